@@ -1,0 +1,85 @@
+using DeadLane.Platform.Audio;
+using DeadLane.Platform.Input;
+using DeadLane.Platform.Logging;
+using DeadLane.Platform.Mathematics;
+using DeadLane.Platform.Physics;
+using DeadLane.Platform.Rendering;
+using DeadLane.Platform.Scenes;
+using DeadLane.Platform.Settings;
+using DeadLane.Platform.Timing;
+using DeadLane.Platform.UI;
+
+namespace DeadLane.Platform.Core;
+
+/// <summary>
+/// The running game: the objects of the loaded scene and the services they use (clocks, input,
+/// randomness, settings, physics, audio, interface, rendering model, scenes, log). One world
+/// lives for the whole process; scenes are loaded into it. A host drives it with
+/// <see cref="RunFrame"/>; the world itself never reads the wall clock.
+/// </summary>
+public sealed partial class World
+{
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = new Log();
+        Time = new GameTime();
+        Input = new InputState();
+        Random = new GameRandom(options.Seed);
+        Settings = options.Settings ?? new MemorySettingsStore();
+        StrictHooks = options.StrictHooks;
+        Scheduler = new Scheduler(Log);
+        Routines = new RoutineRunner(Log);
+        Scenes = new SceneManager(this);
+        Rendering = new RenderSystem(this, options.ScreenWidth, options.ScreenHeight);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(this);
+        UI = new UISystem(this);
+    }
+
+    public Log Log { get; }
+
+    public GameTime Time { get; }
+
+    public InputState Input { get; }
+
+    public GameRandom Random { get; }
+
+    public ISettingsStore Settings { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public AudioSystem Audio { get; }
+
+    public UISystem UI { get; }
+
+    public RenderSystem Rendering { get; }
+
+    /// <summary>Rethrow exceptions raised in hooks instead of logging them.</summary>
+    public bool StrictHooks { get; set; }
+
+    /// <summary>Exceptions raised in hooks and logged so far.</summary>
+    public int HookErrorCount { get; private set; }
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends the program at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    internal void ReportHookError(object? where, string hook, Exception ex)
+    {
+        HookErrorCount++;
+        if (StrictHooks)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw();
+        }
+
+        Log.Error($"{hook} of {where} failed: {ex.GetType().Name}: {ex.Message}");
+    }
+}
