@@ -28,6 +28,7 @@ public sealed partial class World
         Random = new GameRandom(options.Seed);
         Settings = options.Settings ?? new MemorySettingsStore();
         StrictHooks = options.StrictHooks;
+        DevelopmentMode = options.DevelopmentMode;
         Scheduler = new Scheduler(Log);
         Routines = new RoutineRunner(Log);
         Scenes = new SceneManager(this);
@@ -60,6 +61,9 @@ public sealed partial class World
     public UISystem UI { get; }
 
     public RenderSystem Rendering { get; }
+
+    /// <summary>Development mode: keyboard shortcuts meant for developers act only while it is on.</summary>
+    public bool DevelopmentMode { get; set; }
 
     /// <summary>Rethrow exceptions raised in hooks instead of logging them.</summary>
     public bool StrictHooks { get; set; }

@@ -14,6 +14,9 @@ public sealed class WorldOptions
     /// <summary>Rethrow exceptions from hooks instead of logging them (tests).</summary>
     public bool StrictHooks { get; set; }
 
+    /// <summary>Turns on the developers' keyboard shortcuts.</summary>
+    public bool DevelopmentMode { get; set; }
+
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;
