@@ -273,7 +273,7 @@ public sealed partial class World
             {
                 delayedRemovals.RemoveAt(i);
             }
-            else if (o.removalDue <= now + 1e-9)
+            else if (o.removalDue <= now + 1e-6)
             {
                 delayedRemovals.RemoveAt(i);
                 Remove(o);
@@ -287,7 +287,7 @@ public sealed partial class World
             {
                 componentRemovals.RemoveAt(i);
             }
-            else if (due <= now + 1e-9)
+            else if (due <= now + 1e-6)
             {
                 componentRemovals.RemoveAt(i);
                 DestroyComponent(c);

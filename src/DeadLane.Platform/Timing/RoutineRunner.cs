@@ -155,6 +155,6 @@ public sealed class RoutineRunner
         public long StartFrame;
         public bool WaitFrame;
 
-        public readonly bool Due(double now, long frame) => WaitFrame ? frame > StartFrame : now >= WakeTime - 1e-9;
+        public readonly bool Due(double now, long frame) => WaitFrame ? frame > StartFrame : now >= WakeTime - 1e-6;
     }
 }

@@ -10,6 +10,9 @@ namespace DeadLane.Platform.Timing;
 /// </summary>
 public sealed class Scheduler
 {
+    // frame times are floats; without a little slack a call due at 3 s would slip a frame when the sum lands a hair short
+    private const double DueTolerance = 1e-6;
+
     private readonly List<Entry> entries = [];
     private readonly Log log;
     private long nextSequence;
@@ -67,7 +70,7 @@ public sealed class Scheduler
             for (int i = 0; i < entries.Count; i++)
             {
                 var e = entries[i];
-                if (e.Due <= now && e.Sequence < passStart &&
+                if (e.Due <= now + DueTolerance && e.Sequence < passStart &&
                     (best < 0 || e.Due < entries[best].Due || (e.Due == entries[best].Due && e.Sequence < entries[best].Sequence)))
                 {
                     best = i;
