@@ -33,6 +33,21 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float a) => this with { A = a };
 
+    /// <summary>The channels as bytes (clamped to [0, 1], rounded), the form GPU colour buffers take.</summary>
+    public void ToBytes(out byte r, out byte g, out byte b, out byte a)
+    {
+        r = ToByte(R);
+        g = ToByte(G);
+        b = ToByte(B);
+        a = ToByte(A);
+    }
+
+    /// <summary>The colour scaled in brightness (alpha kept); factors above 1 brighten, each channel capped at 1.</summary>
+    public Color Shade(float factor) =>
+        new(MathF.Min(1f, R * factor), MathF.Min(1f, G * factor), MathF.Min(1f, B * factor), A);
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -1,0 +1,28 @@
+using DeadLane.Platform.Core;
+using DeadLane.Platform.Input;
+
+namespace DeadLane.Platform.Tests.UI;
+
+internal static class ModelWorlds
+{
+    public const float Frame = 1f / 60f;
+
+    public static World Create(int width = 1280, int height = 720) =>
+        new(new WorldOptions { StrictHooks = true, ScreenWidth = width, ScreenHeight = height });
+
+    /// <summary>Bytes the current thread allocates while <paramref name="action"/> runs.</summary>
+    public static long AllocatedBy(Action action)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    public static void Run(this World world, int frames, InputFrame? input = null)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            world.RunFrame(Frame, input);
+        }
+    }
+}
