@@ -1,5 +1,5 @@
 using DeadLane.Platform.Objects;
-using DeadLane.Platform.Tests.Core;
+using DeadLane.Platform.Tests.Lifecycle;
 
 namespace DeadLane.Platform.Tests.Scenes;
 

@@ -2,7 +2,7 @@ using DeadLane.Platform.Core;
 using DeadLane.Platform.Objects;
 using DeadLane.Platform.Physics;
 
-namespace DeadLane.Platform.Tests.Core;
+namespace DeadLane.Platform.Tests.Lifecycle;
 
 /// <summary>Writes "name:hook" into a shared journal for every hook it receives.</summary>
 public sealed class HookRecorder : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using DeadLane.Platform.Mathematics;
 using DeadLane.Platform.Objects;
 
-namespace DeadLane.Platform.Tests.Core;
+namespace DeadLane.Platform.Tests.Lifecycle;
 
 public class RemovalAndTemplateTests
 {

@@ -1,6 +1,6 @@
 using DeadLane.Platform.Objects;
 
-namespace DeadLane.Platform.Tests.Core;
+namespace DeadLane.Platform.Tests.Lifecycle;
 
 public class LifecycleTests
 {
