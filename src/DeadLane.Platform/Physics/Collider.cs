@@ -1,44 +1,128 @@
 using System.Numerics;
 using DeadLane.Platform.Objects;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace DeadLane.Platform.Physics;
 
 /// <summary>
-/// A collision shape on an object. Without a body on its object or an ancestor it is static
-/// (it still follows its transform when code moves it). A trigger reports enter and exit and
-/// pushes nothing.
+/// A collision shape on an object. It belongs to the nearest live <see cref="Rigidbody"/> on its
+/// object or an ancestor (several colliders under one body make a compound shape). Without a
+/// body it is static, yet it still follows its transform whenever code moves it or an ancestor.
+/// The object's lossy scale scales the shape. A trigger pushes nothing and reports
+/// <see cref="Component.OnTriggerEnter"/>/<see cref="Component.OnTriggerExit"/> instead of contacts.
+/// Changes of the shape's settings, of <see cref="IsTrigger"/> and of the enabled flag take
+/// effect at the next physics step.
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+    private Vector3 center;
+    private float friction = 0.6f;
+    private float bounciness;
 
-    /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    [NotCloned] internal PhysicsWorld? physics;
+    [NotCloned] internal int physicsId;
+    [NotCloned] internal Rigidbody? owner;
+    [NotCloned] internal RigidBody? staticBody;
+    [NotCloned] internal readonly List<RigidBodyShape> shapes = [];
+    [NotCloned] internal bool needsAttach;
+    [NotCloned] internal bool shapeDirty;
+    [NotCloned] internal bool builtTrigger;
+    [NotCloned] internal long stamp;
+    [NotCloned] internal Vector3 builtScale;
+    [NotCloned] internal Vector3 lastPosition;
+    [NotCloned] internal Quaternion lastRotation;
 
-    public float Friction { get; set; } = 0.6f;
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                MarkShapeDirty();
+            }
+        }
+    }
 
-    public float Bounciness { get; set; }
+    /// <summary>Centre of the shape in the object's local space (scaled with the object).</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center != value)
+            {
+                center = value;
+                MarkShapeDirty();
+            }
+        }
+    }
 
-    /// <summary>The body this collider belongs to: on its object or the nearest ancestor.</summary>
-    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
-}
+    /// <summary>Friction coefficient; a contact uses the mean of its two colliders' values.</summary>
+    public float Friction
+    {
+        get => friction;
+        set => friction = MathF.Max(0f, value);
+    }
 
-public sealed class BoxCollider : Collider
-{
-    public Vector3 Size { get; set; } = Vector3.One;
-}
+    /// <summary>Restitution in [0, 1]; a contact uses the mean of its two colliders' values.</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set => bounciness = Math.Clamp(value, 0f, 1f);
+    }
 
-public sealed class SphereCollider : Collider
-{
-    public float Radius { get; set; } = 0.5f;
-}
+    /// <summary>The body this collider belongs to: on its object or the nearest ancestor; null when static.</summary>
+    public Rigidbody? AttachedRigidbody => physicsId != 0 && !needsAttach ? owner : FindBody();
 
-public sealed class CapsuleCollider : Collider
-{
-    public float Radius { get; set; } = 0.5f;
+    /// <summary>False for shapes that are always static (terrain).</summary>
+    internal virtual bool CanAttach => true;
 
-    public float Height { get; set; } = 2f;
+    protected internal override void OnEnabled() => World.Physics.Register(this);
 
-    /// <summary>Axis of the capsule: 0 = x, 1 = y, 2 = z.</summary>
-    public int Direction { get; set; } = 1;
+    protected internal override void OnDisabled() => physics?.Unregister(this);
+
+    /// <summary>Marks the shape for a rebuild at the next step (or the next query).</summary>
+    protected void MarkShapeDirty()
+    {
+        if (physics != null && physicsId != 0)
+        {
+            shapeDirty = true;
+            physics.MarkStructureDirty();
+        }
+    }
+
+    /// <summary>
+    /// Adds the Jitter shapes of this collider to <see cref="shapes"/>, placed in a body frame in
+    /// which this collider's object sits at <paramref name="position"/> with <paramref name="rotation"/>.
+    /// </summary>
+    internal abstract void BuildShapes(Vector3 position, Quaternion rotation, Vector3 scale, bool trigger);
+
+    /// <summary>Wraps a primitive centred on its own origin into a shape placed at <see cref="Center"/> in the body frame.</summary>
+    private protected void AddPrimitive(RigidBodyShape primitive, Quaternion axisRotation, Vector3 position, Quaternion rotation, Vector3 scale, bool trigger)
+    {
+        var offset = position + Vector3.Transform(Center * scale, rotation);
+        var turn = Quaternion.Normalize(rotation * axisRotation);
+        shapes.Add(new ColliderShape(this, primitive, offset.ToJitter(), turn.ToJitterMatrix(), trigger));
+    }
+
+    /// <summary>A size that Jitter accepts: finite and not degenerate.</summary>
+    private protected static float Dimension(float value)
+    {
+        value = MathF.Abs(value);
+        return float.IsFinite(value) ? MathF.Max(value, 1e-4f) : 1e-4f;
+    }
+
+    private Rigidbody? FindBody()
+    {
+        if (GameObject == null || !CanAttach)
+        {
+            return null;
+        }
+
+        return GameObject.GetComponentInParent<Rigidbody>();
+    }
 }

@@ -1,30 +1,272 @@
 using System.Numerics;
 using DeadLane.Platform.Core;
+using DeadLane.Platform.Objects;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
 
 namespace DeadLane.Platform.Physics;
 
-/// <summary>The physics of a world: bodies, colliders, triggers, contacts and ray casts.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics of a world: bodies, colliders, wheels, triggers, contacts and queries, on a
+/// Jitter world stepped single-threaded once per fixed step. Everything happens in a fixed
+/// order (registration order of components, storage order of Jitter's contacts), so the same
+/// scene built in the same order and fed the same inputs always gives the same result. A step
+/// allocates nothing once the scene has settled.
+/// <para>
+/// Events are found during the step and delivered right after the Jitter step, still inside
+/// the world's physics step and before the next one, so handlers may change bodies, colliders
+/// and objects freely. Each event goes to the live components of the collider's own object and,
+/// when the collider's body sits on an ancestor, also to the components of the body's object.
+/// </para>
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     private readonly World world;
+    private readonly List<Rigidbody> bodies = [];
+    private readonly List<Rigidbody> bodiesByDepth = [];
+    private readonly List<Collider> colliders = [];
+    private readonly List<WheelCollider> wheels = [];
+    private readonly List<TerrainCollider> terrains = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private readonly Action<Arbiter> beginCollide;
+    private readonly TriggerFilter broadPhaseFilter = new();
+    private JitterHost? host;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private bool structureDirty;
+    private bool depthOrderDirty;
+    private int nextColliderId = 1;
+    private int nextBodyOrder;
 
-    internal PhysicsWorld(World world) => this.world = world;
-
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
-
-    /// <summary>
-    /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> up to
-    /// <paramref name="maxDistance"/>; triggers are skipped. Tells whether it hit anything.
-    /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    internal PhysicsWorld(World world)
     {
-        hit = default;
-        return false;
+        this.world = world;
+        beginCollide = OnBeginCollide;
+        rayPre = RayTreeFilter;
+        rayPost = RayPostFilter;
+        contactEnterCall = c => c.OnContactEnter(dispatchContact);
+        contactExitCall = c => c.OnContactExit(dispatchContact);
+        triggerEnterCall = c => c.OnTriggerEnter(dispatchOther!);
+        triggerExitCall = c => c.OnTriggerExit(dispatchOther!);
     }
 
-    internal void Step(float dt)
+    /// <summary>Acceleration of every body that uses gravity, in units per second squared.</summary>
+    public Vector3 Gravity
     {
-        _ = world;
-        _ = dt;
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (host != null)
+            {
+                host.World.Gravity = value.ToJitter();
+            }
+        }
+    }
+
+    /// <summary>Live bodies.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Live colliders.</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>The Jitter world, made on first use so that worlds without physics cost nothing.</summary>
+    internal Jitter2.World Jitter
+    {
+        get
+        {
+            if (host == null)
+            {
+                host = new JitterHost();
+                var w = host.World;
+                w.Gravity = gravity.ToJitter();
+
+                // sleeping islands stop reporting contacts and ignore moved statics and triggers
+                w.AllowDeactivation = false;
+                w.BroadPhaseFilter = broadPhaseFilter;
+            }
+
+            return host.World;
+        }
+    }
+
+    internal void MarkStructureDirty() => structureDirty = true;
+
+    internal void Register(Rigidbody rb)
+    {
+        var jitter = Jitter;
+        var body = jitter.CreateRigidBody();
+        body.Tag = rb;
+        body.Damping = (0f, 0f);
+        body.BeginCollide += beginCollide;
+        rb.physics = this;
+        rb.body = body;
+        rb.registrationOrder = nextBodyOrder++;
+        rb.colliders.Clear();
+        rb.hasTarget = false;
+        rb.sweeping = false;
+        rb.hasPending = false;
+        rb.pendingForce = rb.pendingTorque = rb.pendingAcceleration = rb.pendingAngularAcceleration = Vector3.Zero;
+        rb.wheelCount = 0;
+
+        if (rb.IsKinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+        }
+
+        body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        body.EnableCcd = rb.ContinuousCollision;
+        body.AffectedByGravity = rb.appliedGravity = rb.UseGravity;
+
+        var t = rb.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        rb.appliedCenterOfMass = rb.CenterOfMass;
+        body.Orientation = rot.ToJitter();
+        body.Position = (pos + Vector3.Transform(rb.appliedCenterOfMass, rot)).ToJitter();
+        var (linear, angular) = rb.StoredVelocities;
+        if (!rb.IsKinematic || linear != Vector3.Zero || angular != Vector3.Zero)
+        {
+            body.Velocity = linear.ToJitter();
+            body.AngularVelocity = angular.ToJitter();
+        }
+
+        rb.builtScale = t.LossyScale;
+        rb.shapesDirty = true;
+        RecordPose(rb);
+        bodies.Add(rb);
+        bodiesByDepth.Add(rb);
+        depthOrderDirty = true;
+        structureDirty = true;
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        var body = rb.body;
+        if (body == null)
+        {
+            return;
+        }
+
+        if (!rb.sweeping)
+        {
+            rb.StoreVelocities(body.Velocity.ToNumerics(), body.AngularVelocity.ToNumerics());
+        }
+        else
+        {
+            rb.StoreVelocities(rb.savedVelocity, rb.savedAngularVelocity);
+        }
+
+        for (int i = 0; i < rb.colliders.Count; i++)
+        {
+            var c = rb.colliders[i];
+            ForgetShapes(c);
+            c.owner = null;
+            c.needsAttach = true;
+        }
+
+        rb.colliders.Clear();
+        body.BeginCollide -= beginCollide;
+        Jitter.Remove(body);
+        rb.body = null;
+        rb.physics = null;
+        rb.sweeping = false;
+        rb.hasTarget = false;
+        bodies.Remove(rb);
+        bodiesByDepth.Remove(rb);
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            if (wheels[i].body == rb)
+            {
+                wheels[i].body = null;
+            }
+        }
+
+        structureDirty = true;
+    }
+
+    internal void Register(Collider c)
+    {
+        c.physics = this;
+        c.physicsId = nextColliderId++;
+        c.owner = null;
+        c.needsAttach = true;
+        c.shapeDirty = false;
+        colliders.Add(c);
+        if (c is TerrainCollider terrain)
+        {
+            terrains.Add(terrain);
+        }
+
+        structureDirty = true;
+        _ = Jitter;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.physicsId == 0)
+        {
+            return;
+        }
+
+        DetachCollider(c);
+        c.physicsId = 0;
+        c.physics = null;
+        c.needsAttach = false;
+        c.shapeDirty = false;
+        colliders.Remove(c);
+        if (c is TerrainCollider terrain)
+        {
+            terrains.Remove(terrain);
+        }
+    }
+
+    internal void Register(WheelCollider wheel)
+    {
+        wheel.physics = this;
+        wheel.body = null;
+        wheels.Add(wheel);
+        structureDirty = true;
+    }
+
+    internal void Unregister(WheelCollider wheel)
+    {
+        if (wheel.physics != this)
+        {
+            return;
+        }
+
+        if (wheel.body != null)
+        {
+            wheel.body.wheelCount = Math.Max(0, wheel.body.wheelCount - 1);
+        }
+
+        wheel.physics = null;
+        wheel.body = null;
+        wheels.Remove(wheel);
+    }
+
+    /// <summary>The nearest live body on the object or an ancestor.</summary>
+    private static Rigidbody? FindOwner(Transform transform)
+    {
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Rigidbody { body: not null } rb)
+                {
+                    return rb;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Rejects pairs with a trigger: triggers are found by our own overlap pass and push nothing.</summary>
+    private sealed class TriggerFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            !(proxyA is IColliderShape { IsTrigger: true } || proxyB is IColliderShape { IsTrigger: true });
     }
 }

@@ -1,0 +1,19 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace DeadLane.Platform.Physics;
+
+/// <summary>A primitive shape placed in its body's frame (relative to the centre of mass), tagged with its collider.</summary>
+internal sealed class ColliderShape : TransformedShape, IColliderShape
+{
+    public ColliderShape(Collider collider, RigidBodyShape shape, JVector translation, JMatrix rotation, bool isTrigger)
+        : base(shape, translation, rotation)
+    {
+        Collider = collider;
+        IsTrigger = isTrigger;
+    }
+
+    public Collider Collider { get; }
+
+    public bool IsTrigger { get; }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using DeadLane.Platform.Objects;
+using DeadLane.Platform.Physics;
+using static DeadLane.Platform.Tests.Physics.PhysicsScene;
+
+namespace DeadLane.Platform.Tests.Physics;
+
+public class AllocationTests
+{
+    [Fact]
+    public void SteppingASettledSceneAllocatesNothing()
+    {
+        var world = NewWorld();
+        var ground = Ground(world, 0f, 400f);
+        for (int i = 0; i < 6; i++)
+        {
+            Add(world, $"Crate{i}", new Vector3(3f * i, 0.5f, 10f), new Rigidbody(), new BoxCollider(), new EventCounter());
+        }
+
+        // a ball that keeps bouncing makes contact events every few steps
+        var (ball, _) = Ball(world, "Ball", new Vector3(-5f, 3f, 0f));
+        ball.Get<SphereCollider>().Bounciness = 1f;
+        ground.Get<BoxCollider>().Bounciness = 1f;
+        ball.AddComponent(new EventCounter());
+
+        // a kinematic body swinging through a trigger, a bullet trigger moved by its transform
+        Add(world, "Slot", new Vector3(0f, 1f, -5f), new BoxCollider { IsTrigger = true }, new EventCounter());
+        Add(world, "Zombie", new Vector3(0f, 1f, -5f), new Rigidbody { IsKinematic = true }, new CapsuleCollider(), new Swing(), new EventCounter());
+        Add(world, "Bullet", new Vector3(-10f, 1f, -5f), new SphereCollider { IsTrigger = true, Radius = 0.1f }, new Loop(), new EventCounter());
+
+        var car = new GameObject("Car");
+        car.Transform.Position = new Vector3(-120f, 0.4f, -120f);
+        car.AddComponent(new Rigidbody { Mass = 1000f, CenterOfMass = new Vector3(0f, 0.3f, 0f) });
+        var hull = new GameObject("Hull", car.Transform);
+        hull.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
+        hull.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 0.6f, 4f) });
+        foreach (var x in new[] { -0.8f, 0.8f })
+        {
+            foreach (var z in new[] { -1.3f, 1.3f })
+            {
+                var w = new GameObject("Wheel", car.Transform);
+                w.Transform.LocalPosition = new Vector3(x, 0.4f, z);
+                w.AddComponent(new WheelCollider { MotorTorque = 30f, SteerAngle = z > 0f ? 10f : 0f });
+            }
+        }
+
+        world.Add(car);
+        Run(world, 300);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(world, 300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(EventCounter.Total > 0);
+    }
+
+    private sealed class EventCounter : Component
+    {
+        public static int Total { get; private set; }
+
+        protected internal override void OnContactEnter(Contact contact) => Total += contact.PointCount > 0 ? 1 : 0;
+
+        protected internal override void OnContactExit(Contact contact) => Total++;
+
+        protected internal override void OnTriggerEnter(Collider other) => Total++;
+
+        protected internal override void OnTriggerExit(Collider other) => Total++;
+    }
+
+    private sealed class Swing : Component
+    {
+        private int frame;
+
+        protected internal override void OnPhysicsStep()
+        {
+            frame++;
+            GetComponent<Rigidbody>()!.Position = new Vector3(3f * MathF.Sin(frame * 0.05f), 1f, -5f);
+        }
+    }
+
+    private sealed class Loop : Component
+    {
+        protected internal override void OnFrame()
+        {
+            var p = Transform.Position + new Vector3(0.3f, 0f, 0f);
+            Transform.Position = p.X > 10f ? new Vector3(-10f, 1f, -5f) : p;
+            World.Physics.Raycast(p, Vector3.UnitX, 20f, out _);
+        }
+    }
+}

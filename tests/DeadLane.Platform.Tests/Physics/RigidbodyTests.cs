@@ -1,0 +1,236 @@
+using System.Numerics;
+using DeadLane.Platform.Objects;
+using DeadLane.Platform.Physics;
+using static DeadLane.Platform.Tests.Physics.PhysicsScene;
+
+namespace DeadLane.Platform.Tests.Physics;
+
+public class RigidbodyTests
+{
+    [Fact]
+    public void BodyFallsUnderGravityThenRestsOnStaticBox()
+    {
+        var world = NewWorld();
+        Ground(world);
+        var (ball, rb) = Ball(world, "Ball", new Vector3(0f, 10f, 0f));
+
+        Run(world, 50);
+        // one second of free fall: about g/2 = 4.9 units down
+        Assert.InRange(10f - ball.Transform.Position.Y, 4.6f, 5.2f);
+        Assert.InRange(rb.Velocity.Y, -10.2f, -9.4f);
+
+        Run(world, 150);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.True(rb.Velocity.Length() < 0.05f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void KinematicBodyPushesDynamicOneOutOfItsWay(bool throughTransform)
+    {
+        var world = NewWorld();
+        world.Physics.Gravity = Vector3.Zero;
+        var pusher = new Rigidbody { IsKinematic = true };
+        var kinematic = Add(world, "Pusher", new Vector3(-3f, 0f, 0f), pusher, new BoxCollider());
+        var box = Add(world, "Box", Vector3.Zero, new Rigidbody { Mass = 5f }, new BoxCollider());
+
+        for (int i = 1; i <= 100; i++)
+        {
+            var target = new Vector3(-3f + (i * 0.04f), 0f, 0f);
+            if (throughTransform)
+            {
+                kinematic.Transform.Position = target;
+            }
+            else
+            {
+                pusher.Position = target;
+            }
+
+            world.RunFrame(Step);
+        }
+
+        // the kinematic body went exactly where it was sent, and shoved the box ahead of it
+        Assert.Equal(1f, kinematic.Transform.Position.X, 3);
+        Assert.True(box.Transform.Position.X > 1.9f, $"box at {box.Transform.Position.X}");
+        Assert.Equal(0f, kinematic.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void VelocityAndPositionSetInTheSameStepBothTakeEffect()
+    {
+        var world = NewWorld();
+        var rb = new Rigidbody();
+        var car = Add(world, "Car", new Vector3(4f, 0f, 0f), rb, new BoxCollider(), new LaneDriver { Body = rb });
+
+        Run(world, 50);
+
+        // the forward speed carried it one second along z, the position write held x and y
+        var p = car.Transform.Position;
+        Assert.Equal(10f, p.Z, 1);
+        Assert.Equal(2.5f, p.X, 3);
+        Assert.InRange(p.Y, -0.46f, -0.44f);
+        Assert.Equal(10f, rb.Velocity.Z, 3);
+    }
+
+    [Fact]
+    public void InfiniteDragHoldsBodyStillButTransformMovesIt()
+    {
+        var world = NewWorld();
+        var rb = new Rigidbody { Drag = float.PositiveInfinity, AngularDrag = float.PositiveInfinity };
+        var cam = Add(world, "Camera", new Vector3(0f, 5f, 0f), rb, new SphereCollider { Radius = 0.25f });
+        rb.Velocity = new Vector3(3f, 0f, 0f);
+
+        Run(world, 20);
+        Assert.Equal(new Vector3(0f, 5f, 0f), cam.Transform.Position);
+
+        cam.Transform.Position = new Vector3(7f, 6f, 1f);
+        Run(world, 20);
+        Assert.Equal(new Vector3(7f, 6f, 1f), cam.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FrozenRotationIgnoresOffCentreImpulses(bool frozen)
+    {
+        var world = NewWorld();
+        world.Physics.Gravity = Vector3.Zero;
+        var rb = new Rigidbody { FreezeRotation = frozen };
+        var box = Add(world, "Box", Vector3.Zero, rb, new BoxCollider());
+        world.RunFrame(Step);
+
+        rb.AddForceAtPosition(new Vector3(0f, 0f, 2f), new Vector3(0.5f, 0f, 0f), ForceMode.Impulse);
+        Run(world, 25);
+
+        float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(box.Transform.Rotation.W), 0f, 1f));
+        Assert.True(box.Transform.Position.Z > 0.5f);
+        if (frozen)
+        {
+            Assert.Equal(0f, turned, 4);
+        }
+        else
+        {
+            Assert.True(turned > 0.3f, $"turned {turned}");
+        }
+    }
+
+    [Fact]
+    public void BodyTurnsAboutItsCentreOfMassAndReportsItsOrigin()
+    {
+        var world = NewWorld();
+        world.Physics.Gravity = Vector3.Zero;
+        var rb = new Rigidbody { AngularDrag = 0f };
+        var obj = Add(world, "Lever", Vector3.Zero, rb, new BoxCollider());
+        rb.CenterOfMass = new Vector3(0f, -1f, 0f);
+        world.RunFrame(Step);
+        Assert.Equal(Vector3.Zero, rb.Position);
+        Assert.Equal(new Vector3(0f, -1f, 0f), rb.WorldCenterOfMass);
+
+        // half a turn about z around the centre of mass carries the origin to the far side of it
+        rb.AngularVelocity = new Vector3(0f, 0f, MathF.PI);
+        Run(world, 50);
+
+        var p = obj.Transform.Position;
+        Assert.Equal(0f, p.X, 1);
+        Assert.Equal(-2f, p.Y, 1);
+        Assert.Equal(p, rb.Position);
+    }
+
+    [Fact]
+    public void RemovingOnlyTheBodyLeavesItsCollidersStaticAndFollowingTheTransform()
+    {
+        var world = NewWorld();
+        Ground(world);
+        var body = new Rigidbody();
+        var crate = Add(world, "Crate", new Vector3(0f, 0.5f, 0f), body, new BoxCollider());
+        Run(world, 20);
+
+        world.Remove(body);
+        world.RunFrame(Step);
+        Assert.Null(crate.GetComponent<Rigidbody>());
+
+        crate.Transform.Position = new Vector3(5f, 3f, 0f);
+        var (ball, _) = Ball(world, "Ball", new Vector3(5f, 6f, 0f));
+        Run(world, 150);
+
+        // the crate hangs where code put it and the ball lies on top of it
+        Assert.Equal(new Vector3(5f, 3f, 0f), crate.Transform.Position);
+        Assert.InRange(ball.Transform.Position.Y, 3.93f, 4.02f);
+    }
+
+    [Fact]
+    public void TimeScaleZeroRunsNoPhysicsSteps()
+    {
+        var world = NewWorld();
+        var (ball, _) = Ball(world, "Ball", new Vector3(0f, 10f, 0f));
+        world.Time.Scale = 0f;
+
+        Run(world, 30);
+
+        Assert.Equal(10f, ball.Transform.Position.Y);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0f, 0.1f)]
+    [InlineData(ForceMode.Acceleration, 0f, 0.2f)]
+    [InlineData(ForceMode.Impulse, 5f, 5f)]
+    [InlineData(ForceMode.VelocityChange, 10f, 10f)]
+    public void ForceModesActAtOnceOrOverTheNextStep(ForceMode mode, float speedAtOnce, float speedAfterStep)
+    {
+        var world = NewWorld();
+        world.Physics.Gravity = Vector3.Zero;
+        var rb = new Rigidbody { Mass = 2f, AngularDrag = 0f };
+        Add(world, "Box", Vector3.Zero, rb, new BoxCollider());
+        world.RunFrame(Step);
+
+        rb.AddForce(new Vector3(10f, 0f, 0f), mode);
+        Assert.Equal(speedAtOnce, rb.Velocity.X, 4);
+
+        world.RunFrame(Step);
+        Assert.Equal(speedAfterStep, rb.Velocity.X, 4);
+
+        // a force lasts one step only
+        world.RunFrame(Step);
+        Assert.Equal(speedAfterStep, rb.Velocity.X, 4);
+    }
+
+    [Fact]
+    public void SameSceneTwiceGivesTheSamePoses()
+    {
+        Assert.Equal(Simulate(), Simulate());
+
+        static string Simulate()
+        {
+            var world = NewWorld();
+            Ground(world);
+            var crates = new List<GameObject>();
+            for (int i = 0; i < 8; i++)
+            {
+                var rb = new Rigidbody { Mass = 1f + i };
+                var crate = Add(world, $"Crate{i}", new Vector3(0.2f * i, 0.5f + (1.05f * i), 0.1f * (i % 3)), rb, new BoxCollider());
+                crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f * i);
+                crates.Add(crate);
+            }
+
+            var (ball, ballBody) = Ball(world, "Ball", new Vector3(-6f, 2f, 0f));
+            ballBody.Velocity = new Vector3(12f, 1f, 0f);
+            crates.Add(ball);
+            Run(world, 200);
+            return string.Join(";", crates.Select(c => $"{c.Transform.Position.X:R},{c.Transform.Position.Y:R},{c.Transform.Position.Z:R},{c.Transform.Rotation.W:R}"));
+        }
+    }
+}
+
+/// <summary>Drives like the player vehicle: sets the velocity, then pins the position into a lane, every step.</summary>
+internal sealed class LaneDriver : Component
+{
+    public Rigidbody Body { get; set; } = null!;
+
+    protected internal override void OnPhysicsStep()
+    {
+        Body.Velocity = new Vector3(0f, 0f, 10f);
+        var p = Body.Position;
+        Body.Position = new Vector3(Math.Clamp(p.X, -2.5f, 2.5f), -0.443f, p.Z);
+    }
+}

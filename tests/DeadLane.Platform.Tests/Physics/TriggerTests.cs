@@ -1,0 +1,95 @@
+using System.Numerics;
+using DeadLane.Platform.Physics;
+using static DeadLane.Platform.Tests.Physics.PhysicsScene;
+
+namespace DeadLane.Platform.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void BodyCrossingATriggerIsReportedOnceEachWayAndNotSlowed()
+    {
+        var world = NewWorld();
+        world.Physics.Gravity = Vector3.Zero;
+        var gateLog = new EventRecorder();
+        Add(world, "Gate", Vector3.Zero, new BoxCollider { IsTrigger = true, Size = new Vector3(1f, 4f, 4f) }, gateLog);
+        var ballLog = new EventRecorder();
+        var (ball, rb) = Ball(world, "Ball", new Vector3(-3f, 0f, 0f), 0.4f, gravity: false);
+        ball.AddComponent(ballLog);
+        rb.Velocity = new Vector3(5f, 0f, 0f);
+
+        Run(world, 60);
+
+        Assert.Equal(["trigger+ Ball", "trigger- Ball"], gateLog.Events);
+        Assert.Equal(["trigger+ Gate", "trigger- Gate"], ballLog.Events);
+        Assert.Equal(5f, rb.Velocity.X, 4);
+        Assert.Equal(3f, ball.Transform.Position.X, 2);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BodylessTriggerMovedByTransformHitsABodyEvenWhenThatIsATrigger(bool targetIsTrigger)
+    {
+        var world = NewWorld();
+        var zombieLog = new EventRecorder();
+        Add(world, "Zombie", new Vector3(3f, 0f, 0f), new Rigidbody { IsKinematic = true }, new CapsuleCollider { IsTrigger = targetIsTrigger }, zombieLog);
+        var bulletLog = new EventRecorder();
+        Add(world, "Bullet", Vector3.Zero, new SphereCollider { IsTrigger = true, Radius = 0.1f }, bulletLog, new TransformMover { PerFrame = new Vector3(0.2f, 0f, 0f) });
+
+        Run(world, 40);
+
+        Assert.Equal(["trigger+ Bullet", "trigger- Bullet"], zombieLog.Events);
+        Assert.Equal(["trigger+ Zombie", "trigger- Zombie"], bulletLog.Events);
+    }
+
+    [Fact]
+    public void TriggerPassingStaticCollidersReportsNothing()
+    {
+        var world = NewWorld();
+        var wallLog = new EventRecorder();
+        // the sweep's path runs through both of them
+        Add(world, "Wall", new Vector3(2f, 0f, 1f), new BoxCollider(), wallLog);
+        Add(world, "Sensor", new Vector3(4f, 0f, 2f), new BoxCollider { IsTrigger = true }, new EventRecorder());
+        var sweepLog = new EventRecorder();
+        Add(world, "Sweep", Vector3.Zero, new BoxCollider { IsTrigger = true }, sweepLog, new TransformMover { PerFrame = new Vector3(0.2f, 0f, 0.1f) });
+
+        Run(world, 40);
+
+        Assert.Empty(sweepLog.Events);
+        Assert.Empty(wallLog.Events);
+    }
+
+    [Fact]
+    public void TriggerPairsForgetDisabledCollidersWithoutExitAndMeetThemAgainOnReenable()
+    {
+        var world = NewWorld();
+        var zoneLog = new EventRecorder();
+        Add(world, "Zone", Vector3.Zero, new BoxCollider { IsTrigger = true, Size = new Vector3(4f) }, zoneLog);
+        var (ball, _) = Ball(world, "Ball", Vector3.Zero, gravity: false);
+        var collider = ball.Get<SphereCollider>();
+        Run(world, 3);
+
+        collider.Enabled = false;
+        Run(world, 3);
+        collider.Enabled = true;
+        Run(world, 3);
+
+        Assert.Equal(["trigger+ Ball", "trigger+ Ball"], zoneLog.Events);
+    }
+
+    [Fact]
+    public void SwitchingAColliderToTriggerTakesEffectAtTheNextStep()
+    {
+        var world = NewWorld();
+        Ground(world);
+        var (ball, _) = Ball(world, "Ball", new Vector3(0f, 0.5f, 0f));
+        Run(world, 20);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.52f);
+
+        world.Find("Ground")!.Get<BoxCollider>().IsTrigger = true;
+        Run(world, 30);
+
+        Assert.True(ball.Transform.Position.Y < -1f, $"ball at {ball.Transform.Position.Y}");
+    }
+}
