@@ -1,0 +1,67 @@
+namespace DeadLane.Game.Combat;
+
+/// <summary>
+/// The sound hub of a scene: plays named one-shot clips on a small pool of channels, plays the
+/// click, bends the engine sound with the vehicle's sideways motion and mutes everything for pause.
+/// </summary>
+public class SoundController : Behaviour
+{
+    public const float EnginePitchBase = 1.28f;
+
+    public AudioClip ClickSound = null!;
+    public static SoundController Static = null!;
+    public AudioSource[] audioSources = [];
+    public AudioClip[] Clips = [];
+    public string[] ClipsName = [];
+    public AudioSource bgSound = null!;
+    public AudioSource Booster = null!;
+    public AudioListener thisListner = null!;
+
+    protected override void OnFirstFrame() => Static = this;
+
+    public void playSoundFromName(string clipName)
+    {
+        for (int k = 0; k < ClipsName.Length && k < Clips.Length; k++)
+        {
+            if (ClipsName[k] == clipName)
+            {
+                swithAudioSources(Clips[k]);
+                return;
+            }
+        }
+
+        Log.Debug("no sound named " + clipName);
+    }
+
+    public void swithAudioSources(AudioClip clip)
+    {
+        // the last free channel first; with all three busy the first one takes the overlap
+        AudioSource source;
+        if (!audioSources[2].IsPlaying)
+        {
+            source = audioSources[2];
+        }
+        else if (!audioSources[1].IsPlaying)
+        {
+            source = audioSources[1];
+        }
+        else
+        {
+            source = audioSources[0];
+        }
+
+        source.PlayOneShot(clip, 1f);
+    }
+
+    public void PlayClickSound() => swithAudioSources(ClickSound);
+
+    public void changePitchEngine(float value) => bgSound.Pitch = value + EnginePitchBase;
+
+    public void StopBG() => bgSound.GameObject.SetActive(false);
+
+    public void ToggleMute() => thisListner.Enabled = !thisListner.Enabled;
+
+    public void StopSounds()
+    {
+    }
+}

@@ -1,0 +1,34 @@
+namespace DeadLane.Game.Core;
+
+/// <summary>Jitters a node for the remaining shake time; a new shake value replaces the remaining time.</summary>
+public class CameraShake : Behaviour
+{
+    public Transform? camTransform;
+    public float shake;
+    public float shakeAmount = 0.7f;
+    public float decreaseFactor = 1f;
+    public Vector3 originalPos;
+    public static CameraShake Static = null!;
+
+    protected override void OnCreate()
+    {
+        camTransform ??= Transform;
+        Static = this;
+    }
+
+    protected override void OnEnabled() => originalPos = camTransform!.LocalPosition;
+
+    protected override void OnFrame()
+    {
+        if (shake > 0f)
+        {
+            camTransform!.LocalPosition = originalPos + (Random.InsideUnitSphere() * shakeAmount);
+            shake -= Time.Delta * decreaseFactor;
+        }
+        else
+        {
+            shake = 0f;
+            camTransform!.LocalPosition = originalPos;
+        }
+    }
+}

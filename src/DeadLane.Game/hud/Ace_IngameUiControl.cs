@@ -1,0 +1,255 @@
+namespace DeadLane.Game.Hud;
+
+/// <summary>
+/// The in-run HUD and button hub: owns the run's counters and writes them into the labels, drives
+/// the health bar, handles every in-run button by name, runs the nitro boost and ends the run.
+/// </summary>
+public class Ace_IngameUiControl : Behaviour
+{
+    // fixed by the design
+    public const float HealthPerDrain = 0.0005f;
+    public const float BoostSeconds = 5f;
+    public const float BoostFactor = 1.5f;
+    public const float BoostFieldOfView = 90f;
+    public const float ResultsDelay = 0.5f;
+    public const int MenuBuildNumber = 1;
+    public const string MenuSceneName = "MainMenu";
+    public const string DistanceUnit = " m";
+
+    /// <summary>Nitro charges each vehicle starts a run with before upgrades.</summary>
+    public static readonly int[] NitroBonus = [2, 3, 4, 4, 4, 2];
+
+    public GameObject ResumeMenuParent = null!;
+    public GameObject GameEndMenuParent = null!;
+    public GameObject HudMenu = null!;
+    public int inGameKillsCount;
+    public int inGameCashCount;
+    public int inGameNitrousCount = 2;
+    public int ingamebestDistance;
+    public int inGameDistance;
+    public Label cashCountText = null!;
+    public Label ZombiekillsText = null!;
+    public Label distanceCountText = null!;
+    public Label bestDistancecount = null!;
+    public static Ace_IngameUiControl Static = null!;
+    public bool isN2o;
+    public Label nitrousCount_ForButtonMode = null!;
+    public Label nitrousCount_ForAccelarationMode = null!;
+    public Image playerhealthimage = null!;
+    public bool doOnce;
+    public float distanceCount;
+
+    protected override void OnCreate()
+    {
+        // a scene left while paused starts running again
+        Time.Scale = 1f;
+        doOnce = false;
+    }
+
+    protected override void OnEnabled() => HudMenu.SetActive(false);
+
+    protected override void OnFirstFrame()
+    {
+        MasterCenter_IOS.Instance?.HideBanner();
+        Static = this;
+        int vehicle = Settings.ReadInt(ProfileKeys.VehicleIndex);
+        if (vehicle < 0 || vehicle >= NitroBonus.Length)
+        {
+            vehicle = 0; // the director falls back to vehicle 0 too
+        }
+
+        inGameNitrousCount = Settings.ReadInt(ProfileKeys.NitrousLevel[vehicle]) + NitroBonus[vehicle];
+        BestDistance();
+    }
+
+    protected override void OnFrame()
+    {
+        var director = GameController.Static;
+        if (!director.isgameOver)
+        {
+            if (director.isGameStarted)
+            {
+                Distance_IngameCount();
+            }
+
+            Kills_IngameCount();
+            Cash_IngameCount();
+            NitrousCount();
+        }
+
+        if (Input.GetKeyUp(Key.Escape))
+        {
+            if (director.isgameOver)
+            {
+                World.Scenes.LoadInBackground(MenuBuildNumber);
+            }
+            else if (ResumeMenuParent.ActiveSelf)
+            {
+                OnButtonClick("Resume");
+            }
+            else if (HudMenu.ActiveSelf)
+            {
+                OnButtonClick("Pause");
+            }
+        }
+    }
+
+    public void OnButtonClick(string ButtonName)
+    {
+        var sound = SoundController.Static;
+        var car = playerCarControl.Static;
+        var flash = carMuzzleFlash.Static;
+        switch (ButtonName)
+        {
+            case "Pause":
+                Log.Debug("Pressed");
+                Time.Scale = 0f;
+                HudMenu.SetActive(false);
+                ResumeMenuParent.SetActive(true);
+                sound.bgSound.GameObject.SetActive(false);
+                sound.PlayClickSound();
+                sound.ToggleMute();
+                break;
+            case "Resume":
+                Time.Scale = 1f;
+                ResumeMenuParent.SetActive(false);
+                HudMenu.SetActive(true);
+                sound.ToggleMute();
+                sound.bgSound.GameObject.SetActive(true);
+                sound.PlayClickSound();
+                break;
+            case "N20":
+                if (!isN2o)
+                {
+                    bootupN2OSpeed();
+                }
+
+                Schedule(nameof(DisableN2oSpeed), BoostSeconds);
+                break;
+            case "PlayAgain":
+                if (!GameController.Static.isgameOver)
+                {
+                    MasterCenter_IOS.Instance?.ShowSecondInterstitial();
+                }
+
+                sound.PlayClickSound();
+                World.Scenes.Load(World.Scenes.ActiveSceneName);
+                break;
+            case "Home":
+                if (!GameController.Static.isgameOver)
+                {
+                    MasterCenter_IOS.Instance?.ShowSecondInterstitial();
+                }
+
+                ResumeMenuParent.SetActive(false);
+                sound.PlayClickSound();
+                World.Scenes.Load(MenuSceneName);
+                break;
+            case "Topleft":
+                car.Bulletegenerateinposition1();
+                flash.flashPositionfrontLeft();
+                break;
+            case "TopRight":
+                car.Bulletegenerateinposition3();
+                flash.flashPositionFrontRight();
+                break;
+            case "BottomLeft":
+                car.Bulletegenerateinposition2();
+                flash.flashPositionbackLeft();
+                break;
+            case "BottomRight ":
+                car.Bulletegenerateinposition4();
+                flash.flashPositionbackRight();
+                break;
+            case "RateGame":
+                MasterCenter_IOS.Instance?.RateApp();
+                sound.PlayClickSound();
+                break;
+            case "TestEndScreen":
+                lateActiveGameEndMenu();
+                break;
+            case "LeaderBoard":
+                MasterCenter_IOS.Instance?.Leaderboard_ShowLeaderboard();
+                sound.PlayClickSound();
+                break;
+        }
+    }
+
+    public void DecreasePlayerHealth()
+    {
+        var car = playerCarControl.Static;
+        car.health -= HealthPerDrain;
+        playerhealthimage.FillAmount = car.health / car.baseHealth;
+    }
+
+    public void bootupN2OSpeed()
+    {
+        if (inGameNitrousCount == 0)
+        {
+            return;
+        }
+
+        playerCarControl.isDoubleSpeed = BoostFactor;
+        isN2o = true;
+        inGameNitrousCount -= 1;
+        SoundController.Static.Booster.Volume = 1f;
+        playerCarControl.Static.NitroAnimTrigger();
+        carParticleController.Static.SwithchNitrousEffect(true);
+        CameraFieldOfViewChange.Static.targetFiledOfViewValue = BoostFieldOfView;
+    }
+
+    public void DisableN2oSpeed()
+    {
+        playerCarControl.isDoubleSpeed = 1f;
+        isN2o = false;
+        SoundController.Static.Booster.Volume = 0f;
+        carParticleController.Static.SwithchNitrousEffect(false);
+        CameraFieldOfViewChange.Static.targetFiledOfViewValue = CameraFieldOfViewChange.Static.currentFOV;
+    }
+
+    public void GameEnd()
+    {
+        if (doOnce)
+        {
+            return;
+        }
+
+        MasterCenter_IOS.Instance?.ShowMainAds();
+        MasterCenter_IOS.Instance?.ShowBanner();
+        doOnce = true;
+        DisableN2oSpeed();
+        GameController.Static.isgameOver = true;
+        HudMenu.SetActive(false);
+        SoundController.Static.bgSound.Enabled = false;
+        Schedule(nameof(lateActiveGameEndMenu), ResultsDelay);
+    }
+
+    public void lateActiveGameEndMenu() => GameEndMenuParent.SetActive(true);
+
+    public void Distance_IngameCount()
+    {
+        distanceCount += Time.Delta;
+        inGameDistance = Rounding.ToEvenInt(distanceCount);
+        distanceCountText.SetNumber(inGameDistance, DistanceUnit);
+    }
+
+    public void Kills_IngameCount() => ZombiekillsText.SetNumber(inGameKillsCount);
+
+    public void Cash_IngameCount() => cashCountText.SetNumber(inGameCashCount);
+
+    public void NitrousCount()
+    {
+        nitrousCount_ForButtonMode.SetNumber(inGameNitrousCount);
+        nitrousCount_ForAccelarationMode.SetNumber(inGameNitrousCount);
+    }
+
+    public void BestDistance()
+    {
+        float best = Settings.ReadFloat(ProfileKeys.BestDistance);
+        bestDistancecount.Text = best.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void Multiplier_IngameCount()
+    {
+    }
+}

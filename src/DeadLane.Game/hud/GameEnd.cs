@@ -1,0 +1,138 @@
+namespace DeadLane.Game.Hud;
+
+/// <summary>
+/// The results panel: at its first frame it settles the run (credits the cash as coins, stores and
+/// submits a new best distance), then counts the four numbers up one after the other and shows the
+/// sticker and the buttons.
+/// </summary>
+public class GameEnd : Behaviour
+{
+    public const float CountEase = 0.1f;
+    public const string DistanceUnit = "  M";
+
+    public float startCoinsCount;
+    public float TargetCoinsCount;
+    public float startScoreCount;
+    public float startBestDistanceCount;
+    public float TargetScoreCount;
+    public float TargetBestDistanceCount;
+    public float startDistanceCount;
+    public float TargetDistanceCount;
+    public float toreachCoins;
+    public float toreachScore;
+    public float toreachBestDistance;
+    public float toreachDistance;
+    public float valueForScore;
+    public float ValueForBestScore;
+    public float valueForCoins;
+    public float valueForDistance;
+    public Label finalDistance = null!;
+    public Label finalCoins = null!;
+    public Label finalScore = null!;
+    public Label bestDistance = null!;
+    public GameObject buttonGroup = null!;
+    public GameObject newSticker = null!;
+    public scorecardstates presentstate = scorecardstates.show_coins;
+
+    public static event EventHandler? showAds;
+
+    public bool isAchivedNewBest;
+
+    protected override void OnFirstFrame()
+    {
+        TotalCoins();
+        FinalScoreCount();
+        FinalDistance();
+        BestDistance();
+        presentstate = scorecardstates.show_coins;
+        buttonGroup.SetActive(false);
+        newSticker.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        // the count is tied to frames, not seconds, by design
+        switch (presentstate)
+        {
+            case scorecardstates.show_coins:
+                if (Count(ref valueForCoins, toreachCoins, finalCoins, string.Empty))
+                {
+                    presentstate = scorecardstates.show_score;
+                }
+
+                break;
+            case scorecardstates.show_score:
+                if (Count(ref valueForScore, toreachScore, finalScore, string.Empty))
+                {
+                    presentstate = scorecardstates.show_distance;
+                }
+
+                break;
+            case scorecardstates.show_distance:
+                if (Count(ref valueForDistance, toreachDistance, finalDistance, DistanceUnit))
+                {
+                    presentstate = scorecardstates.show_bestdistance;
+                }
+
+                break;
+            case scorecardstates.show_bestdistance:
+                if (Count(ref ValueForBestScore, toreachBestDistance, bestDistance, DistanceUnit))
+                {
+                    presentstate = scorecardstates.show_buttons;
+                }
+
+                break;
+            case scorecardstates.show_buttons:
+                if (isAchivedNewBest)
+                {
+                    newSticker.SetActive(true);
+                }
+
+                buttonGroup.SetActive(true);
+                showAds?.Invoke(null, EventArgs.Empty);
+                presentstate = scorecardstates.None;
+                break;
+        }
+    }
+
+    private static bool Count(ref float current, float target, Label label, string suffix)
+    {
+        current += (target - current) * CountEase;
+        int shown = Rounding.ToEvenInt(current);
+        label.SetNumber(shown, suffix);
+        return shown == target;
+    }
+
+    public void TotalCoins() => toreachCoins = TargetCoinsCount = Ace_IngameUiControl.Static.inGameKillsCount;
+
+    public void FinalScoreCount()
+    {
+        toreachScore = TargetScoreCount = Ace_IngameUiControl.Static.inGameCashCount;
+
+        // credited here, once per results panel, before anything is shown
+        int balance = Settings.ReadInt(ProfileKeys.TotalCoins);
+        Settings.Write(ProfileKeys.TotalCoins, balance + (int)TargetScoreCount);
+    }
+
+    public void FinalDistance() => toreachDistance = TargetDistanceCount = Ace_IngameUiControl.Static.inGameDistance;
+
+    public void BestDistance()
+    {
+        float stored = Settings.ReadFloat(ProfileKeys.BestDistance);
+        toreachBestDistance = Rounding.ToEvenInt(stored);
+        int distance = Ace_IngameUiControl.Static.inGameDistance;
+        if (stored < distance)
+        {
+            isAchivedNewBest = true;
+            toreachBestDistance = TargetBestDistanceCount = distance;
+            Settings.Write(ProfileKeys.BestDistance, (float)distance);
+            MasterCenter_IOS.Instance?.Leaderboard_Publish(distance);
+        }
+    }
+
+    public void ChangeCoinsCount(int newCoinCount) => finalCoins.SetNumber(newCoinCount);
+
+    public void ChangeScoreCount(int newScoreCount) => finalScore.SetNumber(newScoreCount);
+
+    public void ChangeDistance(int newDistance) => finalDistance.SetNumber(newDistance);
+}
