@@ -4,33 +4,35 @@ using System.Runtime.InteropServices;
 namespace DeadLane.Desktop.Rendering;
 
 /// <summary>
-/// The one vertex format of the 3D passes, in world space: position, normal, colour (vertex
-/// colour × material colour, 8 bits a channel) and an extra word: emissive colour in red, green,
-/// blue and shading flags in alpha. Particles reuse the normal for their disc coordinates.
+/// The one vertex format of the 3D passes, in world space: position, normal, texture
+/// coordinates, colour (vertex colour × material colour, 8 bits a channel) and an extra word:
+/// emissive colour in red, green, blue and shading flags in alpha.
 /// </summary>
 [StructLayout(LayoutKind.Sequential, Pack = 4)]
 public struct RenderVertex
 {
-    public const int Size = 32;
+    public const int Size = 40;
 
     public Vector3 Position;
     public Vector3 Normal;
+    public Vector2 UV;
     public uint Color;
     public uint Extra;
 
     /// <summary>Flag: no lighting, the colour is final.</summary>
     public const byte FlagUnlit = 1;
 
-    /// <summary>Flag: a soft round particle; <see cref="Normal"/> x and y run from −1 to 1 across it.</summary>
+    /// <summary>Flag: a soft round sprite without a texture; <see cref="UV"/> runs from 0 to 1 across it.</summary>
     public const byte FlagDisc = 2;
 
     /// <summary>Flag: no fog (interface drawn in the world).</summary>
     public const byte FlagNoFog = 4;
 
-    public RenderVertex(Vector3 position, Vector3 normal, uint color, uint extra)
+    public RenderVertex(Vector3 position, Vector3 normal, Vector2 uv, uint color, uint extra)
     {
         Position = position;
         Normal = normal;
+        UV = uv;
         Color = color;
         Extra = extra;
     }

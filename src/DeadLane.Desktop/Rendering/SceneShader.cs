@@ -18,17 +18,20 @@ public sealed class SceneShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         in vec4 vertexColor;
         in vec4 vertexTangent;
         uniform mat4 viewProj;
         out vec3 worldPos;
         out vec3 worldNormal;
+        out vec2 uv;
         out vec4 baseColor;
         out vec4 extra;
         void main()
         {
             worldPos = vertexPosition;
             worldNormal = vertexNormal;
+            uv = vertexTexCoord;
             baseColor = vertexColor;
             extra = vertexTangent;
             gl_Position = vec4(vertexPosition, 1.0) * viewProj;
@@ -39,9 +42,11 @@ public sealed class SceneShader : IDisposable
         #version 330
         in vec3 worldPos;
         in vec3 worldNormal;
+        in vec2 uv;
         in vec4 baseColor;
         in vec4 extra;
         out vec4 finalColor;
+        uniform sampler2D texture0;
         uniform vec3 cameraPos;
         uniform vec3 ambient;
         uniform vec3 fogColor;
@@ -56,8 +61,9 @@ public sealed class SceneShader : IDisposable
         void main()
         {
             int flags = int(extra.a * 255.0 + 0.5);
-            vec3 c = baseColor.rgb;
-            float a = baseColor.a;
+            vec4 texel = texture(texture0, uv);
+            vec3 c = baseColor.rgb * texel.rgb;
+            float a = baseColor.a * texel.a;
             if ((flags & 1) == 0)
             {
                 vec3 n = normalize(worldNormal);
@@ -79,8 +85,8 @@ public sealed class SceneShader : IDisposable
             c += extra.rgb;
             if ((flags & 2) != 0)
             {
-                float r = dot(worldNormal.xy, worldNormal.xy);
-                a *= clamp(1.0 - r, 0.0, 1.0);
+                vec2 d = uv * 2.0 - 1.0;
+                a *= clamp(1.0 - dot(d, d), 0.0, 1.0);
             }
             if ((flags & 4) == 0)
             {

@@ -74,14 +74,16 @@ public sealed unsafe class VertexBuffer : IDisposable
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         vbo = Rlgl.LoadVertexBuffer(data, vertices * RenderVertex.Size, dynamic);
-        // attribute slots are the window library's fixed ones: position 0, normal 2, colour 3, tangent 4
+        // attribute slots are the window library's fixed ones: position 0, texcoord 1, normal 2, colour 3, tangent 4
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, RenderVertex.Size, 0);
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(2, 3, GlFloat, false, RenderVertex.Size, 12);
         Rlgl.EnableVertexAttribute(2);
-        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, RenderVertex.Size, 24);
+        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, RenderVertex.Size, 24);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, RenderVertex.Size, 32);
         Rlgl.EnableVertexAttribute(3);
-        Rlgl.SetVertexAttribute(4, 4, GlUnsignedByte, true, RenderVertex.Size, 28);
+        Rlgl.SetVertexAttribute(4, 4, GlUnsignedByte, true, RenderVertex.Size, 36);
         Rlgl.EnableVertexAttribute(4);
         Rlgl.DisableVertexArray();
     }

@@ -16,7 +16,7 @@ public static class Screenshots
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            return Export(image, path);
+            return Export(ref image, path);
         }
         finally
         {
@@ -31,7 +31,7 @@ public static class Screenshots
         try
         {
             Raylib.ImageFlipVertical(ref image);
-            return Export(image, path);
+            return Export(ref image, path);
         }
         finally
         {
@@ -52,7 +52,7 @@ public static class Screenshots
         return path;
     }
 
-    private static bool Export(Image image, string path)
+    private static bool Export(ref Image image, string path)
     {
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
@@ -67,7 +67,8 @@ public static class Screenshots
             full += ".png";
         }
 
-        // opaque output: the back buffer's alpha is whatever blending left there
+        // opaque output: the back buffer's alpha is whatever blending left there; converting
+        // replaces the pixel buffer, so the caller must free the image it gets back
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         return Raylib.ExportImage(image, full);
     }
