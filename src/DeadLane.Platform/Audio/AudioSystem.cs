@@ -2,16 +2,92 @@ using DeadLane.Platform.Core;
 
 namespace DeadLane.Platform.Audio;
 
-/// <summary>The audio model of a world: sources, the listener and the mixer the host plays.</summary>
-public sealed class AudioSystem
+/// <summary>
+/// The audio model of a world: the live sources, the listener, a fixed pool of voices, and the
+/// mixer whose output the host plays.
+/// <para>
+/// Voices move with game time only: <see cref="Advance"/> runs once per frame with the frame's
+/// scaled duration, so a paused game holds every voice still and a headless run sees the same
+/// <see cref="AudioSource.IsPlaying"/> answers as one with a sound card.
+/// </para>
+/// <para>
+/// Host interface: <see cref="EnableOutput"/> turns mixing on; each frame then appends exactly
+/// the samples covering that frame's game time (stereo interleaved, at the output rate) to a
+/// ring that the host drains with <see cref="ReadOutput"/>, from any thread. While the game is
+/// paused no samples are produced, so the host pads its device buffer with silence. With output
+/// disabled (headless) nothing is mixed at all.
+/// </para>
+/// </summary>
+public sealed partial class AudioSystem
 {
-    private readonly World world;
+    /// <summary>Voices that can sound at once; a new voice beyond this takes over the oldest one-shot.</summary>
+    public const int VoiceCapacity = 64;
 
-    internal AudioSystem(World world) => this.world = world;
+    private readonly List<AudioSource> sources = new(64);
+    private readonly List<AudioListener> listeners = new(2);
+    private float masterVolume = 1f;
 
+    internal AudioSystem(World world) => _ = world;
+
+    /// <summary>The live sources, in the order they became live.</summary>
+    public IReadOnlyList<AudioSource> Sources => sources;
+
+    /// <summary>The live listener (the latest to become live if there are several); null means silence.</summary>
+    public AudioListener? Listener => listeners.Count == 0 ? null : listeners[^1];
+
+    /// <summary>Gain applied to the whole mix, clamped to [0, 1].</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Silences the output (a command-line mute); voices still advance.</summary>
+    public bool Muted { get; set; }
+
+    /// <summary>True when the mix would be heard: output enabled, not muted, some volume, a live listener.</summary>
+    public bool IsAudible => ring != null && !Muted && masterVolume > 0f && listeners.Count > 0;
+
+    internal void Register(AudioSource source)
+    {
+        if (!sources.Contains(source))
+        {
+            sources.Add(source);
+        }
+    }
+
+    internal void Unregister(AudioSource source)
+    {
+        sources.Remove(source);
+        StopVoices(source);
+    }
+
+    internal void Register(AudioListener listener)
+    {
+        if (!listeners.Contains(listener))
+        {
+            listeners.Add(listener);
+        }
+    }
+
+    internal void Unregister(AudioListener listener) => listeners.Remove(listener);
+
+    /// <summary>Moves every voice on by <paramref name="dt"/> seconds of game time, mixing that stretch first when output is on.</summary>
     internal void Advance(float dt)
     {
-        _ = world;
-        _ = dt;
+        if (!(dt > 0f))
+        {
+            return;
+        }
+
+        if (ring != null)
+        {
+            Mix(dt);
+        }
+
+        if (activeVoices > 0)
+        {
+            StepVoices(dt);
+        }
     }
 }

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Text;
+
+namespace DeadLane.Platform.Logging;
+
+/// <summary>
+/// Appends each log entry as one line, with a UTC timestamp and its level, to
+/// <c>deadlane.log</c> in a directory (created if missing), flushing after every line so a crash
+/// loses nothing already logged. Above <see cref="MaxBytes"/> the file is moved to
+/// <c>deadlane.log.1</c> (replacing the previous one) and a fresh file is started, so the logs
+/// never take more than about twice that. When the file cannot be written the sink says so once
+/// on standard error and then drops lines silently: logging must never stop the game.
+/// Safe to use from several threads.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    public const string DefaultFileName = "deadlane.log";
+    public const long DefaultMaxBytes = 1024 * 1024;
+
+    private readonly Lock gate = new();
+    private readonly TextWriter errorOutput;
+    private FileStream? stream;
+    private bool broken;
+    private bool disposed;
+
+    public FileLogSink(string directory, long maxBytes = DefaultMaxBytes, string fileName = DefaultFileName, TextWriter? errorOutput = null)
+    {
+        FilePath = Path.Combine(Path.GetFullPath(directory), fileName);
+        RolledFilePath = FilePath + ".1";
+        MaxBytes = Math.Max(1024, maxBytes);
+        this.errorOutput = errorOutput ?? Console.Error;
+    }
+
+    public string FilePath { get; }
+
+    public string RolledFilePath { get; }
+
+    public long MaxBytes { get; }
+
+    /// <summary>False once the file could not be written; later lines are dropped.</summary>
+    public bool IsWorking => !broken;
+
+    public void Write(LogLevel level, string line)
+    {
+        var text = Format(DateTime.UtcNow, level, line);
+        var bytes = Encoding.UTF8.GetBytes(text);
+        lock (gate)
+        {
+            if (broken || disposed)
+            {
+                return;
+            }
+
+            try
+            {
+                stream ??= Open();
+                if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
+                {
+                    Roll();
+                }
+
+                stream.Write(bytes);
+                stream.Flush();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                broken = true;
+                stream?.Dispose();
+                stream = null;
+                errorOutput.WriteLine($"[error] log file {FilePath} cannot be written ({ex.Message}); file logging is off");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            stream?.Dispose();
+            stream = null;
+        }
+    }
+
+    /// <summary>One entry as it appears in the file; line breaks inside it are escaped so each entry stays one line.</summary>
+    internal static string Format(DateTime utc, LogLevel level, string line)
+    {
+        string body = line.Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal);
+        string stamp = utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        return $"{stamp} {(level == LogLevel.Error ? "error" : "debug")} {body}\n";
+    }
+
+    private FileStream Open()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        return new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
+    private void Roll()
+    {
+        stream!.Dispose();
+        stream = null;
+        File.Move(FilePath, RolledFilePath, overwrite: true);
+        stream = Open();
+    }
+}
