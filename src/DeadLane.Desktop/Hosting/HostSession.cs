@@ -8,6 +8,7 @@ using DeadLane.Platform.Input;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Scenes;
 using DeadLane.Platform.Settings;
+using DataPaths = DeadLane.Platform.Settings.DataPaths;
 
 namespace DeadLane.Desktop.Hosting;
 
@@ -21,6 +22,7 @@ public sealed class HostSession : IDisposable
 {
     private readonly List<IInputSource> sources = [];
     private readonly InputFrame frame = new();
+    private readonly List<IDisposable> owned = [];
     private bool disposed;
 
     private HostSession(HostOptions options, DataPaths paths, World world)
@@ -51,15 +53,17 @@ public sealed class HostSession : IDisposable
         IReadOnlyList<ILogSink>? logSinks = null)
     {
         var paths = DataPaths.Resolve(options.DataDir);
+        var fileStore = settings == null ? new FileSettingsStore(paths.DataDirectory) : null;
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
-            Settings = settings ?? CreateSettingsStore(paths),
+            Settings = settings ?? fileStore,
             DevelopmentMode = options.Development,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
         });
 
+        var session = new HostSession(options, paths, world);
         if (logSinks != null)
         {
             foreach (var sink in logSinks)
@@ -70,9 +74,18 @@ public sealed class HostSession : IDisposable
         else
         {
             world.Log.AddSink(new StandardErrorLogSink());
+            var file = new FileLogSink(paths.StateDirectory);
+            world.Log.AddSink(file);
+            session.owned.Add(file);
         }
 
-        var session = new HostSession(options, paths, world);
+        if (fileStore != null)
+        {
+            // the store reports trouble with its file (unreadable, unwritable) through the world's log
+            fileStore.Log = world.Log;
+            session.owned.Insert(0, fileStore);
+        }
+
         GameHost.RegisterScenes(world);
         GameHost.Configure(world);
 
@@ -135,12 +148,10 @@ public sealed class HostSession : IDisposable
 
         disposed = true;
         Flush();
-    }
-
-    private static ISettingsStore CreateSettingsStore(DataPaths paths)
-    {
-        _ = paths;
-        return new MemorySettingsStore();
+        foreach (var d in owned)
+        {
+            d.Dispose();
+        }
     }
 
     private static SceneEntry ResolveScene(SceneManager scenes, string? requested)

@@ -5,7 +5,7 @@ using DeadLane.Platform.Core;
 namespace DeadLane.Desktop.Hosting;
 
 /// <summary>Window-only figures of a run (the renderer's side).</summary>
-public readonly record struct WindowFigures(double RenderFpsMean, double WholeFrameMsMean, double WholeFrameMsP99, int Width, int Height, int DrawCalls);
+public readonly record struct WindowFigures(double RenderFpsMean, double WholeFrameMsMean, double WholeFrameMsP99, int Width, int Height, int DrawCalls, long AudioFrames);
 
 /// <summary>
 /// The JSON object printed with <c>--report</c>: run length, simulation cost per frame,
@@ -39,6 +39,7 @@ public static class RunReport
             w.WriteNumber("screenWidth", f.Width);
             w.WriteNumber("screenHeight", f.Height);
             w.WriteNumber("drawCalls", f.DrawCalls);
+            w.WriteNumber("audioFramesPlayed", f.AudioFrames);
         }
 
         GameHost.WriteReport(w, world);

@@ -189,7 +189,7 @@ public sealed unsafe class FontSet : IDisposable
             list.Add(c);
         }
 
-        for (int c = 160; c < 384; c++)
+        for (int c = 160; c < 256; c++)
         {
             list.Add(c);
         }

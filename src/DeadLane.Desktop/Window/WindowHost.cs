@@ -20,18 +20,17 @@ public static class WindowHost
 
     public static int Run(HostOptions options)
     {
-        var paths = DataPaths.Resolve(options.DataDir);
         var devices = new DeviceInput();
         using var session = HostSession.Start(options, devices);
         var world = session.World;
         NativeLog.Attach(world.Log);
 
-        OpenWindow(options, paths);
+        OpenWindow(options, session.Paths);
         try
         {
             using var renderer = new FrameRenderer(world.Log);
-            using var audio = new AudioOutput(world, options.Mute);
-            return Loop(options, session, devices, renderer, audio);
+            using var audio = new AudioOutput(world.Audio, options.Mute, world.Log);
+            return Loop(options, session, devices, renderer);
         }
         finally
         {
@@ -41,15 +40,15 @@ public static class WindowHost
         }
     }
 
-    private static void OpenWindow(HostOptions options, DataPaths paths)
+    private static void OpenWindow(HostOptions options, DeadLane.Platform.Settings.DataPaths paths)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 
         // The window library saves its own screenshot on F12 into the directory that is current
         // when the window opens; opening it from the screenshots folder keeps the working directory clean.
         string previous = Directory.GetCurrentDirectory();
-        Directory.CreateDirectory(paths.ScreenshotsDir);
-        Directory.SetCurrentDirectory(paths.ScreenshotsDir);
+        Directory.CreateDirectory(paths.ScreenshotDirectory);
+        Directory.SetCurrentDirectory(paths.ScreenshotDirectory);
         try
         {
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dead Lane");
@@ -72,7 +71,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(HostOptions options, HostSession session, DeviceInput devices, FrameRenderer renderer, AudioOutput audio)
+    private static int Loop(HostOptions options, HostSession session, DeviceInput devices, FrameRenderer renderer)
     {
         var world = session.World;
         var stats = new RunStatistics(options.Frames);
@@ -97,7 +96,6 @@ public static class WindowHost
 
             float dt = options.FrameTime ?? (frames == 0 ? HostOptions.DefaultFrameTime : Raylib.GetFrameTime());
             long cost = session.RunFrame(dt);
-            audio.Pump();
 
             Raylib.BeginDrawing();
             renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -113,7 +111,7 @@ public static class WindowHost
 
             if (Raylib.IsKeyPressed(ScreenshotKey))
             {
-                string path = Screenshots.TimestampedPath(session.Paths.ScreenshotsDir, DateTime.Now);
+                string path = Screenshots.TimestampedPath(session.Paths.ScreenshotDirectory, DateTime.Now);
                 world.Log.Debug(Screenshots.SaveScreen(path) ? "screenshot " + path : "could not save the screenshot " + path);
             }
 
@@ -132,7 +130,8 @@ public static class WindowHost
                 stats.WholeFrame.Percentile(0.99),
                 Raylib.GetScreenWidth(),
                 Raylib.GetScreenHeight(),
-                renderer.LastDrawCalls);
+                renderer.LastDrawCalls,
+                AudioOutput.DeliveredFrames);
             RunReport.Write(stdout, world, stats, figures);
         }
 

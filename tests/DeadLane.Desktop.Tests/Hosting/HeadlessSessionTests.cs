@@ -89,7 +89,7 @@ public class HeadlessSessionTests
         }
 
         using var buffer = new MemoryStream();
-        RunReport.Write(buffer, session.World, stats, new WindowFigures(75.5, 13.2, 20.1, 1280, 720, 9));
+        RunReport.Write(buffer, session.World, stats, new WindowFigures(75.5, 13.2, 20.1, 1280, 720, 9, 0));
         using var doc = JsonDocument.Parse(buffer.ToArray());
         Assert.Equal(75.5, doc.RootElement.GetProperty("renderFpsMean").GetDouble());
         Assert.Equal(20.1, doc.RootElement.GetProperty("wholeFrameMsP99").GetDouble());
