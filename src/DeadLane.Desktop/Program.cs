@@ -1,6 +1,36 @@
+using DeadLane.Desktop.CommandLine;
+using DeadLane.Desktop.Hosting;
+
 namespace DeadLane.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        var outcome = HostCommandLine.Parse(args);
+        if (outcome.Options == null)
+        {
+            foreach (string e in outcome.Errors)
+            {
+                Console.Error.WriteLine("deadlane: " + e);
+            }
+
+            if (outcome.Errors.Count > 0)
+            {
+                Console.Error.WriteLine("Try --help for the list of options.");
+            }
+
+            return outcome.ExitCode;
+        }
+
+        try
+        {
+            return outcome.Options.Headless ? HeadlessRunner.Run(outcome.Options) : Window.WindowHost.Run(outcome.Options);
+        }
+        catch (HostStartException ex)
+        {
+            Console.Error.WriteLine("deadlane: " + ex.Message);
+            return HostCommandLine.UsageExitCode;
+        }
+    }
 }

@@ -1,0 +1,133 @@
+using System.Numerics;
+using DeadLane.Platform.Core;
+using DeadLane.Platform.Objects;
+
+namespace DeadLane.Bench;
+
+/// <summary>
+/// A scene heavier than any the game builds: spinning hierarchies, guns that spawn shots which
+/// remove themselves after a delay, repeating timers and waiting routines.
+/// </summary>
+internal static class BusyScene
+{
+    public const string SceneName = "Busy";
+
+    private const int Spinners = 300;
+    private const int ChildrenPerSpinner = 4;
+    private const int Guns = 24;
+    private const float GunInterval = 0.1f;
+    private const float ShotLifetime = 1.5f;
+    private const float ShotSpeed = 40f;
+    private const int Tickers = 100;
+    private const float TickInterval = 0.05f;
+    private const int Walkers = 100;
+
+    public static void Build(World world, int scale)
+    {
+        var root = world.CreateObject("Busy Root");
+        for (int i = 0; i < Spinners * scale; i++)
+        {
+            var s = new GameObject("Spinner " + i);
+            s.Transform.LocalPosition = new Vector3((i % 30) * 2f, 0f, (i / 30) * 2f);
+            s.AddComponent<Spinner>().DegreesPerSecond = 30f + (i % 7) * 15f;
+            for (int c = 0; c < ChildrenPerSpinner; c++)
+            {
+                var child = new GameObject("Part", s.Transform);
+                child.Transform.LocalPosition = new Vector3(0.5f * c, 0.3f, 0f);
+                child.AddComponent<Spinner>().DegreesPerSecond = 90f;
+            }
+
+            world.Add(s, root.Transform);
+        }
+
+        var shot = new GameObject("Shot");
+        shot.AddComponent<Shot>().Speed = ShotSpeed;
+        shot.SetActive(false);
+        world.Add(shot);
+        for (int i = 0; i < Guns * scale; i++)
+        {
+            var g = new GameObject("Gun " + i);
+            g.Transform.LocalPosition = new Vector3(i * 3f, 1f, -5f);
+            var gun = g.AddComponent<Gun>();
+            gun.Template = shot;
+            gun.Interval = GunInterval;
+            gun.Lifetime = ShotLifetime;
+            world.Add(g);
+        }
+
+        for (int i = 0; i < Tickers * scale; i++)
+        {
+            var t = new GameObject("Ticker " + i);
+            t.AddComponent<Ticker>().Interval = TickInterval * (1 + (i % 4));
+            world.Add(t);
+        }
+
+        for (int i = 0; i < Walkers * scale; i++)
+        {
+            world.Add(new GameObject("Walker " + i)).AddComponent<Walker>();
+        }
+    }
+}
+
+internal sealed class Spinner : Behaviour
+{
+    public float DegreesPerSecond;
+
+    protected override void OnFrame() => Transform.Rotate(0f, DegreesPerSecond * Time.Delta, 0f);
+}
+
+internal sealed class Shot : Behaviour
+{
+    public float Speed;
+
+    protected override void OnFrame() => Transform.Translate(new Vector3(0f, 0f, Speed * Time.Delta));
+}
+
+internal sealed class Gun : Behaviour
+{
+    public GameObject? Template;
+    public float Interval;
+    public float Lifetime;
+
+    protected override void OnFirstFrame() => ScheduleRepeating(nameof(Fire), Interval, Interval);
+
+    public void Fire()
+    {
+        if (Template == null)
+        {
+            return;
+        }
+
+        var s = Spawn(Template, Transform.Position, Transform.Rotation);
+        s.SetActive(true);
+        Remove(s, Lifetime);
+    }
+}
+
+internal sealed class Ticker : Behaviour
+{
+    public float Interval;
+    public int Ticks;
+
+    protected override void OnFirstFrame() => ScheduleRepeating(nameof(Tick), Interval, Interval);
+
+    public void Tick() => Ticks++;
+}
+
+internal sealed class Walker : Behaviour
+{
+    public int Steps;
+
+    protected override void OnFirstFrame() => StartRoutine(Walk());
+
+    private IEnumerator<DeadLane.Platform.Timing.Wait> Walk()
+    {
+        while (true)
+        {
+            Steps++;
+            Transform.LocalPosition += new Vector3(0.01f, 0f, 0f);
+            yield return DeadLane.Platform.Timing.Wait.Seconds(0.2f);
+            yield return DeadLane.Platform.Timing.Wait.Frame;
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using DeadLane.Platform.Audio;
+using DeadLane.Platform.Logging;
+using Raylib_cs;
+
+namespace DeadLane.Desktop.Audio;
+
+/// <summary>
+/// Plays the world's mix: opens the sound device and streams the audio system's output ring
+/// to it from the device's own thread. The stream waits for a small cushion of mixed sound
+/// before it plays and again after it runs dry (a pause, a stall), so a frame that arrives a
+/// little late does not click. Without a device it stays silent and says so once in the log.
+/// </summary>
+public sealed unsafe partial class AudioOutput : IDisposable
+{
+    public const int SampleRate = 48000;
+
+    /// <summary>Frames per device buffer (about 21 ms).</summary>
+    public const int FramesPerBuffer = 1024;
+
+    /// <summary>Mixed frames to hold before playing (about 43 ms: two or three game frames).</summary>
+    public const int CushionFrames = 2048;
+
+    private static AudioSystem? source;
+    private static bool priming = true;
+    private static long delivered;
+    private readonly AudioSystem audio;
+    private readonly bool deviceOpen;
+    private AudioStream stream;
+
+    public AudioOutput(AudioSystem audio, bool mute, Log log)
+    {
+        this.audio = audio;
+        audio.Muted = mute;
+        SilenceAlsaMessages();
+        Raylib.InitAudioDevice();
+        deviceOpen = Raylib.IsAudioDeviceReady();
+        if (!deviceOpen)
+        {
+            log.Debug("no sound device; running silent");
+            return;
+        }
+
+        Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
+        stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            log.Debug("could not open an audio stream; running silent");
+            return;
+        }
+
+        audio.EnableOutput(SampleRate, 0.25f);
+        source = audio;
+        priming = true;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+        IsPlaying = true;
+    }
+
+    /// <summary>A device is open and the stream is running.</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Frames of mixed sound handed to the device so far (silence not counted).</summary>
+    public static long DeliveredFrames => Interlocked.Read(ref delivered);
+
+    public void Dispose()
+    {
+        source = null;
+        if (IsPlaying)
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            audio.DisableOutput();
+            IsPlaying = false;
+        }
+
+        if (deviceOpen)
+        {
+            Raylib.CloseAudioDevice();
+        }
+    }
+
+    /// <summary>Runs on the device's thread: copies mixed sound out of the ring, silence where there is none.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * 2);
+        var mixer = source;
+        int written = 0;
+        if (mixer != null)
+        {
+            if (priming && mixer.BufferedOutput >= CushionFrames * 2)
+            {
+                priming = false;
+            }
+
+            if (!priming)
+            {
+                written = mixer.ReadOutput(output);
+                Interlocked.Add(ref delivered, written / 2);
+                if (written < output.Length)
+                {
+                    priming = true;
+                }
+            }
+        }
+
+        output[written..].Clear();
+    }
+
+    /// <summary>The ALSA library prints its complaints (no card, no mixer) to standard error; route them nowhere.</summary>
+    private static void SilenceAlsaMessages()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out nint lib))
+        {
+            return;
+        }
+
+        if (NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out nint setHandler))
+        {
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void>, int>)setHandler)(&IgnoreAlsa);
+        }
+    }
+
+    // the real signature ends in "..."; the extra arguments are simply not read
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsa(sbyte* file, int line, sbyte* function, int err, sbyte* format)
+    {
+    }
+}

@@ -1,0 +1,270 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace DeadLane.Desktop.CommandLine;
+
+/// <summary>What parsing the command line came to: options to run with, or an exit code and what to print.</summary>
+public sealed class CommandLineOutcome
+{
+    /// <summary>Set when the host should run.</summary>
+    public HostOptions? Options { get; init; }
+
+    /// <summary>Exit code when the host should not run (help shown: 0; bad arguments: 2).</summary>
+    public int ExitCode { get; init; }
+
+    public IReadOnlyList<string> Errors { get; init; } = [];
+}
+
+/// <summary>The host's command line: the options, their checks and the translation into <see cref="HostOptions"/>.</summary>
+public static class HostCommandLine
+{
+    /// <summary>Exit code for arguments that do not make sense.</summary>
+    public const int UsageExitCode = 2;
+
+    private sealed class Symbols
+    {
+        public readonly Option<string?> DataDir = new("--data-dir")
+        {
+            Description = "Directory for stored settings, logs and screenshots (default: $DEADLANE_DATA_DIR, else $XDG_DATA_HOME/deadlane or ~/.local/share/deadlane).",
+            HelpName = "DIR",
+        };
+
+        public readonly Option<int> Seed = new("--seed")
+        {
+            Description = "Seed of the gameplay random numbers.",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+        };
+
+        public readonly Option<string?> Scene = new("--scene")
+        {
+            Description = "Scene to load first, by name (or build number) instead of scene 0.",
+            HelpName = "NAME",
+        };
+
+        public readonly Option<SettingAssignment[]> Set = new("--set")
+        {
+            Description = "Write a stored setting before the first scene loads: an integer if VALUE reads as one, else a float. Repeatable.",
+            HelpName = "KEY=VALUE",
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = ParseAssignments,
+        };
+
+        public readonly Option<bool> Dev = new("--dev") { Description = "Development mode: the developers' keyboard shortcuts work." };
+
+        public readonly Option<bool> Mute = new("--mute") { Description = "Start with the sound muted." };
+
+        public readonly Option<(int Width, int Height)?> Windowed = new("--windowed")
+        {
+            Description = "Window size in pixels, e.g. 1600x900 (default 1280x720).",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+        };
+
+        public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen." };
+
+        public readonly Option<bool> Headless = new("--headless") { Description = "No window, no graphics, no audio device: run --frames frames as fast as possible." };
+
+        public readonly Option<int?> Frames = new("--frames")
+        {
+            Description = "Run this many frames, then exit.",
+            HelpName = "N",
+        };
+
+        public readonly Option<float?> FrameTime = new("--frame-time")
+        {
+            Description = "Fixed frame duration in seconds (headless default 1/60; in a window the measured time is used unless this is given).",
+            HelpName = "S",
+            CustomParser = ParseFrameTime,
+        };
+
+        public readonly Option<string?> Screenshot = new("--screenshot")
+        {
+            Description = "After --frames frames in the window, save a PNG here and exit.",
+            HelpName = "PATH",
+        };
+
+        public readonly Option<string?> Record = new("--record")
+        {
+            Description = "Write every frame's input (and frame time) to this file.",
+            HelpName = "FILE",
+        };
+
+        public readonly Option<string?> Input = new("--input")
+        {
+            Description = "Replay a recorded input file or a hand-written input script.",
+            HelpName = "FILE",
+        };
+
+        public readonly Option<bool> Report = new("--report") { Description = "Print one JSON object with run statistics on standard output at exit." };
+    }
+
+    /// <summary>Parses <paramref name="args"/>; help goes to <paramref name="output"/>.</summary>
+    public static CommandLineOutcome Parse(IReadOnlyList<string> args, TextWriter? output = null)
+    {
+        var s = new Symbols();
+        var root = new RootCommand("Dead Lane: drive the endless highway, shoot the zombies that board you, dodge the traffic.")
+        {
+            s.DataDir, s.Seed, s.Scene, s.Set, s.Dev, s.Mute, s.Windowed, s.Fullscreen, s.Headless,
+            s.Frames, s.FrameTime, s.Screenshot, s.Record, s.Input, s.Report,
+        };
+        root.TreatUnmatchedTokensAsErrors = true;
+        root.Validators.Add(r => Validate(r, s));
+        root.SetAction(_ => 0);
+
+        var result = root.Parse(args);
+        if (result.Action is HelpAction)
+        {
+            var config = new InvocationConfiguration();
+            if (output != null)
+            {
+                config.Output = output;
+            }
+
+            return new CommandLineOutcome { ExitCode = result.Invoke(config) };
+        }
+
+        if (result.Errors.Count > 0)
+        {
+            var errors = new List<string>(result.Errors.Count);
+            foreach (var e in result.Errors)
+            {
+                errors.Add(e.Message);
+            }
+
+            return new CommandLineOutcome { ExitCode = UsageExitCode, Errors = errors };
+        }
+
+        var size = result.GetValue(s.Windowed);
+        return new CommandLineOutcome
+        {
+            Options = new HostOptions
+            {
+                DataDir = result.GetValue(s.DataDir),
+                Seed = result.GetValue(s.Seed),
+                Scene = result.GetValue(s.Scene),
+                Settings = result.GetValue(s.Set) ?? [],
+                Development = result.GetValue(s.Dev),
+                Mute = result.GetValue(s.Mute),
+                WindowWidth = size?.Width ?? 1280,
+                WindowHeight = size?.Height ?? 720,
+                Fullscreen = result.GetValue(s.Fullscreen),
+                Headless = result.GetValue(s.Headless),
+                Frames = result.GetValue(s.Frames),
+                FrameTime = result.GetValue(s.FrameTime),
+                ScreenshotPath = result.GetValue(s.Screenshot),
+                RecordPath = result.GetValue(s.Record),
+                InputPath = result.GetValue(s.Input),
+                Report = result.GetValue(s.Report),
+            },
+        };
+    }
+
+    private static void Validate(CommandResult r, Symbols s)
+    {
+        bool headless = r.GetValue(s.Headless);
+        int? frames = r.GetValue(s.Frames);
+        string? screenshot = r.GetValue(s.Screenshot);
+        if (frames is <= 0)
+        {
+            r.AddError($"--frames must be a positive number of frames, got {frames.Value.ToString(CultureInfo.InvariantCulture)}.");
+        }
+
+        if (headless && frames == null)
+        {
+            r.AddError("--headless needs --frames N (how many frames to run).");
+        }
+
+        if (screenshot != null && frames == null)
+        {
+            r.AddError("--screenshot needs --frames N (how many frames to render first).");
+        }
+
+        if (headless && screenshot != null)
+        {
+            r.AddError("--screenshot needs the window; it cannot be combined with --headless.");
+        }
+
+        if (r.GetValue(s.Fullscreen) && r.GetResult(s.Windowed) != null)
+        {
+            r.AddError("--windowed and --fullscreen exclude each other.");
+        }
+
+        if (r.GetValue(s.Scene) is { } scene && string.IsNullOrWhiteSpace(scene))
+        {
+            r.AddError("--scene needs a scene name.");
+        }
+
+        string? input = r.GetValue(s.Input);
+        if (input != null && !File.Exists(input))
+        {
+            r.AddError($"--input: no such file '{input}'.");
+        }
+
+        string? record = r.GetValue(s.Record);
+        if (record != null && input != null && Path.GetFullPath(record) == Path.GetFullPath(input))
+        {
+            r.AddError("--record and --input name the same file.");
+        }
+    }
+
+    private static SettingAssignment[] ParseAssignments(ArgumentResult result)
+    {
+        var list = new SettingAssignment[result.Tokens.Count];
+        for (int i = 0; i < result.Tokens.Count; i++)
+        {
+            if (SettingAssignment.TryParse(result.Tokens[i].Value, out var a, out string error))
+            {
+                list[i] = a;
+            }
+            else
+            {
+                result.AddError(error);
+            }
+        }
+
+        return list;
+    }
+
+    private static (int Width, int Height)? ParseSize(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            if (w is >= 160 and <= 16384 && h is >= 120 and <= 16384)
+            {
+                return (w, h);
+            }
+
+            result.AddError($"--windowed: {w}x{h} is outside 160x120 … 16384x16384.");
+            return null;
+        }
+
+        result.AddError($"--windowed expects WIDTHxHEIGHT such as 1280x720, got '{text}'.");
+        return null;
+    }
+
+    private static float? ParseFrameTime(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v))
+        {
+            if (v is > 0f and <= 1f)
+            {
+                return v;
+            }
+
+            result.AddError($"--frame-time must be more than 0 and at most 1 second, got {text}.");
+            return null;
+        }
+
+        result.AddError($"--frame-time expects seconds such as 0.016667, got '{text}'.");
+        return null;
+    }
+}

@@ -1,0 +1,47 @@
+namespace DeadLane.Desktop.CommandLine;
+
+/// <summary>Everything the command line decides about one run of the host.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Where settings, logs and screenshots live; null means the default (environment, then XDG).</summary>
+    public string? DataDir { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Scene to load first instead of build number 0.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Stored-setting writes to make before the first scene loads, in command-line order.</summary>
+    public IReadOnlyList<SettingAssignment> Settings { get; init; } = [];
+
+    public bool Development { get; init; }
+
+    public bool Mute { get; init; }
+
+    /// <summary>Window size in pixels (the default 1280×720 when not given).</summary>
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Fixed duration of every frame; null in a window means the measured time.</summary>
+    public float? FrameTime { get; init; }
+
+    /// <summary>PNG to save after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string? RecordPath { get; init; }
+
+    public string? InputPath { get; init; }
+
+    public bool Report { get; init; }
+
+    /// <summary>Frame time used when none is measured or given.</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace DeadLane.Desktop.Rendering;
+
+/// <summary>Finds a system font file through fontconfig, with a few well-known paths as a fallback.</summary>
+public static class FontFinder
+{
+    private static readonly string[] KnownRegular =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+    ];
+
+    private static readonly string[] KnownBold =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+    ];
+
+    /// <summary>Path of a sans-serif font file (bold or regular), or null when none is found.</summary>
+    public static string? Find(bool bold)
+    {
+        string? viaFontconfig = Ask(bold ? "sans-serif:bold" : "sans-serif");
+        if (viaFontconfig != null && File.Exists(viaFontconfig) && IsLoadable(viaFontconfig))
+        {
+            return viaFontconfig;
+        }
+
+        foreach (string p in bold ? KnownBold : KnownRegular)
+        {
+            if (File.Exists(p))
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The window library reads TrueType and OpenType outlines, not bitmap or collection files.</summary>
+    private static bool IsLoadable(string path) =>
+        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+
+    private static string? Ask(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p == null)
+            {
+                return null;
+            }
+
+            string output = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(2000);
+            return output.Length > 0 ? output : null;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+}

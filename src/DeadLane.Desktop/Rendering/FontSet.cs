@@ -1,0 +1,201 @@
+using System.Numerics;
+using Raylib_cs;
+using DeadLane.Platform.Logging;
+
+namespace DeadLane.Desktop.Rendering;
+
+/// <summary>
+/// One typeface loaded at a ladder of pixel sizes. Text is drawn from the smallest atlas at least
+/// as large as the wanted size and scaled down with bilinear filtering, so it stays crisp at any
+/// interface scale. Falls back to the window library's built-in font.
+/// </summary>
+public sealed unsafe class FontSet : IDisposable
+{
+    private static readonly int[] Sizes = [14, 20, 28, 40, 56, 80, 112, 160];
+    private readonly Font[] fonts;
+    private readonly int[] sizes;
+    private readonly bool owned;
+    private readonly int[][] lookup;
+
+    public FontSet(string? path, Log log)
+    {
+        var codepoints = BuildCodepoints();
+        var loaded = new List<Font>();
+        var loadedSizes = new List<int>();
+        if (path != null)
+        {
+            foreach (int size in Sizes)
+            {
+                var f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+                if (Raylib.IsFontValid(f) && f.GlyphCount > 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                {
+                    Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                    loaded.Add(f);
+                    loadedSizes.Add(size);
+                }
+            }
+        }
+
+        owned = loaded.Count > 0;
+        if (!owned)
+        {
+            log.Debug(path == null ? "no system font found; using the built-in font" : $"font {path} did not load; using the built-in font");
+            var def = Raylib.GetFontDefault();
+            loaded.Add(def);
+            loadedSizes.Add(Math.Max(10, def.BaseSize));
+        }
+
+        fonts = [.. loaded];
+        sizes = [.. loadedSizes];
+        lookup = new int[fonts.Length][];
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            lookup[i] = BuildLookup(fonts[i]);
+        }
+
+        Path = owned ? path : null;
+    }
+
+    /// <summary>The font file in use; null for the built-in font.</summary>
+    public string? Path { get; }
+
+    /// <summary>Width and height of <paramref name="text"/> (one line, or several separated by '\n') at <paramref name="size"/> pixels.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
+    {
+        int fi = Pick(size);
+        float scale = size / fonts[fi].BaseSize;
+        float width = 0f;
+        float line = 0f;
+        int lines = 1;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (cp == '\n')
+            {
+                width = MathF.Max(width, line);
+                line = 0f;
+                lines++;
+                continue;
+            }
+
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+
+            line += Advance(fi, cp) * scale;
+        }
+
+        width = MathF.Max(width, line);
+        return new Vector2(width, lines * size * LineSpacing);
+    }
+
+    /// <summary>Relative line height.</summary>
+    public const float LineSpacing = 1.15f;
+
+    /// <summary>Draws text with its top-left corner at <paramref name="position"/>.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color)
+    {
+        int fi = Pick(size);
+        var font = fonts[fi];
+        float scale = size / font.BaseSize;
+        float x = position.X;
+        float y = position.Y;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (cp == '\n')
+            {
+                x = position.X;
+                y += size * LineSpacing;
+                continue;
+            }
+
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+
+            if (cp != ' ' && cp != '\t')
+            {
+                Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+            }
+
+            x += Advance(fi, cp) * scale;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (owned)
+        {
+            foreach (var f in fonts)
+            {
+                Raylib.UnloadFont(f);
+            }
+        }
+    }
+
+    private int Pick(float size)
+    {
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            if (sizes[i] >= size * 0.95f)
+            {
+                return i;
+            }
+        }
+
+        return sizes.Length - 1;
+    }
+
+    private float Advance(int fi, int cp)
+    {
+        var font = fonts[fi];
+        int[] table = lookup[fi];
+        int g = cp >= 0 && cp < table.Length ? table[cp] : -1;
+        if (g < 0)
+        {
+            g = Raylib.GetGlyphIndex(font, cp);
+        }
+
+        int adv = font.Glyphs[g].AdvanceX;
+        return adv != 0 ? adv : font.Recs[g].Width;
+    }
+
+    private static int[] BuildLookup(Font font)
+    {
+        var table = new int[0x2200];
+        Array.Fill(table, -1);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            int v = font.Glyphs[i].Value;
+            if (v >= 0 && v < table.Length)
+            {
+                table[v] = i;
+            }
+        }
+
+        return table;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (int c = 160; c < 256; c++)
+        {
+            list.Add(c);
+        }
+
+        // a few symbols an interface reaches for: dashes, quotes, ellipsis, euro, arrows, times, infinity
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x221E]);
+        return [.. list];
+    }
+}

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using DeadLane.Desktop.Audio;
+using DeadLane.Desktop.CommandLine;
+using DeadLane.Desktop.Hosting;
+using DeadLane.Desktop.Rendering;
+using DeadLane.Platform.Core;
+using Raylib_cs;
+
+namespace DeadLane.Desktop.Window;
+
+/// <summary>
+/// The windowed game: a resizable window, the frame loop (which keeps running at a time scale
+/// of 0, so a paused game still draws and takes input), drawing, sound, fullscreen toggling and
+/// screenshots. Closing the window makes the stored settings durable and ends the program.
+/// </summary>
+public static class WindowHost
+{
+    /// <summary>The players' screenshot key (F12 is the window library's own, see README).</summary>
+    public const KeyboardKey ScreenshotKey = KeyboardKey.F2;
+
+    public static int Run(HostOptions options)
+    {
+        var devices = new DeviceInput();
+        using var session = HostSession.Start(options, devices);
+        var world = session.World;
+        NativeLog.Attach(world.Log);
+
+        OpenWindow(options, session.Paths);
+        try
+        {
+            using var renderer = new FrameRenderer(world.Log);
+            using var audio = new AudioOutput(world.Audio, options.Mute, world.Log);
+            return Loop(options, session, devices, renderer);
+        }
+        finally
+        {
+            session.Flush();
+            Raylib.CloseWindow();
+            NativeLog.Detach();
+        }
+    }
+
+    private static void OpenWindow(HostOptions options, DeadLane.Platform.Settings.DataPaths paths)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+
+        // The window library saves its own screenshot on F12 into the directory that is current
+        // when the window opens; opening it from the screenshots folder keeps the working directory clean.
+        string previous = Directory.GetCurrentDirectory();
+        Directory.CreateDirectory(paths.ScreenshotDirectory);
+        Directory.SetCurrentDirectory(paths.ScreenshotDirectory);
+        try
+        {
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dead Lane");
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(previous);
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            throw new HostStartException("Could not open a window (no display? try xvfb-run -a, or --headless).");
+        }
+
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private static int Loop(HostOptions options, HostSession session, DeviceInput devices, FrameRenderer renderer)
+    {
+        var world = session.World;
+        var stats = new RunStatistics(options.Frames);
+        world.Rendering.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool focused = true;
+        long frames = 0;
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames == null || frames < options.Frames))
+        {
+            HandleWindowKeys(session);
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (focused && !nowFocused)
+            {
+                world.Input.ReleaseAll();
+            }
+
+            focused = nowFocused;
+            devices.Focused = nowFocused;
+            if (Raylib.GetScreenWidth() != world.Rendering.ScreenWidth || Raylib.GetScreenHeight() != world.Rendering.ScreenHeight)
+            {
+                world.Rendering.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+
+            float dt = options.FrameTime ?? (frames == 0 ? HostOptions.DefaultFrameTime : Raylib.GetFrameTime());
+            long cost = session.RunFrame(dt);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            frames++;
+            bool last = options.Frames != null && frames == options.Frames;
+            if (last && options.ScreenshotPath != null)
+            {
+                if (!Screenshots.SaveScreen(options.ScreenshotPath))
+                {
+                    world.Log.Error("could not save the screenshot " + options.ScreenshotPath);
+                }
+            }
+
+            if (Raylib.IsKeyPressed(ScreenshotKey))
+            {
+                string path = Screenshots.TimestampedPath(session.Paths.ScreenshotDirectory, DateTime.Now);
+                world.Log.Debug(Screenshots.SaveScreen(path) ? "screenshot " + path : "could not save the screenshot " + path);
+            }
+
+            Raylib.EndDrawing();
+            stats.EndFrame(cost);
+        }
+
+        stats.Finish();
+        session.Flush();
+        if (options.Report)
+        {
+            using var stdout = Console.OpenStandardOutput();
+            var figures = new WindowFigures(
+                stats.MeasuredFps,
+                stats.WholeFrame.Mean,
+                stats.WholeFrame.Percentile(0.99),
+                Raylib.GetScreenWidth(),
+                Raylib.GetScreenHeight(),
+                renderer.LastDrawCalls,
+                AudioOutput.DeliveredFrames);
+            RunReport.Write(stdout, world, stats, figures);
+        }
+
+        return 0;
+    }
+
+    private static void HandleWindowKeys(HostSession session)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            session.World.Log.Debug(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "fullscreen" : "windowed");
+        }
+    }
+}

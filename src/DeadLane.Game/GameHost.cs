@@ -1,0 +1,61 @@
+using System.Text.Json;
+using DeadLane.Game.Demo;
+using DeadLane.Platform.Core;
+using DeadLane.Platform.Input;
+
+namespace DeadLane.Game;
+
+/// <summary>
+/// What the desktop host asks of the game: its scenes, a configuration hook, its own report
+/// keys and any extra input sources. The host calls these in this order at start-up
+/// (<see cref="RegisterScenes"/>, <see cref="Configure"/>, <see cref="CreateInputSources"/>)
+/// and <see cref="WriteReport"/> once at exit.
+/// </summary>
+public static class GameHost
+{
+    /// <summary>Registers every scene of the game under its build number and name.</summary>
+    public static void RegisterScenes(World world)
+    {
+        world.Scenes.Register(0, DemoScene.SceneName, DemoScene.Build);
+    }
+
+    /// <summary>Runs once after the scenes are registered and the stored settings are in place, before the first scene loads.</summary>
+    public static void Configure(World world)
+    {
+        _ = world;
+    }
+
+    /// <summary>Adds the game's own keys to the host's report object (the writer is inside that object).</summary>
+    public static void WriteReport(Utf8JsonWriter w, World world)
+    {
+        _ = w;
+        _ = world;
+    }
+
+    /// <summary>Input sources the game adds after the devices and any replayed script (an autopilot, for example).</summary>
+    public static IReadOnlyList<IInputSource> CreateInputSources(World world, HostFlags flags)
+    {
+        _ = world;
+        _ = flags;
+        return [];
+    }
+}
+
+/// <summary>How the host was started, as far as the game may care.</summary>
+public sealed class HostFlags
+{
+    /// <summary>No window, no audio device: frames run as fast as they can.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>A script or recording drives the input.</summary>
+    public bool Replaying { get; init; }
+
+    /// <summary>Every frame's input is being written to a file.</summary>
+    public bool Recording { get; init; }
+
+    public bool DevelopmentMode { get; init; }
+
+    public bool Muted { get; init; }
+
+    public int Seed { get; init; }
+}

@@ -1,0 +1,141 @@
+using DeadLane.Desktop.CommandLine;
+
+namespace DeadLane.Desktop.Tests.CommandLine;
+
+public class CommandLineTests
+{
+    private static HostOptions Parse(params string[] args)
+    {
+        var outcome = HostCommandLine.Parse(args);
+        Assert.True(outcome.Options != null, string.Join("; ", outcome.Errors));
+        return outcome.Options!;
+    }
+
+    private static string Rejected(params string[] args)
+    {
+        var outcome = HostCommandLine.Parse(args);
+        Assert.Null(outcome.Options);
+        Assert.Equal(HostCommandLine.UsageExitCode, outcome.ExitCode);
+        Assert.NotEmpty(outcome.Errors);
+        return string.Join("\n", outcome.Errors);
+    }
+
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        var o = Parse();
+        Assert.Null(o.DataDir);
+        Assert.Equal(1, o.Seed);
+        Assert.Null(o.Scene);
+        Assert.Empty(o.Settings);
+        Assert.False(o.Development || o.Mute || o.Fullscreen || o.Headless || o.Report);
+        Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.Frames);
+        Assert.Null(o.FrameTime);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.RecordPath);
+        Assert.Null(o.InputPath);
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_host_options()
+    {
+        string input = Path.GetTempFileName();
+        try
+        {
+            var o = Parse(
+                "--data-dir", "/tmp/dl", "--seed", "-42", "--scene", "Demo", "--dev", "--mute",
+                "--windowed", "800x600", "--frames", "90", "--frame-time", "0.02",
+                "--screenshot", "shot.png", "--record", "rec.txt", "--input", input, "--report");
+            Assert.Equal("/tmp/dl", o.DataDir);
+            Assert.Equal(-42, o.Seed);
+            Assert.Equal("Demo", o.Scene);
+            Assert.True(o.Development);
+            Assert.True(o.Mute);
+            Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+            Assert.Equal(90, o.Frames);
+            Assert.Equal(0.02f, o.FrameTime);
+            Assert.Equal("shot.png", o.ScreenshotPath);
+            Assert.Equal("rec.txt", o.RecordPath);
+            Assert.Equal(input, o.InputPath);
+            Assert.True(o.Report);
+
+            var h = Parse("--headless", "--frames", "5", "--fullscreen");
+            Assert.True(h.Headless);
+            Assert.True(h.Fullscreen);
+        }
+        finally
+        {
+            File.Delete(input);
+        }
+    }
+
+    [Theory]
+    [InlineData("TotalCoins=250", true, 250, 0f)]
+    [InlineData("neg=-3", true, -3, 0f)]
+    [InlineData("best=12.5", false, 0, 12.5f)]
+    [InlineData("whole.float=3.0", false, 0, 3f)]
+    [InlineData("tiny=1e-3", false, 0, 0.001f)]
+    [InlineData("huge=3000000000", false, 0, 3e9f)]
+    public void Set_writes_an_integer_when_the_value_reads_as_one_else_a_float(string arg, bool isInt, int i, float f)
+    {
+        var a = Assert.Single(Parse("--set", arg).Settings);
+        Assert.Equal(isInt, a.IsInteger);
+        if (isInt)
+        {
+            Assert.Equal(i, a.IntValue);
+        }
+        else
+        {
+            Assert.Equal(f, a.FloatValue, 6);
+        }
+    }
+
+    [Fact]
+    public void Set_is_repeatable_and_keeps_the_order()
+    {
+        var s = Parse("--set", "a=1", "--set", "b=2.5", "--set", "a=3").Settings;
+        Assert.Equal(["a=1", "b=2.5", "a=3"], s.Select(x => x.ToString()));
+    }
+
+    [Theory]
+    [InlineData("--seed|x", "--seed")]
+    [InlineData("--set|novalue", "KEY=VALUE")]
+    [InlineData("--set|=5", "key")]
+    [InlineData("--set|k=abc", "neither an integer nor a number")]
+    [InlineData("--set|k=NaN", "neither an integer nor a number")]
+    [InlineData("--windowed|800", "WIDTHxHEIGHT")]
+    [InlineData("--windowed|10x10", "outside")]
+    [InlineData("--frame-time|0", "more than 0")]
+    [InlineData("--frame-time|fast", "seconds")]
+    [InlineData("--headless", "--headless needs --frames")]
+    [InlineData("--screenshot|a.png", "--screenshot needs --frames")]
+    [InlineData("--headless|--frames|3|--screenshot|a.png", "cannot be combined with --headless")]
+    [InlineData("--frames|0", "positive")]
+    [InlineData("--windowed|800x600|--fullscreen", "exclude each other")]
+    [InlineData("--input|/no/such/file.txt", "no such file")]
+    [InlineData("--bogus", "--bogus")]
+    public void Bad_values_are_rejected_with_a_message_that_names_the_problem(string joined, string expected)
+    {
+        string errors = Rejected(joined.Split('|'));
+        Assert.Contains(expected, errors, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Help_prints_every_option_and_does_not_run()
+    {
+        var output = new StringWriter();
+        var outcome = HostCommandLine.Parse(["--help"], output);
+        Assert.Null(outcome.Options);
+        Assert.Equal(0, outcome.ExitCode);
+        string help = output.ToString();
+        foreach (string option in new[]
+        {
+            "--data-dir", "--seed", "--scene", "--set", "--dev", "--mute", "--windowed", "--fullscreen",
+            "--headless", "--frames", "--frame-time", "--screenshot", "--record", "--input", "--report",
+        })
+        {
+            Assert.Contains(option, help);
+        }
+    }
+}

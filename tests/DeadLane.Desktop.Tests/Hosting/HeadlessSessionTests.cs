@@ -1,0 +1,104 @@
+using System.Text.Json;
+using DeadLane.Desktop.CommandLine;
+using DeadLane.Desktop.Hosting;
+using DeadLane.Platform.Logging;
+using DeadLane.Platform.Settings;
+
+namespace DeadLane.Desktop.Tests.Hosting;
+
+public class HeadlessSessionTests
+{
+    internal static HostSession Start(HostOptions options, ISettingsStore? store = null, CaptureLogSink? log = null) =>
+        HostSession.Start(options, settings: store ?? new MemorySettingsStore(), logSinks: [log ?? new CaptureLogSink()]);
+
+    [Fact]
+    public void Set_values_are_in_the_store_with_their_type_when_the_first_scene_loads()
+    {
+        var store = new MemorySettingsStore();
+        var options = Parse("--headless", "--frames", "1", "--set", "TotalCoins=500", "--set", "Best=12.5", "--set", "TotalCoins=7");
+        using var session = Start(options, store);
+        Assert.Equal(7, store.GetInt("TotalCoins"));
+        Assert.Equal(12.5f, store.GetFloat("Best"));
+        Assert.False(store.Floats.ContainsKey("TotalCoins"));
+        Assert.Equal("Demo", session.World.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData("Demo")]
+    [InlineData("0")]
+    public void The_first_scene_is_found_by_name_or_build_number(string scene)
+    {
+        using var session = Start(Parse("--headless", "--frames", "1", "--scene", scene));
+        Assert.Equal(0, session.World.Scenes.ActiveSceneNumber);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_with_the_list_of_scenes()
+    {
+        var ex = Assert.Throws<HostStartException>(() => Start(Parse("--headless", "--frames", "1", "--scene", "Nowhere")));
+        Assert.Contains("Nowhere", ex.Message);
+        Assert.Contains("0 Demo", ex.Message);
+    }
+
+    [Fact]
+    public void Seed_and_development_mode_reach_the_world()
+    {
+        using var session = Start(Parse("--headless", "--frames", "1", "--seed", "99", "--dev"));
+        Assert.Equal(99, session.World.Random.CurrentSeed);
+        Assert.True(session.World.DevelopmentMode);
+    }
+
+    [Fact]
+    public void The_report_has_the_agreed_keys_and_counts_the_run()
+    {
+        using var session = Start(Parse("--headless", "--frames", "40", "--frame-time", "0.02"));
+        var stats = new RunStatistics(40);
+        for (int i = 0; i < 40; i++)
+        {
+            stats.EndFrame(session.RunFrame(0.02f));
+        }
+
+        stats.Finish();
+        using var buffer = new MemoryStream();
+        RunReport.Write(buffer, session.World, stats, null);
+        string text = System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+        Assert.Single(text.Trim().Split('\n'));
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        foreach (string key in new[] { "frames", "simSeconds", "wallSeconds", "frameMsMean", "frameMsP99", "allocBytesPerFrame", "gcGen2", "liveObjects", "scene" })
+        {
+            Assert.True(root.TryGetProperty(key, out _), key);
+        }
+
+        Assert.False(root.TryGetProperty("renderFpsMean", out _));
+        Assert.Equal(40, root.GetProperty("frames").GetInt32());
+        Assert.Equal(0.8, root.GetProperty("simSeconds").GetDouble(), 4);
+        Assert.Equal("Demo", root.GetProperty("scene").GetString());
+        Assert.Equal(session.World.ObjectCount, root.GetProperty("liveObjects").GetInt32());
+        Assert.True(root.GetProperty("frameMsP99").GetDouble() >= 0);
+    }
+
+    [Fact]
+    public void A_window_report_adds_the_frame_rate_and_whole_frame_times()
+    {
+        using var session = Start(Parse("--headless", "--frames", "1"));
+        var stats = new RunStatistics(4);
+        for (int i = 0; i < 4; i++)
+        {
+            stats.EndFrame(session.RunFrame(1f / 60f));
+        }
+
+        using var buffer = new MemoryStream();
+        RunReport.Write(buffer, session.World, stats, new WindowFigures(75.5, 13.2, 20.1, 1280, 720, 9, 0));
+        using var doc = JsonDocument.Parse(buffer.ToArray());
+        Assert.Equal(75.5, doc.RootElement.GetProperty("renderFpsMean").GetDouble());
+        Assert.Equal(20.1, doc.RootElement.GetProperty("wholeFrameMsP99").GetDouble());
+    }
+
+    internal static HostOptions Parse(params string[] args)
+    {
+        var outcome = HostCommandLine.Parse(args);
+        Assert.True(outcome.Options != null, string.Join("; ", outcome.Errors));
+        return outcome.Options!;
+    }
+}
