@@ -1,5 +1,6 @@
 using System.Text.Json;
-using DeadLane.Game.Demo;
+using DeadLane.Game.Autopilot;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 
@@ -14,10 +15,7 @@ namespace DeadLane.Game;
 public static class GameHost
 {
     /// <summary>Registers every scene of the game under its build number and name.</summary>
-    public static void RegisterScenes(World world)
-    {
-        world.Scenes.Register(0, DemoScene.SceneName, DemoScene.Build);
-    }
+    public static void RegisterScenes(World world) => GameScenes.Register(world);
 
     /// <summary>Runs once after the scenes are registered and the stored settings are in place, before the first scene loads.</summary>
     public static void Configure(World world)
@@ -28,17 +26,14 @@ public static class GameHost
     /// <summary>Adds the game's own keys to the host's report object (the writer is inside that object).</summary>
     public static void WriteReport(Utf8JsonWriter w, World world)
     {
-        _ = w;
-        _ = world;
+        RunReport.Write(w, world);
+        EnemyReport.Write(w, world);
+        HudReport.Write(w, world);
     }
 
     /// <summary>Input sources the game adds after the devices and any replayed script (an autopilot, for example).</summary>
-    public static IReadOnlyList<IInputSource> CreateInputSources(World world, HostFlags flags)
-    {
-        _ = world;
-        _ = flags;
-        return [];
-    }
+    public static IReadOnlyList<IInputSource> CreateInputSources(World world, HostFlags flags) =>
+        AutopilotSources.Create(world, flags);
 }
 
 /// <summary>How the host was started, as far as the game may care.</summary>
@@ -54,6 +49,9 @@ public sealed class HostFlags
     public bool Recording { get; init; }
 
     public bool DevelopmentMode { get; init; }
+
+    /// <summary>The autopilot plays the game through the player's own inputs (--bot).</summary>
+    public bool Bot { get; init; }
 
     public bool Muted { get; init; }
 
