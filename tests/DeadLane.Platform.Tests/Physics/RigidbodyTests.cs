@@ -237,6 +237,42 @@ public class RigidbodyTests
         Assert.Equal(3, world.Physics.ColliderCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ContinuousCollisionStopsAFastBodyAtAThinWall(bool continuous)
+    {
+        var world = NewWorld();
+        world.Physics.Gravity = Vector3.Zero;
+        Add(world, "Wall", new Vector3(0f, 0f, 10f), new BoxCollider { Size = new Vector3(4f, 4f, 0.1f) });
+        var rb = new Rigidbody { ContinuousCollision = continuous };
+        var shot = Add(world, "Shot", Vector3.Zero, rb, new SphereCollider { Radius = 0.1f });
+        rb.Velocity = new Vector3(0f, 0f, 400f);
+
+        Run(world, 5);
+
+        Assert.Equal(!continuous, shot.Transform.Position.Z > 10f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f)]
+    [InlineData(1f, 0f, 2.55f)]
+    [InlineData(1f, 1f, 1.27f)]
+    public void SlidingFrictionIsTheMeanOfBothColliders(float boxFriction, float groundFriction, float expectedSlide)
+    {
+        var world = NewWorld();
+        Ground(world).Get<BoxCollider>().Friction = groundFriction;
+        var rb = new Rigidbody { FreezeRotation = true };
+        var box = Add(world, "Box", new Vector3(0f, 0.5f, 0f), rb, new BoxCollider { Friction = boxFriction });
+        Run(world, 10);
+
+        rb.Velocity = new Vector3(5f, 0f, 0f);
+        Run(world, 100);
+
+        // v² / (2 μ g), or two seconds of sliding when nothing holds it back
+        Assert.Equal(expectedSlide, box.Transform.Position.X, expectedSlide * 0.12f);
+    }
+
     [Fact]
     public void SameSceneTwiceGivesTheSamePoses()
     {
