@@ -56,12 +56,18 @@ public sealed partial class PhysicsWorld
             if (c.owner != null)
             {
                 var rb = c.owner;
-                if (!TransformStamp.Below(t, rb.Transform, out long below) || FindOwner(t) != rb)
+                bool under = TransformStamp.Below(t, rb.Transform, out long below);
+                if (under && below == c.stamp)
+                {
+                    continue;
+                }
+
+                if (!under || FindOwner(t) != rb)
                 {
                     // it left its body, or a nearer body now holds it
                     structureDirty = true;
                 }
-                else if (below != c.stamp)
+                else
                 {
                     c.stamp = below;
                     MoveAttached(rb, c);
