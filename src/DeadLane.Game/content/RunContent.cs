@@ -1,17 +1,99 @@
+using DeadLane.Game.Content.Run;
+using static DeadLane.Game.Content.Run.RunTuning;
+
 namespace DeadLane.Game.Content;
 
-/// <summary>The run core's part of the gameplay scene: environment, road, cameras, vehicles, director.</summary>
+/// <summary>
+/// The run core's part of the gameplay scene: environment, road, cameras, vehicles, director.
+/// Every authored value is in <see cref="RunTuning"/>. The decisions the design leaves open:
+/// <list type="bullet">
+/// <item>Road: six 40 m segments (240 m), each a single combined vertex-coloured mesh on a
+/// moving, non-static renderer, with a recycler trigger 20 m past its own end that moves it 240 m
+/// ahead. At least 180 m of road lie ahead and 20 m behind the vehicle at all times, at any
+/// speed; the fog hides the far end. The asphalt is at y = −0.45, under the vehicle's ride
+/// height of −0.443; a static ground collider covers the road and 14 m each side, and solid
+/// "WorldBounds" walls stand at x = ±6.9, outside the shoulders.</item>
+/// <item>Scenery: posts, power line, guard rails, signs, trees and buildings are part of the
+/// segment meshes (six variants, so the road repeats only every 240 m); larger props come from
+/// two <see cref="ObjectCreatorOnScene"/> spawners started at the first frame and removed once
+/// they fall 12 m behind the camera (or after 40 s), so their number stays small. The creators
+/// stop when the run is over.</item>
+/// <item>Cameras: the follow node 3.1 m up and 6.6 m behind the vehicle, pitched down 11°,
+/// field of view 62°; the camera under it carries the shake (0.22 m radius instead of the
+/// default 0.7, which is too violent for the frequent corpse shakes) and the field-of-view
+/// change at 3 per second.</item>
+/// <item>Director: a spawn step every 3 s; vehicles 0 to 5 in garage order.</item>
+/// <item>Vehicles: forward speeds 20, 20, 18, 24, 16, 20 m/s (carSpeed × turnSpeed with
+/// turnSpeed 2), health 1.0, 1.2, 1.6, 1.4, 2.0, 1.3, steering (steerAngle) and lean (tilt)
+/// falling with heft; lane limits ±2.6, inside the ±3.5 of the roadside spawns. Bodies are
+/// dynamic, without gravity, driven by velocity, their colliders lifted 0.15 m off the road so
+/// they never scrape it.</item>
+/// <item>An empty template list, or a "VehicleIndex" outside the list, falls back as
+/// <see cref="GameController"/> does (vehicle 0, one log line; skip the spawn).</item>
+/// </list>
+/// </summary>
 public static class RunContent
 {
+    /// <summary>Light, sky, fog, the road with its recyclers and scenery, the world bounds, the cameras, the screenshot keys.</summary>
     public static void BuildEnvironment(GamePlayScene scene)
     {
+        var world = scene.World;
+        EnvironmentBuilder.BuildLight(world);
+        RoadBuilder.Build(world);
+        EnvironmentBuilder.BuildCameras(scene);
+        EnvironmentBuilder.BuildScreenshotKeys(world);
     }
 
+    /// <summary>The six vehicle templates, in index order, each decorated by combat.</summary>
     public static void BuildVehicles(GamePlayScene scene)
     {
+        var builder = new VehicleBuilder();
+        foreach (var spec in Vehicles)
+        {
+            var model = spec.Index switch
+            {
+                0 => SportCarModel.Build(),
+                1 => PoliceCarModel.Build(),
+                2 => TruckModel.Build(),
+                3 => UtilityModel.Build(),
+                4 => TankModel.Build(),
+                _ => TractorModel.Build(),
+            };
+            var rig = builder.Build(scene, spec, model);
+            scene.Vehicles.Add(rig);
+            CombatContent.DecorateVehicle(scene, rig);
+        }
     }
 
+    /// <summary>
+    /// The director with the vehicle, zombie and traffic lists and the effect templates; then the
+    /// scenery creators, after the director so that they find its vehicle at their first frame.
+    /// </summary>
     public static void BuildDirector(GamePlayScene scene)
     {
+        var world = scene.World;
+        var placeholder = new Material(Color.White, name: "Placeholder");
+        scene.Explosion = EffectTemplates.Explosion();
+        scene.Sparks = EffectTemplates.Sparks();
+
+        var obj = new GameObject("GameController");
+        var director = obj.AddComponent<GameController>();
+        director.timeSpawn = Director.TimeSpawn;
+        foreach (var rig in scene.Vehicles)
+        {
+            director.playerCars.Add(rig.Root);
+        }
+
+        director.Zombies = scene.BoardingZombies.Count > 0 ? scene.BoardingZombies : [Placeholders.Zombie("Boarding Zombie", trigger: false, placeholder)];
+        director.NormalZombie = scene.RoadZombies.Count > 0 ? scene.RoadZombies : [Placeholders.Zombie("Road Zombie", trigger: true, placeholder)];
+        director.car = scene.TrafficCars.Count > 0 ? scene.TrafficCars : [Placeholders.TrafficCar(placeholder)];
+        director.explosionPrefab = scene.Explosion;
+        director.hitParticles = scene.Sparks;
+        world.Add(obj);
+        scene.Director = director;
+
+        var props = new Material(Color.White, name: "Props");
+        world.Add(PropTemplates.Creator(-1, props));
+        world.Add(PropTemplates.Creator(1, props));
     }
 }

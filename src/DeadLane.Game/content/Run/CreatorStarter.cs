@@ -1,0 +1,23 @@
+namespace DeadLane.Game.Content.Run;
+
+/// <summary>
+/// The scene event that starts a scenery creator: at the first frame it calls
+/// <see cref="ObjectCreatorOnScene.StartCreatingObjects"/> on the creator of its object, and it
+/// switches the creator off once the run is over, when the vehicle stands still and new props
+/// would only pile up in the same place ahead of it.
+/// </summary>
+public class CreatorStarter : Behaviour
+{
+    public ObjectCreatorOnScene creator = null!;
+
+    protected override void OnFirstFrame() => creator.StartCreatingObjects();
+
+    protected override void OnFrame()
+    {
+        var director = GameController.Static;
+        if (director != null && director.isgameOver && creator.Enabled)
+        {
+            creator.Enabled = false;
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using DeadLane.Game.Fx;
+using static DeadLane.Game.Content.Run.RunTuning;
+
+namespace DeadLane.Game.Content.Run;
+
+/// <summary>Light, sky and fog, the run cameras and the screenshot keys of the gameplay scene.</summary>
+public static class EnvironmentBuilder
+{
+    public static void BuildLight(World world)
+    {
+        var rendering = world.Rendering;
+        rendering.AmbientColor = Atmosphere.Ambient;
+        rendering.SkyTopColor = Atmosphere.SkyTop;
+        rendering.SkyHorizonColor = Atmosphere.SkyHorizon;
+        rendering.SkyGroundColor = Atmosphere.SkyGround;
+        rendering.FogColor = Atmosphere.Fog;
+        rendering.FogDensity = Atmosphere.FogDensity;
+
+        var sun = new GameObject("Sun");
+        sun.Transform.LocalRotation = MathUtil.LookRotation(Atmosphere.SunDirection);
+        var sunLight = sun.AddComponent<Light>();
+        sunLight.Type = LightType.Directional;
+        sunLight.Color = Atmosphere.SunColor;
+        sunLight.Intensity = Atmosphere.SunIntensity;
+        world.Add(sun);
+
+        var fill = new GameObject("Sky Fill");
+        fill.Transform.LocalRotation = MathUtil.LookRotation(Atmosphere.FillDirection);
+        var fillLight = fill.AddComponent<Light>();
+        fillLight.Type = LightType.Directional;
+        fillLight.Color = Atmosphere.FillColor;
+        fillLight.Intensity = Atmosphere.FillIntensity;
+        world.Add(fill);
+    }
+
+    /// <summary>
+    /// The follow node (<see cref="PlayerCamera"/>, pitched down) with the main camera under it,
+    /// so the camera's own shake offsets its local position while the follow moves the parent.
+    /// </summary>
+    public static void BuildCameras(GamePlayScene scene)
+    {
+        var follow = new GameObject("Camera Follow");
+        follow.Transform.LocalPosition = new Vector3(View.Offset.X, View.Offset.Y, View.Offset.Z);
+        follow.Transform.LocalRotation = MathUtil.Euler(View.PitchDegrees, 0f, 0f);
+        var followCamera = follow.AddComponent<PlayerCamera>();
+        followCamera.offset = View.Offset;
+
+        var cameraObject = new GameObject("Main Camera", follow.Transform) { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = View.FieldOfView;
+        camera.NearClip = View.NearClip;
+        camera.FarClip = View.FarClip;
+        camera.ClearMode = CameraClearMode.Sky;
+        var shake = cameraObject.AddComponent<CameraShake>();
+        shake.camTransform = cameraObject.Transform;
+        shake.shakeAmount = View.ShakeAmount;
+        shake.decreaseFactor = View.ShakeDecrease;
+        cameraObject.AddComponent<CameraFieldOfViewChange>().SpeedtoChange = View.FovSpeed;
+
+        scene.World.Add(follow);
+        scene.MainCamera = camera;
+        scene.CameraFollow = follow;
+    }
+
+    public static void BuildScreenshotKeys(World world) =>
+        world.Add(new GameObject("Screenshot Keys")).AddComponent<takeScreenShot>();
+}

@@ -1,0 +1,69 @@
+using static DeadLane.Game.Content.Run.RunTuning;
+
+namespace DeadLane.Game.Content.Run;
+
+/// <summary>
+/// Lays out the endless road: <see cref="Road.SegmentCount"/> segments end to end, each one a
+/// single combined mesh on a non-static renderer (it moves when it leapfrogs, and a static one
+/// would make the host rebuild its batches every time), a static ground collider, solid
+/// "WorldBounds" walls beside the shoulders, and a recycler trigger <see cref="Road.JumpLag"/>
+/// past its end that sends it <see cref="Road.JumpDistance"/> ahead once the vehicle passes.
+/// The recycler rides along with its segment, so every pass of the vehicle leapfrogs the
+/// segment that has just fallen behind, at any speed: a step of the fastest vehicle (about
+/// 80 m/s after thirty minutes with nitro, 1.6 m per physics step) is far shorter than the
+/// vehicle plus the trigger, so no pass is missed.
+/// </summary>
+public static class RoadBuilder
+{
+    public const string BoundsTag = "WorldBounds";
+
+    public static GameObject Build(World world)
+    {
+        var road = world.Add(new GameObject("Road"));
+        var material = new Material(Color.White, name: "Road");
+        for (int i = 0; i < Road.SegmentCount; i++)
+        {
+            var segment = BuildSegment(i, material);
+            world.Add(segment, road.Transform);
+        }
+
+        road.AddComponent<RoadWatch>();
+        return road;
+    }
+
+    private static GameObject BuildSegment(int index, Material material)
+    {
+        const float L = Road.SegmentLength;
+        var segment = new GameObject("Road Segment " + index);
+        segment.Transform.LocalPosition = new Vector3(0f, 0f, Road.FirstSegmentZ + (index * L));
+        var marker = segment.AddComponent<RoadSegment>();
+        marker.length = L;
+        marker.variant = index;
+        var renderer = segment.AddComponent<MeshRenderer>();
+        renderer.Mesh = SegmentMesh.Build(index);
+        renderer.Material = material;
+
+        var ground = new GameObject("Ground", segment.Transform);
+        var box = ground.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, Road.SurfaceY - (Road.GroundThickness * 0.5f), L * 0.5f);
+        box.Size = new Vector3(2f * Road.GroundHalfWidth, Road.GroundThickness, L);
+
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var wall = new GameObject(s < 0 ? "WorldBounds Left" : "WorldBounds Right", segment.Transform) { Tag = BoundsTag };
+            var w = wall.AddComponent<BoxCollider>();
+            w.Center = new Vector3(s * Road.BoundsX, Road.SurfaceY + (Road.BoundsHeight * 0.5f), L * 0.5f);
+            w.Size = new Vector3(Road.BoundsThickness, Road.BoundsHeight, L);
+        }
+
+        var recycler = new GameObject("Recycler", segment.Transform);
+        var trigger = recycler.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0f, Road.SurfaceY + (Road.RecyclerSize.Y * 0.5f), L + Road.JumpLag);
+        trigger.Size = Road.RecyclerSize;
+        var way = recycler.AddComponent<Waygenerator>();
+        way.Distance = Road.JumpDistance;
+        way.Way = segment;
+        return segment;
+    }
+}

@@ -1,0 +1,194 @@
+namespace DeadLane.Game.Content.Run;
+
+/// <summary>
+/// Every authored value of the run core's part of the gameplay scene, in one place: light and
+/// sky, the road and its recyclers, scenery, cameras, the director, and the six vehicles. The
+/// reasons behind the values are in <see cref="RunContent"/>'s summary.
+/// </summary>
+public static partial class RunTuning
+{
+    /// <summary>Late-afternoon light: a warm low sun from the front left, a weak cool fill from behind, bluish ambient.</summary>
+    public static class Atmosphere
+    {
+        public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.55f, -0.62f, -0.56f));
+        public static readonly Color SunColor = new(1f, 0.88f, 0.7f);
+        public const float SunIntensity = 0.95f;
+
+        // lifts the faces the sun cannot reach (the vehicle's back, seen by the camera)
+        public static readonly Vector3 FillDirection = Vector3.Normalize(new Vector3(-0.35f, -0.55f, 0.76f));
+        public static readonly Color FillColor = new(0.55f, 0.65f, 0.85f);
+        public const float FillIntensity = 0.28f;
+
+        public static readonly Color Ambient = new(0.4f, 0.43f, 0.52f);
+        public static readonly Color SkyTop = new(0.16f, 0.3f, 0.6f);
+        public static readonly Color SkyHorizon = new(0.93f, 0.84f, 0.7f);
+        public static readonly Color SkyGround = new(0.7f, 0.72f, 0.74f);
+        public static readonly Color Fog = new(0.78f, 0.8f, 0.82f);
+
+        /// <summary>exp(−(d·k)²): the road is clear to about 60 m, half gone at 80 m, gone by 170 m.</summary>
+        public const float FogDensity = 0.0105f;
+    }
+
+    /// <summary>
+    /// The road: <see cref="SegmentCount"/> segments of <see cref="SegmentLength"/> laid end to
+    /// end; each one leapfrogs to the front when the vehicle is <see cref="JumpLag"/> past its end.
+    /// </summary>
+    public static class Road
+    {
+        /// <summary>Height of the asphalt surface; the vehicle rides 7 mm above it at −0.443.</summary>
+        public const float SurfaceY = -0.45f;
+
+        public const float SegmentLength = 40f;
+        public const int SegmentCount = 6;
+        public const float FirstSegmentZ = -SegmentLength;
+
+        /// <summary>How far past its end the vehicle gets before a segment jumps: leaves the camera (6.5 m back) ground under it.</summary>
+        public const float JumpLag = 20f;
+
+        /// <summary>The distance each recycler moves its segment: the whole length of the road.</summary>
+        public const float JumpDistance = SegmentLength * SegmentCount;
+
+        public const float AsphaltHalfWidth = 4.6f;
+        public const float LaneLineX = 1.55f;
+        public const float LaneLineWidth = 0.15f;
+        public const float DashLength = 3f;
+
+        /// <summary>Dash period; divides the segment length so the dashes run on across segment joints.</summary>
+        public const float DashPeriod = 8f;
+
+        public const float EdgeLineX = 4.32f;
+        public const float EdgeLineWidth = 0.16f;
+        public const float MarkingLift = 0.008f;
+        public const float ShoulderHalfWidth = 6.3f;
+        public const float ShoulderDrop = 0.006f;
+
+        /// <summary>Solid walls tagged "WorldBounds" just outside the shoulders.</summary>
+        public const float BoundsX = 6.9f;
+        public const float BoundsHeight = 4f;
+        public const float BoundsThickness = 0.4f;
+
+        /// <summary>Half width of the static ground collider (road, shoulders and a strip of verge).</summary>
+        public const float GroundHalfWidth = 14f;
+        public const float GroundThickness = 1f;
+
+        /// <summary>The recycler's trigger: across the whole road, tall enough for any vehicle.</summary>
+        public static readonly Vector3 RecyclerSize = new(2f * AsphaltHalfWidth, 4f, 1.5f);
+    }
+
+    /// <summary>Scenery on the segments and the props spawned beside the road.</summary>
+    public static class Scenery
+    {
+        /// <summary>Farthest ground and tree line from the road's centre.</summary>
+        public const float VergeHalfWidth = 95f;
+        public const float GroundCell = 5f;
+
+        public const float DitchInner = 6.9f;
+        public const float DitchBottom = 8.1f;
+        public const float DitchOuter = 10.2f;
+        public const float DitchDepth = 0.45f;
+        public const float FlatVergeY = -0.56f;
+
+        /// <summary>Where the land starts to rise into low hills, and their height at the far edge.</summary>
+        public const float HillStart = 30f;
+        public const float HillHeight = 11f;
+
+        public const float ReflectorPostX = 6.15f;
+        public const float ReflectorPostSpacing = 20f;
+        public const float PowerLineX = 14.5f;
+        public const float GuardRailX = 6.55f;
+
+        /// <summary>Segment trees stay out of the band where props are spawned.</summary>
+        public const float PropBandInner = 16.5f;
+        public const float PropBandOuter = 25f;
+
+        public const float PropAhead = 175f;
+        public const float PropInterval = 1.3f;
+        public const float PropStartDelay = 0.2f;
+        public const float PropSpread = PropBandOuter - PropBandInner - 3f;
+        public const float PropRemoveBehind = 12f;
+
+        /// <summary>Backstop for props that never fall behind (after the run the camera stops).</summary>
+        public const float PropLifetime = 40f;
+    }
+
+    /// <summary>The run cameras.</summary>
+    public static class View
+    {
+        /// <summary>x, z from the vehicle; y absolute (the follow ignores the vehicle's height).</summary>
+        public static readonly Vector3 Offset = new(0f, 3.1f, -6.6f);
+
+        /// <summary>Downward look of the follow node: the vehicle in the lower third, the road up to the fog above it.</summary>
+        public const float PitchDegrees = 11f;
+
+        public const float FieldOfView = 62f;
+        public const float NearClip = 0.3f;
+        public const float FarClip = 420f;
+        public const float FovSpeed = 3f;
+
+        /// <summary>Jitter radius: the default 0.7 m is far too violent for corpse shakes that come every few seconds.</summary>
+        public const float ShakeAmount = 0.22f;
+        public const float ShakeDecrease = 1f;
+    }
+
+    /// <summary>The run director.</summary>
+    public static class Director
+    {
+        /// <summary>Seconds between spawn steps: each side gets a boarding zombie every 9 s, the road one every 9 s.</summary>
+        public const int TimeSpawn = 3;
+    }
+
+    /// <summary>Shared by every vehicle.</summary>
+    public static class Vehicle
+    {
+        /// <summary>Spawns stand at x = ±3.5, so the lane limits sit inside them.</summary>
+        public const float LaneLimit = 2.6f;
+
+        public const float Mass = 1500f;
+
+        /// <summary>Gap between the road and the body collider, so the vehicle never scrapes (and sparks on) the road.</summary>
+        public const float ColliderLift = 0.15f;
+
+        public const float SkidTrailTime = 0.7f;
+        public const float SkidTrailWidth = 0.26f;
+        public const float SkidTrailLift = 0.025f;
+        public static readonly Color SkidTrailColor = new(0.05f, 0.05f, 0.06f, 0.55f);
+
+        public static readonly Vector3 SlotTriggerSize = new(0.8f, 1.4f, 1.1f);
+        public const float SlotLift = 0.15f;
+        public const float CarTriggerDepth = 0.9f;
+        public const float CarTriggerHeight = 1.2f;
+    }
+
+    /// <summary>
+    /// One vehicle's driving values. Forward speed = <see cref="CarSpeed"/> × <see cref="TurnSpeed"/>
+    /// (m/s), sideways = steering × <see cref="SteerAngle"/> × <see cref="TurnSpeed"/>; the lean is
+    /// <see cref="Tilt"/> (doubled by the vehicle) degrees per m/s sideways.
+    /// </summary>
+    public sealed record VehicleSpec(int Index, string Name, float CarSpeed, float TurnSpeed, float SteerAngle, float Tilt, float Health, float WheelSpeed);
+
+    /// <summary>
+    /// The six vehicles in garage order. Speeds follow their captions (100, 100, 90, 120, 80, 100
+    /// km/h as 20, 20, 18, 24, 16, 20 m/s); health grows and steering slows with heft. The wheel
+    /// spin is chosen to read well on screen at 60 frames per second rather than to match the
+    /// road speed, which would alias into a backwards crawl.
+    /// </summary>
+    public static readonly IReadOnlyList<VehicleSpec> Vehicles =
+    [
+        new(0, "Sport car", CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 2.3f, Tilt: 1.1f, Health: 1.0f, WheelSpeed: 900f),
+        new(1, "Police car", CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 2.1f, Tilt: 1.0f, Health: 1.2f, WheelSpeed: 880f),
+        new(2, "Truck", CarSpeed: 9f, TurnSpeed: 2f, SteerAngle: 1.55f, Tilt: 0.75f, Health: 1.6f, WheelSpeed: 640f),
+        new(3, "Utility vehicle", CarSpeed: 12f, TurnSpeed: 2f, SteerAngle: 1.85f, Tilt: 0.85f, Health: 1.4f, WheelSpeed: 760f),
+        new(4, "Tank", CarSpeed: 8f, TurnSpeed: 2f, SteerAngle: 1.3f, Tilt: 0.6f, Health: 2.0f, WheelSpeed: 520f),
+        new(5, "Agrimotor", CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 1.7f, Tilt: 0.8f, Health: 1.3f, WheelSpeed: 420f),
+    ];
+
+    /// <summary>Effect templates owned by the director.</summary>
+    public static class Effects
+    {
+        public const float ExplosionLifetime = 3f;
+        public const float SparksLifetime = 0.7f;
+        public const float FlashIntensity = 3f;
+        public const float FlashRange = 16f;
+        public const float FlashSeconds = 0.5f;
+    }
+}

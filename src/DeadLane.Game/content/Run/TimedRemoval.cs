@@ -1,0 +1,9 @@
+namespace DeadLane.Game.Content.Run;
+
+/// <summary>Removes its object a fixed time after it appears: one-shot effects that clean up after themselves.</summary>
+public class TimedRemoval : Behaviour
+{
+    public float lifetime = 1f;
+
+    protected override void OnFirstFrame() => Remove(GameObject, lifetime);
+}
