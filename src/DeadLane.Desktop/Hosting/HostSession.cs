@@ -111,6 +111,9 @@ public sealed class HostSession : IDisposable
         }
 
         GameHost.RegisterScenes(world);
+
+        // the renderer's load test, under a name and number the game leaves free
+        DeadLane.Game.Demo.LoadTestScene.RegisterIfFree(world);
         GameHost.Configure(world);
 
         if (devices != null)

@@ -11,6 +11,8 @@ public sealed class GeometryBin
 
     public VertexList Vertices { get; } = new(1024);
 
+    public IndexList Indices { get; } = new(2048);
+
     public bool Matches(Texture? texture, bool doubleSided) => ReferenceEquals(Texture, texture) && DoubleSided == doubleSided;
 
     public void Reset(Texture? texture, bool doubleSided)
@@ -18,6 +20,7 @@ public sealed class GeometryBin
         Texture = texture;
         DoubleSided = doubleSided;
         Vertices.Clear();
+        Indices.Clear();
     }
 }
 

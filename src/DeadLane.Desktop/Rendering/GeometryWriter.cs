@@ -7,34 +7,30 @@ namespace DeadLane.Desktop.Rendering;
 /// <summary>
 /// Turns model geometry into world-space triangles of <see cref="RenderVertex"/>: meshes carried
 /// by their object's matrix (vertex colour × material colour baked in), camera-facing particle
-/// sprites and trail ribbons. Reuses its scratch arrays, so steady frames allocate nothing.
+/// sprites and trail ribbons, with 32-bit indices. Writes into reused lists, so steady frames
+/// allocate nothing.
 /// </summary>
 public sealed class GeometryWriter
 {
-    private Vector3[] positions = new Vector3[1024];
-    private Vector3[] normals = new Vector3[1024];
-    private uint[] colors = new uint[1024];
-    private uint[] extras = new uint[1024];
-
     /// <summary>Shading flags of a material: unlit surfaces also skip fog, as the material promises.</summary>
     public static byte FlagsOf(Material? material) =>
         material != null && material.Unlit ? (byte)(RenderVertex.FlagUnlit | RenderVertex.FlagNoFog) : (byte)0;
 
     /// <summary>Appends a mesh's triangles carried by <paramref name="world"/>; mirrored matrices keep their faces outward.</summary>
-    public void AppendMesh(VertexList into, Mesh mesh, in Matrix4x4 world, Material? material)
+    public void AppendMesh(VertexList vertices, IndexList indices, Mesh mesh, in Matrix4x4 world, Material? material)
     {
         var verts = mesh.Vertices;
         var meshNormals = mesh.Normals;
         var meshColors = mesh.Colors;
         var uvs = mesh.UVs;
-        var indices = mesh.Indices;
+        var meshIndices = mesh.Indices;
         int n = verts.Length;
-        if (n == 0 || indices.Length < 3)
+        int count = meshIndices.Length - (meshIndices.Length % 3);
+        if (n == 0 || count < 3)
         {
             return;
         }
 
-        EnsureScratch(n);
         var matColor = material?.Color ?? ModelColor.White;
         float emissive = material?.EmissiveStrength ?? 0f;
         byte flags = FlagsOf(material);
@@ -46,34 +42,34 @@ public sealed class GeometryWriter
         var normalMatrix = Matrix4x4.Transpose(inverse);
         bool hasNormals = meshNormals.Length == n;
         bool hasColors = meshColors.Length == n;
+        bool hasUVs = uvs.Length == n;
+        uint first = (uint)vertices.Count;
+        var outVerts = vertices.Reserve(n);
         for (int i = 0; i < n; i++)
         {
-            positions[i] = Vector3.Transform(verts[i], world);
             var nn = hasNormals ? Vector3.TransformNormal(meshNormals[i], normalMatrix) : Vector3.UnitY;
             float len = nn.Length();
-            normals[i] = len > 1e-12f ? nn / len : Vector3.UnitY;
             var c = hasColors ? meshColors[i] * matColor : matColor;
-            colors[i] = RenderVertex.Pack(c.R, c.G, c.B, c.A);
-            extras[i] = RenderVertex.PackExtra(c.R * emissive, c.G * emissive, c.B * emissive, flags);
+            outVerts[i] = new RenderVertex(
+                Vector3.Transform(verts[i], world),
+                len > 1e-12f ? nn / len : Vector3.UnitY,
+                hasUVs ? uvs[i] : default,
+                RenderVertex.Pack(c.R, c.G, c.B, c.A),
+                RenderVertex.PackExtra(c.R * emissive, c.G * emissive, c.B * emissive, flags));
         }
 
         bool mirrored = world.GetDeterminant() < 0f;
-        bool hasUVs = uvs.Length == n;
-        int count = indices.Length - (indices.Length % 3);
-        var span = into.Reserve(count);
+        var outIndices = indices.Reserve(count);
         for (int t = 0; t < count; t += 3)
         {
-            int a = indices[t];
-            int b = mirrored ? indices[t + 2] : indices[t + 1];
-            int c = mirrored ? indices[t + 1] : indices[t + 2];
-            span[t] = Vertex(a, hasUVs ? uvs[a] : default);
-            span[t + 1] = Vertex(b, hasUVs ? uvs[b] : default);
-            span[t + 2] = Vertex(c, hasUVs ? uvs[c] : default);
+            outIndices[t] = first + (uint)meshIndices[t];
+            outIndices[t + 1] = first + (uint)meshIndices[mirrored ? t + 2 : t + 1];
+            outIndices[t + 2] = first + (uint)meshIndices[mirrored ? t + 1 : t + 2];
         }
     }
 
     /// <summary>Appends an emitter's particles as camera-facing quads (two triangles each).</summary>
-    public void AppendParticles(VertexList into, ParticleEmitter emitter, Vector3 cameraRight, Vector3 cameraUp, Vector3 towardCamera, bool textured)
+    public void AppendParticles(VertexList into, IndexList indices, ParticleEmitter emitter, Vector3 cameraRight, Vector3 cameraUp, Vector3 towardCamera, bool textured)
     {
         var particles = emitter.Particles;
         if (particles.Length == 0)
@@ -88,8 +84,11 @@ public sealed class GeometryWriter
         }
 
         uint extra = RenderVertex.PackExtra(0f, 0f, 0f, flags);
-        var span = into.Reserve(particles.Length * 6);
+        uint first = (uint)into.Count;
+        var span = into.Reserve(particles.Length * 4);
+        var tri = indices.Reserve(particles.Length * 6);
         int o = 0;
+        int k = 0;
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
@@ -99,21 +98,22 @@ public sealed class GeometryWriter
             var r = ((cameraRight * cos) + (cameraUp * sin)) * h;
             var u = ((cameraUp * cos) - (cameraRight * sin)) * h;
             uint color = RenderVertex.Pack(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
-            var tl = new RenderVertex(p.Position - r + u, towardCamera, new Vector2(0f, 0f), color, extra);
-            var tr = new RenderVertex(p.Position + r + u, towardCamera, new Vector2(1f, 0f), color, extra);
-            var br = new RenderVertex(p.Position + r - u, towardCamera, new Vector2(1f, 1f), color, extra);
-            var bl = new RenderVertex(p.Position - r - u, towardCamera, new Vector2(0f, 1f), color, extra);
-            span[o++] = bl;
-            span[o++] = br;
-            span[o++] = tr;
-            span[o++] = bl;
-            span[o++] = tr;
-            span[o++] = tl;
+            uint q = first + (uint)o;
+            span[o++] = new RenderVertex(p.Position - r + u, towardCamera, new Vector2(0f, 0f), color, extra);
+            span[o++] = new RenderVertex(p.Position + r + u, towardCamera, new Vector2(1f, 0f), color, extra);
+            span[o++] = new RenderVertex(p.Position + r - u, towardCamera, new Vector2(1f, 1f), color, extra);
+            span[o++] = new RenderVertex(p.Position - r - u, towardCamera, new Vector2(0f, 1f), color, extra);
+            tri[k++] = q + 3;
+            tri[k++] = q + 2;
+            tri[k++] = q + 1;
+            tri[k++] = q + 3;
+            tri[k++] = q + 1;
+            tri[k++] = q;
         }
     }
 
     /// <summary>Appends a trail's ribbon from its oldest point to its head; returns whether anything was written.</summary>
-    public bool AppendTrail(VertexList into, TrailRenderer trail, Vector3 cameraPos)
+    public bool AppendTrail(VertexList into, IndexList indices, TrailRenderer trail, Vector3 cameraPos)
     {
         int points = trail.PointCount;
         bool head = trail.Emitting;
@@ -124,14 +124,12 @@ public sealed class GeometryWriter
         }
 
         byte flags = FlagsOf(trail.Material);
+        uint extra = RenderVertex.PackExtra(0f, 0f, 0f, flags);
         float life = MathF.Max(1e-4f, trail.Time);
-        int start = into.Count;
-        var span = into.Reserve((total - 1) * 6);
-        Vector3 prevLeft = default, prevRight = default;
-        uint prevColor = 0;
-        Vector3 prevNormal = default;
-        float prevU = 0f;
-        int o = 0;
+        uint first = (uint)into.Count;
+        var span = into.Reserve(total * 2);
+        var tri = indices.Reserve((total - 1) * 6);
+        int k = 0;
         for (int i = 0; i < total; i++)
         {
             Vector3 p, up;
@@ -174,32 +172,22 @@ public sealed class GeometryWriter
             side = SafeNormalize(side, Vector3.UnitX) * (trail.EvaluateWidth(t) * 0.5f);
             var c = trail.EvaluateColor(t);
             uint color = RenderVertex.Pack(c.R, c.G, c.B, c.A);
-            var left = p - side;
-            var right = p + side;
             float u = (float)i / (total - 1);
+            span[2 * i] = new RenderVertex(p - side, normal, new Vector2(u, 0f), color, extra);
+            span[(2 * i) + 1] = new RenderVertex(p + side, normal, new Vector2(u, 1f), color, extra);
             if (i > 0)
             {
-                uint extra = RenderVertex.PackExtra(0f, 0f, 0f, flags);
-                var a = new RenderVertex(prevLeft, prevNormal, new Vector2(prevU, 0f), prevColor, extra);
-                var b = new RenderVertex(prevRight, prevNormal, new Vector2(prevU, 1f), prevColor, extra);
-                var cc = new RenderVertex(right, normal, new Vector2(u, 1f), color, extra);
-                var d = new RenderVertex(left, normal, new Vector2(u, 0f), color, extra);
-                span[o++] = a;
-                span[o++] = b;
-                span[o++] = cc;
-                span[o++] = a;
-                span[o++] = cc;
-                span[o++] = d;
+                uint a0 = first + (uint)(2 * (i - 1));
+                tri[k++] = a0;
+                tri[k++] = a0 + 1;
+                tri[k++] = a0 + 3;
+                tri[k++] = a0;
+                tri[k++] = a0 + 3;
+                tri[k++] = a0 + 2;
             }
-
-            prevLeft = left;
-            prevRight = right;
-            prevColor = color;
-            prevNormal = normal;
-            prevU = u;
         }
 
-        return into.Count > start;
+        return true;
     }
 
     private static Vector3 PointAt(TrailRenderer trail, int i, int points) =>
@@ -209,26 +197,5 @@ public sealed class GeometryWriter
     {
         float len = v.Length();
         return len > 1e-9f ? v / len : fallback;
-    }
-
-    private RenderVertex Vertex(int i, Vector2 uv) => new(positions[i], normals[i], uv, colors[i], extras[i]);
-
-    private void EnsureScratch(int n)
-    {
-        if (positions.Length >= n)
-        {
-            return;
-        }
-
-        int size = positions.Length;
-        while (size < n)
-        {
-            size *= 2;
-        }
-
-        positions = new Vector3[size];
-        normals = new Vector3[size];
-        colors = new uint[size];
-        extras = new uint[size];
     }
 }

@@ -23,9 +23,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatches statics;
     private readonly GeometryBins opaqueBins = new();
     private readonly VertexList opaque = new(8192);
+    private readonly IndexList opaqueIndices = new(16384);
     private readonly VertexList blended = new(8192);
-    private readonly VertexBuffer opaqueBuffer = new(dynamic: true, initialCapacity: 8192);
-    private readonly VertexBuffer blendedBuffer = new(dynamic: true, initialCapacity: 8192);
+    private readonly IndexList blendedIndices = new(16384);
+    private readonly VertexBuffer opaqueBuffer = new(dynamic: true, initialVertices: 8192, initialIndices: 16384);
+    private readonly VertexBuffer blendedBuffer = new(dynamic: true, initialVertices: 8192, initialIndices: 16384);
     private readonly List<DrawRun> opaqueRuns = [];
     private readonly List<DrawRun> blendedRuns = [];
     private readonly Vector3[] dirDirections = new Vector3[SceneShader.MaxDirectionalLights];
@@ -140,13 +142,13 @@ public sealed class SceneRenderer : IDisposable
             var bin = statics.Bin(i);
             var buffer = statics.Buffer(i);
             SetRunState(TextureIdOf(bin.Texture), bin.DoubleSided);
-            buffer.Draw(0, buffer.Count);
+            buffer.Draw(0, buffer.IndexCount);
             DrawCalls++;
-            Triangles += buffer.Count / 3;
+            Triangles += buffer.IndexCount / 3;
         }
 
         BuildOpaque(rs);
-        opaqueBuffer.Upload(opaque.Span);
+        opaqueBuffer.Upload(opaque.Span, opaqueIndices.Span);
         for (int i = 0; i < opaqueRuns.Count; i++)
         {
             var run = opaqueRuns[i];
@@ -159,7 +161,7 @@ public sealed class SceneRenderer : IDisposable
         BuildBlended(rs, camPos, camRight, camUp, -camForward);
         if (blendedRuns.Count > 0)
         {
-            blendedBuffer.Upload(blended.Span);
+            blendedBuffer.Upload(blended.Span, blendedIndices.Span);
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < blendedRuns.Count; i++)
@@ -202,22 +204,25 @@ public sealed class SceneRenderer : IDisposable
             }
 
             var bin = opaqueBins.For(r.Material?.MainTexture, r.Material?.DoubleSided ?? false);
-            writer.AppendMesh(bin.Vertices, r.Mesh, world, r.Material);
+            writer.AppendMesh(bin.Vertices, bin.Indices, r.Mesh, world, r.Material);
         }
 
         opaque.Clear();
+        opaqueIndices.Clear();
         opaqueRuns.Clear();
         for (int b = 0; b < opaqueBins.Count; b++)
         {
             var bin = opaqueBins[b];
-            if (bin.Vertices.Count == 0)
+            if (bin.Indices.Count == 0)
             {
                 continue;
             }
 
-            int first = opaque.Count;
+            uint baseVertex = (uint)opaque.Count;
+            int first = opaqueIndices.Count;
             bin.Vertices.Span.CopyTo(opaque.Reserve(bin.Vertices.Count));
-            opaqueRuns.Add(new DrawRun(first, bin.Vertices.Count, TextureIdOf(bin.Texture), bin.DoubleSided, BlendMode.Alpha));
+            opaqueIndices.AppendShifted(bin.Indices.Span, baseVertex);
+            opaqueRuns.Add(new DrawRun(first, bin.Indices.Count, TextureIdOf(bin.Texture), bin.DoubleSided, BlendMode.Alpha));
         }
     }
 
@@ -248,11 +253,12 @@ public sealed class SceneRenderer : IDisposable
 
         Array.Sort(sortItems, 0, sortCount, SortItemOrder.Instance);
         blended.Clear();
+        blendedIndices.Clear();
         blendedRuns.Clear();
         for (int i = 0; i < sortCount; i++)
         {
             ref readonly var item = ref sortItems[i];
-            int first = blended.Count;
+            int first = blendedIndices.Count;
             Texture? texture;
             bool doubleSided;
             var blend = item.Additive ? BlendMode.Additive : BlendMode.Alpha;
@@ -264,7 +270,7 @@ public sealed class SceneRenderer : IDisposable
                         var r = item.Kind == SortKind.Mesh ? rs.MeshRenderers[item.Index] : rs.StaticMeshRenderers[item.Index];
                         texture = r.Material?.MainTexture;
                         doubleSided = r.Material?.DoubleSided ?? false;
-                        writer.AppendMesh(blended, r.Mesh!, r.Transform.LocalToWorld, r.Material);
+                        writer.AppendMesh(blended, blendedIndices, r.Mesh!, r.Transform.LocalToWorld, r.Material);
                         break;
                     }
 
@@ -273,7 +279,7 @@ public sealed class SceneRenderer : IDisposable
                         var e = rs.ParticleEmitters[item.Index];
                         texture = e.Material?.MainTexture;
                         doubleSided = true;
-                        writer.AppendParticles(blended, e, camRight, camUp, towardCamera, texture != null);
+                        writer.AppendParticles(blended, blendedIndices, e, camRight, camUp, towardCamera, texture != null);
                         break;
                     }
 
@@ -282,12 +288,12 @@ public sealed class SceneRenderer : IDisposable
                         var t = rs.Trails[item.Index];
                         texture = t.Material?.MainTexture;
                         doubleSided = true;
-                        writer.AppendTrail(blended, t, camPos);
+                        writer.AppendTrail(blended, blendedIndices, t, camPos);
                         break;
                     }
             }
 
-            int count = blended.Count - first;
+            int count = blendedIndices.Count - first;
             if (count == 0)
             {
                 continue;
@@ -342,6 +348,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textureId);
+        shader.SetTextured(textureId != Rlgl.GetTextureIdDefault());
         if (doubleSided)
         {
             Rlgl.DisableBackfaceCulling();

@@ -48,17 +48,17 @@ public sealed class StaticBatches : IDisposable
             }
 
             var bin = bins.For(r.Material?.MainTexture, r.Material?.DoubleSided ?? false);
-            writer.AppendMesh(bin.Vertices, r.Mesh!, r.Transform.LocalToWorld, r.Material);
+            writer.AppendMesh(bin.Vertices, bin.Indices, r.Mesh!, r.Transform.LocalToWorld, r.Material);
         }
 
         while (buffers.Count < bins.Count)
         {
-            buffers.Add(new VertexBuffer(dynamic: false, initialCapacity: 4096));
+            buffers.Add(new VertexBuffer(dynamic: false));
         }
 
         for (int i = 0; i < bins.Count; i++)
         {
-            buffers[i].Upload(bins[i].Vertices.Span);
+            buffers[i].Upload(bins[i].Vertices.Span, bins[i].Indices.Span);
         }
 
         builtCount = bins.Count;
