@@ -112,8 +112,9 @@ public sealed class HostSession : IDisposable
 
         GameHost.RegisterScenes(world);
 
-        // the renderer's load test, under a name and number the game leaves free
+        // the renderer's load test and mirror check, under names and numbers the game leaves free
         DeadLane.Game.Demo.LoadTestScene.RegisterIfFree(world);
+        DeadLane.Game.Demo.AxesTestScene.RegisterIfFree(world);
         GameHost.Configure(world);
 
         if (devices != null)

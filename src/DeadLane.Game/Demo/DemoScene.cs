@@ -69,6 +69,7 @@ public static class DemoScene
     private static readonly Color ZoneColor = new(0.3f, 0.9f, 1f, 0.28f);
     private static readonly Color ZoneHitColor = new(1f, 0.4f, 0.8f, 0.35f);
     private const int SparkBurst = 24;
+    private const string SignText = "Trigger zone";
 
     // interface
     private const string WaitingText = "Waiting for a body to enter the zone";
@@ -161,7 +162,7 @@ public static class DemoScene
                 if ((x + z) % 2 == 0)
                 {
                     var c = new Vector3(((x + 0.5f) * tile) - (GroundSize.X * 0.5f), (GroundSize.Y * 0.5f) + 0.005f, ((z + 0.5f) * tile) - (GroundSize.Z * 0.5f));
-                    b.Quad(c, tile, tile, GroundTileColor);
+                    b.Plane(c, tile, tile, color: GroundTileColor);
                 }
             }
         }
@@ -196,6 +197,28 @@ public static class DemoScene
         sparks.GravityFactor = 0.6f;
         sparks.Blend = ParticleBlend.Additive;
         sparks.MaxParticles = 200;
+
+        // a sign over the zone, drawn as a world-space panel that always faces the camera
+        var sign = new GameObject("Zone Sign");
+        sign.Transform.Position = ZonePosition + new Vector3(0f, ZoneSize.Y * 0.5f + 0.9f, 0f);
+        var signCanvas = sign.AddComponent<Canvas>();
+        signCanvas.RenderMode = CanvasRenderMode.WorldSpace;
+        signCanvas.ReferenceWidth = 260f;
+        signCanvas.ReferenceHeight = 70f;
+        signCanvas.WorldUnitsPerPixel = 0.01f;
+        var signBack = new GameObject("Back", sign.Transform);
+        signBack.AddComponent<UIRect>().Stretch();
+        var signImage = signBack.AddComponent<Image>();
+        signImage.Shape = ImageShape.RoundedRectangle;
+        signImage.Color = new Color(0f, 0f, 0f, 0.55f);
+        var signText = new GameObject("Text", sign.Transform);
+        signText.AddComponent<UIRect>().Stretch();
+        var signLabel = signText.AddComponent<Label>();
+        signLabel.Text = SignText;
+        signLabel.FontSize = 34f;
+        signLabel.Bold = true;
+        signLabel.Color = new Color(0.6f, 0.95f, 1f);
+        world.Add(sign);
 
         var trigger = zone.AddComponent<TriggerZone>();
         trigger.Label = label;

@@ -283,8 +283,8 @@ public static class LoadTestScene
         b.Box(new Vector3(RoadWidth, -0.12f, SegmentLength * 0.5f), new Vector3(RoadWidth, 0.2f, SegmentLength), VergeColor);
         for (float z = 2f; z < SegmentLength; z += 6f)
         {
-            b.Quad(new Vector3(-RoadWidth / 6f, 0.01f, z), 0.2f, 3f, StripeColor);
-            b.Quad(new Vector3(RoadWidth / 6f, 0.01f, z), 0.2f, 3f, StripeColor);
+            b.Plane(new Vector3(-RoadWidth / 6f, 0.01f, z), 0.2f, 3f, color: StripeColor);
+            b.Plane(new Vector3(RoadWidth / 6f, 0.01f, z), 0.2f, 3f, color: StripeColor);
         }
 
         b.Box(new Vector3(-RoadWidth * 0.5f, 0.25f, SegmentLength * 0.5f), new Vector3(0.3f, 0.5f, SegmentLength), MetalColor);
@@ -361,6 +361,24 @@ public static class LoadTestScene
         }
 
         var torso = Part("Torso", m[0], root.Transform, new Vector3(0f, 1.75f, 0f));
+
+        // a health bar over the head, as a world-space panel facing the camera
+        var bar = new GameObject("Health Bar", root.Transform);
+        bar.Transform.LocalPosition = new Vector3(0f, 2.45f, 0f);
+        var canvas = bar.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.ReferenceWidth = 100f;
+        canvas.ReferenceHeight = 14f;
+        canvas.WorldUnitsPerPixel = 0.01f;
+        var back = new GameObject("Back", bar.Transform);
+        back.AddComponent<UIRect>().Stretch();
+        back.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        var fill = new GameObject("Fill", bar.Transform);
+        fill.AddComponent<UIRect>().Stretch(2f, 2f, 2f, 2f);
+        var fi = fill.AddComponent<Image>();
+        fi.Color = new Color(0.9f, 0.2f, 0.2f);
+        fi.FillMethod = ImageFillMethod.Horizontal;
+        fi.FillAmount = 1f - (index * 0.12f);
         Part("Head", m[1], torso.Transform, new Vector3(0f, 0.25f, 0f));
         for (int side = 0; side < 2; side++)
         {
