@@ -251,7 +251,8 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        Array.Sort(sortItems, 0, sortCount, SortItemOrder.Instance);
+        // a cached comparison: sorting with an IComparer would wrap it in a new delegate every call
+        sortItems.AsSpan(0, sortCount).Sort(SortOrder);
         blended.Clear();
         blendedIndices.Clear();
         blendedRuns.Clear();
@@ -512,24 +513,21 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly record struct SortItem(SortKind Kind, int Index, int Queue, float DistanceSquared, bool Additive);
 
+    private static readonly Comparison<SortItem> SortOrder = Compare;
+
     /// <summary>Alpha before additive; lower queues first; farther first.</summary>
-    private sealed class SortItemOrder : IComparer<SortItem>
+    private static int Compare(SortItem x, SortItem y)
     {
-        public static readonly SortItemOrder Instance = new();
-
-        public int Compare(SortItem x, SortItem y)
+        if (x.Additive != y.Additive)
         {
-            if (x.Additive != y.Additive)
-            {
-                return x.Additive ? 1 : -1;
-            }
-
-            if (x.Queue != y.Queue)
-            {
-                return x.Queue.CompareTo(y.Queue);
-            }
-
-            return y.DistanceSquared.CompareTo(x.DistanceSquared);
+            return x.Additive ? 1 : -1;
         }
+
+        if (x.Queue != y.Queue)
+        {
+            return x.Queue.CompareTo(y.Queue);
+        }
+
+        return y.DistanceSquared.CompareTo(x.DistanceSquared);
     }
 }
