@@ -57,6 +57,9 @@ public static class DemoScene
     private const float CapsuleRadius = 0.35f;
     private const float CapsuleHeight = 1.4f;
     private const float StartTiltDegrees = 20f;
+    private const int CrateTexturePixels = 32;
+    private const int BadgePixels = 64;
+    private static readonly Vector2 BadgeSize = new(56f, 56f);
 
     // Space drops another body over this stretch, up to a limit
     private const float DropSpreadX = 3.5f;
@@ -64,7 +67,7 @@ public static class DemoScene
     private const int MaxExtraBodies = 24;
 
     // trigger volume
-    private static readonly Vector3 ZonePosition = new(2.5f, 0.75f, 0.5f);
+    private static readonly Vector3 ZonePosition = new(2.5f, 0.77f, 0.5f);
     private static readonly Vector3 ZoneSize = new(3f, 1.5f, 3f);
     private static readonly Color ZoneColor = new(0.3f, 0.9f, 1f, 0.28f);
     private static readonly Color ZoneHitColor = new(1f, 0.4f, 0.8f, 0.35f);
@@ -246,6 +249,13 @@ public static class DemoScene
         label.Color = TitleColor;
         label.Effect = TextEffect.Shadow;
 
+        var badge = new GameObject("Badge", canvasObject.Transform);
+        badge.AddComponent<UIRect>().Place(UIRect.Anchors.TopLeft, BadgeSize, new Vector2(20f, 20f));
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.Texture = MakeBadgeTexture();
+        badgeImage.PreserveAspect = true;
+        badgeImage.RaycastTarget = false;
+
         var hint = new GameObject("Hint", canvasObject.Transform);
         hint.AddComponent<UIRect>().Place(UIRect.Anchors.BottomLeft, new Vector2(400f, 40f), new Vector2(24f, -24f));
         var hintLabel = hint.AddComponent<Label>();
@@ -286,7 +296,7 @@ public static class DemoScene
         switch (shape)
         {
             case DemoShape.Box:
-                b.BevelledBox(Vector3.Zero, new Vector3(BoxSide), 0.08f, color);
+                b.Box(Vector3.Zero, new Vector3(BoxSide), color);
                 body.AddComponent<BoxCollider>().Size = new Vector3(BoxSide);
                 break;
             case DemoShape.Sphere:
@@ -314,8 +324,48 @@ public static class DemoScene
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.Mesh = b.Build(shape + " mesh");
         renderer.Material = new Material(Color.White, name: shape + " material");
+        if (shape == DemoShape.Box)
+        {
+            // boxes are crates: a texture tinted by the body's colour
+            renderer.Material.MainTexture = CrateTexture;
+        }
+
         return body;
     }
+
+    private static readonly Texture CrateTexture = MakeCrateTexture();
+
+    /// <summary>Planks with a frame and a diagonal brace, in greys so the body colour tints them.</summary>
+    private static Texture MakeCrateTexture()
+    {
+        var t = Texture.FromFunction(CrateTexturePixels, CrateTexturePixels, static (x, y) =>
+        {
+            int n = CrateTexturePixels;
+            bool frame = x < 3 || y < 3 || x >= n - 3 || y >= n - 3;
+            bool brace = Math.Abs(x - y) < 2 || Math.Abs(x - (n - 1 - y)) < 2;
+            bool seam = y % 8 == 0;
+            float v = frame ? 0.55f : brace ? 0.75f : seam ? 0.8f : 1f;
+            return new Color(v, v, v);
+        }, "Demo Crate");
+        t.Filter = TextureFilter.Point;
+        return t;
+    }
+
+    /// <summary>A round badge for the corner of the screen, drawn in code.</summary>
+    private static Texture MakeBadgeTexture() =>
+        Texture.FromFunction(BadgePixels, BadgePixels, static (x, y) =>
+        {
+            float u = ((x + 0.5f) / BadgePixels * 2f) - 1f;
+            float v = ((y + 0.5f) / BadgePixels * 2f) - 1f;
+            float r = MathF.Sqrt((u * u) + (v * v));
+            if (r > 1f)
+            {
+                return Color.Clear;
+            }
+
+            float ring = r > 0.8f ? 1f : 0f;
+            return Color.Lerp(new Color(0.95f, 0.55f, 0.15f), new Color(1f, 0.95f, 0.6f), ring + ((1f - r) * 0.5f));
+        }, "Demo Badge");
 
     private static AudioClip BuildChime() =>
         new ClipBuilder(ChimeSeconds)
