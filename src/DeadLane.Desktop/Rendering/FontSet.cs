@@ -11,7 +11,7 @@ namespace DeadLane.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
-    private static readonly int[] Sizes = [14, 20, 28, 40, 56, 80, 112, 160];
+    private static readonly int[] Sizes = [14, 20, 28, 40, 56, 80, 112];
     private readonly Font[] fonts;
     private readonly int[] sizes;
     private readonly bool owned;
