@@ -53,15 +53,19 @@ public class GameController : Behaviour
         else
         {
             int index = Settings.ReadInt(ProfileKeys.VehicleIndex);
-            if (index < 0 || index >= playerCars.Count)
+            if (playerCars.Count == 0)
             {
-                // a stale or hand-edited index must not end the run before it starts
-                Log.Debug("VehicleIndex " + index + " has no vehicle, using vehicle 0");
-                index = 0;
+                Log.Debug("no vehicle templates, the run has no vehicle");
             }
-
-            if (playerCars.Count > 0)
+            else
             {
+                if (index < 0 || index >= playerCars.Count)
+                {
+                    // a stale or hand-edited index must not end the run before it starts
+                    Log.Debug("VehicleIndex " + index + " has no vehicle, using vehicle 0");
+                    index = 0;
+                }
+
                 var template = playerCars[index];
                 playerobject = Spawn(template, template.Transform.LocalPosition, template.Transform.LocalRotation);
             }

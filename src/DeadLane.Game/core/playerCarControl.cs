@@ -121,9 +121,13 @@ public class playerCarControl : Behaviour
         moveHorizontal = InputController.Static?.HorizontalAxis ?? moveHorizontal;
         Skid_marks_Enabled();
 
-        rigidbody.Velocity = new Vector3(moveHorizontal * steerAngle, 0f, carSpeed * isDoubleSpeed) * turnSpeed;
+        var velocity = new Vector3(moveHorizontal * steerAngle, 0f, carSpeed * isDoubleSpeed) * turnSpeed;
+        rigidbody.Velocity = velocity;
         var p = rigidbody.Position;
-        rigidbody.Position = new Vector3(Math.Clamp(p.X, limits[0], limits[1]), RideHeight, p.Z);
+
+        // the simulation moves the body by this velocity after this hook: clamp where the step ends, so the limits hold after it
+        float drift = velocity.X * dt;
+        rigidbody.Position = new Vector3(Math.Clamp(p.X + drift, limits[0], limits[1]) - drift, RideHeight, p.Z);
 
         PlayerinRisk();
 

@@ -22,8 +22,8 @@ public static class PoliceCarModel
         for (int s = -1; s <= 1; s += 2)
         {
             b.Box(new Vector3(s * 0.955f, 0.66f, 0f), new Vector3(0.02f, 0.07f, 3.8f), Palette.PoliceBlue);
-            b.Box(new Vector3(s * 0.65f, 0.66f, 2.41f), new Vector3(0.4f, 0.1f, 0.05f), Palette.HeadLight);
-            b.Box(new Vector3(s * 0.68f, 0.7f, -2.42f), new Vector3(0.38f, 0.12f, 0.05f), Palette.TailLight);
+            m.Lamps.Box(new Vector3(s * 0.65f, 0.66f, 2.41f), new Vector3(0.4f, 0.1f, 0.05f), Palette.HeadLight);
+            m.Lamps.Box(new Vector3(s * 0.68f, 0.7f, -2.42f), new Vector3(0.38f, 0.12f, 0.05f), Palette.TailLight);
             b.Box(new Vector3(s * 0.45f, 0.48f, 2.55f), new Vector3(0.08f, 0.34f, 0.12f), Palette.Black);
             b.Box(new Vector3(s * 0.9f, 0.98f, 0.55f), new Vector3(0.12f, 0.06f, 0.16f), Palette.PoliceBlack);
             Geometry.Beam(b, new Vector3(s * 0.8f, 0.86f, 1.0f), new Vector3(s * 0.76f, 1.38f, 0.32f), 0.07f, 0.07f, Palette.PoliceBlack);
@@ -35,8 +35,8 @@ public static class PoliceCarModel
         b.Box(new Vector3(0f, 0.4f, 2.58f), new Vector3(1.3f, 0.1f, 0.06f), Palette.Black);
         b.Box(new Vector3(0f, 1.405f, -0.32f), new Vector3(1.6f, 0.05f, 1.34f), Palette.PoliceWhite);
         b.Box(new Vector3(0f, 1.47f, -0.3f), new Vector3(1.2f, 0.08f, 0.3f), Palette.Black);
-        b.Box(new Vector3(-0.33f, 1.55f, -0.3f), new Vector3(0.52f, 0.1f, 0.26f), Color.FromHex("#ff2a2a"));
-        b.Box(new Vector3(0.33f, 1.55f, -0.3f), new Vector3(0.52f, 0.1f, 0.26f), Color.FromHex("#2a6bff"));
+        m.Lamps.Box(new Vector3(-0.33f, 1.55f, -0.3f), new Vector3(0.52f, 0.1f, 0.26f), Color.FromHex("#ff2a2a"));
+        m.Lamps.Box(new Vector3(0.33f, 1.55f, -0.3f), new Vector3(0.52f, 0.1f, 0.26f), Color.FromHex("#2a6bff"));
         b.Box(new Vector3(0f, 0.52f, -0.3f), new Vector3(1.7f, 0.3f, 2.4f), Palette.Interior);
         b.Cylinder(new Vector3(-0.5f, 0.3f, -2.42f), 0.05f, 0.12f, 8, Palette.Chrome, Axis.Z);
         m.Exhausts.Add((new Vector3(-0.5f, 0.3f, -2.5f), -Vector3.UnitZ));

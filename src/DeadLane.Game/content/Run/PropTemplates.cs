@@ -21,6 +21,7 @@ public static class PropTemplates
             Prop("Wrecked Car", material, b => SceneryKit.WreckedCar(b, Vector3.Zero, MathUtil.Euler(0f, side * 25f, 0f), Palette.Rust)),
             Prop("Billboard", material, b => SceneryKit.Billboard(b, Vector3.Zero, facing * MathUtil.Euler(0f, side * -35f, 0f), side < 0 ? Palette.SignRed : Palette.WallBlue, Palette.SignYellow)),
             Prop("Hay Bales", material, b => SceneryKit.HayBales(b, Vector3.Zero, MathUtil.Euler(0f, side * 15f, 0f))),
+            Prop("Bale Row", material, b => SceneryKit.HayBales(b, Vector3.Zero, MathUtil.Euler(0f, side * 80f, 0f))),
             Prop("Wrecked Van", material, b => SceneryKit.WreckedCar(b, Vector3.Zero, MathUtil.Euler(0f, side * -70f, 0f), Palette.WallCream.Shade(0.7f))),
         };
         list.Add(list[0]);

@@ -17,16 +17,16 @@ public static partial class RunTuning
         // lifts the faces the sun cannot reach (the vehicle's back, seen by the camera)
         public static readonly Vector3 FillDirection = Vector3.Normalize(new Vector3(-0.35f, -0.55f, 0.76f));
         public static readonly Color FillColor = new(0.55f, 0.65f, 0.85f);
-        public const float FillIntensity = 0.28f;
+        public const float FillIntensity = 0.34f;
 
         public static readonly Color Ambient = new(0.4f, 0.43f, 0.52f);
-        public static readonly Color SkyTop = new(0.16f, 0.3f, 0.6f);
-        public static readonly Color SkyHorizon = new(0.93f, 0.84f, 0.7f);
+        public static readonly Color SkyTop = new(0.1f, 0.24f, 0.56f);
+        public static readonly Color SkyHorizon = new(0.99f, 0.86f, 0.66f);
         public static readonly Color SkyGround = new(0.7f, 0.72f, 0.74f);
-        public static readonly Color Fog = new(0.78f, 0.8f, 0.82f);
+        public static readonly Color Fog = new(0.8f, 0.81f, 0.82f);
 
-        /// <summary>exp(−(d·k)²): the road is clear to about 60 m, half gone at 80 m, gone by 170 m.</summary>
-        public const float FogDensity = 0.0105f;
+        /// <summary>exp(−(d·k)²): the road is clear to about 70 m, half gone at 100 m, gone by 220 m.</summary>
+        public const float FogDensity = 0.0082f;
     }
 
     /// <summary>
@@ -39,7 +39,7 @@ public static partial class RunTuning
         public const float SurfaceY = -0.45f;
 
         public const float SegmentLength = 40f;
-        public const int SegmentCount = 6;
+        public const int SegmentCount = 7;
         public const float FirstSegmentZ = -SegmentLength;
 
         /// <summary>How far past its end the vehicle gets before a segment jumps: leaves the camera (6.5 m back) ground under it.</summary>
@@ -102,7 +102,7 @@ public static partial class RunTuning
         public const float PropBandOuter = 25f;
 
         public const float PropAhead = 175f;
-        public const float PropInterval = 1.3f;
+        public const float PropInterval = 1.9f;
         public const float PropStartDelay = 0.2f;
         public const float PropSpread = PropBandOuter - PropBandInner - 3f;
         public const float PropRemoveBehind = 12f;
@@ -115,10 +115,10 @@ public static partial class RunTuning
     public static class View
     {
         /// <summary>x, z from the vehicle; y absolute (the follow ignores the vehicle's height).</summary>
-        public static readonly Vector3 Offset = new(0f, 3.1f, -6.6f);
+        public static readonly Vector3 Offset = new(0f, 3.5f, -7.4f);
 
         /// <summary>Downward look of the follow node: the vehicle in the lower third, the road up to the fog above it.</summary>
-        public const float PitchDegrees = 11f;
+        public const float PitchDegrees = 12f;
 
         public const float FieldOfView = 62f;
         public const float NearClip = 0.3f;

@@ -157,6 +157,17 @@ public static class SceneryKit
         Board(b, new Vector3(3.3f, groundY + Top - 0.35f, z - 0.25f), 3.6f, 1.9f, 2);
     }
 
+    /// <summary>A green distance board on two posts beside the road.</summary>
+    public static void DistanceBoard(MeshBuilder b, Vector3 foot)
+    {
+        for (int s = -1; s <= 1; s += 2)
+        {
+            b.Cylinder(foot + new Vector3(s * 1.1f, 1.4f, 0f), 0.06f, 2.8f, 6, Palette.Steel);
+        }
+
+        Board(b, foot + new Vector3(0f, 2.6f, -0.1f), 3f, 1.5f, 3);
+    }
+
     /// <summary>A green board whose white bars read as place names from a distance.</summary>
     private static void Board(MeshBuilder b, Vector3 center, float width, float height, int lines)
     {

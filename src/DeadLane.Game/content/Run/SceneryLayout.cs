@@ -6,7 +6,7 @@ namespace DeadLane.Game.Content.Run;
 /// What stands on each of the segment variants. All of them carry the reflector posts and the
 /// power line (whose wires run on into the next segment); each adds its own landmark so the
 /// leapfrogging road does not read as one repeated tile: a farm, guard rails, a forest, a sign
-/// gantry, a closed filling station, roadworks.
+/// gantry, a closed filling station, roadworks, an open meadow with a distance board.
 /// </summary>
 public static class SceneryLayout
 {
@@ -16,6 +16,7 @@ public static class SceneryLayout
     public const int GantryVariant = 3;
     public const int StationVariant = 4;
     public const int RoadworksVariant = 5;
+    public const int MeadowVariant = 6;
 
     private const float L = Road.SegmentLength;
 
@@ -28,6 +29,7 @@ public static class SceneryLayout
         [new(36f, 12f, 8f)],
         [new(-34f, 20f, 12f)],
         [new(-36f, 24f, 8f)],
+        [],
     ];
 
     public static void Add(MeshBuilder b, GameRandom random, int variant)
@@ -94,6 +96,13 @@ public static class SceneryLayout
                 Trees(b, random, clear, -1, 48f, 85f, 8, TreeKind.Broadleaf);
                 Trees(b, random, clear, 1, 11f, 16f, 3, TreeKind.Bush);
                 Trees(b, random, clear, 1, 27f, 80f, 12, TreeKind.Mixed);
+                break;
+            case MeadowVariant:
+                SceneryKit.DistanceBoard(b, Ground(8.2f, 24f));
+                Trees(b, random, clear, -1, 11f, 16f, 5, TreeKind.Bush);
+                Trees(b, random, clear, -1, 27f, 85f, 10, TreeKind.Broadleaf);
+                Trees(b, random, clear, 1, 11f, 16f, 3, TreeKind.Bush);
+                Trees(b, random, clear, 1, 27f, 85f, 9, TreeKind.Mixed);
                 break;
         }
     }

@@ -140,13 +140,10 @@ public static class SegmentMesh
 
         if (x < Scenery.HillStart)
         {
-            var grass = random.Range(0, 3) switch
-            {
-                0 => Palette.GrassOlive,
-                1 => Palette.GrassOchre,
-                _ => Palette.GrassDry,
-            };
-            return Geometry.Vary(grass, random, 0.06f);
+            // mostly olive near the road, drier further out, with a soft variation cell to cell
+            float dry = Math.Clamp((x - Scenery.DitchOuter) / (Scenery.HillStart - Scenery.DitchOuter), 0f, 1f);
+            var grass = Color.Lerp(Palette.GrassOlive, Palette.GrassOchre, (dry * 0.55f) + random.Range(0f, 0.35f));
+            return Geometry.Vary(grass, random, 0.04f);
         }
 
         // the forest variant keeps its hills green; elsewhere the far land is fields

@@ -18,8 +18,8 @@ public static class SportCarModel
         b.Box(new Vector3(0f, 0.47f, 2.16f), new Vector3(1.1f, 0.12f, 0.04f), Palette.Black);
         for (int s = -1; s <= 1; s += 2)
         {
-            b.Box(new Vector3(s * 0.6f, 0.62f, 2.13f), new Vector3(0.36f, 0.09f, 0.05f), Palette.HeadLight);
-            b.Box(new Vector3(s * 0.62f, 0.64f, -2.14f), new Vector3(0.42f, 0.1f, 0.05f), Palette.TailLight);
+            m.Lamps.Box(new Vector3(s * 0.6f, 0.62f, 2.13f), new Vector3(0.36f, 0.09f, 0.05f), Palette.HeadLight);
+            m.Lamps.Box(new Vector3(s * 0.62f, 0.64f, -2.14f), new Vector3(0.42f, 0.1f, 0.05f), Palette.TailLight);
             b.Box(new Vector3(s * 0.84f, 0.84f, -0.2f), new Vector3(0.18f, 0.2f, 1.7f), paint);
             b.BevelledBox(new Vector3(s * 0.42f, 0.98f, -1.12f), new Vector3(0.5f, 0.2f, 0.66f), 0.08f, paint.Shade(0.95f));
             b.Box(new Vector3(s * 0.38f, 0.98f, -0.8f), new Vector3(0.46f, 0.48f, 0.13f), Palette.Interior.Shade(1.4f));
@@ -30,6 +30,9 @@ public static class SportCarModel
         }
 
         b.Box(new Vector3(0f, 0.76f, -0.3f), new Vector3(1.5f, 0.06f, 1.6f), Palette.Interior);
+        b.Box(new Vector3(0f, 0.33f, -2.14f), new Vector3(1.5f, 0.13f, 0.06f), Palette.Black);
+        b.Box(new Vector3(0f, 0.52f, -2.165f), new Vector3(0.52f, 0.13f, 0.02f), Palette.SignWhite);
+        b.Box(new Vector3(0f, 0.745f, -1.45f), new Vector3(1.82f, 0.03f, 1.42f), paint.Shade(0.8f));
         b.Box(new Vector3(0f, 0.84f, -1.45f), new Vector3(1.8f, 0.2f, 1.4f), paint);
         b.Box(new Vector3(0f, 1.15f, -2.05f), new Vector3(1.72f, 0.05f, 0.34f), Palette.Black);
         using (b.At(new Vector3(0f, 1.03f, 0.5f), MathUtil.Euler(-28f, 0f, 0f)))

@@ -45,7 +45,7 @@ public static class TankModel
 
         // the open hatch the commander stands in, its lid flipped up behind him
         b.Cylinder(new Vector3(0.45f, 2.18f, -0.75f), 0.4f, 0.08f, 10, Palette.TankCamoDark);
-        using (b.At(new Vector3(0.45f, 2.45f, -1.2f), MathUtil.Euler(-70f, 0f, 0f)))
+        using (b.At(new Vector3(0.45f, 2.5f, -0.33f), MathUtil.Euler(70f, 0f, 0f)))
         {
             b.Cylinder(Vector3.Zero, 0.36f, 0.07f, 10, paint, Axis.Y);
         }

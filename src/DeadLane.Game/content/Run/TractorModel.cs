@@ -31,8 +31,8 @@ public static class TractorModel
         {
             b.Box(new Vector3(s * 0.92f, 1.64f, -0.85f), new Vector3(0.6f, 0.08f, 1.6f), paint);
             b.Box(new Vector3(s * 0.64f, 1.3f, -0.85f), new Vector3(0.06f, 0.68f, 1.5f), paint.Shade(0.85f));
-            b.Box(new Vector3(s * 0.47f, 1.2f, 1.9f), new Vector3(0.05f, 0.12f, 0.2f), Palette.HeadLight);
-            b.Box(new Vector3(s * 1.2f, 1.6f, -1.62f), new Vector3(0.08f, 0.1f, 0.06f), Palette.TailLight);
+            m.Lamps.Box(new Vector3(s * 0.47f, 1.2f, 1.9f), new Vector3(0.05f, 0.12f, 0.2f), Palette.HeadLight);
+            m.Lamps.Box(new Vector3(s * 1.2f, 1.6f, -1.62f), new Vector3(0.08f, 0.1f, 0.06f), Palette.TailLight);
             foreach (float z in (ReadOnlySpan<float>)[-0.2f, -1.45f])
             {
                 b.Box(new Vector3(s * 0.62f, 1.82f, z), new Vector3(0.07f, 1.5f, 0.07f), Palette.Black);

@@ -36,8 +36,8 @@ public static class TruckModel
                 b.Box(new Vector3(s * 1.03f, 1.72f, z), new Vector3(0.1f, 0.56f, 0.1f), paint);
             }
 
-            b.Box(new Vector3(s * 0.7f, 1.18f, 2.7f), new Vector3(0.34f, 0.2f, 0.06f), Palette.HeadLight);
-            b.Box(new Vector3(s * 0.98f, 1.3f, -2.63f), new Vector3(0.14f, 0.3f, 0.06f), Palette.TailLight);
+            m.Lamps.Box(new Vector3(s * 0.7f, 1.18f, 2.7f), new Vector3(0.34f, 0.2f, 0.06f), Palette.HeadLight);
+            m.Lamps.Box(new Vector3(s * 0.98f, 1.3f, -2.63f), new Vector3(0.14f, 0.3f, 0.06f), Palette.TailLight);
             b.Box(new Vector3(s * 1.03f, 1.3f, -1.35f), new Vector3(0.1f, 0.5f, 2.6f), paint);
             b.Box(new Vector3(s * 1.03f, 1.0f, 1.78f), new Vector3(0.26f, 0.12f, 1.24f), Palette.Black);
             b.Box(new Vector3(s * 1.03f, 1.0f, -1.55f), new Vector3(0.26f, 0.12f, 1.24f), Palette.Black);
@@ -45,6 +45,12 @@ public static class TruckModel
         }
 
         b.Box(new Vector3(0f, 1.0f, -1.35f), new Vector3(2.16f, 0.12f, 2.6f), Palette.Interior);
+        b.Box(new Vector3(0f, 0.66f, -2.76f), new Vector3(2.2f, 0.2f, 0.16f), Palette.Chrome);
+        b.Box(new Vector3(0f, 0.9f, -2.69f), new Vector3(0.5f, 0.16f, 0.02f), Palette.SignWhite);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            b.Box(new Vector3(s * 0.92f, 0.36f, -2.15f), new Vector3(0.38f, 0.46f, 0.03f), Palette.Black);
+        }
         b.Box(new Vector3(0f, 1.3f, -2.63f), new Vector3(2.16f, 0.5f, 0.1f), paint.Shade(0.92f));
         b.Box(new Vector3(-0.42f, 1.38f, -0.85f), new Vector3(0.8f, 0.64f, 0.8f), BoxFaceColors.Shaded(Palette.Wood));
         b.Box(new Vector3(0.45f, 1.28f, -1.9f), new Vector3(0.9f, 0.44f, 0.7f), BoxFaceColors.Shaded(Palette.Wood.Shade(1.2f)));

@@ -29,8 +29,8 @@ public static class UtilityModel
             b.Box(new Vector3(s * 1.06f, 1.12f, 1.55f), new Vector3(0.3f, 0.12f, 1.26f), dark);
             b.Box(new Vector3(s * 1.06f, 1.12f, -1.5f), new Vector3(0.3f, 0.12f, 1.26f), dark);
             b.Box(new Vector3(s * 1.04f, 1.32f, -0.35f), new Vector3(0.12f, 0.46f, 2.1f), paint);
-            b.Box(new Vector3(s * 0.72f, 0.92f, 2.4f), new Vector3(0.24f, 0.16f, 0.05f), Palette.HeadLight);
-            b.Box(new Vector3(s * 0.95f, 0.95f, -2.36f), new Vector3(0.16f, 0.16f, 0.05f), Palette.TailLight);
+            m.Lamps.Box(new Vector3(s * 0.72f, 0.92f, 2.4f), new Vector3(0.24f, 0.16f, 0.05f), Palette.HeadLight);
+            m.Lamps.Box(new Vector3(s * 0.95f, 0.95f, -2.36f), new Vector3(0.16f, 0.16f, 0.05f), Palette.TailLight);
 
             // roll cage: two hoops joined along the top
             Geometry.Beam(b, new Vector3(s * 0.96f, 1.5f, 0.62f), new Vector3(s * 0.9f, 2.02f, 0.35f), 0.08f, 0.08f, dark);

@@ -13,6 +13,7 @@ namespace DeadLane.Game.Content.Run;
 public sealed class VehicleBuilder
 {
     private readonly Material bodyMaterial = new(Color.White, name: "Vehicle Body");
+    private readonly Material lampMaterial = new(Color.White, name: "Vehicle Lamps") { Unlit = true };
     private readonly Material glassMaterial = new(Color.White, Material.TransparentQueue, "Vehicle Glass");
     private readonly Material skidMaterial = new(Color.White, Material.TransparentQueue, "Skid Trail");
     private readonly Dictionary<(float, float, Color), Mesh> wheelMeshes = [];
@@ -34,6 +35,11 @@ public sealed class VehicleBuilder
         if (model.Glass.TriangleCount > 0)
         {
             AddRenderer(root, "Glass", model.Glass.Build("Vehicle Glass " + spec.Index), glassMaterial);
+        }
+
+        if (model.Lamps.TriangleCount > 0)
+        {
+            AddRenderer(root, "Lamps", model.Lamps.Build("Vehicle Lamps " + spec.Index), lampMaterial);
         }
 
         var car = root.AddComponent<playerCarControl>();

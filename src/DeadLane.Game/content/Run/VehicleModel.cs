@@ -16,6 +16,9 @@ public sealed class VehicleModel
     /// <summary>Windows the driver is seen through; left empty by open-topped vehicles.</summary>
     public MeshBuilder Glass { get; } = new();
 
+    /// <summary>Head, tail and warning lights, drawn unlit so they glow whatever the sun does.</summary>
+    public MeshBuilder Lamps { get; } = new();
+
     public List<WheelPlacement> Wheels { get; } = [];
 
     public Vector3 ColliderCenter { get; set; }

@@ -1,0 +1,117 @@
+using System.Numerics;
+using DeadLane.Game.Content.Run;
+using DeadLane.Game.Core;
+using DeadLane.Platform.Core;
+using DeadLane.Platform.Objects;
+
+namespace DeadLane.Game.Tests.Core;
+
+[Collection(SerialCollection.Name)]
+public sealed class RoadTests
+{
+    [Fact]
+    public void A_pass_through_a_recycler_moves_its_segment_ahead_exactly_once()
+    {
+        using var run = new RunFixture();
+        run.Frames(1);
+        var segments = run.Road.Segments;
+        var starts = segments.Select(s => s.StartZ).ToArray();
+        float length = segments[0].length;
+        float all = length * segments.Count;
+
+        // the first recycler sits 20 units past the rear segment's end, the next 40 units further:
+        // in 2 s the vehicle (its body, slot and bumper colliders) runs through the first only
+        run.Seconds(2f);
+        Assert.Equal(starts[0] + all, segments[0].StartZ);
+        for (int i = 1; i < segments.Count; i++)
+        {
+            Assert.Equal(starts[i], segments[i].StartZ);
+        }
+
+        Assert.Equal(1, run.Road.jumps);
+        run.Seconds(2.5f);
+        Assert.Equal(starts[1] + all, segments[1].StartZ);
+        Assert.Equal(starts[0] + all, segments[0].StartZ);
+    }
+
+    [Fact]
+    public void The_road_never_runs_out_at_the_fastest_speed_of_a_long_run_and_the_scenery_stays_bounded()
+    {
+        using var run = new RunFixture();
+        run.Frames(1);
+
+        // the fastest vehicle after half an hour of speed growth, under nitro: 12 × 2.19 × 2 × 1.5 ≈ 79 units/s
+        run.Car.carSpeed = 26.25f;
+        run.Car.topSpeedToReach = 26.25f;
+        playerCarControl.isDoubleSpeed = 1.5f;
+        int objectsMax = 0;
+        for (int i = 0; i < 3 * 60 * 50; i++)
+        {
+            run.Frames(1);
+            Assert.True(run.Road.roadAhead >= 200f, $"only {run.Road.roadAhead} units of road ahead at z {run.CarPosition.Z}");
+            Assert.True(run.Road.roadBehind >= 15f, $"only {run.Road.roadBehind} units of road behind at z {run.CarPosition.Z}");
+            objectsMax = Math.Max(objectsMax, run.World.ObjectCount);
+        }
+
+        Assert.True(run.CarPosition.Z > 14000f);
+        Assert.True(run.Road.jumps > 300);
+        Assert.True(run.Road.segmentsAheadMin >= 5);
+        Assert.InRange(run.Road.liveSceneryMax, 1, 16);
+        Assert.True(objectsMax < run.World.ObjectCount + 40, "objects pile up");
+    }
+
+    [Fact]
+    public void Ten_minutes_at_the_authored_speed_keep_road_ahead_and_behind()
+    {
+        using var run = new RunFixture(vehicleIndex: 3);
+        run.Frames(1);
+        playerCarControl.isDoubleSpeed = 1.5f;
+        run.Seconds(10f * 60f);
+        Assert.True(run.Road.roadAheadMin >= 220f);
+        Assert.True(run.Road.roadBehindMin >= 15f);
+        Assert.InRange(run.Car.carSpeed / 12f, 1.5f, 1.54f);
+        Assert.Equal(playerCarControl.PlayercarStates.move, run.Car.presentstate);
+    }
+
+    /// <summary>A creator with an owner tagged "Player" at (1, 2, 3).</summary>
+    private static (World World, ObjectCreatorOnScene Creator) CreatorWorld()
+    {
+        var world = new World(new WorldOptions { StrictHooks = true, Seed = 5 });
+        var owner = world.Add(new GameObject("Owner") { Tag = "Player" });
+        owner.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        var creator = world.Add(new GameObject("Creator")).AddComponent<ObjectCreatorOnScene>();
+        creator.PrefabToCreate = [new GameObject("First"), new GameObject("Last")];
+        creator.OffsetPosition = new Vector3(0f, 0f, 10f);
+        world.RunFrame(1f / 60f);
+        return (world, creator);
+    }
+
+    [Fact]
+    public void The_creator_never_picks_the_last_of_two_templates_and_places_at_owner_plus_offset()
+    {
+        var (world, creator) = CreatorWorld();
+        for (int i = 0; i < 40; i++)
+        {
+            creator.CreateObject();
+        }
+
+        var made = world.Objects.Where(o => o.Name is "First" or "Last").ToList();
+        Assert.Equal(40, made.Count);
+        Assert.All(made, o => Assert.Equal("First", o.Name));
+        Assert.All(made, o => Assert.Equal(new Vector3(1f, 2f, 13f), o.Transform.Position));
+    }
+
+    [Fact]
+    public void A_mirrored_random_x_offset_stays_between_minus_the_bound_and_zero()
+    {
+        var (world, creator) = CreatorWorld();
+        creator.RandomizeOffsetAxis = [true, false, false];
+        creator.RandomizeLastValueForX = 4f;
+        creator.X_multipler = -1;
+        var xs = Enumerable.Range(0, 200).Select(_ => creator.GetRandomizeValues()).ToList();
+        Assert.All(xs, v => Assert.InRange(v.X, -4f, 0f));
+        Assert.All(xs, v => Assert.Equal((0f, 0f), (v.Y, v.Z)));
+        Assert.True(xs.Min(v => v.X) < -3f);
+        _ = world;
+    }
+}

@@ -1,0 +1,45 @@
+using DeadLane.Game.Fx;
+using DeadLane.Platform.Core;
+using DeadLane.Platform.Input;
+using DeadLane.Platform.Objects;
+
+namespace DeadLane.Game.Tests.Core;
+
+public sealed class ScreenshotKeyTests
+{
+    private static List<(string File, int Factor)> Press(bool development, params Key[] keys)
+    {
+        var world = new World(new WorldOptions { StrictHooks = true, DevelopmentMode = development });
+        world.Add(new GameObject("Keys")).AddComponent<takeScreenShot>();
+        foreach (var key in keys)
+        {
+            var down = new InputFrame();
+            down.Keys.Add(new KeyEvent(key, true));
+            world.RunFrame(1f / 60f, down);
+            var up = new InputFrame();
+            up.Keys.Add(new KeyEvent(key, false));
+            world.RunFrame(1f / 60f, up);
+        }
+
+        var shots = new List<(string, int)>();
+        while (world.Rendering.TryTakeScreenshotRequest(out var r))
+        {
+            shots.Add((Path.GetFileName(r.Path), r.SuperSize));
+        }
+
+        return shots;
+    }
+
+    [Fact]
+    public void L_G_G_save_three_numbered_shots_the_first_at_five_times_the_resolution()
+    {
+        var shots = Press(development: true, Key.L, Key.G, Key.G);
+        Assert.Equal([("ScreenShot-1280X720-0.png", 5), ("ScreenShot-1280X720-1.png", 1), ("ScreenShot-1280X720-2.png", 1)], shots);
+    }
+
+    [Fact]
+    public void Outside_development_mode_the_keys_do_nothing()
+    {
+        Assert.Empty(Press(development: false, Key.G, Key.H, Key.J, Key.K, Key.L));
+    }
+}
