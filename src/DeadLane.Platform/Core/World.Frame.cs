@@ -40,6 +40,7 @@ public sealed partial class World
         ProcessRemovals();
         CompactObjects();
         CompactHookLists();
+        ReleasePooled();
 
         Scenes.ProcessPending(Time.FrameCount);
         Settings.EndFrame();

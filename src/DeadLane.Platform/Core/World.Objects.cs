@@ -10,8 +10,21 @@ public sealed partial class World
     private readonly List<GameObject> pendingRemovals = [];
     private readonly List<(Component Component, double Due)> componentRemovals = [];
     private readonly List<GameObject> subtreeScratch = [];
+    private readonly Dictionary<GameObject, List<GameObject>> pools = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameObject> justPooled = [];
     private long nextSerial = 1;
     private bool objectsDirty;
+
+    /// <summary>Most removed copies kept per template for reuse.</summary>
+    public const int PoolCapacityPerTemplate = 64;
+
+    /// <summary>
+    /// Reuse removed copies of a template for later spawns instead of making new ones, so spawning
+    /// in steady state allocates nothing. A copy is kept only if nothing changed its structure
+    /// (no component or child added or taken away); it comes back exactly like a fresh copy, with
+    /// a higher <see cref="GameObject.Generation"/>, once the frame of its removal has ended.
+    /// </summary>
+    public bool TemplatePooling { get; set; } = true;
 
     /// <summary>Number of objects in the scene (removed ones excluded once the frame ends).</summary>
     public int ObjectCount => objects.Count;
@@ -60,7 +73,7 @@ public sealed partial class World
     /// <summary>Puts an independent copy of a template into the scene at a position and rotation.</summary>
     public GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var copy = TemplateCloner.Clone(template);
+        var copy = TakePooled(template) ?? TemplateCloner.Clone(template);
         copy.Transform.LocalPosition = position;
         copy.Transform.LocalRotation = rotation;
         if (parent != null)
@@ -351,7 +364,84 @@ public sealed partial class World
 
         root.Transform.DetachFromParentSilently();
         objectsDirty = true;
+        ForgetPendingRemovals();
+        if (TemplatePooling && root.cloneRecord != null && Unchanged(subtreeScratch))
+        {
+            Pool(root);
+        }
+
         subtreeScratch.Clear();
+    }
+
+    private static bool Unchanged(List<GameObject> subtree)
+    {
+        foreach (var o in subtree)
+        {
+            if (o.structureChanged)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // a reused copy must not inherit a removal that was pending in its previous life
+    private void ForgetPendingRemovals()
+    {
+        delayedRemovals.RemoveAll(IsRemovedObject);
+        componentRemovals.RemoveAll(static e => e.Component.removed);
+    }
+
+    // copies removed in this frame may still sit in the hook lists; they join the pool once those are compacted
+    private void Pool(GameObject copy) => justPooled.Add(copy);
+
+    private void ReleasePooled()
+    {
+        foreach (var copy in justPooled)
+        {
+            var template = copy.cloneRecord!.Template;
+            if (!pools.TryGetValue(template, out var list))
+            {
+                list = [];
+                pools[template] = list;
+            }
+
+            if (list.Count < PoolCapacityPerTemplate)
+            {
+                list.Add(copy);
+            }
+        }
+
+        justPooled.Clear();
+    }
+
+    private GameObject? TakePooled(GameObject template)
+    {
+        if (!TemplatePooling || !pools.TryGetValue(template, out var list) || list.Count == 0)
+        {
+            return null;
+        }
+
+        var copy = list[^1];
+        list.RemoveAt(list.Count - 1);
+        TemplateCloner.Reuse(copy);
+        return copy;
+    }
+
+    /// <summary>Removed copies waiting for reuse, over all templates.</summary>
+    public int PooledCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var list in pools.Values)
+            {
+                n += list.Count;
+            }
+
+            return n;
+        }
     }
 
     private void DestroyComponent(Component c)
@@ -417,5 +507,9 @@ public sealed partial class World
         componentRemovals.RemoveAll(static e => e.Component.removed);
         CompactObjects();
         CompactHookLists();
+
+        // templates are built with each scene; copies of the old ones will never be asked for again
+        pools.Clear();
+        justPooled.Clear();
     }
 }

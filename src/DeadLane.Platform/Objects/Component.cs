@@ -69,6 +69,18 @@ public abstract class Component
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 
+    /// <summary>Back to the state of a component that was never in a world (reuse of a pooled copy).</summary>
+    internal void ResetLifecycle(bool enabledFlag)
+    {
+        created = false;
+        live = false;
+        started = false;
+        queuedStart = false;
+        listed = false;
+        removed = false;
+        enabled = enabledFlag;
+    }
+
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 

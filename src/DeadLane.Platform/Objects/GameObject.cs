@@ -44,7 +44,7 @@ public sealed class GameObject
     /// <summary>In a world and not removed.</summary>
     public bool IsAlive => world != null && !removed;
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     /// <summary>Creation order in its world; gives lookups a stable order.</summary>
     public long Serial => serial;
@@ -57,6 +57,10 @@ public sealed class GameObject
     internal bool survivesSceneLoad;
     internal bool activeInHierarchy;
     internal bool structureChanged;
+    internal CloneRecord? cloneRecord;
+
+    /// <summary>Grows each time a removed copy of a template is brought back as a new spawn, so holders of old references can tell.</summary>
+    public int Generation { get; private set; }
 
     public void SetActive(bool value)
     {
@@ -212,6 +216,33 @@ public sealed class GameObject
     }
 
     public override string ToString() => Name;
+
+    /// <summary>Takes the template's name, tag, active flag and local pose, and forgets it was removed (reuse of a pooled copy).</summary>
+    internal void ResetFrom(GameObject template)
+    {
+        Name = template.Name;
+        Tag = template.Tag;
+        activeSelf = template.activeSelf;
+        Transform.CopyLocalFrom(template.Transform);
+        world = null;
+        removed = false;
+        removalQueued = false;
+        removalDue = double.PositiveInfinity;
+        survivesSceneLoad = false;
+        structureChanged = false;
+        Generation++;
+    }
+
+    /// <summary>Recomputes the active-in-hierarchy flags of a detached subtree without running any hook.</summary>
+    internal void RefreshActiveFlagsDetached()
+    {
+        activeInHierarchy = activeSelf && (Transform.Parent?.GameObject.activeInHierarchy ?? true);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.RefreshActiveFlagsDetached();
+        }
+    }
 
     internal void RemoveComponentFromList(Component component)
     {

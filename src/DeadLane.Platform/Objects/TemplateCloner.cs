@@ -5,33 +5,63 @@ using System.Reflection;
 namespace DeadLane.Platform.Objects;
 
 /// <summary>
-/// Makes independent copies of template hierarchies. Every object, transform and component is
-/// copied; component fields are copied by compiled per-class copiers with these rules:
-/// values and strings as they are; references to objects, transforms or components inside the
-/// template are redirected to their copies (references outside stay); lists and arrays are new
-/// collections with their elements treated the same way; shared assets (<see cref="ISharedAsset"/>)
-/// are shared; other class instances are copied field by field; delegates, read-only fields
-/// (other than lists, whose contents are copied) and fields marked <see cref="NotClonedAttribute"/>
-/// keep what the new instance's constructor gave them.
+/// Makes independent copies of template hierarchies, and refreshes a removed copy so it can serve
+/// as a new one (template pooling). Every object, transform and component is copied; component
+/// fields are copied by compiled per-class copiers with these rules: values and strings as they
+/// are; references to objects, transforms or components inside the template are redirected to
+/// their copies (references outside stay); lists, arrays and dictionaries get the template's
+/// elements treated the same way (filled into the copy's own collection when it has one); shared
+/// assets (<see cref="ISharedAsset"/>) are shared; other class instances are copied field by field;
+/// delegates, read-only fields (other than lists, whose contents are copied) and fields marked
+/// <see cref="NotClonedAttribute"/> are left to the copy's constructor — on reuse, value-type
+/// fields marked <see cref="NotClonedAttribute"/> go back to their constructor value.
 /// </summary>
 internal static class TemplateCloner
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<Type, Plan> Plans = new();
 
+    /// <summary>A new copy of <paramref name="template"/> with the record that lets it be refreshed later.</summary>
     public static GameObject Clone(GameObject template)
     {
-        var context = new CloneContext();
-        var root = CloneObject(template, null, context);
-        foreach (var (source, copy) in context.ComponentPairs)
+        var record = new CloneRecord(template);
+        var root = CloneObject(template, null, record);
+        foreach (var (source, copy) in record.ComponentPairs)
         {
-            PlanFor(source.GetType()).Copy!(source, copy, context);
+            PlanFor(source.GetType()).Copy!(source, copy, record);
         }
 
+        root.cloneRecord = record;
         return root;
     }
 
-    private static GameObject CloneObject(GameObject source, Transform? parent, CloneContext context)
+    /// <summary>Makes a removed copy look exactly like a fresh copy of its template again, without allocating.</summary>
+    public static void Reuse(GameObject copy)
+    {
+        var record = copy.cloneRecord!;
+        foreach (var (source, target) in record.ObjectPairs)
+        {
+            target.ResetFrom(source);
+        }
+
+        copy.RefreshActiveFlagsDetached();
+
+        // nested plain objects first, so the component copiers find them fresh
+        foreach (var (source, target) in record.NestedPairs)
+        {
+            PlanFor(source.GetType()).Copy!(source, target, record);
+        }
+
+        foreach (var (source, target) in record.ComponentPairs)
+        {
+            var plan = PlanFor(source.GetType());
+            target.ResetLifecycle(source.Enabled);
+            plan.ResetRuntime?.Invoke(target);
+            plan.Copy!(source, target, record);
+        }
+    }
+
+    private static GameObject CloneObject(GameObject source, Transform? parent, CloneRecord record)
     {
         var copy = new GameObject(source.Name, parent) { Tag = source.Tag };
         copy.Transform.CopyLocalFrom(source.Transform);
@@ -40,8 +70,9 @@ internal static class TemplateCloner
             copy.SetActive(false);
         }
 
-        context.Map[source] = copy;
-        context.Map[source.Transform] = copy.Transform;
+        record.Map[source] = copy;
+        record.Map[source.Transform] = copy.Transform;
+        record.ObjectPairs.Add((source, copy));
         foreach (var c in source.Components)
         {
             if (c.removed)
@@ -53,13 +84,13 @@ internal static class TemplateCloner
             var cc = plan.Create!();
             cc.Enabled = c.Enabled;
             copy.AddComponent(cc);
-            context.Map[c] = cc;
-            context.ComponentPairs.Add((c, cc));
+            record.Map[c] = cc;
+            record.ComponentPairs.Add((c, cc));
         }
 
         foreach (var child in source.Transform.Children)
         {
-            CloneObject(child.GameObject, copy.Transform, context);
+            CloneObject(child.GameObject, copy.Transform, record);
         }
 
         return copy;
@@ -76,6 +107,7 @@ internal static class TemplateCloner
             if (typeof(Component).IsAssignableFrom(type))
             {
                 plan.Create = Expression.Lambda<Func<Component>>(Expression.New(ctor)).Compile();
+                plan.ResetRuntime = BuildRuntimeReset(type, plan.Create());
             }
             else
             {
@@ -87,11 +119,44 @@ internal static class TemplateCloner
         return plan;
     }
 
-    private static Action<object, object, CloneContext> BuildCopier(Type type)
+    private static IEnumerable<FieldInfo> FieldsOf(Type type)
+    {
+        for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(InstanceFields))
+            {
+                yield return f;
+            }
+        }
+    }
+
+    // value-type runtime state goes back to what a new instance starts with
+    private static Action<Component>? BuildRuntimeReset(Type type, Component pristine)
+    {
+        var target = Expression.Parameter(typeof(Component), "c");
+        var typed = Expression.Variable(type, "t");
+        var body = new List<Expression> { Expression.Assign(typed, Expression.Convert(target, type)) };
+        foreach (var f in FieldsOf(type))
+        {
+            if (f.IsDefined(typeof(NotClonedAttribute)) && f.FieldType.IsValueType && !f.IsInitOnly)
+            {
+                body.Add(Expression.Assign(Expression.Field(typed, f), Expression.Constant(f.GetValue(pristine), f.FieldType)));
+            }
+        }
+
+        if (body.Count == 1)
+        {
+            return null;
+        }
+
+        return Expression.Lambda<Action<Component>>(Expression.Block([typed], body), target).Compile();
+    }
+
+    private static Action<object, object, CloneRecord> BuildCopier(Type type)
     {
         var src = Expression.Parameter(typeof(object), "src");
         var dst = Expression.Parameter(typeof(object), "dst");
-        var ctx = Expression.Parameter(typeof(CloneContext), "ctx");
+        var ctx = Expression.Parameter(typeof(CloneRecord), "ctx");
         var s = Expression.Variable(type, "s");
         var d = Expression.Variable(type, "d");
         var body = new List<Expression>
@@ -100,15 +165,12 @@ internal static class TemplateCloner
             Expression.Assign(d, Expression.Convert(dst, type)),
         };
 
-        for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        foreach (var f in FieldsOf(type))
         {
-            foreach (var f in t.GetFields(InstanceFields))
+            var step = CopyField(f, s, d, ctx);
+            if (step != null)
             {
-                var step = CopyField(f, s, d, ctx);
-                if (step != null)
-                {
-                    body.Add(step);
-                }
+                body.Add(step);
             }
         }
 
@@ -117,7 +179,7 @@ internal static class TemplateCloner
             return static (_, _, _) => { };
         }
 
-        return Expression.Lambda<Action<object, object, CloneContext>>(Expression.Block([s, d], body), src, dst, ctx).Compile();
+        return Expression.Lambda<Action<object, object, CloneRecord>>(Expression.Block([s, d], body), src, dst, ctx).Compile();
     }
 
     private static Expression? CopyField(FieldInfo f, Expression s, Expression d, ParameterExpression ctx)
@@ -130,22 +192,23 @@ internal static class TemplateCloner
 
         var ft = f.FieldType;
         var from = Expression.Field(s, f);
+        var existing = Expression.Field(d, f);
         if (f.IsInitOnly)
         {
             // a read-only list keeps the new instance's list and takes the template's contents
             if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
             {
-                var fill = typeof(CloneContext).GetMethod(nameof(CloneContext.FillList))!.MakeGenericMethod(ft.GetGenericArguments()[0]);
-                return Expression.Call(ctx, fill, from, Expression.Field(d, f));
+                var fill = typeof(CloneRecord).GetMethod(nameof(CloneRecord.FillList))!.MakeGenericMethod(ft.GetGenericArguments()[0]);
+                return Expression.Call(ctx, fill, from, existing);
             }
 
             return null;
         }
 
-        return Expression.Assign(Expression.Field(d, f), ValueOf(from, ft, ctx));
+        return Expression.Assign(existing, ValueOf(from, existing, ft, ctx));
     }
 
-    internal static Expression ValueOf(Expression value, Type ft, ParameterExpression ctx)
+    private static Expression ValueOf(Expression value, Expression existing, Type ft, ParameterExpression ctx)
     {
         if (IsPlain(ft))
         {
@@ -154,36 +217,35 @@ internal static class TemplateCloner
 
         if (ft == typeof(GameObject) || ft == typeof(Transform) || typeof(Component).IsAssignableFrom(ft))
         {
-            var map = typeof(CloneContext).GetMethod(nameof(CloneContext.MapReference))!.MakeGenericMethod(ft);
+            var map = typeof(CloneRecord).GetMethod(nameof(CloneRecord.MapReference))!.MakeGenericMethod(ft);
             return Expression.Call(ctx, map, value);
         }
 
         if (ft.IsArray && ft.GetArrayRank() == 1)
         {
-            var m = typeof(CloneContext).GetMethod(nameof(CloneContext.CloneArray))!.MakeGenericMethod(ft.GetElementType()!);
-            return Expression.Call(ctx, m, value);
+            var m = typeof(CloneRecord).GetMethod(nameof(CloneRecord.CopyArray))!.MakeGenericMethod(ft.GetElementType()!);
+            return Expression.Call(ctx, m, value, existing);
         }
 
         if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var m = typeof(CloneContext).GetMethod(nameof(CloneContext.CloneList))!.MakeGenericMethod(ft.GetGenericArguments()[0]);
-            return Expression.Call(ctx, m, value);
+            var m = typeof(CloneRecord).GetMethod(nameof(CloneRecord.CopyList))!.MakeGenericMethod(ft.GetGenericArguments()[0]);
+            return Expression.Call(ctx, m, value, existing);
         }
 
         if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(Dictionary<,>))
         {
             var args = ft.GetGenericArguments();
-            var m = typeof(CloneContext).GetMethod(nameof(CloneContext.CloneDictionary))!.MakeGenericMethod(args[0], args[1]);
-            return Expression.Call(ctx, m, value);
+            var m = typeof(CloneRecord).GetMethod(nameof(CloneRecord.CopyDictionary))!.MakeGenericMethod(args[0], args[1]);
+            return Expression.Call(ctx, m, value, existing);
         }
 
-        var any = typeof(CloneContext).GetMethod(nameof(CloneContext.MapAny))!;
-        return Expression.Convert(Expression.Call(ctx, any, Expression.Convert(value, typeof(object))), ft);
+        var any = typeof(CloneRecord).GetMethod(nameof(CloneRecord.MapAny))!;
+        return Expression.Convert(Expression.Call(ctx, any, Expression.Convert(value, typeof(object)), Expression.Convert(existing, typeof(object))), ft);
     }
 
     internal static bool IsPlain(Type t) =>
-        t.IsValueType || t == typeof(string) || typeof(ISharedAsset).IsAssignableFrom(t) || t == typeof(Type) ||
-        (t.IsSealed && typeof(ISharedAsset).IsAssignableFrom(t));
+        t.IsValueType || t == typeof(string) || typeof(ISharedAsset).IsAssignableFrom(t) || t == typeof(Type);
 
     internal sealed class Plan
     {
@@ -191,16 +253,27 @@ internal static class TemplateCloner
 
         public Func<object>? CreateObject { get; set; }
 
-        public Action<object, object, CloneContext>? Copy { get; set; }
+        public Action<Component>? ResetRuntime { get; set; }
+
+        public Action<object, object, CloneRecord>? Copy { get; set; }
     }
 }
 
-/// <summary>State of one template copy: which original maps to which copy.</summary>
-internal sealed class CloneContext
+/// <summary>
+/// How one copy maps to its template: kept with the copy, so a removed copy can be refreshed
+/// from the template and spawned again without allocating.
+/// </summary>
+internal sealed class CloneRecord(GameObject template)
 {
+    public GameObject Template { get; } = template;
+
     public Dictionary<object, object> Map { get; } = new(ReferenceEqualityComparer.Instance);
 
+    public List<(GameObject Source, GameObject Copy)> ObjectPairs { get; } = [];
+
     public List<(Component Source, Component Copy)> ComponentPairs { get; } = [];
+
+    public List<(object Source, object Copy)> NestedPairs { get; } = [];
 
     public T? MapReference<T>(T? value)
         where T : class
@@ -213,14 +286,16 @@ internal sealed class CloneContext
         return Map.TryGetValue(value, out var copy) ? (T)copy : value;
     }
 
-    public T[]? CloneArray<T>(T[]? source)
+    public T[]? CopyArray<T>(T[]? source, T[]? existing)
     {
         if (source == null)
         {
             return null;
         }
 
-        var copy = new T[source.Length];
+        var copy = existing != null && !ReferenceEquals(existing, source) && existing.Length == source.Length
+            ? existing
+            : new T[source.Length];
         if (TemplateCloner.IsPlain(typeof(T)))
         {
             Array.Copy(source, copy, source.Length);
@@ -229,21 +304,21 @@ internal sealed class CloneContext
         {
             for (int i = 0; i < source.Length; i++)
             {
-                copy[i] = (T)MapAny(source[i])!;
+                copy[i] = (T)MapAny(source[i], copy[i])!;
             }
         }
 
         return copy;
     }
 
-    public List<T>? CloneList<T>(List<T>? source)
+    public List<T>? CopyList<T>(List<T>? source, List<T>? existing)
     {
         if (source == null)
         {
             return null;
         }
 
-        var copy = new List<T>(source.Count);
+        var copy = existing != null && !ReferenceEquals(existing, source) ? existing : new List<T>(source.Count);
         FillList(source, copy);
         return copy;
     }
@@ -264,11 +339,11 @@ internal sealed class CloneContext
 
         foreach (var item in source)
         {
-            target.Add((T)MapAny(item)!);
+            target.Add((T)MapAny(item, null)!);
         }
     }
 
-    public Dictionary<TKey, TValue>? CloneDictionary<TKey, TValue>(Dictionary<TKey, TValue>? source)
+    public Dictionary<TKey, TValue>? CopyDictionary<TKey, TValue>(Dictionary<TKey, TValue>? source, Dictionary<TKey, TValue>? existing)
         where TKey : notnull
     {
         if (source == null)
@@ -276,17 +351,18 @@ internal sealed class CloneContext
             return null;
         }
 
-        var copy = new Dictionary<TKey, TValue>(source.Count, source.Comparer);
+        var copy = existing != null && !ReferenceEquals(existing, source) ? existing : new Dictionary<TKey, TValue>(source.Count, source.Comparer);
+        copy.Clear();
         foreach (var (k, v) in source)
         {
-            copy[k] = TemplateCloner.IsPlain(typeof(TValue)) ? v : (TValue)MapAny(v)!;
+            copy[k] = TemplateCloner.IsPlain(typeof(TValue)) ? v : (TValue)MapAny(v, null)!;
         }
 
         return copy;
     }
 
-    /// <summary>Copies a value whose class is known only at run time.</summary>
-    public object? MapAny(object? value)
+    /// <summary>Copies a value whose class is known only at run time, into <paramref name="existing"/> when that is a fitting instance of the copy's own.</summary>
+    public object? MapAny(object? value, object? existing)
     {
         switch (value)
         {
@@ -315,7 +391,7 @@ internal sealed class CloneContext
             Map[value] = copy;
             for (int i = 0; i < array.Length; i++)
             {
-                copy.SetValue(MapAny(array.GetValue(i)), i);
+                copy.SetValue(MapAny(array.GetValue(i), null), i);
             }
 
             return copy;
@@ -328,20 +404,29 @@ internal sealed class CloneContext
             Map[value] = copy;
             foreach (var item in list)
             {
-                copy.Add(MapAny(item));
+                copy.Add(MapAny(item, null));
             }
 
             return copy;
         }
 
         var plan = TemplateCloner.PlanFor(type);
-        if (plan.CreateObject == null)
+        object instance;
+        if (existing != null && existing.GetType() == type && !ReferenceEquals(existing, value))
+        {
+            instance = existing;
+        }
+        else if (plan.CreateObject != null)
+        {
+            instance = plan.CreateObject();
+        }
+        else
         {
             return value; // no way to make another: share it
         }
 
-        var instance = plan.CreateObject();
         Map[value] = instance;
+        NestedPairs.Add((value, instance));
         plan.Copy!(value, instance, this);
         return instance;
     }

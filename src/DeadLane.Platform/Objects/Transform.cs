@@ -20,7 +20,7 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children => new(children);
 
     public int ChildCount => children.Count;
 
@@ -188,6 +188,16 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        if (Parent != null)
+        {
+            Parent.GameObject.structureChanged = true;
+        }
+
+        if (newParent != null)
+        {
+            newParent.GameObject.structureChanged = true;
+        }
+
         Parent?.children.Remove(this);
         Parent = newParent;
         newParent?.children.Add(this);
@@ -276,6 +286,11 @@ public sealed class Transform
 
     internal void DetachFromParentSilently()
     {
+        if (Parent != null)
+        {
+            Parent.GameObject.structureChanged = true;
+        }
+
         Parent?.children.Remove(this);
         Parent = null;
         Version++;

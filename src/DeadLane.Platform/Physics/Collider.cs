@@ -33,6 +33,7 @@ public abstract class Collider : Component
     [NotCloned] internal Vector3 builtScale;
     [NotCloned] internal Vector3 lastPosition;
     [NotCloned] internal Quaternion lastRotation;
+    [NotCloned] private Quaternion builtAxis = Quaternion.Identity;
 
     public bool IsTrigger
     {
@@ -75,8 +76,20 @@ public abstract class Collider : Component
         set => bounciness = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>The body this collider belongs to: on its object or the nearest ancestor; null when static.</summary>
-    public Rigidbody? AttachedRigidbody => physicsId != 0 && !needsAttach ? owner : FindBody();
+    /// <summary>The body this collider belongs to: the nearest live one on its object or an ancestor; null when static.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            if (physics == null)
+            {
+                return FindBody();
+            }
+
+            physics.EnsureStructure();
+            return owner;
+        }
+    }
 
     /// <summary>False for shapes that are always static (terrain).</summary>
     internal virtual bool CanAttach => true;
@@ -101,12 +114,36 @@ public abstract class Collider : Component
     /// </summary>
     internal abstract void BuildShapes(Vector3 position, Quaternion rotation, Vector3 scale, bool trigger);
 
+    /// <summary>
+    /// Moves the built shape to a new place in its body frame without rebuilding it (children
+    /// animated by code, such as spinning wheel meshes, stay allocation-free). False when the
+    /// shape has to be rebuilt instead.
+    /// </summary>
+    internal bool TryMoveShape(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (shapes.Count != 1 || shapes[0] is not ColliderShape shape || scale != builtScale)
+        {
+            return false;
+        }
+
+        Place(position, rotation, scale, builtAxis, out var offset, out var turn);
+        shape.Translation = offset.ToJitter();
+        shape.Transformation = turn.ToJitterMatrix();
+        return true;
+    }
+
     /// <summary>Wraps a primitive centred on its own origin into a shape placed at <see cref="Center"/> in the body frame.</summary>
     private protected void AddPrimitive(RigidBodyShape primitive, Quaternion axisRotation, Vector3 position, Quaternion rotation, Vector3 scale, bool trigger)
     {
-        var offset = position + Vector3.Transform(Center * scale, rotation);
-        var turn = Quaternion.Normalize(rotation * axisRotation);
+        builtAxis = axisRotation;
+        Place(position, rotation, scale, axisRotation, out var offset, out var turn);
         shapes.Add(new ColliderShape(this, primitive, offset.ToJitter(), turn.ToJitterMatrix(), trigger));
+    }
+
+    private void Place(Vector3 position, Quaternion rotation, Vector3 scale, Quaternion axisRotation, out Vector3 offset, out Quaternion turn)
+    {
+        offset = position + Vector3.Transform(Center * scale, rotation);
+        turn = Quaternion.Normalize(rotation * axisRotation);
     }
 
     /// <summary>A size that Jitter accepts: finite and not degenerate.</summary>

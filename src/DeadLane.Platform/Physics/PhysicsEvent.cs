@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace DeadLane.Platform.Physics;
 
-internal enum PhysicsEventKind
-{
-    ContactEnter,
-    ContactExit,
-    TriggerEnter,
-    TriggerExit,
-}
-
 /// <summary>
 /// An event found during a step and delivered after it. Contact points live in a shared pool
 /// (normals pointing from <see cref="ColliderPair.A"/> to <see cref="ColliderPair.B"/>).

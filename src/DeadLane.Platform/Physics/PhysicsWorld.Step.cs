@@ -55,10 +55,22 @@ public sealed partial class PhysicsWorld
             var t = c.Transform;
             if (c.owner != null)
             {
-                if (!TransformStamp.Below(t, c.owner.Transform, out long below) || below != c.stamp)
+                var rb = c.owner;
+                bool under = TransformStamp.Below(t, rb.Transform, out long below);
+                if (under && below == c.stamp)
                 {
-                    c.owner.shapesDirty = true;
+                    continue;
+                }
+
+                if (!under || FindOwner(t) != rb)
+                {
+                    // it left its body, or a nearer body now holds it
                     structureDirty = true;
+                }
+                else
+                {
+                    c.stamp = below;
+                    MoveAttached(rb, c);
                 }
 
                 continue;
@@ -111,6 +123,25 @@ public sealed partial class PhysicsWorld
                 c.lastPosition = pos;
                 body.Position = pos.ToJitter();
             }
+        }
+    }
+
+    /// <summary>Follows a child collider that code moved on its body: in place when only its pose changed.</summary>
+    private void MoveAttached(Rigidbody rb, Collider c)
+    {
+        var anchor = rb.Transform;
+        var ct = c.Transform;
+        var inverse = Quaternion.Inverse(anchor.Rotation);
+        var relPos = Vector3.Transform(ct.Position - anchor.Position, inverse);
+        var relRot = Quaternion.Normalize(inverse * ct.Rotation);
+        if (c.builtTrigger == c.IsTrigger && c.TryMoveShape(relPos - rb.appliedCenterOfMass, relRot, ct.LossyScale))
+        {
+            ApplyMass(rb);
+        }
+        else
+        {
+            rb.shapesDirty = true;
+            structureDirty = true;
         }
     }
 

@@ -240,15 +240,15 @@ public sealed partial class PhysicsWorld
                 }
             }
 
-            ForgetShapes(c);
             rb.colliders.Remove(c);
+
+            // the body's mass and inertia follow at the next structure pass
             rb.shapesDirty = true;
             structureDirty = true;
             c.owner = null;
         }
         else if (c.staticBody != null)
         {
-            ForgetShapes(c);
             c.staticBody.BeginCollide -= beginCollide;
             Jitter.Remove(c.staticBody);
             c.staticBody = null;

@@ -41,8 +41,9 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
+                // equal owners: parts of one body, or both static (null)
                 var other = tagged.Collider;
-                if (other == c || other.physicsId == 0 || (c.owner == null && other.owner == null) || c.owner == other.owner)
+                if (other == c || other.physicsId == 0 || c.owner == other.owner)
                 {
                     continue;
                 }

@@ -8,15 +8,29 @@ namespace DeadLane.Platform.Physics;
 
 /// <summary>
 /// The physics of a world: bodies, colliders, wheels, triggers, contacts and queries, on a
-/// Jitter world stepped single-threaded once per fixed step. Everything happens in a fixed
-/// order (registration order of components, storage order of Jitter's contacts), so the same
-/// scene built in the same order and fed the same inputs always gives the same result. A step
-/// allocates nothing once the scene has settled.
+/// Jitter world stepped single-threaded once per fixed step (none while the time scale is 0).
+/// Everything happens in a fixed order (registration order of components, storage order of
+/// Jitter's contacts), so the same scene built in the same order and fed the same inputs always
+/// gives the same result. A step allocates nothing once the scene has settled.
 /// <para>
-/// Events are found during the step and delivered right after the Jitter step, still inside
-/// the world's physics step and before the next one, so handlers may change bodies, colliders
-/// and objects freely. Each event goes to the live components of the collider's own object and,
-/// when the collider's body sits on an ancestor, also to the components of the body's object.
+/// Contacts: a pair of solid colliders that touch after a step gets one
+/// <see cref="Component.OnContactEnter"/> (with up to four points) and, once they no longer
+/// touch, one <see cref="Component.OnContactExit"/> (no points). Kinematic or static bodies
+/// never touch each other (no contacts between them, as in Jitter).
+/// </para>
+/// <para>
+/// Triggers: a pair overlaps when at least one of the two is a trigger, they belong to
+/// different bodies, and at least one of them has a body (kinematic counts; two static colliders
+/// never report). Each side gets one <see cref="Component.OnTriggerEnter"/> when the overlap
+/// starts and one <see cref="Component.OnTriggerExit"/> when it ends. Triggers push nothing.
+/// </para>
+/// <para>
+/// A collider that is disabled or removed is forgotten without exit events; enabled again,
+/// it starts fresh. Events are found during the step and delivered right after the Jitter
+/// step, still inside the world's physics step and before the next one, so handlers may change
+/// bodies, colliders and objects freely. Each event goes to the live components of the
+/// collider's own object and, when the collider's body sits on an ancestor, also to the
+/// components of the body's object; it is dropped once either collider was disabled meanwhile.
 /// </para>
 /// </summary>
 public sealed partial class PhysicsWorld

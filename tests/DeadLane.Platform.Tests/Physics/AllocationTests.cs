@@ -44,6 +44,11 @@ public class AllocationTests
             }
         }
 
+        // a wheel mesh with a collider that code spins every step
+        var hub = new GameObject("Hub", car.Transform);
+        hub.Transform.LocalPosition = new Vector3(0f, 0.7f, 2.2f);
+        hub.AddComponent(new SphereCollider { Radius = 0.2f, Center = new Vector3(0f, 0.1f, 0f) });
+        hub.AddComponent(new Spin());
         world.Add(car);
         Run(world, 300);
 
@@ -77,6 +82,11 @@ public class AllocationTests
             frame++;
             GetComponent<Rigidbody>()!.Position = new Vector3(3f * MathF.Sin(frame * 0.05f), 1f, -5f);
         }
+    }
+
+    private sealed class Spin : Component
+    {
+        protected internal override void OnPhysicsStep() => Transform.Rotate(10f, 0f, 0f);
     }
 
     private sealed class Loop : Component

@@ -58,12 +58,12 @@ public class ContactTests
         hull.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         hull.AddComponent(new BoxCollider { Size = new Vector3(2f, 1f, 4f) });
         var sensor = new GameObject("carTrigger", car.Transform);
-        sensor.Transform.LocalPosition = new Vector3(0f, 1.5f, 3f);
+        sensor.Transform.LocalPosition = new Vector3(0f, 1f, 2.2f);
         sensor.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 1f, 1f) });
         var childLog = new EventRecorder();
         (trigger ? sensor : hull).AddComponent(childLog);
         world.Add(car);
-        Add(world, "Zombie", new Vector3(0f, 1.5f, 3f), new Rigidbody { IsKinematic = true }, new BoxCollider());
+        Add(world, "Zombie", new Vector3(0f, 1f, 3f), new Rigidbody { IsKinematic = true }, new BoxCollider());
 
         Run(world, 80);
 
@@ -75,21 +75,27 @@ public class ContactTests
     }
 
     [Fact]
-    public void HandlersMayDisableOtherObjectsAndAddBodiesDuringDelivery()
+    public void HandlersMayDisableCollidersAndComponentsAndAddBodiesDuringDelivery()
     {
         var world = NewWorld();
-        Ground(world);
+        var ground = Ground(world);
         var crate = Add(world, "Crate", new Vector3(5f, 4f, 0f), new BoxCollider());
-        var (ball, _) = Ball(world, "Ball", new Vector3(0f, 1f, 0f));
-        var ballLog = new EventRecorder();
-        ball.AddComponent(ballLog);
-        world.Find("Ground")!.AddComponent(new Reaction { Victim = ball, Dropped = crate });
+        var (left, _) = Ball(world, "Left", new Vector3(-2f, 1f, 0f));
+        var leftLog = new EventRecorder();
+        left.AddComponent(leftLog);
+        var (right, _) = Ball(world, "Right", new Vector3(2f, 1f, 0f));
+        var rightLog = new EventRecorder();
+        right.AddComponent(rightLog);
+        ground.AddComponent(new Reaction { Dropped = crate });
 
         Run(world, 80);
 
-        // the ground's handler ran first and switched the ball off: the ball heard nothing
-        Assert.False(ball.ActiveInHierarchy);
-        Assert.Empty(ballLog.Events);
+        // the ground hears first (it registered first) and reacts before the balls hear anything:
+        // a ball whose collider it switched off hears nothing, nor does a switched-off component
+        Assert.False(left.Get<SphereCollider>().Enabled);
+        Assert.Empty(leftLog.Events);
+        Assert.False(rightLog.Enabled);
+        Assert.Empty(rightLog.Events);
 
         // the crate got a body in the middle of delivery and fell onto the ground
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
@@ -97,14 +103,20 @@ public class ContactTests
 
     private sealed class Reaction : Component
     {
-        public GameObject Victim { get; set; } = null!;
-
         public GameObject Dropped { get; set; } = null!;
 
         protected internal override void OnContactEnter(Contact contact)
         {
-            contact.GameObject.SetActive(false);
-            if (Victim.GetComponent<Rigidbody>() != null && Dropped.GetComponent<Rigidbody>() == null)
+            if (contact.GameObject.Name == "Left")
+            {
+                contact.Collider.Enabled = false;
+            }
+            else if (contact.GameObject.Name == "Right")
+            {
+                contact.GameObject.Get<EventRecorder>().Enabled = false;
+            }
+
+            if (Dropped.GetComponent<Rigidbody>() == null)
             {
                 Dropped.AddComponent(new Rigidbody());
             }

@@ -104,6 +104,28 @@ public class QueryTests
     }
 
     [Fact]
+    public void ChildColliderMovedOnItsBodyIsFoundAtItsNewPlace()
+    {
+        var world = NewWorld();
+        world.Physics.Gravity = Vector3.Zero;
+        var truck = new GameObject("Truck");
+        truck.AddComponent(new Rigidbody { IsKinematic = true });
+        var arm = new GameObject("Arm", truck.Transform);
+        arm.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 4f), Center = new Vector3(0f, 0f, 2f) });
+        world.Add(truck);
+        world.RunFrame(Step);
+
+        // swing the arm from pointing along +z to pointing along +x
+        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        world.RunFrame(Step);
+
+        Assert.False(world.Physics.Raycast(new Vector3(0f, 5f, 3f), -Vector3.UnitY, 10f, out _));
+        Assert.True(world.Physics.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, 10f, out var hit));
+        Assert.Equal("Arm", hit.GameObject.Name);
+        Assert.Equal(4.75f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void StaticColliderFollowsItsMovedAncestor()
     {
         var world = NewWorld();

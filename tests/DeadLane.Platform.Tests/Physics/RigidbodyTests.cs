@@ -196,6 +196,84 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void KinematicChildFollowsTheBodyItIsAttachedTo()
+    {
+        var world = NewWorld();
+        world.Physics.Gravity = Vector3.Zero;
+        var carBody = new Rigidbody();
+        var car = Add(world, "Car", Vector3.Zero, carBody, new BoxCollider { Size = new Vector3(2f, 1f, 4f) });
+        var zombie = Add(world, "Zombie", new Vector3(3f, 0f, 0f), new Rigidbody { IsKinematic = true }, new CapsuleCollider { IsTrigger = true });
+        Run(world, 2);
+
+        zombie.Transform.SetParent(car.Transform);
+        carBody.Velocity = new Vector3(0f, 0f, 10f);
+        Run(world, 50);
+
+        // it rides along (lagging at most one step) and stays out of the car's own shape
+        var offset = zombie.Transform.Position - car.Transform.Position;
+        Assert.Equal(3f, offset.X, 3);
+        Assert.InRange(offset.Z, -0.21f, 0.01f);
+        Assert.Equal(10f, car.Transform.Position.Z, 1);
+        Assert.Equal(zombie.Get<Rigidbody>(), zombie.Get<CapsuleCollider>().AttachedRigidbody);
+    }
+
+    [Fact]
+    public void CopyOfALiveBodyIsIndependentOfTheOriginal()
+    {
+        var world = NewWorld();
+        Ground(world);
+        var (original, originalBody) = Ball(world, "Ball", new Vector3(0f, 3f, 0f));
+        Run(world, 10);
+
+        var copy = world.Spawn(original, new Vector3(5f, 8f, 0f), Quaternion.Identity);
+        var copyBody = copy.Get<Rigidbody>();
+        Run(world, 150);
+
+        Assert.NotSame(originalBody, copyBody);
+        Assert.InRange(original.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.InRange(copy.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.Equal(5f, copy.Transform.Position.X, 1);
+        Assert.Equal(0f, original.Transform.Position.X, 1);
+        Assert.Equal(3, world.Physics.ColliderCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ContinuousCollisionStopsAFastBodyAtAThinWall(bool continuous)
+    {
+        var world = NewWorld();
+        world.Physics.Gravity = Vector3.Zero;
+        Add(world, "Wall", new Vector3(0f, 0f, 10f), new BoxCollider { Size = new Vector3(4f, 4f, 0.1f) });
+        var rb = new Rigidbody { ContinuousCollision = continuous };
+        var shot = Add(world, "Shot", Vector3.Zero, rb, new SphereCollider { Radius = 0.1f });
+        rb.Velocity = new Vector3(0f, 0f, 400f);
+
+        Run(world, 5);
+
+        Assert.Equal(!continuous, shot.Transform.Position.Z > 10f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f)]
+    [InlineData(1f, 0f, 2.55f)]
+    [InlineData(1f, 1f, 1.27f)]
+    public void SlidingFrictionIsTheMeanOfBothColliders(float boxFriction, float groundFriction, float expectedSlide)
+    {
+        var world = NewWorld();
+        Ground(world).Get<BoxCollider>().Friction = groundFriction;
+        var rb = new Rigidbody { FreezeRotation = true };
+        var box = Add(world, "Box", new Vector3(0f, 0.5f, 0f), rb, new BoxCollider { Friction = boxFriction });
+        Run(world, 10);
+
+        rb.Velocity = new Vector3(5f, 0f, 0f);
+        Run(world, 100);
+
+        // v² / (2 μ g), or two seconds of sliding when nothing holds it back
+        Assert.Equal(expectedSlide, box.Transform.Position.X, expectedSlide * 0.12f);
+    }
+
+    [Fact]
     public void SameSceneTwiceGivesTheSamePoses()
     {
         Assert.Equal(Simulate(), Simulate());

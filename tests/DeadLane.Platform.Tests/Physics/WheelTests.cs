@@ -64,11 +64,12 @@ public class WheelTests
     }
 
     [Theory]
-    [InlineData(15f, 30f)]
-    [InlineData(20f, 45f)]
-    public void CarDoesNotRollOverWhenSteeringAtSpeed(float speed, float steer)
+    [InlineData(15f, 30f, 0.3f)]
+    [InlineData(20f, 45f, 0.3f)]
+    [InlineData(15f, 30f, 1.2f)]
+    public void CarDoesNotRollOverWhenSteeringAtSpeed(float speed, float steer, float centreHeight)
     {
-        var (world, car) = NewCar();
+        var (world, car) = NewCar(centreHeight);
         for (int i = 0; i < 400 && car.ForwardSpeed < speed; i++)
         {
             car.Torque(400f);
@@ -114,11 +115,11 @@ public class WheelTests
         Assert.True(Vector3.Transform(Vector3.UnitY, rolled).Z > 0.05f);
     }
 
-    private static (DeadLane.Platform.Core.World World, TestCar Car) NewCar()
+    private static (DeadLane.Platform.Core.World World, TestCar Car) NewCar(float centreHeight = 0.3f)
     {
         var world = NewWorld();
         Ground(world, 0f, 2000f);
-        return (world, TestCar.Build(world, new Vector3(0f, 0.4f, 0f)));
+        return (world, TestCar.Build(world, new Vector3(0f, 0.4f, 0f), centreHeight));
     }
 
     /// <summary>A traffic-car-like rig: a 1000 kg body, a hull and four wheels of radius 0.4.</summary>
@@ -139,11 +140,11 @@ public class WheelTests
 
         public float ForwardSpeed => Vector3.Dot(Body.Velocity, Root.Transform.Forward);
 
-        public static TestCar Build(DeadLane.Platform.Core.World world, Vector3 position)
+        public static TestCar Build(DeadLane.Platform.Core.World world, Vector3 position, float centreHeight)
         {
             var root = new GameObject("Car");
             root.Transform.Position = position;
-            var body = new Rigidbody { Mass = 1000f, CenterOfMass = new Vector3(0f, 0.3f, 0f) };
+            var body = new Rigidbody { Mass = 1000f, CenterOfMass = new Vector3(0f, centreHeight, 0f) };
             root.AddComponent(body);
             var hull = new GameObject("Hull", root.Transform);
             hull.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);

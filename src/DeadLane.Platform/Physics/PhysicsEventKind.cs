@@ -1,0 +1,9 @@
+namespace DeadLane.Platform.Physics;
+
+internal enum PhysicsEventKind
+{
+    ContactEnter,
+    ContactExit,
+    TriggerEnter,
+    TriggerExit,
+}
