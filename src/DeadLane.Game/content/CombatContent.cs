@@ -52,7 +52,7 @@ public static class CombatContent
 
     public static void Build(GamePlayScene scene)
     {
-        scene.Sounds = BuildSoundHub(scene.World);
+        scene.Sounds = SoundHubModel.Build(scene.World);
         scene.BulletLeft = BulletModels.Build("Bullet1", BulletController.BulletMove.left);
         scene.BulletRight = BulletModels.Build("Bullet2", BulletController.BulletMove.right);
     }
@@ -76,49 +76,5 @@ public static class CombatContent
 
         var nitro = rig.Root.GetComponent<carParticleController>() ?? rig.Root.AddComponent<carParticleController>();
         nitro.ObjectsToEnable = [.. flames];
-    }
-
-    private static SoundController BuildSoundHub(World world)
-    {
-        var sounds = CombatSounds.Instance;
-        var hub = new GameObject("Sounds");
-        var controller = hub.AddComponent<SoundController>();
-        controller.thisListner = hub.AddComponent<AudioListener>();
-        controller.ClickSound = sounds.Click;
-
-        controller.audioSources = new AudioSource[Tuning.OneShotChannels];
-        for (int i = 0; i < Tuning.OneShotChannels; i++)
-        {
-            var channel = new GameObject("Channel " + i, hub.Transform);
-            controller.audioSources[i] = channel.AddComponent<AudioSource>();
-            controller.audioSources[i].PlayOnEnable = false;
-        }
-
-        var table = sounds.Table();
-        controller.Clips = new AudioClip[table.Length];
-        controller.ClipsName = new string[table.Length];
-        for (int i = 0; i < table.Length; i++)
-        {
-            controller.ClipsName[i] = table[i].Name;
-            controller.Clips[i] = table[i].Clip;
-        }
-
-        var engine = new GameObject("Engine", hub.Transform).AddComponent<AudioSource>();
-        engine.Clip = sounds.Engine;
-        engine.Loop = true;
-        engine.PlayOnEnable = true;
-        engine.Volume = Tuning.EngineVolume;
-        engine.Pitch = SoundController.EnginePitchBase;
-        controller.bgSound = engine;
-
-        var booster = new GameObject("Booster", hub.Transform).AddComponent<AudioSource>();
-        booster.Clip = sounds.Nitro;
-        booster.Loop = true;
-        booster.PlayOnEnable = true;
-        booster.Volume = 0f;
-        controller.Booster = booster;
-
-        world.Add(hub);
-        return controller;
     }
 }

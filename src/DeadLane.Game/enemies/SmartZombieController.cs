@@ -175,8 +175,9 @@ public class SmartZombieController : Behaviour
                 mCollider.IsTrigger = true;
                 var slot = isRight ? zombiepositionRight : (isLeft ? zombiepositionLeft : null);
 
-                // without a reserved slot it heads for the vehicle: any slot of its side boards it
-                var target = slot != null ? slot.Transform.Position : playerCarControl.Static?.parent.Position ?? thistrans.Position;
+                // without a reserved slot it heads for the first slot of its side: any slot of its side boards it
+                slot ??= World.FindWithTag(isRight ? ZombiestargetRight.SlotTag : ZombiestargetLeft.SlotTag);
+                var target = slot != null ? slot.Transform.Position : thistrans.Position;
                 thistrans.Position = MathUtil.MoveTowards(thistrans.Position, target, speed * dt);
                 health.SetActive(false);
                 break;
