@@ -17,6 +17,7 @@ public static class CorpseModel
     /// <param name="force">Impulse strength: the torso gets 4 to 6 times it along world +z and once along its forward, every other part once along its own forward.</param>
     public static GameObject Build(ZombieLook look, float feetHeight, float force)
     {
+        // the colliders keep clear of each other in the upright pose, so nothing pushes the parts apart before the throw
         var meshes = ZombieMeshes.For(look);
         float s = look.Scale;
         float g = look.Girth;
@@ -27,13 +28,13 @@ public static class CorpseModel
         root.AddComponent(torso);
         Shape(root.Transform, new Vector3(0f, hipY, 0f), Quaternion.Identity, meshes.Torso, new BoxCollider
         {
-            Center = new Vector3(0f, 0.3f * s, 0f),
-            Size = new Vector3(0.44f * g * s, 0.62f * s, 0.26f * g * s),
+            Center = new Vector3(0f, 0.315f * s, 0f),
+            Size = new Vector3(0.34f * g * s, 0.57f * s, 0.26f * g * s),
         });
         root.AddComponent(new DeadZombie { Force = force, rb = torso });
 
         float neckY = hipY + (ZombieMeshes.NeckHeight * s);
-        Limb(root, "Head", new Vector3(0f, neckY, 0f), new Vector3(0f, 1f, 0.25f), HeadMass, meshes.Head, new SphereCollider { Center = new Vector3(0f, 0.12f * s, 0f), Radius = 0.14f * s });
+        Limb(root, "Head", new Vector3(0f, neckY, 0f), new Vector3(0f, 1f, 0.25f), HeadMass, meshes.Head, new SphereCollider { Center = new Vector3(0f, 0.15f * s, 0f), Radius = 0.13f * s });
 
         float shoulderY = hipY + (ZombieMeshes.ShoulderHeight * s);
         float shoulderX = ZombieMeshes.ShoulderSpread * g * s;
@@ -50,7 +51,7 @@ public static class CorpseModel
         new() { Center = new Vector3(0f, -0.32f * s, 0f), Radius = 0.07f * g * s, Height = 0.7f * s, Direction = 1 };
 
     private static CapsuleCollider LegCollider(float s, float g) =>
-        new() { Center = new Vector3(0f, -0.44f * s, 0f), Radius = 0.09f * g * s, Height = 0.9f * s, Direction = 1 };
+        new() { Center = new Vector3(0f, -0.47f * s, 0f), Radius = 0.09f * g * s, Height = 0.86f * s, Direction = 1 };
 
     private static void Limb(GameObject root, string name, Vector3 joint, Vector3 throwDirection, float mass, Mesh mesh, Collider collider)
     {
