@@ -13,8 +13,8 @@ namespace DeadLane.Game.Content;
 /// so a zombie never shoves the vehicle; triggers still meet bullets, slots, the run-over trigger,
 /// scrape zones and the kill zone, and the sight ray passes through other zombies.</item>
 /// <item>Boarders walk at <see cref="Tuning.BoardingWalkSpeed"/> (they run at five times that, from
-/// their second frame on) and leap at <see cref="Tuning.LeapSpeed"/>, faster than any vehicle, so a
-/// leap always catches its slot. The sight ray starts at chest height along the walking direction.</item>
+/// their second frame on) and leap at <see cref="Tuning.LeapSpeed"/>, faster than any vehicle even
+/// under nitro (36 units/s at most), so a leap always catches its slot. The sight ray starts at waist height (low enough to meet the flattest vehicle) along the walking direction.</item>
 /// <item>Health bars are world-space panels over the head, red on a dark rounded frame, emptying
 /// from the right. A bullet hit spawns a dark-red puff that leaves falling droplets behind.</item>
 /// <item>Run-over corpses are six dynamic bodies thrown with <see cref="Tuning.CorpseForce"/>: the
@@ -36,17 +36,17 @@ public static class EnemyContent
     /// <summary>Authored values of the enemies, in one place.</summary>
     public static class Tuning
     {
-        /// <summary>Soles relative to the zombie's origin (the director spawns zombies 0.037 above the vehicle's origin).</summary>
-        public const float ZombieFeet = -0.45f;
+        /// <summary>Soles relative to the zombie's origin: the director spawns at y −0.406, the road is at −0.45.</summary>
+        public const float ZombieFeet = -0.044f;
         public const float ZombieRadius = 0.3f;
-        public const float SightHeight = 1.15f;
+        public const float SightHeight = 0.7f;
         public const float BarClearance = 0.2f;
         public const float BoardingWalkSpeed = 0.36f;
-        public const float LeapSpeed = 32f;
+        public const float LeapSpeed = 40f;
         public const float RoadWalkSpeed = 1.1f;
 
-        /// <summary>Soles of a corpse relative to the run-over trigger it is spawned at.</summary>
-        public const float CorpseFeet = -0.45f;
+        /// <summary>Soles of a corpse relative to the run-over trigger it is spawned at (0.15 above the vehicle's origin, which rides on the road).</summary>
+        public const float CorpseFeet = -0.15f;
         public const float CorpseForce = 25f;
 
         public const int TrafficBooster = 3;

@@ -250,6 +250,7 @@ public class SmartZombieController : Behaviour
             else
             {
                 Log.Debug("zombie attack");
+                ZombieTally.Boarded();
                 isOnce = true;
                 PresentState = ZombieStates.Attack;
                 thistrans.Position = hit.Transform.Position;

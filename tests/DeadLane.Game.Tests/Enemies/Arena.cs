@@ -30,7 +30,7 @@ namespace DeadLane.Game.Tests.Enemies;
 internal sealed class Arena
 {
     public const float Frame = 1f / 60f;
-    public const float GroundTop = -0.856f;
+    public const float GroundTop = -0.45f;
     public const string SceneName = "Arena";
 
     public static readonly Vector3 SlotLeftFront = new(-1.4f, 0.2f, 1f);
@@ -291,6 +291,7 @@ internal sealed class Arena
         var rig = new VehicleRig { Root = root, Car = car, Muzzles = [.. muzzles.Select(m => m.Transform)], HalfExtents = new Vector3(1f, 0.5f, 2.1f) };
         var exhaust = new GameObject("Exhaust", root.Transform);
         exhaust.Transform.LocalPosition = new Vector3(0.5f, 0.3f, -2.1f);
+        exhaust.Transform.LocalRotation = MathUtil.LookRotation(-Vector3.UnitZ);
         rig.Exhausts.Add(exhaust.Transform);
         CombatContent.DecorateVehicle(null!, rig);
         root.AddComponent<ZombiestargetLeft>();

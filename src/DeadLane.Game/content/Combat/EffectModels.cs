@@ -6,7 +6,6 @@ namespace DeadLane.Game.Content.Combat;
 public static class EffectModels
 {
     private const float QuarterTurn = 90f;
-    private const float HalfTurn = 180f;
 
     /// <summary>
     /// An additive flame burst at a muzzle, pointing the way that side's bullets fly (the muzzle's
@@ -42,13 +41,13 @@ public static class EffectModels
     }
 
     /// <summary>
-    /// Nitro flames at one exhaust: a white-cyan core in a blue mantle, both blowing backwards
-    /// along the vehicle. Returns the object the nitro switch turns on and off.
+    /// Nitro flames at one exhaust: a white-cyan core in a blue mantle, both blowing out along the
+    /// exhaust's forward (backwards for tail pipes, upwards for stacks). Returns the object the
+    /// nitro switch turns on and off.
     /// </summary>
-    public static GameObject NitroFlame(Transform exhaust, Transform vehicle)
+    public static GameObject NitroFlame(Transform exhaust)
     {
         var obj = new GameObject("NitroFlame", exhaust);
-        obj.Transform.Rotation = vehicle.Rotation * MathUtil.Euler(0f, HalfTurn, 0f);
         obj.AddComponent(new ParticleEmitter
         {
             Rate = 110f,

@@ -17,6 +17,9 @@ public static class ZombieTally
     /// <summary>Removals so far, all causes together.</summary>
     public static int Total { get; private set; }
 
+    /// <summary>Zombies that boarded the vehicle since the reset.</summary>
+    public static int Boardings { get; private set; }
+
     /// <summary>Lowest player health seen since the reset (1 until a vehicle reports).</summary>
     public static float HealthMin { get; private set; } = 1f;
 
@@ -28,6 +31,7 @@ public static class ZombieTally
         Array.Clear(Counts);
         Pending.Clear();
         Total = 0;
+        Boardings = 0;
         HealthMin = 1f;
     }
 
@@ -46,6 +50,8 @@ public static class ZombieTally
         Counts[(int)end]++;
         Total++;
     }
+
+    public static void Boarded() => Boardings++;
 
     /// <summary>Keeps the lowest player health seen.</summary>
     public static void SampleHealth(float health) => HealthMin = MathF.Min(HealthMin, health);
