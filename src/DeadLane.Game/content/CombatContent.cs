@@ -39,11 +39,11 @@ public static class CombatContent
         public const float TracerRadius = 0.035f;
         public const float TrailSeconds = 0.09f;
         public const float TrailWidth = 0.07f;
-        public static readonly Color TracerColor = new(1f, 0.93f, 0.62f);
-        public static readonly Color TracerTail = new(1f, 0.55f, 0.15f, 0f);
+        public static readonly Color TracerColor = new(1f, 0.72f, 0.2f);
+        public static readonly Color TracerTail = new(1f, 0.4f, 0.05f, 0f);
 
-        public static readonly Color FlashHot = new(1f, 0.96f, 0.75f);
-        public static readonly Color FlashCool = new(1f, 0.42f, 0.08f, 0f);
+        public static readonly Color FlashHot = new(1f, 0.78f, 0.35f);
+        public static readonly Color FlashCool = new(0.9f, 0.3f, 0.04f, 0f);
         public static readonly Color NitroCore = new(0.85f, 0.97f, 1f);
         public static readonly Color NitroCoreEnd = new(0.22f, 0.55f, 1f, 0f);
         public static readonly Color NitroMantle = new(0.22f, 0.84f, 0.96f, 0.9f);

@@ -40,7 +40,7 @@ public static class BulletModels
         var b = new MeshBuilder { Shading = MeshShading.Smooth };
         b.Capsule(Vector3.Zero, Tuning.TracerRadius, Tuning.TracerLength, 8, Tuning.TracerColor, Axis.X);
         var mesh = b.Build("Tracer");
-        var tracer = new Material(Color.White, Material.OpaqueQueue, "Tracer") { Unlit = true, EmissiveStrength = 1.5f };
+        var tracer = new Material(Color.White, Material.OpaqueQueue, "Tracer") { Unlit = true, EmissiveStrength = 0.4f };
         var trail = new Material(Color.White, Material.TransparentQueue, "Tracer trail") { Unlit = true, DoubleSided = true };
         return (mesh, tracer, trail);
     }

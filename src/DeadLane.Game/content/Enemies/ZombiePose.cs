@@ -80,8 +80,8 @@ public sealed class ZombiePose : Behaviour
                 Sway: 6f * MathF.Sin(w * 0.5f),
                 Nod: 18f + (12f * MathF.Sin(2f * w)),
                 Roll: 10f * MathF.Sin(w * 0.5f),
-                ArmLeft: 100f + (28f * MathF.Sin(w)),
-                ArmRight: 100f - (28f * MathF.Sin(w)),
+                ArmLeft: 84f + (26f * MathF.Sin(w)),
+                ArmRight: 84f - (26f * MathF.Sin(w)),
                 ArmSpread: -8f,
                 LegLeft: 25f + (12f * MathF.Sin(w)),
                 LegRight: 25f - (12f * MathF.Sin(w)),
@@ -122,7 +122,7 @@ public sealed class ZombiePose : Behaviour
         else
         {
             // airborne towards the slot
-            target = new Target(Lean: 32f, Sway: 0f, Nod: -14f, Roll: 0f, ArmLeft: 120f, ArmRight: 115f, ArmSpread: 14f, LegLeft: 55f, LegRight: -30f, Bob: 0f);
+            target = new Target(Lean: 34f, Sway: 0f, Nod: -14f, Roll: 0f, ArmLeft: 100f, ArmRight: 94f, ArmSpread: 16f, LegLeft: 55f, LegRight: -35f, Bob: 0f);
         }
 
         Blend(target, k);
