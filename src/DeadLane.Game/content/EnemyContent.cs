@@ -39,6 +39,7 @@ public static class EnemyContent
         /// <summary>Soles relative to the zombie's origin: the director spawns at y −0.406, the road is at −0.45.</summary>
         public const float ZombieFeet = -0.044f;
         public const float ZombieRadius = 0.3f;
+        public const float CapsuleClearance = 0.06f;
         public const float SightHeight = 0.7f;
         public const float BarClearance = 0.2f;
         public const float BoardingWalkSpeed = 0.36f;

@@ -8,6 +8,9 @@ namespace DeadLane.Game.Content.Enemies;
 /// </summary>
 public static class CorpseModel
 {
+    /// <summary>Tag of the parts' colliders, so zombies that brush against a corpse know what it is.</summary>
+    public const string Tag = "Corpse";
+
     public const float TorsoMass = 12f;
     public const float HeadMass = 3f;
     public const float ArmMass = 2.5f;
@@ -65,7 +68,7 @@ public static class CorpseModel
 
     private static void Shape(Transform parent, Vector3 position, Quaternion rotation, Mesh mesh, Collider collider)
     {
-        var shape = new GameObject("Shape", parent);
+        var shape = new GameObject("Shape", parent) { Tag = Tag };
         shape.Transform.LocalPosition = position;
         shape.Transform.LocalRotation = rotation;
         shape.AddComponent(new MeshRenderer { Mesh = mesh, Material = ZombieMeshes.Material });

@@ -4,7 +4,7 @@ namespace DeadLane.Game.Content.Enemies;
 /// A wide trigger band tagged "KillZombie" that trails the player vehicle at a fixed distance, so
 /// boarding zombies the vehicle has left behind (still running, or leaping after a slot they
 /// can no longer reach) are swept away and give their slots back. It also samples the player's
-/// health for the statistics.
+/// health for the statistics while the vehicle is alive.
 /// </summary>
 public sealed class KillZone : Behaviour
 {
@@ -23,7 +23,12 @@ public sealed class KillZone : Behaviour
 
         var p = car.Transform.Position;
         Transform.Position = new Vector3(0f, p.Y, p.Z - behind);
-        ZombieTally.SampleHealth(car.health);
+
+        // riders keep draining a wreck; only the health of a live run counts
+        if (car.presentstate == playerCarControl.PlayercarStates.move)
+        {
+            ZombieTally.SampleHealth(car.health);
+        }
     }
 
     public static GameObject Build(Vector3 size, float behind)

@@ -48,12 +48,14 @@ public static class ZombieModels
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         float height = ZombieFigure.Height(look);
         float radius = Tuning.ZombieRadius * look.Girth * look.Scale;
+        // the capsule stops just above the soles, so a zombie on the road does not touch the road
+        float span = height - Tuning.CapsuleClearance;
         root.AddComponent(new CapsuleCollider
         {
             IsTrigger = true,
-            Center = new Vector3(0f, Tuning.ZombieFeet + (height * 0.5f), 0f),
+            Center = new Vector3(0f, Tuning.ZombieFeet + Tuning.CapsuleClearance + (span * 0.5f), 0f),
             Radius = radius,
-            Height = height,
+            Height = span,
             Direction = 1,
         });
         animator = root.AddComponent<Animator>();

@@ -13,6 +13,9 @@ public sealed class ZombiePose : Behaviour
     public const float FallDegrees = 84f;
     public const float Ease = 12f;
 
+    /// <summary>How far a clinging zombie's figure stands back from its slot, so its chest meets the flank instead of sinking into it.</summary>
+    public const float ClingSetback = 0.3f;
+
     private const float Tau = MathF.PI * 2f;
     private const float GroundProbe = 6f;
 
@@ -44,6 +47,7 @@ public sealed class ZombiePose : Behaviour
     [NotCloned] private float legLeftSwing;
     [NotCloned] private float legRightSwing;
     [NotCloned] private float bob;
+    [NotCloned] private float setback;
     [NotCloned] private bool grounded;
     [NotCloned] private float fallDrop;
 
@@ -85,7 +89,8 @@ public sealed class ZombiePose : Behaviour
                 ArmSpread: -8f,
                 LegLeft: 25f + (12f * MathF.Sin(w)),
                 LegRight: 25f - (12f * MathF.Sin(w)),
-                Bob: 0.02f * MathF.Abs(MathF.Sin(w)));
+                Bob: 0.02f * MathF.Abs(MathF.Sin(w)),
+                Setback: ClingSetback);
         }
         else if (animator.GetBool("Run"))
         {
@@ -170,12 +175,13 @@ public sealed class ZombiePose : Behaviour
         legLeftSwing += (target.LegLeft - legLeftSwing) * k;
         legRightSwing += (target.LegRight - legRightSwing) * k;
         bob += (target.Bob - bob) * k;
+        setback += (target.Setback - setback) * k;
     }
 
     // forward lean, a raised arm and a forward leg are turns about −x; nodding the head down is about +x
     private void Apply(float figureHeight, float fall)
     {
-        figure.LocalPosition = new Vector3(0f, figureHeight, 0f);
+        figure.LocalPosition = new Vector3(0f, figureHeight, -setback);
         figure.LocalRotation = MathUtil.Euler(fall, 0f, 0f);
         hips.LocalRotation = MathUtil.Euler(-lean, 0f, sway);
         head.LocalRotation = MathUtil.Euler(nod, 0f, roll);
@@ -195,5 +201,6 @@ public sealed class ZombiePose : Behaviour
         float ArmSpread,
         float LegLeft,
         float LegRight,
-        float Bob);
+        float Bob,
+        float Setback = 0f);
 }
