@@ -1,8 +1,9 @@
 #!/usr/bin/env python3
-"""Checks that a PNG is a real picture: right size, not one flat colour, with some spread of tones.
+"""Checks screenshots. Standard library only (zlib + the PNG filters), so CI needs no imaging package.
 
-Standard library only (zlib + the PNG filters), so CI needs no imaging package.
-Usage: check_png.py FILE [MIN_WIDTH MIN_HEIGHT]
+  check_png.py FILE [MIN_WIDTH MIN_HEIGHT]   a real picture: big enough, not flat, some spread of colours
+  check_png.py --axes FILE                   the mirror check of the "Demo Axes" scene: red cube right
+                                             of the centre, blue left, green above
 """
 import struct
 import sys
@@ -55,7 +56,45 @@ def read_png(path):
     return width, height, channels, rows
 
 
+def centroid(width, height, channels, rows, want):
+    xs = ys = n = 0
+    for y in range(0, height, 2):
+        row = rows[y]
+        for x in range(0, width, 2):
+            r, g, b = row[x * channels], row[x * channels + 1], row[x * channels + 2]
+            if want(r, g, b):
+                xs += x
+                ys += y
+                n += 1
+    return (xs / n, ys / n, n) if n else None
+
+
+def check_axes(path):
+    width, height, channels, rows = read_png(path)
+    found = {
+        "red": centroid(width, height, channels, rows, lambda r, g, b: r > 200 and g < 60 and b < 60),
+        "blue": centroid(width, height, channels, rows, lambda r, g, b: b > 200 and r < 60 and g < 60),
+        "green": centroid(width, height, channels, rows, lambda r, g, b: g > 200 and r < 60 and b < 60),
+    }
+    print(f"{path}: " + ", ".join(f"{k} at {v[0]:.0f},{v[1]:.0f} ({v[2]} px)" if v else f"{k} missing" for k, v in found.items()))
+    problems = [k + " missing" for k, v in found.items() if v is None]
+    if not problems:
+        cx, cy = width / 2, height / 2
+        if not found["red"][0] > cx:
+            problems.append("red (+x) is not right of the centre: the picture is mirrored")
+        if not found["blue"][0] < cx:
+            problems.append("blue (-x) is not left of the centre: the picture is mirrored")
+        if not found["green"][1] < cy:
+            problems.append("green (+y) is not above the centre: the picture is upside down")
+    if problems:
+        print("bad picture: " + "; ".join(problems), file=sys.stderr)
+        return 1
+    return 0
+
+
 def main():
+    if sys.argv[1] == "--axes":
+        return check_axes(sys.argv[2])
     path = sys.argv[1]
     min_w = int(sys.argv[2]) if len(sys.argv) > 2 else 1
     min_h = int(sys.argv[3]) if len(sys.argv) > 3 else 1

@@ -1,12 +1,15 @@
 using System.Numerics;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Objects;
+using DeadLane.Platform.Physics;
+using DeadLane.Platform.Rendering;
 
 namespace DeadLane.Bench;
 
 /// <summary>
 /// A scene heavier than any the game builds: spinning hierarchies, guns that spawn shots which
-/// remove themselves after a delay, repeating timers and waiting routines.
+/// remove themselves after a delay, a pile of rigid bodies falling on a floor, particle
+/// emitters and trails, repeating timers and waiting routines.
 /// </summary>
 internal static class BusyScene
 {
@@ -21,6 +24,9 @@ internal static class BusyScene
     private const int Tickers = 100;
     private const float TickInterval = 0.05f;
     private const int Walkers = 100;
+    private const int Bodies = 60;
+    private const int Emitters = 12;
+    private const int Trails = 12;
 
     public static void Build(World world, int scale)
     {
@@ -66,6 +72,48 @@ internal static class BusyScene
         {
             world.Add(new GameObject("Walker " + i)).AddComponent<Walker>();
         }
+
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(30f, -0.5f, 30f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
+        world.Add(floor);
+        for (int i = 0; i < Bodies * scale; i++)
+        {
+            var b = new GameObject("Body " + i);
+            b.Transform.Position = new Vector3(20f + ((i % 10) * 1.5f), 2f + ((i / 10) * 1.2f), 20f + ((i % 7) * 1.5f));
+            if (i % 2 == 0)
+            {
+                b.AddComponent<BoxCollider>();
+            }
+            else
+            {
+                b.AddComponent<SphereCollider>();
+            }
+
+            b.AddComponent<Rigidbody>();
+            world.Add(b);
+        }
+
+        for (int i = 0; i < Emitters * scale; i++)
+        {
+            var e = new GameObject("Emitter " + i);
+            e.Transform.Position = new Vector3(i * 4f, 1f, 40f);
+            var pe = e.AddComponent<ParticleEmitter>();
+            pe.Rate = 80f;
+            pe.Lifetime = 1.2f;
+            pe.MaxParticles = 150;
+            pe.GravityFactor = 0.3f;
+            world.Add(e);
+        }
+
+        for (int i = 0; i < Trails * scale; i++)
+        {
+            var t = new GameObject("Trail " + i);
+            t.Transform.Position = new Vector3(i * 3f, 0.5f, 50f);
+            t.AddComponent<TrailRenderer>().MinVertexDistance = 0.05f;
+            t.AddComponent<Circler>().Radius = 2f + (i % 3);
+            world.Add(t);
+        }
     }
 }
 
@@ -74,6 +122,20 @@ internal sealed class Spinner : Behaviour
     public float DegreesPerSecond;
 
     protected override void OnFrame() => Transform.Rotate(0f, DegreesPerSecond * Time.Delta, 0f);
+}
+
+internal sealed class Circler : Behaviour
+{
+    public float Radius = 2f;
+    private Vector3 center;
+
+    protected override void OnFirstFrame() => center = Transform.Position;
+
+    protected override void OnFrame()
+    {
+        float a = Time.SinceSceneLoad * 2f;
+        Transform.Position = center + new Vector3(MathF.Cos(a) * Radius, 0f, MathF.Sin(a) * Radius);
+    }
 }
 
 internal sealed class Shot : Behaviour

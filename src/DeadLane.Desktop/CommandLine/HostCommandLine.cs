@@ -100,6 +100,8 @@ public static class HostCommandLine
         };
 
         public readonly Option<bool> Report = new("--report") { Description = "Print one JSON object with run statistics on standard output at exit." };
+
+        public readonly Option<bool> Bot = new("--bot") { Description = "Let the game's autopilot play, through the same inputs a player uses." };
     }
 
     /// <summary>Parses <paramref name="args"/>; help goes to <paramref name="output"/>.</summary>
@@ -109,7 +111,7 @@ public static class HostCommandLine
         var root = new RootCommand("Dead Lane: drive the endless highway, shoot the zombies that board you, dodge the traffic.")
         {
             s.DataDir, s.Seed, s.Scene, s.Set, s.Dev, s.Mute, s.Windowed, s.Fullscreen, s.Headless,
-            s.Frames, s.FrameTime, s.Screenshot, s.Record, s.Input, s.Report,
+            s.Frames, s.FrameTime, s.Screenshot, s.Record, s.Input, s.Report, s.Bot,
         };
         root.TreatUnmatchedTokensAsErrors = true;
         root.Validators.Add(r => Validate(r, s));
@@ -159,6 +161,7 @@ public static class HostCommandLine
                 RecordPath = result.GetValue(s.Record),
                 InputPath = result.GetValue(s.Input),
                 Report = result.GetValue(s.Report),
+                Bot = result.GetValue(s.Bot),
             },
         };
     }
@@ -173,9 +176,9 @@ public static class HostCommandLine
             r.AddError($"--frames must be a positive number of frames, got {frames.Value.ToString(CultureInfo.InvariantCulture)}.");
         }
 
-        if (headless && frames == null)
+        if (headless && frames == null && r.GetValue(s.Input) == null)
         {
-            r.AddError("--headless needs --frames N (how many frames to run).");
+            r.AddError("--headless needs --frames N (how many frames to run), or --input FILE to run until the script ends.");
         }
 
         if (screenshot != null && frames == null)

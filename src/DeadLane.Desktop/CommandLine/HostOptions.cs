@@ -42,6 +42,9 @@ public sealed class HostOptions
 
     public bool Report { get; init; }
 
+    /// <summary>Let the game's autopilot play (through the player's own inputs).</summary>
+    public bool Bot { get; init; }
+
     /// <summary>Frame time used when none is measured or given.</summary>
     public const float DefaultFrameTime = 1f / 60f;
 }

@@ -1,19 +1,32 @@
 using DeadLane.Desktop.CommandLine;
+using DeadLane.Platform.Core;
+using DeadLane.Platform.Rendering;
 
 namespace DeadLane.Desktop.Hosting;
 
-/// <summary>Runs the game without a window, graphics or audio device: a fixed number of frames of a fixed length, as fast as they go.</summary>
+/// <summary>
+/// Runs the game without a window, graphics or audio device: <c>--frames</c> frames (or, with
+/// <c>--input</c> alone, until the script ends) of a fixed length, as fast as they go.
+/// </summary>
 public static class HeadlessRunner
 {
+    /// <summary>A script without <c>--frames</c> stops here at the latest, in case it never ends.</summary>
+    public const int MaxScriptFrames = 10_000_000;
+
     public static int Run(HostOptions options)
     {
         using var session = HostSession.Start(options);
         var stats = new RunStatistics(options.Frames);
-        float frameTime = options.FrameTime ?? HostOptions.DefaultFrameTime;
-        int frames = options.Frames ?? 0;
-        for (int i = 0; i < frames && !session.World.QuitRequested; i++)
+        int limit = options.Frames ?? MaxScriptFrames;
+        for (int i = 0; i < limit && !session.World.QuitRequested; i++)
         {
-            long cost = session.RunFrame(frameTime);
+            if (options.Frames == null && session.Replay is { IsFinished: true })
+            {
+                break;
+            }
+
+            long cost = session.RunFrame(session.NextFrameTime(HostOptions.DefaultFrameTime));
+            AnswerRequests(session.World);
             stats.EndFrame(cost);
         }
 
@@ -26,5 +39,20 @@ public static class HeadlessRunner
         }
 
         return 0;
+    }
+
+    /// <summary>Without a screen a resolution request simply becomes the reported size, and a screenshot fails.</summary>
+    public static void AnswerRequests(World world)
+    {
+        var rs = world.Rendering;
+        if (rs.TryTakeResolutionRequest(out var resolution))
+        {
+            rs.SetScreenSize(resolution.Width, resolution.Height, resolution.Fullscreen);
+        }
+
+        while (rs.TryTakeScreenshotRequest(out var shot))
+        {
+            rs.CompleteScreenshot(new ScreenshotResult(shot.Id, shot.Path, false, 0, 0, "no screen in headless mode"));
+        }
     }
 }

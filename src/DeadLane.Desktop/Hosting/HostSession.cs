@@ -23,7 +23,13 @@ public sealed class HostSession : IDisposable
     private readonly List<IInputSource> sources = [];
     private readonly InputFrame frame = new();
     private readonly List<IDisposable> owned = [];
+    private ScriptReplaySource? replay;
+    private StreamWriter? recordWriter;
+    private InputScriptRecorder? recorder;
     private bool disposed;
+
+    /// <summary>Recorded frames are pushed to the file this often, so a crash loses little.</summary>
+    private const int RecordFlushFrames = 60;
 
     private HostSession(HostOptions options, DataPaths paths, World world)
     {
@@ -40,6 +46,24 @@ public sealed class HostSession : IDisposable
 
     /// <summary>The input handed to the world in the last frame.</summary>
     public InputFrame LastInput => frame;
+
+    /// <summary>The replayed script, when <c>--input</c> was given.</summary>
+    public ScriptReplaySource? Replay => replay;
+
+    /// <summary>
+    /// The duration to give the coming frame: <c>--frame-time</c> if given, else the recorded one
+    /// while a recording replays, else <paramref name="measured"/> (the window's clock, or the
+    /// headless default).
+    /// </summary>
+    public float NextFrameTime(float measured)
+    {
+        if (Options.FrameTime is { } fixedTime)
+        {
+            return fixedTime;
+        }
+
+        return replay != null && replay.TryGetNextFrameTime(out float recorded) ? recorded : measured;
+    }
 
     /// <summary>
     /// Builds the world and loads the first scene. <paramref name="devices"/> is the window's
@@ -87,11 +111,21 @@ public sealed class HostSession : IDisposable
         }
 
         GameHost.RegisterScenes(world);
+
+        // the renderer's load test and mirror check, under names and numbers the game leaves free
+        DeadLane.Game.Demo.LoadTestScene.RegisterIfFree(world);
+        DeadLane.Game.Demo.AxesTestScene.RegisterIfFree(world);
         GameHost.Configure(world);
 
         if (devices != null)
         {
             session.sources.Add(devices);
+        }
+
+        if (options.InputPath != null)
+        {
+            session.replay = ScriptReplaySource.Load(options.InputPath);
+            session.sources.Add(session.replay);
         }
 
         var flags = new HostFlags
@@ -100,6 +134,7 @@ public sealed class HostSession : IDisposable
             Replaying = options.InputPath != null,
             Recording = options.RecordPath != null,
             DevelopmentMode = options.Development,
+            Bot = options.Bot,
             Muted = options.Mute,
             Seed = options.Seed,
         };
@@ -118,6 +153,11 @@ public sealed class HostSession : IDisposable
         }
 
         var scene = ResolveScene(world.Scenes, options.Scene);
+        if (options.RecordPath != null)
+        {
+            session.StartRecording(options.RecordPath, scene.Name);
+        }
+
         world.Scenes.LoadNow(scene.Number);
         return session;
     }
@@ -131,13 +171,26 @@ public sealed class HostSession : IDisposable
             sources[i].Fill(frame, World, frameTime);
         }
 
+        if (recorder != null)
+        {
+            recorder.Record(frameTime, frame);
+            if (recorder.FrameNumber % RecordFlushFrames == 0)
+            {
+                recordWriter!.Flush();
+            }
+        }
+
         long start = Stopwatch.GetTimestamp();
         World.RunFrame(frameTime, frame);
         return Stopwatch.GetTimestamp() - start;
     }
 
-    /// <summary>Makes every stored-setting write durable (window close, end of a run).</summary>
-    public void Flush() => World.Settings.Flush();
+    /// <summary>Makes every stored-setting write and the recording durable (window close, end of a run).</summary>
+    public void Flush()
+    {
+        World.Settings.Flush();
+        recordWriter?.Flush();
+    }
 
     public void Dispose()
     {
@@ -148,10 +201,32 @@ public sealed class HostSession : IDisposable
 
         disposed = true;
         Flush();
+        recordWriter?.Dispose();
         foreach (var d in owned)
         {
             d.Dispose();
         }
+    }
+
+    private void StartRecording(string path, string sceneName)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            recordWriter = new StreamWriter(path, append: false, new UTF8Encoding(false));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new HostStartException($"--record {path}: {ex.Message}", ex);
+        }
+
+        string header = string.Create(CultureInfo.InvariantCulture, $"input recorded by the desktop host: seed {Options.Seed}, scene {sceneName}; replay with --input and the same seed");
+        recorder = new InputScriptRecorder(recordWriter, header);
     }
 
     private static SceneEntry ResolveScene(SceneManager scenes, string? requested)

@@ -11,7 +11,7 @@ namespace DeadLane.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
-    private static readonly int[] Sizes = [14, 20, 28, 40, 56, 80, 112, 160];
+    private static readonly int[] Sizes = [14, 20, 28, 40, 56, 80, 112];
     private readonly Font[] fonts;
     private readonly int[] sizes;
     private readonly bool owned;
@@ -59,10 +59,14 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>The font file in use; null for the built-in font.</summary>
     public string? Path { get; }
 
-    /// <summary>Width and height of <paramref name="text"/> (one line, or several separated by '\n') at <paramref name="size"/> pixels.</summary>
-    public Vector2 Measure(ReadOnlySpan<char> text, float size)
+    /// <summary>
+    /// Width and height of <paramref name="text"/> (one line, or several separated by '\n') at
+    /// <paramref name="size"/> units; <paramref name="pixelsPerUnit"/> is how many target pixels a
+    /// unit covers (it picks the atlas, so measuring and drawing agree).
+    /// </summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, float pixelsPerUnit = 1f)
     {
-        int fi = Pick(size);
+        int fi = Pick(size * pixelsPerUnit);
         float scale = size / fonts[fi].BaseSize;
         float width = 0f;
         float line = 0f;
@@ -94,10 +98,10 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>Relative line height.</summary>
     public const float LineSpacing = 1.15f;
 
-    /// <summary>Draws text with its top-left corner at <paramref name="position"/>.</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color)
+    /// <summary>Draws text with its top-left corner at <paramref name="position"/>, <paramref name="size"/> units high (see <see cref="Measure"/>).</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color, float pixelsPerUnit = 1f)
     {
-        int fi = Pick(size);
+        int fi = Pick(size * pixelsPerUnit);
         var font = fonts[fi];
         float scale = size / font.BaseSize;
         float x = position.X;
@@ -120,7 +124,9 @@ public sealed unsafe class FontSet : IDisposable
 
             if (cp != ' ' && cp != '\t')
             {
-                Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+                // whole target pixels keep glyph edges sharp when nothing turns or scales the text
+                var at = pixelsPerUnit == 1f ? new Vector2(MathF.Round(x), MathF.Round(y)) : new Vector2(x, y);
+                Raylib.DrawTextCodepoint(font, cp, at, size, color);
             }
 
             x += Advance(fi, cp) * scale;

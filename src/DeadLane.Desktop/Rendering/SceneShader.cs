@@ -47,6 +47,7 @@ public sealed class SceneShader : IDisposable
         in vec4 extra;
         out vec4 finalColor;
         uniform sampler2D texture0;
+        uniform int textured;
         uniform vec3 cameraPos;
         uniform vec3 ambient;
         uniform vec3 fogColor;
@@ -61,7 +62,7 @@ public sealed class SceneShader : IDisposable
         void main()
         {
             int flags = int(extra.a * 255.0 + 0.5);
-            vec4 texel = texture(texture0, uv);
+            vec4 texel = textured != 0 ? texture(texture0, uv) : vec4(1.0);
             vec3 c = baseColor.rgb * texel.rgb;
             float a = baseColor.a * texel.a;
             if ((flags & 1) == 0)
@@ -105,6 +106,7 @@ public sealed class SceneShader : IDisposable
     private readonly int fogColorLoc;
     private readonly int fogDensityLoc;
     private readonly int additiveLoc;
+    private readonly int texturedLoc;
     private readonly int dirCountLoc;
     private readonly int dirDirectionLoc;
     private readonly int dirColorLoc;
@@ -126,6 +128,7 @@ public sealed class SceneShader : IDisposable
         fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
         fogDensityLoc = Raylib.GetShaderLocation(shader, "fogDensity");
         additiveLoc = Raylib.GetShaderLocation(shader, "additive");
+        texturedLoc = Raylib.GetShaderLocation(shader, "textured");
         dirCountLoc = Raylib.GetShaderLocation(shader, "dirCount");
         dirDirectionLoc = Raylib.GetShaderLocation(shader, "dirDirection");
         dirColorLoc = Raylib.GetShaderLocation(shader, "dirColor");
@@ -176,6 +179,10 @@ public sealed class SceneShader : IDisposable
             }
         }
     }
+
+    /// <summary>Whether the bound texture is sampled; untextured draws skip the lookup.</summary>
+    public void SetTextured(bool textured) =>
+        Raylib.SetShaderValue(shader, texturedLoc, textured ? 1 : 0, ShaderUniformDataType.Int);
 
     /// <summary>Additive passes fade to black in fog instead of to the fog colour.</summary>
     public void SetAdditive(bool additive) =>

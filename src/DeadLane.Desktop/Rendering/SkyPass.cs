@@ -53,7 +53,7 @@ public sealed unsafe class SkyPass : IDisposable
         """;
 
     private readonly Shader shader;
-    private readonly VertexBuffer triangle = new(dynamic: false, initialCapacity: 3);
+    private readonly VertexBuffer triangle = new(dynamic: false, initialVertices: 3, initialIndices: 3);
     private readonly int invViewProjLoc;
     private readonly int cameraPosLoc;
     private readonly int topLoc;
@@ -85,7 +85,7 @@ public sealed unsafe class SkyPass : IDisposable
             new(new Vector3(3f, -1f, 0f), Vector3.UnitZ, Vector2.Zero, 0xFFFFFFFFu, 0u),
             new(new Vector3(-1f, 3f, 0f), Vector3.UnitZ, Vector2.Zero, 0xFFFFFFFFu, 0u),
         ];
-        triangle.Upload(v);
+        triangle.Upload(v, [0u, 1u, 2u]);
     }
 
     /// <summary>Draws the sky over the whole target; depth is neither tested nor written.</summary>

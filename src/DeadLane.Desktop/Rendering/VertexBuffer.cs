@@ -3,9 +3,10 @@ using Raylib_cs;
 namespace DeadLane.Desktop.Rendering;
 
 /// <summary>
-/// A GPU vertex array of <see cref="RenderVertex"/> triangles (no index buffer, so no 16-bit
-/// index limit). Dynamic buffers are refilled every frame; the buffer grows by doubling and
-/// never shrinks, so steady frames make no GPU allocations.
+/// A GPU vertex array of <see cref="RenderVertex"/> with 32-bit triangle indices. Dynamic
+/// buffers are refilled every frame; both buffers grow by doubling and never shrink, so steady
+/// frames make no GPU allocations. Indexed drawing lets a software rasterizer shade each shared
+/// vertex once instead of once per triangle.
 /// </summary>
 public sealed unsafe class VertexBuffer : IDisposable
 {
@@ -14,47 +15,59 @@ public sealed unsafe class VertexBuffer : IDisposable
     private readonly bool dynamic;
     private uint vao;
     private uint vbo;
-    private int capacity;
+    private uint ebo;
+    private int vertexCapacity;
+    private int indexCapacity;
 
-    public VertexBuffer(bool dynamic, int initialCapacity = 4096)
+    public VertexBuffer(bool dynamic, int initialVertices = 4096, int initialIndices = 8192)
     {
         this.dynamic = dynamic;
-        Allocate(Math.Max(64, initialCapacity), null);
+        vertexCapacity = Math.Max(64, initialVertices);
+        indexCapacity = Math.Max(64, initialIndices);
+        Create(null, null);
     }
 
-    /// <summary>Vertices uploaded by the last <see cref="Upload"/>.</summary>
-    public int Count { get; private set; }
+    /// <summary>Indices uploaded by the last <see cref="Upload"/>.</summary>
+    public int IndexCount { get; private set; }
 
-    public void Upload(ReadOnlySpan<RenderVertex> vertices)
+    public void Upload(ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<uint> indices)
     {
-        Count = vertices.Length;
-        if (vertices.Length == 0)
+        IndexCount = indices.Length;
+        if (indices.Length == 0)
         {
             return;
         }
 
-        fixed (RenderVertex* p = vertices)
+        fixed (RenderVertex* v = vertices)
+        fixed (uint* i = indices)
         {
-            if (vertices.Length > capacity)
+            if (vertices.Length > vertexCapacity || indices.Length > indexCapacity)
             {
-                int grown = capacity;
-                while (grown < vertices.Length)
+                while (vertexCapacity < vertices.Length)
                 {
-                    grown *= 2;
+                    vertexCapacity *= 2;
+                }
+
+                while (indexCapacity < indices.Length)
+                {
+                    indexCapacity *= 2;
                 }
 
                 Release();
-                Allocate(grown, p);
+                Create(v, vertices.Length, i, indices.Length);
+                return;
             }
-            else
-            {
-                Rlgl.UpdateVertexBuffer(vbo, p, vertices.Length * RenderVertex.Size, 0);
-            }
+
+            // the index buffer is part of this array's state: bind it first, so no other array's binding changes
+            Rlgl.EnableVertexArray(vao);
+            Rlgl.UpdateVertexBuffer(vbo, v, vertices.Length * RenderVertex.Size, 0);
+            Rlgl.UpdateVertexBufferElements(ebo, i, indices.Length * sizeof(uint), 0);
+            Rlgl.DisableVertexArray();
         }
     }
 
-    /// <summary>Draws vertices [first, first + count) as triangles with whatever shader and state are set.</summary>
-    public void Draw(int first, int count)
+    /// <summary>Draws indices [first, first + count) as triangles with whatever shader and state are set.</summary>
+    public void Draw(int firstIndex, int count)
     {
         if (count <= 0)
         {
@@ -62,18 +75,24 @@ public sealed unsafe class VertexBuffer : IDisposable
         }
 
         Rlgl.EnableVertexArray(vao);
-        Rlgl.DrawVertexArray(first, count);
+        GlNative.DrawTriangles(firstIndex, count);
         Rlgl.DisableVertexArray();
     }
 
     public void Dispose() => Release();
 
-    private void Allocate(int vertices, RenderVertex* data)
+    private void Create(RenderVertex* vertices, uint* indices) => Create(vertices, 0, indices, 0);
+
+    private void Create(RenderVertex* vertices, int vertexCount, uint* indices, int indexCount)
     {
-        capacity = vertices;
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        vbo = Rlgl.LoadVertexBuffer(data, vertices * RenderVertex.Size, dynamic);
+        vbo = Rlgl.LoadVertexBuffer(null, vertexCapacity * RenderVertex.Size, dynamic);
+        if (vertices != null && vertexCount > 0)
+        {
+            Rlgl.UpdateVertexBuffer(vbo, vertices, vertexCount * RenderVertex.Size, 0);
+        }
+
         // attribute slots are the window library's fixed ones: position 0, texcoord 1, normal 2, colour 3, tangent 4
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, RenderVertex.Size, 0);
         Rlgl.EnableVertexAttribute(0);
@@ -85,6 +104,12 @@ public sealed unsafe class VertexBuffer : IDisposable
         Rlgl.EnableVertexAttribute(3);
         Rlgl.SetVertexAttribute(4, 4, GlUnsignedByte, true, RenderVertex.Size, 36);
         Rlgl.EnableVertexAttribute(4);
+        ebo = Rlgl.LoadVertexBufferElement(null, indexCapacity * sizeof(uint), dynamic);
+        if (indices != null && indexCount > 0)
+        {
+            Rlgl.UpdateVertexBufferElements(ebo, indices, indexCount * sizeof(uint), 0);
+        }
+
         Rlgl.DisableVertexArray();
     }
 
@@ -94,8 +119,10 @@ public sealed unsafe class VertexBuffer : IDisposable
         {
             Rlgl.UnloadVertexArray(vao);
             Rlgl.UnloadVertexBuffer(vbo);
+            Rlgl.UnloadVertexBuffer(ebo);
             vao = 0;
             vbo = 0;
+            ebo = 0;
         }
     }
 }

@@ -27,7 +27,7 @@ public sealed class DeviceInput : IInputSource
 
     public TiltEmulator Tilt => tilt;
 
-    /// <summary>When false (window unfocused), keys and buttons are released and nothing new arrives.</summary>
+    /// <summary>When false (the window lost focus) no keys, buttons or pointer movement are read; the host releases what was held.</summary>
     public bool Focused { get; set; } = true;
 
     public void Fill(InputFrame frame, World world, float frameTime)

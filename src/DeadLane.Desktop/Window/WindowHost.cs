@@ -4,6 +4,7 @@ using DeadLane.Desktop.CommandLine;
 using DeadLane.Desktop.Hosting;
 using DeadLane.Desktop.Rendering;
 using DeadLane.Platform.Core;
+using DeadLane.Platform.Rendering;
 using Raylib_cs;
 
 namespace DeadLane.Desktop.Window;
@@ -74,8 +75,9 @@ public static class WindowHost
     private static int Loop(HostOptions options, HostSession session, DeviceInput devices, FrameRenderer renderer)
     {
         var world = session.World;
+        var rs = world.Rendering;
         var stats = new RunStatistics(options.Frames);
-        world.Rendering.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ReportScreen(rs);
         bool focused = true;
         long frames = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames == null || frames < options.Frames))
@@ -89,19 +91,19 @@ public static class WindowHost
 
             focused = nowFocused;
             devices.Focused = nowFocused;
-            if (Raylib.GetScreenWidth() != world.Rendering.ScreenWidth || Raylib.GetScreenHeight() != world.Rendering.ScreenHeight)
+            if (Raylib.GetScreenWidth() != rs.ScreenWidth || Raylib.GetScreenHeight() != rs.ScreenHeight || IsFullscreen() != rs.IsFullscreen)
             {
-                world.Rendering.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                ReportScreen(rs);
             }
 
-            float dt = options.FrameTime ?? (frames == 0 ? HostOptions.DefaultFrameTime : Raylib.GetFrameTime());
-            long cost = session.RunFrame(dt);
+            float measured = frames == 0 ? HostOptions.DefaultFrameTime : Raylib.GetFrameTime();
+            long cost = session.RunFrame(session.NextFrameTime(measured));
+            ApplyResolutionRequest(rs);
 
             Raylib.BeginDrawing();
-            renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             frames++;
-            bool last = options.Frames != null && frames == options.Frames;
-            if (last && options.ScreenshotPath != null)
+            if (options.Frames != null && frames == options.Frames && options.ScreenshotPath != null)
             {
                 if (!Screenshots.SaveScreen(options.ScreenshotPath))
                 {
@@ -115,6 +117,7 @@ public static class WindowHost
                 world.Log.Debug(Screenshots.SaveScreen(path) ? "screenshot " + path : "could not save the screenshot " + path);
             }
 
+            TakeRequestedScreenshots(session, renderer);
             Raylib.EndDrawing();
             stats.EndFrame(cost);
         }
@@ -136,6 +139,62 @@ public static class WindowHost
         }
 
         return 0;
+    }
+
+    private static bool IsFullscreen() =>
+        Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    private static void ReportScreen(RenderSystem rs) =>
+        rs.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), IsFullscreen());
+
+    /// <summary>Carries out the game's latest resolution request and reports the size the window got.</summary>
+    private static void ApplyResolutionRequest(RenderSystem rs)
+    {
+        if (!rs.TryTakeResolutionRequest(out var request))
+        {
+            return;
+        }
+
+        if (request.Fullscreen != IsFullscreen())
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (!request.Fullscreen)
+        {
+            Raylib.SetWindowSize(request.Width, request.Height);
+        }
+
+        ReportScreen(rs);
+    }
+
+    /// <summary>
+    /// Saves the screenshots the game asked for: the frame just drawn, or at several times the
+    /// window's size rendered again off screen. Relative paths go to the screenshots folder.
+    /// </summary>
+    private static void TakeRequestedScreenshots(HostSession session, FrameRenderer renderer)
+    {
+        var world = session.World;
+        var rs = world.Rendering;
+        while (rs.TryTakeScreenshotRequest(out var request))
+        {
+            string path = Path.IsPathRooted(request.Path) ? request.Path : Path.Combine(session.Paths.ScreenshotDirectory, request.Path);
+            int width = 0, height = 0;
+            bool ok;
+            if (request.SuperSize <= 1)
+            {
+                ok = Screenshots.SaveScreen(path);
+                (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
+            else
+            {
+                (width, height) = renderer.SaveEnlarged(world, request.SuperSize, path);
+                ok = width > 0;
+            }
+
+            world.Log.Debug(ok ? $"screenshot {path} ({width}x{height})" : "could not save the screenshot " + path);
+            rs.CompleteScreenshot(new ScreenshotResult(request.Id, path, ok, ok ? width : 0, ok ? height : 0, ok ? null : "could not write the file"));
+        }
     }
 
     private static void HandleWindowKeys(HostSession session)

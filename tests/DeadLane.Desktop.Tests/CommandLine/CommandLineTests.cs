@@ -28,7 +28,7 @@ public class CommandLineTests
         Assert.Equal(1, o.Seed);
         Assert.Null(o.Scene);
         Assert.Empty(o.Settings);
-        Assert.False(o.Development || o.Mute || o.Fullscreen || o.Headless || o.Report);
+        Assert.False(o.Development || o.Mute || o.Fullscreen || o.Headless || o.Report || o.Bot);
         Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
         Assert.Null(o.Frames);
         Assert.Null(o.FrameTime);
@@ -46,7 +46,7 @@ public class CommandLineTests
             var o = Parse(
                 "--data-dir", "/tmp/dl", "--seed", "-42", "--scene", "Demo", "--dev", "--mute",
                 "--windowed", "800x600", "--frames", "90", "--frame-time", "0.02",
-                "--screenshot", "shot.png", "--record", "rec.txt", "--input", input, "--report");
+                "--screenshot", "shot.png", "--record", "rec.txt", "--input", input, "--report", "--bot");
             Assert.Equal("/tmp/dl", o.DataDir);
             Assert.Equal(-42, o.Seed);
             Assert.Equal("Demo", o.Scene);
@@ -59,6 +59,7 @@ public class CommandLineTests
             Assert.Equal("rec.txt", o.RecordPath);
             Assert.Equal(input, o.InputPath);
             Assert.True(o.Report);
+            Assert.True(o.Bot);
 
             var h = Parse("--headless", "--frames", "5", "--fullscreen");
             Assert.True(h.Headless);
@@ -132,7 +133,7 @@ public class CommandLineTests
         foreach (string option in new[]
         {
             "--data-dir", "--seed", "--scene", "--set", "--dev", "--mute", "--windowed", "--fullscreen",
-            "--headless", "--frames", "--frame-time", "--screenshot", "--record", "--input", "--report",
+            "--headless", "--frames", "--frame-time", "--screenshot", "--record", "--input", "--report", "--bot",
         })
         {
             Assert.Contains(option, help);

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using DeadLane.Desktop.CommandLine;
 using DeadLane.Desktop.Hosting;
+using DeadLane.Game;
+using DeadLane.Game.Demo;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Settings;
 
@@ -20,15 +22,26 @@ public class HeadlessSessionTests
         Assert.Equal(7, store.GetInt("TotalCoins"));
         Assert.Equal(12.5f, store.GetFloat("Best"));
         Assert.False(store.Floats.ContainsKey("TotalCoins"));
-        Assert.Equal("Demo", session.World.Scenes.ActiveSceneName);
+        Assert.Equal(0, session.World.Scenes.ActiveSceneNumber);
     }
 
-    [Theory]
-    [InlineData("Demo")]
-    [InlineData("0")]
-    public void The_first_scene_is_found_by_name_or_build_number(string scene)
+    [Fact]
+    public void The_first_scene_is_found_by_name_or_build_number()
     {
-        using var session = Start(Parse("--headless", "--frames", "1", "--scene", scene));
+        using (var byName = Start(Parse("--headless", "--frames", "1", "--scene", DemoScene.SceneName)))
+        {
+            Assert.Equal(GameScenes.DemoNumber, byName.World.Scenes.ActiveSceneNumber);
+        }
+
+        string number = GameScenes.DemoNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using var byNumber = Start(Parse("--headless", "--frames", "1", "--scene", number));
+        Assert.Equal(DemoScene.SceneName, byNumber.World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Without_a_scene_option_build_number_0_loads()
+    {
+        using var session = Start(Parse("--headless", "--frames", "1"));
         Assert.Equal(0, session.World.Scenes.ActiveSceneNumber);
     }
 
@@ -37,7 +50,37 @@ public class HeadlessSessionTests
     {
         var ex = Assert.Throws<HostStartException>(() => Start(Parse("--headless", "--frames", "1", "--scene", "Nowhere")));
         Assert.Contains("Nowhere", ex.Message);
-        Assert.Contains("0 Demo", ex.Message);
+        Assert.Contains($"{GameScenes.DemoNumber} {DemoScene.SceneName}", ex.Message);
+    }
+
+    [Fact]
+    public void A_broken_input_script_is_refused_naming_the_file()
+    {
+        string path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, "0.5 key down Space\n1 jump around\n");
+            var ex = Assert.Throws<HostStartException>(() => Start(Parse("--headless", "--frames", "1", "--input", path)));
+            Assert.Contains(path, ex.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Headless_screenshot_requests_fail_and_resolution_requests_become_the_screen_size()
+    {
+        using var session = Start(Parse("--headless", "--frames", "1", "--scene", DemoScene.SceneName));
+        var rs = session.World.Rendering;
+        int id = rs.RequestScreenshot("shot.png", 2);
+        rs.RequestResolution(640, 1136, fullscreen: false);
+        HeadlessRunner.AnswerRequests(session.World);
+        Assert.Equal(id, rs.LastScreenshot!.Value.Id);
+        Assert.False(rs.LastScreenshot!.Value.Success);
+        Assert.Equal((640, 1136), (rs.ScreenWidth, rs.ScreenHeight));
+        Assert.Equal(0, rs.PendingScreenshotCount);
     }
 
     [Fact]
@@ -51,7 +94,7 @@ public class HeadlessSessionTests
     [Fact]
     public void The_report_has_the_agreed_keys_and_counts_the_run()
     {
-        using var session = Start(Parse("--headless", "--frames", "40", "--frame-time", "0.02"));
+        using var session = Start(Parse("--headless", "--frames", "40", "--frame-time", "0.02", "--scene", DemoScene.SceneName));
         var stats = new RunStatistics(40);
         for (int i = 0; i < 40; i++)
         {
@@ -73,7 +116,7 @@ public class HeadlessSessionTests
         Assert.False(root.TryGetProperty("renderFpsMean", out _));
         Assert.Equal(40, root.GetProperty("frames").GetInt32());
         Assert.Equal(0.8, root.GetProperty("simSeconds").GetDouble(), 4);
-        Assert.Equal("Demo", root.GetProperty("scene").GetString());
+        Assert.Equal(DemoScene.SceneName, root.GetProperty("scene").GetString());
         Assert.Equal(session.World.ObjectCount, root.GetProperty("liveObjects").GetInt32());
         Assert.True(root.GetProperty("frameMsP99").GetDouble() >= 0);
     }
