@@ -6,6 +6,6 @@ public static class AutopilotSources
     public static IReadOnlyList<IInputSource> Create(World world, HostFlags flags)
     {
         _ = world;
-        return flags.Bot ? [new Autopilot(flags.Seed)] : [];
+        return flags.Bot ? [new AutopilotPlayer(flags.Seed)] : [];
     }
 }

@@ -25,11 +25,11 @@ public static class MenuBackdrop
     public static void Build(World world)
     {
         var rs = world.Rendering;
-        rs.SkyTopColor = new Color(0.16f, 0.3f, 0.58f);
+        rs.SkyTopColor = new Color(0.12f, 0.26f, 0.56f);
         rs.SkyHorizonColor = new Color(0.98f, 0.84f, 0.64f);
         rs.SkyGroundColor = new Color(0.5f, 0.48f, 0.38f);
-        rs.FogColor = new Color(0.74f, 0.78f, 0.84f);
-        rs.FogDensity = 0.018f;
+        rs.FogColor = new Color(0.8f, 0.8f, 0.8f);
+        rs.FogDensity = 0.011f;
         rs.AmbientColor = new Color(0.42f, 0.47f, 0.58f);
 
         var sun = world.CreateObject("Sun").AddComponent<Light>();

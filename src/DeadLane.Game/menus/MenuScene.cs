@@ -35,15 +35,15 @@ public static class MenuScene
 
         var shade = ui.Fill("Shade", root);
         UiKit.Panel(shade, new Color(0.03f, 0.04f, 0.06f, 0.28f), 0f);
-        var band = ui.At("Title Band", root, UIRect.Anchors.Left, new Vector2(640f, 420f), new Vector2(40f, -10f));
+        var band = ui.At("Title Band", root, UIRect.Anchors.Left, new Vector2(620f, 470f), new Vector2(40f, 0f));
         UiKit.Panel(band, HudStyle.Panel, 26f);
 
         ui.Text("Title Dead", band, "DEAD", 110f, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(560f, 110f), new Vector2(44f, 34f));
         var lane = ui.Text("Title Lane", band, "LANE", 110f, HudStyle.Toxic, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(560f, 110f), new Vector2(44f, 130f));
         lane.EffectDistance = 3f;
-        ui.Text("Tagline", band, "Drive. Shoot the boarders. Dodge the traffic.", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(560f, 30f), new Vector2(48f, 244f));
+        ui.Text("Tagline", band, "Drive. Shoot the boarders. Dodge the traffic.", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(560f, 30f), new Vector2(48f, 250f));
 
-        MenuButtons.Make(ui, band, MainMenuScreen.PlayButton, "PLAY", IconKind.Play, HudStyle.Toxic, HudStyle.KeyCapText, screen, nameof(MainMenuScreen.OnButtonClick), UIRect.Anchors.BottomLeft, PlaySize, new Vector2(44f, -36f), "Enter");
+        MenuButtons.Make(ui, band, MainMenuScreen.PlayButton, "PLAY", IconKind.Play, HudStyle.Toxic, HudStyle.KeyCapText, screen, nameof(MainMenuScreen.OnButtonClick), UIRect.Anchors.BottomLeft, PlaySize, new Vector2(44f, -40f), "Enter");
 
         var tr = UIRect.Anchors.TopRight;
         var coins = ui.Card("Coins", root, tr, StatSize, new Vector2(-24f, 24f), HudStyle.Panel);

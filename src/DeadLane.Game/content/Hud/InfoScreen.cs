@@ -8,9 +8,10 @@ namespace DeadLane.Game.Content.Hud;
 /// </summary>
 public static class InfoScreen
 {
-    public static readonly Vector2 CardSize = new(760f, 268f);
+    public static readonly Vector2 CardSize = new(840f, 272f);
     public const float CardY = -36f;
-    public const float IconColumn = 190f;
+    public const float IconColumn = 214f;
+    public const float IconSize = 76f;
 
     /// <summary>One hint: its title, two lines of text, its icons and the keys it teaches.</summary>
     public sealed record Hint(string Name, string Title, string Line1, string Line2, IconKind[] Icons, Color[] IconColors, (string Key, string Caption)[] Keys);
@@ -18,8 +19,8 @@ public static class InfoScreen
     public static readonly Hint[] Hints =
     [
         new("Hint Steer", "STEER",
-            "Slide between the lane limits and keep the road ahead clear.",
-            "Hold the on-screen arrows or the arrow keys; in tilt mode, tilt (A / D).",
+            "Slide across the road to run zombies over and miss the traffic.",
+            "Hold the ← → buttons or the arrow keys; tilt mode: A / D.",
             [IconKind.ArrowLeft, IconKind.ArrowRight], [HudStyle.Text, HudStyle.Text],
             [("←", "left"), ("→", "right"), ("A", "tilt left"), ("D", "tilt right")]),
         new("Hint Shoot", "SHOOT THE BOARDERS",
@@ -29,7 +30,7 @@ public static class InfoScreen
             [("Z", "left front"), ("X", "left rear"), ("C", "right front"), ("V", "right rear")]),
         new("Hint Nitro", "NITRO, THEN GO!",
             "Nitro: a 5 s burst of speed that shakes the boarders off.",
-            "Run the road zombies over, dodge the traffic: one crash ends the run.",
+            "Run road zombies over; one crash into traffic ends the run.",
             [IconKind.Bolt, IconKind.Play], [HudStyle.Nitro, HudStyle.Toxic],
             [("Space", "nitro"), ("Esc", "pause"), ("Enter", "resume / again")]),
     ];
@@ -68,21 +69,20 @@ public static class InfoScreen
         var tl = UIRect.Anchors.TopLeft;
         for (int i = 0; i < hint.Icons.Length; i++)
         {
-            float size = i == 0 ? 108f : 64f;
-            var at = i == 0 ? new Vector2(34f, -18f) : new Vector2(112f, 34f);
-            ui.Icon("Hint Icon", body, hint.Icons[i], hint.IconColors[i], left, new Vector2(size, size), at, HudStyle.PanelStrong);
+            var at = new Vector2(28f + (i * (IconSize + 10f)), -14f);
+            ui.Icon("Hint Icon", body, hint.Icons[i], hint.IconColors[i], left, new Vector2(IconSize, IconSize), at, HudStyle.PanelStrong);
         }
 
-        ui.Text("Hint Title", body, hint.Title, HudStyle.TitleText, HudStyle.Text, TextAlignX.Left, tl, new Vector2(540f, 54f), new Vector2(IconColumn, 34f));
-        ui.Text("Hint Line 1", body, hint.Line1, HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, tl, new Vector2(540f, 28f), new Vector2(IconColumn, 94f));
-        ui.Text("Hint Line 2", body, hint.Line2, HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, tl, new Vector2(540f, 28f), new Vector2(IconColumn, 124f));
+        ui.Text("Hint Title", body, hint.Title, HudStyle.TitleText, HudStyle.Text, TextAlignX.Left, tl, new Vector2(600f, 54f), new Vector2(IconColumn, 34f));
+        ui.Text("Hint Line 1", body, hint.Line1, HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, tl, new Vector2(600f, 28f), new Vector2(IconColumn, 94f));
+        ui.Text("Hint Line 2", body, hint.Line2, HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, tl, new Vector2(600f, 28f), new Vector2(IconColumn, 124f));
 
         float x = IconColumn;
         foreach (var (key, caption) in hint.Keys)
         {
             var cap = ui.KeyCap(body, key, tl, new Vector2(x, 170f));
             float capWidth = cap.GetComponent<UIRect>()!.SizeDelta.X;
-            float captionWidth = 10f + (caption.Length * 9f);
+            float captionWidth = 4f + (caption.Length * 7.6f);
             ui.Text("Key Caption", body, caption, HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Left, tl, new Vector2(captionWidth, 28f), new Vector2(x + capWidth + 8f, 170f));
             x += capWidth + 8f + captionWidth + 14f;
         }

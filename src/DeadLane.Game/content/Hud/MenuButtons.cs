@@ -42,7 +42,10 @@ public static class MenuButtons
             float left = MathF.Max(12f, (size.X - (iconSize + 12f + textWidth)) * 0.5f);
             ui.Icon("Icon", button, icon, ink, UIRect.Anchors.Left, new Vector2(iconSize, iconSize), new Vector2(left, 0f), accent: face);
             var label = ui.Text("Caption", button, caption, fontSize, ink, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(textWidth + 20f, size.Y), new Vector2(left + iconSize + 12f, 0f));
-            label.EffectColor = face.Shade(0.45f).WithAlpha(0.7f);
+            if (Luma(ink) < 0.5f)
+            {
+                label.Effect = TextEffect.None; // dark ink on a bright face reads best plain
+            }
         }
 
         if (key != null)
@@ -53,4 +56,6 @@ public static class MenuButtons
         UiKit.Bind(button, target, operation, tinted: faceImage);
         return button;
     }
+
+    private static float Luma(Color c) => (0.3f * c.R) + (0.59f * c.G) + (0.11f * c.B);
 }

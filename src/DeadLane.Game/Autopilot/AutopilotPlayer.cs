@@ -9,7 +9,7 @@ namespace DeadLane.Game.Autopilot;
 /// results panel. Its choices come from its own seeded generator, so the same seed plays the
 /// same session; a frame allocates nothing.
 /// </summary>
-public sealed class Autopilot : IInputSource
+public sealed class AutopilotPlayer : IInputSource
 {
     private const string SteerLeft = "Button_left";
     private const string SteerRight = "Button_Right";
@@ -35,7 +35,7 @@ public sealed class Autopilot : IInputSource
     private int pauses;
     private int plays;
 
-    public Autopilot(int seed, AutopilotTuning? tuning = null)
+    public AutopilotPlayer(int seed, AutopilotTuning? tuning = null)
     {
         this.tuning = tuning ?? new AutopilotTuning();
         random = new Random(seed);
