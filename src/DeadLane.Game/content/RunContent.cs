@@ -84,8 +84,8 @@ public static class RunContent
             director.playerCars.Add(rig.Root);
         }
 
-        director.Zombies = scene.BoardingZombies.Count > 0 ? scene.BoardingZombies : [Placeholders.Zombie("Boarding Zombie", trigger: false, placeholder)];
-        director.NormalZombie = scene.RoadZombies.Count > 0 ? scene.RoadZombies : [Placeholders.Zombie("Road Zombie", trigger: true, placeholder)];
+        director.Zombies = scene.BoardingZombies.Count > 0 ? scene.BoardingZombies : [Placeholders.Zombie("Boarding Zombie", solid: true, placeholder)];
+        director.NormalZombie = scene.RoadZombies.Count > 0 ? scene.RoadZombies : [Placeholders.Zombie("Road Zombie", solid: false, placeholder)];
         director.car = scene.TrafficCars.Count > 0 ? scene.TrafficCars : [Placeholders.TrafficCar(placeholder)];
         director.explosionPrefab = scene.Explosion;
         director.hitParticles = scene.Sparks;
@@ -93,7 +93,38 @@ public static class RunContent
         scene.Director = director;
 
         var props = new Material(Color.White, name: "Props");
-        world.Add(PropTemplates.Creator(-1, props));
-        world.Add(PropTemplates.Creator(1, props));
+        var left = PropTemplates.Creator(-1, props);
+        var right = PropTemplates.Creator(1, props);
+        world.Add(left);
+        world.Add(right);
+
+        var warmer = world.Add(new GameObject("Pool Warmer")).AddComponent<PoolWarmer>();
+        Warm(warmer, scene.Explosion, Effects.WarmExplosions);
+        Warm(warmer, scene.Sparks, Effects.WarmSparks);
+        WarmAll(warmer, director.Zombies, Director.WarmBoarding);
+        WarmAll(warmer, director.NormalZombie, Director.WarmRoad);
+        WarmAll(warmer, director.car, Director.WarmTraffic);
+        foreach (var creator in (ReadOnlySpan<GameObject>)[left, right])
+        {
+            foreach (var prop in creator.GetComponent<ObjectCreatorOnScene>()!.PrefabToCreate.Distinct())
+            {
+                Warm(warmer, prop, Scenery.WarmPropsEach);
+            }
+        }
+    }
+
+    // a list's share of the copies alive at once, a few more for a template picked often in a row
+    private static void WarmAll(PoolWarmer warmer, List<GameObject> list, int alive)
+    {
+        foreach (var template in list)
+        {
+            Warm(warmer, template, (alive / list.Count) + 2);
+        }
+    }
+
+    private static void Warm(PoolWarmer warmer, GameObject template, int count)
+    {
+        warmer.templates.Add(template);
+        warmer.counts.Add(count);
     }
 }

@@ -4,8 +4,9 @@ namespace DeadLane.Game.Content.Run;
 
 /// <summary>
 /// Lays out the endless road: <see cref="Road.SegmentCount"/> segments end to end, each one a
-/// single combined mesh on a non-static renderer (it moves when it leapfrogs, and a static one
-/// would make the host rebuild its batches every time), a static ground collider, solid
+/// few combined meshes (<see cref="SegmentParts"/>, one material) on non-static renderers (they
+/// move when the segment leapfrogs, and static ones would make the host rebuild its batches
+/// every time), with simpler land far down the road (<see cref="SegmentDetail"/>), a static ground collider, solid
 /// "WorldBounds" walls beside the shoulders, and a recycler trigger <see cref="Road.JumpLag"/>
 /// past its end that sends it <see cref="Road.JumpDistance"/> ahead once the vehicle passes.
 /// The recycler rides along with its segment, so every pass of the vehicle leapfrogs the
@@ -39,9 +40,20 @@ public static class RoadBuilder
         var marker = segment.AddComponent<RoadSegment>();
         marker.length = L;
         marker.variant = index;
-        var renderer = segment.AddComponent<MeshRenderer>();
-        renderer.Mesh = SegmentMesh.Build(index);
-        renderer.Material = material;
+        var full = SegmentMesh.Build(index);
+        var detail = segment.AddComponent<SegmentDetail>();
+        detail.full = full;
+        detail.low = SegmentMesh.Build(index, lowDetail: true);
+        detail.lowBeyond = Road.LowDetailBeyond;
+        detail.renderers = new MeshRenderer[full.Length];
+        for (int p = 0; p < full.Length; p++)
+        {
+            var piece = new GameObject(SegmentParts.Names[p], segment.Transform);
+            var renderer = piece.AddComponent<MeshRenderer>();
+            renderer.Mesh = full[p];
+            renderer.Material = material;
+            detail.renderers[p] = renderer;
+        }
 
         var ground = new GameObject("Ground", segment.Transform);
         var box = ground.AddComponent<BoxCollider>();

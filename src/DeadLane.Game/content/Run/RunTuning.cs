@@ -20,10 +20,10 @@ public static partial class RunTuning
         public const float FillIntensity = 0.34f;
 
         public static readonly Color Ambient = new(0.4f, 0.43f, 0.52f);
-        public static readonly Color SkyTop = new(0.1f, 0.24f, 0.56f);
-        public static readonly Color SkyHorizon = new(0.99f, 0.86f, 0.66f);
+        public static readonly Color SkyTop = new(0.09f, 0.27f, 0.66f);
+        public static readonly Color SkyHorizon = new(1f, 0.9f, 0.74f);
         public static readonly Color SkyGround = new(0.7f, 0.72f, 0.74f);
-        public static readonly Color Fog = new(0.8f, 0.81f, 0.82f);
+        public static readonly Color Fog = new(0.79f, 0.82f, 0.86f);
 
         /// <summary>exp(−(d·k)²): the road is clear to about 70 m, half gone at 100 m, gone by 220 m.</summary>
         public const float FogDensity = 0.0082f;
@@ -44,6 +44,9 @@ public static partial class RunTuning
 
         /// <summary>How far past its end the vehicle gets before a segment jumps: leaves the camera (6.5 m back) ground under it.</summary>
         public const float JumpLag = 20f;
+
+        /// <summary>Segments starting this far ahead of the camera get their low-detail land (simpler trees).</summary>
+        public const float LowDetailBeyond = 80f;
 
         /// <summary>The distance each recycler moves its segment: the whole length of the road.</summary>
         public const float JumpDistance = SegmentLength * SegmentCount;
@@ -80,7 +83,7 @@ public static partial class RunTuning
     {
         /// <summary>Farthest ground and tree line from the road's centre.</summary>
         public const float VergeHalfWidth = 95f;
-        public const float GroundCell = 5f;
+        public const float GroundCell = 10f;
 
         public const float DitchInner = 6.9f;
         public const float DitchBottom = 8.1f;
@@ -91,6 +94,9 @@ public static partial class RunTuning
         /// <summary>Where the land starts to rise into low hills, and their height at the far edge.</summary>
         public const float HillStart = 30f;
         public const float HillHeight = 11f;
+
+        /// <summary>Trees farther from the road than this are always the simple kind.</summary>
+        public const float SimpleTreesBeyond = 45f;
 
         public const float ReflectorPostX = 6.15f;
         public const float ReflectorPostSpacing = 20f;
@@ -109,6 +115,9 @@ public static partial class RunTuning
 
         /// <summary>Backstop for props that never fall behind (after the run the camera stops).</summary>
         public const float PropLifetime = 40f;
+
+        /// <summary>Copies of each prop made at the start, more than are ever alive at once, so the run spawns them from the pool.</summary>
+        public const int WarmPropsEach = 8;
     }
 
     /// <summary>The run cameras.</summary>
@@ -135,6 +144,15 @@ public static partial class RunTuning
     {
         /// <summary>Seconds between spawn steps: each side gets a boarding zombie every 9 s, the road one every 9 s.</summary>
         public const int TimeSpawn = 3;
+
+        /// <summary>
+        /// Copies of the director's templates alive at once at most, made up front for the pools:
+        /// two boarders a side (and their corpses' last seconds), road zombies for 15 s of a 9 s
+        /// cycle, cars for 15 s of one every 30 units at up to 80 units/s.
+        /// </summary>
+        public const int WarmBoarding = 6;
+        public const int WarmRoad = 3;
+        public const int WarmTraffic = 40;
     }
 
     /// <summary>Shared by every vehicle.</summary>
@@ -147,6 +165,10 @@ public static partial class RunTuning
 
         /// <summary>Gap between the road and the body collider, so the vehicle never scrapes (and sparks on) the road.</summary>
         public const float ColliderLift = 0.15f;
+
+        public const float ShadowLift = 0.012f;
+        public const float ShadowSpread = 0.45f;
+        public const float ShadowAlpha = 0.5f;
 
         public const float SkidTrailTime = 0.7f;
         public const float SkidTrailWidth = 0.26f;
@@ -190,5 +212,7 @@ public static partial class RunTuning
         public const float FlashIntensity = 3f;
         public const float FlashRange = 16f;
         public const float FlashSeconds = 0.5f;
+        public const int WarmExplosions = 1;
+        public const int WarmSparks = 4;
     }
 }

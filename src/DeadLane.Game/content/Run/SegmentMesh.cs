@@ -3,29 +3,32 @@ using static DeadLane.Game.Content.Run.RunTuning;
 namespace DeadLane.Game.Content.Run;
 
 /// <summary>
-/// The static geometry of one road segment as a single vertex-coloured mesh: asphalt with worn
-/// wheel paths and repairs, dashed lane lines and edge lines, gravel shoulders, the ditch and the
-/// land rising into hills on both sides, and the scenery of its variant. Local space: the segment
-/// runs from z = 0 to z = <see cref="Road.SegmentLength"/>, x across, y world height.
+/// The static geometry of one road segment as vertex-coloured meshes, one per piece of
+/// <see cref="SegmentParts"/>: asphalt with worn wheel paths and repairs, dashed lane lines and
+/// edge lines, gravel shoulders, the ditches and the land rising into hills on both sides, and
+/// the scenery of its variant. Local space: the segment runs from z = 0 to
+/// z = <see cref="Road.SegmentLength"/>, x across, y world height. The low-detail build has the
+/// same layout (the same random draws) with simpler trees.
 /// </summary>
 public static class SegmentMesh
 {
     private const int SeedBase = 4211;
 
     // land columns outward from the shoulder edge; the rows are one ground cell long
-    private static readonly float[] LandColumns = [6.3f, 6.9f, 7.5f, 8.1f, 9.1f, 10.2f, 13f, 16.5f, 20.75f, 25f, 30f, 36f, 44f, 54f, 66f, 80f, 95f];
+    private static readonly float[] LandColumns = [6.3f, 6.9f, 8.1f, 10.2f, 16.5f, 25f, 30f, 40f, 54f, 72f, 95f];
 
-    /// <summary>Builds the mesh of segment variant <paramref name="variant"/> (always the same for the same variant).</summary>
-    public static Mesh Build(int variant)
+    /// <summary>Builds the pieces of segment variant <paramref name="variant"/> (always the same for the same variant).</summary>
+    public static Mesh[] Build(int variant, bool lowDetail = false)
     {
         var random = new GameRandom(SeedBase + (variant * 7919));
-        var b = new MeshBuilder();
-        AddAsphalt(b, random);
-        AddMarkings(b);
-        AddShoulders(b, random);
-        AddLand(b, random, variant);
-        SceneryLayout.Add(b, random, variant);
-        return b.Build("Road Segment " + variant);
+        var parts = new SegmentParts(lowDetail);
+        var road = parts[SegmentParts.Road];
+        AddAsphalt(road, random);
+        AddMarkings(road);
+        AddShoulders(road, random);
+        AddLand(parts, random, variant);
+        SceneryLayout.Add(parts, random, variant);
+        return parts.Build("Road Segment " + variant);
     }
 
     private static void AddAsphalt(MeshBuilder b, GameRandom random)
@@ -76,7 +79,7 @@ public static class SegmentMesh
 
     private static void AddShoulders(MeshBuilder b, GameRandom random)
     {
-        const float Cell = 2.5f;
+        const float Cell = 5f;
         float y = Road.SurfaceY - Road.ShoulderDrop;
         for (int s = -1; s <= 1; s += 2)
         {
@@ -93,7 +96,7 @@ public static class SegmentMesh
         }
     }
 
-    private static void AddLand(MeshBuilder b, GameRandom random, int variant)
+    private static void AddLand(SegmentParts parts, GameRandom random, int variant)
     {
         int rows = (int)MathF.Round(Road.SegmentLength / Scenery.GroundCell);
         Span<int> crops = stackalloc int[LandColumns.Length];
@@ -115,7 +118,7 @@ public static class SegmentMesh
                     float zb = za + Scenery.GroundCell;
                     var color = LandColor(LandColumns[i], crops[Math.Min(i / 2, crops.Length - 1)], variant, random);
                     Geometry.GroundQuad(
-                        b,
+                        parts.At((xa + xb) * 0.5f, (za + zb) * 0.5f),
                         new Vector3(xa, LandShape.Height(xa, za), za),
                         new Vector3(xb, LandShape.Height(xb, za), za),
                         new Vector3(xb, LandShape.Height(xb, zb), zb),

@@ -32,10 +32,11 @@ public sealed class VehicleBuilder
         collider.Size = model.ColliderSize;
 
         AddRenderer(root, "Body", model.Body.Build("Vehicle Body " + spec.Index), bodyMaterial);
-        if (model.Glass.TriangleCount > 0)
-        {
-            AddRenderer(root, "Glass", model.Glass.Build("Vehicle Glass " + spec.Index), glassMaterial);
-        }
+
+        // the see-through parts: the windows and a soft shadow on the road
+        var half = model.HalfExtents;
+        Geometry.SoftShadow(model.Glass, new Vector3(0f, Vehicle.ShadowLift, model.ColliderCenter.Z), half.X * 0.92f, half.Z * 0.95f, Vehicle.ShadowSpread, Vehicle.ShadowAlpha);
+        AddRenderer(root, "Glass", model.Glass.Build("Vehicle Glass " + spec.Index), glassMaterial);
 
         if (model.Lamps.TriangleCount > 0)
         {
