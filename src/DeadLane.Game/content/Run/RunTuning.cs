@@ -207,7 +207,8 @@ public static partial class RunTuning
     /// <summary>Effect templates owned by the director.</summary>
     public static class Effects
     {
-        public const float ExplosionLifetime = 3f;
+        public const float ExplosionLifetime = 3.5f;
+        public const float BurnSeconds = 1.6f;
         public const float SparksLifetime = 0.7f;
         public const float FlashIntensity = 3f;
         public const float FlashRange = 16f;
