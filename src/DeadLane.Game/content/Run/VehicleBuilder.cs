@@ -92,9 +92,7 @@ public sealed class VehicleBuilder
             var key = (w.Radius, w.Width, w.Rim);
             if (!wheelMeshes.TryGetValue(key, out var mesh))
             {
-                var b = new MeshBuilder();
-                b.Wheel(Vector3.Zero, w.Radius, w.Width, 14, Palette.Tyre, w.Rim, Axis.X);
-                mesh = b.Build("Wheel");
+                mesh = WheelModel.Build(w.Radius, w.Width, w.Rim);
                 wheelMeshes[key] = mesh;
             }
 
