@@ -170,8 +170,8 @@ public static partial class RunTuning
         public const float ShadowSpread = 0.45f;
         public const float ShadowAlpha = 0.5f;
 
-        public const float SkidTrailTime = 0.7f;
-        public const float SkidTrailWidth = 0.26f;
+        public const float SkidTrailTime = 1.1f;
+        public const float SkidTrailWidth = 0.3f;
         public const float SkidTrailLift = 0.025f;
         public static readonly Color SkidTrailColor = new(0.05f, 0.05f, 0.06f, 0.55f);
 
