@@ -7,18 +7,21 @@ namespace DeadLane.Game.Content;
 /// The run core's part of the gameplay scene: environment, road, cameras, vehicles, director.
 /// Every authored value is in <see cref="RunTuning"/>. The decisions the design leaves open:
 /// <list type="bullet">
-/// <item>Road: six 40 m segments (240 m), each a single combined vertex-coloured mesh on a
-/// moving, non-static renderer, with a recycler trigger 20 m past its own end that moves it 240 m
-/// ahead. At least 180 m of road lie ahead and 20 m behind the vehicle at all times, at any
-/// speed; the fog hides the far end. The asphalt is at y = −0.45, under the vehicle's ride
+/// <item>Road: seven 40 m segments (280 m) of seven different looks, each a few combined
+/// vertex-coloured meshes of one material, with a recycler trigger 20 m past its own end that
+/// moves it 280 m ahead. At least 220 m of road lie ahead and 15 m behind the vehicle at all
+/// times, at any speed; the fog hides the far end. The segment renderers are marked static
+/// although they move: measured in the window, one rebuild of the host's static batches per
+/// leapfrog costs far less than transforming the moving geometry every frame
+/// (<see cref="RunTuning.Road.StaticSegments"/>). The asphalt is at y = −0.45, under the vehicle's ride
 /// height of −0.443; a static ground collider covers the road and 14 m each side, and solid
 /// "WorldBounds" walls stand at x = ±6.9, outside the shoulders.</item>
 /// <item>Scenery: posts, power line, guard rails, signs, trees and buildings are part of the
-/// segment meshes (six variants, so the road repeats only every 240 m); larger props come from
+/// segment meshes (so the road repeats only every 280 m), simpler far down the road; larger props come from
 /// two <see cref="ObjectCreatorOnScene"/> spawners started at the first frame and removed once
 /// they fall 12 m behind the camera (or after 40 s), so their number stays small. The creators
 /// stop when the run is over.</item>
-/// <item>Cameras: the follow node 3.1 m up and 6.6 m behind the vehicle, pitched down 11°,
+/// <item>Cameras: the follow node 3.5 m up and 7.4 m behind the vehicle, pitched down 12°,
 /// field of view 62°; the camera under it carries the shake (0.22 m radius instead of the
 /// default 0.7, which is too violent for the frequent corpse shakes) and the field-of-view
 /// change at 3 per second.</item>
@@ -28,6 +31,15 @@ namespace DeadLane.Game.Content;
 /// falling with heft; lane limits ±2.6, inside the ±3.5 of the roadside spawns. Bodies are
 /// dynamic, without gravity, driven by velocity, their colliders lifted 0.15 m off the road so
 /// they never scrape it.</item>
+/// <item>Each vehicle: guns on the flanks at its two boarding slots per side, so a shot starts
+/// inside a zombie clinging there; the run-over trigger across the front bumper; the driver
+/// turns towards an attacked side, slumps when dead and leans back on nitro
+/// (<see cref="DriverPose"/>); skid trails at the rear wheels; unlit lamps; a soft shadow.</item>
+/// <item>Effects: the explosion is a fireball, black smoke, flying sparks, a flash of light and
+/// the wreck burning for 1.6 s, gone after 3.5 s; the sparks of a scrape go after 0.7 s.</item>
+/// <item>Until the enemy content fills the zombie and traffic lists, inert placeholders stand in
+/// for an empty list only. The pools of every template the run spawns are filled at the first
+/// frame (<see cref="PoolWarmer"/>), so spawning later allocates nothing.</item>
 /// <item>An empty template list, or a "VehicleIndex" outside the list, falls back as
 /// <see cref="GameController"/> does (vehicle 0, one log line; skip the spawn).</item>
 /// </list>
@@ -50,16 +62,7 @@ public static class RunContent
         var builder = new VehicleBuilder();
         foreach (var spec in Vehicles)
         {
-            var model = spec.Index switch
-            {
-                0 => SportCarModel.Build(),
-                1 => PoliceCarModel.Build(),
-                2 => TruckModel.Build(),
-                3 => UtilityModel.Build(),
-                4 => TankModel.Build(),
-                _ => TractorModel.Build(),
-            };
-            var rig = builder.Build(scene, spec, model);
+            var rig = builder.Build(scene, spec, VehicleCatalog.For(spec.Index));
             scene.Vehicles.Add(rig);
             CombatContent.DecorateVehicle(scene, rig);
         }

@@ -4,9 +4,9 @@ namespace DeadLane.Game.Content.Run;
 
 /// <summary>
 /// Lays out the endless road: <see cref="Road.SegmentCount"/> segments end to end, each one a
-/// few combined meshes (<see cref="SegmentParts"/>, one material) on non-static renderers (they
-/// move when the segment leapfrogs, and static ones would make the host rebuild its batches
-/// every time), with simpler land far down the road (<see cref="SegmentDetail"/>), a static ground collider, solid
+/// few combined meshes (<see cref="SegmentParts"/>, one material) on renderers marked static or
+/// not by <see cref="Road.StaticSegments"/>, with simpler land far down the road
+/// (<see cref="SegmentDetail"/>), a static ground collider, solid
 /// "WorldBounds" walls beside the shoulders, and a recycler trigger <see cref="Road.JumpLag"/>
 /// past its end that sends it <see cref="Road.JumpDistance"/> ahead once the vehicle passes.
 /// The recycler rides along with its segment, so every pass of the vehicle leapfrogs the
@@ -40,10 +40,10 @@ public static class RoadBuilder
         var marker = segment.AddComponent<RoadSegment>();
         marker.length = L;
         marker.variant = index;
-        var full = SegmentMesh.Build(index);
+        var full = SegmentMesh.For(index);
         var detail = segment.AddComponent<SegmentDetail>();
         detail.full = full;
-        detail.low = SegmentMesh.Build(index, lowDetail: true);
+        detail.low = SegmentMesh.For(index, lowDetail: true);
         detail.lowBeyond = Road.LowDetailBeyond;
         detail.renderers = new MeshRenderer[full.Length];
         for (int p = 0; p < full.Length; p++)
@@ -52,6 +52,7 @@ public static class RoadBuilder
             var renderer = piece.AddComponent<MeshRenderer>();
             renderer.Mesh = full[p];
             renderer.Material = material;
+            renderer.Static = Road.StaticSegments;
             detail.renderers[p] = renderer;
         }
 

@@ -45,6 +45,16 @@ public static partial class RunTuning
         /// <summary>How far past its end the vehicle gets before a segment jumps: leaves the camera (6.5 m back) ground under it.</summary>
         public const float JumpLag = 20f;
 
+        /// <summary>
+        /// Whether the segments' renderers are static. A static renderer that moves makes the host
+        /// rebuild all its static batches; a moving one is instead transformed on the CPU every
+        /// frame. Measured with the whole run under the window at 1280×720 on the software
+        /// renderer: static 65–68 frames per second (99th percentile 19–23 ms), not static 51–56
+        /// (24–26 ms). One rebuild per leapfrog (every 2 s at 20 m/s, every 0.5 s at 80) costs
+        /// far less than re-transforming some 35 000 vertices in every frame.
+        /// </summary>
+        public const bool StaticSegments = true;
+
         /// <summary>Segments starting this far ahead of the camera get their low-detail land (simpler trees).</summary>
         public const float LowDetailBeyond = 80f;
 
@@ -61,7 +71,6 @@ public static partial class RunTuning
 
         public const float EdgeLineX = 4.32f;
         public const float EdgeLineWidth = 0.16f;
-        public const float MarkingLift = 0.008f;
         public const float ShoulderHalfWidth = 6.3f;
         public const float ShoulderDrop = 0.006f;
 

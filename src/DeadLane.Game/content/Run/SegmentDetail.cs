@@ -2,8 +2,8 @@ namespace DeadLane.Game.Content.Run;
 
 /// <summary>
 /// Gives a segment's land pieces their simpler meshes while the segment lies far down the road
-/// (where the fog leaves little but shapes) and the full ones once it comes near. Swapping the
-/// mesh of a moving renderer costs nothing; the host simply draws the other one.
+/// (where the fog leaves little but shapes) and the full ones once it comes near: fewer
+/// vertices for the rasterizer. Each swap is one change of the static geometry, like a leapfrog.
 /// </summary>
 public class SegmentDetail : Behaviour
 {

@@ -17,82 +17,155 @@ public static class SegmentMesh
     // land columns outward from the shoulder edge; the rows are one ground cell long
     private static readonly float[] LandColumns = [6.3f, 6.9f, 8.1f, 10.2f, 16.5f, 25f, 30f, 40f, 54f, 72f, 95f];
 
+    // built once per process: every load of the scene (a "play again") shares the same meshes
+    private static readonly Lazy<Mesh[]>[] Cache = CreateCache();
+
+    /// <summary>The pieces of segment variant <paramref name="variant"/>, built on first use and shared from then on (meshes are never changed).</summary>
+    public static Mesh[] For(int variant, bool lowDetail = false) => Cache[(variant * 2) + (lowDetail ? 1 : 0)].Value;
+
+    private static Lazy<Mesh[]>[] CreateCache()
+    {
+        var cache = new Lazy<Mesh[]>[Road.SegmentCount * 2];
+        for (int i = 0; i < cache.Length; i++)
+        {
+            int variant = i / 2;
+            bool low = i % 2 == 1;
+            cache[i] = new Lazy<Mesh[]>(() => Build(variant, low));
+        }
+
+        return cache;
+    }
+
     /// <summary>Builds the pieces of segment variant <paramref name="variant"/> (always the same for the same variant).</summary>
     public static Mesh[] Build(int variant, bool lowDetail = false)
     {
         var random = new GameRandom(SeedBase + (variant * 7919));
         var parts = new SegmentParts(lowDetail);
         var road = parts[SegmentParts.Road];
-        AddAsphalt(road, random);
-        AddMarkings(road);
+
+        // what stands on the ground first: drawn in this order, it hides the ground behind it
+        // from the rasterizer's depth test instead of painting over ground already shaded
+        SceneryLayout.Add(parts, random, variant);
+        AddRoadSurface(road, random);
         AddShoulders(road, random);
         AddLand(parts, random, variant);
-        SceneryLayout.Add(parts, random, variant);
         return parts.Build("Road Segment " + variant);
     }
 
-    private static void AddAsphalt(MeshBuilder b, GameRandom random)
+    // the road's stripes across x, full length, each with its colour; the dashed columns are cut along z
+    private enum Stripe
+    {
+        Asphalt,
+        Worn,
+        Edge,
+        Dashes,
+    }
+
+    /// <summary>
+    /// The asphalt with its worn wheel paths, dashed lane lines and edge lines as one layer of
+    /// side-by-side strips: every road pixel is drawn once (the road fills much of the screen,
+    /// and markings laid on top would draw it twice). A few repairs cut into plain strips.
+    /// </summary>
+    private static void AddRoadSurface(MeshBuilder b, GameRandom random)
     {
         const float L = Road.SegmentLength;
         float y = Road.SurfaceY;
-        float w = Road.AsphaltHalfWidth;
-        Geometry.FlatRect(b, -w, w, 0f, L, y, Palette.Asphalt);
+        var cuts = new List<(float X0, float X1, Stripe Kind)>();
+        for (int s = -1; s <= 1; s += 2)
+        {
+            float e = s * Road.EdgeLineX;
+            cuts.Add((e - (Road.EdgeLineWidth * 0.5f), e + (Road.EdgeLineWidth * 0.5f), Stripe.Edge));
+            float d = s * Road.LaneLineX;
+            cuts.Add((d - (Road.LaneLineWidth * 0.5f), d + (Road.LaneLineWidth * 0.5f), Stripe.Dashes));
+        }
 
-        // darker paths where the wheels run, in each of the three lanes
-        float wear = y + 0.002f;
         foreach (float lane in (ReadOnlySpan<float>)[-3.08f, 0f, 3.08f])
         {
             for (int s = -1; s <= 1; s += 2)
             {
                 float x = lane + (s * 0.85f);
-                Geometry.FlatRect(b, x - 0.3f, x + 0.3f, 0f, L, wear, Palette.AsphaltWorn);
+                cuts.Add((x - 0.3f, x + 0.3f, Stripe.Worn));
             }
         }
 
-        int patches = random.Range(1, 4);
-        for (int i = 0; i < patches; i++)
+        cuts.Sort((a, c) => a.X0.CompareTo(c.X0));
+        var strips = new List<(float X0, float X1, Stripe Kind)>();
+        float at = -Road.AsphaltHalfWidth;
+        foreach (var cut in cuts)
         {
-            float x = random.Range(-w + 0.8f, w - 2.2f);
-            float z = random.Range(2f, L - 8f);
-            Geometry.FlatRect(b, x, x + random.Range(0.8f, 2.2f), z, z + random.Range(1.5f, 6f), y + 0.004f, Palette.AsphaltPatch);
-        }
-    }
-
-    private static void AddMarkings(MeshBuilder b)
-    {
-        const float L = Road.SegmentLength;
-        float y = Road.SurfaceY + Road.MarkingLift;
-        float hw = Road.LaneLineWidth * 0.5f;
-        for (int s = -1; s <= 1; s += 2)
-        {
-            float x = s * Road.LaneLineX;
-            for (float z = 2.5f; z < L; z += Road.DashPeriod)
+            if (cut.X0 > at)
             {
-                Geometry.FlatRect(b, x - hw, x + hw, z, z + Road.DashLength, y, Palette.LaneWhite);
+                strips.Add((at, cut.X0, Stripe.Asphalt));
             }
 
-            float e = s * Road.EdgeLineX;
-            float he = Road.EdgeLineWidth * 0.5f;
-            Geometry.FlatRect(b, e - he, e + he, 0f, L, y, Palette.EdgeYellow);
+            strips.Add(cut);
+            at = cut.X1;
+        }
+
+        strips.Add((at, Road.AsphaltHalfWidth, Stripe.Asphalt));
+
+        int patchFrom = random.Range(0, strips.Count);
+        bool patched = false;
+        for (int i = 0; i < strips.Count; i++)
+        {
+            var (x0, x1, kind) = strips[i];
+            switch (kind)
+            {
+                case Stripe.Edge:
+                    Geometry.FlatRect(b, x0, x1, 0f, L, y, Palette.EdgeYellow);
+                    break;
+                case Stripe.Worn:
+                    Geometry.FlatRect(b, x0, x1, 0f, L, y, Palette.AsphaltWorn);
+                    break;
+                case Stripe.Dashes:
+                    float z = 0f;
+                    for (float dash = 2.5f; dash < L; dash += Road.DashPeriod)
+                    {
+                        Geometry.FlatRect(b, x0, x1, z, dash, y, Palette.Asphalt);
+                        Geometry.FlatRect(b, x0, x1, dash, dash + Road.DashLength, y, Palette.LaneWhite);
+                        z = dash + Road.DashLength;
+                    }
+
+                    Geometry.FlatRect(b, x0, x1, z, L, y, Palette.Asphalt);
+                    break;
+                default:
+                    // a plain strip wide enough may carry a darker repair somewhere along it
+                    if (!patched && i >= patchFrom && x1 - x0 > 0.5f)
+                    {
+                        float p0 = random.Range(2f, L - 10f);
+                        float p1 = p0 + random.Range(2f, 7f);
+                        Geometry.FlatRect(b, x0, x1, 0f, p0, y, Palette.Asphalt);
+                        Geometry.FlatRect(b, x0, x1, p0, p1, y, Palette.AsphaltPatch);
+                        Geometry.FlatRect(b, x0, x1, p1, L, y, Palette.Asphalt);
+                        patched = true;
+                    }
+                    else
+                    {
+                        Geometry.FlatRect(b, x0, x1, 0f, L, y, Palette.Asphalt);
+                    }
+
+                    break;
+            }
         }
     }
 
     private static void AddShoulders(MeshBuilder b, GameRandom random)
     {
         const float Cell = 5f;
+        const float Band = 0.12f;
         float y = Road.SurfaceY - Road.ShoulderDrop;
         for (int s = -1; s <= 1; s += 2)
         {
+            // the asphalt's broken edge: a thin dark band, then gravel
             float x0 = s * Road.AsphaltHalfWidth;
+            float xb = s * (Road.AsphaltHalfWidth + Band);
             float x1 = s * Road.ShoulderHalfWidth;
+            Geometry.FlatRect(b, MathF.Min(x0, xb), MathF.Max(x0, xb), 0f, Road.SegmentLength, y, Palette.AsphaltPatch);
             for (float z = 0f; z < Road.SegmentLength - 0.01f; z += Cell)
             {
                 var c = Geometry.Vary(random.Range(0, 3) == 0 ? Palette.GravelDark : Palette.Gravel, random, 0.05f);
-                Geometry.FlatRect(b, MathF.Min(x0, x1), MathF.Max(x0, x1), z, z + Cell, y, c);
+                Geometry.FlatRect(b, MathF.Min(xb, x1), MathF.Max(xb, x1), z, z + Cell, y, c);
             }
-
-            // the asphalt's broken edge: a thin dark band on the gravel
-            Geometry.FlatRect(b, s < 0 ? x0 - 0.12f : x0, s < 0 ? x0 : x0 + 0.12f, 0f, Road.SegmentLength, y + 0.002f, Palette.AsphaltPatch);
         }
     }
 

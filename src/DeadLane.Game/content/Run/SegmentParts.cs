@@ -4,9 +4,9 @@ namespace DeadLane.Game.Content.Run;
 
 /// <summary>
 /// The builders of one segment's pieces: the road strip (asphalt to the far side of the ditches,
-/// with everything standing on it) and the land on each side in a back and a front half. Pieces
-/// are what the renderer culls one by one, so land beside and behind the camera costs nothing;
-/// all of them share one material, so they still draw together.
+/// with everything standing on it) and the land on each side in a back and a front half. The
+/// land pieces get a low-detail twin (<see cref="SegmentDetail"/>); when the renderers are not
+/// static the host also culls the pieces one by one. All share one material, so they draw together.
 /// </summary>
 public sealed class SegmentParts
 {

@@ -16,10 +16,9 @@ public sealed class VehicleBuilder
     private readonly Material lampMaterial = new(Color.White, name: "Vehicle Lamps") { Unlit = true };
     private readonly Material glassMaterial = new(Color.White, Material.TransparentQueue, "Vehicle Glass");
     private readonly Material skidMaterial = new(Color.White, Material.TransparentQueue, "Skid Trail");
-    private readonly Dictionary<(float, float, Color), Mesh> wheelMeshes = [];
-
-    public VehicleRig Build(GamePlayScene scene, VehicleSpec spec, VehicleModel model)
+    public VehicleRig Build(GamePlayScene scene, VehicleSpec spec, VehicleMeshes meshes)
     {
+        var model = meshes.Model;
         var root = new GameObject("Vehicle " + spec.Index + " " + spec.Name) { Tag = "Player" };
         root.Transform.LocalPosition = new Vector3(0f, playerCarControl.RideHeight, 0f);
 
@@ -31,16 +30,11 @@ public sealed class VehicleBuilder
         collider.Center = model.ColliderCenter;
         collider.Size = model.ColliderSize;
 
-        AddRenderer(root, "Body", model.Body.Build("Vehicle Body " + spec.Index), bodyMaterial);
-
-        // the see-through parts: the windows and a soft shadow on the road
-        var half = model.HalfExtents;
-        Geometry.SoftShadow(model.Glass, new Vector3(0f, Vehicle.ShadowLift, model.ColliderCenter.Z), half.X * 0.92f, half.Z * 0.95f, Vehicle.ShadowSpread, Vehicle.ShadowAlpha);
-        AddRenderer(root, "Glass", model.Glass.Build("Vehicle Glass " + spec.Index), glassMaterial);
-
-        if (model.Lamps.TriangleCount > 0)
+        AddRenderer(root, "Body", meshes.Body, bodyMaterial);
+        AddRenderer(root, "Glass", meshes.Glass, glassMaterial);
+        if (meshes.Lamps != null)
         {
-            AddRenderer(root, "Lamps", model.Lamps.Build("Vehicle Lamps " + spec.Index), lampMaterial);
+            AddRenderer(root, "Lamps", meshes.Lamps, lampMaterial);
         }
 
         var car = root.AddComponent<playerCarControl>();
@@ -55,8 +49,8 @@ public sealed class VehicleBuilder
         car.Bullet2 = scene.BulletRight;
 
         var rig = new VehicleRig { Index = spec.Index, Root = root, Car = car, HalfExtents = model.HalfExtents };
-        AddWheels(root, model, car, rig);
-        AddDriver(root, model, car);
+        AddWheels(root, meshes, car, rig);
+        AddDriver(root, meshes, car);
         AddMuzzles(root, model, car, rig);
 
         car.camTarget = Child(root, "camTarget", Vector3.Zero).Transform;
@@ -84,19 +78,13 @@ public sealed class VehicleBuilder
         return rig;
     }
 
-    private void AddWheels(GameObject root, VehicleModel model, playerCarControl car, VehicleRig rig)
+    private void AddWheels(GameObject root, VehicleMeshes meshes, playerCarControl car, VehicleRig rig)
     {
-        int n = 0;
-        foreach (var w in model.Wheels)
+        var wheels = meshes.Model.Wheels;
+        for (int n = 0; n < wheels.Count; n++)
         {
-            var key = (w.Radius, w.Width, w.Rim);
-            if (!wheelMeshes.TryGetValue(key, out var mesh))
-            {
-                mesh = WheelModel.Build(w.Radius, w.Width, w.Rim);
-                wheelMeshes[key] = mesh;
-            }
-
-            var wheel = AddRenderer(root, "Wheel " + (++n), mesh, bodyMaterial);
+            var w = wheels[n];
+            var wheel = AddRenderer(root, "Wheel " + (n + 1), meshes.Wheels[n], bodyMaterial);
             wheel.Transform.LocalPosition = w.Center;
             car.wheelObjs.Add(wheel);
             if (w.Rear && car.skid_marks.Count < 2)
@@ -118,9 +106,9 @@ public sealed class VehicleBuilder
         }
     }
 
-    private void AddDriver(GameObject root, VehicleModel model, playerCarControl car)
+    private void AddDriver(GameObject root, VehicleMeshes meshes, playerCarControl car)
     {
-        var driver = Child(root, "Driver", model.DriverSeat);
+        var driver = Child(root, "Driver", meshes.Model.DriverSeat);
         var anim = driver.AddComponent<Animator>();
 
         // every parameter the vehicle drives, so the animator holds them from the start
@@ -132,8 +120,8 @@ public sealed class VehicleBuilder
         anim.SetTrigger("Nitro");
         anim.ResetTrigger("Nitro");
 
-        var torso = AddRenderer(driver, "Torso", DriverModel.Torso(model.Outfit), bodyMaterial);
-        var head = AddRenderer(torso, "Head", DriverModel.Head(model.Outfit), bodyMaterial);
+        var torso = AddRenderer(driver, "Torso", meshes.Torso, bodyMaterial);
+        var head = AddRenderer(torso, "Head", meshes.Head, bodyMaterial);
         head.Transform.LocalPosition = DriverModel.Neck;
         var pose = driver.AddComponent<DriverPose>();
         pose.anim = anim;
