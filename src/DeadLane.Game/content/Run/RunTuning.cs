@@ -69,6 +69,9 @@ public static partial class RunTuning
         /// <summary>Dash period; divides the segment length so the dashes run on across segment joints.</summary>
         public const float DashPeriod = 8f;
 
+        /// <summary>Dashes and repairs lie this much above the asphalt.</summary>
+        public const float MarkingLift = 0.006f;
+
         public const float EdgeLineX = 4.32f;
         public const float EdgeLineWidth = 0.16f;
         public const float ShoulderHalfWidth = 6.3f;

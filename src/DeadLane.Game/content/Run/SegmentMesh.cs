@@ -62,9 +62,9 @@ public static class SegmentMesh
     }
 
     /// <summary>
-    /// The asphalt with its worn wheel paths, dashed lane lines and edge lines as one layer of
-    /// side-by-side strips: every road pixel is drawn once (the road fills much of the screen,
-    /// and markings laid on top would draw it twice). A few repairs cut into plain strips.
+    /// The asphalt with its worn wheel paths and edge lines as one layer of side-by-side strips:
+    /// nearly every road pixel is drawn once (the road fills much of the screen, and full-length
+    /// lines laid on top would draw a good part of it twice). Dashes and a repair lie on top.
     /// </summary>
     private static void AddRoadSurface(MeshBuilder b, GameRandom random)
     {
@@ -104,48 +104,39 @@ public static class SegmentMesh
 
         strips.Add((at, Road.AsphaltHalfWidth, Stripe.Asphalt));
 
-        int patchFrom = random.Range(0, strips.Count);
-        bool patched = false;
-        for (int i = 0; i < strips.Count; i++)
+        foreach (var (x0, x1, kind) in strips)
         {
-            var (x0, x1, kind) = strips[i];
-            switch (kind)
+            var color = kind switch
             {
-                case Stripe.Edge:
-                    Geometry.FlatRect(b, x0, x1, 0f, L, y, Palette.EdgeYellow);
-                    break;
-                case Stripe.Worn:
-                    Geometry.FlatRect(b, x0, x1, 0f, L, y, Palette.AsphaltWorn);
-                    break;
-                case Stripe.Dashes:
-                    float z = 0f;
-                    for (float dash = 2.5f; dash < L; dash += Road.DashPeriod)
-                    {
-                        Geometry.FlatRect(b, x0, x1, z, dash, y, Palette.Asphalt);
-                        Geometry.FlatRect(b, x0, x1, dash, dash + Road.DashLength, y, Palette.LaneWhite);
-                        z = dash + Road.DashLength;
-                    }
+                Stripe.Edge => Palette.EdgeYellow,
+                Stripe.Worn => Palette.AsphaltWorn,
+                _ => Palette.Asphalt,
+            };
+            Geometry.FlatRect(b, x0, x1, 0f, L, y, color);
+        }
 
-                    Geometry.FlatRect(b, x0, x1, z, L, y, Palette.Asphalt);
-                    break;
-                default:
-                    // a plain strip wide enough may carry a darker repair somewhere along it
-                    if (!patched && i >= patchFrom && x1 - x0 > 0.5f)
-                    {
-                        float p0 = random.Range(2f, L - 10f);
-                        float p1 = p0 + random.Range(2f, 7f);
-                        Geometry.FlatRect(b, x0, x1, 0f, p0, y, Palette.Asphalt);
-                        Geometry.FlatRect(b, x0, x1, p0, p1, y, Palette.AsphaltPatch);
-                        Geometry.FlatRect(b, x0, x1, p1, L, y, Palette.Asphalt);
-                        patched = true;
-                    }
-                    else
-                    {
-                        Geometry.FlatRect(b, x0, x1, 0f, L, y, Palette.Asphalt);
-                    }
-
-                    break;
+        // the dashes and a repair lie just on top: cutting them into the strips along z would
+        // leave T-joints that open hairline cracks, and they cover too little to matter twice
+        float top = y + Road.MarkingLift;
+        foreach (var (x0, x1, kind) in strips)
+        {
+            if (kind != Stripe.Dashes)
+            {
+                continue;
             }
+
+            for (float dash = 2.5f; dash < L; dash += Road.DashPeriod)
+            {
+                Geometry.FlatRect(b, x0, x1, dash, dash + Road.DashLength, top, Palette.LaneWhite);
+            }
+        }
+
+        var plain = strips.FindAll(st => st.Kind == Stripe.Asphalt && st.X1 - st.X0 > 0.5f);
+        if (plain.Count > 0)
+        {
+            var (px0, px1, _) = plain[random.Range(0, plain.Count)];
+            float p0 = random.Range(2f, L - 10f);
+            Geometry.FlatRect(b, px0 + 0.05f, px1 - 0.05f, p0, p0 + random.Range(2f, 7f), top, Palette.AsphaltPatch);
         }
     }
 
