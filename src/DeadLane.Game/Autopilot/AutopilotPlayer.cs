@@ -16,6 +16,8 @@ public sealed class AutopilotPlayer : IInputSource
 
     private static readonly string[] GunNames = ["Topleft", "BottomLeft", "TopRight", "BottomRight "];
     private static readonly Key[] GunKeys = [Key.Z, Key.X, Key.C, Key.V];
+    private const float DodgeHysteresis = 0.4f;
+    private const float LimitSlack = 0.05f;
 
     private readonly AutopilotTuning tuning;
     private readonly Random random;
@@ -31,6 +33,7 @@ public sealed class AutopilotPlayer : IInputSource
     private float nextPauseAt;
     private float nextNitroAt;
     private string? heldSteer;
+    private int dodgeSide = 1;
     private int shots;
     private int pauses;
     private int plays;
@@ -96,6 +99,13 @@ public sealed class AutopilotPlayer : IInputSource
         else if (hud.HudMenu.ActiveInHierarchy && director.isGameStarted && !director.isgameOver)
         {
             Drive(frame, world, hud, frameTime);
+        }
+        else if (!director.isGameStarted && playerCarControl.Static is { IsRemoved: false } car)
+        {
+            // the start screen: the vehicle already drives, so take position by a lane limit
+            traffic.Clear();
+            walkers.Clear();
+            Steer(frame, world, car, car.Transform.Position, 1f);
         }
         else
         {
@@ -262,24 +272,48 @@ public sealed class AutopilotPlayer : IInputSource
     {
         float low = car.limits.Count > 1 ? car.limits[0] : -2.5f;
         float high = car.limits.Count > 1 ? car.limits[1] : 2.5f;
-        float target = at.X;
-        float ahead = tuning.TrafficAhead * (0.3f + (0.7f * skill));
+
+        // the nearest traffic car ahead rules the steering while it is there; since traffic steers
+        // by the device's tilt too, the bot dodges late (a long swerve would drag the car along)
+        float ahead = tuning.DodgeAhead * (0.4f + (0.6f * skill));
         float nearest = float.MaxValue;
+        float threatX = 0f;
         for (int i = 0; i < traffic.Count; i++)
         {
             var p = traffic[i].Transform.Position;
             float dz = p.Z - at.Z;
-            if (dz < -tuning.TrafficBehind || dz > ahead || dz >= nearest || MathF.Abs(p.X - at.X) > tuning.TrafficHalfWidth * 2f)
+            if (dz > -tuning.TrafficBehind && dz < tuning.TrafficAhead && dz < nearest)
             {
-                continue;
+                nearest = dz;
+                threatX = p.X;
             }
-
-            nearest = dz;
-            target = (p.X - low) > (high - p.X) ? low : high;
         }
 
-        if (nearest == float.MaxValue)
+        float axis;
+        if (nearest != float.MaxValue)
         {
+            // hold still once clear, or while the car is still far off
+            if (MathF.Abs(at.X - threatX) > tuning.TrafficClearance || nearest > ahead)
+            {
+                axis = 0f;
+            }
+            else
+            {
+                if (MathF.Abs(at.X - threatX) > DodgeHysteresis)
+                {
+                    dodgeSide = at.X > threatX ? 1 : -1;
+                }
+
+                // pressing on against a lane limit gains nothing and, in tilt mode, drags the car over
+                bool atLimit = dodgeSide > 0 ? at.X >= high - LimitSlack : at.X <= low + LimitSlack;
+                axis = atLimit ? 0f : dodgeSide;
+            }
+        }
+        else
+        {
+            // no traffic: run over the nearest road zombie ahead, else wait at a lane limit (the
+            // traffic comes down the middle, so there it passes by)
+            float target = dodgeSide > 0 ? high + 1f : low - 1f;
             float best = float.MaxValue;
             for (int i = 0; i < walkers.Count; i++)
             {
@@ -291,10 +325,11 @@ public sealed class AutopilotPlayer : IInputSource
                     target = Math.Clamp(p.X, low, high);
                 }
             }
+
+            float error = target - at.X;
+            axis = MathF.Abs(error) < tuning.SteerDeadZone ? 0f : Math.Clamp(error * tuning.SteerGain, -1f, 1f);
         }
 
-        float error = target - at.X;
-        float axis = MathF.Abs(error) < tuning.SteerDeadZone ? 0f : Math.Clamp(error * tuning.SteerGain, -1f, 1f);
         var input = InputController.Static;
         if (input != null && !input.IsRemoved && input.GameObject.World == world && input.isButtonMode)
         {

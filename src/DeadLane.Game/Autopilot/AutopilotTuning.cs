@@ -38,12 +38,15 @@ public sealed record AutopilotTuning
 
     public float AimWidth { get; init; } = 5f;
 
-    /// <summary>How far ahead traffic is avoided (scaled by skill) and how wide a car counts as in the way.</summary>
-    public float TrafficAhead { get; init; } = 42f;
+    /// <summary>Traffic this close ahead stops the bot chasing road zombies; this close (scaled by skill) makes it swerve.</summary>
+    public float TrafficAhead { get; init; } = 45f;
+
+    public float DodgeAhead { get; init; } = 16f;
 
     public float TrafficBehind { get; init; } = 3f;
 
-    public float TrafficHalfWidth { get; init; } = 2.4f;
+    /// <summary>Sideways distance from a traffic car's centre at which the vehicle is clear of it.</summary>
+    public float TrafficClearance { get; init; } = 2.25f;
 
     /// <summary>How far ahead road zombies are run over.</summary>
     public float RoadZombieAhead { get; init; } = 26f;

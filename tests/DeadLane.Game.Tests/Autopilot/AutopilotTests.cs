@@ -9,7 +9,7 @@ using DeadLane.Platform.Input;
 namespace DeadLane.Game.Tests.Autopilot;
 
 [Collection(HudCollection.Name)]
-public sealed class AutopilotTests
+public sealed class AutopilotTests : HudTest
 {
     private const float Frame = 1f / 60f;
 
@@ -26,6 +26,7 @@ public sealed class AutopilotTests
     {
         RunLog.Clear();
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 7 });
+        HudRun.Track(world);
         GameScenes.Register(world);
         var bot = (AutopilotPlayer)Assert.Single(AutopilotSources.Create(world, new HostFlags { Bot = true, Headless = true, Seed = 7 }));
         world.Scenes.LoadNow(MenuScene.SceneName);

@@ -5,7 +5,7 @@ using DeadLane.Platform.Objects;
 namespace DeadLane.Game.Tests.Hud;
 
 [Collection(HudCollection.Name)]
-public sealed class RunStartTests
+public sealed class RunStartTests : HudTest
 {
     [Fact]
     public void HintsFollowEachOther2Point5SecondsApartAndTheRunStartsAfterTheLast()

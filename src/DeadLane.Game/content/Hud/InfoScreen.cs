@@ -9,7 +9,7 @@ namespace DeadLane.Game.Content.Hud;
 public static class InfoScreen
 {
     public static readonly Vector2 CardSize = new(840f, 272f);
-    public const float CardY = -36f;
+    public const float CardY = -90f;
     public const float IconColumn = 214f;
     public const float IconSize = 76f;
 
