@@ -32,10 +32,12 @@ public sealed class AutopilotPlayer : IInputSource
     private float panelClock;
     private float nextPauseAt;
     private float nextNitroAt;
+    private float carelessBelow;
     private string? heldSteer;
     private int dodgeSide = 1;
     private int shots;
     private int pauses;
+    private int boosts;
     private int plays;
 
     public AutopilotPlayer(int seed, AutopilotTuning? tuning = null)
@@ -52,6 +54,9 @@ public sealed class AutopilotPlayer : IInputSource
 
     /// <summary>Shots it fired (buttons and keys).</summary>
     public int Shots => shots;
+
+    /// <summary>Nitro presses (button and key).</summary>
+    public int Boosts => boosts;
 
     public void Fill(InputFrame frame, World world, float frameTime)
     {
@@ -122,6 +127,7 @@ public sealed class AutopilotPlayer : IInputSource
         Array.Clear(gunReady);
         nextPauseAt = Draw(tuning.PauseEveryMin, tuning.PauseEveryMax);
         nextNitroAt = Draw(tuning.NitroEveryMin, tuning.NitroEveryMax);
+        carelessBelow = Draw(0f, 2f * tuning.CarelessBelow);
     }
 
     private void OnResults(InputFrame frame, Ace_IngameUiControl hud, float frameTime)
@@ -275,10 +281,11 @@ public sealed class AutopilotPlayer : IInputSource
 
         // the nearest traffic car ahead rules the steering while it is there; since traffic steers
         // by the device's tilt too, the bot dodges late (a long swerve would drag the car along)
-        float ahead = tuning.DodgeAhead * (0.4f + (0.6f * skill));
+        float ahead = tuning.DodgeAhead * (0.15f + (0.85f * skill));
         float nearest = float.MaxValue;
         float threatX = 0f;
-        for (int i = 0; i < traffic.Count; i++)
+        int watched = skill >= carelessBelow ? traffic.Count : 0; // a worn-out player forgets the traffic
+        for (int i = 0; i < watched; i++)
         {
             var p = traffic[i].Transform.Position;
             float dz = p.Z - at.Z;
@@ -361,14 +368,16 @@ public sealed class AutopilotPlayer : IInputSource
 
         for (int i = 0; i < traffic.Count; i++)
         {
-            float dz = traffic[i].Transform.Position.Z - at.Z;
-            if (dz > -tuning.TrafficBehind && dz < tuning.NitroClearAhead)
+            var p = traffic[i].Transform.Position;
+            float dz = p.Z - at.Z;
+            if (dz > -tuning.TrafficBehind && dz < tuning.NitroClearAhead && MathF.Abs(p.X - at.X) < tuning.TrafficClearance)
             {
-                return; // wait for a clear road
+                return; // wait for a clear lane
             }
         }
 
         nextNitroAt = runClock + Draw(tuning.NitroEveryMin, tuning.NitroEveryMax);
+        boosts++;
         if (random.Next(2) == 0)
         {
             Click(frame, "N20");

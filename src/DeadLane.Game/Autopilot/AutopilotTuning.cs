@@ -27,8 +27,8 @@ public sealed record AutopilotTuning
 
     public float NitroEveryMax { get; init; } = 30f;
 
-    /// <summary>No nitro while traffic is this close ahead.</summary>
-    public float NitroClearAhead { get; init; } = 60f;
+    /// <summary>No nitro while traffic in the vehicle's line is this close ahead.</summary>
+    public float NitroClearAhead { get; init; } = 50f;
 
     /// <summary>Seconds between two shots of one gun.</summary>
     public float GunCooldown { get; init; } = 0.14f;
@@ -64,6 +64,12 @@ public sealed record AutopilotTuning
     public float SkillFadeSeconds { get; init; } = 150f;
 
     public float MinSkill { get; init; } = 0.12f;
+
+    /// <summary>
+    /// Below a skill drawn per run between 0 and twice this the bot no longer watches the traffic,
+    /// so some tired runs end in a crash and others, where the draw lies under <see cref="MinSkill"/>, by health.
+    /// </summary>
+    public float CarelessBelow { get; init; } = 0.3f;
 
     /// <summary>One shot in this many goes through the keyboard instead of the button (both paths get used).</summary>
     public int KeyShotEvery { get; init; } = 3;

@@ -28,7 +28,8 @@ public sealed class AutopilotTests : HudTest
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 7 });
         HudRun.Track(world);
         GameScenes.Register(world);
-        var bot = (AutopilotPlayer)Assert.Single(AutopilotSources.Create(world, new HostFlags { Bot = true, Headless = true, Seed = 7 }));
+        // a player who tires fast, so runs are short
+        var bot = new AutopilotPlayer(7, new AutopilotTuning { SkillFadeSeconds = 20f, MinSkill = 0f, PauseEveryMin = 15f, PauseEveryMax = 25f });
         world.Scenes.LoadNow(MenuScene.SceneName);
 
         // the bot presses "Play" on the menu, then plays until three runs are settled (at most 20 simulated minutes)
@@ -48,6 +49,8 @@ public sealed class AutopilotTests : HudTest
         Assert.Equal(runs.Max(r => r.Distance), world.Settings.ReadFloat(ProfileKeys.BestDistance));
         Assert.Equal(2, bot.PlayAgainPresses);
         Assert.True(bot.Shots > 0);
+        Assert.True(bot.Boosts > 0);
+        Assert.True(bot.Pauses > 0);
         Assert.Contains(runs, r => r.Kills > 0);
     }
 }
