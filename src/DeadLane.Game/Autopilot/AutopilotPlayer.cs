@@ -18,6 +18,7 @@ public sealed class AutopilotPlayer : IInputSource
     private static readonly Key[] GunKeys = [Key.Z, Key.X, Key.C, Key.V];
     private const float DodgeHysteresis = 0.4f;
     private const float LimitSlack = 0.05f;
+    private const float ButtonThreshold = 0.3f;
 
     private readonly AutopilotTuning tuning;
     private readonly Random random;
@@ -34,6 +35,7 @@ public sealed class AutopilotPlayer : IInputSource
     private float nextNitroAt;
     private float carelessBelow;
     private string? heldSteer;
+    private Key heldKey;
     private int dodgeSide = 1;
     private int shots;
     private int pauses;
@@ -69,7 +71,7 @@ public sealed class AutopilotPlayer : IInputSource
         if (world.Scenes.LoadCount != seenLoads)
         {
             seenLoads = world.Scenes.LoadCount;
-            OnSceneLoaded();
+            OnSceneLoaded(frame);
         }
 
         sceneClock += frameTime;
@@ -105,12 +107,12 @@ public sealed class AutopilotPlayer : IInputSource
         {
             Drive(frame, world, hud, frameTime);
         }
-        else if (!director.isGameStarted && playerCarControl.Static is { IsRemoved: false } car)
+        else if (!director.isGameStarted && playerCarControl.Static is { IsRemoved: false } car && car.GameObject.World == world)
         {
             // the start screen: the vehicle already drives, so take position by a lane limit
             traffic.Clear();
             walkers.Clear();
-            Steer(frame, world, car, car.Transform.Position, 1f);
+            Steer(frame, world, car, car.Transform.Position, 1f, buttonsShowing: false);
         }
         else
         {
@@ -118,12 +120,14 @@ public sealed class AutopilotPlayer : IInputSource
         }
     }
 
-    private void OnSceneLoaded()
+    private void OnSceneLoaded(InputFrame frame)
     {
         sceneClock = 0f;
         runClock = 0f;
         panelClock = 0f;
-        heldSteer = null;
+
+        // let go of whatever was held into the old scene, so nothing stays pressed
+        LetGo(frame);
         Array.Clear(gunReady);
         nextPauseAt = Draw(tuning.PauseEveryMin, tuning.PauseEveryMax);
         nextNitroAt = Draw(tuning.NitroEveryMin, tuning.NitroEveryMax);
@@ -180,7 +184,7 @@ public sealed class AutopilotPlayer : IInputSource
     private void Drive(InputFrame frame, World world, Ace_IngameUiControl hud, float frameTime)
     {
         var car = playerCarControl.Static;
-        if (car == null || car.IsRemoved || car.presentstate != playerCarControl.PlayercarStates.move)
+        if (car == null || car.IsRemoved || car.GameObject.World != world || car.presentstate != playerCarControl.PlayercarStates.move)
         {
             LetGo(frame);
             return;
@@ -216,7 +220,7 @@ public sealed class AutopilotPlayer : IInputSource
         }
 
         Shoot(frame, car, at, skill, frameTime);
-        Steer(frame, world, car, at, skill);
+        Steer(frame, world, car, at, skill, buttonsShowing: true);
         Nitro(frame, hud, at);
     }
 
@@ -274,7 +278,7 @@ public sealed class AutopilotPlayer : IInputSource
         return df <= dr ? front : front + 1;
     }
 
-    private void Steer(InputFrame frame, World world, playerCarControl car, Vector3 at, float skill)
+    private void Steer(InputFrame frame, World world, playerCarControl car, Vector3 at, float skill, bool buttonsShowing)
     {
         float low = car.limits.Count > 1 ? car.limits[0] : -2.5f;
         float high = car.limits.Count > 1 ? car.limits[1] : 2.5f;
@@ -337,25 +341,40 @@ public sealed class AutopilotPlayer : IInputSource
             axis = MathF.Abs(error) < tuning.SteerDeadZone ? 0f : Math.Clamp(error * tuning.SteerGain, -1f, 1f);
         }
 
-        var input = InputController.Static;
-        if (input != null && !input.IsRemoved && input.GameObject.World == world && input.isButtonMode)
-        {
-            string? want = axis < -0.3f ? SteerLeft : axis > 0.3f ? SteerRight : null;
-            if (!ReferenceEquals(want, heldSteer))
-            {
-                LetGo(frame);
-                if (want != null)
-                {
-                    frame.Elements.Add(new ElementEvent(want, true));
-                    heldSteer = want;
-                }
-            }
+        Apply(frame, world, axis, buttonsShowing);
+    }
 
-            frame.Acceleration = Level(0f);
-        }
-        else
+    /// <summary>
+    /// Turns a steering value into the player's input: the device's tilt in tilt mode; in button
+    /// mode the on-screen arrow buttons held down, or the arrow keys while the HUD is hidden.
+    /// </summary>
+    private void Apply(InputFrame frame, World world, float axis, bool buttonsShowing)
+    {
+        var input = InputController.Static;
+        if (input == null || input.IsRemoved || input.GameObject.World != world || !input.isButtonMode)
         {
             frame.Acceleration = Level(axis * tuning.MaxTiltG);
+            return;
+        }
+
+        frame.Acceleration = Level(0f);
+        int want = axis < -ButtonThreshold ? -1 : axis > ButtonThreshold ? 1 : 0;
+        string? button = !buttonsShowing || want == 0 ? null : want < 0 ? SteerLeft : SteerRight;
+        var key = buttonsShowing || want == 0 ? Key.None : want < 0 ? Key.Left : Key.Right;
+        if (!ReferenceEquals(button, heldSteer) || key != heldKey)
+        {
+            LetGo(frame);
+            if (button != null)
+            {
+                frame.Elements.Add(new ElementEvent(button, true));
+                heldSteer = button;
+            }
+
+            if (key != Key.None)
+            {
+                frame.Keys.Add(new KeyEvent(key, true));
+                heldKey = key;
+            }
         }
     }
 
@@ -394,6 +413,12 @@ public sealed class AutopilotPlayer : IInputSource
         {
             frame.Elements.Add(new ElementEvent(heldSteer, false));
             heldSteer = null;
+        }
+
+        if (heldKey != Key.None)
+        {
+            frame.Keys.Add(new KeyEvent(heldKey, false));
+            heldKey = Key.None;
         }
 
         frame.Acceleration = Level(0f);
