@@ -1,7 +1,9 @@
+using System.Text.Json;
 using DeadLane.Game.Autopilot;
 using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
 using DeadLane.Game.Tests.Hud;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
@@ -52,5 +54,28 @@ public sealed class AutopilotTests : HudTest
         Assert.True(bot.Boosts > 0);
         Assert.True(bot.Pauses > 0);
         Assert.Contains(runs, r => r.Kills > 0);
+
+        // the report carries the same figures under its keys
+        using var report = JsonDocument.Parse(Report(world));
+        var root = report.RootElement;
+        Assert.Equal(3, root.GetProperty("runs").GetInt32());
+        var first = root.GetProperty("runResults")[0];
+        Assert.Equal(runs[0].Cash, first.GetProperty("coinsCredited").GetInt32());
+        Assert.Equal(runs[0].Cause, first.GetProperty("cause").GetString());
+        Assert.Equal(runs.Sum(r => r.Cash), root.GetProperty("totalCoins").GetInt32());
+        Assert.Equal(runs.Max(r => r.Distance), root.GetProperty("bestDistance").GetSingle());
+    }
+
+    private static byte[] Report(World world)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            HudReport.Write(w, world);
+            w.WriteEndObject();
+        }
+
+        return stream.ToArray();
     }
 }

@@ -14,7 +14,7 @@ public static class ResultsPanel
     public const float RowHeight = 66f;
     public static readonly Vector2 PlayAgainSize = new(300f, 86f);
     public const float IconButtonSize = 86f;
-    public const float ButtonGap = 16f;
+    public const float ButtonGap = 12f;
 
     // the banner slides in from off screen on the left shortly after the panel opens
     public static readonly Vector2 BannerSize = new(520f, 66f);
@@ -78,11 +78,12 @@ public static class ResultsPanel
 
     private static GameObject Buttons(UiKit ui, GameObject card, Ace_IngameUiControl hud)
     {
-        var group = ui.At("buttonGroup", card, UIRect.Anchors.Bottom, new Vector2(CardSize.X - 40f, IconButtonSize), new Vector2(0f, -26f));
+        float width = PlayAgainSize.X + (3f * (ButtonGap + IconButtonSize));
+        var group = ui.At("buttonGroup", card, UIRect.Anchors.Bottom, new Vector2(width, IconButtonSize), new Vector2(0f, -26f));
         string op = nameof(Ace_IngameUiControl.OnButtonClick);
         var left = UIRect.Anchors.Left;
         MenuButtons.Make(ui, group, "PlayAgain", "PLAY AGAIN", IconKind.Retry, HudStyle.Toxic, HudStyle.KeyCapText, hud, op, left, PlayAgainSize, new Vector2(0f, 0f), "Enter");
-        float x = PlayAgainSize.X + ButtonGap + 8f;
+        float x = PlayAgainSize.X + ButtonGap;
         var size = new Vector2(IconButtonSize, IconButtonSize);
         MenuButtons.Make(ui, group, "Home", string.Empty, IconKind.Home, HudStyle.ButtonDark, HudStyle.Text, hud, op, left, size, new Vector2(x, 0f));
         MenuButtons.Make(ui, group, "RateGame", string.Empty, IconKind.Star, HudStyle.ButtonDark, HudStyle.Gold, hud, op, left, size, new Vector2(x + IconButtonSize + ButtonGap, 0f));
