@@ -21,7 +21,7 @@ namespace DeadLane.Game.Content;
 /// torso (12 kg) leaves at 10 to 15 units/s along the road, limbs pop outward and upward.</item>
 /// <item>Traffic: hatchback, pickup and van, 1000 kg each on four wheel colliders, booster
 /// <see cref="Tuning.TrafficBooster"/>, speed limits 8.5 to 11 units/s (the player is faster and
-/// catches up from behind), steering 6° at rest blending to 2° from 12 units/s on, times the tilt
+/// catches up from behind), steering 3° at rest blending to 1° from 12 units/s on, times the tilt
 /// and the booster. The body box is tagged "EnemyCars"; a box larger by <see cref="Tuning.ScrapeMargin"/>
 /// is a "Damagecars" trigger, so a near miss scrapes (shake, "CarHit") and hurts boarders.</item>
 /// <item>The "KillZombie" zone is a band 80 units wide trailing the vehicle <see cref="Tuning.KillZoneBehind"/>
@@ -51,8 +51,8 @@ public static class EnemyContent
         public const float CorpseForce = 25f;
 
         public const int TrafficBooster = 3;
-        public const float SteerAtRest = 6f;
-        public const float SteerAtSpeed = 2f;
+        public const float SteerAtRest = 3f;
+        public const float SteerAtSpeed = 1f;
         public const float SteerBlendSpeed = 12f;
         public static readonly Vector3 ScrapeMargin = new(0.9f, 0.4f, 0.8f);
 
