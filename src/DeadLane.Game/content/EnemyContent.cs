@@ -14,7 +14,8 @@ namespace DeadLane.Game.Content;
 /// scrape zones and the kill zone, and the sight ray passes through other zombies.</item>
 /// <item>Boarders walk at <see cref="Tuning.BoardingWalkSpeed"/> (they run at five times that, from
 /// their second frame on) and leap at <see cref="Tuning.LeapSpeed"/>, faster than any vehicle even
-/// under nitro (36 units/s at most), so a leap always catches its slot. The sight ray starts at waist height (low enough to meet the flattest vehicle) along the walking direction.</item>
+/// under nitro (36 units/s at most), so a leap always catches its slot. The sight ray starts at
+/// waist height (low enough to meet the flattest vehicle) and points along the walking direction.</item>
 /// <item>Health bars are world-space panels over the head, red on a dark rounded frame, emptying
 /// from the right. A bullet hit spawns a dark-red puff that leaves falling droplets behind.</item>
 /// <item>Run-over corpses are six dynamic bodies thrown with <see cref="Tuning.CorpseForce"/>: the
