@@ -18,8 +18,9 @@ namespace DeadLane.Game.Content;
 /// waist height (low enough to meet the flattest vehicle) and points along the walking direction.</item>
 /// <item>Health bars are world-space panels over the head, red on a dark rounded frame, emptying
 /// from the right. A bullet hit spawns a dark-red puff that leaves falling droplets behind.</item>
-/// <item>Run-over corpses are six dynamic bodies thrown with <see cref="Tuning.CorpseForce"/>: the
-/// torso (12 kg) leaves at 10 to 15 units/s along the road, limbs pop outward and upward.</item>
+/// <item>Run-over corpses are six dynamic bodies thrown with <see cref="Tuning.CorpseForce"/>. They
+/// start with the vehicle's velocity (they were just struck by it): the torso (12 kg) then pulls 6 to
+/// 14 units/s ahead of the vehicle, the limbs scatter outward and upward a few metres from there.</item>
 /// <item>Traffic: hatchback, pickup and van, 1000 kg each on four wheel colliders, booster
 /// <see cref="Tuning.TrafficBooster"/>, speed limits 8.5 to 11 units/s (the player is faster and
 /// catches up from behind), steering 3° at rest blending to 1° from 12 units/s on, times the tilt
