@@ -23,7 +23,7 @@ public sealed class AutopilotTests : HudTest
         Assert.IsType<AutopilotPlayer>(Assert.Single(AutopilotSources.Create(world, new HostFlags { Bot = true })));
     }
 
-    [Fact]
+    [GamePlayFact]
     public void TheBotPlaysRunAfterRunAndEachIsSettledOnce()
     {
         RunLog.Clear();

@@ -7,7 +7,7 @@ namespace DeadLane.Game.Tests.Hud;
 [Collection(HudCollection.Name)]
 public sealed class RunStartTests : HudTest
 {
-    [Fact]
+    [GamePlayFact]
     public void HintsFollowEachOther2Point5SecondsApartAndTheRunStartsAfterTheLast()
     {
         var run = HudRun.Start(skipInfo: false);
@@ -34,7 +34,7 @@ public sealed class RunStartTests : HudTest
         Assert.False(hints[2].ActiveInHierarchy);
     }
 
-    [Theory]
+    [GamePlayTheory]
     [InlineData(0, true, 1)]
     [InlineData(5, true, 6)]
     [InlineData(6, false, 6)]
