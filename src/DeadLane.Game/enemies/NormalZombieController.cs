@@ -1,3 +1,5 @@
+using DeadLane.Game.Content.Enemies;
+
 namespace DeadLane.Game.Enemies;
 
 /// <summary>A road zombie: walks into the vehicle's path and dies when it is run over.</summary>
@@ -77,6 +79,7 @@ public class NormalZombieController : Behaviour
         }
 
         PresentState = ZombieStates.dead;
+        ZombieTally.Note(this, ZombieEnd.runOver);
         var hud = Ace_IngameUiControl.Static;
         hud.inGameKillsCount += 1;
         hud.inGameCashCount += RunOverCash;
@@ -85,6 +88,8 @@ public class NormalZombieController : Behaviour
         SoundController.Static.playSoundFromName("ZomieRoar");
         Remove(GameObject);
     }
+
+    protected override void OnDisabled() => ZombieTally.Removed(this);
 
     protected override void OnPointerDown()
     {

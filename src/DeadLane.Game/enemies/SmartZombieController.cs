@@ -1,3 +1,5 @@
+using DeadLane.Game.Content.Enemies;
+
 namespace DeadLane.Game.Enemies;
 
 /// <summary>
@@ -30,6 +32,9 @@ public class SmartZombieController : Behaviour
     public const float DamageCarBarHit = 0.5f;
     public const int StrongKillCash = 15;
     public const int PlainKillCash = 5;
+
+    /// <summary>A bar this close to 0 is empty: five steps of 0.2 leave a float crumb of about 3e-8 that must not keep the zombie alive.</summary>
+    public const float EmptyBar = 1e-5f;
 
     /// <summary>Bar decrement per bullet hit and hits a full bar takes, by gun index; index 5 is the dearest gun and empties the bar in one hit.</summary>
     public static readonly (float Decrement, int Hits)[] GunDamage = [(0.2f, 5), (0.25f, 4), (0.34f, 3), (0.5f, 2), (1.0f, 1), (1.0f, 1)];
@@ -119,6 +124,7 @@ public class SmartZombieController : Behaviour
     {
         if (thistrans.Position.Y < FallHeight)
         {
+            ZombieTally.Note(this, ZombieEnd.fell);
             Remove(GameObject);
         }
 
@@ -137,6 +143,7 @@ public class SmartZombieController : Behaviour
 
                 if (SeesVehicle() && HasPassedVehicle())
                 {
+                    ZombieTally.Note(this, ZombieEnd.passed);
                     Remove(GameObject, PassedLifetime);
                 }
 
@@ -150,6 +157,7 @@ public class SmartZombieController : Behaviour
                 {
                     if (HasPassedVehicle())
                     {
+                        ZombieTally.Note(this, ZombieEnd.passed);
                         Remove(GameObject, PassedLifetime);
                         return;
                     }
@@ -167,8 +175,9 @@ public class SmartZombieController : Behaviour
                 mCollider.IsTrigger = true;
                 var slot = isRight ? zombiepositionRight : (isLeft ? zombiepositionLeft : null);
 
-                // without a reserved slot it heads for the vehicle: any slot of its side boards it
-                var target = slot != null ? slot.Transform.Position : playerCarControl.Static?.parent.Position ?? thistrans.Position;
+                // without a reserved slot it heads for the first slot of its side: any slot of its side boards it
+                slot ??= World.FindWithTag(isRight ? ZombiestargetRight.SlotTag : ZombiestargetLeft.SlotTag);
+                var target = slot != null ? slot.Transform.Position : thistrans.Position;
                 thistrans.Position = MathUtil.MoveTowards(thistrans.Position, target, speed * dt);
                 health.SetActive(false);
                 break;
@@ -235,11 +244,13 @@ public class SmartZombieController : Behaviour
         {
             if (hud.isN2o)
             {
+                ZombieTally.Note(this, ZombieEnd.nitro);
                 Kill(StrongKillCash);
             }
             else
             {
                 Log.Debug("zombie attack");
+                ZombieTally.Boarded();
                 isOnce = true;
                 PresentState = ZombieStates.Attack;
                 thistrans.Position = hit.Transform.Position;
@@ -255,6 +266,7 @@ public class SmartZombieController : Behaviour
             healthimage.FillAmount -= DamageCarBarHit;
             if (healthimage.FillAmount == 0f)
             {
+                ZombieTally.Note(this, ZombieEnd.damageCar);
                 Kill(StrongKillCash);
                 Detach();
                 hud.DecreasePlayerHealth();
@@ -281,8 +293,9 @@ public class SmartZombieController : Behaviour
                 Log.Debug("Not gun found");
             }
 
-            if (healthimage.FillAmount <= 0f)
+            if (healthimage.FillAmount <= EmptyBar)
             {
+                ZombieTally.Note(this, ZombieEnd.bullets);
                 Kill(PlainKillCash);
                 Detach();
             }
@@ -290,6 +303,7 @@ public class SmartZombieController : Behaviour
         else if (hit.Name.Contains("carTrigger", StringComparison.Ordinal))
         {
             mCollider.IsTrigger = true;
+            ZombieTally.Note(this, ZombieEnd.runOver);
             Remove(GameObject);
             SoundController.Static.playSoundFromName("ZomieRoar");
             hud.inGameKillsCount += 1;
@@ -299,6 +313,7 @@ public class SmartZombieController : Behaviour
         }
         else if (tag.Contains("KillZombie", StringComparison.Ordinal))
         {
+            ZombieTally.Note(this, ZombieEnd.killZone);
             Remove(GameObject);
         }
     }
@@ -325,6 +340,7 @@ public class SmartZombieController : Behaviour
 
     protected override void OnDisabled()
     {
+        ZombieTally.Removed(this);
         var director = GameController.Static;
         var car = playerCarControl.Static;
         if (isLeft)

@@ -1,0 +1,52 @@
+using static DeadLane.Game.Content.CombatContent;
+
+namespace DeadLane.Game.Content.Combat;
+
+/// <summary>The sound hub of a gameplay scene, wired to the synthesized sounds.</summary>
+public static class SoundHubModel
+{
+    /// <summary>Adds the hub "Sounds" to the scene: listener, one-shot channels, the clip table, the engine drone and the nitro loop.</summary>
+    public static SoundController Build(World world)
+    {
+        var sounds = CombatSounds.Instance;
+        var hub = new GameObject("Sounds");
+        var controller = hub.AddComponent<SoundController>();
+        controller.thisListner = hub.AddComponent<AudioListener>();
+        controller.ClickSound = sounds.Click;
+
+        controller.audioSources = new AudioSource[Tuning.OneShotChannels];
+        for (int i = 0; i < Tuning.OneShotChannels; i++)
+        {
+            var channel = new GameObject("Channel " + i, hub.Transform);
+            controller.audioSources[i] = channel.AddComponent<AudioSource>();
+            controller.audioSources[i].PlayOnEnable = false;
+        }
+
+        var table = sounds.Table();
+        controller.Clips = new AudioClip[table.Length];
+        controller.ClipsName = new string[table.Length];
+        for (int i = 0; i < table.Length; i++)
+        {
+            controller.ClipsName[i] = table[i].Name;
+            controller.Clips[i] = table[i].Clip;
+        }
+
+        var engine = new GameObject("Engine", hub.Transform).AddComponent<AudioSource>();
+        engine.Clip = sounds.Engine;
+        engine.Loop = true;
+        engine.PlayOnEnable = true;
+        engine.Volume = Tuning.EngineVolume;
+        engine.Pitch = SoundController.EnginePitchBase;
+        controller.bgSound = engine;
+
+        var booster = new GameObject("Booster", hub.Transform).AddComponent<AudioSource>();
+        booster.Clip = sounds.Nitro;
+        booster.Loop = true;
+        booster.PlayOnEnable = true;
+        booster.Volume = 0f;
+        controller.Booster = booster;
+
+        world.Add(hub);
+        return controller;
+    }
+}

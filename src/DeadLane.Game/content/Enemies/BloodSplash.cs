@@ -1,0 +1,18 @@
+namespace DeadLane.Game.Content.Enemies;
+
+/// <summary>
+/// The splash a bullet hit spawns. The zombie removes it after a few hundredths of a second, too
+/// soon for falling drops, so at its first frame it leaves a separate spray of droplets behind
+/// that lives a little longer and removes itself.
+/// </summary>
+public sealed class BloodSplash : Behaviour
+{
+    public GameObject droplets = null!;
+    public float dropletSeconds = 0.7f;
+
+    protected override void OnFirstFrame()
+    {
+        var spray = Spawn(droplets, Transform.Position, Transform.Rotation);
+        Remove(spray, dropletSeconds);
+    }
+}

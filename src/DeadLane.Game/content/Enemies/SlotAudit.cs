@@ -1,0 +1,90 @@
+namespace DeadLane.Game.Content.Enemies;
+
+/// <summary>
+/// Checks, a few times a second, that the boarding bookkeeping has not drifted: on each side the
+/// free slots in the registry plus the slots held by live boarding zombies equal the slots on the
+/// vehicle, and the director's count equals the live boarding zombies of that side. Counts the
+/// checks that found a mismatch (the report shows them). Allocates nothing once its lists have grown.
+/// </summary>
+public sealed class SlotAudit : Behaviour
+{
+    public int everyFrames = 15;
+
+    [NotCloned] private readonly List<SmartZombieController> zombies = [];
+    [NotCloned] private readonly List<GameObject> slots = [];
+    [NotCloned] private int countdown;
+
+    /// <summary>Checks that found the books out of balance, since the scene was built.</summary>
+    public static int Mismatches { get; private set; }
+
+    /// <summary>Checks made since the scene was built.</summary>
+    public static int Checks { get; private set; }
+
+    /// <summary>The last check's figures: slots on the vehicle, held slots and live boarders per side.</summary>
+    public static (int Total, int Held, int Live) Left { get; private set; }
+
+    public static (int Total, int Held, int Live) Right { get; private set; }
+
+    public static void Reset()
+    {
+        Mismatches = 0;
+        Checks = 0;
+        Left = default;
+        Right = default;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (--countdown > 0)
+        {
+            return;
+        }
+
+        countdown = everyFrames;
+        var director = GameController.Static;
+        if (director == null || director.IsRemoved || playerCarControl.Static == null)
+        {
+            return;
+        }
+
+        zombies.Clear();
+        World.FindObjectsOfType(zombies);
+        int liveLeft = 0, liveRight = 0, heldLeft = 0, heldRight = 0;
+        foreach (var z in zombies)
+        {
+            // a zombie spawned this frame has no side yet: the director already counted it on the side it is spawning
+            bool left = z.isLeft || (!z.isRight && director.presentstate == GameController.ZombieCreateStates.left);
+            if (left)
+            {
+                liveLeft++;
+                heldLeft += z.zombiepositionLeft != null ? 1 : 0;
+            }
+            else
+            {
+                liveRight++;
+                heldRight += z.zombiepositionRight != null ? 1 : 0;
+            }
+        }
+
+        Left = (CountSlots(ZombiestargetLeft.SlotTag), heldLeft, liveLeft);
+        Right = (CountSlots(ZombiestargetRight.SlotTag), heldRight, liveRight);
+        Checks++;
+        bool balanced =
+            ZombiestargetLeft.Avalabletargets.Count + heldLeft == Left.Total &&
+            ZombiestargetRight.Avalabletargets.Count + heldRight == Right.Total &&
+            director.numberofzombiesleft == liveLeft &&
+            director.numberofzombiesright == liveRight;
+        if (!balanced)
+        {
+            Mismatches++;
+            Log.Debug("boarding books out of balance");
+        }
+    }
+
+    private int CountSlots(string tag)
+    {
+        slots.Clear();
+        World.FindAllWithTag(tag, slots);
+        return slots.Count;
+    }
+}

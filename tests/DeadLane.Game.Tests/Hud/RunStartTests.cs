@@ -1,0 +1,62 @@
+using DeadLane.Game.Content.Hud;
+using DeadLane.Game.Profile;
+using DeadLane.Platform.Objects;
+
+namespace DeadLane.Game.Tests.Hud;
+
+[Collection(HudCollection.Name)]
+public sealed class RunStartTests : HudTest
+{
+    [GamePlayFact]
+    public void HintsFollowEachOther2Point5SecondsApartAndTheRunStartsAfterTheLast()
+    {
+        var run = HudRun.Start(skipInfo: false);
+        var hints = InfoScreen.Hints.Select(h => Hint(run, h.Name)).ToArray();
+        Assert.Equal(3, hints.Length);
+        Assert.Equal([true, false, false], hints.Select(h => h.ActiveSelf));
+
+        At(run, 2.45f);
+        Assert.Equal([true, false, false], hints.Select(h => h.ActiveSelf));
+        At(run, 2.55f);
+        Assert.Equal([false, true, false], hints.Select(h => h.ActiveSelf));
+        At(run, 4.95f);
+        Assert.Equal([false, true, false], hints.Select(h => h.ActiveSelf));
+        At(run, 5.05f);
+        Assert.Equal([false, false, true], hints.Select(h => h.ActiveSelf));
+        Assert.Equal(1, run.World.Settings.ReadInt(ProfileKeys.Infocount)); // the first start counted
+
+        At(run, 7.45f);
+        Assert.False(run.Director.isGameStarted);
+        Assert.False(run.Hud.HudMenu.ActiveSelf);
+        At(run, 7.6f);
+        Assert.True(run.Director.isGameStarted);
+        Assert.True(run.Hud.HudMenu.ActiveSelf);
+        Assert.False(hints[2].ActiveInHierarchy);
+    }
+
+    [GamePlayTheory]
+    [InlineData(0, true, 1)]
+    [InlineData(5, true, 6)]
+    [InlineData(6, false, 6)]
+    public void TheInformationScreenIsSkippedOnceMoreThanFiveStartsWereCounted(int stored, bool shown, int after)
+    {
+        var run = HudRun.Start(s => s.Write(ProfileKeys.Infocount, stored), skipInfo: false);
+        Assert.Equal(!shown, run.Director.isGameStarted);
+        Assert.Equal(!shown, run.Hud.HudMenu.ActiveSelf);
+
+        run.Seconds(8f);
+        Assert.True(run.Director.isGameStarted);
+        Assert.Equal(after, run.World.Settings.ReadInt(ProfileKeys.Infocount));
+    }
+
+    private static GameObject Hint(HudRun run, string name) =>
+        run.Hud.Transform.FindDeep(name)?.GameObject ?? throw new InvalidOperationException("no hint " + name);
+
+    private static void At(HudRun run, float sinceLoad)
+    {
+        while (run.World.Time.SinceSceneLoad < sinceLoad)
+        {
+            run.Frames(1);
+        }
+    }
+}
