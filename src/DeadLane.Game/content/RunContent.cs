@@ -5,7 +5,7 @@ namespace DeadLane.Game.Content;
 
 /// <summary>
 /// The run core's part of the gameplay scene: environment, road, cameras, vehicles, director.
-/// Every authored value is in <see cref="RunTuning"/>. The decisions the design leaves open:
+/// Every authored value is in <see cref="RunTuning"/>. The decisions left to this builder:
 /// <list type="bullet">
 /// <item>Road: seven 40 m segments (280 m) of seven different looks, each a few combined
 /// vertex-coloured meshes of one material, with a recycler trigger 20 m past its own end that
@@ -60,9 +60,9 @@ public static class RunContent
     public static void BuildVehicles(GamePlayScene scene)
     {
         var builder = new VehicleBuilder();
-        foreach (var spec in Vehicles)
+        foreach (var values in Vehicles)
         {
-            var rig = builder.Build(scene, spec, VehicleCatalog.For(spec.Index));
+            var rig = builder.Build(scene, values, VehicleCatalog.For(values.Index));
             scene.Vehicles.Add(rig);
             CombatContent.DecorateVehicle(scene, rig);
         }

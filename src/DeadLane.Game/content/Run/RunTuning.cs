@@ -198,7 +198,7 @@ public static partial class RunTuning
     /// (m/s), sideways = steering × <see cref="SteerAngle"/> × <see cref="TurnSpeed"/>; the lean is
     /// <see cref="Tilt"/> (doubled by the vehicle) degrees per m/s sideways.
     /// </summary>
-    public sealed record VehicleSpec(int Index, string Name, float CarSpeed, float TurnSpeed, float SteerAngle, float Tilt, float Health, float WheelSpeed);
+    public sealed record VehicleValues(int Index, string Name, float CarSpeed, float TurnSpeed, float SteerAngle, float Tilt, float Health, float WheelSpeed);
 
     /// <summary>
     /// The six vehicles in garage order. Speeds follow their captions (100, 100, 90, 120, 80, 100
@@ -206,7 +206,7 @@ public static partial class RunTuning
     /// spin is chosen to read well on screen at 60 frames per second rather than to match the
     /// road speed, which would alias into a backwards crawl.
     /// </summary>
-    public static readonly IReadOnlyList<VehicleSpec> Vehicles =
+    public static readonly IReadOnlyList<VehicleValues> Vehicles =
     [
         new(0, "Sport car", CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 2.3f, Tilt: 1.1f, Health: 1.0f, WheelSpeed: 900f),
         new(1, "Police car", CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 2.1f, Tilt: 1.0f, Health: 1.2f, WheelSpeed: 880f),

@@ -3,7 +3,7 @@ using static DeadLane.Game.Content.Run.RunTuning;
 namespace DeadLane.Game.Content.Run;
 
 /// <summary>
-/// Turns a <see cref="VehicleModel"/> and its <see cref="VehicleSpec"/> into a vehicle template
+/// Turns a <see cref="VehicleModel"/> and its <see cref="VehicleValues"/> into a vehicle template
 /// with everything the vehicle behaviour and the zombies rely on: body and collider, the four
 /// muzzle points (identity rotation, so left bullets fly along −x and right ones along +x), the
 /// spinning wheels, the posed driver with the animator, two skid trails at the rear wheels, the
@@ -16,10 +16,10 @@ public sealed class VehicleBuilder
     private readonly Material lampMaterial = new(Color.White, name: "Vehicle Lamps") { Unlit = true };
     private readonly Material glassMaterial = new(Color.White, Material.TransparentQueue, "Vehicle Glass");
     private readonly Material skidMaterial = new(Color.White, Material.TransparentQueue, "Skid Trail");
-    public VehicleRig Build(GamePlayScene scene, VehicleSpec spec, VehicleMeshes meshes)
+    public VehicleRig Build(GamePlayScene scene, VehicleValues values, VehicleMeshes meshes)
     {
         var model = meshes.Model;
-        var root = new GameObject("Vehicle " + spec.Index + " " + spec.Name) { Tag = "Player" };
+        var root = new GameObject("Vehicle " + values.Index + " " + values.Name) { Tag = "Player" };
         root.Transform.LocalPosition = new Vector3(0f, playerCarControl.RideHeight, 0f);
 
         var body = root.AddComponent<Rigidbody>();
@@ -38,17 +38,17 @@ public sealed class VehicleBuilder
         }
 
         var car = root.AddComponent<playerCarControl>();
-        car.turnSpeed = spec.TurnSpeed;
-        car.carSpeed = spec.CarSpeed;
-        car.tilt = spec.Tilt;
+        car.turnSpeed = values.TurnSpeed;
+        car.carSpeed = values.CarSpeed;
+        car.tilt = values.Tilt;
         car.limits = [-Vehicle.LaneLimit, Vehicle.LaneLimit];
-        car.wheelSpeed = spec.WheelSpeed;
-        car.steerAngle = spec.SteerAngle;
-        car.health = spec.Health;
+        car.wheelSpeed = values.WheelSpeed;
+        car.steerAngle = values.SteerAngle;
+        car.health = values.Health;
         car.Bullet1 = scene.BulletLeft;
         car.Bullet2 = scene.BulletRight;
 
-        var rig = new VehicleRig { Index = spec.Index, Root = root, Car = car, HalfExtents = model.HalfExtents };
+        var rig = new VehicleRig { Index = values.Index, Root = root, Car = car, HalfExtents = model.HalfExtents };
         AddWheels(root, meshes, car, rig);
         AddDriver(root, meshes, car);
         AddMuzzles(root, model, car, rig);
@@ -73,8 +73,8 @@ public sealed class VehicleBuilder
         root.AddComponent<ZombiestargetLeft>();
         root.AddComponent<ZombiestargetRight>();
         var info = root.AddComponent<VehicleInfo>();
-        info.index = spec.Index;
-        info.vehicleName = spec.Name;
+        info.index = values.Index;
+        info.vehicleName = values.Name;
         return rig;
     }
 
