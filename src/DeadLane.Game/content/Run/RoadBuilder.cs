@@ -18,6 +18,10 @@ public static class RoadBuilder
 {
     public const string BoundsTag = "WorldBounds";
 
+    // tagged so that zombies riding through it do not log it as an object without a tag
+    public const string RecyclerTag = "RoadRecycler";
+    public const string GroundTag = "Road";
+
     public static GameObject Build(World world)
     {
         var road = world.Add(new GameObject("Road"));
@@ -56,7 +60,7 @@ public static class RoadBuilder
             detail.renderers[p] = renderer;
         }
 
-        var ground = new GameObject("Ground", segment.Transform);
+        var ground = new GameObject("Ground", segment.Transform) { Tag = GroundTag };
         var box = ground.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, Road.SurfaceY - (Road.GroundThickness * 0.5f), L * 0.5f);
         box.Size = new Vector3(2f * Road.GroundHalfWidth, Road.GroundThickness, L);
@@ -69,7 +73,7 @@ public static class RoadBuilder
             w.Size = new Vector3(Road.BoundsThickness, Road.BoundsHeight, L);
         }
 
-        var recycler = new GameObject("Recycler", segment.Transform);
+        var recycler = new GameObject("Recycler", segment.Transform) { Tag = RecyclerTag };
         var trigger = recycler.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0f, Road.SurfaceY + (Road.RecyclerSize.Y * 0.5f), L + Road.JumpLag);
