@@ -76,7 +76,10 @@ public static class InfoScreen
     {
         var next = ui.At(NextHintName, hint, UIRect.Anchors.BottomRight, NextSize, NextPosition);
         var face = UiKit.Panel(next, HudStyle.Toxic, 12f, takesPointer: true);
-        ui.TextFill("Next Text", next, "NEXT", HudStyle.SmallText, HudStyle.PanelStrong);
+        var text = ui.TextFill("Next Text", next, "NEXT", HudStyle.SmallText, HudStyle.PanelStrong);
+        text.Effect = TextEffect.None;
+        text.Bold = true;
+        ui.KeyCap(hint, "Enter", UIRect.Anchors.BottomRight, NextPosition + new Vector2(-NextSize.X - 12f, -8f));
         UiKit.Bind(next, sequencer, nameof(TutorialButtonSequencer.Buttonenabled), tinted: face);
     }
 
