@@ -23,7 +23,7 @@ public sealed class AutopilotTests : HudTest
         Assert.IsType<AutopilotPlayer>(Assert.Single(AutopilotSources.Create(world, new HostFlags { Bot = true })));
     }
 
-    [GamePlayFact]
+    [Fact]
     public void TheBotPlaysRunAfterRunAndEachIsSettledOnce()
     {
         RunLog.Clear();

@@ -20,7 +20,7 @@ public class GamePlayRunTests
     private const float Frame = 1f / 60f;
     private static readonly string[] Guns = ["Topleft", "BottomLeft", "TopRight", "BottomRight "];
 
-    [FullSceneFact]
+    [Fact]
     public void ZombiesBoardDrainAndDieUntilTheHealthRunsOut()
     {
         var world = Load();
@@ -47,7 +47,7 @@ public class GamePlayRunTests
         Assert.Equal(0, SlotAudit.Mismatches);
     }
 
-    [FullSceneFact]
+    [Fact]
     public void DrivingStraightIntoTheFirstTrafficCarEndsTheRun()
     {
         var world = Load();
@@ -58,7 +58,7 @@ public class GamePlayRunTests
         Assert.NotNull(world.FindObjectOfType<Car>());
     }
 
-    [FullSceneFact]
+    [Fact]
     public void BooksStayBalancedOverManyRuns()
     {
         var world = Load();
@@ -123,25 +123,5 @@ public class GamePlayRunTests
         world.Scenes.LoadNow(GamePlayScene.SceneName);
         world.RunFrame(Frame);
         return world;
-    }
-}
-
-/// <summary>A fact that is skipped while the gameplay scene is built without its run director.</summary>
-public sealed class FullSceneFactAttribute : FactAttribute
-{
-    private static readonly Lazy<bool> Complete = new(() =>
-    {
-        var world = new World(new WorldOptions { Seed = 1 });
-        GameScenes.Register(world);
-        world.Scenes.LoadNow(GamePlayScene.SceneName);
-        return world.FindObjectOfType<GameController>() != null && world.FindObjectOfType<Ace_IngameUiControl>() != null;
-    });
-
-    public FullSceneFactAttribute()
-    {
-        if (!Complete.Value)
-        {
-            Skip = "the gameplay scene has no run director or HUD yet";
-        }
     }
 }

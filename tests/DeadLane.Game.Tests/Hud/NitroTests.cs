@@ -7,7 +7,7 @@ namespace DeadLane.Game.Tests.Hud;
 [Collection(HudCollection.Name)]
 public sealed class NitroTests : HudTest
 {
-    [GamePlayTheory]
+    [Theory]
     [InlineData(0, 0, 2)]
     [InlineData(1, 4, 7)]
     [InlineData(5, 1, 3)]
@@ -26,7 +26,7 @@ public sealed class NitroTests : HudTest
         Assert.Equal(level, run.World.Settings.ReadInt(ProfileKeys.NitrousLevel[vehicle]));
     }
 
-    [GamePlayFact]
+    [Fact]
     public void PressesAtZeroFourAndSixSecondsEndTheLastBoostAtNine()
     {
         var run = HudRun.Start();
@@ -56,7 +56,7 @@ public sealed class NitroTests : HudTest
         Assert.Equal(1f, playerCarControl.isDoubleSpeed);
     }
 
-    [GamePlayFact]
+    [Fact]
     public void NitroWithNoChargesChangesNothing()
     {
         var run = HudRun.Start();

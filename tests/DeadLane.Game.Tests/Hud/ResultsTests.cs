@@ -8,7 +8,7 @@ namespace DeadLane.Game.Tests.Hud;
 [Collection(HudCollection.Name)]
 public sealed class ResultsTests : HudTest
 {
-    [GamePlayFact]
+    [Fact]
     public void AnEmptyRunCountsInFourFramesAndShowsTheButtonsInTheFifth()
     {
         var run = HudRun.Start();
@@ -22,7 +22,7 @@ public sealed class ResultsTests : HudTest
         Assert.False(run.Tally.newSticker.ActiveSelf);
     }
 
-    [GamePlayTheory]
+    [Theory]
     [InlineData(1, 7)]
     [InlineData(100, 51)]
     [InlineData(1000, 73)]
@@ -37,7 +37,7 @@ public sealed class ResultsTests : HudTest
         Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Tally.finalCoins.Text);
     }
 
-    [GamePlayFact]
+    [Fact]
     public void CashIsCreditedOnceBeforeAnythingIsShown()
     {
         var run = HudRun.Start(s => s.Write(ProfileKeys.TotalCoins, 500));
@@ -58,7 +58,7 @@ public sealed class ResultsTests : HudTest
         Assert.Equal(560, run.World.Settings.ReadInt(ProfileKeys.TotalCoins));
     }
 
-    [GamePlayTheory]
+    [Theory]
     [InlineData(37f, 37, false)]
     [InlineData(37f, 38, true)]
     [InlineData(0f, 37, true)]
@@ -76,7 +76,7 @@ public sealed class ResultsTests : HudTest
         Assert.Equal(distance + "  M", run.Tally.finalDistance.Text);
     }
 
-    [GamePlayFact]
+    [Fact]
     public void TheResultsNameWhatEndedTheRun()
     {
         var run = HudRun.Start();

@@ -10,7 +10,7 @@ namespace DeadLane.Game.Tests.Hud;
 [Collection(HudCollection.Name)]
 public sealed class RunFlowTests : HudTest
 {
-    [GamePlayFact]
+    [Fact]
     public void DistanceWaitsForTheStartAndStandsStillWhilePaused()
     {
         var run = HudRun.Start(skipInfo: false);
@@ -36,7 +36,7 @@ public sealed class RunFlowTests : HudTest
         Assert.InRange(run.Hud.inGameDistance, atPause + 2, atPause + 4);
     }
 
-    [GamePlayFact]
+    [Fact]
     public void BackKeyDoesWhatEachStateAsks()
     {
         var run = HudRun.Start(skipInfo: false);
@@ -63,7 +63,7 @@ public sealed class RunFlowTests : HudTest
         Assert.Equal(MenuScene.SceneName, run.World.Scenes.ActiveSceneName);
     }
 
-    [GamePlayFact]
+    [Fact]
     public void TheRunEndsOnceAndTheResultsOpenHalfASecondAfterTheFirstEnd()
     {
         var run = HudRun.Start();
@@ -84,7 +84,7 @@ public sealed class RunFlowTests : HudTest
         Assert.Single(Content.Hud.RunLog.Of(run.World));
     }
 
-    [GamePlayTheory]
+    [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
     public void PlayAgainShowsTheInterstitialOnlyWhenTheRunIsNotOver(bool fromPause, int interstitials)
@@ -109,7 +109,7 @@ public sealed class RunFlowTests : HudTest
         Assert.Equal(1f, run.World.Time.Scale); // a run left while paused starts running again
     }
 
-    [GamePlayTheory]
+    [Theory]
     [InlineData("BottomRight ", 1)]
     [InlineData("BottomRight", 0)]
     [InlineData("Topleft", 1)]
@@ -122,7 +122,7 @@ public sealed class RunFlowTests : HudTest
         Assert.Equal(before + bullets, Bullets(run));
     }
 
-    [GamePlayTheory]
+    [Theory]
     [InlineData(Key.Z, "Topleft")]
     [InlineData(Key.X, "BottomLeft")]
     [InlineData(Key.C, "TopRight")]
@@ -140,7 +140,7 @@ public sealed class RunFlowTests : HudTest
         Assert.Equal(1, target.FireCount);
     }
 
-    [GamePlayFact]
+    [Fact]
     public void HomeLeadsToTheMenuAndPlayBackToARun()
     {
         var run = HudRun.Start();

@@ -8,7 +8,7 @@ namespace DeadLane.Game.Tests.Hud;
 [Collection(HudCollection.Name)]
 public sealed class RunStartTests : HudTest
 {
-    [GamePlayFact]
+    [Fact]
     public void HintsFollowEachOther2Point5SecondsApartAndTheRunStartsAfterTheLast()
     {
         var run = HudRun.Start(skipInfo: false);
@@ -35,7 +35,7 @@ public sealed class RunStartTests : HudTest
         Assert.False(hints[2].ActiveInHierarchy);
     }
 
-    [GamePlayFact]
+    [Fact]
     public void NextAndItsKeysShowTheFollowingHintAtOnceAndTheRunStillStartsAfterTheLast()
     {
         var run = HudRun.Start(skipInfo: false);
@@ -57,7 +57,7 @@ public sealed class RunStartTests : HudTest
         Assert.True(run.Hud.HudMenu.ActiveSelf);
     }
 
-    [GamePlayTheory]
+    [Theory]
     [InlineData(0, true, 1)]
     [InlineData(5, true, 6)]
     [InlineData(6, false, 6)]
