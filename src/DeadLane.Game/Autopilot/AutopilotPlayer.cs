@@ -9,13 +9,16 @@ namespace DeadLane.Game.Autopilot;
 /// results panel. Its choices come from its own seeded generator, so the same seed plays the
 /// same session; a frame allocates nothing.
 /// </summary>
-public sealed class AutopilotPlayer : IInputSource
+public sealed partial class AutopilotPlayer : IInputSource
 {
     private const string SteerLeft = "Button_left";
     private const string SteerRight = "Button_Right";
 
     private static readonly string[] GunNames = ["Topleft", "BottomLeft", "TopRight", "BottomRight "];
     private static readonly Key[] GunKeys = [Key.Z, Key.X, Key.C, Key.V];
+    private const float DodgeHysteresis = 0.4f;
+    private const float LimitSlack = 0.05f;
+    private const float ButtonThreshold = 0.3f;
 
     private readonly AutopilotTuning tuning;
     private readonly Random random;
@@ -30,9 +33,13 @@ public sealed class AutopilotPlayer : IInputSource
     private float panelClock;
     private float nextPauseAt;
     private float nextNitroAt;
+    private float carelessBelow;
     private string? heldSteer;
+    private Key heldKey;
+    private int dodgeSide = 1;
     private int shots;
     private int pauses;
+    private int boosts;
     private int plays;
 
     public AutopilotPlayer(int seed, AutopilotTuning? tuning = null)
@@ -50,6 +57,9 @@ public sealed class AutopilotPlayer : IInputSource
     /// <summary>Shots it fired (buttons and keys).</summary>
     public int Shots => shots;
 
+    /// <summary>Nitro presses (button and key).</summary>
+    public int Boosts => boosts;
+
     public void Fill(InputFrame frame, World world, float frameTime)
     {
         for (int i = 0; i < keysToRelease.Count; i++)
@@ -61,7 +71,7 @@ public sealed class AutopilotPlayer : IInputSource
         if (world.Scenes.LoadCount != seenLoads)
         {
             seenLoads = world.Scenes.LoadCount;
-            OnSceneLoaded();
+            OnSceneLoaded(frame);
         }
 
         sceneClock += frameTime;
@@ -97,21 +107,31 @@ public sealed class AutopilotPlayer : IInputSource
         {
             Drive(frame, world, hud, frameTime);
         }
+        else if (!director.isGameStarted && playerCarControl.Static is { IsRemoved: false } car && car.GameObject.World == world)
+        {
+            // the start screen: the vehicle already drives, so take position by a lane limit
+            traffic.Clear();
+            walkers.Clear();
+            Steer(frame, world, car, car.Transform.Position, 1f, buttonsShowing: false);
+        }
         else
         {
             LetGo(frame);
         }
     }
 
-    private void OnSceneLoaded()
+    private void OnSceneLoaded(InputFrame frame)
     {
         sceneClock = 0f;
         runClock = 0f;
         panelClock = 0f;
-        heldSteer = null;
+
+        // let go of whatever was held into the old scene, so nothing stays pressed
+        LetGo(frame);
         Array.Clear(gunReady);
         nextPauseAt = Draw(tuning.PauseEveryMin, tuning.PauseEveryMax);
         nextNitroAt = Draw(tuning.NitroEveryMin, tuning.NitroEveryMax);
+        carelessBelow = Draw(0f, 2f * tuning.CarelessBelow);
     }
 
     private void OnResults(InputFrame frame, Ace_IngameUiControl hud, float frameTime)
@@ -164,7 +184,7 @@ public sealed class AutopilotPlayer : IInputSource
     private void Drive(InputFrame frame, World world, Ace_IngameUiControl hud, float frameTime)
     {
         var car = playerCarControl.Static;
-        if (car == null || car.IsRemoved || car.presentstate != playerCarControl.PlayercarStates.move)
+        if (car == null || car.IsRemoved || car.GameObject.World != world || car.presentstate != playerCarControl.PlayercarStates.move)
         {
             LetGo(frame);
             return;
@@ -200,7 +220,7 @@ public sealed class AutopilotPlayer : IInputSource
         }
 
         Shoot(frame, car, at, skill, frameTime);
-        Steer(frame, world, car, at, skill);
+        Steer(frame, world, car, at, skill, buttonsShowing: true);
         Nitro(frame, hud, at);
     }
 
@@ -258,65 +278,6 @@ public sealed class AutopilotPlayer : IInputSource
         return df <= dr ? front : front + 1;
     }
 
-    private void Steer(InputFrame frame, World world, playerCarControl car, Vector3 at, float skill)
-    {
-        float low = car.limits.Count > 1 ? car.limits[0] : -2.5f;
-        float high = car.limits.Count > 1 ? car.limits[1] : 2.5f;
-        float target = at.X;
-        float ahead = tuning.TrafficAhead * (0.3f + (0.7f * skill));
-        float nearest = float.MaxValue;
-        for (int i = 0; i < traffic.Count; i++)
-        {
-            var p = traffic[i].Transform.Position;
-            float dz = p.Z - at.Z;
-            if (dz < -tuning.TrafficBehind || dz > ahead || dz >= nearest || MathF.Abs(p.X - at.X) > tuning.TrafficHalfWidth * 2f)
-            {
-                continue;
-            }
-
-            nearest = dz;
-            target = (p.X - low) > (high - p.X) ? low : high;
-        }
-
-        if (nearest == float.MaxValue)
-        {
-            float best = float.MaxValue;
-            for (int i = 0; i < walkers.Count; i++)
-            {
-                var p = walkers[i].Transform.Position;
-                float dz = p.Z - at.Z;
-                if (dz > tuning.RoadZombieMin && dz < tuning.RoadZombieAhead && dz < best)
-                {
-                    best = dz;
-                    target = Math.Clamp(p.X, low, high);
-                }
-            }
-        }
-
-        float error = target - at.X;
-        float axis = MathF.Abs(error) < tuning.SteerDeadZone ? 0f : Math.Clamp(error * tuning.SteerGain, -1f, 1f);
-        var input = InputController.Static;
-        if (input != null && !input.IsRemoved && input.GameObject.World == world && input.isButtonMode)
-        {
-            string? want = axis < -0.3f ? SteerLeft : axis > 0.3f ? SteerRight : null;
-            if (!ReferenceEquals(want, heldSteer))
-            {
-                LetGo(frame);
-                if (want != null)
-                {
-                    frame.Elements.Add(new ElementEvent(want, true));
-                    heldSteer = want;
-                }
-            }
-
-            frame.Acceleration = Level(0f);
-        }
-        else
-        {
-            frame.Acceleration = Level(axis * tuning.MaxTiltG);
-        }
-    }
-
     private void Nitro(InputFrame frame, Ace_IngameUiControl hud, Vector3 at)
     {
         if (runClock < nextNitroAt || hud.isN2o || hud.inGameNitrousCount <= 0)
@@ -326,14 +287,16 @@ public sealed class AutopilotPlayer : IInputSource
 
         for (int i = 0; i < traffic.Count; i++)
         {
-            float dz = traffic[i].Transform.Position.Z - at.Z;
-            if (dz > -tuning.TrafficBehind && dz < tuning.NitroClearAhead)
+            var p = traffic[i].Transform.Position;
+            float dz = p.Z - at.Z;
+            if (dz > -tuning.TrafficBehind && dz < tuning.NitroClearAhead && MathF.Abs(p.X - at.X) < tuning.TrafficClearance)
             {
-                return; // wait for a clear road
+                return; // wait for a clear lane
             }
         }
 
         nextNitroAt = runClock + Draw(tuning.NitroEveryMin, tuning.NitroEveryMax);
+        boosts++;
         if (random.Next(2) == 0)
         {
             Click(frame, "N20");
@@ -350,6 +313,12 @@ public sealed class AutopilotPlayer : IInputSource
         {
             frame.Elements.Add(new ElementEvent(heldSteer, false));
             heldSteer = null;
+        }
+
+        if (heldKey != Key.None)
+        {
+            frame.Keys.Add(new KeyEvent(heldKey, false));
+            heldKey = Key.None;
         }
 
         frame.Acceleration = Level(0f);

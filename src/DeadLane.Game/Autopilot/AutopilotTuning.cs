@@ -27,8 +27,8 @@ public sealed record AutopilotTuning
 
     public float NitroEveryMax { get; init; } = 30f;
 
-    /// <summary>No nitro while traffic is this close ahead.</summary>
-    public float NitroClearAhead { get; init; } = 60f;
+    /// <summary>No nitro while traffic in the vehicle's line is this close ahead.</summary>
+    public float NitroClearAhead { get; init; } = 50f;
 
     /// <summary>Seconds between two shots of one gun.</summary>
     public float GunCooldown { get; init; } = 0.14f;
@@ -38,12 +38,15 @@ public sealed record AutopilotTuning
 
     public float AimWidth { get; init; } = 5f;
 
-    /// <summary>How far ahead traffic is avoided (scaled by skill) and how wide a car counts as in the way.</summary>
-    public float TrafficAhead { get; init; } = 42f;
+    /// <summary>Traffic this close ahead stops the bot chasing road zombies; this close (scaled by skill) makes it swerve.</summary>
+    public float TrafficAhead { get; init; } = 45f;
+
+    public float DodgeAhead { get; init; } = 16f;
 
     public float TrafficBehind { get; init; } = 3f;
 
-    public float TrafficHalfWidth { get; init; } = 2.4f;
+    /// <summary>Sideways distance from a traffic car's centre at which the vehicle is clear of it.</summary>
+    public float TrafficClearance { get; init; } = 2.25f;
 
     /// <summary>How far ahead road zombies are run over.</summary>
     public float RoadZombieAhead { get; init; } = 26f;
@@ -61,6 +64,12 @@ public sealed record AutopilotTuning
     public float SkillFadeSeconds { get; init; } = 150f;
 
     public float MinSkill { get; init; } = 0.12f;
+
+    /// <summary>
+    /// Below a skill drawn per run between 0 and twice this the bot no longer watches the traffic,
+    /// so some tired runs end in a crash and others, where the draw lies under <see cref="MinSkill"/>, by health.
+    /// </summary>
+    public float CarelessBelow { get; init; } = 0.3f;
 
     /// <summary>One shot in this many goes through the keyboard instead of the button (both paths get used).</summary>
     public int KeyShotEvery { get; init; } = 3;

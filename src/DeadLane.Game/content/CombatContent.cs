@@ -18,7 +18,8 @@ namespace DeadLane.Game.Content;
 /// bullet's z at the vehicle's speed while the bullet crosses sideways.</item>
 /// <item>Each muzzle gets an additive flame burst pointing the way its bullets fly; flashes last
 /// <see cref="Tuning.FlashSeconds"/>. Nitro flames are two additive jets (white-cyan core, blue
-/// mantle) at every exhaust, blowing along the exhaust's own forward, switched by the vehicle's particle switch.</item>
+/// mantle) at every exhaust, blowing along the exhaust's own forward, switched by the vehicle's
+/// particle switch.</item>
 /// <item>Skid trails stay on the vehicle (the run core makes them); nothing is detached, so
 /// <see cref="SkidTrail"/> is only for trail objects that lose their parent.</item>
 /// </list>

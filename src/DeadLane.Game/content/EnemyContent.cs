@@ -14,14 +14,16 @@ namespace DeadLane.Game.Content;
 /// scrape zones and the kill zone, and the sight ray passes through other zombies.</item>
 /// <item>Boarders walk at <see cref="Tuning.BoardingWalkSpeed"/> (they run at five times that, from
 /// their second frame on) and leap at <see cref="Tuning.LeapSpeed"/>, faster than any vehicle even
-/// under nitro (36 units/s at most), so a leap always catches its slot. The sight ray starts at waist height (low enough to meet the flattest vehicle) along the walking direction.</item>
+/// under nitro (36 units/s at most), so a leap always catches its slot. The sight ray starts at
+/// waist height (low enough to meet the flattest vehicle) and points along the walking direction.</item>
 /// <item>Health bars are world-space panels over the head, red on a dark rounded frame, emptying
 /// from the right. A bullet hit spawns a dark-red puff that leaves falling droplets behind.</item>
-/// <item>Run-over corpses are six dynamic bodies thrown with <see cref="Tuning.CorpseForce"/>: the
-/// torso (12 kg) leaves at 10 to 15 units/s along the road, limbs pop outward and upward.</item>
+/// <item>Run-over corpses are six dynamic bodies thrown with <see cref="Tuning.CorpseForce"/>. They
+/// start with the vehicle's velocity (they were just struck by it): the torso (12 kg) then pulls 6 to
+/// 14 units/s ahead of the vehicle, the limbs scatter outward and upward a few metres from there.</item>
 /// <item>Traffic: hatchback, pickup and van, 1000 kg each on four wheel colliders, booster
 /// <see cref="Tuning.TrafficBooster"/>, speed limits 8.5 to 11 units/s (the player is faster and
-/// catches up from behind), steering 6° at rest blending to 2° from 12 units/s on, times the tilt
+/// catches up from behind), steering 3° at rest blending to 1° from 12 units/s on, times the tilt
 /// and the booster. The body box is tagged "EnemyCars"; a box larger by <see cref="Tuning.ScrapeMargin"/>
 /// is a "Damagecars" trigger, so a near miss scrapes (shake, "CarHit") and hurts boarders.</item>
 /// <item>The "KillZombie" zone is a band 80 units wide trailing the vehicle <see cref="Tuning.KillZoneBehind"/>
@@ -51,8 +53,8 @@ public static class EnemyContent
         public const float CorpseForce = 25f;
 
         public const int TrafficBooster = 3;
-        public const float SteerAtRest = 6f;
-        public const float SteerAtSpeed = 2f;
+        public const float SteerAtRest = 3f;
+        public const float SteerAtSpeed = 1f;
         public const float SteerBlendSpeed = 12f;
         public static readonly Vector3 ScrapeMargin = new(0.9f, 0.4f, 0.8f);
 

@@ -45,8 +45,8 @@ public static class HudContent
         new(Key.X, "fire rear left", "BottomLeft"),
         new(Key.C, "fire front right", "TopRight"),
         new(Key.V, "fire rear right", "BottomRight "),
-        new(Key.Space, "nitro", "N20"),
-        new(Key.Enter, "resume, play again", "Resume", "PlayAgain"),
+        new(Key.Space, "nitro, next hint", "N20", InfoScreen.NextHintName),
+        new(Key.Enter, "resume, play again, next hint", "Resume", "PlayAgain", InfoScreen.NextHintName),
     ];
 
     public static void Build(GamePlayScene scene)

@@ -5,20 +5,23 @@ namespace DeadLane.Game.Content;
 
 /// <summary>
 /// The run core's part of the gameplay scene: environment, road, cameras, vehicles, director.
-/// Every authored value is in <see cref="RunTuning"/>. The decisions the design leaves open:
+/// Every authored value is in <see cref="RunTuning"/>. The decisions left to this builder:
 /// <list type="bullet">
-/// <item>Road: six 40 m segments (240 m), each a single combined vertex-coloured mesh on a
-/// moving, non-static renderer, with a recycler trigger 20 m past its own end that moves it 240 m
-/// ahead. At least 180 m of road lie ahead and 20 m behind the vehicle at all times, at any
-/// speed; the fog hides the far end. The asphalt is at y = −0.45, under the vehicle's ride
+/// <item>Road: seven 40 m segments (280 m) of seven different looks, each a few combined
+/// vertex-coloured meshes of one material, with a recycler trigger 20 m past its own end that
+/// moves it 280 m ahead. At least 220 m of road lie ahead and 15 m behind the vehicle at all
+/// times, at any speed; the fog hides the far end. The segment renderers are marked static
+/// although they move: measured in the window, one rebuild of the host's static batches per
+/// leapfrog costs far less than transforming the moving geometry every frame
+/// (<see cref="RunTuning.Road.StaticSegments"/>). The asphalt is at y = −0.45, under the vehicle's ride
 /// height of −0.443; a static ground collider covers the road and 14 m each side, and solid
 /// "WorldBounds" walls stand at x = ±6.9, outside the shoulders.</item>
 /// <item>Scenery: posts, power line, guard rails, signs, trees and buildings are part of the
-/// segment meshes (six variants, so the road repeats only every 240 m); larger props come from
+/// segment meshes (so the road repeats only every 280 m), simpler far down the road; larger props come from
 /// two <see cref="ObjectCreatorOnScene"/> spawners started at the first frame and removed once
 /// they fall 12 m behind the camera (or after 40 s), so their number stays small. The creators
 /// stop when the run is over.</item>
-/// <item>Cameras: the follow node 3.1 m up and 6.6 m behind the vehicle, pitched down 11°,
+/// <item>Cameras: the follow node 3.5 m up and 7.4 m behind the vehicle, pitched down 12°,
 /// field of view 62°; the camera under it carries the shake (0.22 m radius instead of the
 /// default 0.7, which is too violent for the frequent corpse shakes) and the field-of-view
 /// change at 3 per second.</item>
@@ -28,6 +31,15 @@ namespace DeadLane.Game.Content;
 /// falling with heft; lane limits ±2.6, inside the ±3.5 of the roadside spawns. Bodies are
 /// dynamic, without gravity, driven by velocity, their colliders lifted 0.15 m off the road so
 /// they never scrape it.</item>
+/// <item>Each vehicle: guns on the flanks at its two boarding slots per side, so a shot starts
+/// inside a zombie clinging there; the run-over trigger across the front bumper; the driver
+/// turns towards an attacked side, slumps when dead and leans back on nitro
+/// (<see cref="DriverPose"/>); skid trails at the rear wheels; unlit lamps; a soft shadow.</item>
+/// <item>Effects: the explosion is a fireball, black smoke, flying sparks, a flash of light and
+/// the wreck burning for 1.6 s, gone after 3.5 s; the sparks of a scrape go after 0.7 s.</item>
+/// <item>Until the enemy content fills the zombie and traffic lists, inert placeholders stand in
+/// for an empty list only. The pools of every template the run spawns are filled at the first
+/// frame (<see cref="PoolWarmer"/>), so spawning later allocates nothing.</item>
 /// <item>An empty template list, or a "VehicleIndex" outside the list, falls back as
 /// <see cref="GameController"/> does (vehicle 0, one log line; skip the spawn).</item>
 /// </list>
@@ -48,18 +60,9 @@ public static class RunContent
     public static void BuildVehicles(GamePlayScene scene)
     {
         var builder = new VehicleBuilder();
-        foreach (var spec in Vehicles)
+        foreach (var values in Vehicles)
         {
-            var model = spec.Index switch
-            {
-                0 => SportCarModel.Build(),
-                1 => PoliceCarModel.Build(),
-                2 => TruckModel.Build(),
-                3 => UtilityModel.Build(),
-                4 => TankModel.Build(),
-                _ => TractorModel.Build(),
-            };
-            var rig = builder.Build(scene, spec, model);
+            var rig = builder.Build(scene, values, VehicleCatalog.For(values.Index));
             scene.Vehicles.Add(rig);
             CombatContent.DecorateVehicle(scene, rig);
         }
@@ -84,8 +87,8 @@ public static class RunContent
             director.playerCars.Add(rig.Root);
         }
 
-        director.Zombies = scene.BoardingZombies.Count > 0 ? scene.BoardingZombies : [Placeholders.Zombie("Boarding Zombie", trigger: false, placeholder)];
-        director.NormalZombie = scene.RoadZombies.Count > 0 ? scene.RoadZombies : [Placeholders.Zombie("Road Zombie", trigger: true, placeholder)];
+        director.Zombies = scene.BoardingZombies.Count > 0 ? scene.BoardingZombies : [Placeholders.Zombie("Boarding Zombie", solid: true, placeholder)];
+        director.NormalZombie = scene.RoadZombies.Count > 0 ? scene.RoadZombies : [Placeholders.Zombie("Road Zombie", solid: false, placeholder)];
         director.car = scene.TrafficCars.Count > 0 ? scene.TrafficCars : [Placeholders.TrafficCar(placeholder)];
         director.explosionPrefab = scene.Explosion;
         director.hitParticles = scene.Sparks;
@@ -93,7 +96,38 @@ public static class RunContent
         scene.Director = director;
 
         var props = new Material(Color.White, name: "Props");
-        world.Add(PropTemplates.Creator(-1, props));
-        world.Add(PropTemplates.Creator(1, props));
+        var left = PropTemplates.Creator(-1, props);
+        var right = PropTemplates.Creator(1, props);
+        world.Add(left);
+        world.Add(right);
+
+        var warmer = world.Add(new GameObject("Pool Warmer")).AddComponent<PoolWarmer>();
+        Warm(warmer, scene.Explosion, Effects.WarmExplosions);
+        Warm(warmer, scene.Sparks, Effects.WarmSparks);
+        WarmAll(warmer, director.Zombies, Director.WarmBoarding);
+        WarmAll(warmer, director.NormalZombie, Director.WarmRoad);
+        WarmAll(warmer, director.car, Director.WarmTraffic);
+        foreach (var creator in (ReadOnlySpan<GameObject>)[left, right])
+        {
+            foreach (var prop in creator.GetComponent<ObjectCreatorOnScene>()!.PrefabToCreate.Distinct())
+            {
+                Warm(warmer, prop, Scenery.WarmPropsEach);
+            }
+        }
+    }
+
+    // a list's share of the copies alive at once, a few more for a template picked often in a row
+    private static void WarmAll(PoolWarmer warmer, List<GameObject> list, int alive)
+    {
+        foreach (var template in list)
+        {
+            Warm(warmer, template, (alive / list.Count) + 2);
+        }
+    }
+
+    private static void Warm(PoolWarmer warmer, GameObject template, int count)
+    {
+        warmer.templates.Add(template);
+        warmer.counts.Add(count);
     }
 }

@@ -12,7 +12,7 @@ public static class MenuBackdrop
     public const float RoadHalfWidth = 5f;
     public const float DriftSpeed = 6f;
     public static readonly Vector3 CameraStart = new(1.2f, 2.3f, -6f);
-    public static readonly Vector3 CameraAngles = new(8f, -6f, 0f);
+    public static readonly Vector3 CameraAngles = new(5f, -6f, 0f);
 
     public static readonly Color Asphalt = Color.FromBytes(0x3a, 0x3d, 0x42);
     public static readonly Color LaneWhite = new(0.92f, 0.92f, 0.9f);
@@ -25,11 +25,11 @@ public static class MenuBackdrop
     public static void Build(World world)
     {
         var rs = world.Rendering;
-        rs.SkyTopColor = new Color(0.12f, 0.26f, 0.56f);
-        rs.SkyHorizonColor = new Color(0.98f, 0.84f, 0.64f);
+        rs.SkyTopColor = new Color(0.1f, 0.24f, 0.56f);
+        rs.SkyHorizonColor = new Color(0.99f, 0.86f, 0.66f);
         rs.SkyGroundColor = new Color(0.5f, 0.48f, 0.38f);
         rs.FogColor = new Color(0.8f, 0.8f, 0.8f);
-        rs.FogDensity = 0.011f;
+        rs.FogDensity = 0.009f;
         rs.AmbientColor = new Color(0.42f, 0.47f, 0.58f);
 
         var sun = world.CreateObject("Sun").AddComponent<Light>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace DeadLane.Platform.Physics;
 
@@ -24,6 +25,17 @@ public sealed class BoxCollider : Collider
     internal override void BuildShapes(Vector3 position, Quaternion rotation, Vector3 scale, bool trigger)
     {
         var s = size * scale;
-        AddPrimitive(new BoxShape(Dimension(s.X), Dimension(s.Y), Dimension(s.Z)), Quaternion.Identity, position, rotation, scale, trigger);
+        var extents = new JVector(Dimension(s.X), Dimension(s.Y), Dimension(s.Z));
+        var box = ReusablePrimitive<BoxShape>();
+        if (box == null)
+        {
+            box = new BoxShape(extents);
+        }
+        else
+        {
+            box.Size = extents;
+        }
+
+        AddPrimitive(box, Quaternion.Identity, position, rotation, scale, trigger);
     }
 }

@@ -68,7 +68,31 @@ public sealed class CapsuleCollider : Collider
 
         float r = Dimension(radius * across);
         float length = MathF.Max(Dimension(height * along) - (2f * r), 0f);
-        RigidBodyShape primitive = length > 1e-4f ? new CapsuleShape(r, length) : new SphereShape(r);
-        AddPrimitive(primitive, axis, position, rotation, scale, trigger);
+        AddPrimitive(length > 1e-4f ? Capsule(r, length) : Sphere(r), axis, position, rotation, scale, trigger);
+    }
+
+    private CapsuleShape Capsule(float r, float length)
+    {
+        var capsule = ReusablePrimitive<CapsuleShape>();
+        if (capsule == null)
+        {
+            return new CapsuleShape(r, length);
+        }
+
+        capsule.Radius = r;
+        capsule.Length = length;
+        return capsule;
+    }
+
+    private SphereShape Sphere(float r)
+    {
+        var sphere = ReusablePrimitive<SphereShape>();
+        if (sphere == null)
+        {
+            return new SphereShape(r);
+        }
+
+        sphere.Radius = r;
+        return sphere;
     }
 }

@@ -34,6 +34,7 @@ public abstract class Collider : Component
     [NotCloned] internal Vector3 lastPosition;
     [NotCloned] internal Quaternion lastRotation;
     [NotCloned] private Quaternion builtAxis = Quaternion.Identity;
+    [NotCloned] private ColliderShape? keptShape;
 
     public bool IsTrigger
     {
@@ -132,12 +133,37 @@ public abstract class Collider : Component
         return true;
     }
 
-    /// <summary>Wraps a primitive centred on its own origin into a shape placed at <see cref="Center"/> in the body frame.</summary>
+    /// <summary>
+    /// The primitive of the shape this collider built last, when it is of type
+    /// <typeparamref name="T"/> and out of Jitter, for a rebuild to resize instead of allocating
+    /// (colliders of pooled objects are rebuilt at every reuse).
+    /// </summary>
+    private protected T? ReusablePrimitive<T>()
+        where T : RigidBodyShape =>
+        keptShape is { RigidBody: null } kept ? kept.OriginalShape as T : null;
+
+    /// <summary>
+    /// Wraps a primitive centred on its own origin into a shape placed at <see cref="Center"/> in
+    /// the body frame; the wrapper of the last build is reused when it holds the same primitive.
+    /// </summary>
     private protected void AddPrimitive(RigidBodyShape primitive, Quaternion axisRotation, Vector3 position, Quaternion rotation, Vector3 scale, bool trigger)
     {
         builtAxis = axisRotation;
         Place(position, rotation, scale, axisRotation, out var offset, out var turn);
-        shapes.Add(new ColliderShape(this, primitive, offset.ToJitter(), turn.ToJitterMatrix(), trigger));
+        var shape = keptShape;
+        if (shape is { RigidBody: null } && ReferenceEquals(shape.OriginalShape, primitive))
+        {
+            shape.Translation = offset.ToJitter();
+            shape.Transformation = turn.ToJitterMatrix();
+            shape.IsTrigger = trigger;
+        }
+        else
+        {
+            shape = new ColliderShape(this, primitive, offset.ToJitter(), turn.ToJitterMatrix(), trigger);
+            keptShape = shape;
+        }
+
+        shapes.Add(shape);
     }
 
     private void Place(Vector3 position, Quaternion rotation, Vector3 scale, Quaternion axisRotation, out Vector3 offset, out Quaternion turn)

@@ -15,5 +15,6 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
 
     public Collider Collider { get; }
 
-    public bool IsTrigger { get; }
+    /// <summary>Set when the shape is (re)built, never while it is in Jitter.</summary>
+    public bool IsTrigger { get; set; }
 }

@@ -249,8 +249,7 @@ public sealed partial class PhysicsWorld
         }
         else if (c.staticBody != null)
         {
-            c.staticBody.BeginCollide -= beginCollide;
-            Jitter.Remove(c.staticBody);
+            ReturnBody(c.staticBody);
             c.staticBody = null;
         }
 
@@ -270,20 +269,16 @@ public sealed partial class PhysicsWorld
     /// <summary>(Re)builds a collider without a body on a static Jitter body of its own at the object's pose.</summary>
     private void BuildStatic(Collider c)
     {
-        var jitter = Jitter;
         var body = c.staticBody;
         if (body == null)
         {
-            body = jitter.CreateRigidBody();
-            body.MotionType = MotionType.Static;
-            body.Tag = c;
-            body.BeginCollide += beginCollide;
+            body = RentBody(MotionType.Static, c);
             c.staticBody = body;
         }
         else
         {
             ForgetShapes(c);
-            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            RemoveAllShapes(body);
         }
 
         var t = c.Transform;
@@ -312,7 +307,7 @@ public sealed partial class PhysicsWorld
             ForgetShapes(rb.colliders[i]);
         }
 
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveAllShapes(body);
 
         var anchor = rb.Transform;
         var anchorPos = anchor.Position;

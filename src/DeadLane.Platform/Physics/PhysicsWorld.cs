@@ -11,7 +11,9 @@ namespace DeadLane.Platform.Physics;
 /// Jitter world stepped single-threaded once per fixed step (none while the time scale is 0).
 /// Everything happens in a fixed order (registration order of components, storage order of
 /// Jitter's contacts), so the same scene built in the same order and fed the same inputs always
-/// gives the same result. A step allocates nothing once the scene has settled.
+/// gives the same result. A step allocates nothing once the scene has settled, and neither do
+/// bodies and colliders that come and go: Jitter bodies are parked for reuse, and a collider
+/// keeps its shape to resize at its next build (pooled copies of templates cost nothing).
 /// <para>
 /// Contacts: a pair of solid colliders that touch after a step gets one
 /// <see cref="Component.OnContactEnter"/> (with up to four points) and, once they no longer
@@ -107,11 +109,8 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Rigidbody rb)
     {
-        var jitter = Jitter;
-        var body = jitter.CreateRigidBody();
-        body.Tag = rb;
+        var body = RentBody(rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic, rb);
         body.Damping = (0f, 0f);
-        body.BeginCollide += beginCollide;
         rb.physics = this;
         rb.body = body;
         rb.registrationOrder = nextBodyOrder++;
@@ -121,12 +120,6 @@ public sealed partial class PhysicsWorld
         rb.hasPending = false;
         rb.pendingForce = rb.pendingTorque = rb.pendingAcceleration = rb.pendingAngularAcceleration = Vector3.Zero;
         rb.wheelCount = 0;
-
-        if (rb.IsKinematic)
-        {
-            body.MotionType = MotionType.Kinematic;
-        }
-
         body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         body.EnableCcd = rb.ContinuousCollision;
         body.AffectedByGravity = rb.appliedGravity = rb.UseGravity;
@@ -179,8 +172,7 @@ public sealed partial class PhysicsWorld
         }
 
         rb.colliders.Clear();
-        body.BeginCollide -= beginCollide;
-        Jitter.Remove(body);
+        ReturnBody(body);
         rb.body = null;
         rb.physics = null;
         rb.sweeping = false;

@@ -25,6 +25,16 @@ public sealed class SphereCollider : Collider
     {
         var a = Vector3.Abs(scale);
         float r = Dimension(radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z)));
-        AddPrimitive(new SphereShape(r), Quaternion.Identity, position, rotation, scale, trigger);
+        var sphere = ReusablePrimitive<SphereShape>();
+        if (sphere == null)
+        {
+            sphere = new SphereShape(r);
+        }
+        else
+        {
+            sphere.Radius = r;
+        }
+
+        AddPrimitive(sphere, Quaternion.Identity, position, rotation, scale, trigger);
     }
 }

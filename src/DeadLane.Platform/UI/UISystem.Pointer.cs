@@ -9,6 +9,7 @@ public sealed partial class UISystem
     private static readonly Action<Component> DownCall = static c => c.OnPointerDown();
     private static readonly Action<Component> UpCall = static c => c.OnPointerUp();
     private readonly List<ElementPress> elementPresses = [];
+    private readonly List<DeadLane.Platform.Physics.RaycastHit> pickHits = [];
     private GameObject? pointerTarget;
     private Button? pointerButton;
     private GameObject? pointerWorldTarget;
@@ -186,12 +187,36 @@ public sealed partial class UISystem
             return;
         }
 
+        // triggers count (a zombie's collider may be one); the press goes to the nearest object that listens,
+        // so large silent volumes such as road recyclers do not swallow it
         var ray = camera.ScreenPointToRay(pos);
-        if (world.Physics.Raycast(ray.Origin, ray.Direction, camera.FarClip, out var hit) && hit.Collider != null)
+        pickHits.Clear();
+        world.Physics.RaycastAll(ray.Origin, ray.Direction, camera.FarClip, pickHits, hitTriggers: true);
+        for (int i = 0; i < pickHits.Count; i++)
         {
-            pointerWorldTarget = hit.Collider.GameObject;
-            Deliver(pointerWorldTarget, DownCall, "OnPointerDown");
+            var obj = pickHits[i].Collider?.GameObject;
+            if (obj != null && Listens(obj))
+            {
+                pointerWorldTarget = obj;
+                Deliver(obj, DownCall, "OnPointerDown");
+                break;
+            }
         }
+
+        pickHits.Clear();
+    }
+
+    private static bool Listens(GameObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c.IsActiveAndEnabled && PointerHandlers.Handles(c.GetType()))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void PointerUp(Vector2 pos)

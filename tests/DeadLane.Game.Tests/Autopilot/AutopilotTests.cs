@@ -1,7 +1,9 @@
+using System.Text.Json;
 using DeadLane.Game.Autopilot;
 using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
 using DeadLane.Game.Tests.Hud;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
@@ -9,7 +11,7 @@ using DeadLane.Platform.Input;
 namespace DeadLane.Game.Tests.Autopilot;
 
 [Collection(HudCollection.Name)]
-public sealed class AutopilotTests
+public sealed class AutopilotTests : HudTest
 {
     private const float Frame = 1f / 60f;
 
@@ -26,8 +28,10 @@ public sealed class AutopilotTests
     {
         RunLog.Clear();
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 7 });
+        HudRun.Track(world);
         GameScenes.Register(world);
-        var bot = (AutopilotPlayer)Assert.Single(AutopilotSources.Create(world, new HostFlags { Bot = true, Headless = true, Seed = 7 }));
+        // a player who tires fast, so runs are short
+        var bot = new AutopilotPlayer(7, new AutopilotTuning { SkillFadeSeconds = 20f, MinSkill = 0f, PauseEveryMin = 15f, PauseEveryMax = 25f });
         world.Scenes.LoadNow(MenuScene.SceneName);
 
         // the bot presses "Play" on the menu, then plays until three runs are settled (at most 20 simulated minutes)
@@ -47,6 +51,31 @@ public sealed class AutopilotTests
         Assert.Equal(runs.Max(r => r.Distance), world.Settings.ReadFloat(ProfileKeys.BestDistance));
         Assert.Equal(2, bot.PlayAgainPresses);
         Assert.True(bot.Shots > 0);
+        Assert.True(bot.Boosts > 0);
+        Assert.True(bot.Pauses > 0);
         Assert.Contains(runs, r => r.Kills > 0);
+
+        // the report carries the same figures under its keys
+        using var report = JsonDocument.Parse(Report(world));
+        var root = report.RootElement;
+        Assert.Equal(3, root.GetProperty("runs").GetInt32());
+        var first = root.GetProperty("runResults")[0];
+        Assert.Equal(runs[0].Cash, first.GetProperty("coinsCredited").GetInt32());
+        Assert.Equal(runs[0].Cause, first.GetProperty("cause").GetString());
+        Assert.Equal(runs.Sum(r => r.Cash), root.GetProperty("totalCoins").GetInt32());
+        Assert.Equal(runs.Max(r => r.Distance), root.GetProperty("bestDistance").GetSingle());
+    }
+
+    private static byte[] Report(World world)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            HudReport.Write(w, world);
+            w.WriteEndObject();
+        }
+
+        return stream.ToArray();
     }
 }

@@ -175,6 +175,32 @@ public class BoardingZombieTests
     }
 
     [Fact]
+    public void EachAttackerDrainsOncePerFrameAndEitherKeepsItsSideFlagUp()
+    {
+        var arena = Arena.Create();
+        var front = arena.SpawnBoarder(left);
+        var back = arena.SpawnBoarder(left);
+        arena.Frames(1);
+        front.Transform.Position = front.zombiepositionLeft!.Transform.Position;
+        back.Transform.Position = back.zombiepositionLeft!.Transform.Position;
+        arena.Frames(3);
+        Assert.Equal((States.Attack, States.Attack), (front.PresentState, back.PresentState));
+
+        float before = arena.Car.health;
+        arena.Frames(20);
+        Assert.Equal(before - (20 * 2 * 0.0005f), arena.Car.health, 4);
+        Assert.Equal(arena.Car.health / arena.Car.baseHealth, arena.Hud.playerhealthimage.FillAmount, 4);
+
+        // one of them goes at the end of a frame: the flag drops with it, and the other's next attack step raises it again
+        arena.World.Remove(front.GameObject);
+        arena.World.RunFrame(Arena.Frame);
+        Assert.Equal(0, arena.Car.leftslots);
+        arena.World.RunFrame(Arena.Frame);
+        Assert.Equal(1, arena.Car.leftslots);
+        Assert.Equal(0, arena.Car.rightslots);
+    }
+
+    [Fact]
     public void NitroKillsAZombieOnArrivalWithoutAnAttack()
     {
         var arena = Arena.Create();

@@ -29,10 +29,12 @@ public class RoadZombieTests
         Assert.Equal(["ZomieRoar"], arena.SoundsAsked());
         Assert.Equal(1, ZombieTally.Count(ZombieEnd.runOver));
 
-        // the corpse lies about for 1.1 s
+        // struck by the vehicle, the corpse's torso leaves ahead of it; it lies about for 1.1 s
         var corpse = arena.World.FindObjectOfType<DeadZombie>();
         Assert.NotNull(corpse);
-        arena.Frames(60);
+        arena.Frames(1);
+        Assert.True(corpse.rb.Velocity.Z > arena.Car.rigidbody.Velocity.Z, $"torso {corpse.rb.Velocity}");
+        arena.Frames(59);
         Assert.False(corpse.IsRemoved);
         arena.Frames(10);
         Assert.True(corpse.IsRemoved);

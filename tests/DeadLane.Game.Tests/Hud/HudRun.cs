@@ -2,6 +2,7 @@ using DeadLane.Game.Content;
 using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Core;
 using DeadLane.Game.Hud;
+using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
@@ -15,10 +16,14 @@ namespace DeadLane.Game.Tests.Hud;
 /// The real game (build list, gameplay scene) in a headless world, driven the way a player
 /// drives it: presses of interface elements by name and keys, through <see cref="InputFrame"/>.
 /// By default the information screen is skipped ("Infocount" above 5), so the run has started
-/// and the HUD shows after the first frame.
+/// and the HUD shows after the first frame, and the vehicle steers by the on-screen buttons and
+/// holds "Button_left" from the first frame on (<see cref="KeepLeft"/>): parked at its left lane
+/// limit it stays clear of the traffic, which comes down the middle of the road.
 /// </summary>
 internal sealed class HudRun
 {
+    private static HudRun? last;
+
     public const float Frame = 1f / 60f;
     public const string ImmediateInterstitial = "services: immediate interstitial requested";
     public const string CountedInterstitial = "services: counted interstitial requested";
@@ -42,6 +47,7 @@ internal sealed class HudRun
     /// <summary>A world with the game's scenes, the gameplay scene loaded and one frame run.</summary>
     public static HudRun Start(Action<ISettingsStore>? settings = null, bool skipInfo = true)
     {
+        CloseLast();
         RunLog.Clear();
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 1 });
         var run = new HudRun(world);
@@ -51,11 +57,53 @@ internal sealed class HudRun
             world.Settings.Write(ProfileKeys.Infocount, 10);
         }
 
+        last = run;
+        world.Settings.Write(ProfileKeys.Control, ProfileKeys.ControlButtons);
         settings?.Invoke(world.Settings);
         GameScenes.Register(world);
         world.Scenes.LoadNow(GamePlayScene.SceneName);
-        world.RunFrame(Frame);
+        if (skipInfo)
+        {
+            run.KeepLeft();
+        }
+        else
+        {
+            world.RunFrame(Frame);
+        }
+
         return run;
+    }
+
+    /// <summary>Lets <see cref="CloseLast"/> clean up after a world built elsewhere (the autopilot's loop).</summary>
+    public static void Track(World world)
+    {
+        CloseLast();
+        last = new HudRun(world);
+    }
+
+    /// <summary>
+    /// Unloads the last run's scene (so its relay subscribers go) and forgets the steering input it
+    /// published: class-wide references outlive a world, and a vehicle of a later test's world
+    /// would otherwise steer by this one's held button.
+    /// </summary>
+    public static void CloseLast()
+    {
+        if (last != null)
+        {
+            last.World.Scenes.LoadNow(MenuScene.SceneName);
+            last = null;
+        }
+
+        InputController.Static = null;
+    }
+
+    /// <summary>Holds the left steering button down from the next frame on.</summary>
+    public void KeepLeft()
+    {
+        input.Clear();
+        input.Elements.Add(new ElementEvent("Button_left", true));
+        World.RunFrame(Frame, input);
+        input.Clear();
     }
 
     public void Frames(int count)
@@ -97,10 +145,10 @@ internal sealed class HudRun
         Seconds(Ace_IngameUiControl.ResultsDelay + 0.1f);
     }
 
-    /// <summary>Runs frames until the results buttons show (at most 10 s).</summary>
+    /// <summary>Runs frames until the tally has shown its buttons (at most 10 s).</summary>
     public void UntilButtons()
     {
-        for (int i = 0; i < 600 && !Tally.buttonGroup.ActiveInHierarchy; i++)
+        for (int i = 0; i < 600 && !(Tally.presentstate == scorecardstates.None && Tally.buttonGroup.ActiveInHierarchy); i++)
         {
             World.RunFrame(Frame);
         }

@@ -5,7 +5,7 @@ using DeadLane.Game.Profile;
 namespace DeadLane.Game.Tests.Hud;
 
 [Collection(HudCollection.Name)]
-public sealed class NitroTests
+public sealed class NitroTests : HudTest
 {
     [Theory]
     [InlineData(0, 0, 2)]

@@ -6,7 +6,7 @@ using DeadLane.Platform.Input;
 namespace DeadLane.Game.Tests.Hud;
 
 [Collection(HudCollection.Name)]
-public sealed class ResultsTests
+public sealed class ResultsTests : HudTest
 {
     [Fact]
     public void AnEmptyRunCountsInFourFramesAndShowsTheButtonsInTheFifth()

@@ -8,7 +8,7 @@ using DeadLane.Platform.Objects;
 namespace DeadLane.Game.Tests.Hud;
 
 [Collection(HudCollection.Name)]
-public sealed class RunFlowTests
+public sealed class RunFlowTests : HudTest
 {
     [Fact]
     public void DistanceWaitsForTheStartAndStandsStillWhilePaused()
@@ -22,12 +22,13 @@ public sealed class RunFlowTests
 
         run.Seconds(2f); // the run starts 7.5 s in
         Assert.True(run.Director.isGameStarted);
+        run.KeepLeft();
         run.Seconds(10f);
         Assert.InRange(run.Hud.inGameDistance, 10, 11);
         Assert.Equal(run.Hud.inGameDistance + " m", run.Hud.distanceCountText.Text);
 
+        run.Click("Pause"); // the pause frame itself still ran at full speed
         int atPause = run.Hud.inGameDistance;
-        run.Click("Pause");
         run.Seconds(5f);
         Assert.Equal(atPause, run.Hud.inGameDistance);
         run.Click("Resume");
@@ -45,6 +46,7 @@ public sealed class RunFlowTests
         Assert.Equal(1f, run.World.Time.Scale);
 
         run.Seconds(8f);
+        run.KeepLeft();
         run.Tap(Key.Escape); // run: pause
         Assert.True(run.Hud.ResumeMenuParent.ActiveSelf);
         Assert.Equal(0f, run.World.Time.Scale);

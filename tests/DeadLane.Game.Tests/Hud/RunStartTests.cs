@@ -1,11 +1,12 @@
 using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Profile;
+using DeadLane.Platform.Input;
 using DeadLane.Platform.Objects;
 
 namespace DeadLane.Game.Tests.Hud;
 
 [Collection(HudCollection.Name)]
-public sealed class RunStartTests
+public sealed class RunStartTests : HudTest
 {
     [Fact]
     public void HintsFollowEachOther2Point5SecondsApartAndTheRunStartsAfterTheLast()
@@ -32,6 +33,28 @@ public sealed class RunStartTests
         Assert.True(run.Director.isGameStarted);
         Assert.True(run.Hud.HudMenu.ActiveSelf);
         Assert.False(hints[2].ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void NextAndItsKeysShowTheFollowingHintAtOnceAndTheRunStillStartsAfterTheLast()
+    {
+        var run = HudRun.Start(skipInfo: false);
+        var hints = InfoScreen.Hints.Select(h => Hint(run, h.Name)).ToArray();
+        run.Frames(10);
+        run.Click(InfoScreen.NextHintName);
+        Assert.Equal([false, true, false], hints.Select(h => h.ActiveSelf));
+        run.Tap(Key.Enter);
+        Assert.Equal([false, false, true], hints.Select(h => h.ActiveSelf));
+        Assert.False(run.Showing(InfoScreen.NextHintName));
+
+        // the first hint's own 2.5 s call was cancelled by the press: nothing moves at 2.5 s
+        At(run, 2.6f);
+        Assert.Equal([false, false, true], hints.Select(h => h.ActiveSelf));
+        Assert.Equal(1, run.World.Settings.ReadInt(ProfileKeys.Infocount));
+        Assert.False(run.Director.isGameStarted);
+        run.Seconds(2.5f);
+        Assert.True(run.Director.isGameStarted);
+        Assert.True(run.Hud.HudMenu.ActiveSelf);
     }
 
     [Theory]

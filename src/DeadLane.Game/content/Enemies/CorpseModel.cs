@@ -2,7 +2,8 @@ namespace DeadLane.Game.Content.Enemies;
 
 /// <summary>
 /// The corpse a zombie leaves when it is run over: its torso (the main body), head, arms and legs
-/// as separate dynamic bodies that <see cref="DeadZombie"/> throws apart. Each part's own forward
+/// as separate dynamic bodies that <see cref="DeadZombie"/> throws apart, moving off at the
+/// vehicle's speed (<see cref="CorpseMomentum"/>). Each part's own forward
 /// (the direction its impulse goes) points outward and upward from the torso; the part's mesh and
 /// collider sit on a child turned back, so the corpse starts out as an upright figure.
 /// </summary>
@@ -35,6 +36,7 @@ public static class CorpseModel
             Size = new Vector3(0.34f * g * s, 0.57f * s, 0.26f * g * s),
         });
         root.AddComponent(new DeadZombie { Force = force, rb = torso });
+        root.AddComponent<CorpseMomentum>();
 
         float neckY = hipY + (ZombieMeshes.NeckHeight * s);
         Limb(root, "Head", new Vector3(0f, neckY, 0f), new Vector3(0f, 1f, 0.25f), HeadMass, meshes.Head, new SphereCollider { Center = new Vector3(0f, 0.15f * s, 0f), Radius = 0.13f * s });

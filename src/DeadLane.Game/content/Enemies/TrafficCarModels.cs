@@ -134,8 +134,12 @@ public static class TrafficCarModels
         b.Box(new Vector3(0f, 1.45f, 0.46f), new Vector3(k.Width * 0.94f, 0.4f, 1.2f), Glass);
         b.Box(new Vector3(0f, 1.42f, 1.24f), new Vector3(k.Width * 0.8f, 0.42f, 0.05f), Glass);
 
-        // open bed with a dark floor and a roll bar
+        // open bed with a dark floor, side walls and a roll bar
         b.Box(new Vector3(0f, 1.13f, -1.45f), new Vector3(k.Width * 0.86f, 0.05f, 2.0f), Trim);
+        float wall = (k.Width * 0.5f) - 0.05f;
+        b.Box(new Vector3(-wall, 1.24f, -1.45f), new Vector3(0.1f, 0.24f, 2.1f), k.Body.Shade(0.9f));
+        b.Box(new Vector3(wall, 1.24f, -1.45f), new Vector3(0.1f, 0.24f, 2.1f), k.Body.Shade(0.9f));
+        b.Box(new Vector3(0f, 1.24f, -z + 0.1f), new Vector3(k.Width * 0.9f, 0.24f, 0.1f), k.Body.Shade(0.9f));
         b.Box(new Vector3(0f, 1.48f, -0.38f), new Vector3(k.Width * 0.9f, 0.07f, 0.07f), Chrome);
         b.Box(new Vector3(0f, 1.2f, z - 0.35f), new Vector3(k.Width * 0.6f, 0.14f, 0.3f), Chrome);
         Lights(b, k, 0.9f, z - 0.02f);
@@ -156,6 +160,8 @@ public static class TrafficCarModels
 
         b.Box(new Vector3(0f, 1.55f, 0.6f), new Vector3(k.Width * 1.01f, 0.4f, 0.9f), Glass);
         b.Box(new Vector3(0f, 1.0f, -0.4f), new Vector3(k.Width * 1.01f, 0.14f, 3.0f), Color.FromHex("#E37B2A"));
+        b.Box(new Vector3(-0.45f, 1.5f, -z + 0.03f), new Vector3(0.6f, 0.45f, 0.04f), Glass);
+        b.Box(new Vector3(0.45f, 1.5f, -z + 0.03f), new Vector3(0.6f, 0.45f, 0.04f), Glass);
         Lights(b, k, 0.85f, z - 0.02f);
         Bumpers(b, k);
         return b.Build("Van");

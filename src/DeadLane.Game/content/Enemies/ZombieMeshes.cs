@@ -95,6 +95,14 @@ public sealed class ZombieMeshes
         b.Box(new Vector3(0.05f, 0.135f, 0.128f), new Vector3(0.045f, 0.028f, 0.02f), look.Eyes);
         b.Box(new Vector3(0f, 0.05f, 0.118f), new Vector3(0.1f, 0.025f, 0.02f), look.Stain);
         b.Box(new Vector3(0.06f, 0.23f, -0.03f), new Vector3(0.07f, 0.04f, 0.08f), look.Skin.Shade(0.7f));
+        if (look.Hair.A > 0f)
+        {
+            // patchy hair: a cap torn open on one side, and a lank fringe
+            b.Box(new Vector3(-0.02f, 0.235f, -0.02f), new Vector3(0.2f, 0.07f, 0.22f), look.Hair);
+            b.Box(new Vector3(-0.09f, 0.17f, -0.04f), new Vector3(0.06f, 0.12f, 0.18f), look.Hair.Shade(0.9f));
+            b.Box(new Vector3(0.03f, 0.2f, 0.1f), new Vector3(0.1f, 0.05f, 0.05f), look.Hair.Shade(1.1f));
+        }
+
         return b.Build(look.Name + " head");
     }
 

@@ -31,6 +31,7 @@ public static class HudStyle
     public static readonly Color Gold = Hex(0xF5, 0xC2, 0x42);
     public static readonly Color Nitro = Hex(0x38, 0xD6, 0xF5);
     public static readonly Color Danger = Hex(0xE8, 0x43, 0x3A);
+    public static readonly Color ButtonDark = new(0.2f, 0.23f, 0.27f, 0.96f);
     public static readonly Color Track = new(0.04f, 0.05f, 0.06f, 0.85f);
     public static readonly Color KeyCap = new(0.93f, 0.94f, 0.96f, 0.92f);
     public static readonly Color KeyCapText = Hex(0x10, 0x14, 0x18);

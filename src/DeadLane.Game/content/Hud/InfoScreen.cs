@@ -4,14 +4,23 @@ namespace DeadLane.Game.Content.Hud;
 /// The information screen (<c>tutorial_info</c>) shown before a run: one card whose three hints
 /// follow each other 2.5 s apart (steering, shooting, nitro and the remaining keys), chained by
 /// <see cref="TutorialButtonSequencer"/>. The last hint carries the <see cref="GamePlayStarter"/>
-/// that counts the run start and starts the run 2.5 s after that hint comes up.
+/// that counts the run start and starts the run 2.5 s after that hint comes up. Every hint but the
+/// last has a "NEXT" control (Enter and Space press it too) bound to its own sequencer's
+/// <see cref="TutorialButtonSequencer.Buttonenabled"/>, so a player who has read it need not wait
+/// out the 2.5 s: the chain and the run start keep their order, only sooner (the run then starts
+/// 2.5 s after the last hint, as always, and the start is still counted).
 /// </summary>
 public static class InfoScreen
 {
     public static readonly Vector2 CardSize = new(840f, 272f);
-    public const float CardY = -36f;
+    public const float CardY = -90f;
     public const float IconColumn = 214f;
     public const float IconSize = 76f;
+
+    /// <summary>Name of the control that shows the next hint at once.</summary>
+    public const string NextHintName = "NextHint";
+    public static readonly Vector2 NextSize = new(132f, 44f);
+    public static readonly Vector2 NextPosition = new(-24f, -20f);
 
     /// <summary>One hint: its title, two lines of text, its icons and the keys it teaches.</summary>
     public sealed record Hint(string Name, string Title, string Line1, string Line2, IconKind[] Icons, Color[] IconColors, (string Key, string Caption)[] Keys);
@@ -54,12 +63,24 @@ public static class InfoScreen
             sequencer.PresentButton = hints[i];
             sequencer.NextShownButton = hints[i + 1];
             hints[i + 1].SetActive(false);
+            BuildNext(ui, hints[i], sequencer);
         }
 
         var starter = hints[^1].AddComponent<GamePlayStarter>();
         starter.hud = hudMenu;
         starter.tutorial_info = screen;
         return screen;
+    }
+
+    private static void BuildNext(UiKit ui, GameObject hint, TutorialButtonSequencer sequencer)
+    {
+        var next = ui.At(NextHintName, hint, UIRect.Anchors.BottomRight, NextSize, NextPosition);
+        var face = UiKit.Panel(next, HudStyle.Toxic, 12f, takesPointer: true);
+        var text = ui.TextFill("Next Text", next, "NEXT", HudStyle.SmallText, HudStyle.PanelStrong);
+        text.Effect = TextEffect.None;
+        text.Bold = true;
+        ui.KeyCap(hint, "Enter", UIRect.Anchors.BottomRight, NextPosition + new Vector2(-NextSize.X - 12f, -8f));
+        UiKit.Bind(next, sequencer, nameof(TutorialButtonSequencer.Buttonenabled), tinted: face);
     }
 
     private static GameObject BuildHint(UiKit ui, GameObject card, Hint hint, int index)

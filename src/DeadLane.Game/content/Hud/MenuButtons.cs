@@ -26,8 +26,12 @@ public static class MenuButtons
     {
         var button = ui.At(name, parent, anchor, size, position);
         var faceImage = UiKit.Panel(button, face, MathF.Min(HudStyle.PanelRadius, size.Y * 0.3f), takesPointer: true);
-        var shine = ui.Fill("Shine", button, 8f, 5f, 8f, size.Y * 0.55f);
-        UiKit.Panel(shine, new Color(1f, 1f, 1f, 0.12f), 8f);
+        if (Luma(face) > 0.5f)
+        {
+            // a soft gloss on bright faces; dark ones stay flat
+            var shine = ui.Fill("Shine", button, 8f, 5f, 8f, size.Y * 0.55f);
+            UiKit.Panel(shine, new Color(1f, 1f, 1f, 0.14f), 8f);
+        }
 
         float iconSize = size.Y * IconShare;
         if (caption.Length == 0)

@@ -19,8 +19,8 @@ public static class PausePanel
 
         string op = nameof(Ace_IngameUiControl.OnButtonClick);
         MenuButtons.Make(ui, card, "Resume", "RESUME", IconKind.Play, HudStyle.Toxic, HudStyle.KeyCapText, hud, op, UIRect.Anchors.Center, ResumeSize, new Vector2(0f, -14f), "Enter");
-        MenuButtons.Make(ui, card, "PlayAgain", "RESTART", IconKind.Retry, HudStyle.Panel, HudStyle.Text, hud, op, UIRect.Anchors.Center, SmallSize, new Vector2(-110f, 102f));
-        MenuButtons.Make(ui, card, "Home", "MENU", IconKind.Home, HudStyle.Panel, HudStyle.Text, hud, op, UIRect.Anchors.Center, SmallSize, new Vector2(110f, 102f));
+        MenuButtons.Make(ui, card, "PlayAgain", "RESTART", IconKind.Retry, HudStyle.ButtonDark, HudStyle.Text, hud, op, UIRect.Anchors.Center, SmallSize, new Vector2(-110f, 102f));
+        MenuButtons.Make(ui, card, "Home", "MENU", IconKind.Home, HudStyle.ButtonDark, HudStyle.Text, hud, op, UIRect.Anchors.Center, SmallSize, new Vector2(110f, 102f));
 
         ui.Text("Pause Hint", card, "Esc  resume", HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Center, UIRect.Anchors.Bottom, new Vector2(400f, 24f), new Vector2(0f, -20f));
         panel.SetActive(false);

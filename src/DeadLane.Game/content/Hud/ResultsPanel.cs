@@ -14,7 +14,7 @@ public static class ResultsPanel
     public const float RowHeight = 66f;
     public static readonly Vector2 PlayAgainSize = new(300f, 86f);
     public const float IconButtonSize = 86f;
-    public const float ButtonGap = 16f;
+    public const float ButtonGap = 12f;
 
     // the banner slides in from off screen on the left shortly after the panel opens
     public static readonly Vector2 BannerSize = new(520f, 66f);
@@ -43,8 +43,11 @@ public static class ResultsPanel
         ui.Text("Balance Caption", card, "COINS", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Right, UIRect.Anchors.Top, new Vector2(120f, 32f), new Vector2(-66f, balanceY));
         recorder.Balance = ui.Text("Balance", card, "0", HudStyle.BodyText, HudStyle.Gold, TextAlignX.Left, UIRect.Anchors.Top, new Vector2(200f, 32f), new Vector2(106f, balanceY));
 
+        // both come up at the end of the tally
         tally.newSticker = Sticker(ui, card);
         tally.buttonGroup = Buttons(ui, card, hud);
+        tally.newSticker.SetActive(false);
+        tally.buttonGroup.SetActive(false);
         recorder.BannerBest = Banner(ui, panel);
 
         panel.SetActive(false);
@@ -64,25 +67,27 @@ public static class ResultsPanel
     private static GameObject Sticker(UiKit ui, GameObject card)
     {
         float bestY = RowTop + (3 * RowHeight) + ((RowHeight - 8f) * 0.5f);
-        var sticker = ui.At("newSticker", card, UIRect.Anchors.TopRight, new Vector2(132f, 132f), new Vector2(36f, bestY), new Vector2(0.5f, 0.5f));
+        var sticker = ui.At("newSticker", card, UIRect.Anchors.TopRight, new Vector2(156f, 156f), new Vector2(40f, bestY), new Vector2(0.5f, 0.5f));
         sticker.Transform.LocalRotation = MathUtil.Euler(0f, 0f, StickerTurn);
-        ui.Icon("Sticker Star", sticker, IconKind.Star, HudStyle.Gold, UIRect.Anchors.Center, new Vector2(132f, 132f));
-        var text = ui.TextFill("Sticker Text", sticker, "NEW\nBEST!", HudStyle.SmallText, HudStyle.KeyCapText);
+        ui.Icon("Sticker Shadow", sticker, IconKind.Star, new Color(0f, 0f, 0f, 0.35f), UIRect.Anchors.Center, new Vector2(156f, 156f), new Vector2(4f, 5f));
+        ui.Icon("Sticker Star", sticker, IconKind.Star, HudStyle.Gold, UIRect.Anchors.Center, new Vector2(156f, 156f));
+        var text = ui.TextFill("Sticker Text", sticker, "NEW\nBEST!", HudStyle.TinyText + 1f, HudStyle.KeyCapText, top: 8f);
         text.Effect = TextEffect.None;
         return sticker;
     }
 
     private static GameObject Buttons(UiKit ui, GameObject card, Ace_IngameUiControl hud)
     {
-        var group = ui.At("buttonGroup", card, UIRect.Anchors.Bottom, new Vector2(CardSize.X - 40f, IconButtonSize), new Vector2(0f, -26f));
+        float width = PlayAgainSize.X + (3f * (ButtonGap + IconButtonSize));
+        var group = ui.At("buttonGroup", card, UIRect.Anchors.Bottom, new Vector2(width, IconButtonSize), new Vector2(0f, -26f));
         string op = nameof(Ace_IngameUiControl.OnButtonClick);
         var left = UIRect.Anchors.Left;
         MenuButtons.Make(ui, group, "PlayAgain", "PLAY AGAIN", IconKind.Retry, HudStyle.Toxic, HudStyle.KeyCapText, hud, op, left, PlayAgainSize, new Vector2(0f, 0f), "Enter");
-        float x = PlayAgainSize.X + ButtonGap + 8f;
+        float x = PlayAgainSize.X + ButtonGap;
         var size = new Vector2(IconButtonSize, IconButtonSize);
-        MenuButtons.Make(ui, group, "Home", string.Empty, IconKind.Home, HudStyle.Panel, HudStyle.Text, hud, op, left, size, new Vector2(x, 0f));
-        MenuButtons.Make(ui, group, "RateGame", string.Empty, IconKind.Star, HudStyle.Panel, HudStyle.Gold, hud, op, left, size, new Vector2(x + IconButtonSize + ButtonGap, 0f));
-        MenuButtons.Make(ui, group, "LeaderBoard", string.Empty, IconKind.Leaderboard, HudStyle.Panel, HudStyle.Nitro, hud, op, left, size, new Vector2(x + (2 * (IconButtonSize + ButtonGap)), 0f));
+        MenuButtons.Make(ui, group, "Home", string.Empty, IconKind.Home, HudStyle.ButtonDark, HudStyle.Text, hud, op, left, size, new Vector2(x, 0f));
+        MenuButtons.Make(ui, group, "RateGame", string.Empty, IconKind.Star, HudStyle.ButtonDark, HudStyle.Gold, hud, op, left, size, new Vector2(x + IconButtonSize + ButtonGap, 0f));
+        MenuButtons.Make(ui, group, "LeaderBoard", string.Empty, IconKind.Leaderboard, HudStyle.ButtonDark, HudStyle.Nitro, hud, op, left, size, new Vector2(x + (2 * (IconButtonSize + ButtonGap)), 0f));
         return group;
     }
 

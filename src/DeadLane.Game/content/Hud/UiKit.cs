@@ -66,14 +66,17 @@ public sealed class UiKit(World world)
         return image;
     }
 
-    /// <summary>A rounded panel with a faint light edge, the standard card of every screen.</summary>
+    /// <summary>A rounded panel with a faint light edge and a soft drop shadow, the standard card of every screen.</summary>
     public GameObject Card(string name, GameObject parent, Vector2 anchor, Vector2 size, Vector2 position, Color color, Vector2? pivot = null)
     {
-        var edge = At(name, parent, anchor, size, position, pivot);
+        var card = At(name, parent, anchor, size, position, pivot);
+        var shadow = Fill(name + " Shadow", card, -2f, 4f, -2f, -8f);
+        Panel(shadow, new Color(0f, 0f, 0f, 0.22f), HudStyle.PanelRadius + 4f);
+        var edge = Fill(name + " Edge", card);
         Panel(edge, HudStyle.PanelEdge, HudStyle.PanelRadius + 2f);
-        var body = Fill(name + " Body", edge, 2f, 2f, 2f, 2f);
+        var body = Fill(name + " Body", card, 2f, 2f, 2f, 2f);
         Panel(body, color, HudStyle.PanelRadius);
-        return edge;
+        return card;
     }
 
     public Image Icon(string name, GameObject parent, IconKind icon, Color color, Vector2 anchor, Vector2 size, Vector2 position = default, Color? accent = null, Vector2? pivot = null)

@@ -51,6 +51,53 @@ public static class Geometry
         }
     }
 
+    /// <summary>
+    /// A soft dark patch on the ground: a rectangle of <paramref name="halfX"/> × <paramref name="halfZ"/>
+    /// at <paramref name="alpha"/> fading to nothing over <paramref name="spread"/> around it. For a
+    /// transparent material; it keeps a vehicle on the road without real shadows.
+    /// </summary>
+    public static void SoftShadow(MeshBuilder b, Vector3 center, float halfX, float halfZ, float spread, float alpha)
+    {
+        var dark = new Color(0.02f, 0.02f, 0.03f, alpha);
+        var clear = dark.WithAlpha(0f);
+        Span<Vector3> inner = [new(-halfX, 0f, -halfZ), new(halfX, 0f, -halfZ), new(halfX, 0f, halfZ), new(-halfX, 0f, halfZ)];
+        Span<Vector3> outer = stackalloc Vector3[8];
+        for (int i = 0; i < 4; i++)
+        {
+            var c = inner[i];
+            var next = inner[(i + 1) % 4];
+            var along = Vector3.Normalize(next - c) * spread;
+            var outward = new Vector3(along.Z, 0f, -along.X);
+            if (Vector3.Dot(outward, c) < 0f)
+            {
+                outward = -outward;
+            }
+
+            outer[i * 2] = c + outward;
+            outer[(i * 2) + 1] = next + outward;
+        }
+
+        int[] innerIndex = new int[4];
+        for (int i = 0; i < 4; i++)
+        {
+            innerIndex[i] = b.AddVertex(center + inner[i], Vector3.UnitY, dark);
+        }
+
+        b.AddTriangle(innerIndex[0], innerIndex[1], innerIndex[2]);
+        b.AddTriangle(innerIndex[0], innerIndex[2], innerIndex[3]);
+        for (int i = 0; i < 4; i++)
+        {
+            int a0 = innerIndex[i];
+            int a1 = innerIndex[(i + 1) % 4];
+            int o0 = b.AddVertex(center + outer[i * 2], Vector3.UnitY, clear);
+            int o1 = b.AddVertex(center + outer[(i * 2) + 1], Vector3.UnitY, clear);
+            int oNext = b.AddVertex(center + outer[((i + 1) % 4) * 2], Vector3.UnitY, clear);
+            b.AddTriangle(a0, o0, o1);
+            b.AddTriangle(a0, o1, a1);
+            b.AddTriangle(a1, o1, oNext);
+        }
+    }
+
     /// <summary>A colour nudged in brightness by up to <paramref name="amount"/> either way.</summary>
     public static Color Vary(Color c, GameRandom random, float amount) => c.Shade(1f + random.Range(-amount, amount));
 }

@@ -15,10 +15,9 @@ public static class GunKit
         b.Box(mount + new Vector3(s * 0.04f, 0f, 0f), new Vector3(0.08f, 0.3f, 0.34f), metal);
         b.Box(mount + new Vector3(s * 0.24f, 0.03f, 0f), new Vector3(0.32f, 0.19f, 0.44f), new BoxFaceColors(metal) with { Top = top });
         b.Box(mount + new Vector3(s * 0.22f, -0.12f, 0.06f), new Vector3(0.2f, 0.13f, 0.22f), RunTuning.Palette.TankCamoDark);
-        b.Cylinder(mount + new Vector3(s * 0.5f, 0.05f, 0f), 0.065f, 0.28f, 8, metal, Axis.X);
-        b.Cylinder(mount + new Vector3(s * 0.74f, 0.05f, 0f), 0.038f, 0.5f, 6, metal, Axis.X);
-        b.Cylinder(mount + new Vector3(s * 0.98f, 0.05f, 0f), 0.055f, 0.08f, 6, top, Axis.X);
-        b.Box(mount + new Vector3(s * 0.3f, 0.17f, 0f), new Vector3(0.04f, 0.08f, 0.04f), top);
+        b.Cylinder(mount + new Vector3(s * 0.5f, 0.05f, 0f), 0.065f, 0.28f, 6, metal, Axis.X);
+        b.Cylinder(mount + new Vector3(s * 0.76f, 0.05f, 0f), 0.04f, 0.5f, 5, metal, Axis.X, caps: false);
+        b.Cylinder(mount + new Vector3(s * 0.99f, 0.05f, 0f), 0.055f, 0.08f, 6, top, Axis.X);
         return mount + new Vector3(s * 0.1f, 0.05f, 0f);
     }
 }

@@ -5,18 +5,23 @@ namespace DeadLane.Game.Content.Run;
 /// <summary>
 /// Stand-ins for the director's zombie and traffic lists while the enemy content has none:
 /// inert figures and a parked car with the tags and names the run relies on (a traffic car is
-/// tagged "EnemyCars"; road zombies are triggers, as the real ones make themselves). The
-/// director uses them only for a list the scene leaves empty.
+/// tagged "EnemyCars"). Road zombies have no collider: nothing runs them over, and a collider
+/// would be rebuilt for every reused copy. The director uses them only for a list the scene
+/// leaves empty.
 /// </summary>
 public static class Placeholders
 {
-    public static GameObject Zombie(string name, bool trigger, Material material)
+    public static GameObject Zombie(string name, bool solid, Material material)
     {
         var obj = new GameObject(name) { Tag = "Zombie" };
         obj.AddComponent<MeshRenderer>().Mesh = Figure();
         obj.GetComponent<MeshRenderer>()!.Material = material;
+        if (!solid)
+        {
+            return obj;
+        }
+
         var capsule = obj.AddComponent<CapsuleCollider>();
-        capsule.IsTrigger = trigger;
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         capsule.Radius = 0.3f;
         capsule.Height = 1.8f;

@@ -4,8 +4,9 @@ namespace DeadLane.Game.Content.Run;
 
 /// <summary>
 /// Lays out the endless road: <see cref="Road.SegmentCount"/> segments end to end, each one a
-/// single combined mesh on a non-static renderer (it moves when it leapfrogs, and a static one
-/// would make the host rebuild its batches every time), a static ground collider, solid
+/// few combined meshes (<see cref="SegmentParts"/>, one material) on renderers marked static or
+/// not by <see cref="Road.StaticSegments"/>, with simpler land far down the road
+/// (<see cref="SegmentDetail"/>), a static ground collider, solid
 /// "WorldBounds" walls beside the shoulders, and a recycler trigger <see cref="Road.JumpLag"/>
 /// past its end that sends it <see cref="Road.JumpDistance"/> ahead once the vehicle passes.
 /// The recycler rides along with its segment, so every pass of the vehicle leapfrogs the
@@ -16,6 +17,10 @@ namespace DeadLane.Game.Content.Run;
 public static class RoadBuilder
 {
     public const string BoundsTag = "WorldBounds";
+
+    // tagged so that zombies riding through it do not log it as an object without a tag
+    public const string RecyclerTag = "RoadRecycler";
+    public const string GroundTag = "Road";
 
     public static GameObject Build(World world)
     {
@@ -39,11 +44,23 @@ public static class RoadBuilder
         var marker = segment.AddComponent<RoadSegment>();
         marker.length = L;
         marker.variant = index;
-        var renderer = segment.AddComponent<MeshRenderer>();
-        renderer.Mesh = SegmentMesh.Build(index);
-        renderer.Material = material;
+        var full = SegmentMesh.For(index);
+        var detail = segment.AddComponent<SegmentDetail>();
+        detail.full = full;
+        detail.low = SegmentMesh.For(index, lowDetail: true);
+        detail.lowBeyond = Road.LowDetailBeyond;
+        detail.renderers = new MeshRenderer[full.Length];
+        for (int p = 0; p < full.Length; p++)
+        {
+            var piece = new GameObject(SegmentParts.Names[p], segment.Transform);
+            var renderer = piece.AddComponent<MeshRenderer>();
+            renderer.Mesh = full[p];
+            renderer.Material = material;
+            renderer.Static = Road.StaticSegments;
+            detail.renderers[p] = renderer;
+        }
 
-        var ground = new GameObject("Ground", segment.Transform);
+        var ground = new GameObject("Ground", segment.Transform) { Tag = GroundTag };
         var box = ground.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, Road.SurfaceY - (Road.GroundThickness * 0.5f), L * 0.5f);
         box.Size = new Vector3(2f * Road.GroundHalfWidth, Road.GroundThickness, L);
@@ -56,7 +73,7 @@ public static class RoadBuilder
             w.Size = new Vector3(Road.BoundsThickness, Road.BoundsHeight, L);
         }
 
-        var recycler = new GameObject("Recycler", segment.Transform);
+        var recycler = new GameObject("Recycler", segment.Transform) { Tag = RecyclerTag };
         var trigger = recycler.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0f, Road.SurfaceY + (Road.RecyclerSize.Y * 0.5f), L + Road.JumpLag);

@@ -20,10 +20,10 @@ public static partial class RunTuning
         public const float FillIntensity = 0.34f;
 
         public static readonly Color Ambient = new(0.4f, 0.43f, 0.52f);
-        public static readonly Color SkyTop = new(0.1f, 0.24f, 0.56f);
-        public static readonly Color SkyHorizon = new(0.99f, 0.86f, 0.66f);
+        public static readonly Color SkyTop = new(0.09f, 0.27f, 0.66f);
+        public static readonly Color SkyHorizon = new(1f, 0.9f, 0.74f);
         public static readonly Color SkyGround = new(0.7f, 0.72f, 0.74f);
-        public static readonly Color Fog = new(0.8f, 0.81f, 0.82f);
+        public static readonly Color Fog = new(0.79f, 0.82f, 0.86f);
 
         /// <summary>exp(−(d·k)²): the road is clear to about 70 m, half gone at 100 m, gone by 220 m.</summary>
         public const float FogDensity = 0.0082f;
@@ -45,6 +45,19 @@ public static partial class RunTuning
         /// <summary>How far past its end the vehicle gets before a segment jumps: leaves the camera (6.5 m back) ground under it.</summary>
         public const float JumpLag = 20f;
 
+        /// <summary>
+        /// Whether the segments' renderers are static. A static renderer that moves makes the host
+        /// rebuild all its static batches; a moving one is instead transformed on the CPU every
+        /// frame. Measured with the whole run under the window at 1280×720 on the software
+        /// renderer: static 65–68 frames per second (99th percentile 19–23 ms), not static 51–56
+        /// (24–26 ms). One rebuild per leapfrog (every 2 s at 20 m/s, every 0.5 s at 80) costs
+        /// far less than re-transforming some 35 000 vertices in every frame.
+        /// </summary>
+        public const bool StaticSegments = true;
+
+        /// <summary>Segments starting this far ahead of the camera get their low-detail land (simpler trees).</summary>
+        public const float LowDetailBeyond = 80f;
+
         /// <summary>The distance each recycler moves its segment: the whole length of the road.</summary>
         public const float JumpDistance = SegmentLength * SegmentCount;
 
@@ -56,9 +69,11 @@ public static partial class RunTuning
         /// <summary>Dash period; divides the segment length so the dashes run on across segment joints.</summary>
         public const float DashPeriod = 8f;
 
+        /// <summary>Dashes and repairs lie this much above the asphalt.</summary>
+        public const float MarkingLift = 0.006f;
+
         public const float EdgeLineX = 4.32f;
         public const float EdgeLineWidth = 0.16f;
-        public const float MarkingLift = 0.008f;
         public const float ShoulderHalfWidth = 6.3f;
         public const float ShoulderDrop = 0.006f;
 
@@ -80,7 +95,7 @@ public static partial class RunTuning
     {
         /// <summary>Farthest ground and tree line from the road's centre.</summary>
         public const float VergeHalfWidth = 95f;
-        public const float GroundCell = 5f;
+        public const float GroundCell = 10f;
 
         public const float DitchInner = 6.9f;
         public const float DitchBottom = 8.1f;
@@ -91,6 +106,9 @@ public static partial class RunTuning
         /// <summary>Where the land starts to rise into low hills, and their height at the far edge.</summary>
         public const float HillStart = 30f;
         public const float HillHeight = 11f;
+
+        /// <summary>Trees farther from the road than this are always the simple kind.</summary>
+        public const float SimpleTreesBeyond = 45f;
 
         public const float ReflectorPostX = 6.15f;
         public const float ReflectorPostSpacing = 20f;
@@ -109,6 +127,9 @@ public static partial class RunTuning
 
         /// <summary>Backstop for props that never fall behind (after the run the camera stops).</summary>
         public const float PropLifetime = 40f;
+
+        /// <summary>Copies of each prop made at the start, more than are ever alive at once, so the run spawns them from the pool.</summary>
+        public const int WarmPropsEach = 8;
     }
 
     /// <summary>The run cameras.</summary>
@@ -135,6 +156,15 @@ public static partial class RunTuning
     {
         /// <summary>Seconds between spawn steps: each side gets a boarding zombie every 9 s, the road one every 9 s.</summary>
         public const int TimeSpawn = 3;
+
+        /// <summary>
+        /// Copies of the director's templates alive at once at most, made up front for the pools:
+        /// two boarders a side (and their corpses' last seconds), road zombies for 15 s of a 9 s
+        /// cycle, cars for 15 s of one every 30 units at up to 80 units/s.
+        /// </summary>
+        public const int WarmBoarding = 6;
+        public const int WarmRoad = 3;
+        public const int WarmTraffic = 40;
     }
 
     /// <summary>Shared by every vehicle.</summary>
@@ -148,8 +178,12 @@ public static partial class RunTuning
         /// <summary>Gap between the road and the body collider, so the vehicle never scrapes (and sparks on) the road.</summary>
         public const float ColliderLift = 0.15f;
 
-        public const float SkidTrailTime = 0.7f;
-        public const float SkidTrailWidth = 0.26f;
+        public const float ShadowLift = 0.012f;
+        public const float ShadowSpread = 0.45f;
+        public const float ShadowAlpha = 0.5f;
+
+        public const float SkidTrailTime = 1.1f;
+        public const float SkidTrailWidth = 0.3f;
         public const float SkidTrailLift = 0.025f;
         public static readonly Color SkidTrailColor = new(0.05f, 0.05f, 0.06f, 0.55f);
 
@@ -164,7 +198,7 @@ public static partial class RunTuning
     /// (m/s), sideways = steering × <see cref="SteerAngle"/> × <see cref="TurnSpeed"/>; the lean is
     /// <see cref="Tilt"/> (doubled by the vehicle) degrees per m/s sideways.
     /// </summary>
-    public sealed record VehicleSpec(int Index, string Name, float CarSpeed, float TurnSpeed, float SteerAngle, float Tilt, float Health, float WheelSpeed);
+    public sealed record VehicleValues(int Index, string Name, float CarSpeed, float TurnSpeed, float SteerAngle, float Tilt, float Health, float WheelSpeed);
 
     /// <summary>
     /// The six vehicles in garage order. Speeds follow their captions (100, 100, 90, 120, 80, 100
@@ -172,7 +206,7 @@ public static partial class RunTuning
     /// spin is chosen to read well on screen at 60 frames per second rather than to match the
     /// road speed, which would alias into a backwards crawl.
     /// </summary>
-    public static readonly IReadOnlyList<VehicleSpec> Vehicles =
+    public static readonly IReadOnlyList<VehicleValues> Vehicles =
     [
         new(0, "Sport car", CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 2.3f, Tilt: 1.1f, Health: 1.0f, WheelSpeed: 900f),
         new(1, "Police car", CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 2.1f, Tilt: 1.0f, Health: 1.2f, WheelSpeed: 880f),
@@ -185,10 +219,13 @@ public static partial class RunTuning
     /// <summary>Effect templates owned by the director.</summary>
     public static class Effects
     {
-        public const float ExplosionLifetime = 3f;
+        public const float ExplosionLifetime = 3.5f;
+        public const float BurnSeconds = 1.6f;
         public const float SparksLifetime = 0.7f;
         public const float FlashIntensity = 3f;
         public const float FlashRange = 16f;
         public const float FlashSeconds = 0.5f;
+        public const int WarmExplosions = 1;
+        public const int WarmSparks = 4;
     }
 }

@@ -15,37 +15,52 @@ public static class SceneryKit
     /// <summary>The turn that makes a building's front (−z) face the road from side <paramref name="side"/> (−1 left, +1 right).</summary>
     public static Quaternion FacingRoad(int side) => side < 0 ? FacingRoadLeft : FacingRoadRight;
 
-    public static void BroadleafTree(MeshBuilder b, Vector3 foot, float scale, GameRandom random)
+    /// <summary>A round-crowned tree; <paramref name="low"/> drops the upper crown (the same random draws either way, so both builds match).</summary>
+    public static void BroadleafTree(MeshBuilder b, Vector3 foot, float scale, GameRandom random, bool low = false)
     {
         float trunkHeight = 2.2f * scale;
-        b.Frustum(foot + new Vector3(0f, trunkHeight * 0.5f, 0f), 0.22f * scale, 0.14f * scale, trunkHeight, 6, Palette.Trunk);
+        b.Frustum(foot + new Vector3(0f, trunkHeight * 0.5f, 0f), 0.22f * scale, 0.14f * scale, trunkHeight, 5, Palette.Trunk, caps: false);
         var crown = Pick(random, Palette.TreeDark, Palette.TreeMid, Palette.TreeOlive);
         float r = 1.6f * scale;
-        b.LowPolySphere(foot + new Vector3(0f, trunkHeight + (r * 0.55f), 0f), r, 1, Geometry.Vary(crown, random, 0.08f));
+        b.LowPolySphere(foot + new Vector3(0f, trunkHeight + (r * 0.55f), 0f), r, 0, Geometry.Vary(crown, random, 0.08f));
         var offset = new Vector3(random.Range(-0.7f, 0.7f), 0f, random.Range(-0.7f, 0.7f)) * scale;
-        b.LowPolySphere(foot + offset + new Vector3(0f, trunkHeight + (r * 1.15f), 0f), r * 0.72f, 0, Geometry.Vary(crown, random, 0.12f).Shade(1.08f));
+        var top = Geometry.Vary(crown, random, 0.12f).Shade(1.08f);
+        if (!low)
+        {
+            b.LowPolySphere(foot + offset + new Vector3(0f, trunkHeight + (r * 1.15f), 0f), r * 0.72f, 0, top);
+        }
     }
 
-    public static void PineTree(MeshBuilder b, Vector3 foot, float scale, GameRandom random)
+    /// <summary>A pine of three cone tiers (one tall cone when <paramref name="low"/>).</summary>
+    public static void PineTree(MeshBuilder b, Vector3 foot, float scale, GameRandom random, bool low = false)
     {
-        b.Cylinder(foot + new Vector3(0f, 0.6f * scale, 0f), 0.16f * scale, 1.2f * scale, 5, Palette.Trunk);
+        b.Cylinder(foot + new Vector3(0f, 0.6f * scale, 0f), 0.16f * scale, 1.2f * scale, 4, Palette.Trunk, caps: false);
         var green = Geometry.Vary(Palette.Pine, random, 0.1f);
+        if (low)
+        {
+            b.Frustum(foot + new Vector3(0f, 0.9f * scale + (2.6f * scale), 0f), 1.45f * scale, 0f, 5.2f * scale, 5, green, caps: false);
+            return;
+        }
+
         float y = 0.9f * scale;
         float radius = 1.55f * scale;
         for (int tier = 0; tier < 3; tier++)
         {
             float h = 2.2f * scale * (1f - (tier * 0.18f));
-            b.Frustum(foot + new Vector3(0f, y + (h * 0.5f), 0f), radius, 0f, h, 7, green.Shade(1f + (tier * 0.07f)));
+            b.Frustum(foot + new Vector3(0f, y + (h * 0.5f), 0f), radius, 0f, h, 6, green.Shade(1f + (tier * 0.07f)), caps: false);
             y += h * 0.55f;
             radius *= 0.74f;
         }
     }
 
-    public static void Bush(MeshBuilder b, Vector3 foot, float scale, GameRandom random)
+    public static void Bush(MeshBuilder b, Vector3 foot, float scale, GameRandom random, bool low = false)
     {
         var c = Geometry.Vary(Pick(random, Palette.Bush, Palette.TreeOlive, Palette.GrassOlive.Shade(0.8f)), random, 0.08f);
         b.LowPolySphere(foot + new Vector3(0f, 0.35f * scale, 0f), 0.75f * scale, 0, c);
-        b.LowPolySphere(foot + new Vector3(0.55f * scale, 0.25f * scale, 0.2f * scale), 0.5f * scale, 0, c.Shade(0.92f));
+        if (!low)
+        {
+            b.LowPolySphere(foot + new Vector3(0.55f * scale, 0.25f * scale, 0.2f * scale), 0.5f * scale, 0, c.Shade(0.92f));
+        }
     }
 
     /// <summary>A white roadside post with an orange reflector facing the traffic.</summary>
@@ -53,7 +68,6 @@ public static class SceneryKit
     {
         Geometry.Standing(b, foot, new Vector3(0.12f, 1.05f, 0.12f), Palette.PostWhite);
         b.Box(foot + new Vector3(0f, 0.88f, -0.065f), new Vector3(0.08f, 0.16f, 0.02f), Palette.Reflector);
-        b.Box(foot + new Vector3(0f, 0.7f, -0.062f), new Vector3(0.125f, 0.06f, 0.01f), Palette.Black);
     }
 
     /// <summary>A wooden pole with a cross arm; returns the three wire points on it.</summary>
@@ -72,7 +86,7 @@ public static class SceneryKit
     /// <summary>A sagging wire between two points, in a few straight pieces.</summary>
     public static void Wire(MeshBuilder b, Vector3 from, Vector3 to, float sag)
     {
-        const int Pieces = 6;
+        const int Pieces = 3;
         var previous = from;
         for (int i = 1; i <= Pieces; i++)
         {
@@ -87,7 +101,7 @@ public static class SceneryKit
     public static void GuardRail(MeshBuilder b, float x, float z0, float z1, float groundY, bool endStart, bool endFinish)
     {
         int side = Math.Sign(x);
-        for (float z = z0 + 1f; z < z1; z += 2f)
+        for (float z = z0 + 2f; z < z1; z += 4f)
         {
             Geometry.Standing(b, new Vector3(x + (side * 0.12f), groundY, z), new Vector3(0.12f, 0.72f, 0.1f), Palette.SteelDark);
         }
@@ -271,8 +285,8 @@ public static class SceneryKit
     public static void Cone(MeshBuilder b, Vector3 foot)
     {
         b.Box(foot + new Vector3(0f, 0.02f, 0f), new Vector3(0.42f, 0.04f, 0.42f), Palette.Black);
-        b.Frustum(foot + new Vector3(0f, 0.38f, 0f), 0.17f, 0.03f, 0.7f, 8, Palette.ConeOrange);
-        b.Frustum(foot + new Vector3(0f, 0.42f, 0f), 0.115f, 0.09f, 0.12f, 8, Palette.SignWhite);
+        b.Frustum(foot + new Vector3(0f, 0.38f, 0f), 0.17f, 0.03f, 0.7f, 6, Palette.ConeOrange, caps: false);
+        b.Frustum(foot + new Vector3(0f, 0.42f, 0f), 0.115f, 0.09f, 0.12f, 6, Palette.SignWhite, caps: false);
     }
 
     /// <summary>An orange barrel with white bands.</summary>

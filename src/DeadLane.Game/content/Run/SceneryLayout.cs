@@ -32,77 +32,78 @@ public static class SceneryLayout
         [],
     ];
 
-    public static void Add(MeshBuilder b, GameRandom random, int variant)
+    public static void Add(SegmentParts parts, GameRandom random, int variant)
     {
         var clear = Clearings[variant % Clearings.Length];
-        AddPosts(b);
-        AddPowerLine(b);
+        var road = parts[SegmentParts.Road];
+        AddPosts(road);
+        AddPowerLine(parts);
         switch (variant)
         {
             case FarmVariant:
-                SceneryKit.Barn(b, Ground(-38f, 18f), SceneryKit.FacingRoad(-1));
-                SceneryKit.Silo(b, Ground(-46f, 30f));
-                Trees(b, random, clear, -1, 11f, 15f, 3, TreeKind.Bush);
-                Trees(b, random, clear, -1, 50f, 80f, 7, TreeKind.Broadleaf);
-                Trees(b, random, clear, 1, 27f, 48f, 9, TreeKind.Broadleaf);
-                Trees(b, random, clear, 1, 50f, 85f, 6, TreeKind.Mixed);
+                SceneryKit.Barn(parts.At(-38f, 18f), Ground(-38f, 18f), SceneryKit.FacingRoad(-1));
+                SceneryKit.Silo(parts.At(-46f, 30f), Ground(-46f, 30f));
+                Trees(parts, random, clear, -1, 11f, 15f, 3, TreeKind.Bush);
+                Trees(parts, random, clear, -1, 50f, 80f, 5, TreeKind.Broadleaf);
+                Trees(parts, random, clear, 1, 27f, 48f, 6, TreeKind.Broadleaf);
+                Trees(parts, random, clear, 1, 50f, 85f, 4, TreeKind.Mixed);
                 break;
             case RailVariant:
                 for (int s = -1; s <= 1; s += 2)
                 {
-                    SceneryKit.GuardRail(b, s * Scenery.GuardRailX, 0.5f, L - 0.5f, LandShape.Height(s * Scenery.GuardRailX, 0f), endStart: true, endFinish: true);
+                    SceneryKit.GuardRail(road, s * Scenery.GuardRailX, 0.5f, L - 0.5f, LandShape.Height(s * Scenery.GuardRailX, 0f), endStart: true, endFinish: true);
                 }
 
-                SceneryKit.SpeedSign(b, Ground(7.5f, 12f));
-                Trees(b, random, clear, -1, 11f, 16f, 4, TreeKind.Mixed);
-                Trees(b, random, clear, -1, 27f, 70f, 12, TreeKind.Mixed);
-                Trees(b, random, clear, 1, 27f, 70f, 10, TreeKind.Broadleaf);
+                SceneryKit.SpeedSign(parts.At(7.5f, 12f), Ground(7.5f, 12f));
+                Trees(parts, random, clear, -1, 11f, 16f, 4, TreeKind.Mixed);
+                Trees(parts, random, clear, -1, 27f, 70f, 8, TreeKind.Mixed);
+                Trees(parts, random, clear, 1, 27f, 70f, 7, TreeKind.Broadleaf);
                 break;
             case ForestVariant:
-                SceneryKit.WarningSign(b, Ground(-7.5f, 22f));
-                Trees(b, random, clear, -1, 11f, 16f, 6, TreeKind.Pine);
-                Trees(b, random, clear, 1, 11f, 16f, 5, TreeKind.Pine);
-                Trees(b, random, clear, -1, 26f, 85f, 22, TreeKind.Pine);
-                Trees(b, random, clear, 1, 26f, 85f, 22, TreeKind.Pine);
+                SceneryKit.WarningSign(parts.At(-7.5f, 22f), Ground(-7.5f, 22f));
+                Trees(parts, random, clear, -1, 11f, 16f, 6, TreeKind.Pine);
+                Trees(parts, random, clear, 1, 11f, 16f, 5, TreeKind.Pine);
+                Trees(parts, random, clear, -1, 26f, 85f, 11, TreeKind.Pine);
+                Trees(parts, random, clear, 1, 26f, 85f, 11, TreeKind.Pine);
                 break;
             case GantryVariant:
-                SceneryKit.Gantry(b, 20f, Road.SurfaceY);
-                SceneryKit.House(b, Ground(36f, 12f), SceneryKit.FacingRoad(1), Palette.WallBlue);
-                Trees(b, random, clear, -1, 11f, 16f, 4, TreeKind.Bush);
-                Trees(b, random, clear, -1, 27f, 80f, 12, TreeKind.Broadleaf);
-                Trees(b, random, clear, 1, 45f, 85f, 7, TreeKind.Mixed);
+                SceneryKit.Gantry(road, 20f, Road.SurfaceY);
+                SceneryKit.House(parts.At(36f, 12f), Ground(36f, 12f), SceneryKit.FacingRoad(1), Palette.WallBlue);
+                Trees(parts, random, clear, -1, 11f, 16f, 4, TreeKind.Bush);
+                Trees(parts, random, clear, -1, 27f, 80f, 8, TreeKind.Broadleaf);
+                Trees(parts, random, clear, 1, 45f, 85f, 5, TreeKind.Mixed);
                 break;
             case StationVariant:
-                SceneryKit.FillingStation(b, Ground(-34f, 20f), SceneryKit.FacingRoad(-1));
-                SceneryKit.WreckedCar(b, Ground(-5.55f, 9f), MathUtil.Euler(0f, 14f, 0f), Palette.WallBlue.Shade(0.7f));
-                Trees(b, random, clear, -1, 48f, 85f, 8, TreeKind.Mixed);
-                Trees(b, random, clear, 1, 11f, 16f, 4, TreeKind.Bush);
-                Trees(b, random, clear, 1, 27f, 80f, 13, TreeKind.Broadleaf);
+                SceneryKit.FillingStation(parts.At(-34f, 20f), Ground(-34f, 20f), SceneryKit.FacingRoad(-1));
+                SceneryKit.WreckedCar(parts.At(-5.55f, 9f), Ground(-5.55f, 9f), MathUtil.Euler(0f, 14f, 0f), Palette.WallBlue.Shade(0.7f));
+                Trees(parts, random, clear, -1, 48f, 85f, 6, TreeKind.Mixed);
+                Trees(parts, random, clear, 1, 11f, 16f, 4, TreeKind.Bush);
+                Trees(parts, random, clear, 1, 27f, 80f, 9, TreeKind.Broadleaf);
                 break;
             case RoadworksVariant:
                 for (float z = 3f; z < L - 2f; z += 4f)
                 {
-                    SceneryKit.Cone(b, Ground(5.2f, z));
+                    SceneryKit.Cone(parts.At(5.2f, z), Ground(5.2f, z));
                 }
 
-                SceneryKit.Barrel(b, Ground(5.5f, 1.2f));
-                SceneryKit.Barrel(b, Ground(5.5f, L - 1.2f));
+                SceneryKit.Barrel(parts.At(5.5f, 1.2f), Ground(5.5f, 1.2f));
+                SceneryKit.Barrel(parts.At(5.5f, L - 1.2f), Ground(5.5f, L - 1.2f));
                 for (float z = 6f; z < 28f; z += 3.05f)
                 {
-                    SceneryKit.JerseyBarrier(b, Ground(-5.5f, z));
+                    SceneryKit.JerseyBarrier(parts.At(-5.5f, z), Ground(-5.5f, z));
                 }
 
-                SceneryKit.House(b, Ground(-36f, 24f), SceneryKit.FacingRoad(-1), Palette.WallCream);
-                Trees(b, random, clear, -1, 48f, 85f, 8, TreeKind.Broadleaf);
-                Trees(b, random, clear, 1, 11f, 16f, 3, TreeKind.Bush);
-                Trees(b, random, clear, 1, 27f, 80f, 12, TreeKind.Mixed);
+                SceneryKit.House(parts.At(-36f, 24f), Ground(-36f, 24f), SceneryKit.FacingRoad(-1), Palette.WallCream);
+                Trees(parts, random, clear, -1, 48f, 85f, 6, TreeKind.Broadleaf);
+                Trees(parts, random, clear, 1, 11f, 16f, 3, TreeKind.Bush);
+                Trees(parts, random, clear, 1, 27f, 80f, 8, TreeKind.Mixed);
                 break;
             case MeadowVariant:
-                SceneryKit.DistanceBoard(b, Ground(8.2f, 24f));
-                Trees(b, random, clear, -1, 11f, 16f, 5, TreeKind.Bush);
-                Trees(b, random, clear, -1, 27f, 85f, 10, TreeKind.Broadleaf);
-                Trees(b, random, clear, 1, 11f, 16f, 3, TreeKind.Bush);
-                Trees(b, random, clear, 1, 27f, 85f, 9, TreeKind.Mixed);
+                SceneryKit.DistanceBoard(parts.At(8.2f, 24f), Ground(8.2f, 24f));
+                Trees(parts, random, clear, -1, 11f, 16f, 5, TreeKind.Bush);
+                Trees(parts, random, clear, -1, 27f, 85f, 7, TreeKind.Broadleaf);
+                Trees(parts, random, clear, 1, 11f, 16f, 3, TreeKind.Bush);
+                Trees(parts, random, clear, 1, 27f, 85f, 6, TreeKind.Mixed);
                 break;
         }
     }
@@ -118,10 +119,11 @@ public static class SceneryLayout
         }
     }
 
-    private static void AddPowerLine(MeshBuilder b)
+    private static void AddPowerLine(SegmentParts parts)
     {
         Span<Vector3> here = stackalloc Vector3[3];
         var foot = Ground(Scenery.PowerLineX, 0f);
+        var b = parts.At(foot);
         SceneryKit.PowerPole(b, foot, here);
         for (int i = 0; i < 3; i++)
         {
@@ -138,7 +140,7 @@ public static class SceneryLayout
         Mixed,
     }
 
-    private static void Trees(MeshBuilder b, GameRandom random, Vector3[] clear, int side, float xMin, float xMax, int count, TreeKind kind)
+    private static void Trees(SegmentParts parts, GameRandom random, Vector3[] clear, int side, float xMin, float xMax, int count, TreeKind kind)
     {
         for (int i = 0; i < count; i++)
         {
@@ -155,17 +157,21 @@ public static class SceneryLayout
             }
 
             float scale = random.Range(0.8f, 1.35f) * (a > 40f ? 1.25f : 1f);
+            var b = parts.At(foot);
+
+            // far out only the shape shows through the haze
+            bool low = parts.LowDetail || a > Scenery.SimpleTreesBeyond;
             var pick = kind == TreeKind.Mixed ? (random.Range(0, 3) == 0 ? TreeKind.Pine : TreeKind.Broadleaf) : kind;
             switch (pick)
             {
                 case TreeKind.Pine:
-                    SceneryKit.PineTree(b, foot, scale, random);
+                    SceneryKit.PineTree(b, foot, scale, random, low);
                     break;
                 case TreeKind.Bush:
-                    SceneryKit.Bush(b, foot, scale, random);
+                    SceneryKit.Bush(b, foot, scale, random, low);
                     break;
                 default:
-                    SceneryKit.BroadleafTree(b, foot, scale, random);
+                    SceneryKit.BroadleafTree(b, foot, scale, random, low);
                     break;
             }
         }

@@ -3,97 +3,164 @@ using static DeadLane.Game.Content.Run.RunTuning;
 namespace DeadLane.Game.Content.Run;
 
 /// <summary>
-/// The static geometry of one road segment as a single vertex-coloured mesh: asphalt with worn
-/// wheel paths and repairs, dashed lane lines and edge lines, gravel shoulders, the ditch and the
-/// land rising into hills on both sides, and the scenery of its variant. Local space: the segment
-/// runs from z = 0 to z = <see cref="Road.SegmentLength"/>, x across, y world height.
+/// The static geometry of one road segment as vertex-coloured meshes, one per piece of
+/// <see cref="SegmentParts"/>: asphalt with worn wheel paths and repairs, dashed lane lines and
+/// edge lines, gravel shoulders, the ditches and the land rising into hills on both sides, and
+/// the scenery of its variant. Local space: the segment runs from z = 0 to
+/// z = <see cref="Road.SegmentLength"/>, x across, y world height. The low-detail build has the
+/// same layout (the same random draws) with simpler trees.
 /// </summary>
 public static class SegmentMesh
 {
     private const int SeedBase = 4211;
 
     // land columns outward from the shoulder edge; the rows are one ground cell long
-    private static readonly float[] LandColumns = [6.3f, 6.9f, 7.5f, 8.1f, 9.1f, 10.2f, 13f, 16.5f, 20.75f, 25f, 30f, 36f, 44f, 54f, 66f, 80f, 95f];
+    private static readonly float[] LandColumns = [6.3f, 6.9f, 8.1f, 10.2f, 16.5f, 25f, 30f, 40f, 54f, 72f, 95f];
 
-    /// <summary>Builds the mesh of segment variant <paramref name="variant"/> (always the same for the same variant).</summary>
-    public static Mesh Build(int variant)
+    // built once per process: every load of the scene (a "play again") shares the same meshes
+    private static readonly Lazy<Mesh[]>[] Cache = CreateCache();
+
+    /// <summary>The pieces of segment variant <paramref name="variant"/>, built on first use and shared from then on (meshes are never changed).</summary>
+    public static Mesh[] For(int variant, bool lowDetail = false) => Cache[(variant * 2) + (lowDetail ? 1 : 0)].Value;
+
+    private static Lazy<Mesh[]>[] CreateCache()
     {
-        var random = new GameRandom(SeedBase + (variant * 7919));
-        var b = new MeshBuilder();
-        AddAsphalt(b, random);
-        AddMarkings(b);
-        AddShoulders(b, random);
-        AddLand(b, random, variant);
-        SceneryLayout.Add(b, random, variant);
-        return b.Build("Road Segment " + variant);
+        var cache = new Lazy<Mesh[]>[Road.SegmentCount * 2];
+        for (int i = 0; i < cache.Length; i++)
+        {
+            int variant = i / 2;
+            bool low = i % 2 == 1;
+            cache[i] = new Lazy<Mesh[]>(() => Build(variant, low));
+        }
+
+        return cache;
     }
 
-    private static void AddAsphalt(MeshBuilder b, GameRandom random)
+    /// <summary>Builds the pieces of segment variant <paramref name="variant"/> (always the same for the same variant).</summary>
+    public static Mesh[] Build(int variant, bool lowDetail = false)
+    {
+        var random = new GameRandom(SeedBase + (variant * 7919));
+        var parts = new SegmentParts(lowDetail);
+        var road = parts[SegmentParts.Road];
+
+        // what stands on the ground first: drawn in this order, it hides the ground behind it
+        // from the rasterizer's depth test instead of painting over ground already shaded
+        SceneryLayout.Add(parts, random, variant);
+        AddRoadSurface(road, random);
+        AddShoulders(road, random);
+        AddLand(parts, random, variant);
+        return parts.Build("Road Segment " + variant);
+    }
+
+    // the road's stripes across x, full length, each with its colour; the dashed columns are cut along z
+    private enum Stripe
+    {
+        Asphalt,
+        Worn,
+        Edge,
+        Dashes,
+    }
+
+    /// <summary>
+    /// The asphalt with its worn wheel paths and edge lines as one layer of side-by-side strips:
+    /// nearly every road pixel is drawn once (the road fills much of the screen, and full-length
+    /// lines laid on top would draw a good part of it twice). Dashes and a repair lie on top.
+    /// </summary>
+    private static void AddRoadSurface(MeshBuilder b, GameRandom random)
     {
         const float L = Road.SegmentLength;
         float y = Road.SurfaceY;
-        float w = Road.AsphaltHalfWidth;
-        Geometry.FlatRect(b, -w, w, 0f, L, y, Palette.Asphalt);
+        var cuts = new List<(float X0, float X1, Stripe Kind)>();
+        for (int s = -1; s <= 1; s += 2)
+        {
+            float e = s * Road.EdgeLineX;
+            cuts.Add((e - (Road.EdgeLineWidth * 0.5f), e + (Road.EdgeLineWidth * 0.5f), Stripe.Edge));
+            float d = s * Road.LaneLineX;
+            cuts.Add((d - (Road.LaneLineWidth * 0.5f), d + (Road.LaneLineWidth * 0.5f), Stripe.Dashes));
+        }
 
-        // darker paths where the wheels run, in each of the three lanes
-        float wear = y + 0.002f;
         foreach (float lane in (ReadOnlySpan<float>)[-3.08f, 0f, 3.08f])
         {
             for (int s = -1; s <= 1; s += 2)
             {
                 float x = lane + (s * 0.85f);
-                Geometry.FlatRect(b, x - 0.3f, x + 0.3f, 0f, L, wear, Palette.AsphaltWorn);
+                cuts.Add((x - 0.3f, x + 0.3f, Stripe.Worn));
             }
         }
 
-        int patches = random.Range(1, 4);
-        for (int i = 0; i < patches; i++)
+        cuts.Sort((a, c) => a.X0.CompareTo(c.X0));
+        var strips = new List<(float X0, float X1, Stripe Kind)>();
+        float at = -Road.AsphaltHalfWidth;
+        foreach (var cut in cuts)
         {
-            float x = random.Range(-w + 0.8f, w - 2.2f);
-            float z = random.Range(2f, L - 8f);
-            Geometry.FlatRect(b, x, x + random.Range(0.8f, 2.2f), z, z + random.Range(1.5f, 6f), y + 0.004f, Palette.AsphaltPatch);
-        }
-    }
-
-    private static void AddMarkings(MeshBuilder b)
-    {
-        const float L = Road.SegmentLength;
-        float y = Road.SurfaceY + Road.MarkingLift;
-        float hw = Road.LaneLineWidth * 0.5f;
-        for (int s = -1; s <= 1; s += 2)
-        {
-            float x = s * Road.LaneLineX;
-            for (float z = 2.5f; z < L; z += Road.DashPeriod)
+            if (cut.X0 > at)
             {
-                Geometry.FlatRect(b, x - hw, x + hw, z, z + Road.DashLength, y, Palette.LaneWhite);
+                strips.Add((at, cut.X0, Stripe.Asphalt));
             }
 
-            float e = s * Road.EdgeLineX;
-            float he = Road.EdgeLineWidth * 0.5f;
-            Geometry.FlatRect(b, e - he, e + he, 0f, L, y, Palette.EdgeYellow);
+            strips.Add(cut);
+            at = cut.X1;
+        }
+
+        strips.Add((at, Road.AsphaltHalfWidth, Stripe.Asphalt));
+
+        foreach (var (x0, x1, kind) in strips)
+        {
+            var color = kind switch
+            {
+                Stripe.Edge => Palette.EdgeYellow,
+                Stripe.Worn => Palette.AsphaltWorn,
+                _ => Palette.Asphalt,
+            };
+            Geometry.FlatRect(b, x0, x1, 0f, L, y, color);
+        }
+
+        // the dashes and a repair lie just on top: cutting them into the strips along z would
+        // leave T-joints that open hairline cracks, and they cover too little to matter twice
+        float top = y + Road.MarkingLift;
+        foreach (var (x0, x1, kind) in strips)
+        {
+            if (kind != Stripe.Dashes)
+            {
+                continue;
+            }
+
+            for (float dash = 2.5f; dash < L; dash += Road.DashPeriod)
+            {
+                Geometry.FlatRect(b, x0, x1, dash, dash + Road.DashLength, top, Palette.LaneWhite);
+            }
+        }
+
+        var plain = strips.FindAll(st => st.Kind == Stripe.Asphalt && st.X1 - st.X0 > 0.5f);
+        if (plain.Count > 0)
+        {
+            var (px0, px1, _) = plain[random.Range(0, plain.Count)];
+            float p0 = random.Range(2f, L - 10f);
+            Geometry.FlatRect(b, px0 + 0.05f, px1 - 0.05f, p0, p0 + random.Range(2f, 7f), top, Palette.AsphaltPatch);
         }
     }
 
     private static void AddShoulders(MeshBuilder b, GameRandom random)
     {
-        const float Cell = 2.5f;
+        const float Cell = 5f;
+        const float Band = 0.12f;
         float y = Road.SurfaceY - Road.ShoulderDrop;
         for (int s = -1; s <= 1; s += 2)
         {
+            // the asphalt's broken edge: a thin dark band, then gravel
             float x0 = s * Road.AsphaltHalfWidth;
+            float xb = s * (Road.AsphaltHalfWidth + Band);
             float x1 = s * Road.ShoulderHalfWidth;
+            Geometry.FlatRect(b, MathF.Min(x0, xb), MathF.Max(x0, xb), 0f, Road.SegmentLength, y, Palette.AsphaltPatch);
             for (float z = 0f; z < Road.SegmentLength - 0.01f; z += Cell)
             {
                 var c = Geometry.Vary(random.Range(0, 3) == 0 ? Palette.GravelDark : Palette.Gravel, random, 0.05f);
-                Geometry.FlatRect(b, MathF.Min(x0, x1), MathF.Max(x0, x1), z, z + Cell, y, c);
+                Geometry.FlatRect(b, MathF.Min(xb, x1), MathF.Max(xb, x1), z, z + Cell, y, c);
             }
-
-            // the asphalt's broken edge: a thin dark band on the gravel
-            Geometry.FlatRect(b, s < 0 ? x0 - 0.12f : x0, s < 0 ? x0 : x0 + 0.12f, 0f, Road.SegmentLength, y + 0.002f, Palette.AsphaltPatch);
         }
     }
 
-    private static void AddLand(MeshBuilder b, GameRandom random, int variant)
+    private static void AddLand(SegmentParts parts, GameRandom random, int variant)
     {
         int rows = (int)MathF.Round(Road.SegmentLength / Scenery.GroundCell);
         Span<int> crops = stackalloc int[LandColumns.Length];
@@ -115,7 +182,7 @@ public static class SegmentMesh
                     float zb = za + Scenery.GroundCell;
                     var color = LandColor(LandColumns[i], crops[Math.Min(i / 2, crops.Length - 1)], variant, random);
                     Geometry.GroundQuad(
-                        b,
+                        parts.At((xa + xb) * 0.5f, (za + zb) * 0.5f),
                         new Vector3(xa, LandShape.Height(xa, za), za),
                         new Vector3(xb, LandShape.Height(xb, za), za),
                         new Vector3(xb, LandShape.Height(xb, zb), zb),

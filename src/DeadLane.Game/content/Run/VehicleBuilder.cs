@@ -3,7 +3,7 @@ using static DeadLane.Game.Content.Run.RunTuning;
 namespace DeadLane.Game.Content.Run;
 
 /// <summary>
-/// Turns a <see cref="VehicleModel"/> and its <see cref="VehicleSpec"/> into a vehicle template
+/// Turns a <see cref="VehicleModel"/> and its <see cref="VehicleValues"/> into a vehicle template
 /// with everything the vehicle behaviour and the zombies rely on: body and collider, the four
 /// muzzle points (identity rotation, so left bullets fly along −x and right ones along +x), the
 /// spinning wheels, the posed driver with the animator, two skid trails at the rear wheels, the
@@ -16,11 +16,10 @@ public sealed class VehicleBuilder
     private readonly Material lampMaterial = new(Color.White, name: "Vehicle Lamps") { Unlit = true };
     private readonly Material glassMaterial = new(Color.White, Material.TransparentQueue, "Vehicle Glass");
     private readonly Material skidMaterial = new(Color.White, Material.TransparentQueue, "Skid Trail");
-    private readonly Dictionary<(float, float, Color), Mesh> wheelMeshes = [];
-
-    public VehicleRig Build(GamePlayScene scene, VehicleSpec spec, VehicleModel model)
+    public VehicleRig Build(GamePlayScene scene, VehicleValues values, VehicleMeshes meshes)
     {
-        var root = new GameObject("Vehicle " + spec.Index + " " + spec.Name) { Tag = "Player" };
+        var model = meshes.Model;
+        var root = new GameObject("Vehicle " + values.Index + " " + values.Name) { Tag = "Player" };
         root.Transform.LocalPosition = new Vector3(0f, playerCarControl.RideHeight, 0f);
 
         var body = root.AddComponent<Rigidbody>();
@@ -31,31 +30,27 @@ public sealed class VehicleBuilder
         collider.Center = model.ColliderCenter;
         collider.Size = model.ColliderSize;
 
-        AddRenderer(root, "Body", model.Body.Build("Vehicle Body " + spec.Index), bodyMaterial);
-        if (model.Glass.TriangleCount > 0)
+        AddRenderer(root, "Body", meshes.Body, bodyMaterial);
+        AddRenderer(root, "Glass", meshes.Glass, glassMaterial);
+        if (meshes.Lamps != null)
         {
-            AddRenderer(root, "Glass", model.Glass.Build("Vehicle Glass " + spec.Index), glassMaterial);
-        }
-
-        if (model.Lamps.TriangleCount > 0)
-        {
-            AddRenderer(root, "Lamps", model.Lamps.Build("Vehicle Lamps " + spec.Index), lampMaterial);
+            AddRenderer(root, "Lamps", meshes.Lamps, lampMaterial);
         }
 
         var car = root.AddComponent<playerCarControl>();
-        car.turnSpeed = spec.TurnSpeed;
-        car.carSpeed = spec.CarSpeed;
-        car.tilt = spec.Tilt;
+        car.turnSpeed = values.TurnSpeed;
+        car.carSpeed = values.CarSpeed;
+        car.tilt = values.Tilt;
         car.limits = [-Vehicle.LaneLimit, Vehicle.LaneLimit];
-        car.wheelSpeed = spec.WheelSpeed;
-        car.steerAngle = spec.SteerAngle;
-        car.health = spec.Health;
+        car.wheelSpeed = values.WheelSpeed;
+        car.steerAngle = values.SteerAngle;
+        car.health = values.Health;
         car.Bullet1 = scene.BulletLeft;
         car.Bullet2 = scene.BulletRight;
 
-        var rig = new VehicleRig { Index = spec.Index, Root = root, Car = car, HalfExtents = model.HalfExtents };
-        AddWheels(root, model, car, rig);
-        AddDriver(root, model, car);
+        var rig = new VehicleRig { Index = values.Index, Root = root, Car = car, HalfExtents = model.HalfExtents };
+        AddWheels(root, meshes, car, rig);
+        AddDriver(root, meshes, car);
         AddMuzzles(root, model, car, rig);
 
         car.camTarget = Child(root, "camTarget", Vector3.Zero).Transform;
@@ -78,26 +73,18 @@ public sealed class VehicleBuilder
         root.AddComponent<ZombiestargetLeft>();
         root.AddComponent<ZombiestargetRight>();
         var info = root.AddComponent<VehicleInfo>();
-        info.index = spec.Index;
-        info.vehicleName = spec.Name;
+        info.index = values.Index;
+        info.vehicleName = values.Name;
         return rig;
     }
 
-    private void AddWheels(GameObject root, VehicleModel model, playerCarControl car, VehicleRig rig)
+    private void AddWheels(GameObject root, VehicleMeshes meshes, playerCarControl car, VehicleRig rig)
     {
-        int n = 0;
-        foreach (var w in model.Wheels)
+        var wheels = meshes.Model.Wheels;
+        for (int n = 0; n < wheels.Count; n++)
         {
-            var key = (w.Radius, w.Width, w.Rim);
-            if (!wheelMeshes.TryGetValue(key, out var mesh))
-            {
-                var b = new MeshBuilder();
-                b.Wheel(Vector3.Zero, w.Radius, w.Width, 14, Palette.Tyre, w.Rim, Axis.X);
-                mesh = b.Build("Wheel");
-                wheelMeshes[key] = mesh;
-            }
-
-            var wheel = AddRenderer(root, "Wheel " + (++n), mesh, bodyMaterial);
+            var w = wheels[n];
+            var wheel = AddRenderer(root, "Wheel " + (n + 1), meshes.Wheels[n], bodyMaterial);
             wheel.Transform.LocalPosition = w.Center;
             car.wheelObjs.Add(wheel);
             if (w.Rear && car.skid_marks.Count < 2)
@@ -119,9 +106,9 @@ public sealed class VehicleBuilder
         }
     }
 
-    private void AddDriver(GameObject root, VehicleModel model, playerCarControl car)
+    private void AddDriver(GameObject root, VehicleMeshes meshes, playerCarControl car)
     {
-        var driver = Child(root, "Driver", model.DriverSeat);
+        var driver = Child(root, "Driver", meshes.Model.DriverSeat);
         var anim = driver.AddComponent<Animator>();
 
         // every parameter the vehicle drives, so the animator holds them from the start
@@ -133,8 +120,8 @@ public sealed class VehicleBuilder
         anim.SetTrigger("Nitro");
         anim.ResetTrigger("Nitro");
 
-        var torso = AddRenderer(driver, "Torso", DriverModel.Torso(model.Outfit), bodyMaterial);
-        var head = AddRenderer(torso, "Head", DriverModel.Head(model.Outfit), bodyMaterial);
+        var torso = AddRenderer(driver, "Torso", meshes.Torso, bodyMaterial);
+        var head = AddRenderer(torso, "Head", meshes.Head, bodyMaterial);
         head.Transform.LocalPosition = DriverModel.Neck;
         var pose = driver.AddComponent<DriverPose>();
         pose.anim = anim;

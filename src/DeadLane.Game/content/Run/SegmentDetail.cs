@@ -1,0 +1,40 @@
+namespace DeadLane.Game.Content.Run;
+
+/// <summary>
+/// Gives a segment's land pieces their simpler meshes while the segment lies far down the road
+/// (where the fog leaves little but shapes) and the full ones once it comes near: fewer
+/// vertices for the rasterizer. Each swap is one change of the static geometry, like a leapfrog.
+/// </summary>
+public class SegmentDetail : Behaviour
+{
+    public MeshRenderer[] renderers = [];
+    public Mesh[] full = [];
+    public Mesh[] low = [];
+
+    /// <summary>How far ahead of the camera the segment must start to be drawn simply.</summary>
+    public float lowBeyond = 120f;
+
+    public bool isLow;
+
+    protected override void OnAfterFrame()
+    {
+        var camera = World.Rendering.MainCamera;
+        if (camera == null)
+        {
+            return;
+        }
+
+        bool far = Transform.Position.Z - camera.Position.Z > lowBeyond;
+        if (far == isLow)
+        {
+            return;
+        }
+
+        isLow = far;
+        var meshes = far ? low : full;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            renderers[i].Mesh = meshes[i];
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using static DeadLane.Game.Content.Run.RunTuning;
+
+namespace DeadLane.Game.Content.Run;
+
+/// <summary>
+/// The builders of one segment's pieces: the road strip (asphalt to the far side of the ditches,
+/// with everything standing on it) and the land on each side in a back and a front half. The
+/// land pieces get a low-detail twin (<see cref="SegmentDetail"/>); when the renderers are not
+/// static the host also culls the pieces one by one. All share one material, so they draw together.
+/// </summary>
+public sealed class SegmentParts
+{
+    public const int Road = 0;
+    public const int LeftBack = 1;
+    public const int LeftFront = 2;
+    public const int RightBack = 3;
+    public const int RightFront = 4;
+    public const int Count = 5;
+
+    public static readonly string[] Names = ["Road Strip", "Left Back", "Left Front", "Right Back", "Right Front"];
+
+    private readonly MeshBuilder[] builders = new MeshBuilder[Count];
+
+    public SegmentParts(bool lowDetail)
+    {
+        LowDetail = lowDetail;
+        for (int i = 0; i < Count; i++)
+        {
+            builders[i] = new MeshBuilder();
+        }
+    }
+
+    /// <summary>Simpler trees for segments far down the road, where the fog leaves only their shapes.</summary>
+    public bool LowDetail { get; }
+
+    public MeshBuilder this[int part] => builders[part];
+
+    /// <summary>The builder of whatever stands at (<paramref name="x"/>, <paramref name="z"/>).</summary>
+    public MeshBuilder At(float x, float z) => builders[PartOf(x, z)];
+
+    public MeshBuilder At(Vector3 foot) => At(foot.X, foot.Z);
+
+    public static int PartOf(float x, float z)
+    {
+        if (MathF.Abs(x) <= Scenery.DitchOuter)
+        {
+            return SegmentParts.Road;
+        }
+
+        bool front = z >= RunTuning.Road.SegmentLength * 0.5f;
+        return x < 0f ? (front ? LeftFront : LeftBack) : (front ? RightFront : RightBack);
+    }
+
+    public Mesh[] Build(string name)
+    {
+        var meshes = new Mesh[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            meshes[i] = builders[i].Build(name + " " + Names[i]);
+        }
+
+        return meshes;
+    }
+}

@@ -1,0 +1,106 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace DeadLane.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Most parked Jitter bodies kept for reuse; beyond this they are removed from Jitter.</summary>
+    internal const int MaxSpareBodies = 512;
+
+    /// <summary>Bodies with more shapes than this are emptied in bulk (Jitter's bulk removal allocates, one by one is quadratic).</summary>
+    private const int BulkShapeRemoval = 16;
+
+    private readonly Stack<RigidBody> spareBodies = new();
+    private float freshFriction;
+    private float freshRestitution;
+    private (float Linear, float Angular) freshDamping;
+    private bool freshKnown;
+
+    /// <summary>Parked Jitter bodies waiting for reuse.</summary>
+    internal int SpareBodyCount => spareBodies.Count;
+
+    /// <summary>
+    /// A Jitter body of the given motion type with the settings of a new one, no shapes and no
+    /// velocity. Bodies that left the simulation are parked rather than removed (Jitter cannot take
+    /// a removed body back), so that objects coming and going do not allocate new ones. A motion
+    /// type change discards Jitter's pending velocity changes, so a reused dynamic body steps
+    /// exactly like a new one.
+    /// </summary>
+    private RigidBody RentBody(MotionType motion, object tag)
+    {
+        RigidBody body;
+        if (spareBodies.Count > 0)
+        {
+            body = spareBodies.Pop();
+        }
+        else
+        {
+            body = Jitter.CreateRigidBody();
+            if (!freshKnown)
+            {
+                freshKnown = true;
+                freshFriction = body.Friction;
+                freshRestitution = body.Restitution;
+                freshDamping = body.Damping;
+            }
+
+            body.BeginCollide += beginCollide;
+        }
+
+        if (body.MotionType != motion)
+        {
+            body.MotionType = motion;
+        }
+
+        body.Tag = tag;
+        return body;
+    }
+
+    /// <summary>
+    /// Takes a body out of the simulation: its shapes go (and with them its contacts), its
+    /// settings go back to those of a new body, and it waits, static and shapeless, for reuse.
+    /// </summary>
+    private void ReturnBody(RigidBody body)
+    {
+        RemoveAllShapes(body);
+        body.Tag = null;
+        if (spareBodies.Count >= MaxSpareBodies)
+        {
+            body.BeginCollide -= beginCollide;
+            Jitter.Remove(body);
+            return;
+        }
+
+        if (body.MotionType != MotionType.Static)
+        {
+            // clears velocities and pending forces
+            body.MotionType = MotionType.Static;
+        }
+
+        var identity = JSymmetricMatrix.Identity;
+        body.SetMassInertia(in identity, 1f, false);
+        body.AllowedMotion = MotionAxes.All;
+        body.EnableCcd = false;
+        body.AffectedByGravity = true;
+        body.Damping = freshDamping;
+        body.Friction = freshFriction;
+        body.Restitution = freshRestitution;
+        spareBodies.Push(body);
+    }
+
+    private static void RemoveAllShapes(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        if (shapes.Count > BulkShapeRemoval)
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            return;
+        }
+
+        for (int i = shapes.Count - 1; i >= 0; i--)
+        {
+            body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+    }
+}

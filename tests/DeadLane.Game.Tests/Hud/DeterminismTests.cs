@@ -1,0 +1,54 @@
+using DeadLane.Game.Autopilot;
+using DeadLane.Game.Content;
+using DeadLane.Game.Core;
+using DeadLane.Game.Hud;
+using DeadLane.Game.Profile;
+using DeadLane.Platform.Core;
+using DeadLane.Platform.Input;
+
+namespace DeadLane.Game.Tests.Hud;
+
+[Collection(HudCollection.Name)]
+public sealed class DeterminismTests : HudTest
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void The_same_seed_and_inputs_play_the_same_run()
+    {
+        var first = Play(seed: 11);
+        var second = Play(seed: 11);
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, Play(seed: 12));
+    }
+
+    // a fingerprint of the whole scene after 40 simulated seconds of autopilot play
+    private static string Play(int seed)
+    {
+        var world = new World(new WorldOptions { StrictHooks = true, Seed = seed });
+        HudRun.Track(world);
+        world.Settings.Write(ProfileKeys.Infocount, 6);
+        GameScenes.Register(world);
+        world.Scenes.LoadNow(GamePlayScene.SceneName);
+        var bot = new AutopilotPlayer(seed, new AutopilotTuning());
+        var input = new InputFrame();
+        for (int i = 0; i < 40 * 60; i++)
+        {
+            input.Clear();
+            bot.Fill(input, world, Frame);
+            world.RunFrame(Frame, input);
+        }
+
+        var hash = new HashCode();
+        foreach (var o in world.Objects)
+        {
+            hash.Add(o.Name);
+            hash.Add(o.ActiveInHierarchy);
+            hash.Add(o.Transform.Position);
+            hash.Add(o.Transform.Rotation);
+        }
+
+        var hud = Ace_IngameUiControl.Static;
+        return $"{world.ObjectCount} {hud.inGameKillsCount} {hud.inGameCashCount} {hud.inGameDistance} {playerCarControl.Static.health} {hash.ToHashCode()}";
+    }
+}
