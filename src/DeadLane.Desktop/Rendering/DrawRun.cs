@@ -2,9 +2,9 @@ using Raylib_cs;
 
 namespace DeadLane.Desktop.Rendering;
 
-/// <summary>A stretch of consecutive indices drawn with one state: texture, culling and blending.</summary>
-public readonly record struct DrawRun(int First, int Count, uint TextureId, bool DoubleSided, BlendMode Blend)
+/// <summary>A stretch of consecutive indices drawn with one state: texture, culling, blending and the shading it needs.</summary>
+public readonly record struct DrawRun(int First, int Count, uint TextureId, bool DoubleSided, BlendMode Blend, ShaderFeatures Shading)
 {
-    public bool SameState(uint textureId, bool doubleSided, BlendMode blend) =>
-        TextureId == textureId && DoubleSided == doubleSided && Blend == blend;
+    public bool SameState(uint textureId, bool doubleSided, BlendMode blend, ShaderFeatures shading) =>
+        TextureId == textureId && DoubleSided == doubleSided && Blend == blend && Shading == shading;
 }

@@ -31,9 +31,7 @@ public sealed class GeometryWriter
             return;
         }
 
-        var matColor = material?.Color ?? ModelColor.White;
-        float emissive = material?.EmissiveStrength ?? 0f;
-        byte flags = FlagsOf(material);
+        var shading = new VertexShading(material);
         if (!Matrix4x4.Invert(world, out var inverse))
         {
             inverse = Matrix4x4.Identity;
@@ -47,15 +45,11 @@ public sealed class GeometryWriter
         var outVerts = vertices.Reserve(n);
         for (int i = 0; i < n; i++)
         {
-            var nn = hasNormals ? Vector3.TransformNormal(meshNormals[i], normalMatrix) : Vector3.UnitY;
-            float len = nn.Length();
-            var c = hasColors ? meshColors[i] * matColor : matColor;
-            outVerts[i] = new RenderVertex(
+            outVerts[i] = shading.Vertex(
                 Vector3.Transform(verts[i], world),
-                len > 1e-12f ? nn / len : Vector3.UnitY,
+                hasNormals ? Vector3.TransformNormal(meshNormals[i], normalMatrix) : Vector3.UnitY,
                 hasUVs ? uvs[i] : default,
-                RenderVertex.Pack(c.R, c.G, c.B, c.A),
-                RenderVertex.PackExtra(c.R * emissive, c.G * emissive, c.B * emissive, flags));
+                hasColors ? meshColors[i] : ModelColor.White);
         }
 
         bool mirrored = world.GetDeterminant() < 0f;

@@ -2,12 +2,17 @@ using System.Runtime.InteropServices;
 
 namespace DeadLane.Desktop.Rendering;
 
-/// <summary>The few OpenGL calls the window library does not wrap: clearing depth alone, drawing with 32-bit indices.</summary>
+/// <summary>
+/// The few OpenGL calls the window library does not wrap: clearing depth alone, drawing with
+/// 32-bit indices (one range or several in one call) and choosing which winding faces front.
+/// </summary>
 public static partial class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
     private const uint Triangles = 0x0004;
     private const uint UnsignedInt = 0x1405;
+    private const uint Clockwise = 0x0900;
+    private const uint CounterClockwise = 0x0901;
     private static bool unavailable;
 
     /// <summary>Draws indexed triangles from the bound vertex array with 32-bit indices (the library's own call takes 16-bit ones).</summary>
@@ -24,12 +29,56 @@ public static partial class GlNative
         }
     }
 
-    /// <summary>Clears the depth buffer and leaves the colour alone (a camera that draws over earlier ones).</summary>
-    public static void ClearDepth()
+    /// <summary>
+    /// Draws several ranges of 32-bit indices from the bound vertex array in one call: range i
+    /// has <paramref name="counts"/>[i] indices starting at byte offset <paramref name="byteOffsets"/>[i].
+    /// </summary>
+    public static unsafe void DrawTriangleRanges(ReadOnlySpan<int> counts, ReadOnlySpan<nint> byteOffsets)
+    {
+        int n = Math.Min(counts.Length, byteOffsets.Length);
+        if (n == 0)
+        {
+            return;
+        }
+
+        fixed (int* c = counts)
+        fixed (nint* o = byteOffsets)
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                // not exported by the Windows system library without an extension loader: one call per range
+                for (int i = 0; i < n; i++)
+                {
+                    WindowsDrawElements(Triangles, c[i], UnsignedInt, o[i]);
+                }
+            }
+            else
+            {
+                UnixMultiDrawElements(Triangles, c, UnsignedInt, o, n);
+            }
+        }
+    }
+
+    /// <summary>Which winding faces front: counter-clockwise (the default) or, for mirrored objects, clockwise.</summary>
+    public static void FrontFaceClockwise(bool clockwise)
+    {
+        uint mode = clockwise ? Clockwise : CounterClockwise;
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsFrontFace(mode);
+        }
+        else
+        {
+            UnixFrontFace(mode);
+        }
+    }
+
+    /// <summary>Clears the depth buffer and leaves the colour alone (a camera that draws over earlier ones); false if the call is unavailable.</summary>
+    public static bool ClearDepth()
     {
         if (unavailable)
         {
-            return;
+            return false;
         }
 
         try
@@ -42,12 +91,40 @@ public static partial class GlNative
             {
                 UnixClear(DepthBufferBit);
             }
+
+            return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             unavailable = true;
+            return false;
         }
     }
+
+    /// <summary>
+    /// About this many indices are sent between flushes: a software rasterizer starts its worker
+    /// threads on what it has been given while the rest of the frame is still being submitted.
+    /// </summary>
+    public const int FlushIndices = 16000;
+
+    /// <summary>Hands the commands so far to the driver without waiting for them.</summary>
+    public static void Flush()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsFlush();
+        }
+        else
+        {
+            UnixFlush();
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void UnixFlush();
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glFlush")]
+    private static partial void WindowsFlush();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void UnixClear(uint mask);
@@ -60,4 +137,13 @@ public static partial class GlNative
 
     [LibraryImport("opengl32.dll", EntryPoint = "glDrawElements")]
     private static partial void WindowsDrawElements(uint mode, int count, uint type, nint indices);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glMultiDrawElements")]
+    private static unsafe partial void UnixMultiDrawElements(uint mode, int* counts, uint type, nint* indices, int drawCount);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFrontFace")]
+    private static partial void UnixFrontFace(uint mode);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glFrontFace")]
+    private static partial void WindowsFrontFace(uint mode);
 }

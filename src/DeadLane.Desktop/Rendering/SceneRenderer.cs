@@ -35,7 +35,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector4[] pointPosRange = new Vector4[SceneShader.MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[SceneShader.MaxPointLights];
     private readonly float[] pointDistance = new float[SceneShader.MaxPointLights];
-    private readonly Plane[] frustum = new Plane[6];
+    private readonly Frustum frustum = new();
+    private readonly ResidentMeshes resident = new();
+    private ResidentItem[] residentItems = new ResidentItem[64];
+    private int residentCount;
+    private int sinceFlush;
+    private int[] rangeCounts = new int[MeshChunker.MaxChunks];
+    private nint[] rangeOffsets = new nint[MeshChunker.MaxChunks];
     private Camera[] cameraOrder = new Camera[4];
     private SortItem[] sortItems = new SortItem[256];
     private int sortCount;
@@ -62,6 +68,7 @@ public sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
+        resident.BeginFrame();
         statics.Refresh(rs);
         int cameras = SortCameras(rs);
         if (cameras == 0)
@@ -85,6 +92,7 @@ public sealed class SceneRenderer : IDisposable
     {
         opaqueBuffer.Dispose();
         blendedBuffer.Dispose();
+        resident.Dispose();
         statics.Dispose();
         sky.Dispose();
         shader.Dispose();
@@ -100,11 +108,12 @@ public sealed class SceneRenderer : IDisposable
         var camRight = Vector3.Transform(Vector3.UnitX, camRot);
         var camUp = Vector3.Transform(Vector3.UnitY, camRot);
         var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
-        BuildFrustum(viewProj);
+        frustum.Set(viewProj);
 
         Rlgl.DrawRenderBatchActive();
         float fogDensity = rs.FogEnabled ? rs.FogDensity : 0f;
         var fogColor = ToVector(rs.FogColor);
+        bool drawSky = false;
         switch (camera.ClearMode)
         {
             case CameraClearMode.SolidColor:
@@ -117,21 +126,27 @@ public sealed class SceneRenderer : IDisposable
                 }
                 else
                 {
-                    GlNative.ClearDepth();
+                    _ = GlNative.ClearDepth();
                 }
 
                 break;
             default:
-                Raylib.ClearBackground(ToRaylib(rs.SkyHorizonColor));
-                sky.Draw(viewProj, camPos, ToVector(rs.SkyTopColor), ToVector(rs.SkyHorizonColor), ToVector(rs.SkyGroundColor), fogColor, fogDensity, camera.FarClip);
-                DrawCalls++;
+                // the sky is drawn after the opaque pass wherever nothing covers it, so it sets
+                // every pixel the geometry leaves: only depth needs clearing
+                if (!GlNative.ClearDepth())
+                {
+                    Raylib.ClearBackground(ToRaylib(rs.SkyHorizonColor));
+                }
+
+                drawSky = true;
                 break;
         }
 
-        Rlgl.EnableShader(shader.Id);
+        shader.Unbind();
         shader.SetFrame(viewProj, camPos, ToVector(rs.AmbientColor), fogColor, fogDensity);
         SetLights(rs, camPos);
         shader.SetAdditive(false);
+        shader.SetWorldSpace();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -141,21 +156,30 @@ public sealed class SceneRenderer : IDisposable
         {
             var bin = statics.Bin(i);
             var buffer = statics.Buffer(i);
-            SetRunState(TextureIdOf(bin.Texture), bin.DoubleSided);
+            SetRunState(TextureIdOf(bin.Texture), bin.DoubleSided, ShaderFeatures.Mixed);
             buffer.Draw(0, buffer.IndexCount);
             DrawCalls++;
             Triangles += buffer.IndexCount / 3;
         }
 
+        DrawResident(rs, camPos);
+        shader.SetWorldSpace();
         BuildOpaque(rs);
         opaqueBuffer.Upload(opaque.Span, opaqueIndices.Span);
         for (int i = 0; i < opaqueRuns.Count; i++)
         {
             var run = opaqueRuns[i];
-            SetRunState(run.TextureId, run.DoubleSided);
+            SetRunState(run.TextureId, run.DoubleSided, run.Shading);
             opaqueBuffer.Draw(run.First, run.Count);
             DrawCalls++;
             Triangles += run.Count / 3;
+        }
+
+        if (drawSky)
+        {
+            sky.Draw(viewProj, camPos, ToVector(rs.SkyTopColor), ToVector(rs.SkyHorizonColor), ToVector(rs.SkyGroundColor), fogColor, fogDensity, camera.FarClip);
+            DrawCalls++;
+            shader.Unbind();
         }
 
         BuildBlended(rs, camPos, camRight, camUp, -camForward);
@@ -169,7 +193,7 @@ public sealed class SceneRenderer : IDisposable
                 var run = blendedRuns[i];
                 Rlgl.SetBlendMode(run.Blend);
                 shader.SetAdditive(run.Blend == BlendMode.Additive);
-                SetRunState(run.TextureId, run.DoubleSided);
+                SetRunState(run.TextureId, run.DoubleSided, run.Shading);
                 blendedBuffer.Draw(run.First, run.Count);
                 DrawCalls++;
                 Triangles += run.Count / 3;
@@ -181,9 +205,159 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableShader();
+        shader.Unbind();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
+        GlNative.Flush();
     }
+
+    /// <summary>
+    /// Draws the opaque moving objects whose meshes live on the GPU, nearest first (so the
+    /// depth test spares the shading of what they hide), each with its matrix as a uniform and
+    /// only the chunks that reach into the view.
+    /// </summary>
+    private void DrawResident(RenderSystem rs, Vector3 camPos)
+    {
+        residentCount = 0;
+        var list = rs.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.Static || !r.IsDrawn || !ResidentMeshes.Suits(r.Mesh!) || (r.Material?.IsTransparent ?? false))
+            {
+                continue;
+            }
+
+            var box = r.Mesh!.Bounds.Transform(r.Transform.LocalToWorld);
+            if (!frustum.Touches(box))
+            {
+                continue;
+            }
+
+            if (residentCount == residentItems.Length)
+            {
+                Array.Resize(ref residentItems, residentItems.Length * 2);
+            }
+
+            residentItems[residentCount++] = new ResidentItem(i, DistanceSquaredToBox(box, camPos));
+        }
+
+        residentItems.AsSpan(0, residentCount).Sort(NearestFirst);
+        for (int k = 0; k < residentCount; k++)
+        {
+            var r = list[residentItems[k].Index];
+            var world = r.Transform.LocalToWorld;
+            var gpu = resident.Get(r.Mesh!, r.Material);
+            int ranges = VisibleRanges(gpu, world);
+            if (ranges == 0)
+            {
+                continue;
+            }
+
+            shader.SetModel(world);
+            bool doubleSided = r.Material?.DoubleSided ?? false;
+            var shading = ShadingOf(r.Material);
+            if (shading == ShaderFeatures.Lit && gpu.AllFlat && !doubleSided)
+            {
+                // only fronts are seen and each face has one normal: its light is worked out per vertex
+                shading |= ShaderFeatures.FaceLit;
+            }
+
+            SetRunState(TextureIdOf(r.Material?.MainTexture), doubleSided, shading);
+            bool mirrored = world.GetDeterminant() < 0f;
+            if (mirrored)
+            {
+                GlNative.FrontFaceClockwise(true);
+            }
+
+            gpu.Buffer.DrawRanges(rangeCounts.AsSpan(0, ranges), rangeOffsets.AsSpan(0, ranges));
+            if (mirrored)
+            {
+                GlNative.FrontFaceClockwise(false);
+            }
+
+            DrawCalls++;
+            for (int q = 0; q < ranges; q++)
+            {
+                sinceFlush += rangeCounts[q];
+            }
+
+            if (sinceFlush >= GlNative.FlushIndices)
+            {
+                sinceFlush = 0;
+                GlNative.Flush();
+            }
+        }
+    }
+
+    /// <summary>Fills the range lists with the chunks in view, neighbours joined; returns how many ranges.</summary>
+    private int VisibleRanges(ResidentMesh gpu, in Matrix4x4 world)
+    {
+        int ranges = 0;
+        int runFirst = -1, runEnd = -1;
+        for (int c = 0; c < gpu.ChunkCount; c++)
+        {
+            ref readonly var chunk = ref gpu.Chunk(c);
+            if (gpu.ChunkCount > 1 && !frustum.Touches(chunk.Bounds, world))
+            {
+                continue;
+            }
+
+            Triangles += chunk.IndexCount / 3;
+            if (chunk.FirstIndex == runEnd)
+            {
+                runEnd += chunk.IndexCount;
+                continue;
+            }
+
+            if (runFirst >= 0)
+            {
+                AddRange(ref ranges, runFirst, runEnd);
+            }
+
+            runFirst = chunk.FirstIndex;
+            runEnd = chunk.FirstIndex + chunk.IndexCount;
+        }
+
+        if (runFirst >= 0)
+        {
+            AddRange(ref ranges, runFirst, runEnd);
+        }
+
+        return ranges;
+    }
+
+    private void AddRange(ref int ranges, int first, int end)
+    {
+        if (ranges == rangeCounts.Length)
+        {
+            Array.Resize(ref rangeCounts, ranges * 2);
+            Array.Resize(ref rangeOffsets, ranges * 2);
+        }
+
+        rangeCounts[ranges] = end - first;
+        rangeOffsets[ranges] = (nint)first * sizeof(uint);
+        ranges++;
+    }
+
+    /// <summary>The shading one material's vertices need: most are lit, fogged and without glow.</summary>
+    private static ShaderFeatures ShadingOf(Material? material)
+    {
+        if (material == null)
+        {
+            return ShaderFeatures.Lit;
+        }
+
+        if (material.Unlit)
+        {
+            return ShaderFeatures.VertexFlags;
+        }
+
+        return material.EmissiveStrength != 0f ? ShaderFeatures.Mixed : ShaderFeatures.Lit;
+    }
+
+    private static float DistanceSquaredToBox(Bounds box, Vector3 point) =>
+        Vector3.DistanceSquared(Vector3.Clamp(point, box.Min, box.Max), point);
 
     private void BuildOpaque(RenderSystem rs)
     {
@@ -192,13 +366,13 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.Static || !r.IsDrawn || (r.Material?.IsTransparent ?? false))
+            if (r.Static || !r.IsDrawn || (r.Material?.IsTransparent ?? false) || ResidentMeshes.Suits(r.Mesh!))
             {
                 continue;
             }
 
             var world = r.Transform.LocalToWorld;
-            if (!Visible(r.Mesh!.Bounds, world))
+            if (!frustum.Touches(r.Mesh!.Bounds, world))
             {
                 continue;
             }
@@ -222,7 +396,7 @@ public sealed class SceneRenderer : IDisposable
             int first = opaqueIndices.Count;
             bin.Vertices.Span.CopyTo(opaque.Reserve(bin.Vertices.Count));
             opaqueIndices.AppendShifted(bin.Indices.Span, baseVertex);
-            opaqueRuns.Add(new DrawRun(first, bin.Indices.Count, TextureIdOf(bin.Texture), bin.DoubleSided, BlendMode.Alpha));
+            opaqueRuns.Add(new DrawRun(first, bin.Indices.Count, TextureIdOf(bin.Texture), bin.DoubleSided, BlendMode.Alpha, ShaderFeatures.Mixed));
         }
     }
 
@@ -262,6 +436,7 @@ public sealed class SceneRenderer : IDisposable
             int first = blendedIndices.Count;
             Texture? texture;
             bool doubleSided;
+            var shading = ShaderFeatures.Mixed;
             var blend = item.Additive ? BlendMode.Additive : BlendMode.Alpha;
             switch (item.Kind)
             {
@@ -280,6 +455,9 @@ public sealed class SceneRenderer : IDisposable
                         var e = rs.ParticleEmitters[item.Index];
                         texture = e.Material?.MainTexture;
                         doubleSided = true;
+
+                        // particles are always unlit; untextured ones are soft discs
+                        shading = texture == null ? ShaderFeatures.Disc | ShaderFeatures.VertexFlags : ShaderFeatures.VertexFlags;
                         writer.AppendParticles(blended, blendedIndices, e, camRight, camUp, towardCamera, texture != null);
                         break;
                     }
@@ -301,14 +479,14 @@ public sealed class SceneRenderer : IDisposable
             }
 
             uint tex = TextureIdOf(texture);
-            if (blendedRuns.Count > 0 && blendedRuns[^1].SameState(tex, doubleSided, blend) && blendedRuns[^1].First + blendedRuns[^1].Count == first)
+            if (blendedRuns.Count > 0 && blendedRuns[^1].SameState(tex, doubleSided, blend, shading) && blendedRuns[^1].First + blendedRuns[^1].Count == first)
             {
                 var last = blendedRuns[^1];
                 blendedRuns[^1] = last with { Count = last.Count + count };
             }
             else
             {
-                blendedRuns.Add(new DrawRun(first, count, tex, doubleSided, blend));
+                blendedRuns.Add(new DrawRun(first, count, tex, doubleSided, blend, shading));
             }
         }
     }
@@ -325,7 +503,7 @@ public sealed class SceneRenderer : IDisposable
             }
 
             var world = r.Transform.LocalToWorld;
-            if (!Visible(r.Mesh!.Bounds, world))
+            if (!frustum.Touches(r.Mesh!.Bounds, world))
             {
                 continue;
             }
@@ -345,11 +523,11 @@ public sealed class SceneRenderer : IDisposable
         sortItems[sortCount++] = new SortItem(kind, index, queue, distanceSquared, additive);
     }
 
-    private void SetRunState(uint textureId, bool doubleSided)
+    private void SetRunState(uint textureId, bool doubleSided, ShaderFeatures shading)
     {
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textureId);
-        shader.SetTextured(textureId != Rlgl.GetTextureIdDefault());
+        shader.Use(textureId != Rlgl.GetTextureIdDefault() ? shading | ShaderFeatures.Textured : shading);
         if (doubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -457,44 +635,6 @@ public sealed class SceneRenderer : IDisposable
         return n;
     }
 
-    private void BuildFrustum(in Matrix4x4 m)
-    {
-        // planes from the columns of a row-vector clip matrix: w ± x, w ± y, w ± z ≥ 0
-        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        frustum[0] = Plane.Normalize(ToPlane(c3 + c0));
-        frustum[1] = Plane.Normalize(ToPlane(c3 - c0));
-        frustum[2] = Plane.Normalize(ToPlane(c3 + c1));
-        frustum[3] = Plane.Normalize(ToPlane(c3 - c1));
-        frustum[4] = Plane.Normalize(ToPlane(c3 + c2));
-        frustum[5] = Plane.Normalize(ToPlane(c3 - c2));
-    }
-
-    private bool Visible(Bounds local, in Matrix4x4 world)
-    {
-        if (local.IsEmpty)
-        {
-            return false;
-        }
-
-        var b = local.Transform(world);
-        var center = b.Center;
-        float radius = b.Extents.Length();
-        for (int i = 0; i < frustum.Length; i++)
-        {
-            if (Plane.DotCoordinate(frustum[i], center) < -radius)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static Plane ToPlane(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
-
     private static Vector3 ToVector(ModelColor c) => new(c.R, c.G, c.B);
 
     private static Raylib_cs.Color ToRaylib(ModelColor c)
@@ -510,6 +650,10 @@ public sealed class SceneRenderer : IDisposable
         Particles,
         Trail,
     }
+
+    private readonly record struct ResidentItem(int Index, float DistanceSquared);
+
+    private static readonly Comparison<ResidentItem> NearestFirst = (x, y) => x.DistanceSquared.CompareTo(y.DistanceSquared);
 
     private readonly record struct SortItem(SortKind Kind, int Index, int Queue, float DistanceSquared, bool Additive);
 

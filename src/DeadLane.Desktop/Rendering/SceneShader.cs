@@ -6,187 +6,111 @@ namespace DeadLane.Desktop.Rendering;
 /// <summary>
 /// The lit shader of the 3D passes: vertex colour × material colour (baked into the vertex),
 /// Lambert directional lights, ambient, a few point lights, emissive, exponential-squared fog,
-/// and per-vertex flags for unlit surfaces and soft round particles. Positions arrive in world
-/// space; matrices are uploaded as System.Numerics stores them and multiplied row-vector style.
+/// and per-vertex flags for unlit surfaces and soft round particles. Positions arrive in the
+/// space of the model matrix: the identity for geometry the CPU already carried into the world,
+/// the object's matrix for meshes kept on the GPU. Matrices are uploaded as System.Numerics
+/// stores them and multiplied row-vector style.
+/// <para>Behind it are compiled variants (see <see cref="SceneShaderSource"/>): one per set of
+/// <see cref="ShaderFeatures"/>, and for lit ones with exactly as many directional light slots
+/// and the next size up of point light slots as the frame has lights (unused point slots are
+/// black, which adds exactly nothing). Variants compile on first use; the setters keep the values and bring each
+/// variant up to date when it is bound, so callers set state once whatever is bound.</para>
 /// </summary>
 public sealed class SceneShader : IDisposable
 {
     public const int MaxDirectionalLights = 2;
     public const int MaxPointLights = 8;
 
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        in vec4 vertexTangent;
-        uniform mat4 viewProj;
-        out vec3 worldPos;
-        out vec3 worldNormal;
-        out vec2 uv;
-        out vec4 baseColor;
-        out vec4 extra;
-        void main()
-        {
-            worldPos = vertexPosition;
-            worldNormal = vertexNormal;
-            uv = vertexTexCoord;
-            baseColor = vertexColor;
-            extra = vertexTangent;
-            gl_Position = vec4(vertexPosition, 1.0) * viewProj;
-        }
-        """;
+    private static readonly int[] PointSlotSizes = [0, 1, 2, 4, 8];
 
-    private const string FragmentSource = """
-        #version 330
-        in vec3 worldPos;
-        in vec3 worldNormal;
-        in vec2 uv;
-        in vec4 baseColor;
-        in vec4 extra;
-        out vec4 finalColor;
-        uniform sampler2D texture0;
-        uniform int textured;
-        uniform vec3 cameraPos;
-        uniform vec3 ambient;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform float additive;
-        uniform int dirCount;
-        uniform vec3 dirDirection[2];
-        uniform vec3 dirColor[2];
-        uniform int pointCount;
-        uniform vec4 pointPosRange[8];
-        uniform vec3 pointColor[8];
-        void main()
-        {
-            int flags = int(extra.a * 255.0 + 0.5);
-            vec4 texel = textured != 0 ? texture(texture0, uv) : vec4(1.0);
-            vec3 c = baseColor.rgb * texel.rgb;
-            float a = baseColor.a * texel.a;
-            if ((flags & 1) == 0)
-            {
-                vec3 n = normalize(worldNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 light = ambient;
-                for (int i = 0; i < dirCount; i++)
-                {
-                    light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
-                }
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPosRange[i].xyz - worldPos;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / pointPosRange[i].w, 0.0, 1.0);
-                    light += pointColor[i] * max(dot(n, d / max(dist, 1e-4)), 0.0) * att * att;
-                }
-                c *= light;
-            }
-            c += extra.rgb;
-            if ((flags & 2) != 0)
-            {
-                vec2 d = uv * 2.0 - 1.0;
-                a *= clamp(1.0 - dot(d, d), 0.0, 1.0);
-            }
-            if ((flags & 4) == 0)
-            {
-                float fd = fogDensity * length(worldPos - cameraPos);
-                float f = clamp(exp(-fd * fd), 0.0, 1.0);
-                c = additive > 0.5 ? c * f : mix(fogColor, c, f);
-            }
-            finalColor = vec4(c, a);
-        }
-        """;
-
-    private readonly Shader shader;
-    private readonly int viewProjLoc;
-    private readonly int cameraPosLoc;
-    private readonly int ambientLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogDensityLoc;
-    private readonly int additiveLoc;
-    private readonly int texturedLoc;
-    private readonly int dirCountLoc;
-    private readonly int dirDirectionLoc;
-    private readonly int dirColorLoc;
-    private readonly int pointCountLoc;
-    private readonly int pointPosRangeLoc;
-    private readonly int pointColorLoc;
+    private const int FeatureSets = 32;
+    private readonly SceneShaderVariant?[] variants = new SceneShaderVariant?[FeatureSets * (MaxDirectionalLights + 1) * PointSlotSizes.Length];
+    private readonly SceneShaderValues values = new();
+    private SceneShaderVariant? bound;
 
     public SceneShader()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("The scene shader did not compile (GLSL 330 needed).");
-        }
-
-        viewProjLoc = Raylib.GetShaderLocation(shader, "viewProj");
-        cameraPosLoc = Raylib.GetShaderLocation(shader, "cameraPos");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        fogDensityLoc = Raylib.GetShaderLocation(shader, "fogDensity");
-        additiveLoc = Raylib.GetShaderLocation(shader, "additive");
-        texturedLoc = Raylib.GetShaderLocation(shader, "textured");
-        dirCountLoc = Raylib.GetShaderLocation(shader, "dirCount");
-        dirDirectionLoc = Raylib.GetShaderLocation(shader, "dirDirection");
-        dirColorLoc = Raylib.GetShaderLocation(shader, "dirColor");
-        pointCountLoc = Raylib.GetShaderLocation(shader, "pointCount");
-        pointPosRangeLoc = Raylib.GetShaderLocation(shader, "pointPosRange");
-        pointColorLoc = Raylib.GetShaderLocation(shader, "pointColor");
+        // the common case compiles up front, so a missing GLSL 330 shows at start
+        Variant(ShaderFeatures.Lit);
     }
-
-    public uint Id => shader.Id;
 
     /// <summary>Per-frame values: camera, ambient, fog.</summary>
     public void SetFrame(in Matrix4x4 viewProj, Vector3 cameraPos, Vector3 ambient, Vector3 fogColor, float fogDensity)
     {
-        Raylib.SetShaderValueMatrix(shader, viewProjLoc, viewProj);
-        Raylib.SetShaderValue(shader, cameraPosLoc, cameraPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogDensityLoc, fogDensity, ShaderUniformDataType.Float);
+        values.SetFrame(viewProj, cameraPos, ambient, fogColor, fogDensity);
+        bound?.Sync(values);
     }
 
     /// <summary>Lights: directions are the way the light travels; point lights carry position and range.</summary>
     public void SetLights(ReadOnlySpan<Vector3> dirDirections, ReadOnlySpan<Vector3> dirColors, ReadOnlySpan<Vector4> pointPosRange, ReadOnlySpan<Vector3> pointColors)
     {
-        int dirs = Math.Min(dirDirections.Length, MaxDirectionalLights);
         int points = Math.Min(pointPosRange.Length, MaxPointLights);
-        Raylib.SetShaderValue(shader, dirCountLoc, dirs, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, pointCountLoc, points, ShaderUniformDataType.Int);
-        unsafe
+        int slots = 0;
+        while (PointSlotSizes[slots] < points)
         {
-            if (dirs > 0)
-            {
-                fixed (Vector3* d = dirDirections)
-                fixed (Vector3* c = dirColors)
-                {
-                    Raylib.SetShaderValueV(shader, dirDirectionLoc, d, ShaderUniformDataType.Vec3, dirs);
-                    Raylib.SetShaderValueV(shader, dirColorLoc, c, ShaderUniformDataType.Vec3, dirs);
-                }
-            }
+            slots++;
+        }
 
-            if (points > 0)
-            {
-                fixed (Vector4* p = pointPosRange)
-                fixed (Vector3* c = pointColors)
-                {
-                    Raylib.SetShaderValueV(shader, pointPosRangeLoc, p, ShaderUniformDataType.Vec4, points);
-                    Raylib.SetShaderValueV(shader, pointColorLoc, c, ShaderUniformDataType.Vec3, points);
-                }
-            }
+        values.SetLights(dirDirections, dirColors, pointPosRange, pointColors, PointSlotSizes[slots]);
+        bound = null;
+    }
+
+    /// <summary>
+    /// The matrix that carries the next draws' vertices into the world; normals go by its
+    /// inverse transpose, so scaled and mirrored objects light correctly.
+    /// </summary>
+    public void SetModel(in Matrix4x4 model)
+    {
+        values.SetModel(model);
+        bound?.Sync(values);
+    }
+
+    /// <summary>Next draws are already in world space.</summary>
+    public void SetWorldSpace()
+    {
+        values.SetWorldSpace();
+        bound?.Sync(values);
+    }
+
+    /// <summary>Additive passes fade to black in fog instead of to the fog colour.</summary>
+    public void SetAdditive(bool additive)
+    {
+        values.SetAdditive(additive);
+        bound?.Sync(values);
+    }
+
+    /// <summary>Makes the variant for the coming draws current, with every value set so far.</summary>
+    public void Use(ShaderFeatures features)
+    {
+        var v = Variant(features);
+        if (!ReferenceEquals(v, bound))
+        {
+            Rlgl.EnableShader(v.Id);
+            bound = v;
+        }
+
+        v.Sync(values);
+    }
+
+    /// <summary>Call when another program was made current, so the next <see cref="Use"/> binds again.</summary>
+    public void Unbind() => bound = null;
+
+    public void Dispose()
+    {
+        foreach (var v in variants)
+        {
+            v?.Dispose();
         }
     }
 
-    /// <summary>Whether the bound texture is sampled; untextured draws skip the lookup.</summary>
-    public void SetTextured(bool textured) =>
-        Raylib.SetShaderValue(shader, texturedLoc, textured ? 1 : 0, ShaderUniformDataType.Int);
-
-    /// <summary>Additive passes fade to black in fog instead of to the fog colour.</summary>
-    public void SetAdditive(bool additive) =>
-        Raylib.SetShaderValue(shader, additiveLoc, additive ? 1f : 0f, ShaderUniformDataType.Float);
-
-    public void Dispose() => Raylib.UnloadShader(shader);
+    private SceneShaderVariant Variant(ShaderFeatures features)
+    {
+        // unlit variants have no light slots
+        bool lit = (features & ShaderFeatures.Lit) != 0;
+        int dirs = lit ? values.DirCount : 0;
+        int points = lit ? values.PointSlots : 0;
+        int pointIndex = Array.IndexOf(PointSlotSizes, points);
+        int index = ((((int)features * (MaxDirectionalLights + 1)) + dirs) * PointSlotSizes.Length) + pointIndex;
+        return variants[index] ??= new SceneShaderVariant(SceneShaderSource.Vertex(features, dirs, points), SceneShaderSource.Fragment(features, dirs, points));
+    }
 }

@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace DeadLane.Desktop.Rendering;
 
 /// <summary>
-/// The sky behind the scene: a full-screen triangle whose pixels look up their view direction
-/// and blend ground, horizon and top colours by elevation. The fog colour veils the horizon as
+/// The sky behind the scene: a full-screen triangle on the far plane, drawn after the opaque
+/// geometry with the depth test on, so only the pixels nothing covers are shaded. Each pixel
+/// blends ground, horizon and top colours by the elevation of its view direction (worked out per
+/// corner and interpolated: across the far plane it is an affine function of the screen position). The fog colour veils the horizon as
 /// much as fog veils a surface at the far clip distance, so fogged scenery meets the sky without a seam.
 /// </summary>
 public sealed unsafe class SkyPass : IDisposable
@@ -13,20 +15,21 @@ public sealed unsafe class SkyPass : IDisposable
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        out vec2 ndc;
+        out vec3 viewDir;
+        uniform mat4 invViewProj;
+        uniform vec3 cameraPos;
         void main()
         {
-            ndc = vertexPosition.xy;
+            vec4 far = vec4(vertexPosition.xy, 1.0, 1.0) * invViewProj;
+            viewDir = far.xyz / far.w - cameraPos;
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec2 ndc;
+        in vec3 viewDir;
         out vec4 finalColor;
-        uniform mat4 invViewProj;
-        uniform vec3 cameraPos;
         uniform vec3 topColor;
         uniform vec3 horizonColor;
         uniform vec3 groundColor;
@@ -34,9 +37,7 @@ public sealed unsafe class SkyPass : IDisposable
         uniform float horizonFog;
         void main()
         {
-            vec4 far = vec4(ndc, 1.0, 1.0) * invViewProj;
-            vec3 dir = normalize(far.xyz / far.w - cameraPos);
-            float up = dir.y;
+            float up = normalize(viewDir).y;
             vec3 c;
             if (up >= 0.0)
             {
@@ -88,7 +89,7 @@ public sealed unsafe class SkyPass : IDisposable
         triangle.Upload(v, [0u, 1u, 2u]);
     }
 
-    /// <summary>Draws the sky over the whole target; depth is neither tested nor written.</summary>
+    /// <summary>Draws the sky wherever the depth buffer is still clear; depth is tested, not written.</summary>
     public void Draw(in Matrix4x4 viewProj, Vector3 cameraPos, Vector3 top, Vector3 horizon, Vector3 ground, Vector3 fogColor, float fogDensity, float farClip)
     {
         if (!Matrix4x4.Invert(viewProj, out var inverse))
@@ -106,7 +107,7 @@ public sealed unsafe class SkyPass : IDisposable
         Raylib.SetShaderValue(shader, groundLoc, ground, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, horizonFogLoc, horizonFog, ShaderUniformDataType.Float);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         triangle.Draw(0, 3);

@@ -29,6 +29,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private Vector2 mapY;
     private Vector2 elementTopLeft;
     private bool elementTurned;
+    private readonly FlatShapeShader flat = new();
 
     public UiRenderer(FontSet regular, FontSet bold, TextureCache textures)
     {
@@ -68,12 +69,11 @@ public sealed unsafe class UiRenderer : IDisposable
 
         Rlgl.PopMatrix();
         Rlgl.DrawRenderBatchActive();
+        flat.End();
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => flat.Dispose();
 
     private void DrawWorldCanvases(DeadLane.Platform.Core.World world, IReadOnlyList<UIDrawItem> items, float scale)
     {
@@ -240,6 +240,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
         if (image.Texture != null)
         {
+            flat.End();
             var tex = textures.Get(image.Texture);
             var area = new Rectangle(0f, 0f, size.X, size.Y);
             if (image.PreserveAspect && tex.Width > 0 && tex.Height > 0)
@@ -264,6 +265,7 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
+        flat.Begin();
         var fill = new Rectangle(u0 * size.X, v0 * size.Y, (u1 - u0) * size.X, (v1 - v0) * size.Y);
         bool barCut = u0 > 0f || v0 > 0f || u1 < 1f || v1 < 1f;
         if (image.Shape == ImageShape.Rectangle)
@@ -385,6 +387,7 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
+        flat.End();
         var font = label.Bold ? bold : regular;
         float fontSize = label.FontSize * pixelScale;
         var tint = ToRaylib(color);
@@ -449,6 +452,7 @@ public sealed unsafe class UiRenderer : IDisposable
                 _ => (box.X - width) * 0.5f,
             };
             font.Draw(line, new Vector2(x, y) + offset, fontSize, color, atlasScale);
+
             if (nl < 0)
             {
                 break;
@@ -466,16 +470,19 @@ public sealed unsafe class UiRenderer : IDisposable
         switch (d.Kind)
         {
             case ImmediateDrawKind.Box:
+                flat.Begin();
                 Raylib.DrawRectangleRec(r, tint);
                 break;
             case ImmediateDrawKind.Texture when d.Texture != null:
                 {
+                    flat.End();
                     var tex = textures.Get(d.Texture);
                     Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, tex.Height), r, Vector2.Zero, 0f, tint);
                     break;
                 }
 
             case ImmediateDrawKind.Text when !string.IsNullOrEmpty(d.Text):
+                flat.End();
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(r.X, r.Y, 0f);
                 DrawAligned(regular, d.Text, new Vector2(r.Width, r.Height), d.FontSize, scale, d.AlignX, d.AlignY, Vector2.Zero, tint);

@@ -79,6 +79,19 @@ public sealed unsafe class VertexBuffer : IDisposable
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>Draws several index ranges (counts and byte offsets) in one call.</summary>
+    public void DrawRanges(ReadOnlySpan<int> counts, ReadOnlySpan<nint> byteOffsets)
+    {
+        if (counts.Length == 0)
+        {
+            return;
+        }
+
+        Rlgl.EnableVertexArray(vao);
+        GlNative.DrawTriangleRanges(counts, byteOffsets);
+        Rlgl.DisableVertexArray();
+    }
+
     public void Dispose() => Release();
 
     private void Create(RenderVertex* vertices, uint* indices) => Create(vertices, 0, indices, 0);
