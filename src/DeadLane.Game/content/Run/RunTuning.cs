@@ -47,13 +47,12 @@ public static partial class RunTuning
 
         /// <summary>
         /// Whether the segments' renderers are static. A static renderer that moves makes the host
-        /// rebuild all its static batches; a moving one is instead transformed on the CPU every
-        /// frame. Measured with the whole run under the window at 1280×720 on the software
-        /// renderer: static 65–68 frames per second (99th percentile 19–23 ms), not static 51–56
-        /// (24–26 ms). One rebuild per leapfrog (every 2 s at 20 m/s, every 0.5 s at 80) costs
-        /// far less than re-transforming some 35 000 vertices in every frame.
+        /// rebuild its static batches; a moving mesh this large is kept on the GPU and drawn with
+        /// its matrix, so a leapfrog costs nothing. Measured with the whole run played by the
+        /// autopilot in the window at 1280×720 on the software renderer: not static about
+        /// 145 frames per second (99th percentile 21 ms), static about 120 (25 ms).
         /// </summary>
-        public const bool StaticSegments = true;
+        public const bool StaticSegments = false;
 
         /// <summary>Segments starting this far ahead of the camera get their low-detail land (simpler trees).</summary>
         public const float LowDetailBeyond = 80f;
