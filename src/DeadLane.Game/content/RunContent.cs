@@ -10,9 +10,9 @@ namespace DeadLane.Game.Content;
 /// <item>Road: seven 40 m segments (280 m) of seven different looks, each a few combined
 /// vertex-coloured meshes of one material, with a recycler trigger 20 m past its own end that
 /// moves it 280 m ahead. At least 220 m of road lie ahead and 15 m behind the vehicle at all
-/// times, at any speed; the fog hides the far end. The segment renderers are marked static
-/// although they move: measured in the window, one rebuild of the host's static batches per
-/// leapfrog costs far less than transforming the moving geometry every frame
+/// times, at any speed; the fog hides the far end. The segment renderers are not static: the
+/// host keeps meshes this large on the GPU and moves them by their matrix, which measured
+/// faster than rebuilding the static batches at every leapfrog
 /// (<see cref="RunTuning.Road.StaticSegments"/>). The asphalt is at y = −0.45, under the vehicle's ride
 /// height of −0.443; a static ground collider covers the road and 14 m each side, and solid
 /// "WorldBounds" walls stand at x = ±6.9, outside the shoulders.</item>
