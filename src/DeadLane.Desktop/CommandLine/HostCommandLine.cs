@@ -81,6 +81,13 @@ public static class HostCommandLine
             CustomParser = ParseFrameTime,
         };
 
+        public readonly Option<int> MaxFps = new("--max-fps")
+        {
+            Description = "Most frames per second in the window (default 60, the rate the game is tuned for; 0: no cap, for measuring).",
+            HelpName = "N",
+            DefaultValueFactory = _ => HostOptions.DefaultMaxFps,
+        };
+
         public readonly Option<string?> Screenshot = new("--screenshot")
         {
             Description = "After --frames frames in the window, save a PNG here and exit.",
@@ -111,7 +118,7 @@ public static class HostCommandLine
         var root = new RootCommand("Dead Lane: drive the endless highway, shoot the zombies that board you, dodge the traffic.")
         {
             s.DataDir, s.Seed, s.Scene, s.Set, s.Dev, s.Mute, s.Windowed, s.Fullscreen, s.Headless,
-            s.Frames, s.FrameTime, s.Screenshot, s.Record, s.Input, s.Report, s.Bot,
+            s.Frames, s.FrameTime, s.MaxFps, s.Screenshot, s.Record, s.Input, s.Report, s.Bot,
         };
         root.TreatUnmatchedTokensAsErrors = true;
         root.Validators.Add(r => Validate(r, s));
@@ -157,6 +164,7 @@ public static class HostCommandLine
                 Headless = result.GetValue(s.Headless),
                 Frames = result.GetValue(s.Frames),
                 FrameTime = result.GetValue(s.FrameTime),
+                MaxFps = result.GetValue(s.MaxFps),
                 ScreenshotPath = result.GetValue(s.Screenshot),
                 RecordPath = result.GetValue(s.Record),
                 InputPath = result.GetValue(s.Input),
@@ -174,6 +182,11 @@ public static class HostCommandLine
         if (frames is <= 0)
         {
             r.AddError($"--frames must be a positive number of frames, got {frames.Value.ToString(CultureInfo.InvariantCulture)}.");
+        }
+
+        if (r.GetValue(s.MaxFps) is < 0 or > 1000)
+        {
+            r.AddError($"--max-fps must be 0 (no cap) or a rate up to 1000, got {r.GetValue(s.MaxFps).ToString(CultureInfo.InvariantCulture)}.");
         }
 
         if (headless && frames == null && r.GetValue(s.Input) == null)

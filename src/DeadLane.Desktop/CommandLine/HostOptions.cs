@@ -33,6 +33,12 @@ public sealed class HostOptions
     /// <summary>Fixed duration of every frame; null in a window means the measured time.</summary>
     public float? FrameTime { get; init; }
 
+    /// <summary>
+    /// Most frames per second the window shows; 0 leaves it to the display's refresh (and, where
+    /// there is none, as fast as it goes).
+    /// </summary>
+    public int MaxFps { get; init; } = DefaultMaxFps;
+
     /// <summary>PNG to save after the last frame.</summary>
     public string? ScreenshotPath { get; init; }
 
@@ -44,6 +50,12 @@ public sealed class HostOptions
 
     /// <summary>Let the game's autopilot play (through the player's own inputs).</summary>
     public bool Bot { get; init; }
+
+    /// <summary>
+    /// The rate the game is tuned for: boarding zombies drain health and the results count up by
+    /// the frame, so a faster display would make the game harder and the tally quicker.
+    /// </summary>
+    public const int DefaultMaxFps = 60;
 
     /// <summary>Frame time used when none is measured or given.</summary>
     public const float DefaultFrameTime = 1f / 60f;

@@ -65,6 +65,7 @@ public static class WindowHost
         }
 
         Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetTargetFPS(options.MaxFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
         {

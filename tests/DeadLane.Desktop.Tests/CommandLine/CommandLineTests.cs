@@ -32,6 +32,7 @@ public class CommandLineTests
         Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
         Assert.Null(o.Frames);
         Assert.Null(o.FrameTime);
+        Assert.Equal(60, o.MaxFps);
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.RecordPath);
         Assert.Null(o.InputPath);
@@ -45,7 +46,7 @@ public class CommandLineTests
         {
             var o = Parse(
                 "--data-dir", "/tmp/dl", "--seed", "-42", "--scene", "Demo", "--dev", "--mute",
-                "--windowed", "800x600", "--frames", "90", "--frame-time", "0.02",
+                "--windowed", "800x600", "--frames", "90", "--frame-time", "0.02", "--max-fps", "0",
                 "--screenshot", "shot.png", "--record", "rec.txt", "--input", input, "--report", "--bot");
             Assert.Equal("/tmp/dl", o.DataDir);
             Assert.Equal(-42, o.Seed);
@@ -55,6 +56,7 @@ public class CommandLineTests
             Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
             Assert.Equal(90, o.Frames);
             Assert.Equal(0.02f, o.FrameTime);
+            Assert.Equal(0, o.MaxFps);
             Assert.Equal("shot.png", o.ScreenshotPath);
             Assert.Equal("rec.txt", o.RecordPath);
             Assert.Equal(input, o.InputPath);
@@ -109,6 +111,8 @@ public class CommandLineTests
     [InlineData("--windowed|10x10", "outside")]
     [InlineData("--frame-time|0", "more than 0")]
     [InlineData("--frame-time|fast", "seconds")]
+    [InlineData("--max-fps|-1", "--max-fps")]
+    [InlineData("--max-fps|5000", "--max-fps")]
     [InlineData("--headless", "--headless needs --frames")]
     [InlineData("--screenshot|a.png", "--screenshot needs --frames")]
     [InlineData("--headless|--frames|3|--screenshot|a.png", "cannot be combined with --headless")]
