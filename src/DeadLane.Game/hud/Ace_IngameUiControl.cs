@@ -177,6 +177,12 @@ public class Ace_IngameUiControl : Behaviour
 
     public void DecreasePlayerHealth()
     {
+        // attackers call this every rendered frame, and frames still run while paused
+        if (Time.Scale <= 0f)
+        {
+            return;
+        }
+
         var car = playerCarControl.Static;
         car.health -= HealthPerDrain;
         playerhealthimage.FillAmount = car.health / car.baseHealth;
@@ -245,8 +251,8 @@ public class Ace_IngameUiControl : Behaviour
 
     public void BestDistance()
     {
-        float best = Settings.ReadFloat(ProfileKeys.BestDistance);
-        bestDistancecount.Text = best.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // whole metres as plain digits: a float's own text turns large values into exponents
+        bestDistancecount.SetNumber(Rounding.ToEvenInt(Settings.ReadFloat(ProfileKeys.BestDistance)));
     }
 
     public void Multiplier_IngameCount()

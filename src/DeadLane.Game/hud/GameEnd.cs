@@ -97,7 +97,10 @@ public class GameEnd : Behaviour
 
     private static bool Count(ref float current, float target, Label label, string suffix)
     {
-        current += (target - current) * CountEase;
+        float next = current + ((target - current) * CountEase);
+
+        // near a large target a tenth of the gap can vanish in float rounding; the count would stall short of it
+        current = next == current ? target : next;
         int shown = Rounding.ToEvenInt(current);
         label.SetNumber(shown, suffix);
         return shown == target;
@@ -110,8 +113,9 @@ public class GameEnd : Behaviour
         toreachScore = TargetScoreCount = Ace_IngameUiControl.Static.inGameCashCount;
 
         // credited here, once per results panel, before anything is shown
-        int balance = Settings.ReadInt(ProfileKeys.TotalCoins);
-        Settings.Write(ProfileKeys.TotalCoins, balance + (int)TargetScoreCount);
+        // a balance near the top of its range saturates instead of wrapping negative
+        long balance = (long)Settings.ReadInt(ProfileKeys.TotalCoins) + (int)TargetScoreCount;
+        Settings.Write(ProfileKeys.TotalCoins, (int)Math.Clamp(balance, int.MinValue, int.MaxValue));
     }
 
     public void FinalDistance() => toreachDistance = TargetDistanceCount = Ace_IngameUiControl.Static.inGameDistance;

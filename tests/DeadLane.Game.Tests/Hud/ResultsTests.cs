@@ -76,6 +76,34 @@ public sealed class ResultsTests : HudTest
         Assert.Equal(distance + "  M", run.Tally.finalDistance.Text);
     }
 
+    [Theory]
+    [InlineData(2_000_000, 0, 0)]
+    [InlineData(0, 16_777_216, 0)]
+    [InlineData(0, 0, 3_000_001)]
+    public void HugeCountsStillReachTheirTargetAndShowTheButtons(int kills, int cash, int distance)
+    {
+        var run = HudRun.Start();
+        Open(run, kills, cash, distance);
+        run.UntilButtons();
+
+        Assert.Equal(scorecardstates.None, run.Tally.presentstate);
+        Assert.True(run.Tally.buttonGroup.ActiveSelf);
+        Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Tally.finalCoins.Text);
+        Assert.Equal(cash.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Tally.finalScore.Text);
+        Assert.Equal(distance.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  M", run.Tally.finalDistance.Text);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 10, 60, int.MaxValue)]
+    [InlineData(-50, 60, 10)]
+    public void TheCreditNeverWrapsTheBalance(int stored, int cash, int after)
+    {
+        var run = HudRun.Start(s => s.Write(ProfileKeys.TotalCoins, stored));
+        Open(run, kills: 0, cash, distance: 0);
+        run.Frames(1);
+        Assert.Equal(after, run.World.Settings.ReadInt(ProfileKeys.TotalCoins));
+    }
+
     [Fact]
     public void TheResultsNameWhatEndedTheRun()
     {

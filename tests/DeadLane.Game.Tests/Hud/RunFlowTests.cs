@@ -2,6 +2,7 @@ using DeadLane.Game.Combat;
 using DeadLane.Game.Content;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Menus;
+using DeadLane.Game.Profile;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Objects;
 
@@ -61,6 +62,17 @@ public sealed class RunFlowTests : HudTest
         run.Frames(1);
         Assert.Equal(GameScenes.MenuNumber, run.World.Scenes.ActiveSceneNumber);
         Assert.Equal(MenuScene.SceneName, run.World.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(0f, "0")]
+    [InlineData(37f, "37")]
+    [InlineData(36.5f, "36")]
+    [InlineData(1e9f, "1000000000")]
+    public void TheBestDistanceLabelIsAPlainWholeNumber(float stored, string shown)
+    {
+        var run = HudRun.Start(s => s.Write(ProfileKeys.BestDistance, stored));
+        Assert.Equal(shown, run.Hud.bestDistancecount.Text);
     }
 
     [Fact]
