@@ -212,7 +212,7 @@ public class BoardingZombieTests
 
         zombie.PresentState = States.jumpToCar;
         var at = zombie.Transform.Position;
-        arena.Frames(5);
+        arena.Frames(16);
         Assert.Equal(at, zombie.Transform.Position);
         Assert.Equal(States.jumpToCar, zombie.PresentState);
 
@@ -220,6 +220,8 @@ public class BoardingZombieTests
         arena.Frames(1);
         Assert.Equal(free, ZombiestargetLeft.Avalabletargets.Count + ZombiestargetRight.Avalabletargets.Count);
         Assert.Equal((0, 0), (arena.Director.numberofzombiesleft, arena.Director.numberofzombiesright));
+        Assert.True(SlotAudit.Checks > 0);
+        Assert.Equal(0, SlotAudit.Mismatches);
     }
 
     [Fact]
