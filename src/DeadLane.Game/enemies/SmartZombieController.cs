@@ -173,12 +173,18 @@ public class SmartZombieController : Behaviour
                 ZombieAnim.SetBool("Run", false);
                 ZombieAnim.SetBool("Walk", false);
                 mCollider.IsTrigger = true;
-                var slot = isRight ? zombiepositionRight : (isLeft ? zombiepositionLeft : null);
+                if (isRight || isLeft)
+                {
+                    var slot = isRight ? zombiepositionRight : zombiepositionLeft;
 
-                // without a reserved slot it heads for the first slot of its side: any slot of its side boards it
-                slot ??= World.FindWithTag(isRight ? ZombiestargetRight.SlotTag : ZombiestargetLeft.SlotTag);
-                var target = slot != null ? slot.Transform.Position : thistrans.Position;
-                thistrans.Position = MathUtil.MoveTowards(thistrans.Position, target, speed * dt);
+                    // without a reserved slot it heads for the first slot of its side: any slot of its side boards it
+                    slot ??= World.FindWithTag(isRight ? ZombiestargetRight.SlotTag : ZombiestargetLeft.SlotTag);
+                    if (slot != null)
+                    {
+                        thistrans.Position = MathUtil.MoveTowards(thistrans.Position, slot.Transform.Position, speed * dt);
+                    }
+                }
+
                 health.SetActive(false);
                 break;
             case ZombieStates.Attack:
@@ -264,7 +270,9 @@ public class SmartZombieController : Behaviour
             SoundController.Static.playSoundFromName("ZomieRoar");
             danagecarhit -= 1;
             healthimage.FillAmount -= DamageCarBarHit;
-            if (healthimage.FillAmount == 0f)
+
+            // a zombie is killed once: a hit on one already dead neither counts again nor hurts the player
+            if (healthimage.FillAmount == 0f && PresentState != ZombieStates.dead)
             {
                 ZombieTally.Note(this, ZombieEnd.damageCar);
                 Kill(StrongKillCash);
@@ -293,7 +301,7 @@ public class SmartZombieController : Behaviour
                 Log.Debug("Not gun found");
             }
 
-            if (healthimage.FillAmount <= EmptyBar)
+            if (healthimage.FillAmount <= EmptyBar && PresentState != ZombieStates.dead)
             {
                 ZombieTally.Note(this, ZombieEnd.bullets);
                 Kill(PlainKillCash);
@@ -306,8 +314,12 @@ public class SmartZombieController : Behaviour
             ZombieTally.Note(this, ZombieEnd.runOver);
             Remove(GameObject);
             SoundController.Static.playSoundFromName("ZomieRoar");
-            hud.inGameKillsCount += 1;
-            hud.inGameCashCount += PlainKillCash;
+            if (PresentState != ZombieStates.dead)
+            {
+                hud.inGameKillsCount += 1;
+                hud.inGameCashCount += PlainKillCash;
+            }
+
             var corpse = Spawn(DeadZombie, hit.Transform.Position, hit.Transform.Rotation);
             Remove(corpse, CorpseLifetime);
         }

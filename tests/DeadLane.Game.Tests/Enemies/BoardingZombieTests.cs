@@ -122,26 +122,128 @@ public class BoardingZombieTests
     }
 
     [Fact]
-    public void DeadZombieKeepsCountingUntilItIsRemoved()
+    public void DeadZombieCountsOnceWhateverHitsItBeforeItGoes()
     {
-        var arena = Arena.Create(gun: 4);
+        var arena = Arena.Create(gun: 4, recordSounds: true);
+        var other = arena.SpawnBoarder(right);
+        arena.Frames(1);
         var zombie = arena.SpawnBoarder(left);
         arena.Frames(1);
         arena.Shoot(zombie);
         Assert.Equal((1, 5), (arena.Hud.inGameKillsCount, arena.Hud.inGameCashCount));
 
-        arena.Shoot(zombie);
-        Assert.Equal((2, 10), (arena.Hud.inGameKillsCount, arena.Hud.inGameCashCount));
+        // the other side's rider keeps its flag while the corpse is shot and scraped again
+        other.Transform.Position = other.zombiepositionRight!.Transform.Position;
+        arena.Frames(2);
+        Assert.Equal(1, arena.Car.rightslots);
 
+        arena.Shoot(zombie);
         float health = arena.Car.health;
         arena.Scrape(zombie);
-        Assert.Equal((3, 25), (arena.Hud.inGameKillsCount, arena.Hud.inGameCashCount));
-        Assert.Equal(health - 0.0005f, arena.Car.health, 5);
+        Assert.Equal((1, 5), (arena.Hud.inGameKillsCount, arena.Hud.inGameCashCount));
+        Assert.Equal(health - (3 * 0.0005f), arena.Car.health, 5);
+        Assert.Equal(1, arena.Car.rightslots);
+        Assert.Equal(["ZomieRoar2", "ZomieHit", "ZomieRoar2", "ZomieHit", "ZomieRoar"], arena.SoundsAsked());
 
-        arena.Frames(160);
-        Assert.True(zombie.IsRemoved);
-        Assert.Equal(3, arena.Hud.inGameKillsCount);
-        Assert.Equal(1, ZombieTally.Total);
+        // run over while dead: it goes and leaves a corpse, but is not counted a second time
+        zombie.Transform.Position = arena.Car.Transform.Position + new Vector3(0f, 0f, 2.4f);
+        Assert.True(arena.Until(() => zombie.IsRemoved, 10));
+        Assert.NotNull(arena.World.FindObjectOfType<DeadLane.Game.Combat.DeadZombie>());
+        Assert.Equal((1, 5), (arena.Hud.inGameKillsCount, arena.Hud.inGameCashCount));
+        Assert.Equal(1, ZombieTally.Count(ZombieEnd.bullets));
+    }
+
+    [Fact]
+    public void RunOverBoarderCountsOnceLogsItsUntaggedStrikerAndLeavesACorpse()
+    {
+        var arena = Arena.Create(recordSounds: true);
+        var zombie = arena.SpawnBoarder(left);
+        arena.Frames(1);
+        zombie.Transform.Position = arena.Car.Transform.Position + new Vector3(0f, 0f, 2.4f);
+        Assert.True(arena.Until(() => zombie.IsRemoved, 10));
+
+        Assert.Equal((1, 5), (arena.Hud.inGameKillsCount, arena.Hud.inGameCashCount));
+        Assert.Contains("no tag obj is carTrigger", arena.Log.Lines);
+        Assert.Equal(["ZomieRoar"], arena.SoundsAsked());
+        var corpse = arena.World.FindObjectOfType<DeadLane.Game.Combat.DeadZombie>();
+        Assert.NotNull(corpse);
+        arena.Frames(70);
+        Assert.True(corpse.IsRemoved);
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(-1)]
+    public void UnknownGunLeavesTheBarAloneSoItsBulletsNeverKill(int gun)
+    {
+        var arena = Arena.Create(gun);
+        var zombie = arena.SpawnBoarder(left);
+        arena.Frames(1);
+        Assert.Equal(0, zombie.zombiehealth);
+        Assert.Equal(1, arena.Log.Count("Not gun found"));
+
+        for (int i = 0; i < 6; i++)
+        {
+            arena.Shoot(zombie);
+        }
+
+        Assert.Equal(7, arena.Log.Count("Not gun found"));
+        Assert.Equal(1f, zombie.healthimage.FillAmount);
+        Assert.NotEqual(States.dead, zombie.PresentState);
+        Assert.Equal((0, 0), (arena.Hud.inGameKillsCount, arena.Hud.inGameCashCount));
+    }
+
+    [Fact]
+    public void BoarderOfTheMiddleHasNoSideNoSlotAndNowhereToLeap()
+    {
+        var arena = Arena.Create(gun: 1);
+        int free = ZombiestargetLeft.Avalabletargets.Count + ZombiestargetRight.Avalabletargets.Count;
+        arena.Director.presentstate = middle;
+        var zombie = arena.World.Spawn(arena.BoardingTemplate, new Vector3(0f, -0.406f, 15f), Quaternion.Identity)
+            .GetComponent<SmartZombieController>()!;
+        arena.Frames(1);
+
+        Assert.False(zombie.isLeft || zombie.isRight);
+        Assert.True(zombie.mCollider.IsTrigger);
+        Assert.Equal(new Vector3(-1f, 0f, 0f), Round(zombie.Transform.Forward));
+        Assert.Equal(4, zombie.zombiehealth);
+        Assert.Null(zombie.zombiepositionLeft ?? zombie.zombiepositionRight);
+        Assert.Equal(free, ZombiestargetLeft.Avalabletargets.Count + ZombiestargetRight.Avalabletargets.Count);
+
+        zombie.PresentState = States.jumpToCar;
+        var at = zombie.Transform.Position;
+        arena.Frames(16);
+        Assert.Equal(at, zombie.Transform.Position);
+        Assert.Equal(States.jumpToCar, zombie.PresentState);
+
+        arena.World.Remove(zombie.GameObject);
+        arena.Frames(1);
+        Assert.Equal(free, ZombiestargetLeft.Avalabletargets.Count + ZombiestargetRight.Avalabletargets.Count);
+        Assert.Equal((0, 0), (arena.Director.numberofzombiesleft, arena.Director.numberofzombiesright));
+        Assert.True(SlotAudit.Checks > 0);
+        Assert.Equal(0, SlotAudit.Mismatches);
+    }
+
+    [Fact]
+    public void ReenabledRegistryKeepsHeldSlotsOutSoNoSlotIsHandedOutTwice()
+    {
+        var arena = Arena.Create();
+        var zombie = arena.SpawnBoarder(left);
+        arena.Frames(1);
+        var held = zombie.zombiepositionLeft!;
+        var registry = arena.Car.GetComponent<ZombiestargetLeft>()!;
+
+        registry.Enabled = false;
+        registry.Enabled = true;
+        Assert.Single(ZombiestargetLeft.Avalabletargets);
+        Assert.DoesNotContain(held, ZombiestargetLeft.Avalabletargets);
+        Assert.Equal(2, ZombiestargetRight.Avalabletargets.Count);
+
+        arena.World.Remove(zombie.GameObject);
+        arena.Frames(1);
+        Assert.Equal(2, ZombiestargetLeft.Avalabletargets.Distinct().Count());
+        Assert.Equal(2, ZombiestargetLeft.Avalabletargets.Count);
+        Assert.Equal(0, SlotAudit.Mismatches);
     }
 
     [Fact]

@@ -52,6 +52,12 @@ public sealed class SlotAudit : Behaviour
         int liveLeft = 0, liveRight = 0, heldLeft = 0, heldRight = 0;
         foreach (var z in zombies)
         {
+            // one set up in the middle has no side, holds no slot and is in neither count
+            if (!z.isLeft && !z.isRight && z.thistrans != null)
+            {
+                continue;
+            }
+
             // a zombie spawned this frame has no side yet: the director already counted it on the side it is spawning
             bool left = z.isLeft || (!z.isRight && director.presentstate == GameController.ZombieCreateStates.left);
             if (left)
