@@ -270,9 +270,7 @@ public class SmartZombieController : Behaviour
             SoundController.Static.playSoundFromName("ZomieRoar");
             danagecarhit -= 1;
             healthimage.FillAmount -= DamageCarBarHit;
-
-            // a zombie is killed once: a hit on one already dead neither counts again nor hurts the player
-            if (healthimage.FillAmount == 0f && PresentState != ZombieStates.dead)
+            if (healthimage.FillAmount == 0f)
             {
                 ZombieTally.Note(this, ZombieEnd.damageCar);
                 Kill(StrongKillCash);
@@ -301,7 +299,7 @@ public class SmartZombieController : Behaviour
                 Log.Debug("Not gun found");
             }
 
-            if (healthimage.FillAmount <= EmptyBar && PresentState != ZombieStates.dead)
+            if (healthimage.FillAmount <= EmptyBar)
             {
                 ZombieTally.Note(this, ZombieEnd.bullets);
                 Kill(PlainKillCash);
@@ -314,12 +312,8 @@ public class SmartZombieController : Behaviour
             ZombieTally.Note(this, ZombieEnd.runOver);
             Remove(GameObject);
             SoundController.Static.playSoundFromName("ZomieRoar");
-            if (PresentState != ZombieStates.dead)
-            {
-                hud.inGameKillsCount += 1;
-                hud.inGameCashCount += PlainKillCash;
-            }
-
+            hud.inGameKillsCount += 1;
+            hud.inGameCashCount += PlainKillCash;
             var corpse = Spawn(DeadZombie, hit.Transform.Position, hit.Transform.Rotation);
             Remove(corpse, CorpseLifetime);
         }
