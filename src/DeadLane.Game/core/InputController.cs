@@ -72,7 +72,8 @@ public class InputController : Behaviour
 
     public void onButtonDown(object? sender, object? arguments)
     {
-        var name = sender as string;
+        // the sender's text, whatever kind of object raised the event
+        var name = sender?.ToString();
         if (name == "Button_left")
         {
             TargetHorizontal = -1f;
@@ -85,7 +86,7 @@ public class InputController : Behaviour
 
     public void onButtonUp(object? sender, object? arguments)
     {
-        var name = sender as string;
+        var name = sender?.ToString();
         if (name == "Button_left" || name == "Button_Right")
         {
             TargetHorizontal = 0f;

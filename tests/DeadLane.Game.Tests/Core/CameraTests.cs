@@ -2,6 +2,7 @@ using System.Numerics;
 using DeadLane.Game.Core;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Objects;
+using DeadLane.Platform.Rendering;
 
 namespace DeadLane.Game.Tests.Core;
 
@@ -76,5 +77,41 @@ public sealed class CameraTests
         world.RunFrame(1f / 60f);
         Assert.Equal(home, cam.Transform.LocalPosition);
         Assert.Equal(0f, shake.shake);
+    }
+
+    [Fact]
+    public void The_field_of_view_eases_towards_its_target_and_lands_on_it_when_a_frame_is_long_enough()
+    {
+        var world = new World(new WorldOptions { StrictHooks = true });
+        var obj = new GameObject("Camera");
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        var fov = obj.AddComponent<CameraFieldOfViewChange>();
+        fov.SpeedtoChange = 3f;
+        world.Add(obj);
+        world.RunFrame(1f / 60f);
+        Assert.Same(fov, CameraFieldOfViewChange.Static);
+        Assert.Equal((60f, 60f), (fov.currentFOV, fov.targetFiledOfViewValue));
+
+        fov.targetFiledOfViewValue = 90f;
+        world.RunFrame(0.1f);
+        Assert.Equal(69f, camera.FieldOfView, 3);
+        fov.SpeedtoChange = 5f;
+        world.RunFrame(0.2f);
+        Assert.Equal(90f, camera.FieldOfView);
+        fov.Reset();
+        Assert.Equal(60f, fov.targetFiledOfViewValue);
+    }
+
+    [Fact]
+    public void Without_a_target_the_follow_holds_its_place()
+    {
+        var (world, follow, target) = FollowWorld();
+        PlayerCamera.targetTrans = null;
+        follow.Transform.LocalPosition = new Vector3(4f, 5f, 6f);
+        world.RunFrames(3, 1f / 60f);
+        Assert.Equal(CameraStates.gameplay, PlayerCamera.currentCamState);
+        Assert.Equal(new Vector3(4f, 5f, 6f), follow.Transform.Position);
+        _ = target;
     }
 }

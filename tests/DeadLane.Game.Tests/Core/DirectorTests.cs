@@ -118,6 +118,28 @@ public sealed class DirectorTests
     }
 
     [Fact]
+    public void Road_zombies_and_cars_go_15_s_after_spawning_unless_the_run_was_already_over()
+    {
+        var d = new DirectorWorld();
+        d.Director.timeSpawn = 1000;
+        d.Run(Frame);
+        d.Director.presentstate = GameController.ZombieCreateStates.middle;
+        d.Director.ZombieCreating();
+        d.Director.CreateCars();
+        d.Director.isgameOver = true;
+        d.Director.ZombieCreating();
+        d.Director.CreateCars();
+
+        int Alive(string name) => d.World.Objects.Count(o => o.IsAlive && o.Name == name);
+        d.Run(14.9f);
+        Assert.Equal((2, 2), (Alive("Walker"), Alive("Traffic")));
+        d.Run(0.2f);
+        Assert.Equal((1, 1), (Alive("Walker"), Alive("Traffic")));
+        d.Run(60f);
+        Assert.Equal((1, 1), (Alive("Walker"), Alive("Traffic")));
+    }
+
+    [Fact]
     public void Middle_zombies_stand_on_whole_units_from_minus_2_to_3()
     {
         var d = new DirectorWorld();

@@ -3,6 +3,7 @@ using DeadLane.Game.Content.Run;
 using DeadLane.Game.Core;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Objects;
+using DeadLane.Platform.Physics;
 
 namespace DeadLane.Game.Tests.Core;
 
@@ -71,6 +72,72 @@ public sealed class RoadTests
         Assert.True(run.Road.roadBehindMin >= 15f);
         Assert.InRange(run.Car.carSpeed / 12f, 1.5f, 1.54f);
         Assert.Equal(playerCarControl.PlayercarStates.move, run.Car.presentstate);
+    }
+
+    [Fact]
+    public void A_recycler_moves_its_road_along_its_own_axis_once_per_collider_whose_tag_holds_Player()
+    {
+        var world = new World(new WorldOptions { StrictHooks = true });
+        var way = world.Add(new GameObject("Way"));
+        way.Transform.LocalRotation = DeadLane.Platform.Mathematics.MathUtil.Euler(0f, 90f, 0f);
+        var gate = new GameObject("Recycler");
+        var box = gate.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(12f, 4f, 1f);
+        var recycler = gate.AddComponent<Waygenerator>();
+        recycler.Way = way;
+        recycler.Distance = 50f;
+        world.Add(gate);
+
+        // substring and case-sensitive: two of these four tags match
+        float x = -4.5f;
+        foreach (var tag in (string[])["Player", "xPlayerx", "player", "Untagged"])
+        {
+            var mover = new GameObject("Mover " + tag) { Tag = tag };
+            mover.Transform.LocalPosition = new Vector3(x += 2f, 0f, -3f);
+            var body = mover.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.Velocity = new Vector3(0f, 0f, 10f);
+            mover.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+            world.Add(mover);
+        }
+
+        world.RunFrames(60, 1f / 60f);
+        var p = way.Transform.Position;
+        Assert.Equal(100f, p.X, 2);
+        Assert.Equal(0f, p.Z, 2);
+    }
+
+    [Fact]
+    public void A_creator_without_owner_logs_its_error_and_a_started_one_creates_on_its_timer_until_disabled()
+    {
+        var lonely = new World(new WorldOptions { StrictHooks = true });
+        var log = new DeadLane.Platform.Logging.CaptureLogSink();
+        lonely.Log.AddSink(log);
+        var orphan = lonely.Add(new GameObject("Creator")).AddComponent<ObjectCreatorOnScene>();
+        orphan.ObjectName = "Trees";
+        lonely.RunFrame(1f / 60f);
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal((DeadLane.Platform.Logging.LogLevel.Error, "UNABLE TO FIND PLAYER FOR OBJECT CREATORTrees"), entry);
+
+        var (world, creator) = CreatorWorld();
+        creator.startAtCreationTime = 0.5f;
+        creator.TimeDifferenceBetweenEachCreation = 1f;
+        creator.StartCreatingObjects();
+        int Made() => world.Objects.Count(o => o.IsAlive && o.Name == "First");
+        world.RunFrames(4, 0.1f);
+        Assert.Equal(0, Made());
+        world.RunFrames(2, 0.1f);
+        Assert.Equal(1, Made());
+        world.RunFrames(10, 0.1f);
+        Assert.Equal(2, Made());
+
+        // disabling cancels; enabling again does not restart
+        creator.Enabled = false;
+        world.RunFrames(10, 0.1f);
+        creator.Enabled = true;
+        world.RunFrames(30, 0.1f);
+        Assert.Equal(2, Made());
     }
 
     /// <summary>A creator with an owner tagged "Player" at (1, 2, 3).</summary>

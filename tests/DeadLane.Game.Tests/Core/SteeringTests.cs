@@ -1,3 +1,4 @@
+using System.Numerics;
 using DeadLane.Game.Core;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
@@ -74,6 +75,121 @@ public sealed class SteeringTests
         Assert.Equal(0f, s.Input.TargetHorizontal);
     }
 
+    /// <summary>A steering input without buttons, in the mode stored under "control" (none: nothing stored); disposing unhooks it.</summary>
+    private sealed class Mode : IDisposable
+    {
+        public Mode(int? control)
+        {
+            World = new World(new WorldOptions { StrictHooks = true });
+            if (control is int c)
+            {
+                World.Settings.SetInt("control", c);
+            }
+
+            var root = new GameObject("Steering");
+            Input = root.AddComponent<InputController>();
+            Input.Accelaration_Mode = new GameObject("TiltLayout", root.Transform);
+            Input.Button_mode = new GameObject("ButtonLayout", root.Transform);
+            World.Add(root);
+        }
+
+        public World World { get; }
+
+        public InputController Input { get; }
+
+        public void Dispose() => Input.Enabled = false;
+    }
+
+    private static void Keys(World world, float dt, params (Key Key, bool Down)[] keys)
+    {
+        var frame = new InputFrame();
+        foreach (var (key, down) in keys)
+        {
+            frame.Keys.Add(new KeyEvent(key, down));
+        }
+
+        world.RunFrame(dt, frame);
+    }
+
+    [Theory]
+    [InlineData(null, false, true, false)]
+    [InlineData(1, false, true, false)]
+    [InlineData(2, true, false, true)]
+
+    // any other value leaves the authored mode and layouts (both shown, button mode)
+    [InlineData(7, true, true, true)]
+    public void The_stored_control_picks_the_mode_and_its_layout(int? control, bool buttons, bool tiltShown, bool buttonsShown)
+    {
+        using var m = new Mode(control);
+        var input = m.Input;
+        Assert.Equal(buttons, input.isButtonMode);
+        Assert.Equal((tiltShown, buttonsShown), (input.Accelaration_Mode.ActiveSelf, input.Button_mode.ActiveSelf));
+    }
+
+    [Fact]
+    public void Tilt_mode_takes_the_raw_tilt_while_keys_and_buttons_only_move_the_target()
+    {
+        using var m = new Mode(null);
+        var (world, input) = (m.World, m.Input);
+        var frame = new InputFrame { Acceleration = new Vector3(1.7f, 0f, 0f) };
+        frame.Keys.Add(new KeyEvent(Key.Left, true));
+        world.RunFrame(1f / 60f, frame);
+        Assert.Equal(1.7f, input.HorizontalAxis);
+        Assert.Equal(-1f, input.TargetHorizontal);
+        input.onButtonDown("Button_Right", null);
+        world.RunFrame(1f / 60f, new InputFrame { Acceleration = new Vector3(-0.3f, 0f, 0f) });
+        Assert.Equal((-0.3f, 1f), (input.HorizontalAxis, input.TargetHorizontal));
+    }
+
+    [Fact]
+    public void The_last_press_or_release_wins_and_arrows_of_one_frame_apply_left_then_right()
+    {
+        using var m = new Mode(2);
+        var (world, input) = (m.World, m.Input);
+
+        // hold left, add right, let go of left while right is still held
+        input.onButtonDown("Button_left", null);
+        input.onButtonDown("Button_Right", null);
+        Assert.Equal(1f, input.TargetHorizontal);
+        input.onButtonUp("Button_left", null);
+        Assert.Equal(0f, input.TargetHorizontal);
+        input.onButtonDown(null, null);
+        Assert.Equal(0f, input.TargetHorizontal);
+
+        Keys(world, 1f / 60f, (Key.Left, true));
+        Keys(world, 1f / 60f, (Key.Left, false), (Key.Right, true));
+        Assert.Equal(1f, input.TargetHorizontal);
+        Keys(world, 1f / 60f, (Key.Right, false), (Key.Left, true));
+        Assert.Equal(0f, input.TargetHorizontal);
+
+        // a frame with AxisSpeed × dt ≥ 1 lands on the target
+        Keys(world, 1f / 60f, (Key.Left, false), (Key.Right, true));
+        input.AxisSpeed = 5f;
+        world.RunFrame(0.2f);
+        Assert.Equal(1f, input.HorizontalAxis);
+    }
+
+    [Fact]
+    public void A_relay_without_an_enabled_controller_steers_nothing()
+    {
+        var world = new World(new WorldOptions { StrictHooks = true });
+        var m = new Mode(2);
+        m.Dispose();
+        var old = m.Input;
+        var canvas = new GameObject("Layout");
+        canvas.AddComponent<Canvas>();
+        var button = new GameObject("Button_left", canvas.Transform);
+        button.AddComponent<UIRect>();
+        button.AddComponent<Image>();
+        button.AddComponent<OnpointerDown>();
+        world.Add(canvas);
+        var frame = new InputFrame();
+        frame.Elements.Add(new ElementEvent("Button_left", true));
+        world.RunFrame(1f / 60f, frame);
+        Assert.Equal(0f, old.TargetHorizontal);
+        Assert.Equal(0, world.HookErrorCount);
+    }
+
     [Theory]
     [InlineData("Button_left", -1f)]
     [InlineData("Button_Right", 1f)]
@@ -83,6 +199,11 @@ public sealed class SteeringTests
     {
         using var s = new Steering(name);
         s.Press(name, down: true, 1f / 60f);
+        Assert.Equal(target, s.Input.TargetHorizontal);
+
+        // the sender counts by its text, whatever object carries it
+        s.Input.TargetHorizontal = 0f;
+        s.Input.onButtonDown(new System.Text.StringBuilder(name), null);
         Assert.Equal(target, s.Input.TargetHorizontal);
     }
 }

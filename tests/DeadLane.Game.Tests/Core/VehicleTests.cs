@@ -37,6 +37,8 @@ public sealed class VehicleTests
         Assert.Equal(1, run.CountNamed("Explosion"));
         Assert.Equal(CameraStates.gameEnd, PlayerCamera.currentCamState);
         Assert.True(run.Director.isgameOver);
+        Assert.Equal((0f, 0f, 0f, 0f), (run.Car.turnSpeed, run.Car.carSpeed, run.Car.wheelSpeed, run.Car.steerAngle));
+        Assert.Equal(0f, DeadLane.Game.Combat.SoundController.Static.Booster.Volume);
         float z = run.CarPosition.Z;
         run.Seconds(1f);
         Assert.Equal(z, run.CarPosition.Z);
@@ -194,6 +196,94 @@ public sealed class VehicleTests
         run.Seconds(2f);
         Assert.Equal(speed * 2f, run.CarPosition.Z - z0, 0);
         Assert.True(car.PlayerAnim.GetBool("Idle"));
+    }
+
+    [Fact]
+    public void Vehicle_0_reaches_for_three_times_its_speed_runs_half_again_as_fast_on_nitro_and_leans_into_the_slide()
+    {
+        using var run = new RunFixture(vehicleIndex: 0);
+        run.Frames(2);
+        var car = run.Car;
+        Assert.Equal((2f, 30f), (car.turnSpeed, car.topSpeedToReach));
+        Assert.Equal(10f, car.carSpeed, 2);
+        Assert.Equal(1f, playerCarControl.isDoubleSpeed);
+
+        // tilt steering (no stored mode): half a g to the right slides at 0.5 × steerAngle × turnSpeed
+        playerCarControl.isDoubleSpeed = 1.5f;
+        var right = new InputFrame { Acceleration = new Vector3(0.5f, 0f, 0f) };
+        run.Frames(3, right);
+        var v = car.rigidbody.Velocity;
+        Assert.Equal(30f, v.Z, 1);
+        Assert.Equal(0.5f * car.steerAngle * 2f, v.X, 4);
+        float yaw = DeadLane.Platform.Mathematics.MathUtil.ToEuler(car.rigidbody.Rotation).Y;
+        Assert.Equal(v.X * RunTuning.Vehicles[0].Tilt * 2f, yaw, 2);
+        playerCarControl.isDoubleSpeed = 1f;
+    }
+
+    [Fact]
+    public void Skid_trails_follow_the_keyboard_axis_either_way_but_only_a_right_tilt_past_0_2()
+    {
+        using var run = new RunFixture();
+        run.Frames(2);
+        var cases = new (float Tilt, float Axis, bool On)[]
+        {
+            (0f, 0f, false), (0.21f, 0f, true), (0.2f, 0f, false), (-0.9f, 0f, false), (0f, 0.5f, true), (0f, -0.5f, true),
+        };
+        foreach (var (tilt, axis, on) in cases)
+        {
+            run.Frames(1, new InputFrame { Acceleration = new Vector3(tilt, 0f, 0f), Horizontal = axis });
+            Assert.True(run.Car.skid_marks.All(t => t.Emitting == on), $"tilt {tilt}, axis {axis}");
+        }
+    }
+
+    [Fact]
+    public void The_driver_parameters_follow_the_slots_with_the_right_side_set_last()
+    {
+        using var run = new RunFixture();
+        run.Frames(2);
+        var car = run.Car;
+        var anim = car.PlayerAnim;
+        var cases = new (int Left, int Right, bool Idle, bool L, bool R)[]
+        {
+            (1, 0, true, true, false),
+            (0, 1, false, false, true),
+            (1, 1, false, true, true),
+            (0, 0, true, false, false),
+
+            // any other count leaves its side as it was
+            (2, 1, false, false, true),
+            (1, 7, false, true, true),
+        };
+        foreach (var (left, right, idle, l, r) in cases)
+        {
+            (car.leftslots, car.rightslots) = (left, right);
+            car.PlayerinRisk();
+            Assert.Equal((idle, l, r), (anim.GetBool("Idle"), anim.GetBool("Left"), anim.GetBool("Right")));
+        }
+    }
+
+    [Fact]
+    public void Each_gun_fires_its_side_template_from_its_muzzle_free_of_the_vehicle_for_1_5_s()
+    {
+        using var run = new RunFixture();
+        run.Frames(2);
+        var car = run.Car;
+        car.Bullet1 = new GameObject("Probe Left");
+        car.Bullet2 = new GameObject("Probe Right");
+        car.Bulletegenerateinposition1();
+        car.Bulletegenerateinposition2();
+        car.Bulletegenerateinposition3();
+        car.Bulletegenerateinposition4();
+        var muzzles = new[] { car.BulletPosition1, car.BulletPosition2, car.BulletPosition3, car.BulletPosition4 }.Select(m => m.Transform.Position).ToArray();
+        var shots = run.World.Objects.Where(o => o.IsAlive && o.Name.StartsWith("Probe ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["Probe Left", "Probe Left", "Probe Right", "Probe Right"], shots.Select(o => o.Name));
+        Assert.Equal(muzzles, shots.Select(o => o.Transform.Position));
+        Assert.All(shots, o => Assert.Null(o.Transform.Parent));
+
+        run.Seconds(1.4f);
+        Assert.Equal(4, run.CountNamed("Probe Left") + run.CountNamed("Probe Right"));
+        run.Seconds(0.2f);
+        Assert.Equal(0, run.CountNamed("Probe Left") + run.CountNamed("Probe Right"));
     }
 
     [Fact]
