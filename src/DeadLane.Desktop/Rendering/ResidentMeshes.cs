@@ -20,9 +20,6 @@ public sealed class ResidentMeshes : IDisposable
     private readonly MeshChunker chunker = new();
     private long frame;
 
-    /// <summary>Uploads so far (first uploads and refreshes).</summary>
-    public int Uploads { get; private set; }
-
     /// <summary>Whether a mesh is drawn from a GPU copy rather than batched on the CPU.</summary>
     public static bool Suits(Mesh mesh) => mesh.VertexCount >= MinVertices && mesh.Normals.Length == mesh.VertexCount;
 
@@ -66,7 +63,6 @@ public sealed class ResidentMeshes : IDisposable
         if (entry.IsStale(mesh, material))
         {
             entry.Upload(mesh, material, chunker);
-            Uploads++;
         }
 
         entry.LastUsed = frame;

@@ -7,8 +7,9 @@ namespace DeadLane.Desktop.Rendering;
 /// The sky behind the scene: a full-screen triangle on the far plane, drawn after the opaque
 /// geometry with the depth test on, so only the pixels nothing covers are shaded. Each pixel
 /// blends ground, horizon and top colours by the elevation of its view direction (worked out per
-/// corner and interpolated: across the far plane it is an affine function of the screen position). The fog colour veils the horizon as
-/// much as fog veils a surface at the far clip distance, so fogged scenery meets the sky without a seam.
+/// corner and interpolated: across the far plane it is an affine function of the screen
+/// position). The fog colour veils the horizon as much as fog veils a surface at the far clip
+/// distance, so fogged scenery meets the sky without a seam.
 /// </summary>
 public sealed unsafe class SkyPass : IDisposable
 {

@@ -452,7 +452,6 @@ public sealed unsafe class UiRenderer : IDisposable
                 _ => (box.X - width) * 0.5f,
             };
             font.Draw(line, new Vector2(x, y) + offset, fontSize, color, atlasScale);
-
             if (nl < 0)
             {
                 break;
