@@ -4,8 +4,10 @@ namespace DeadLane.Leaderboard.Storage;
 
 /// <summary>
 /// The embedded store: one SQLite file in the server's data directory, for a server on one
-/// machine. Every submission is one immediate transaction, so concurrent writers queue on the
-/// database lock instead of racing between the read and the write of a best.
+/// machine. Every submission is one immediate transaction, so no two writers race between the
+/// read and the write of a best; inside the process writers also queue on a lock of their own,
+/// which is far cheaper than SQLite's sleep-and-retry on a busy database. Reads never wait
+/// (write-ahead log).
 /// </summary>
 public sealed class SqliteLeaderboardStore : ILeaderboardStore
 {
@@ -37,6 +39,7 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
         """;
 
     private readonly string connectionString;
+    private readonly SemaphoreSlim writer = new(1, 1);
 
     public SqliteLeaderboardStore(string databasePath)
     {
@@ -55,7 +58,20 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
 
     public string Kind => "sqlite";
 
-    public Task CreatePlayerAsync(string playerId, string name, string tokenHash, DateTimeOffset created)
+    public async Task CreatePlayerAsync(string playerId, string name, string tokenHash, DateTimeOffset created)
+    {
+        await writer.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            CreatePlayer(playerId, name, tokenHash, created);
+        }
+        finally
+        {
+            writer.Release();
+        }
+    }
+
+    private void CreatePlayer(string playerId, string name, string tokenHash, DateTimeOffset created)
     {
         using var connection = Open();
         using var command = connection.CreateCommand();
@@ -65,7 +81,6 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
         command.Parameters.AddWithValue("$hash", tokenHash);
         command.Parameters.AddWithValue("$created", created.ToUnixTimeMilliseconds());
         command.ExecuteNonQuery();
-        return Task.CompletedTask;
     }
 
     public Task<string?> FindPlayerByTokenHashAsync(string tokenHash)
@@ -77,7 +92,20 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
         return Task.FromResult(command.ExecuteScalar() as string);
     }
 
-    public Task<Standing> SubmitAsync(string board, string playerId, RunEntry run)
+    public async Task<Standing> SubmitAsync(string board, string playerId, RunEntry run)
+    {
+        await writer.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            return Submit(board, playerId, run);
+        }
+        finally
+        {
+            writer.Release();
+        }
+    }
+
+    private Standing Submit(string board, string playerId, RunEntry run)
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction(deferred: false);
@@ -108,7 +136,7 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
         var standing = ReadStanding(connection, transaction, board, playerId)
             ?? throw new InvalidOperationException("a submitted run left no best");
         transaction.Commit();
-        return Task.FromResult(standing);
+        return standing;
     }
 
     public Task<IReadOnlyList<BoardEntry>> TopAsync(string board, int count)
@@ -153,7 +181,11 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
         return Task.CompletedTask;
     }
 
-    public void Dispose() => SqliteConnection.ClearAllPools();
+    public void Dispose()
+    {
+        writer.Dispose();
+        SqliteConnection.ClearAllPools();
+    }
 
     private static Standing? ReadStanding(SqliteConnection connection, SqliteTransaction? transaction, string board, string playerId)
     {
