@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
             contactOrder[count++] = new ContactOrder(cd.Key.Key1, cd.Key.Key2, i);
         }
 
-        Array.Sort(contactOrder, 0, count, ContactOrder.Comparer);
+        contactOrder.AsSpan(0, count).Sort(ContactOrder.ByKeys);
         for (int n = 0; n < count; n++)
         {
             ref ContactData cd = ref contacts[contactOrder[n].Index];
@@ -80,16 +80,12 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct ContactOrder(ulong Key1, ulong Key2, int Index)
     {
-        public static readonly IComparer<ContactOrder> Comparer = new ByKeys();
-
-        private sealed class ByKeys : IComparer<ContactOrder>
+        // a cached delegate: sorting through an IComparer makes a new one on every call
+        public static readonly Comparison<ContactOrder> ByKeys = (x, y) =>
         {
-            public int Compare(ContactOrder x, ContactOrder y)
-            {
-                int c = x.Key1.CompareTo(y.Key1);
-                return c != 0 ? c : x.Key2.CompareTo(y.Key2);
-            }
-        }
+            int c = x.Key1.CompareTo(y.Key1);
+            return c != 0 ? c : x.Key2.CompareTo(y.Key2);
+        };
     }
 
     private static Vector3 VelocityOf(Collider c) => c.owner?.preStepVelocity ?? Vector3.Zero;
