@@ -31,6 +31,9 @@ public sealed class HostSession : IDisposable
     /// <summary>Recorded frames are pushed to the file this often, so a crash loses little.</summary>
     private const int RecordFlushFrames = 60;
 
+    /// <summary>Frames between the samples of the run's fingerprint.</summary>
+    private const int FingerprintFrames = 30;
+
     private HostSession(HostOptions options, DataPaths paths, World world)
     {
         Options = options;
@@ -88,6 +91,12 @@ public sealed class HostSession : IDisposable
         });
 
         var session = new HostSession(options, paths, world);
+        if (options.Report)
+        {
+            // the report's stateHash: half-second samples are enough, a run that parts never meets again
+            world.FingerprintInterval = FingerprintFrames;
+        }
+
         if (logSinks != null)
         {
             foreach (var sink in logSinks)
