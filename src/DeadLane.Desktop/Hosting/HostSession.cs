@@ -80,6 +80,14 @@ public sealed class HostSession : IDisposable
         IReadOnlyList<ILogSink>? logSinks = null)
     {
         var paths = DataPaths.Resolve(options.DataDir);
+        DataDirectoryLock? dataLock = null;
+        if (settings == null && !DataDirectoryLock.TryAcquire(paths.DataDirectory, out dataLock, out string problem))
+        {
+            throw new HostStartException(
+                problem + (paths.IsOverridden ? "; give this one another --data-dir." : "; close it first."),
+                HostStartException.EnvironmentExitCode);
+        }
+
         var fileStore = settings == null ? new FileSettingsStore(paths.DataDirectory) : null;
         var world = new World(new WorldOptions
         {
@@ -117,6 +125,12 @@ public sealed class HostSession : IDisposable
             // the store reports trouble with its file (unreadable, unwritable) through the world's log
             fileStore.Log = world.Log;
             session.owned.Insert(0, fileStore);
+        }
+
+        if (dataLock != null)
+        {
+            // released last, once every file in the directory is written and closed
+            session.owned.Add(dataLock);
         }
 
         GameHost.RegisterScenes(world);
@@ -178,10 +192,17 @@ public sealed class HostSession : IDisposable
 
         if (recorder != null)
         {
-            recorder.Record(frameTime, frame);
-            if (recorder.FrameNumber % RecordFlushFrames == 0)
+            try
             {
-                recordWriter!.Flush();
+                recorder.Record(frameTime, frame);
+                if (recorder.FrameNumber % RecordFlushFrames == 0)
+                {
+                    recordWriter!.Flush();
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                StopRecording(ex);
             }
         }
 
@@ -194,7 +215,31 @@ public sealed class HostSession : IDisposable
     public void Flush()
     {
         World.Settings.Flush();
-        recordWriter?.Flush();
+        try
+        {
+            recordWriter?.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            StopRecording(ex);
+        }
+    }
+
+    /// <summary>A recording that cannot be written (a full disk) ends; the game goes on.</summary>
+    private void StopRecording(Exception ex)
+    {
+        World.Log.Error($"--record {Options.RecordPath}: cannot write ({ex.Message}); recording stopped after frame {recorder?.FrameNumber ?? 0}");
+        recorder = null;
+        var writer = recordWriter;
+        recordWriter = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+        {
+            // its buffer is lost with the rest of the recording
+        }
     }
 
     public void Dispose()
@@ -206,7 +251,15 @@ public sealed class HostSession : IDisposable
 
         disposed = true;
         Flush();
-        recordWriter?.Dispose();
+        try
+        {
+            recordWriter?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Error($"--record {Options.RecordPath}: cannot write ({ex.Message})");
+        }
+
         foreach (var d in owned)
         {
             d.Dispose();

@@ -69,6 +69,52 @@ public class HeadlessSessionTests
     }
 
     [Fact]
+    public void A_second_session_on_the_same_data_directory_is_refused_and_writes_nothing()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "deadlane-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = Parse("--headless", "--frames", "1", "--data-dir", data, "--set", "TotalCoins=950");
+            using (var first = HostSession.Start(options, logSinks: [new CaptureLogSink()]))
+            {
+                first.Flush();
+                var ex = Assert.Throws<HostStartException>(() =>
+                    HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data, "--set", "TotalCoins=700"), logSinks: [new CaptureLogSink()]));
+                Assert.Equal(HostStartException.EnvironmentExitCode, ex.ExitCode);
+                Assert.Contains("another copy", ex.Message, StringComparison.Ordinal);
+                first.World.Settings.SetInt("TotalCoins", 951);
+            }
+
+            // the lock goes with the session that held it
+            using var later = HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data), logSinks: [new CaptureLogSink()]);
+            Assert.Equal(951, later.World.Settings.GetInt("TotalCoins"));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_with_one_line_and_the_game_goes_on()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var log = new CaptureLogSink();
+        using var session = Start(Parse("--headless", "--frames", "300", "--scene", DemoScene.SceneName, "--record", "/dev/full"), log: log);
+        for (int i = 0; i < 300; i++)
+        {
+            session.RunFrame(HostOptions.DefaultFrameTime);
+        }
+
+        session.Flush();
+        Assert.Contains("recording stopped", Assert.Single(log.Entries, e => e.Line.StartsWith("--record", StringComparison.Ordinal)).Line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Headless_screenshot_requests_fail_and_resolution_requests_become_the_screen_size()
     {
         using var session = Start(Parse("--headless", "--frames", "1", "--scene", SceneNames.Demo));
