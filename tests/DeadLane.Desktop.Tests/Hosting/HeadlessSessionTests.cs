@@ -104,7 +104,7 @@ public class HeadlessSessionTests
         }
 
         var log = new CaptureLogSink();
-        using var session = Start(Parse("--headless", "--frames", "300", "--scene", DemoScene.SceneName, "--record", "/dev/full"), log: log);
+        using var session = Start(Parse("--headless", "--frames", "300", "--scene", SceneNames.Demo, "--record", "/dev/full"), log: log);
         for (int i = 0; i < 300; i++)
         {
             session.RunFrame(HostOptions.DefaultFrameTime);
