@@ -134,10 +134,6 @@ public sealed class HostSession : IDisposable
         }
 
         GameHost.RegisterScenes(world);
-
-        // the renderer's load test and mirror check, under names and numbers the game leaves free
-        DeadLane.Game.Demo.LoadTestScene.RegisterIfFree(world);
-        DeadLane.Game.Demo.AxesTestScene.RegisterIfFree(world);
         GameHost.Configure(world);
 
         if (devices != null)
@@ -295,7 +291,7 @@ public sealed class HostSession : IDisposable
     {
         if (requested == null)
         {
-            return scenes.Find(0) ?? (scenes.Entries.Count > 0 ? scenes.Entries[0] : throw new HostStartException("The game registers no scenes."));
+            return scenes.FirstScene ?? throw new HostStartException("The game registers no scenes.");
         }
 
         var byName = scenes.Find(requested);
