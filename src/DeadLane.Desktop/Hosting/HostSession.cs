@@ -110,6 +110,11 @@ public sealed class HostSession : IDisposable
             session.owned.Insert(0, fileStore);
         }
 
+        // the real leaderboard file and URL opener belong to real runs; tests with their own
+        // settings keep scores in memory, and headless runs only log the URLs they are asked to open
+        DeadLane.LocalServices.LocalProviders.Install(world, settings == null ? paths.DataDirectory : null, openUrls: !options.Headless);
+        session.owned.Add(world.Services);
+
         GameHost.RegisterScenes(world);
 
         // the renderer's load test and mirror check, under names and numbers the game leaves free

@@ -27,6 +27,7 @@ public static class WindowHost
         NativeLog.Attach(world.Log);
 
         OpenWindow(options, session.Paths);
+        world.Services.Clipboard = new WindowClipboard();
         try
         {
             using var renderer = new FrameRenderer(world.Log);

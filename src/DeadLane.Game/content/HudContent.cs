@@ -79,6 +79,5 @@ public static class HudContent
     }
 
     /// <summary>The services object; a later copy (the next scene's) removes itself, so the first one serves the whole process.</summary>
-    public static MasterCenter_IOS AddServices(World world) =>
-        world.CreateObject(ServicesName).AddComponent<MasterCenter_IOS>();
+    public static MasterCenter_IOS AddServices(World world) => Services.ServicesContent.Build(world);
 }
