@@ -11,10 +11,7 @@ namespace DeadLane.Game.Autopilot;
 /// </summary>
 public sealed partial class AutopilotPlayer : IInputSource
 {
-    private const string SteerLeft = "Button_left";
-    private const string SteerRight = "Button_Right";
-
-    private static readonly string[] GunNames = ["Topleft", "BottomLeft", "TopRight", "BottomRight "];
+    private static readonly string[] GunNames = [ButtonNames.FireFrontLeft, ButtonNames.FireRearLeft, ButtonNames.FireFrontRight, ButtonNames.FireRearRight];
     private static readonly Key[] GunKeys = [Key.Z, Key.X, Key.C, Key.V];
     private const float DodgeHysteresis = 0.4f;
     private const float LimitSlack = 0.05f;
@@ -87,11 +84,11 @@ public sealed partial class AutopilotPlayer : IInputSource
             return;
         }
 
-        if (world.Scenes.ActiveSceneName == MenuScene.SceneName)
+                if (world.Scenes.ActiveSceneName == SceneNames.Menu)
         {
             if (sceneClock >= tuning.MenuWait && !world.Scenes.IsLoadPending)
             {
-                Click(frame, MainMenuScreen.PlayButton);
+                Click(frame, ButtonNames.Play);
                 sceneClock = float.NegativeInfinity;
             }
 
@@ -161,7 +158,7 @@ public sealed partial class AutopilotPlayer : IInputSource
             // every other run through the keyboard, to use both paths
             if (plays % 2 == 0)
             {
-                Click(frame, "PlayAgain");
+                Click(frame, ButtonNames.PlayAgain);
             }
             else
             {
@@ -183,7 +180,7 @@ public sealed partial class AutopilotPlayer : IInputSource
 
         if (pauses % 2 == 0)
         {
-            Click(frame, "Resume");
+            Click(frame, ButtonNames.Resume);
         }
         else
         {
@@ -224,7 +221,7 @@ public sealed partial class AutopilotPlayer : IInputSource
             }
             else
             {
-                Click(frame, "Pause");
+                Click(frame, ButtonNames.Pause);
             }
 
             pauses++;
@@ -311,7 +308,7 @@ public sealed partial class AutopilotPlayer : IInputSource
         boosts++;
         if (random.Next(2) == 0)
         {
-            Click(frame, "N20");
+            Click(frame, ButtonNames.Nitro);
         }
         else
         {

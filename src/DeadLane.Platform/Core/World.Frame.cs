@@ -46,6 +46,7 @@ public sealed partial class World
         CompactObjects();
         CompactHookLists();
         ReleasePooled();
+        TakeFingerprint();
 
         Scenes.ProcessPending(Time.FrameCount);
         Settings.EndFrame();

@@ -19,7 +19,7 @@ namespace DeadLane.Game.Tests.Enemies;
 public class GamePlayRunTests
 {
     private const float Frame = 1f / 60f;
-    private static readonly string[] Guns = ["Topleft", "BottomLeft", "TopRight", "BottomRight "];
+    private static readonly string[] Guns = [ButtonNames.FireFrontLeft, ButtonNames.FireRearLeft, ButtonNames.FireFrontRight, ButtonNames.FireRearRight];
 
     [Fact]
     public void ZombiesBoardDrainAndDieUntilTheHealthRunsOut()
@@ -88,12 +88,12 @@ public class GamePlayRunTests
                 // the fourth run end brings the interstitial card, which holds the game until closed
                 if (dead % 60 == 0)
                 {
-                    input.Elements.Add(new ElementEvent("PlayAgain", true));
+                    input.Elements.Add(new ElementEvent(ButtonNames.PlayAgain, true));
                     input.Elements.Add(new ElementEvent(InterstitialCard.CloseButton, true));
                 }
                 else if (dead % 60 == 1)
                 {
-                    input.Elements.Add(new ElementEvent("PlayAgain", false));
+                    input.Elements.Add(new ElementEvent(ButtonNames.PlayAgain, false));
                     input.Elements.Add(new ElementEvent(InterstitialCard.CloseButton, false));
                 }
             }
@@ -124,7 +124,7 @@ public class GamePlayRunTests
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 1 });
         world.Settings.Write(ProfileKeys.Infocount, 6);
         GameScenes.Register(world);
-        world.Scenes.LoadNow(GamePlayScene.SceneName);
+        world.Scenes.LoadNow(SceneNames.GamePlay);
         world.RunFrame(Frame);
         return world;
     }

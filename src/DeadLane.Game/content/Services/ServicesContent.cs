@@ -1,4 +1,4 @@
-using DeadLane.Game.Content.Hud;
+using DeadLane.Game.Content.Ui;
 
 namespace DeadLane.Game.Content.Services;
 
@@ -82,7 +82,7 @@ public static class ServicesContent
     /// configuration, its overlays and the local providers for every slot the host left empty; a
     /// later one is the bare object, which removes itself at creation.
     /// </summary>
-    public static MasterCenter_IOS Build(World world)
+    public static MasterCenter_IOS Add(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var obj = world.CreateObject(ServicesName);
