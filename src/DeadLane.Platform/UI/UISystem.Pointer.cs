@@ -9,6 +9,7 @@ public sealed partial class UISystem
     private static readonly Action<Component> DownCall = static c => c.OnPointerDown();
     private static readonly Action<Component> UpCall = static c => c.OnPointerUp();
     private readonly List<ElementPress> elementPresses = [];
+    private readonly HashSet<string> unmatchedNames = new(StringComparer.Ordinal);
     private readonly List<DeadLane.Platform.Physics.RaycastHit> pickHits = [];
     private GameObject? pointerTarget;
     private Button? pointerButton;
@@ -239,9 +240,15 @@ public sealed partial class UISystem
 
     private void ElementDown(string name)
     {
-        var element = FindElement(name, out var root);
+        var element = FindElement(name, out var root) ?? FindButtonDelivering(name, out root);
         if (element == null)
         {
+            // a script or autopilot naming something that is not there: say so once, not every frame
+            if (unmatchedNames.Add(name))
+            {
+                world.Log.Debug("no showing element or button is named " + name);
+            }
+
             return;
         }
 

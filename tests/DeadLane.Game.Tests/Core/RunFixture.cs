@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadLane.Game.Content.Menu;
 using DeadLane.Game.Content;
 using DeadLane.Game.Content.Run;
 using DeadLane.Game.Core;

@@ -1,3 +1,4 @@
+using DeadLane.Game.Content.Menu;
 using DeadLane.Game.Content;
 using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Core;

@@ -1,4 +1,5 @@
 using DeadLane.Game.Combat;
+using DeadLane.Game.Content.Menu;
 using DeadLane.Game.Content;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Menus;
@@ -161,7 +162,12 @@ public sealed class RunFlowTests : HudTest
         run.Click("Home");
         Assert.Equal(MenuScene.SceneName, run.World.Scenes.ActiveSceneName);
         run.Frames(1);
-        run.Click(MainMenuScreen.PlayButton);
+        foreach (var button in new[] { "Play", "ControlSelectionMenu", "Level1", "ButtonLayout" })
+        {
+            run.Click(button);
+        }
+
+        run.Seconds(LoadingRotation.LoadDelay + 0.1f);
         Assert.Equal(GamePlayScene.SceneName, run.World.Scenes.ActiveSceneName);
     }
 

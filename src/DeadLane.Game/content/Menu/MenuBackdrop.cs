@@ -1,4 +1,4 @@
-namespace DeadLane.Game.Menus;
+namespace DeadLane.Game.Content.Menu;
 
 /// <summary>
 /// The menu's backdrop: a stretch of the highway in the late-afternoon light, seen from just above
