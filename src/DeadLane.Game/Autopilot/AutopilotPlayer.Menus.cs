@@ -16,7 +16,7 @@ public sealed partial class AutopilotPlayer
     private void InMenus(InputFrame frame, World world, float frameTime)
     {
         LetGo(frame);
-        if (world.Scenes.ActiveSceneName == SplashScene.SceneName)
+        if (world.Scenes.ActiveSceneName == SceneNames.Splash)
         {
             if (sceneClock >= tuning.MenuWait * 0.5f)
             {

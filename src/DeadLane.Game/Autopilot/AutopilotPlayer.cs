@@ -12,10 +12,7 @@ namespace DeadLane.Game.Autopilot;
 /// </summary>
 public sealed partial class AutopilotPlayer : IInputSource
 {
-    private const string SteerLeft = "Button_left";
-    private const string SteerRight = "Button_Right";
-
-    private static readonly string[] GunNames = ["Topleft", "BottomLeft", "TopRight", "BottomRight "];
+    private static readonly string[] GunNames = [ButtonNames.FireFrontLeft, ButtonNames.FireRearLeft, ButtonNames.FireFrontRight, ButtonNames.FireRearRight];
     private static readonly Key[] GunKeys = [Key.Z, Key.X, Key.C, Key.V];
     private const float DodgeHysteresis = 0.4f;
     private const float LimitSlack = 0.05f;
@@ -76,7 +73,7 @@ public sealed partial class AutopilotPlayer : IInputSource
         }
 
         sceneClock += frameTime;
-        if (world.Scenes.ActiveSceneName == SplashScene.SceneName || world.Scenes.ActiveSceneName == MenuScene.SceneName)
+        if (world.Scenes.ActiveSceneName == SceneNames.Splash || world.Scenes.ActiveSceneName == SceneNames.Menu)
         {
             if (!world.Scenes.IsLoadPending)
             {
@@ -150,10 +147,10 @@ public sealed partial class AutopilotPlayer : IInputSource
             switch (plays % 3)
             {
                 case 0:
-                    Click(frame, "PlayAgain");
+                    Click(frame, ButtonNames.PlayAgain);
                     break;
                 case 1:
-                    Click(frame, "Home");
+                    Click(frame, ButtonNames.Home);
                     break;
                 default:
                     Tap(frame, Key.Enter);
@@ -175,7 +172,7 @@ public sealed partial class AutopilotPlayer : IInputSource
 
         if (pauses % 2 == 0)
         {
-            Click(frame, "Resume");
+            Click(frame, ButtonNames.Resume);
         }
         else
         {
@@ -216,7 +213,7 @@ public sealed partial class AutopilotPlayer : IInputSource
             }
             else
             {
-                Click(frame, "Pause");
+                Click(frame, ButtonNames.Pause);
             }
 
             pauses++;
@@ -303,7 +300,7 @@ public sealed partial class AutopilotPlayer : IInputSource
         boosts++;
         if (random.Next(2) == 0)
         {
-            Click(frame, "N20");
+            Click(frame, ButtonNames.Nitro);
         }
         else
         {

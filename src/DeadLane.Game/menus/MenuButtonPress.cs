@@ -19,7 +19,7 @@ public static class MenuButtonPress
     /// <summary>Fires a button with the same visible give as a pointer press.</summary>
     public static void Fire(Button button)
     {
-        button.GameObject.GetComponent<Content.Hud.ButtonFeedback>()?.Pulse();
+        button.GameObject.GetComponent<Content.Ui.ButtonFeedback>()?.Pulse();
         button.Fire();
     }
 

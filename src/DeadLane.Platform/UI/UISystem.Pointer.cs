@@ -9,7 +9,7 @@ public sealed partial class UISystem
     private static readonly Action<Component> DownCall = static c => c.OnPointerDown();
     private static readonly Action<Component> UpCall = static c => c.OnPointerUp();
     private readonly List<ElementPress> elementPresses = [];
-    private readonly HashSet<string> unmatchedNames = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unknownElements = new(StringComparer.Ordinal);
     private readonly List<DeadLane.Platform.Physics.RaycastHit> pickHits = [];
     private GameObject? pointerTarget;
     private Button? pointerButton;
@@ -243,10 +243,10 @@ public sealed partial class UISystem
         var element = FindElement(name, out var root) ?? FindButtonDelivering(name, out root);
         if (element == null)
         {
-            // a script or autopilot naming something that is not there: say so once, not every frame
-            if (unmatchedNames.Add(name))
+            // a script's misspelt or stale name would otherwise do nothing without a word
+            if (unknownElements.Add(name))
             {
-                world.Log.Debug("no showing element or button is named " + name);
+                world.Log.Debug($"input: no active interface element is named '{name}'; the press is ignored");
             }
 
             return;
