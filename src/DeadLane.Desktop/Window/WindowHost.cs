@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using DeadLane.Desktop.Audio;
 using DeadLane.Desktop.CommandLine;
-using DeadLane.Desktop.Hosting;
 using DeadLane.Desktop.Rendering;
+using DeadLane.Game.Hosting;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Rendering;
 using Raylib_cs;

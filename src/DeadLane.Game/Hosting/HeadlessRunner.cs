@@ -1,8 +1,7 @@
-using DeadLane.Desktop.CommandLine;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Rendering;
 
-namespace DeadLane.Desktop.Hosting;
+namespace DeadLane.Game.Hosting;
 
 /// <summary>
 /// Runs the game without a window, graphics or audio device: <c>--frames</c> frames (or, with
@@ -16,6 +15,20 @@ public static class HeadlessRunner
     public static int Run(HostOptions options)
     {
         using var session = HostSession.Start(options);
+        var stats = Play(session);
+        if (options.Report)
+        {
+            using var stdout = Console.OpenStandardOutput();
+            RunReport.Write(stdout, session.World, stats, null);
+        }
+
+        return 0;
+    }
+
+    /// <summary>Runs a started session's frames as fast as they go and measures them.</summary>
+    public static RunStatistics Play(HostSession session)
+    {
+        var options = session.Options;
         var stats = new RunStatistics(options.Frames);
         int limit = options.Frames ?? MaxScriptFrames;
         for (int i = 0; i < limit && !session.World.QuitRequested; i++)
@@ -32,13 +45,7 @@ public static class HeadlessRunner
 
         stats.Finish();
         session.Flush();
-        if (options.Report)
-        {
-            using var stdout = Console.OpenStandardOutput();
-            RunReport.Write(stdout, session.World, stats, null);
-        }
-
-        return 0;
+        return stats;
     }
 
     /// <summary>Without a screen a resolution request simply becomes the reported size, and a screenshot fails.</summary>

@@ -1,6 +1,6 @@
-namespace DeadLane.Desktop.CommandLine;
+namespace DeadLane.Game.Hosting;
 
-/// <summary>Everything the command line decides about one run of the host.</summary>
+/// <summary>Everything that decides one run of a host: the command line's choices, or a test's or the benchmark's.</summary>
 public sealed class HostOptions
 {
     /// <summary>Where settings, logs and screenshots live; null means the default (environment, then XDG).</summary>
@@ -50,6 +50,9 @@ public sealed class HostOptions
 
     /// <summary>Let the game's autopilot play (through the player's own inputs).</summary>
     public bool Bot { get; init; }
+
+    /// <summary>An exception in a game hook is thrown on instead of logged and counted (tests).</summary>
+    public bool StrictHooks { get; init; }
 
     /// <summary>
     /// The rate the game is tuned for: boarding zombies drain health and the results count up by

@@ -1,4 +1,4 @@
-namespace DeadLane.Desktop.Hosting;
+namespace DeadLane.Game.Hosting;
 
 /// <summary>
 /// Durations of frames in milliseconds: a running mean over every sample and a percentile over

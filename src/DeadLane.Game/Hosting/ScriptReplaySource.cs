@@ -1,7 +1,7 @@
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 
-namespace DeadLane.Desktop.Hosting;
+namespace DeadLane.Game.Hosting;
 
 /// <summary>
 /// Replays an input script or a recording (<c>--input</c>). While the script has events left it

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using DeadLane.Desktop.CommandLine;
-using DeadLane.Game;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Logging;
@@ -10,7 +8,7 @@ using DeadLane.Platform.Scenes;
 using DeadLane.Platform.Settings;
 using DataPaths = DeadLane.Platform.Settings.DataPaths;
 
-namespace DeadLane.Desktop.Hosting;
+namespace DeadLane.Game.Hosting;
 
 /// <summary>
 /// One run of the game, whatever drives it: the world with its stored settings and log, the
@@ -71,13 +69,15 @@ public sealed class HostSession : IDisposable
     /// <summary>
     /// Builds the world and loads the first scene. <paramref name="devices"/> is the window's
     /// device input (none when headless); <paramref name="settings"/> overrides the stored
-    /// settings (tests), <paramref name="logSinks"/> replaces the default sinks.
+    /// settings (tests), <paramref name="logSinks"/> replaces the default sinks;
+    /// <paramref name="scenes"/> registers other scenes than the game's (the benchmark, test arenas).
     /// </summary>
     public static HostSession Start(
         HostOptions options,
         IInputSource? devices = null,
         ISettingsStore? settings = null,
-        IReadOnlyList<ILogSink>? logSinks = null)
+        IReadOnlyList<ILogSink>? logSinks = null,
+        Action<World>? scenes = null)
     {
         var paths = DataPaths.Resolve(options.DataDir);
         DataDirectoryLock? dataLock = null;
@@ -94,6 +94,7 @@ public sealed class HostSession : IDisposable
             Seed = options.Seed,
             Settings = settings ?? fileStore,
             DevelopmentMode = options.Development,
+            StrictHooks = options.StrictHooks,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
         });
@@ -133,7 +134,7 @@ public sealed class HostSession : IDisposable
             session.owned.Add(dataLock);
         }
 
-        GameHost.RegisterScenes(world);
+        (scenes ?? GameHost.RegisterScenes)(world);
         GameHost.Configure(world);
 
         if (devices != null)

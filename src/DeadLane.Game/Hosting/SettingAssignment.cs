@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DeadLane.Desktop.CommandLine;
+namespace DeadLane.Game.Hosting;
 
 /// <summary>
 /// One <c>--set KEY=VALUE</c>. A key the game knows takes the type it is stored with (a float key

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace DeadLane.Desktop.Hosting;
+namespace DeadLane.Game.Hosting;
 
 /// <summary>
 /// Measures a run for the report: simulation cost per frame, whole-frame time, managed

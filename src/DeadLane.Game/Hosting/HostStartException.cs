@@ -1,4 +1,4 @@
-namespace DeadLane.Desktop.Hosting;
+namespace DeadLane.Game.Hosting;
 
 /// <summary>
 /// A start-up problem the user can fix (unknown scene, unreadable input file, a data directory in
@@ -8,6 +8,10 @@ public sealed class HostStartException : Exception
 {
     /// <summary>Exit code of a start refused by its surroundings rather than its arguments (no display, a second copy).</summary>
     public const int EnvironmentExitCode = 1;
+
+    /// <summary>Exit code of a bad argument.</summary>
+    public const int UsageExitCode = 2;
+
     public HostStartException()
     {
     }
@@ -26,5 +30,5 @@ public sealed class HostStartException : Exception
         : base(message) => ExitCode = exitCode;
 
     /// <summary>2 (a bad argument) unless the problem lies outside the command line.</summary>
-    public int ExitCode { get; } = CommandLine.HostCommandLine.UsageExitCode;
+    public int ExitCode { get; } = UsageExitCode;
 }

@@ -1,6 +1,6 @@
-using DeadLane.Desktop.Hosting;
+using DeadLane.Game.Hosting;
 
-namespace DeadLane.Desktop.Tests.Hosting;
+namespace DeadLane.Game.Tests.Hosting;
 
 public class RunStatisticsTests
 {

@@ -10,7 +10,7 @@ namespace DeadLane.Game.Reporting;
 /// the run), the segments ahead, the leapfrogs, the spawned scenery alive (now and at most), the
 /// camera state and the director's flags.
 /// </summary>
-public static class RunReport
+public static class CoreReport
 {
     public static void Write(Utf8JsonWriter w, World world)
     {

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using DeadLane.Game;
 using DeadLane.Platform.Core;
 
-namespace DeadLane.Desktop.Hosting;
+namespace DeadLane.Game.Hosting;
 
 /// <summary>Window-only figures of a run (the renderer's side).</summary>
 public readonly record struct WindowFigures(double RenderFpsMean, double WholeFrameMsMean, double WholeFrameMsP99, int Width, int Height, int DrawCalls, long AudioFrames);
