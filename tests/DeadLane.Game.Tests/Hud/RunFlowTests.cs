@@ -1,6 +1,7 @@
 using DeadLane.Game.Services;
 using DeadLane.Game.Combat;
 using DeadLane.Game.Hud;
+using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Objects;
@@ -169,7 +170,12 @@ public sealed class RunFlowTests : HudTest
         run.Click(ButtonNames.Home);
         Assert.Equal(SceneNames.Menu, run.World.Scenes.ActiveSceneName);
         run.Frames(1);
-        run.Click(ButtonNames.Play);
+        foreach (var button in new[] { ButtonNames.Play, ButtonNames.ControlSelectionMenu, ButtonNames.Level1, ButtonNames.ButtonLayout })
+        {
+            run.Click(button);
+        }
+
+        run.Seconds(LoadingRotation.LoadDelay + 0.1f);
         Assert.Equal(SceneNames.GamePlay, run.World.Scenes.ActiveSceneName);
     }
 
