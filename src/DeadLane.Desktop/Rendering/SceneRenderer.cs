@@ -103,8 +103,8 @@ public sealed class SceneRenderer : IDisposable
         var view = camera.ViewMatrix;
         var proj = camera.GetProjectionMatrix(aspect);
         var viewProj = view * proj;
-        var camPos = camera.Transform.Position;
-        var camRot = camera.Transform.Rotation;
+        var camPos = camera.Transform.DisplayPosition;
+        var camRot = camera.Transform.DisplayRotation;
         var camRight = Vector3.Transform(Vector3.UnitX, camRot);
         var camUp = Vector3.Transform(Vector3.UnitY, camRot);
         var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
@@ -228,7 +228,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var box = r.Mesh!.Bounds.Transform(r.Transform.LocalToWorld);
+            var box = r.Mesh!.Bounds.Transform(r.Transform.DisplayLocalToWorld);
             if (!frustum.Touches(box))
             {
                 continue;
@@ -246,7 +246,7 @@ public sealed class SceneRenderer : IDisposable
         for (int k = 0; k < residentCount; k++)
         {
             var r = list[residentItems[k].Index];
-            var world = r.Transform.LocalToWorld;
+            var world = r.Transform.DisplayLocalToWorld;
             var gpu = resident.Get(r.Mesh!, r.Material);
             int ranges = VisibleRanges(gpu, world);
             if (ranges == 0)
@@ -371,7 +371,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var world = r.Transform.LocalToWorld;
+            var world = r.Transform.DisplayLocalToWorld;
             if (!frustum.Touches(r.Mesh!.Bounds, world))
             {
                 continue;
@@ -411,7 +411,7 @@ public sealed class SceneRenderer : IDisposable
             var e = emitters[i];
             if (e.IsActiveAndEnabled && e.Visible && e.ParticleCount > 0)
             {
-                AddSortItem(SortKind.Particles, i, e.Material?.RenderQueue ?? Material.TransparentQueue, Vector3.DistanceSquared(e.Transform.Position, camPos), e.Blend == ParticleBlend.Additive);
+                AddSortItem(SortKind.Particles, i, e.Material?.RenderQueue ?? Material.TransparentQueue, Vector3.DistanceSquared(e.Transform.DisplayPosition, camPos), e.Blend == ParticleBlend.Additive);
             }
         }
 
@@ -446,7 +446,7 @@ public sealed class SceneRenderer : IDisposable
                         var r = item.Kind == SortKind.Mesh ? rs.MeshRenderers[item.Index] : rs.StaticMeshRenderers[item.Index];
                         texture = r.Material?.MainTexture;
                         doubleSided = r.Material?.DoubleSided ?? false;
-                        writer.AppendMesh(blended, blendedIndices, r.Mesh!, r.Transform.LocalToWorld, r.Material);
+                        writer.AppendMesh(blended, blendedIndices, r.Mesh!, r.Transform.DisplayLocalToWorld, r.Material);
                         break;
                     }
 
@@ -502,7 +502,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var world = r.Transform.LocalToWorld;
+            var world = r.Transform.DisplayLocalToWorld;
             if (!frustum.Touches(r.Mesh!.Bounds, world))
             {
                 continue;

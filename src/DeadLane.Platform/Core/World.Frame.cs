@@ -22,6 +22,7 @@ public sealed partial class World
         FlushStarts();
 
         RunPhysicsSteps();
+        UpdateDisplayPoses();
 
         FlushStarts();
         RunHooks(frameHooks, HookKind.Frame);
@@ -41,6 +42,9 @@ public sealed partial class World
         CompactObjects();
         CompactHookLists();
         ReleasePooled();
+
+        // again for the host's drawing: hooks of this frame may have moved a body since
+        UpdateDisplayPoses();
 
         Scenes.ProcessPending(Time.FrameCount);
         Settings.EndFrame();
@@ -90,6 +94,7 @@ public sealed partial class World
             try
             {
                 FlushStarts();
+                Physics.BeginStepPoses();
                 RunHooks(stepHooks, HookKind.PhysicsStep);
                 Physics.Step(Time.StepDelta);
             }
@@ -98,6 +103,13 @@ public sealed partial class World
                 Time.EndStep();
             }
         }
+    }
+
+    /// <summary>How far the clock has run into the next physics step decides where bodies are drawn.</summary>
+    private void UpdateDisplayPoses()
+    {
+        double step = Time.StepDelta;
+        Physics.UpdateDisplayPoses(step > 0 ? (float)(Time.Accumulator / step) : 1f);
     }
 
     internal void OnSceneLoadStarting()

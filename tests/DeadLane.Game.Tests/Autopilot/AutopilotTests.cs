@@ -52,7 +52,7 @@ public sealed class AutopilotTests : HudTest
         Assert.Equal(2, bot.PlayAgainPresses);
         Assert.True(bot.Shots > 0);
         Assert.True(bot.Boosts > 0);
-        Assert.True(bot.Pauses > 0);
+        Assert.True(bot.Pauses > 0, string.Join(",", runs.Select(r => r.Distance + r.Cause)));
         Assert.Contains(runs, r => r.Kills > 0);
 
         // the report carries the same figures under its keys
