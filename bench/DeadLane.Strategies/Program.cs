@@ -50,7 +50,7 @@ public static class Program
             chosen.Add(Autopilot);
         }
 
-        Console.WriteLine($"{seeds} seeds × {minutes:0.#} simulated minutes each, straight into \"{GamePlayScene.SceneName}\" from a fresh profile, 60 frames/s");
+        Console.WriteLine($"{seeds} seeds × {minutes:0.#} simulated minutes each, straight into \"{SceneNames.GamePlay}\" from a fresh profile, 60 frames/s");
         Console.WriteLine();
         Console.WriteLine("| strategy | runs | median run (s) | first runs ≥ 30 s | kills: bullets | run over | nitro | damage car | cash / min |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
@@ -84,7 +84,7 @@ public static class Program
         var world = new World(new WorldOptions { Seed = seed });
         GameScenes.Register(world);
         IInputSource player = name == Autopilot ? new AutopilotPlayer(seed) : new ScriptedPlayer(name, seed);
-        world.Scenes.LoadNow(GamePlayScene.SceneName);
+        world.Scenes.LoadNow(SceneNames.GamePlay);
 
         var tally = new Tally();
         var input = new InputFrame();
@@ -114,7 +114,7 @@ public static class Program
             tally.Cash += run.Cash;
         }
 
-        world.Scenes.LoadNow(GamePlayScene.SceneName);
+        world.Scenes.LoadNow(SceneNames.GamePlay);
         return tally;
     }
 

@@ -42,6 +42,7 @@ public sealed partial class World
         CompactObjects();
         CompactHookLists();
         ReleasePooled();
+        TakeFingerprint();
 
         // again for the host's drawing: hooks of this frame may have moved a body since
         UpdateDisplayPoses();
