@@ -17,3 +17,4 @@ global using DeadLane.Game.Profile;
 global using DeadLane.Game.Services;
 global using DeadLane.Game.Content;
 global using DeadLane.Game.Menus;
+global using DeadLane.Game.Content.Menus;

@@ -256,9 +256,9 @@ public sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < cams.Count; i++)
         {
             var c = cams[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || c.TargetTexture != null)
             {
-                continue;
+                continue; // picture cameras draw before the frame (see DrawPicture)
             }
 
             int j = n - 1;

@@ -34,6 +34,12 @@ public class MasterCenter_IOS : Behaviour
 
     public void RateApp() => Log.Debug("services: store page requested");
 
+    public void ShowRewardedAds() => Log.Debug("services: rewarded video requested");
+
+    public void ShowMoreGames() => Log.Debug("services: more games requested");
+
+    public void ShareSocial() => Log.Debug("services: share requested");
+
     public void Leaderboard_ShowLeaderboard() => Log.Debug("services: leaderboard requested");
 
     public void Leaderboard_Publish(int score) => Log.Debug("services: score " + score + " submitted");

@@ -32,6 +32,12 @@ public sealed class Camera : Component
     /// <summary>Drawing order among cameras: lower first, so higher ones draw on top.</summary>
     public float Depth { get; set; }
 
+    /// <summary>
+    /// Draw into this picture instead of the screen (a model's portrait for the interface). Such a
+    /// camera is never the main one, and its aspect is the picture's.
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     /// <summary>Smooth edges (multisampling or a post effect) when the host supports it.</summary>
     public bool AntiAliasing { get; set; } = true;
 
@@ -133,6 +139,9 @@ public sealed class Camera : Component
 
     protected internal override void OnDisabled() => World.Rendering.Remove(this);
 
-    internal static float AspectOf(RenderSystem rs) =>
+    internal float AspectOf(RenderSystem rs) =>
+        TargetTexture is { } t ? (float)t.Width / t.Height : ScreenAspect(rs);
+
+    internal static float ScreenAspect(RenderSystem rs) =>
         rs.ScreenWidth > 0 && rs.ScreenHeight > 0 ? (float)rs.ScreenWidth / rs.ScreenHeight : 1f;
 }

@@ -5,6 +5,7 @@ using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Core;
 using DeadLane.Game.Enemies;
 using DeadLane.Game.Hud;
+using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Objects;
@@ -197,7 +198,12 @@ public sealed class RunFlowTests : HudTest
         run.Click(ButtonNames.Home);
         Assert.Equal(SceneNames.Menu, run.World.Scenes.ActiveSceneName);
         run.Frames(1);
-        run.Click(ButtonNames.Play);
+        foreach (var button in new[] { ButtonNames.Play, ButtonNames.ControlSelectionMenu, ButtonNames.Level1, ButtonNames.ButtonLayout })
+        {
+            run.Click(button);
+        }
+
+        run.Seconds(LoadingRotation.LoadDelay + 0.1f);
         Assert.Equal(SceneNames.GamePlay, run.World.Scenes.ActiveSceneName);
     }
 
