@@ -73,6 +73,18 @@ public sealed partial class AutopilotPlayer : IInputSource
         }
 
         sceneClock += frameTime;
+        if (MasterCenter_IOS.Instance?.interstitialCard is { IsOpen: true } card && card.GameObject.World == world)
+        {
+            // an ad card holds the game: close it as soon as it lets us
+            LetGo(frame);
+            if (card.Close.ActiveSelf)
+            {
+                Click(frame, InterstitialCard.CloseButton);
+            }
+
+            return;
+        }
+
         if (world.Scenes.ActiveSceneName == SceneNames.Splash || world.Scenes.ActiveSceneName == SceneNames.Menu)
         {
             if (!world.Scenes.IsLoadPending)

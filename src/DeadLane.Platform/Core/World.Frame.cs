@@ -5,10 +5,11 @@ namespace DeadLane.Platform.Core;
 public sealed partial class World
 {
     private double physicsClock;
+    private Action<Exception>? reportPostedError;
 
     /// <summary>
     /// Runs one frame of <paramref name="frameTime"/> seconds of host time:
-    /// input, first-frame hooks, pointer events, the physics steps that the scaled time allows,
+    /// work posted from other threads, input, first-frame hooks, pointer events, the physics steps that the scaled time allows,
     /// per-frame hooks, delayed calls and routines, after-frame hooks, effect simulation,
     /// removals, then a pending scene load.
     /// </summary>
@@ -16,6 +17,10 @@ public sealed partial class World
     {
         Time.BeginFrame(frameTime);
         Input.BeginFrame(input);
+        if (MainThread.PendingCount > 0)
+        {
+            MainThread.Drain(reportPostedError ??= ReportPostedError);
+        }
 
         FlushStarts();
         UI.ProcessPointer();
@@ -75,6 +80,8 @@ public sealed partial class World
 
         return condition();
     }
+
+    private void ReportPostedError(Exception ex) => ReportHookError("the main-thread queue", "Posted work", ex);
 
     private void RunPhysicsSteps()
     {

@@ -32,6 +32,15 @@ public sealed class Canvas : Component
     /// <summary>Drawing order among screen canvases: higher draws on top and is hit first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// A modal screen canvas (a full-screen card, a dialog) holds the interface below it while it
+    /// is live: named presses reach only it and the canvases above it, and the keys read through
+    /// <see cref="DeadLane.Platform.Input.InputState"/> go quiet for everyone but the modal's own
+    /// readers (<see cref="DeadLane.Platform.Input.InputState.ModalOpen"/>). It should also cover
+    /// the screen with a pointer target, so presses cannot fall through.
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>World units per canvas pixel of a world canvas.</summary>
     public float WorldUnitsPerPixel { get; set; } = 0.01f;
 

@@ -48,6 +48,8 @@ public sealed partial class UISystem
             Traverse(Pass.Hit);
         }
 
+        input.ModalOpen = canvases.Count > 0 && ModalRootIndex() >= 0;
+
         var pos = input.PointerPosition;
         UpdateHover(pos);
 

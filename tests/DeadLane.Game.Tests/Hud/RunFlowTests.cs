@@ -1,3 +1,4 @@
+using DeadLane.Game.Services;
 using DeadLane.Game.Combat;
 using DeadLane.Game.Content;
 using DeadLane.Game.Content.Enemies;
@@ -128,7 +129,7 @@ public sealed class RunFlowTests : HudTest
         Assert.False(run.Hud.GameEndMenuParent.ActiveSelf);
         run.Seconds(0.1f);
         Assert.True(run.Hud.GameEndMenuParent.ActiveSelf);
-        Assert.Equal(1, run.Lines(HudRun.CountedInterstitial));
+        Assert.Equal(1, MasterCenter_IOS.Instance!.iAdShow);
         run.Seconds(3f);
         Assert.Single(Content.Hud.RunLog.Of(run.World));
     }
@@ -141,6 +142,7 @@ public sealed class RunFlowTests : HudTest
         var run = HudRun.Start();
         if (fromPause)
         {
+            run.Seconds(1f); // the second network's card has loaded by then
             run.Click(ButtonNames.Pause);
         }
         else
@@ -151,10 +153,18 @@ public sealed class RunFlowTests : HudTest
 
         int loads = run.World.Scenes.LoadCount;
         run.Click(ButtonNames.PlayAgain);
-        Assert.Equal(interstitials, run.Lines(HudRun.ImmediateInterstitial));
+        Assert.Equal(interstitials, MasterCenter_IOS.Instance!.Tally.SecondInterstitialsShown);
         Assert.Equal(loads + 1, run.World.Scenes.LoadCount);
         Assert.Equal(SceneNames.GamePlay, run.World.Scenes.ActiveSceneName);
         run.Frames(2);
+        if (interstitials > 0)
+        {
+            // the card holds the new run still until it is closed
+            Assert.Equal(0f, run.World.Time.Scale);
+            run.Seconds(2.1f);
+            run.Click(InterstitialCard.CloseButton);
+        }
+
         Assert.Equal(1f, run.World.Time.Scale); // a run left while paused starts running again
     }
 
