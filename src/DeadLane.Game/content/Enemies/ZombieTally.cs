@@ -25,6 +25,21 @@ public static class ZombieTally
 
     public static int Count(ZombieEnd end) => Counts[(int)end];
 
+    /// <summary>Removals under <paramref name="end"/> plus the zombies already noted for it that are still about to go.</summary>
+    public static int CountWithPending(ZombieEnd end)
+    {
+        int n = Counts[(int)end];
+        foreach (var noted in Pending.Values)
+        {
+            if (noted == end)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>Forgets everything: called when a gameplay scene is built.</summary>
     public static void Reset()
     {
