@@ -1,6 +1,7 @@
 using DeadLane.Game.Combat;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Objects;
 
@@ -91,7 +92,7 @@ public sealed class RunFlowTests : HudTest
         Assert.True(run.Hud.GameEndMenuParent.ActiveSelf);
         Assert.Equal(1, run.Lines(HudRun.CountedInterstitial));
         run.Seconds(3f);
-        Assert.Single(Content.Hud.RunLog.Of(run.World));
+        Assert.Single(RunLog.Of(run.World).Entries);
     }
 
     [Theory]

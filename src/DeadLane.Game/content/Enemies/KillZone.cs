@@ -1,3 +1,5 @@
+using DeadLane.Game.Reporting;
+
 namespace DeadLane.Game.Content.Enemies;
 
 /// <summary>
@@ -27,7 +29,7 @@ public sealed class KillZone : Behaviour
         // riders keep draining a wreck; only the health of a live run counts
         if (car.presentstate == playerCarControl.PlayercarStates.move)
         {
-            ZombieTally.SampleHealth(car.health);
+            ZombieTally.SampleHealth(World, car.health);
         }
     }
 
