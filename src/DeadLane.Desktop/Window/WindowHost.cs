@@ -34,6 +34,7 @@ public static class WindowHost
         DriverCache.Redirect(session.Paths);
 
         OpenWindow(options, session.Paths);
+        world.Services.Clipboard = new WindowClipboard();
         try
         {
             using var renderer = new FrameRenderer(world.Log);

@@ -128,6 +128,11 @@ public sealed class HostSession : IDisposable
             session.owned.Insert(0, fileStore);
         }
 
+        // the real leaderboard file and URL opener belong to real runs; tests with their own
+        // settings keep scores in memory, and headless runs only log the URLs they are asked to open
+        DeadLane.LocalServices.LocalProviders.Install(world, settings == null ? paths.DataDirectory : null, openUrls: !options.Headless);
+        session.owned.Add(world.Services);
+
         if (dataLock != null)
         {
             // released last, once every file in the directory is written and closed

@@ -54,6 +54,21 @@ public sealed class ZombieTally
 
     public int Count(ZombieEnd end) => counts[(int)end];
 
+    /// <summary>Removals under <paramref name="end"/> plus the zombies already noted for it that are still about to go.</summary>
+    public int CountWithPending(ZombieEnd end)
+    {
+        int n = counts[(int)end];
+        foreach (var noted in pending.Values)
+        {
+            if (noted == end)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>Forgets everything: called when a gameplay scene is built.</summary>
     public void Reset()
     {

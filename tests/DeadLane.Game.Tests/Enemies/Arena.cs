@@ -74,6 +74,9 @@ internal sealed class Arena
         world.Scenes.Register(1, "Elsewhere", w => w.CreateObject("Nothing"));
         world.Scenes.LoadNow(SceneName);
         world.RunFrame(Frame);
+
+        // a run in progress: riders drain only once it has started
+        arena.Director.isGameStarted = true;
         return arena;
     }
 

@@ -1,3 +1,5 @@
+using DeadLane.Game.Services;
+using DeadLane.Game.Content;
 using DeadLane.Game.Content.Enemies;
 using DeadLane.Game.Core;
 using DeadLane.Game.Enemies;
@@ -84,13 +86,16 @@ public class GamePlayRunTests
                 // the results panel shows its buttons once the tally has counted up
                 Assert.Equal(0, SlotBooks.Of(world).Mismatches);
                 dead++;
+                // the fourth run end brings the interstitial card, which holds the game until closed
                 if (dead % 60 == 0)
                 {
                     input.Elements.Add(new ElementEvent(ButtonNames.PlayAgain, true));
+                    input.Elements.Add(new ElementEvent(InterstitialCard.CloseButton, true));
                 }
                 else if (dead % 60 == 1)
                 {
                     input.Elements.Add(new ElementEvent(ButtonNames.PlayAgain, false));
+                    input.Elements.Add(new ElementEvent(InterstitialCard.CloseButton, false));
                 }
             }
 

@@ -24,8 +24,6 @@ internal sealed class HudRun
     private static HudRun? last;
 
     public const float Frame = 1f / 60f;
-    public const string ImmediateInterstitial = "services: immediate interstitial requested";
-    public const string CountedInterstitial = "services: counted interstitial requested";
 
     private readonly InputFrame input = new();
 

@@ -1,3 +1,4 @@
+using DeadLane.Game.Services;
 using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
@@ -70,7 +71,7 @@ public sealed class ResultsTests : HudTest
         run.UntilButtons();
 
         Assert.Equal(newBest, run.Tally.newSticker.ActiveSelf);
-        Assert.Equal(newBest ? 1 : 0, run.Lines("services: score " + distance + " submitted"));
+        Assert.Equal(newBest ? 1 : 0, MasterCenter_IOS.Instance!.Tally.ScoresSubmitted);
         Assert.Equal(newBest ? distance : stored, run.World.Settings.ReadFloat(ProfileKeys.BestDistance));
         string best = (newBest ? distance : (int)stored).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(best + "  M", run.Tally.bestDistance.Text);
