@@ -27,6 +27,7 @@ public sealed partial class World
         FlushStarts();
 
         RunPhysicsSteps();
+        UpdateDisplayPoses();
 
         FlushStarts();
         RunHooks(frameHooks, HookKind.Frame);
@@ -47,6 +48,9 @@ public sealed partial class World
         CompactHookLists();
         ReleasePooled();
         TakeFingerprint();
+
+        // again for the host's drawing: hooks of this frame may have moved a body since
+        UpdateDisplayPoses();
 
         Scenes.ProcessPending(Time.FrameCount);
         Settings.EndFrame();
@@ -98,6 +102,7 @@ public sealed partial class World
             try
             {
                 FlushStarts();
+                Physics.BeginStepPoses();
                 RunHooks(stepHooks, HookKind.PhysicsStep);
                 Physics.Step(Time.StepDelta);
             }
@@ -106,6 +111,13 @@ public sealed partial class World
                 Time.EndStep();
             }
         }
+    }
+
+    /// <summary>How far the clock has run into the next physics step decides where bodies are drawn.</summary>
+    private void UpdateDisplayPoses()
+    {
+        double step = Time.StepDelta;
+        Physics.UpdateDisplayPoses(step > 0 ? (float)(Time.Accumulator / step) : 1f);
     }
 
     internal void OnSceneLoadStarting()

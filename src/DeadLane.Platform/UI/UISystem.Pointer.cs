@@ -242,7 +242,7 @@ public sealed partial class UISystem
 
     private void ElementDown(string name)
     {
-        var element = FindElement(name, out var root);
+        var element = FindElement(name, out var root) ?? FindButtonDelivering(name, out root);
         if (element == null)
         {
             // a script's misspelt or stale name would otherwise do nothing without a word

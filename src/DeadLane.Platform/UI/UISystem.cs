@@ -217,6 +217,55 @@ public sealed partial class UISystem
         return null;
     }
 
+    /// <summary>
+    /// The first live button (canvases in drawing order, parents first) that delivers
+    /// <paramref name="name"/> as its button name; null when none is showing.
+    /// </summary>
+    public GameObject? FindButtonDelivering(string name) => FindButtonDelivering(name, out _);
+
+    private GameObject? FindButtonDelivering(string name, out GameObject? canvasRoot)
+    {
+        CollectRoots();
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = FindDelivering(roots[i].GameObject, name);
+            if (found != null)
+            {
+                canvasRoot = roots[i].GameObject;
+                return found;
+            }
+        }
+
+        canvasRoot = null;
+        return null;
+    }
+
+    private static GameObject? FindDelivering(GameObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var button = obj.GetComponent<Button>();
+        if (button != null && button.IsActiveAndEnabled && button.DeliveredName == name)
+        {
+            return obj;
+        }
+
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindDelivering(children[i].GameObject, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     private static GameObject? FindIn(GameObject obj, string name)
     {
         if (!obj.ActiveInHierarchy)
