@@ -226,7 +226,7 @@ public sealed partial class UISystem
     private GameObject? FindButtonDelivering(string name, out GameObject? canvasRoot)
     {
         CollectRoots();
-        for (int i = 0; i < roots.Count; i++)
+        for (int i = FirstReachableRoot(); i < roots.Count; i++)
         {
             var found = FindDelivering(roots[i].GameObject, name);
             if (found != null)
