@@ -103,8 +103,8 @@ public sealed partial class SceneRenderer : IDisposable
         var view = camera.ViewMatrix;
         var proj = camera.GetProjectionMatrix(aspect);
         var viewProj = view * proj;
-        var camPos = camera.Transform.Position;
-        var camRot = camera.Transform.Rotation;
+        var camPos = camera.Transform.DisplayPosition;
+        var camRot = camera.Transform.DisplayRotation;
         var camRight = Vector3.Transform(Vector3.UnitX, camRot);
         var camUp = Vector3.Transform(Vector3.UnitY, camRot);
         var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
@@ -256,9 +256,9 @@ public sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < cams.Count; i++)
         {
             var c = cams[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || c.TargetTexture != null)
             {
-                continue;
+                continue; // picture cameras draw before the frame (see DrawPicture)
             }
 
             int j = n - 1;

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using DeadLane.Desktop.Audio;
 using DeadLane.Desktop.CommandLine;
-using DeadLane.Desktop.Hosting;
 using DeadLane.Desktop.Rendering;
+using DeadLane.Game.Hosting;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Rendering;
@@ -35,6 +35,7 @@ public static class WindowHost
         DriverCache.Redirect(session.Paths);
 
         OpenWindow(options, session.Paths);
+        world.Services.Clipboard = new WindowClipboard();
         ApplyStoredWindow(options, world);
         try
         {
