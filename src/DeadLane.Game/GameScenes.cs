@@ -1,4 +1,5 @@
 using DeadLane.Game.Demo;
+using DeadLane.Game.Content.Terrain;
 using DeadLane.Game.Menus;
 
 namespace DeadLane.Game;
@@ -12,11 +13,13 @@ public static class GameScenes
     public const int GamePlayNumber = 0;
     public const int MenuNumber = 1;
     public const int DemoNumber = 2;
+    public const int TerrainNumber = 3;
 
     public static void Register(World world)
     {
         world.Scenes.Register(GamePlayNumber, GamePlayScene.SceneName, GamePlayScene.Build);
         world.Scenes.Register(MenuNumber, MenuScene.SceneName, MenuScene.Build, MenuScene.OtherName);
         world.Scenes.Register(DemoNumber, DemoScene.SceneName, DemoScene.Build);
+        world.Scenes.Register(TerrainNumber, TerrainScene.SceneName, TerrainScene.Build);
     }
 }
