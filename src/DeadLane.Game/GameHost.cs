@@ -26,9 +26,10 @@ public static class GameHost
     /// <summary>Adds the game's own keys to the host's report object (the writer is inside that object).</summary>
     public static void WriteReport(Utf8JsonWriter w, World world)
     {
-        RunReport.Write(w, world);
+        CoreReport.Write(w, world);
         EnemyReport.Write(w, world);
         HudReport.Write(w, world);
+        ServicesReport.Write(w, world);
     }
 
     /// <summary>Input sources the game adds after the devices and any replayed script (an autopilot, for example).</summary>

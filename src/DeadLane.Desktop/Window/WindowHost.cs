@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using DeadLane.Desktop.Audio;
 using DeadLane.Desktop.CommandLine;
-using DeadLane.Desktop.Hosting;
 using DeadLane.Desktop.Rendering;
+using DeadLane.Game.Hosting;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Rendering;
 using Raylib_cs;
@@ -21,12 +21,20 @@ public static class WindowHost
 
     public static int Run(HostOptions options)
     {
+        // before anything is loaded or written: without a display the window library would crash
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            throw new HostStartException(noDisplay, HostStartException.EnvironmentExitCode);
+        }
+
         var devices = new DeviceInput();
         using var session = HostSession.Start(options, devices);
         var world = session.World;
         NativeLog.Attach(world.Log);
+        DriverCache.Redirect(session.Paths);
 
         OpenWindow(options, session.Paths);
+        world.Services.Clipboard = new WindowClipboard();
         try
         {
             using var renderer = new FrameRenderer(world.Log);
@@ -184,8 +192,7 @@ public static class WindowHost
             bool ok;
             if (request.SuperSize <= 1)
             {
-                ok = Screenshots.SaveScreen(path);
-                (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                ok = Screenshots.SaveScreen(path, out width, out height);
             }
             else
             {

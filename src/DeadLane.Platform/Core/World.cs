@@ -5,6 +5,7 @@ using DeadLane.Platform.Mathematics;
 using DeadLane.Platform.Physics;
 using DeadLane.Platform.Rendering;
 using DeadLane.Platform.Scenes;
+using DeadLane.Platform.Services;
 using DeadLane.Platform.Settings;
 using DeadLane.Platform.Timing;
 using DeadLane.Platform.UI;
@@ -36,6 +37,8 @@ public sealed partial class World
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this);
         UI = new UISystem(this);
+        MainThread = new MainThreadQueue();
+        Services = new ServiceProviders(MainThread);
     }
 
     public Log Log { get; }
@@ -61,6 +64,12 @@ public sealed partial class World
     public UISystem UI { get; }
 
     public RenderSystem Rendering { get; }
+
+    /// <summary>Work handed over from other threads, run at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>The outside services (advertising, game services, URL opener, clipboard) and their worker thread.</summary>
+    public ServiceProviders Services { get; }
 
     /// <summary>Development mode: keyboard shortcuts meant for developers act only while it is on.</summary>
     public bool DevelopmentMode { get; set; }

@@ -38,11 +38,25 @@ public sealed class InputState
     /// <summary>Presses and releases addressed to interface elements by name this frame.</summary>
     public IReadOnlyList<ElementEvent> ElementEvents => elementEvents;
 
-    public bool GetKey(Key key) => held[(int)key];
+    /// <summary>
+    /// A modal interface canvas was live at the start of this frame: <see cref="GetKey"/>,
+    /// <see cref="GetKeyDown"/> and <see cref="GetKeyUp"/> answer false, so nothing under a
+    /// full-screen card acts on the keyboard; the modal's own behaviours read the keys through
+    /// <see cref="GetModalKeyDown"/> and <see cref="GetModalKeyUp"/>.
+    /// </summary>
+    public bool ModalOpen { get; internal set; }
 
-    public bool GetKeyDown(Key key) => down[(int)key];
+    public bool GetKey(Key key) => !ModalOpen && held[(int)key];
 
-    public bool GetKeyUp(Key key) => up[(int)key];
+    public bool GetKeyDown(Key key) => !ModalOpen && down[(int)key];
+
+    public bool GetKeyUp(Key key) => !ModalOpen && up[(int)key];
+
+    /// <summary>Whether the key went down this frame, modal canvas or not (for the modal's own behaviours).</summary>
+    public bool GetModalKeyDown(Key key) => down[(int)key];
+
+    /// <summary>Whether the key went up this frame, modal canvas or not (for the modal's own behaviours).</summary>
+    public bool GetModalKeyUp(Key key) => up[(int)key];
 
     public bool GetPointer(PointerButton button) => pointerHeld[(int)button];
 

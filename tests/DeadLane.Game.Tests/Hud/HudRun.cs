@@ -1,9 +1,8 @@
-using DeadLane.Game.Content;
 using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Core;
 using DeadLane.Game.Hud;
-using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Logging;
@@ -25,8 +24,6 @@ internal sealed class HudRun
     private static HudRun? last;
 
     public const float Frame = 1f / 60f;
-    public const string ImmediateInterstitial = "services: immediate interstitial requested";
-    public const string CountedInterstitial = "services: counted interstitial requested";
 
     private readonly InputFrame input = new();
 
@@ -48,7 +45,6 @@ internal sealed class HudRun
     public static HudRun Start(Action<ISettingsStore>? settings = null, bool skipInfo = true)
     {
         CloseLast();
-        RunLog.Clear();
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 1 });
         var run = new HudRun(world);
         world.Log.AddSink(run.Log);
@@ -61,7 +57,7 @@ internal sealed class HudRun
         world.Settings.Write(ProfileKeys.Control, ProfileKeys.ControlButtons);
         settings?.Invoke(world.Settings);
         GameScenes.Register(world);
-        world.Scenes.LoadNow(GamePlayScene.SceneName);
+        world.Scenes.LoadNow(SceneNames.GamePlay);
         if (skipInfo)
         {
             run.KeepLeft();
@@ -90,7 +86,7 @@ internal sealed class HudRun
     {
         if (last != null)
         {
-            last.World.Scenes.LoadNow(MenuScene.SceneName);
+            last.World.Scenes.LoadNow(SceneNames.Menu);
             last = null;
         }
 
@@ -101,7 +97,7 @@ internal sealed class HudRun
     public void KeepLeft()
     {
         input.Clear();
-        input.Elements.Add(new ElementEvent("Button_left", true));
+        input.Elements.Add(new ElementEvent(ButtonNames.SteerLeft, true));
         World.RunFrame(Frame, input);
         input.Clear();
     }

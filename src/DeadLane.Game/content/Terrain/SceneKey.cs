@@ -4,7 +4,7 @@ namespace DeadLane.Game.Content.Terrain;
 public sealed class SceneKey : Behaviour
 {
     public Key key = Key.Backspace;
-    public int scene = GameScenes.MenuNumber;
+    public int scene = SceneNames.MenuNumber;
 
     protected override void OnFrame()
     {

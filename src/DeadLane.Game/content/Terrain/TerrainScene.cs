@@ -13,7 +13,6 @@ namespace DeadLane.Game.Content.Terrain;
 /// </summary>
 public static class TerrainScene
 {
-    public const string SceneName = "Terrain";
     public const Key BackKey = Key.Backspace;
 
     // the land
