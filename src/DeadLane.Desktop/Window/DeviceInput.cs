@@ -21,9 +21,12 @@ public sealed class DeviceInput : IInputSource
     /// <summary>Stick values below this are treated as centred.</summary>
     public const float StickDeadZone = 0.15f;
 
+    /// <summary>Stick push that holds an arrow key in button steering.</summary>
+    public const float StickPress = 0.5f;
+
     private const int Gamepad = 0;
     private readonly TiltEmulator tilt = new();
-    private readonly bool[] heldByPad = new bool[2];
+    private readonly bool[] heldByPad = new bool[4];
 
     public TiltEmulator Tilt => tilt;
 
@@ -60,10 +63,19 @@ public sealed class DeviceInput : IInputSource
         frame.Horizontal = Math.Clamp(keysX + stickX, -1f, 1f);
         frame.Vertical = Math.Clamp(keysY + stickY, -1f, 1f);
 
-        // tilt steering: A/D, the arrows and the stick tilt the virtual device
-        tilt.Update(Math.Clamp(keysX + stickX, -1f, 1f), frameTime);
+        // tilt steering: A/D, the arrows and the stick tilt the virtual device; when the game
+        // steers by buttons the device lies level (traffic reads the tilt too) and the stick
+        // presses the arrow keys instead, as the arrows press the steering buttons
+        bool tiltSteering = world.Input.SteersByTilt;
+        tilt.Update(TiltTarget(tiltSteering, keysX, stickX), frameTime);
         frame.Acceleration = tilt.Acceleration;
+        StickAsKey(frame, 2, Key.Left, !tiltSteering && stickX <= -StickPress);
+        StickAsKey(frame, 3, Key.Right, !tiltSteering && stickX >= StickPress);
     }
+
+    /// <summary>Where the emulated device heads: the keys and stick together in tilt steering, level otherwise.</summary>
+    public static float TiltTarget(bool tiltSteering, float keysX, float stickX) =>
+        tiltSteering ? Math.Clamp(keysX + stickX, -1f, 1f) : 0f;
 
     private static void ReadKeys(InputFrame frame)
     {
@@ -116,9 +128,11 @@ public sealed class DeviceInput : IInputSource
         }
     }
 
-    private void PadButton(InputFrame frame, int slot, GamepadButton button, Key key)
+    private void PadButton(InputFrame frame, int slot, GamepadButton button, Key key) =>
+        StickAsKey(frame, slot, key, Raylib.IsGamepadButtonDown(Gamepad, button));
+
+    private void StickAsKey(InputFrame frame, int slot, Key key, bool down)
     {
-        bool down = Raylib.IsGamepadButtonDown(Gamepad, button);
         if (down != heldByPad[slot])
         {
             heldByPad[slot] = down;
