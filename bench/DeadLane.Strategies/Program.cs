@@ -1,9 +1,10 @@
 using System.Globalization;
-using DeadLane.Game;
 using DeadLane.Game.Autopilot;
-using DeadLane.Game.Content;
 using DeadLane.Game.Content.Enemies;
 using DeadLane.Game.Content.Hud;
+using DeadLane.Game.Content;
+using DeadLane.Game.Reporting;
+using DeadLane.Game;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 
@@ -80,7 +81,6 @@ public static class Program
 
     private static Tally Play(string name, int seed, float minutes)
     {
-        RunLog.Clear();
         var world = new World(new WorldOptions { Seed = seed });
         GameScenes.Register(world);
         IInputSource player = name == Autopilot ? new AutopilotPlayer(seed) : new ScriptedPlayer(name, seed);
@@ -93,13 +93,13 @@ public static class Program
         for (int i = 0; i < frames; i++)
         {
             // a run's zombie figures, taken while its results show, before the next run resets them
-            if (RunLog.Count(world) > settled && !world.Scenes.IsLoadPending)
+            if (RunLog.Of(world).Count > settled && !world.Scenes.IsLoadPending)
             {
-                settled = RunLog.Count(world);
-                tally.Bullets += ZombieTally.CountWithPending(ZombieEnd.bullets);
-                tally.RunOver += ZombieTally.CountWithPending(ZombieEnd.runOver);
-                tally.Nitro += ZombieTally.CountWithPending(ZombieEnd.nitro);
-                tally.DamageCar += ZombieTally.CountWithPending(ZombieEnd.damageCar);
+                settled = RunLog.Of(world).Count;
+                tally.Bullets += ZombieTally.Of(world).CountWithPending(ZombieEnd.bullets);
+                tally.RunOver += ZombieTally.Of(world).CountWithPending(ZombieEnd.runOver);
+                tally.Nitro += ZombieTally.Of(world).CountWithPending(ZombieEnd.nitro);
+                tally.DamageCar += ZombieTally.Of(world).CountWithPending(ZombieEnd.damageCar);
             }
 
             input.Clear();
@@ -108,7 +108,7 @@ public static class Program
         }
 
         // only settled runs count: the one still going when time ran out has no length yet
-        foreach (var run in RunLog.Of(world))
+        foreach (var run in RunLog.Of(world).Entries)
         {
             tally.Runs.Add(run.Distance);
             tally.Cash += run.Cash;

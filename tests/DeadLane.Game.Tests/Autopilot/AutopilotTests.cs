@@ -26,7 +26,6 @@ public sealed class AutopilotTests : HudTest
     [Fact]
     public void TheBotPlaysRunAfterRunAndEachIsSettledOnce()
     {
-        RunLog.Clear();
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 7 });
         HudRun.Track(world);
         GameScenes.Register(world);
@@ -36,14 +35,14 @@ public sealed class AutopilotTests : HudTest
 
         // the bot goes through the menus to a run, then plays until three runs are settled (at most 20 simulated minutes)
         var input = new InputFrame();
-        for (int i = 0; i < 20 * 60 * 60 && RunLog.Count(world) < 3; i++)
+        for (int i = 0; i < 20 * 60 * 60 && RunLog.Of(world).Count < 3; i++)
         {
             input.Clear();
             bot.Fill(input, world, Frame);
             world.RunFrame(Frame, input);
         }
 
-        var runs = RunLog.Of(world);
+        var runs = RunLog.Of(world).Entries;
         Assert.Equal(3, runs.Count);
         Assert.All(runs, r => Assert.Equal(r.Cash, r.CoinsCredited));
         Assert.All(runs, r => Assert.True(r.Distance > 0));

@@ -1,12 +1,13 @@
 using System.Numerics;
 using DeadLane.Game.Combat;
-using DeadLane.Game.Content;
 using DeadLane.Game.Content.Combat;
 using DeadLane.Game.Content.Enemies;
+using DeadLane.Game.Content;
 using DeadLane.Game.Core;
 using DeadLane.Game.Enemies;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Animation;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Logging;
@@ -197,8 +198,6 @@ internal sealed class Arena
         var zone = KillZone.Build(EnemyContent.Tuning.KillZoneSize, EnemyContent.Tuning.KillZoneBehind);
         zone.AddComponent<SlotAudit>();
         world.Add(zone);
-        ZombieTally.Reset();
-        SlotAudit.Reset();
     }
 
     private static GameObject BuildHud()

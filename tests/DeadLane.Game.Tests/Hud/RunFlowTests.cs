@@ -8,6 +8,7 @@ using DeadLane.Game.Enemies;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Objects;
 
@@ -69,10 +70,10 @@ public sealed class RunFlowTests : HudTest
         float atDeath = run.Car.health;
         run.UntilButtons();
         Assert.Equal(atDeath, run.Car.health);
-        Assert.Equal(crash ? RunLog.CauseCrash : RunLog.CauseHealth, RunLog.Of(run.World)[^1].Cause);
+        Assert.Equal(crash ? RunLog.CauseCrash : RunLog.CauseHealth, RunLog.Of(run.World).Entries[^1].Cause);
 
         // the lowest health counts the very frames before the death
-        Assert.Equal(atDeath, ZombieTally.HealthMin);
+        Assert.Equal(atDeath, ZombieTally.Of(run.World).HealthMin);
     }
 
     [Fact]
@@ -131,7 +132,7 @@ public sealed class RunFlowTests : HudTest
         Assert.True(run.Hud.GameEndMenuParent.ActiveSelf);
         Assert.Equal(1, MasterCenter_IOS.Instance!.iAdShow);
         run.Seconds(3f);
-        Assert.Single(Content.Hud.RunLog.Of(run.World));
+        Assert.Single(RunLog.Of(run.World).Entries);
     }
 
     [Theory]

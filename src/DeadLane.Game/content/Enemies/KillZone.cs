@@ -1,3 +1,5 @@
+using DeadLane.Game.Reporting;
+
 namespace DeadLane.Game.Content.Enemies;
 
 /// <summary>
@@ -32,7 +34,7 @@ public sealed class KillZone : Behaviour
         var car = playerCarControl.Static;
         if (car != null && !car.IsRemoved)
         {
-            ZombieTally.SampleHealth(car.health);
+            ZombieTally.SampleHealth(World, car.health);
         }
     }
 
