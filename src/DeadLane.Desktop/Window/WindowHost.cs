@@ -109,6 +109,7 @@ public static class WindowHost
             long cost = session.RunFrame(session.NextFrameTime(measured));
             ApplyResolutionRequest(rs);
 
+            renderer.DrawPictures(world);
             Raylib.BeginDrawing();
             renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             frames++;
