@@ -30,6 +30,7 @@ public static class GameHost
         EnemyReport.Write(w, world);
         HudReport.Write(w, world);
         ServicesReport.Write(w, world);
+        MenuReport.Write(w, world);
     }
 
     /// <summary>Input sources the game adds after the devices and any replayed script (an autopilot, for example).</summary>

@@ -23,7 +23,20 @@ public sealed class DeviceInput : IInputSource
 
     private const int Gamepad = 0;
     private readonly TiltEmulator tilt = new();
-    private readonly bool[] heldByPad = new bool[2];
+    /// <summary>The gamepad's buttons and the keys they press: A the action key, B, Start and Back the back key, the d-pad the arrows (menu focus, button steering).</summary>
+    private static readonly (GamepadButton Button, Key Key)[] PadKeys =
+    [
+        (GamepadButton.RightFaceDown, Key.Space),
+        (GamepadButton.MiddleRight, Key.Escape),
+        (GamepadButton.RightFaceRight, Key.Escape),
+        (GamepadButton.MiddleLeft, Key.Escape),
+        (GamepadButton.LeftFaceLeft, Key.Left),
+        (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.LeftFaceUp, Key.Up),
+        (GamepadButton.LeftFaceDown, Key.Down),
+    ];
+
+    private readonly bool[] heldByPad = new bool[PadKeys.Length];
 
     public TiltEmulator Tilt => tilt;
 
@@ -45,8 +58,10 @@ public sealed class DeviceInput : IInputSource
         {
             stickX = DeadZone(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX));
             stickY = -DeadZone(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
-            PadButton(frame, 0, GamepadButton.RightFaceDown, Key.Space);
-            PadButton(frame, 1, GamepadButton.MiddleRight, Key.Escape);
+            for (int i = 0; i < PadKeys.Length; i++)
+            {
+                PadButton(frame, i, PadKeys[i].Button, PadKeys[i].Key);
+            }
         }
 
         float keysX = 0f;
