@@ -1,4 +1,5 @@
 using DeadLane.Game.Content.Menus;
+using DeadLane.Game.Content;
 using DeadLane.Game.Demo;
 
 namespace DeadLane.Game;

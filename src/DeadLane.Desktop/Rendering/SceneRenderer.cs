@@ -116,8 +116,8 @@ public sealed partial class SceneRenderer : IDisposable
         var view = camera.ViewMatrix;
         var proj = camera.GetProjectionMatrix(aspect);
         var viewProj = view * proj;
-        var camPos = camera.Transform.Position;
-        var camRot = camera.Transform.Rotation;
+        var camPos = camera.Transform.DisplayPosition;
+        var camRot = camera.Transform.DisplayRotation;
         var camRight = Vector3.Transform(Vector3.UnitX, camRot);
         var camUp = Vector3.Transform(Vector3.UnitY, camRot);
         var camForward = Vector3.Transform(Vector3.UnitZ, camRot);

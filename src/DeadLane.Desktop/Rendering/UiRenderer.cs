@@ -87,13 +87,13 @@ public sealed unsafe class UiRenderer : IDisposable
 
         worldCanvases.Clear();
         worldDistances.Clear();
-        var camPos = camera.Transform.Position;
+        var camPos = camera.Transform.DisplayPosition;
         for (int i = 0; i < items.Count; i++)
         {
             var c = items[i].Canvas;
             if (items[i].IsWorldSpace && !worldCanvases.Contains(c))
             {
-                float d = Vector3.DistanceSquared(c.Transform.Position, camPos);
+                float d = Vector3.DistanceSquared(c.Transform.DisplayPosition, camPos);
                 int at = 0;
                 while (at < worldDistances.Count && worldDistances[at] >= d)
                 {

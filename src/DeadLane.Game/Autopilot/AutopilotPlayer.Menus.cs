@@ -1,3 +1,5 @@
+using DeadLane.Game.Content.Menus;
+
 namespace DeadLane.Game.Autopilot;
 
 public sealed partial class AutopilotPlayer

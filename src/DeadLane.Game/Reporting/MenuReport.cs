@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DeadLane.Game.Content.Menus;
 
 namespace DeadLane.Game.Reporting;
 

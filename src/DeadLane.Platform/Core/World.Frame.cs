@@ -27,6 +27,7 @@ public sealed partial class World
         FlushStarts();
 
         RunPhysicsSteps();
+        UpdateDisplayPoses();
 
         FlushStarts();
         RunHooks(frameHooks, HookKind.Frame);
@@ -48,8 +49,12 @@ public sealed partial class World
         ReleasePooled();
         TakeFingerprint();
 
+        // again for the host's drawing: hooks of this frame may have moved a body since
+        UpdateDisplayPoses();
+
         Scenes.ProcessPending(Time.FrameCount);
         Settings.EndFrame();
+        Preferences.EndFrame();
     }
 
     /// <summary>Runs <paramref name="count"/> frames of the same length with no input.</summary>
@@ -98,6 +103,7 @@ public sealed partial class World
             try
             {
                 FlushStarts();
+                Physics.BeginStepPoses();
                 RunHooks(stepHooks, HookKind.PhysicsStep);
                 Physics.Step(Time.StepDelta);
             }
@@ -106,6 +112,13 @@ public sealed partial class World
                 Time.EndStep();
             }
         }
+    }
+
+    /// <summary>How far the clock has run into the next physics step decides where bodies are drawn.</summary>
+    private void UpdateDisplayPoses()
+    {
+        double step = Time.StepDelta;
+        Physics.UpdateDisplayPoses(step > 0 ? (float)(Time.Accumulator / step) : 1f);
     }
 
     internal void OnSceneLoadStarting()

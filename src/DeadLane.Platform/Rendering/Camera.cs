@@ -51,13 +51,13 @@ public sealed class Camera : Component
 
     public Vector3 Forward => Transform.Forward;
 
-    /// <summary>World to view space: the camera at the origin looking along +z.</summary>
+    /// <summary>World to view space: the camera at the origin looking along +z (from where it is drawn this frame).</summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
-            var rot = Transform.Rotation;
-            return Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
+            var rot = Transform.DisplayRotation;
+            return Matrix4x4.CreateTranslation(-Transform.DisplayPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
         }
     }
 

@@ -1,3 +1,5 @@
+using DeadLane.Game.Content;
+
 namespace DeadLane.Game.Content.Vehicles;
 
 /// <summary>

@@ -1,4 +1,6 @@
-namespace DeadLane.Game.Content.Run;
+using DeadLane.Game.Content.Run;
+
+namespace DeadLane.Game.Reporting;
 
 /// <summary>
 /// Keeps the run's road figures for the report and the tests, after every frame: how much

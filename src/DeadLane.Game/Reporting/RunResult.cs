@@ -1,4 +1,4 @@
-namespace DeadLane.Game.Content.Hud;
+namespace DeadLane.Game.Reporting;
 
 /// <summary>
 /// One settled run as the results panel saw it: its counters, the coins the panel actually added

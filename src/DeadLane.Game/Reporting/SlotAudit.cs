@@ -1,10 +1,11 @@
-namespace DeadLane.Game.Content.Enemies;
+namespace DeadLane.Game.Reporting;
 
 /// <summary>
 /// Checks, a few times a second, that the boarding bookkeeping has not drifted: on each side the
 /// free slots in the registry plus the slots held by live boarding zombies equal the slots on the
 /// vehicle, and the director's count equals the live boarding zombies of that side. Counts the
-/// checks that found a mismatch (the report shows them). Allocates nothing once its lists have grown.
+/// checks that found a mismatch (the report shows them) in the world's <see cref="SlotBooks"/>.
+/// Allocates nothing once its lists have grown.
 /// </summary>
 public sealed class SlotAudit : Behaviour
 {
@@ -13,25 +14,6 @@ public sealed class SlotAudit : Behaviour
     [NotCloned] private readonly List<SmartZombieController> zombies = [];
     [NotCloned] private readonly List<GameObject> slots = [];
     [NotCloned] private int countdown;
-
-    /// <summary>Checks that found the books out of balance, since the scene was built.</summary>
-    public static int Mismatches { get; private set; }
-
-    /// <summary>Checks made since the scene was built.</summary>
-    public static int Checks { get; private set; }
-
-    /// <summary>The last check's figures: slots on the vehicle, held slots and live boarders per side.</summary>
-    public static (int Total, int Held, int Live) Left { get; private set; }
-
-    public static (int Total, int Held, int Live) Right { get; private set; }
-
-    public static void Reset()
-    {
-        Mismatches = 0;
-        Checks = 0;
-        Left = default;
-        Right = default;
-    }
 
     protected override void OnAfterFrame()
     {
@@ -72,17 +54,18 @@ public sealed class SlotAudit : Behaviour
             }
         }
 
-        Left = (CountSlots(ZombiestargetLeft.SlotTag), heldLeft, liveLeft);
-        Right = (CountSlots(ZombiestargetRight.SlotTag), heldRight, liveRight);
-        Checks++;
+        var books = SlotBooks.Of(World);
+        books.Left = (CountSlots(ZombiestargetLeft.SlotTag), heldLeft, liveLeft);
+        books.Right = (CountSlots(ZombiestargetRight.SlotTag), heldRight, liveRight);
+        books.Checks++;
         bool balanced =
-            ZombiestargetLeft.Avalabletargets.Count + heldLeft == Left.Total &&
-            ZombiestargetRight.Avalabletargets.Count + heldRight == Right.Total &&
+            ZombiestargetLeft.Avalabletargets.Count + heldLeft == books.Left.Total &&
+            ZombiestargetRight.Avalabletargets.Count + heldRight == books.Right.Total &&
             director.numberofzombiesleft == liveLeft &&
             director.numberofzombiesright == liveRight;
         if (!balanced)
         {
-            Mismatches++;
+            books.Mismatches++;
             Log.Debug("boarding books out of balance");
         }
     }
@@ -92,5 +75,30 @@ public sealed class SlotAudit : Behaviour
         slots.Clear();
         World.FindAllWithTag(tag, slots);
         return slots.Count;
+    }
+}
+
+/// <summary>The figures of a world's <see cref="SlotAudit"/>, reset at every gameplay scene build.</summary>
+public sealed class SlotBooks
+{
+    /// <summary>Checks that found the books out of balance, since the scene was built.</summary>
+    public int Mismatches { get; set; }
+
+    /// <summary>Checks made since the scene was built.</summary>
+    public int Checks { get; set; }
+
+    /// <summary>The last check's figures: slots on the vehicle, held slots and live boarders per side.</summary>
+    public (int Total, int Held, int Live) Left { get; set; }
+
+    public (int Total, int Held, int Live) Right { get; set; }
+
+    public static SlotBooks Of(World world) => world.Extension<SlotBooks>();
+
+    public void Reset()
+    {
+        Mismatches = 0;
+        Checks = 0;
+        Left = default;
+        Right = default;
     }
 }

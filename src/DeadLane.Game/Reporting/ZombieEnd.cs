@@ -1,4 +1,4 @@
-namespace DeadLane.Game.Content.Enemies;
+namespace DeadLane.Game.Reporting;
 
 /// <summary>What ended a zombie, for the run's statistics.</summary>
 public enum ZombieEnd
