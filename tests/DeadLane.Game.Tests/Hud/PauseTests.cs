@@ -2,13 +2,13 @@ using DeadLane.Game.Enemies;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(HudCollection.Name)]
-public sealed class PauseTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class PauseTests : GameTest
 {
     [Fact]
     public void ABoardedZombieDrainsNoHealthWhileTheGameIsPaused()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         var zombies = new List<SmartZombieController>();
         for (int i = 0; i < 60 * 60 && !zombies.Any(z => z.PresentState == SmartZombieController.ZombieStates.Attack); i++)
         {
