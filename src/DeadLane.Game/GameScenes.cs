@@ -1,6 +1,7 @@
 using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Content;
 using DeadLane.Game.Demo;
+using DeadLane.Game.Content.Terrain;
 
 namespace DeadLane.Game;
 
@@ -19,5 +20,6 @@ public static class GameScenes
         world.Scenes.Register(SceneNames.DemoNumber, SceneNames.Demo, DemoScene.Build);
         world.Scenes.Register(SceneNames.DemoLoadNumber, SceneNames.DemoLoad, LoadTestScene.Build);
         world.Scenes.Register(SceneNames.DemoAxesNumber, SceneNames.DemoAxes, AxesTestScene.Build);
+        world.Scenes.Register(SceneNames.TerrainNumber, SceneNames.Terrain, TerrainScene.Build);
     }
 }

@@ -24,6 +24,10 @@ public static class SceneNames
     public const string CityGamePlay = "cityGameplay";
     public const string NightGamePlay = "NightGameplay";
 
+    /// <summary>The free-flight terrain explorer: hill country, fog, clouds.</summary>
+    public const string Terrain = "Terrain";
+    public const int TerrainNumber = 93;
+
     /// <summary>The engine demo: bodies, a trigger, a button, a chime.</summary>
     public const string Demo = "Demo";
     public const int DemoNumber = 92;

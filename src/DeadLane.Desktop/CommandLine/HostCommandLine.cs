@@ -172,6 +172,8 @@ public static class HostCommandLine
                 WindowWidth = size?.Width ?? 1280,
                 WindowHeight = size?.Height ?? 720,
                 Fullscreen = result.GetValue(s.Fullscreen),
+                WindowGiven = size != null || result.GetValue(s.Fullscreen),
+                MaxFpsGiven = result.GetResult(s.MaxFps) is { Implicit: false },
                 Headless = result.GetValue(s.Headless),
                 Frames = result.GetValue(s.Frames),
                 FrameTime = result.GetValue(s.FrameTime),

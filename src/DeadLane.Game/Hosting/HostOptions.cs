@@ -25,6 +25,12 @@ public sealed class HostOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The command line chose the window's size or mode; the stored preference waits for the next run.</summary>
+    public bool WindowGiven { get; init; }
+
+    /// <summary>The command line chose the frame cap; the stored one applies once the player changes it.</summary>
+    public bool MaxFpsGiven { get; init; }
+
     public bool Headless { get; init; }
 
     /// <summary>Frames to run before exiting; null runs until the window closes or the game quits.</summary>

@@ -29,6 +29,9 @@ public sealed class HostSession : IDisposable
     /// <summary>Recorded frames are pushed to the file this often, so a crash loses little.</summary>
     private const int RecordFlushFrames = 60;
 
+    /// <summary>The preferences file, in the config directory (the data directory when it is overridden).</summary>
+    public const string PreferencesFileName = "options.txt";
+
     /// <summary>Frames between the samples of the run's fingerprint.</summary>
     private const int FingerprintFrames = 30;
 
@@ -89,10 +92,12 @@ public sealed class HostSession : IDisposable
         }
 
         var fileStore = settings == null ? new FileSettingsStore(paths.DataDirectory) : null;
+        var preferences = settings == null ? new FileSettingsStore(paths.ConfigDirectory, fileName: PreferencesFileName) : null;
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
             Settings = settings ?? fileStore,
+            Preferences = preferences,
             DevelopmentMode = options.Development,
             StrictHooks = options.StrictHooks,
             ScreenWidth = options.WindowWidth,
@@ -128,6 +133,11 @@ public sealed class HostSession : IDisposable
             session.owned.Insert(0, fileStore);
         }
 
+        if (preferences != null)
+        {
+            preferences.Log = world.Log;
+            session.owned.Insert(0, preferences);
+        }
         // the real leaderboard file and URL opener belong to real runs; tests with their own
         // settings keep scores in memory, and headless runs only log the URLs they are asked to open
         DeadLane.LocalServices.LocalProviders.Install(world, settings == null ? paths.DataDirectory : null, openUrls: !options.Headless);
@@ -221,6 +231,7 @@ public sealed class HostSession : IDisposable
     public void Flush()
     {
         World.Settings.Flush();
+        World.Preferences.Flush();
         try
         {
             recordWriter?.Flush();

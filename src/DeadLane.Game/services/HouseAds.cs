@@ -69,6 +69,9 @@ public sealed class HouseAds : Behaviour, IAdvertising, ISecondAdNetwork
 
         secondReady = false;
         Interstitial.Show(NextOffer());
+
+        // the network caches its next card by itself, so leaving a run always has one
+        PreloadInterstitial();
         return true;
     }
 

@@ -23,6 +23,9 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
 
+    /// <summary>The mix group this source plays in; each group has a volume of its own (<see cref="AudioSystem.SetBusVolume"/>).</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>The main voice starts over at the end of its clip instead of ending. One-shots never loop.</summary>
     public bool Loop { get; set; }
 

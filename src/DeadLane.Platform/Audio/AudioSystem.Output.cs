@@ -104,7 +104,7 @@ public sealed partial class AudioSystem
     private void Render(ref Voice v, Span<float> mono, double offset)
     {
         var source = v.Source!;
-        float gain = source.Volume * v.VolumeScale;
+        float gain = source.Volume * v.VolumeScale * busVolumes[(int)source.Bus];
         if (gain <= 0f)
         {
             return;

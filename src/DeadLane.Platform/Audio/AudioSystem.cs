@@ -25,6 +25,7 @@ public sealed partial class AudioSystem
 
     private readonly List<AudioSource> sources = new(64);
     private readonly List<AudioListener> listeners = new(2);
+    private readonly float[] busVolumes = [1f, 1f];
     private float masterVolume = 1f;
 
     internal AudioSystem(World world) => _ = world;
@@ -41,6 +42,13 @@ public sealed partial class AudioSystem
         get => masterVolume;
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>Gain of one mix group, in [0, 1].</summary>
+    public float GetBusVolume(AudioBus bus) => busVolumes[(int)bus];
+
+    /// <summary>Sets the gain of one mix group, clamped to [0, 1]; it applies to voices already playing.</summary>
+    public void SetBusVolume(AudioBus bus, float volume) =>
+        busVolumes[(int)bus] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 
     /// <summary>Silences the output (a command-line mute); voices still advance.</summary>
     public bool Muted { get; set; }

@@ -54,6 +54,7 @@ public sealed partial class World
 
         Scenes.ProcessPending(Time.FrameCount);
         Settings.EndFrame();
+        Preferences.EndFrame();
     }
 
     /// <summary>Runs <paramref name="count"/> frames of the same length with no input.</summary>

@@ -28,6 +28,7 @@ public sealed partial class World
         Input = new InputState();
         Random = new GameRandom(options.Seed);
         Settings = options.Settings ?? new MemorySettingsStore();
+        Preferences = options.Preferences ?? new MemorySettingsStore();
         StrictHooks = options.StrictHooks;
         DevelopmentMode = options.DevelopmentMode;
         Scheduler = new Scheduler(Log);
@@ -41,6 +42,9 @@ public sealed partial class World
         Services = new ServiceProviders(MainThread);
     }
 
+    /// <summary>The game's requests to its host (frame cap, vertical sync, anti-aliasing, tilt, screenshot key).</summary>
+    public HostSettings Host { get; } = new();
+
     public Log Log { get; }
 
     public GameTime Time { get; }
@@ -50,6 +54,9 @@ public sealed partial class World
     public GameRandom Random { get; }
 
     public ISettingsStore Settings { get; }
+
+    /// <summary>Preferences: a store of their own, so erasing progress never erases them.</summary>
+    public ISettingsStore Preferences { get; }
 
     public Scheduler Scheduler { get; }
 

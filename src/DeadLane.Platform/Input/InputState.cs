@@ -35,6 +35,12 @@ public sealed class InputState
 
     public Vector3 Acceleration { get; private set; }
 
+    /// <summary>Whether the window has the input focus.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>True in the frame the window lost the focus.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>Presses and releases addressed to interface elements by name this frame.</summary>
     public IReadOnlyList<ElementEvent> ElementEvents => elementEvents;
 
@@ -85,11 +91,15 @@ public sealed class InputState
         mouseX = 0f;
         mouseY = 0f;
         scroll = 0f;
+        FocusLost = false;
         if (frame == null)
         {
             KeysFromPhysicalKeyboard = false;
             return;
         }
+
+        FocusLost = Focused && !frame.Focused;
+        Focused = frame.Focused;
 
         KeysFromPhysicalKeyboard = frame.KeysFromPhysicalKeyboard;
         foreach (var e in frame.Keys)

@@ -12,6 +12,15 @@ namespace DeadLane.Platform.UI;
 /// </summary>
 public sealed partial class UISystem
 {
+    private float userScale = 1f;
+
+    /// <summary>The player's interface scale, applied on top of every screen canvas's fit to the window (0.5 to 2).</summary>
+    public float UserScale
+    {
+        get => userScale;
+        set => userScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
     private static readonly IReadOnlyList<ImmediateDraw> NoDraws = [];
     private readonly World world;
     private readonly List<Canvas> canvases = [];
@@ -226,7 +235,7 @@ public sealed partial class UISystem
     private GameObject? FindButtonDelivering(string name, out GameObject? canvasRoot)
     {
         CollectRoots();
-        for (int i = 0; i < roots.Count; i++)
+        for (int i = FirstReachableRoot(); i < roots.Count; i++)
         {
             var found = FindDelivering(roots[i].GameObject, name);
             if (found != null)

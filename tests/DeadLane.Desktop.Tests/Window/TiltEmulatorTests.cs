@@ -39,8 +39,10 @@ public class TiltEmulatorTests
         Assert.Equal(1f, t.Acceleration.Length(), 3);
         Assert.True(t.Acceleration.Z < 0f);
 
+        // a stronger tilt setting may ask for more, up to a bound
         Hold(t, -5f, 1f, 1f / 60f);
-        Assert.Equal(-TiltEmulator.MaxTiltG, t.Tilt, 3);
+        Assert.Equal(-TiltEmulator.MaxSteer * TiltEmulator.MaxTiltG, t.Tilt, 3);
+        Assert.Equal(1f, t.Acceleration.Length(), 3);
     }
 
     [Fact]

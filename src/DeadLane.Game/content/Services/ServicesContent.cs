@@ -59,6 +59,7 @@ public static class ServicesContent
     public const int BoardRows = 10;
     public static readonly Color Backdrop = new(0.01f, 0.015f, 0.02f, 0.93f);
     public static readonly Color BoardShade = new(0.01f, 0.015f, 0.02f, 0.7f);
+    public static readonly Color CardFace = HudStyle.PanelStrong with { A = 0.98f };
     public static readonly Color MineRow = HudStyle.Toxic with { A = 0.18f };
 
     /// <summary>Vehicle captions by index, as the board and the cards name them.</summary>
@@ -179,7 +180,7 @@ public static class ServicesContent
         card.CloseAfter = CloseAfterSeconds;
         UiKit.Panel(ui.Fill("Backdrop", root), Backdrop, 0f, takesPointer: true);
 
-        var body = ui.Card("Card", root, UIRect.Anchors.Center, CardSize, Vector2.Zero, HudStyle.PanelStrong);
+        var body = ui.Card("Card", root, UIRect.Anchors.Center, CardSize, Vector2.Zero, CardFace);
         card.AccentBar = UiKit.Panel(ui.At("Accent", body, UIRect.Anchors.Top, new Vector2(CardSize.X - 60f, 8f), new Vector2(0f, 18f)), HudStyle.Toxic, 4f);
         AdBadge(ui, body, UIRect.Anchors.TopLeft, new Vector2(30f, 40f));
         ui.Text("Sponsor", body, "FROM THE DEAD LANE GARAGE", HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(500f, 26f), new Vector2(90f, 40f));
@@ -202,7 +203,7 @@ public static class ServicesContent
         card.PlaySeconds = VideoSeconds;
         UiKit.Panel(ui.Fill("Backdrop", root), Backdrop, 0f, takesPointer: true);
 
-        var body = ui.Card("Card", root, UIRect.Anchors.Center, CardSize, Vector2.Zero, HudStyle.PanelStrong);
+        var body = ui.Card("Card", root, UIRect.Anchors.Center, CardSize, Vector2.Zero, CardFace);
         AdBadge(ui, body, UIRect.Anchors.TopLeft, new Vector2(30f, 34f));
         ui.Text("Sponsor", body, "REWARDED VIDEO", HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(400f, 26f), new Vector2(90f, 34f));
         card.Icon = ui.Icon("Offer Icon", body, IconKind.Star, HudStyle.Toxic, UIRect.Anchors.Left, CardIconSize, new Vector2(50f, -10f));
@@ -262,7 +263,7 @@ public static class ServicesContent
         screen.VehicleNames.AddRange(VehicleNames);
         UiKit.Panel(ui.Fill("Shade", root), BoardShade, 0f, takesPointer: true);
 
-        var card = ui.Card("Board", root, UIRect.Anchors.Center, BoardSize, Vector2.Zero, HudStyle.PanelStrong);
+        var card = ui.Card("Board", root, UIRect.Anchors.Center, BoardSize, Vector2.Zero, CardFace);
         ui.Icon("Board Icon", card, IconKind.Trophy, HudStyle.Gold, UIRect.Anchors.TopLeft, new Vector2(48f, 48f), new Vector2(36f, 26f));
         ui.Text("Board Title", card, "LEADERBOARD", HudStyle.TitleText, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(500f, 56f), new Vector2(100f, 22f));
         ui.Text("Board Caption", card, "BEST DISTANCE", HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(300f, 24f), new Vector2(104f, 72f));
