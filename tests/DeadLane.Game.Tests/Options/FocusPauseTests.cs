@@ -1,5 +1,4 @@
 using DeadLane.Game.Options;
-using DeadLane.Game.Tests.Hud;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 
@@ -17,7 +16,6 @@ public sealed class FocusPauseTests : GameTest
         var run = GameRun.Start();
         var world = run.World;
         world.Preferences.SetInt(OptionKeys.PauseOnFocusLoss.Name, pauseOnFocusLoss);
-        GameHost.Configure(world);
         run.Frames(5);
         Assert.True(run.Director.isGameStarted);
 
@@ -31,7 +29,6 @@ public sealed class FocusPauseTests : GameTest
     {
         var run = GameRun.Start();
         var world = run.World;
-        GameHost.Configure(world);
         world.Scenes.LoadNow(SceneNames.Menu);
         world.RunFrame(GameRun.Frame);
         RunUnfocused(world, 3);
