@@ -41,7 +41,7 @@ public sealed partial class World
         RunHooks(afterFrameHooks, HookKind.AfterFrame);
 
         Rendering.Simulate(Time.FrameDelta);
-        Audio.Advance(Time.FrameDelta);
+        Audio.Advance(Time.FrameDelta, MathF.Min(Time.UnscaledDelta, Time.MaxFrameDelta));
 
         ProcessRemovals();
         CompactObjects();
