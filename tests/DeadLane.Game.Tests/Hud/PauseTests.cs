@@ -35,7 +35,7 @@ public sealed class PauseTests : GameTest
     [Fact]
     public void ASteeringButtonHeldIntoThePauseIsLetGoAndTheViewHoldsStill()
     {
-        var run = HudRun.Start(); // holds "Button_left"
+        var run = GameRun.Start(); // holds "Button_left"
         run.Frames(5);
         Assert.Equal(-1f, InputController.Static!.TargetHorizontal);
 
@@ -60,7 +60,7 @@ public sealed class PauseTests : GameTest
     [Fact]
     public void ThePauseClickSoundsAtThePauseAndNotAtTheResume()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         var click = SoundController.Static.clickChannel!;
         run.Click(ButtonNames.Pause);
         Assert.True(click.IsPlaying);
