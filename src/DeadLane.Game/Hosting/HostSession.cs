@@ -332,6 +332,6 @@ public sealed class HostSession : IDisposable
                  .Append(e.Number.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(e.Name);
         }
 
-        throw new HostStartException($"--scene: no scene named '{requested}'. Scenes: {known}.");
+        throw new HostStartException($"--scene: no scene named '{SettingAssignment.Echo(requested)}'. Scenes: {known}.");
     }
 }
