@@ -46,10 +46,10 @@ public static class CoreReport
         var camera = world.FindObjectOfType<CameraWatch>();
         if (camera != null)
         {
-            w.WriteNumber("cameraFrames", camera.frames);
+            w.WriteNumber("cameraFrames", camera.Frames);
             w.WriteNumber("cameraAdvanceMean", Math.Round(camera.MeanAdvance, 4));
-            w.WriteNumber("cameraAdvanceChangeMax", Math.Round(camera.largestChange, 4));
-            w.WriteNumber("cameraStandingFrames", camera.standingFrames);
+            w.WriteNumber("cameraAdvanceChangeMax", Math.Round(camera.LargestChange, 4));
+            w.WriteNumber("cameraStandingFrames", camera.StandingFrames);
         }
 
         var director = world.FindObjectOfType<GameController>();
