@@ -42,6 +42,7 @@ public static class GameHost
         HudReport.Write(w, world);
         OptionsReport.Write(w, world);
         ServicesReport.Write(w, world);
+        MenuReport.Write(w, world);
     }
 
     /// <summary>Input sources the game adds after the devices and any replayed script (an autopilot, for example).</summary>

@@ -88,6 +88,19 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
+    /// <summary>
+    /// Draws one picture camera into the current target of <paramref name="width"/> ×
+    /// <paramref name="height"/> pixels (its picture), cleared to the camera's background.
+    /// </summary>
+    public void DrawPicture(RenderSystem rs, Camera camera, int width, int height)
+    {
+        statics.Refresh(rs);
+        DrawCamera(rs, camera, height > 0 ? (float)width / height : 1f, first: true);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
     public void Dispose()
     {
         opaqueBuffer.Dispose();

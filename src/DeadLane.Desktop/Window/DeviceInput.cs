@@ -21,6 +21,9 @@ public sealed class DeviceInput : IInputSource
     /// <summary>Stick values below this are treated as centred.</summary>
     public const float StickDeadZone = 0.15f;
 
+    /// <summary>Stick push that holds an arrow key in button steering.</summary>
+    public const float StickPress = 0.5f;
+
     private const int Gamepad = 0;
 
     /// <summary>The first gamepad's buttons and the keys they arrive as (before the player's bindings).</summary>
@@ -37,6 +40,7 @@ public sealed class DeviceInput : IInputSource
 
     private readonly TiltEmulator tilt = new();
     private readonly bool[] heldByPad = new bool[PadButtons.Length];
+    private readonly bool[] heldByStick = new bool[2];
 
     public TiltEmulator Tilt => tilt;
 
@@ -82,9 +86,27 @@ public sealed class DeviceInput : IInputSource
         frame.Horizontal = Math.Clamp(keysX + stickX, -1f, 1f);
         frame.Vertical = Math.Clamp(keysY + stickY, -1f, 1f);
 
-        // tilt steering: the steering keys, A/D and the stick tilt the virtual device
-        tilt.Update(Math.Clamp(keysX + stickX, -1f, 1f) * host.TiltStrength, frameTime);
+        // tilt steering: the steering keys, A/D and the stick tilt the virtual device; when the game
+        // steers by buttons the device lies level (traffic reads the tilt too) and the stick
+        // presses the arrow keys instead, as the arrows press the steering buttons
+        bool tiltSteering = world.Input.SteersByTilt;
+        tilt.Update(TiltTarget(tiltSteering, keysX, stickX) * host.TiltStrength, frameTime);
         frame.Acceleration = tilt.Acceleration;
+        StickAsKey(frame, 0, Key.Left, !tiltSteering && stickX <= -StickPress);
+        StickAsKey(frame, 1, Key.Right, !tiltSteering && stickX >= StickPress);
+    }
+
+    /// <summary>Where the emulated device heads: the keys and stick together in tilt steering, level otherwise.</summary>
+    public static float TiltTarget(bool tiltSteering, float keysX, float stickX) =>
+        tiltSteering ? Math.Clamp(keysX + stickX, -1f, 1f) : 0f;
+
+    private void StickAsKey(InputFrame frame, int slot, Key key, bool down)
+    {
+        if (down != heldByStick[slot])
+        {
+            heldByStick[slot] = down;
+            frame.Keys.Add(new KeyEvent(key, down));
+        }
     }
 
     private static void ReadKeys(InputFrame frame, HostSettings host)

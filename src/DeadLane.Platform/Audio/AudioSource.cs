@@ -29,6 +29,12 @@ public sealed class AudioSource : Component
     /// <summary>The main voice starts over at the end of its clip instead of ending. One-shots never loop.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>
+    /// An interface sound (a click): heard while no listener is live and while the game is
+    /// paused, when it runs on with real time, so a press on a pause button sounds at once.
+    /// </summary>
+    public bool IgnoreListenerPause { get; set; }
+
     /// <summary>Gain of every voice of this source, clamped to [0, 1].</summary>
     public float Volume
     {

@@ -14,7 +14,8 @@ namespace DeadLane.Platform.Audio;
 /// Host interface: <see cref="EnableOutput"/> turns mixing on; each frame then appends exactly
 /// the samples covering that frame's game time (stereo interleaved, at the output rate) to a
 /// ring that the host drains with <see cref="ReadOutput"/>, from any thread. While the game is
-/// paused no samples are produced, so the host pads its device buffer with silence. With output
+/// paused no samples are produced (except while an interface sound plays, on real time), so
+/// the host pads its device buffer with silence. With output
 /// disabled (headless) nothing is mixed at all.
 /// </para>
 /// </summary>
@@ -80,22 +81,32 @@ public sealed partial class AudioSystem
 
     internal void Unregister(AudioListener listener) => listeners.Remove(listener);
 
-    /// <summary>Moves every voice on by <paramref name="dt"/> seconds of game time, mixing that stretch first when output is on.</summary>
-    internal void Advance(float dt)
+    /// <summary>
+    /// Moves every voice on by <paramref name="dt"/> seconds of game time, mixing that stretch
+    /// first when output is on. While the game is paused (no game time) only the voices of
+    /// interface sources (<see cref="AudioSource.IgnoreListenerPause"/>) run, on <paramref name="unscaledDt"/>.
+    /// </summary>
+    internal void Advance(float dt, float unscaledDt)
     {
-        if (!(dt > 0f))
+        bool paused = !(dt > 0f);
+        if (paused)
         {
-            return;
+            if (!(unscaledDt > 0f) || !AnyInterfaceVoice())
+            {
+                return;
+            }
+
+            dt = unscaledDt;
         }
 
         if (ring != null)
         {
-            Mix(dt);
+            Mix(dt, paused);
         }
 
         if (activeVoices > 0)
         {
-            StepVoices(dt);
+            StepVoices(dt, paused);
         }
     }
 }

@@ -17,7 +17,7 @@ public sealed partial class World
     {
         Time.BeginFrame(frameTime);
         Input.BeginFrame(input);
-        if (MainThread.PendingCount > 0)
+        if (MainThread.HasPending)
         {
             MainThread.Drain(reportPostedError ??= ReportPostedError);
         }
@@ -41,7 +41,7 @@ public sealed partial class World
         RunHooks(afterFrameHooks, HookKind.AfterFrame);
 
         Rendering.Simulate(Time.FrameDelta);
-        Audio.Advance(Time.FrameDelta);
+        Audio.Advance(Time.FrameDelta, MathF.Min(Time.UnscaledDelta, Time.MaxFrameDelta));
 
         ProcessRemovals();
         CompactObjects();

@@ -35,6 +35,13 @@ public sealed class InputState
 
     public Vector3 Acceleration { get; private set; }
 
+    /// <summary>
+    /// Whether the game steers by the device's tilt right now (true until the game says
+    /// otherwise). A host that emulates the tilt from keys or a stick tilts its device only
+    /// while this holds; otherwise the device lies level and those controls do other work.
+    /// </summary>
+    public bool SteersByTilt { get; set; } = true;
+
     /// <summary>Whether the window has the input focus.</summary>
     public bool Focused { get; private set; } = true;
 

@@ -7,7 +7,7 @@ using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Core;
 
-[Collection(SerialCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public sealed class SteeringTests
 {
     /// <summary>A button-mode steering input with relays on on-screen elements, pressed the way players press them.</summary>
@@ -124,6 +124,11 @@ public sealed class SteeringTests
         var input = m.Input;
         Assert.Equal(buttons, input.isButtonMode);
         Assert.Equal((tiltShown, buttonsShown), (input.Accelaration_Mode.ActiveSelf, input.Button_mode.ActiveSelf));
+
+        // the host tilts its emulated device only while the game steers by tilt
+        Assert.Equal(!buttons, m.World.Input.SteersByTilt);
+        input.Enabled = false;
+        Assert.True(m.World.Input.SteersByTilt);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using DeadLane.Game.Content;
 using static DeadLane.Game.Content.CombatContent;
 
 namespace DeadLane.Game.Content.Combat;
@@ -25,6 +24,12 @@ public static class SoundHubModel
             controller.audioSources[i] = channel.AddComponent<AudioSource>();
             controller.audioSources[i].PlayOnEnable = false;
         }
+
+        // the pause mutes the listener right after its click: the click's own channel is heard through that
+        var click = new GameObject("Click Channel", hub.Transform).AddComponent<AudioSource>();
+        click.PlayOnEnable = false;
+        click.IgnoreListenerPause = true;
+        controller.clickChannel = click;
 
         var table = sounds.Table();
         controller.Clips = new AudioClip[table.Length];

@@ -22,9 +22,11 @@ public static class ModelPictures
     // a three-quarter view from the front left, a little from above
     public static readonly Vector3 VehicleView = new(-0.62f, 0.34f, 0.7f);
     public const float VehicleFieldOfView = 30f;
-    public const float VehicleFraming = 1.32f;
+    /// <summary>Room around the model: 1 touches the frame's height with the model's bounding sphere.</summary>
+    public const float VehicleFraming = 0.74f;
     public const float GunFieldOfView = 26f;
-    public const float GunFraming = 1.9f;
+    public static readonly Vector3 GunView = new(0.25f, 0.38f, -0.9f);
+    public const float GunFraming = 0.85f;
 
     private static readonly Material Body = new(Color.White, name: "Picture Body");
     private static readonly Material Lamps = new(Color.White, name: "Picture Lamps") { Unlit = true };
@@ -61,7 +63,7 @@ public static class ModelPictures
             r.Material = Body;
             var centre = at + r.Mesh.Bounds.Center;
             float radius = r.Mesh.Bounds.Extents.Length();
-            pictures[i] = Portrait(world, "Gun Picture " + i, centre, radius * GunFraming, new Vector3(0.15f, 0.42f, 0.9f), GunFieldOfView, obj);
+            pictures[i] = Portrait(world, "Gun Picture " + i, centre, radius * GunFraming, GunView, GunFieldOfView, obj);
         }
 
         return pictures;
@@ -102,6 +104,8 @@ public static class ModelPictures
 
     private static RenderTexture Portrait(World world, string name, Vector3 centre, float distance, Vector3 view, float fieldOfView, GameObject subject)
     {
+        // far enough back that the bounding sphere fills the frame's height times the framing
+        distance /= MathF.Sin(fieldOfView * MathF.PI / 360f);
         var picture = new RenderTexture(PictureWidth, PictureHeight, name) { Update = RenderTextureUpdate.OnRequest };
         var cameraObject = world.CreateObject(name + " Camera", subject.Transform);
         var camera = cameraObject.AddComponent<Camera>();
