@@ -4,17 +4,17 @@ using DeadLane.Platform.Objects;
 
 namespace DeadLane.Game.Tests.Core;
 
-[Collection(SerialCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public sealed class DetailLevelTests
 {
     [Fact]
     public void Each_segment_shows_one_level_full_detail_near_the_camera_and_less_further_ahead()
     {
-        using var run = new RunFixture();
+        using var run = GameRun.Quiet();
         var camera = run.World.Rendering.MainCamera!;
         for (int second = 0; second < 40; second++)
         {
-            run.Frames(50);
+            run.Seconds(1f);
             float cameraZ = camera.Transform.Position.Z;
             foreach (var segment in run.Road.Segments)
             {
