@@ -21,7 +21,7 @@ public sealed class DetailLevelTests
                 int[] shown = [.. Enumerable.Range(0, 3).Where(level => Level(segment, level).ActiveInHierarchy)];
                 Assert.Single(shown);
                 float ahead = segment.StartZ - cameraZ;
-                float end = segment.StartZ + segment.length - cameraZ;
+                float end = segment.StartZ + segment.Length - cameraZ;
                 if (ahead > 130f || end < -2f)
                 {
                     Assert.True(2 == shown[0], $"t={second} ahead={ahead} end={end} shown={shown[0]}");

@@ -99,8 +99,8 @@ public static class RoadBuilder
         var segment = new GameObject("Road Segment " + index);
         segment.Transform.LocalPosition = new Vector3(0f, 0f, Road.FirstSegmentZ + (index * L));
         var marker = segment.AddComponent<RoadSegment>();
-        marker.length = L;
-        marker.variant = index;
+        marker.Length = L;
+        marker.Variant = index;
         BuildDetailLevels(segment, index, material, switching);
 
         var ground = new GameObject("Ground", segment.Transform) { Tag = GroundTag };
