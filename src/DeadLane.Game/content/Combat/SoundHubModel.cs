@@ -47,6 +47,7 @@ public static class SoundHubModel
         drone.PlayOnEnable = engine;
         drone.Volume = engine ? Tuning.EngineVolume : 0f;
         drone.Pitch = SoundController.EnginePitchBase;
+        drone.Bus = AudioBus.Engine;
         controller.bgSound = drone;
 
         var booster = new GameObject("Booster", hub.Transform).AddComponent<AudioSource>();
@@ -54,6 +55,7 @@ public static class SoundHubModel
         booster.Loop = true;
         booster.PlayOnEnable = true;
         booster.Volume = 0f;
+        booster.Bus = AudioBus.Engine;
         controller.Booster = booster;
 
         world.Add(hub);
