@@ -6,17 +6,17 @@ using DeadLane.Platform.Physics;
 
 namespace DeadLane.Game.Tests.Core;
 
-[Collection(SerialCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public sealed class RoadTests
 {
     [Fact]
     public void A_pass_through_a_recycler_moves_its_segment_ahead_exactly_once()
     {
-        using var run = new RunFixture();
+        using var run = GameRun.Quiet();
         run.Frames(1);
         var segments = run.Road.Segments;
         var starts = segments.Select(s => s.StartZ).ToArray();
-        float length = segments[0].length;
+        float length = segments[0].Length;
         float all = length * segments.Count;
 
         // the first recycler sits 20 units past the rear segment's end, the next 40 units further:
@@ -28,7 +28,7 @@ public sealed class RoadTests
             Assert.Equal(starts[i], segments[i].StartZ);
         }
 
-        Assert.Equal(1, run.Road.jumps);
+        Assert.Equal(1, run.Road.Jumps);
         run.Seconds(2.5f);
         Assert.Equal(starts[1] + all, segments[1].StartZ);
         Assert.Equal(starts[0] + all, segments[0].StartZ);
@@ -37,7 +37,7 @@ public sealed class RoadTests
     [Fact]
     public void The_road_never_runs_out_at_the_fastest_speed_of_a_long_run_and_the_scenery_stays_bounded()
     {
-        using var run = new RunFixture();
+        using var run = GameRun.Quiet();
         run.Frames(1);
 
         // the fastest vehicle after half an hour of speed growth, under nitro: 12 × 2.19 × 2 × 1.5 ≈ 79 units/s
@@ -48,27 +48,27 @@ public sealed class RoadTests
         for (int i = 0; i < 3 * 60 * 50; i++)
         {
             run.Frames(1);
-            Assert.True(run.Road.roadAhead >= 200f, $"only {run.Road.roadAhead} units of road ahead at z {run.CarPosition.Z}");
-            Assert.True(run.Road.roadBehind >= 15f, $"only {run.Road.roadBehind} units of road behind at z {run.CarPosition.Z}");
+            Assert.True(run.Road.RoadAhead >= 200f, $"only {run.Road.RoadAhead} units of road ahead at z {run.CarPosition.Z}");
+            Assert.True(run.Road.RoadBehind >= 15f, $"only {run.Road.RoadBehind} units of road behind at z {run.CarPosition.Z}");
             objectsMax = Math.Max(objectsMax, run.World.ObjectCount);
         }
 
         Assert.True(run.CarPosition.Z > 14000f);
-        Assert.True(run.Road.jumps > 300);
-        Assert.True(run.Road.segmentsAheadMin >= 5);
-        Assert.InRange(run.Road.liveSceneryMax, 1, 16);
+        Assert.True(run.Road.Jumps > 300);
+        Assert.True(run.Road.SegmentsAheadMin >= 5);
+        Assert.InRange(run.Road.LiveSceneryMax, 1, 16);
         Assert.True(objectsMax < run.World.ObjectCount + 40, "objects pile up");
     }
 
     [Fact]
     public void Ten_minutes_at_the_authored_speed_keep_road_ahead_and_behind()
     {
-        using var run = new RunFixture(vehicleIndex: 3);
+        using var run = GameRun.Quiet(vehicleIndex: 3);
         run.Frames(1);
         playerCarControl.isDoubleSpeed = 1.5f;
         run.Seconds(10f * 60f);
-        Assert.True(run.Road.roadAheadMin >= 220f);
-        Assert.True(run.Road.roadBehindMin >= 15f);
+        Assert.True(run.Road.RoadAheadMin >= 220f);
+        Assert.True(run.Road.RoadBehindMin >= 15f);
         Assert.InRange(run.Car.carSpeed / 12f, 1.5f, 1.54f);
         Assert.Equal(playerCarControl.PlayercarStates.move, run.Car.presentstate);
     }

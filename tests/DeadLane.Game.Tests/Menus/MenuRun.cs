@@ -44,7 +44,7 @@ internal sealed class MenuRun
     {
         levelSelection.levelName = string.Empty;
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 1, DevelopmentMode = development });
-        HudRun.Track(world);
+        GameRun.Track(world);
         var run = new MenuRun(world);
         world.Log.AddSink(run.Log);
         settings?.Invoke(world.Settings);
