@@ -109,6 +109,12 @@ public static class HostCommandLine
         public readonly Option<bool> Report = new("--report") { Description = "Print one JSON object with run statistics on standard output at exit." };
 
         public readonly Option<bool> Bot = new("--bot") { Description = "Let the game's autopilot play, through the same inputs a player uses." };
+
+        public readonly Option<int> HudBlocks = new("--hud-blocks")
+        {
+            Description = "In the window: draw the interface only in every other block of N frames, and report the frame rate with and without it (measuring its cost).",
+            HelpName = "N",
+        };
     }
 
     /// <summary>Parses <paramref name="args"/>; help goes to <paramref name="output"/>.</summary>
@@ -119,6 +125,7 @@ public static class HostCommandLine
         {
             s.DataDir, s.Seed, s.Scene, s.Set, s.Dev, s.Mute, s.Windowed, s.Fullscreen, s.Headless,
             s.Frames, s.FrameTime, s.MaxFps, s.Screenshot, s.Record, s.Input, s.Report, s.Bot,
+            s.HudBlocks,
         };
         root.TreatUnmatchedTokensAsErrors = true;
         root.Validators.Add(r => Validate(r, s));
@@ -170,6 +177,7 @@ public static class HostCommandLine
                 InputPath = result.GetValue(s.Input),
                 Report = result.GetValue(s.Report),
                 Bot = result.GetValue(s.Bot),
+                HudBlocks = result.GetValue(s.HudBlocks),
             },
         };
     }
@@ -187,6 +195,11 @@ public static class HostCommandLine
         if (r.GetValue(s.MaxFps) is < 0 or > 1000)
         {
             r.AddError($"--max-fps must be 0 (no cap) or a rate up to 1000, got {r.GetValue(s.MaxFps).ToString(CultureInfo.InvariantCulture)}.");
+        }
+
+        if (r.GetValue(s.HudBlocks) is < 0 or > 100_000)
+        {
+            r.AddError($"--hud-blocks must be 0 (off) or a number of frames, got {r.GetValue(s.HudBlocks).ToString(CultureInfo.InvariantCulture)}.");
         }
 
         if (headless && frames == null && r.GetValue(s.Input) == null)

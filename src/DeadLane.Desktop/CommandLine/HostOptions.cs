@@ -51,6 +51,9 @@ public sealed class HostOptions
     /// <summary>Let the game's autopilot play (through the player's own inputs).</summary>
     public bool Bot { get; init; }
 
+    /// <summary>Frames per block when the window alternates blocks with and without the interface; 0: always drawn.</summary>
+    public int HudBlocks { get; init; }
+
     /// <summary>
     /// The rate the game is tuned for: boarding zombies drain health and the results count up by
     /// the frame, so a faster display would make the game harder and the tally quicker.
