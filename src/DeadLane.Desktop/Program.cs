@@ -1,5 +1,5 @@
 using DeadLane.Desktop.CommandLine;
-using DeadLane.Desktop.Hosting;
+using DeadLane.Game.Hosting;
 
 namespace DeadLane.Desktop;
 
@@ -30,7 +30,7 @@ internal static class Program
         catch (HostStartException ex)
         {
             Console.Error.WriteLine("deadlane: " + ex.Message);
-            return HostCommandLine.UsageExitCode;
+            return ex.ExitCode;
         }
     }
 }

@@ -20,6 +20,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
     private readonly InterfaceAtlas? atlas;
+    private readonly PictureTargets pictures = new();
 
     public FrameRenderer(Log log)
     {
@@ -27,7 +28,7 @@ public sealed class FrameRenderer : IDisposable
         bold = new FontSet(FontFinder.Find(bold: true), log);
         scene = new SceneRenderer(textures);
         atlas = InterfaceAtlas.Build(regular, bold);
-        ui = new UiRenderer(regular, bold, textures, atlas);
+        ui = new UiRenderer(regular, bold, textures, pictures, atlas);
     }
 
     /// <summary>3D draw calls of the last frame, plus one for the interface.</summary>
@@ -38,6 +39,12 @@ public sealed class FrameRenderer : IDisposable
 
     /// <summary>Times the static batches were rebuilt.</summary>
     public int StaticRebuilds => scene.StaticRebuilds;
+
+    /// <summary>
+    /// Draws the pictures the model's picture cameras owe (see <see cref="PictureTargets"/>).
+    /// Call before the window's frame begins, outside any other target.
+    /// </summary>
+    public void DrawPictures(World world) => pictures.Render(world, scene);
 
     /// <summary>Draws the world into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
@@ -76,6 +83,7 @@ public sealed class FrameRenderer : IDisposable
 
         try
         {
+            DrawPictures(world);
             Raylib.BeginTextureMode(target);
             Draw(world, w, h);
             Raylib.EndTextureMode();
@@ -90,6 +98,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         ui.Dispose();
+        pictures.Dispose();
         scene.Dispose();
         textures.Dispose();
         bold.Dispose();

@@ -13,7 +13,7 @@ namespace DeadLane.Desktop.Rendering;
 /// everything that blends, sorted back to front (transparent meshes, alpha particles, trails),
 /// then additive particles. Draw calls stay at a handful whatever the number of objects.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     private static readonly Raylib_cs.Color NoCameraBackground = new(20, 22, 28, 255);
     private readonly SceneShader shader = new();
@@ -88,6 +88,19 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
+    /// <summary>
+    /// Draws one picture camera into the current target of <paramref name="width"/> ×
+    /// <paramref name="height"/> pixels (its picture), cleared to the camera's background.
+    /// </summary>
+    public void DrawPicture(RenderSystem rs, Camera camera, int width, int height)
+    {
+        statics.Refresh(rs);
+        DrawCamera(rs, camera, height > 0 ? (float)width / height : 1f, first: true);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
     public void Dispose()
     {
         opaqueBuffer.Dispose();
@@ -103,8 +116,8 @@ public sealed class SceneRenderer : IDisposable
         var view = camera.ViewMatrix;
         var proj = camera.GetProjectionMatrix(aspect);
         var viewProj = view * proj;
-        var camPos = camera.Transform.Position;
-        var camRot = camera.Transform.Rotation;
+        var camPos = camera.Transform.DisplayPosition;
+        var camRot = camera.Transform.DisplayRotation;
         var camRight = Vector3.Transform(Vector3.UnitX, camRot);
         var camUp = Vector3.Transform(Vector3.UnitY, camRot);
         var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
@@ -211,135 +224,6 @@ public sealed class SceneRenderer : IDisposable
         GlNative.Flush();
     }
 
-    /// <summary>
-    /// Draws the opaque moving objects whose meshes live on the GPU, nearest first (so the
-    /// depth test spares the shading of what they hide), each with its matrix as a uniform and
-    /// only the chunks that reach into the view.
-    /// </summary>
-    private void DrawResident(RenderSystem rs, Vector3 camPos)
-    {
-        residentCount = 0;
-        var list = rs.MeshRenderers;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var r = list[i];
-            if (r.Static || !r.IsDrawn || !ResidentMeshes.Suits(r.Mesh!) || (r.Material?.IsTransparent ?? false))
-            {
-                continue;
-            }
-
-            var box = r.Mesh!.Bounds.Transform(r.Transform.LocalToWorld);
-            if (!frustum.Touches(box))
-            {
-                continue;
-            }
-
-            if (residentCount == residentItems.Length)
-            {
-                Array.Resize(ref residentItems, residentItems.Length * 2);
-            }
-
-            residentItems[residentCount++] = new ResidentItem(i, DistanceSquaredToBox(box, camPos));
-        }
-
-        residentItems.AsSpan(0, residentCount).Sort(NearestFirst);
-        for (int k = 0; k < residentCount; k++)
-        {
-            var r = list[residentItems[k].Index];
-            var world = r.Transform.LocalToWorld;
-            var gpu = resident.Get(r.Mesh!, r.Material);
-            int ranges = VisibleRanges(gpu, world);
-            if (ranges == 0)
-            {
-                continue;
-            }
-
-            shader.SetModel(world);
-            bool doubleSided = r.Material?.DoubleSided ?? false;
-            var shading = ShadingOf(r.Material);
-            if (shading == ShaderFeatures.Lit && gpu.AllFlat && !doubleSided)
-            {
-                // only fronts are seen and each face has one normal: its light is worked out per vertex
-                shading |= ShaderFeatures.FaceLit;
-            }
-
-            SetRunState(TextureIdOf(r.Material?.MainTexture), doubleSided, shading);
-            bool mirrored = world.GetDeterminant() < 0f;
-            if (mirrored)
-            {
-                GlNative.FrontFaceClockwise(true);
-            }
-
-            gpu.Buffer.DrawRanges(rangeCounts.AsSpan(0, ranges), rangeOffsets.AsSpan(0, ranges));
-            if (mirrored)
-            {
-                GlNative.FrontFaceClockwise(false);
-            }
-
-            DrawCalls++;
-            for (int q = 0; q < ranges; q++)
-            {
-                sinceFlush += rangeCounts[q];
-            }
-
-            if (sinceFlush >= GlNative.FlushIndices)
-            {
-                sinceFlush = 0;
-                GlNative.Flush();
-            }
-        }
-    }
-
-    /// <summary>Fills the range lists with the chunks in view, neighbours joined; returns how many ranges.</summary>
-    private int VisibleRanges(ResidentMesh gpu, in Matrix4x4 world)
-    {
-        int ranges = 0;
-        int runFirst = -1, runEnd = -1;
-        for (int c = 0; c < gpu.ChunkCount; c++)
-        {
-            ref readonly var chunk = ref gpu.Chunk(c);
-            if (gpu.ChunkCount > 1 && !frustum.Touches(chunk.Bounds, world))
-            {
-                continue;
-            }
-
-            Triangles += chunk.IndexCount / 3;
-            if (chunk.FirstIndex == runEnd)
-            {
-                runEnd += chunk.IndexCount;
-                continue;
-            }
-
-            if (runFirst >= 0)
-            {
-                AddRange(ref ranges, runFirst, runEnd);
-            }
-
-            runFirst = chunk.FirstIndex;
-            runEnd = chunk.FirstIndex + chunk.IndexCount;
-        }
-
-        if (runFirst >= 0)
-        {
-            AddRange(ref ranges, runFirst, runEnd);
-        }
-
-        return ranges;
-    }
-
-    private void AddRange(ref int ranges, int first, int end)
-    {
-        if (ranges == rangeCounts.Length)
-        {
-            Array.Resize(ref rangeCounts, ranges * 2);
-            Array.Resize(ref rangeOffsets, ranges * 2);
-        }
-
-        rangeCounts[ranges] = end - first;
-        rangeOffsets[ranges] = (nint)first * sizeof(uint);
-        ranges++;
-    }
-
     /// <summary>The shading one material's vertices need: most are lit, fogged and without glow.</summary>
     private static ShaderFeatures ShadingOf(Material? material)
     {
@@ -354,173 +238,6 @@ public sealed class SceneRenderer : IDisposable
         }
 
         return material.EmissiveStrength != 0f ? ShaderFeatures.Mixed : ShaderFeatures.Lit;
-    }
-
-    private static float DistanceSquaredToBox(Bounds box, Vector3 point) =>
-        Vector3.DistanceSquared(Vector3.Clamp(point, box.Min, box.Max), point);
-
-    private void BuildOpaque(RenderSystem rs)
-    {
-        opaqueBins.Clear();
-        var list = rs.MeshRenderers;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var r = list[i];
-            if (r.Static || !r.IsDrawn || (r.Material?.IsTransparent ?? false) || ResidentMeshes.Suits(r.Mesh!))
-            {
-                continue;
-            }
-
-            var world = r.Transform.LocalToWorld;
-            if (!frustum.Touches(r.Mesh!.Bounds, world))
-            {
-                continue;
-            }
-
-            var bin = opaqueBins.For(r.Material?.MainTexture, r.Material?.DoubleSided ?? false);
-            writer.AppendMesh(bin.Vertices, bin.Indices, r.Mesh, world, r.Material);
-        }
-
-        opaque.Clear();
-        opaqueIndices.Clear();
-        opaqueRuns.Clear();
-        for (int b = 0; b < opaqueBins.Count; b++)
-        {
-            var bin = opaqueBins[b];
-            if (bin.Indices.Count == 0)
-            {
-                continue;
-            }
-
-            uint baseVertex = (uint)opaque.Count;
-            int first = opaqueIndices.Count;
-            bin.Vertices.Span.CopyTo(opaque.Reserve(bin.Vertices.Count));
-            opaqueIndices.AppendShifted(bin.Indices.Span, baseVertex);
-            opaqueRuns.Add(new DrawRun(first, bin.Indices.Count, TextureIdOf(bin.Texture), bin.DoubleSided, BlendMode.Alpha, ShaderFeatures.Mixed));
-        }
-    }
-
-    private void BuildBlended(RenderSystem rs, Vector3 camPos, Vector3 camRight, Vector3 camUp, Vector3 towardCamera)
-    {
-        sortCount = 0;
-        CollectTransparent(rs.MeshRenderers, camPos, skipStatic: true);
-        CollectTransparent(rs.StaticMeshRenderers, camPos, skipStatic: false);
-        var emitters = rs.ParticleEmitters;
-        for (int i = 0; i < emitters.Count; i++)
-        {
-            var e = emitters[i];
-            if (e.IsActiveAndEnabled && e.Visible && e.ParticleCount > 0)
-            {
-                AddSortItem(SortKind.Particles, i, e.Material?.RenderQueue ?? Material.TransparentQueue, Vector3.DistanceSquared(e.Transform.Position, camPos), e.Blend == ParticleBlend.Additive);
-            }
-        }
-
-        var trails = rs.Trails;
-        for (int i = 0; i < trails.Count; i++)
-        {
-            var t = trails[i];
-            if (t.IsActiveAndEnabled && t.Visible && t.PointCount + (t.Emitting ? 1 : 0) >= 2)
-            {
-                AddSortItem(SortKind.Trail, i, t.Material?.RenderQueue ?? Material.TransparentQueue, Vector3.DistanceSquared(t.HeadPosition, camPos), false);
-            }
-        }
-
-        // a cached comparison: sorting with an IComparer would wrap it in a new delegate every call
-        sortItems.AsSpan(0, sortCount).Sort(SortOrder);
-        blended.Clear();
-        blendedIndices.Clear();
-        blendedRuns.Clear();
-        for (int i = 0; i < sortCount; i++)
-        {
-            ref readonly var item = ref sortItems[i];
-            int first = blendedIndices.Count;
-            Texture? texture;
-            bool doubleSided;
-            var shading = ShaderFeatures.Mixed;
-            var blend = item.Additive ? BlendMode.Additive : BlendMode.Alpha;
-            switch (item.Kind)
-            {
-                case SortKind.Mesh:
-                case SortKind.StaticMesh:
-                    {
-                        var r = item.Kind == SortKind.Mesh ? rs.MeshRenderers[item.Index] : rs.StaticMeshRenderers[item.Index];
-                        texture = r.Material?.MainTexture;
-                        doubleSided = r.Material?.DoubleSided ?? false;
-                        writer.AppendMesh(blended, blendedIndices, r.Mesh!, r.Transform.LocalToWorld, r.Material);
-                        break;
-                    }
-
-                case SortKind.Particles:
-                    {
-                        var e = rs.ParticleEmitters[item.Index];
-                        texture = e.Material?.MainTexture;
-                        doubleSided = true;
-
-                        // particles are always unlit; untextured ones are soft discs
-                        shading = texture == null ? ShaderFeatures.Disc | ShaderFeatures.VertexFlags : ShaderFeatures.VertexFlags;
-                        writer.AppendParticles(blended, blendedIndices, e, camRight, camUp, towardCamera, texture != null);
-                        break;
-                    }
-
-                default:
-                    {
-                        var t = rs.Trails[item.Index];
-                        texture = t.Material?.MainTexture;
-                        doubleSided = true;
-                        writer.AppendTrail(blended, blendedIndices, t, camPos);
-                        break;
-                    }
-            }
-
-            int count = blendedIndices.Count - first;
-            if (count == 0)
-            {
-                continue;
-            }
-
-            uint tex = TextureIdOf(texture);
-            if (blendedRuns.Count > 0 && blendedRuns[^1].SameState(tex, doubleSided, blend, shading) && blendedRuns[^1].First + blendedRuns[^1].Count == first)
-            {
-                var last = blendedRuns[^1];
-                blendedRuns[^1] = last with { Count = last.Count + count };
-            }
-            else
-            {
-                blendedRuns.Add(new DrawRun(first, count, tex, doubleSided, blend, shading));
-            }
-        }
-    }
-
-    private void CollectTransparent(IReadOnlyList<MeshRenderer> list, Vector3 camPos, bool skipStatic)
-    {
-        var kind = skipStatic ? SortKind.Mesh : SortKind.StaticMesh;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var r = list[i];
-            if ((skipStatic && r.Static) || !r.IsDrawn || r.Material == null || !r.Material.IsTransparent)
-            {
-                continue;
-            }
-
-            var world = r.Transform.LocalToWorld;
-            if (!frustum.Touches(r.Mesh!.Bounds, world))
-            {
-                continue;
-            }
-
-            var center = Vector3.Transform(r.Mesh.Bounds.Center, world);
-            AddSortItem(kind, i, r.Material.RenderQueue, Vector3.DistanceSquared(center, camPos), false);
-        }
-    }
-
-    private void AddSortItem(SortKind kind, int index, int queue, float distanceSquared, bool additive)
-    {
-        if (sortCount == sortItems.Length)
-        {
-            Array.Resize(ref sortItems, sortItems.Length * 2);
-        }
-
-        sortItems[sortCount++] = new SortItem(kind, index, queue, distanceSquared, additive);
     }
 
     private void SetRunState(uint textureId, bool doubleSided, ShaderFeatures shading)
@@ -540,70 +257,6 @@ public sealed class SceneRenderer : IDisposable
 
     private uint TextureIdOf(Texture? texture) => texture == null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
 
-    private void SetLights(RenderSystem rs, Vector3 camPos)
-    {
-        int dirs = 0;
-        int points = 0;
-        var lights = rs.Lights;
-        for (int i = 0; i < lights.Count; i++)
-        {
-            var l = lights[i];
-            if (!l.IsActiveAndEnabled || l.Intensity <= 0f)
-            {
-                continue;
-            }
-
-            var color = ToVector(l.Color) * l.Intensity;
-            if (l.Type == LightType.Directional)
-            {
-                if (dirs < dirDirections.Length)
-                {
-                    dirDirections[dirs] = Vector3.Normalize(l.Direction);
-                    dirColors[dirs] = color;
-                    dirs++;
-                }
-            }
-            else
-            {
-                // keep the point lights nearest the camera
-                float d = Vector3.DistanceSquared(l.Position, camPos);
-                int slot = points;
-                if (points == pointPosRange.Length)
-                {
-                    slot = FarthestPoint(points);
-                    if (d >= pointDistance[slot])
-                    {
-                        continue;
-                    }
-                }
-                else
-                {
-                    points++;
-                }
-
-                pointPosRange[slot] = new Vector4(l.Position, MathF.Max(1e-3f, l.Range));
-                pointColors[slot] = color;
-                pointDistance[slot] = d;
-            }
-        }
-
-        shader.SetLights(dirDirections.AsSpan(0, dirs), dirColors.AsSpan(0, dirs), pointPosRange.AsSpan(0, points), pointColors.AsSpan(0, points));
-    }
-
-    private int FarthestPoint(int count)
-    {
-        int worst = 0;
-        for (int i = 1; i < count; i++)
-        {
-            if (pointDistance[i] > pointDistance[worst])
-            {
-                worst = i;
-            }
-        }
-
-        return worst;
-    }
-
     private int SortCameras(RenderSystem rs)
     {
         var cams = rs.Cameras;
@@ -616,9 +269,9 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < cams.Count; i++)
         {
             var c = cams[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || c.TargetTexture != null)
             {
-                continue;
+                continue; // picture cameras draw before the frame (see DrawPicture)
             }
 
             int j = n - 1;
@@ -641,37 +294,5 @@ public sealed class SceneRenderer : IDisposable
     {
         c.ToBytes(out byte r, out byte g, out byte b, out byte a);
         return new Raylib_cs.Color(r, g, b, a);
-    }
-
-    private enum SortKind : byte
-    {
-        Mesh,
-        StaticMesh,
-        Particles,
-        Trail,
-    }
-
-    private readonly record struct ResidentItem(int Index, float DistanceSquared);
-
-    private static readonly Comparison<ResidentItem> NearestFirst = (x, y) => x.DistanceSquared.CompareTo(y.DistanceSquared);
-
-    private readonly record struct SortItem(SortKind Kind, int Index, int Queue, float DistanceSquared, bool Additive);
-
-    private static readonly Comparison<SortItem> SortOrder = Compare;
-
-    /// <summary>Alpha before additive; lower queues first; farther first.</summary>
-    private static int Compare(SortItem x, SortItem y)
-    {
-        if (x.Additive != y.Additive)
-        {
-            return x.Additive ? 1 : -1;
-        }
-
-        if (x.Queue != y.Queue)
-        {
-            return x.Queue.CompareTo(y.Queue);
-        }
-
-        return y.DistanceSquared.CompareTo(x.DistanceSquared);
     }
 }

@@ -162,6 +162,7 @@ public sealed partial class UiRenderer
 
     private bool Layerable(in UIDrawItem item) =>
         !item.IsWorldSpace && item.Quad.IsAxisAligned && item.Color.A > 0f
+        && item.Graphic is not ModelImage { RenderTexture: not null }
         && elementStates.TryGetValue(item.Graphic, out var s) && s.Stable >= StableFrames;
 
     private Layer Render(IReadOnlyList<UIDrawItem> items, int start, int count, (Vector2 Min, Vector2 Max) bounds)

@@ -1,4 +1,5 @@
 using DeadLane.Game.Content.Run;
+using DeadLane.Game.Content.Vehicles;
 using static DeadLane.Game.Content.Run.RunTuning;
 
 namespace DeadLane.Game.Content;
@@ -60,9 +61,9 @@ public static class RunContent
     public static void BuildVehicles(GamePlayScene scene)
     {
         var builder = new VehicleBuilder();
-        foreach (var values in Vehicles)
+        foreach (var values in VehicleCatalog.Vehicles)
         {
-            var rig = builder.Build(scene, values, VehicleCatalog.For(values.Index));
+            var rig = builder.Build(scene, values, VehicleCatalog.Meshes(values.Index));
             scene.Vehicles.Add(rig);
             CombatContent.DecorateVehicle(scene, rig);
         }

@@ -25,6 +25,7 @@ public sealed class SceneManager
 {
     private readonly World world;
     private readonly List<SceneEntry> entries = [];
+    private readonly List<string> loaded = [];
     private SceneEntry? pending;
     private long pendingNotBefore;
 
@@ -41,6 +42,9 @@ public sealed class SceneManager
     /// <summary>Scenes loaded so far.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>The names of the scenes loaded so far, in order.</summary>
+    public IReadOnlyList<string> LoadedNames => loaded;
+
     public bool IsLoadPending => pending != null;
 
     /// <summary>Registers a scene under a build number, a name and any further names it answers to.</summary>
@@ -53,6 +57,9 @@ public sealed class SceneManager
 
         entries.Add(new SceneEntry(number, name, build, aliases));
     }
+
+    /// <summary>The scene a fresh start loads: build number 0, else the first one registered.</summary>
+    public SceneEntry? FirstScene => Find(0) ?? (entries.Count > 0 ? entries[0] : null);
 
     public SceneEntry? Find(string name) => entries.FirstOrDefault(e => e.AnswersTo(name));
 
@@ -122,6 +129,7 @@ public sealed class SceneManager
         ActiveSceneName = entry.Name;
         ActiveSceneNumber = entry.Number;
         LoadCount++;
+        loaded.Add(entry.Name);
         world.BeginHookBatch();
         try
         {

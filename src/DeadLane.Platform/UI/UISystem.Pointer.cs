@@ -9,6 +9,7 @@ public sealed partial class UISystem
     private static readonly Action<Component> DownCall = static c => c.OnPointerDown();
     private static readonly Action<Component> UpCall = static c => c.OnPointerUp();
     private readonly List<ElementPress> elementPresses = [];
+    private readonly HashSet<string> unknownElements = new(StringComparer.Ordinal);
     private readonly List<DeadLane.Platform.Physics.RaycastHit> pickHits = [];
     private GameObject? pointerTarget;
     private Button? pointerButton;
@@ -46,6 +47,8 @@ public sealed partial class UISystem
         {
             Traverse(Pass.Hit);
         }
+
+        input.ModalOpen = canvases.Count > 0 && ModalRootIndex() >= 0;
 
         var pos = input.PointerPosition;
         UpdateHover(pos);
@@ -239,9 +242,15 @@ public sealed partial class UISystem
 
     private void ElementDown(string name)
     {
-        var element = FindElement(name, out var root);
+        var element = FindElement(name, out var root) ?? FindButtonDelivering(name, out root);
         if (element == null)
         {
+            // a script's misspelt or stale name would otherwise do nothing without a word
+            if (unknownElements.Add(name))
+            {
+                world.Log.Debug($"input: no active interface element is named '{name}'; the press is ignored");
+            }
+
             return;
         }
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using DeadLane.Game.Combat;
-using DeadLane.Game.Content;
 using DeadLane.Game.Content.Combat;
 using DeadLane.Game.Content.Enemies;
+using DeadLane.Game.Content;
 using DeadLane.Game.Core;
 using DeadLane.Game.Enemies;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Animation;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Logging;
@@ -38,9 +39,7 @@ internal sealed class Arena
     public static readonly Vector3 SlotRightFront = new(1.4f, 0.2f, 1f);
     public static readonly Vector3 SlotRightBack = new(1.4f, 0.2f, -1f);
 
-    private Arena(World world) => World = world;
-
-    public World World { get; }
+    public World World { get; private set; } = null!;
 
     public CaptureLogSink Log { get; } = new();
 
@@ -65,14 +64,20 @@ internal sealed class Arena
     /// <summary>A world with the arena loaded and its first frame run.</summary>
     public static Arena Create(int gun = 0, float carSpeed = 0f, bool recordSounds = false)
     {
-        var world = new World(new WorldOptions { StrictHooks = true, Seed = 1 });
-        var arena = new Arena(world);
-        world.Log.AddSink(arena.Log);
-        world.Settings.Write(ProfileKeys.GunIndex, gun);
-        world.Scenes.Register(0, SceneName, w => arena.Build(w, carSpeed, recordSounds));
-        world.Scenes.Register(1, "Elsewhere", w => w.CreateObject("Nothing"));
-        world.Scenes.LoadNow(SceneName);
+        var arena = new Arena();
+        var world = arena.World = TestHost.Start(
+            scene: SceneName,
+            settings: s => s.Write(ProfileKeys.GunIndex, gun),
+            scenes: w =>
+            {
+                w.Scenes.Register(0, SceneName, w => arena.Build(w, carSpeed, recordSounds));
+                w.Scenes.Register(1, "Elsewhere", w => w.CreateObject("Nothing"));
+            },
+            log: arena.Log);
         world.RunFrame(Frame);
+
+        // a run in progress: riders drain only once it has started
+        arena.Director.isGameStarted = true;
         return arena;
     }
 
@@ -194,8 +199,6 @@ internal sealed class Arena
         var zone = KillZone.Build(EnemyContent.Tuning.KillZoneSize, EnemyContent.Tuning.KillZoneBehind);
         zone.AddComponent<SlotAudit>();
         world.Add(zone);
-        ZombieTally.Reset();
-        SlotAudit.Reset();
     }
 
     private static GameObject BuildHud()

@@ -1,9 +1,9 @@
-using DeadLane.Game.Content;
-using DeadLane.Game.Content.Enemies;
+using DeadLane.Game.Services;
 using DeadLane.Game.Core;
 using DeadLane.Game.Enemies;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 
@@ -14,11 +14,11 @@ namespace DeadLane.Game.Tests.Enemies;
 /// run core (director, vehicles) and the HUD in the scene; where those are not built yet they
 /// are reported as skipped.
 /// </summary>
-[Collection(GameCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public class GamePlayRunTests
 {
     private const float Frame = 1f / 60f;
-    private static readonly string[] Guns = ["Topleft", "BottomLeft", "TopRight", "BottomRight "];
+    private static readonly string[] Guns = [ButtonNames.FireFrontLeft, ButtonNames.FireRearLeft, ButtonNames.FireFrontRight, ButtonNames.FireRearRight];
 
     [Fact]
     public void ZombiesBoardDrainAndDieUntilTheHealthRunsOut()
@@ -37,14 +37,21 @@ public class GamePlayRunTests
         world.RunFrame(Frame);
         Assert.True(GameController.Static.isgameOver);
 
-        Assert.True(ZombieTally.Boardings >= 3, $"boardings {ZombieTally.Boardings}");
-        Assert.True(ZombieTally.Count(ZombieEnd.bullets) >= 2, $"shot {ZombieTally.Count(ZombieEnd.bullets)}");
-        Assert.True(ZombieTally.Count(ZombieEnd.runOver) >= 1, $"run over {ZombieTally.Count(ZombieEnd.runOver)}");
+        Assert.True(ZombieTally.Of(world).Boardings >= 3, $"boardings {ZombieTally.Of(world).Boardings}");
+        Assert.True(ZombieTally.Of(world).Count(ZombieEnd.bullets) >= 2, $"shot {ZombieTally.Of(world).Count(ZombieEnd.bullets)}");
+        Assert.True(ZombieTally.Of(world).Count(ZombieEnd.runOver) >= 1, $"run over {ZombieTally.Of(world).Count(ZombieEnd.runOver)}");
         var hud = Ace_IngameUiControl.Static;
-        Assert.True(hud.inGameKillsCount >= ZombieTally.Count(ZombieEnd.bullets) + ZombieTally.Count(ZombieEnd.runOver));
+        Assert.True(hud.inGameKillsCount >= ZombieTally.Of(world).Count(ZombieEnd.bullets) + ZombieTally.Of(world).Count(ZombieEnd.runOver));
         Assert.True(hud.inGameCashCount >= 5 * hud.inGameKillsCount);
-        Assert.True(SlotAudit.Checks > 100);
-        Assert.Equal(0, SlotAudit.Mismatches);
+        Assert.True(SlotBooks.Of(world).Checks > 100);
+        Assert.Equal(0, SlotBooks.Of(world).Mismatches);
+
+        // the director's spawns by side: every boarder came from a side, the road zombies from the middle
+        var tally = ZombieTally.Of(world);
+        int sides = tally.SpawnedOn(GameController.ZombieCreateStates.left) + tally.SpawnedOn(GameController.ZombieCreateStates.right);
+        Assert.True(sides >= tally.Boardings, $"side spawns {sides}");
+        Assert.True(tally.SpawnedOn(GameController.ZombieCreateStates.middle) >= tally.Count(ZombieEnd.runOver) - sides);
+        Assert.True(tally.SpawnedOn(GameController.ZombieCreateStates.middle) > 0);
     }
 
     [Fact]
@@ -82,15 +89,18 @@ public class GamePlayRunTests
             if (playerCarControl.Static.presentstate != playerCarControl.PlayercarStates.move)
             {
                 // the results panel shows its buttons once the tally has counted up
-                Assert.Equal(0, SlotAudit.Mismatches);
+                Assert.Equal(0, SlotBooks.Of(world).Mismatches);
                 dead++;
+                // the fourth run end brings the interstitial card, which holds the game until closed
                 if (dead % 60 == 0)
                 {
-                    input.Elements.Add(new ElementEvent("PlayAgain", true));
+                    input.Elements.Add(new ElementEvent(ButtonNames.PlayAgain, true));
+                    input.Elements.Add(new ElementEvent(InterstitialCard.CloseButton, true));
                 }
                 else if (dead % 60 == 1)
                 {
-                    input.Elements.Add(new ElementEvent("PlayAgain", false));
+                    input.Elements.Add(new ElementEvent(ButtonNames.PlayAgain, false));
+                    input.Elements.Add(new ElementEvent(InterstitialCard.CloseButton, false));
                 }
             }
 
@@ -98,7 +108,7 @@ public class GamePlayRunTests
         }
 
         Assert.Equal(5, runs);
-        Assert.Equal(0, SlotAudit.Mismatches);
+        Assert.Equal(0, SlotBooks.Of(world).Mismatches);
     }
 
     private static void Fire(InputFrame input, int frame)
@@ -117,10 +127,7 @@ public class GamePlayRunTests
 
     private static World Load()
     {
-        var world = new World(new WorldOptions { StrictHooks = true, Seed = 1 });
-        world.Settings.Write(ProfileKeys.Infocount, 6);
-        GameScenes.Register(world);
-        world.Scenes.LoadNow(GamePlayScene.SceneName);
+        var world = TestHost.Start(1, SceneNames.GamePlay, s => s.Write(ProfileKeys.Infocount, 6));
         world.RunFrame(Frame);
         return world;
     }

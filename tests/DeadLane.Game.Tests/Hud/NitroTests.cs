@@ -1,11 +1,10 @@
 using DeadLane.Game.Core;
-using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(HudCollection.Name)]
-public sealed class NitroTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class NitroTests : GameTest
 {
     [Theory]
     [InlineData(0, 0, 2)]
@@ -13,7 +12,7 @@ public sealed class NitroTests : HudTest
     [InlineData(5, 1, 3)]
     public void RunStartsWithTheStockOfTheVehicleAndItsUpgrade(int vehicle, int level, int stock)
     {
-        var run = HudRun.Start(s =>
+        var run = GameRun.Start(s =>
         {
             s.Write(ProfileKeys.VehicleIndex, vehicle);
             s.Write(ProfileKeys.NitrousLevel[vehicle], level);
@@ -29,15 +28,15 @@ public sealed class NitroTests : HudTest
     [Fact]
     public void PressesAtZeroFourAndSixSecondsEndTheLastBoostAtNine()
     {
-        var run = HudRun.Start();
-        run.Click("N20");
+        var run = GameRun.Start();
+        run.Click(ButtonNames.Nitro);
         double t0 = run.World.Time.Total;
         Assert.True(run.Hud.isN2o);
         Assert.Equal(1.5f, playerCarControl.isDoubleSpeed);
         Assert.Equal(1, run.Hud.inGameNitrousCount);
 
         Until(run, t0 + 4f);
-        run.Click("N20");
+        run.Click(ButtonNames.Nitro);
         Assert.Equal(1, run.Hud.inGameNitrousCount); // a press during a boost uses no charge
 
         Until(run, t0 + 5.05f);
@@ -45,7 +44,7 @@ public sealed class NitroTests : HudTest
         Assert.Equal(1f, playerCarControl.isDoubleSpeed);
 
         Until(run, t0 + 6f);
-        run.Click("N20");
+        run.Click(ButtonNames.Nitro);
         Assert.True(run.Hud.isN2o);
         Assert.Equal(0, run.Hud.inGameNitrousCount);
 
@@ -59,10 +58,10 @@ public sealed class NitroTests : HudTest
     [Fact]
     public void NitroWithNoChargesChangesNothing()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         run.Hud.inGameNitrousCount = 0;
         float fov = CameraFieldOfViewChange.Static.targetFiledOfViewValue;
-        run.Click("N20");
+        run.Click(ButtonNames.Nitro);
         run.Frames(2);
 
         Assert.False(run.Hud.isN2o);
@@ -72,10 +71,10 @@ public sealed class NitroTests : HudTest
         Assert.Equal("0", run.Hud.nitrousCount_ForAccelarationMode.Text);
     }
 
-    private static void Until(HudRun run, double time)
+    private static void Until(GameRun run, double time)
     {
         // the next frame is the one whose clock reaches the moment
-        while (run.World.Time.Total + HudRun.Frame < time - 1e-6)
+        while (run.World.Time.Total + GameRun.Frame < time - 1e-6)
         {
             run.Frames(1);
         }

@@ -1,52 +1,88 @@
+using DeadLane.Game.Services;
 using DeadLane.Game.Combat;
-using DeadLane.Game.Content;
+using DeadLane.Game.Core;
+using DeadLane.Game.Enemies;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Objects;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(HudCollection.Name)]
-public sealed class RunFlowTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class RunFlowTests : GameTest
 {
     [Fact]
     public void DistanceWaitsForTheStartAndStandsStillWhilePaused()
     {
-        var run = HudRun.Start(skipInfo: false);
+        var run = GameRun.Start(skipInfo: false);
         int before = run.Hud.distanceCountText.Version;
-        run.Seconds(6f);
+        run.Seconds(2.4f);
         Assert.False(run.Director.isGameStarted);
         Assert.Equal(0, run.Hud.inGameDistance);
         Assert.Equal(before, run.Hud.distanceCountText.Version); // not written before the start
 
-        run.Seconds(2f); // the run starts 7.5 s in
+        run.Seconds(0.2f); // the run starts 2.5 s in
         Assert.True(run.Director.isGameStarted);
         run.KeepLeft();
         run.Seconds(10f);
         Assert.InRange(run.Hud.inGameDistance, 10, 11);
         Assert.Equal(run.Hud.inGameDistance + " m", run.Hud.distanceCountText.Text);
 
-        run.Click("Pause"); // the pause frame itself still ran at full speed
+        run.Click(ButtonNames.Pause); // the pause frame itself still ran at full speed
         int atPause = run.Hud.inGameDistance;
         run.Seconds(5f);
         Assert.Equal(atPause, run.Hud.inGameDistance);
-        run.Click("Resume");
+        run.Click(ButtonNames.Resume);
         run.Seconds(3f);
         Assert.InRange(run.Hud.inGameDistance, atPause + 2, atPause + 4);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRunEndsWithTheVehicleAndRidersDrainNothingAfter(bool crash)
+    {
+        var run = GameRun.Start();
+        var riders = new List<SmartZombieController>();
+        for (int i = 0; i < 60 * 30 && !riders.Exists(z => z.PresentState == SmartZombieController.ZombieStates.Attack); i++)
+        {
+            run.Frames(1);
+            riders.Clear();
+            run.World.FindObjectsOfType(riders);
+        }
+
+        Assert.Contains(riders, z => z.PresentState == SmartZombieController.ZombieStates.Attack);
+
+        // a low vehicle: a crash now must stay a crash, though the rider would empty it in 20 frames
+        run.Car.health = crash ? 0.01f : 0.0004f;
+        if (crash)
+        {
+            run.Car.presentstate = playerCarControl.PlayercarStates.dead;
+        }
+
+        run.Frames(2);
+        float atDeath = run.Car.health;
+        run.UntilButtons();
+        Assert.Equal(atDeath, run.Car.health);
+        Assert.Equal(crash ? RunLog.CauseCrash : RunLog.CauseHealth, RunLog.Of(run.World).Entries[^1].Cause);
+
+        // the lowest health counts the very frames before the death
+        Assert.Equal(atDeath, ZombieTally.Of(run.World).HealthMin);
     }
 
     [Fact]
     public void BackKeyDoesWhatEachStateAsks()
     {
-        var run = HudRun.Start(skipInfo: false);
+        var run = GameRun.Start(skipInfo: false);
         run.Tap(Key.Escape); // start screen: nothing
         Assert.False(run.Hud.ResumeMenuParent.ActiveSelf);
         Assert.False(run.Hud.HudMenu.ActiveSelf);
         Assert.Equal(1f, run.World.Time.Scale);
 
-        run.Seconds(8f);
+        run.Seconds(2.6f);
         run.KeepLeft();
         run.Tap(Key.Escape); // run: pause
         Assert.True(run.Hud.ResumeMenuParent.ActiveSelf);
@@ -60,8 +96,8 @@ public sealed class RunFlowTests : HudTest
         run.EndRun();
         run.Tap(Key.Escape); // after the end: build number 1, in the background
         run.Frames(1);
-        Assert.Equal(GameScenes.MenuNumber, run.World.Scenes.ActiveSceneNumber);
-        Assert.Equal(MenuScene.SceneName, run.World.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.MenuNumber, run.World.Scenes.ActiveSceneNumber);
+        Assert.Equal(SceneNames.Menu, run.World.Scenes.ActiveSceneName);
     }
 
     [Theory]
@@ -71,14 +107,14 @@ public sealed class RunFlowTests : HudTest
     [InlineData(1e9f, "1000000000")]
     public void TheBestDistanceLabelIsAPlainWholeNumber(float stored, string shown)
     {
-        var run = HudRun.Start(s => s.Write(ProfileKeys.BestDistance, stored));
+        var run = GameRun.Start(s => s.Write(ProfileKeys.BestDistance, stored));
         Assert.Equal(shown, run.Hud.bestDistancecount.Text);
     }
 
     [Fact]
     public void TheRunEndsOnceAndTheResultsOpenHalfASecondAfterTheFirstEnd()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         run.Hud.GameEnd();
         double first = run.World.Time.Total;
         run.Seconds(0.25f);
@@ -91,9 +127,9 @@ public sealed class RunFlowTests : HudTest
         Assert.False(run.Hud.GameEndMenuParent.ActiveSelf);
         run.Seconds(0.1f);
         Assert.True(run.Hud.GameEndMenuParent.ActiveSelf);
-        Assert.Equal(1, run.Lines(HudRun.CountedInterstitial));
+        Assert.Equal(1, MasterCenter_IOS.Instance!.iAdShow);
         run.Seconds(3f);
-        Assert.Single(Content.Hud.RunLog.Of(run.World));
+        Assert.Single(RunLog.Of(run.World).Entries);
     }
 
     [Theory]
@@ -101,10 +137,11 @@ public sealed class RunFlowTests : HudTest
     [InlineData(false, 0)]
     public void PlayAgainShowsTheInterstitialOnlyWhenTheRunIsNotOver(bool fromPause, int interstitials)
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         if (fromPause)
         {
-            run.Click("Pause");
+            run.Seconds(1f); // the second network's card has loaded by then
+            run.Click(ButtonNames.Pause);
         }
         else
         {
@@ -113,41 +150,49 @@ public sealed class RunFlowTests : HudTest
         }
 
         int loads = run.World.Scenes.LoadCount;
-        run.Click("PlayAgain");
-        Assert.Equal(interstitials, run.Lines(HudRun.ImmediateInterstitial));
+        run.Click(ButtonNames.PlayAgain);
+        Assert.Equal(interstitials, MasterCenter_IOS.Instance!.Tally.SecondInterstitialsShown);
         Assert.Equal(loads + 1, run.World.Scenes.LoadCount);
-        Assert.Equal(GamePlayScene.SceneName, run.World.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.GamePlay, run.World.Scenes.ActiveSceneName);
         run.Frames(2);
+        if (interstitials > 0)
+        {
+            // the card holds the new run still until it is closed
+            Assert.Equal(0f, run.World.Time.Scale);
+            run.Seconds(2.1f);
+            run.Click(InterstitialCard.CloseButton);
+        }
+
         Assert.Equal(1f, run.World.Time.Scale); // a run left while paused starts running again
     }
 
     [Theory]
-    [InlineData("BottomRight ", 1)]
+    [InlineData(ButtonNames.FireRearRight, 1)]
     [InlineData("BottomRight", 0)]
-    [InlineData("Topleft", 1)]
+    [InlineData(ButtonNames.FireFrontLeft, 1)]
     [InlineData("topleft", 0)]
     public void FireButtonsAnswerOnlyToTheirExactNames(string name, int bullets)
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         int before = Bullets(run);
         run.Hud.OnButtonClick(name);
         Assert.Equal(before + bullets, Bullets(run));
     }
 
     [Theory]
-    [InlineData(Key.Z, "Topleft")]
-    [InlineData(Key.X, "BottomLeft")]
-    [InlineData(Key.C, "TopRight")]
-    [InlineData(Key.V, "BottomRight ")]
-    [InlineData(Key.Space, "N20")]
+    [InlineData(Key.Z, ButtonNames.FireFrontLeft)]
+    [InlineData(Key.X, ButtonNames.FireRearLeft)]
+    [InlineData(Key.C, ButtonNames.FireFrontRight)]
+    [InlineData(Key.V, ButtonNames.FireRearRight)]
+    [InlineData(Key.Space, ButtonNames.Nitro)]
     public void KeysPressTheButtonsAPointerWould(Key key, string button)
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         var target = run.ButtonNamed(button);
         run.Tap(key);
         Assert.Equal(1, target.FireCount);
 
-        run.Click("Pause"); // hidden buttons are out of reach of their keys too
+        run.Click(ButtonNames.Pause); // hidden buttons are out of reach of their keys too
         run.Tap(key);
         Assert.Equal(1, target.FireCount);
     }
@@ -155,17 +200,22 @@ public sealed class RunFlowTests : HudTest
     [Fact]
     public void HomeLeadsToTheMenuAndPlayBackToARun()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         run.EndRun();
         run.UntilButtons();
-        run.Click("Home");
-        Assert.Equal(MenuScene.SceneName, run.World.Scenes.ActiveSceneName);
+        run.Click(ButtonNames.Home);
+        Assert.Equal(SceneNames.Menu, run.World.Scenes.ActiveSceneName);
         run.Frames(1);
-        run.Click(MainMenuScreen.PlayButton);
-        Assert.Equal(GamePlayScene.SceneName, run.World.Scenes.ActiveSceneName);
+        foreach (var button in new[] { ButtonNames.Play, ButtonNames.ControlSelectionMenu, ButtonNames.Level1, ButtonNames.ButtonLayout })
+        {
+            run.Click(button);
+        }
+
+        run.Seconds(LoadingRotation.LoadDelay + 0.1f);
+        Assert.Equal(SceneNames.GamePlay, run.World.Scenes.ActiveSceneName);
     }
 
-    private static int Bullets(HudRun run)
+    private static int Bullets(GameRun run)
     {
         var list = new List<BulletController>();
         run.World.FindObjectsOfType(list);

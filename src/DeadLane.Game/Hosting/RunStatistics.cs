@@ -1,0 +1,170 @@
+using System.Diagnostics;
+
+namespace DeadLane.Game.Hosting;
+
+/// <summary>
+/// Measures a run for the report: simulation cost per frame, whole-frame time, managed
+/// allocations per frame and wall time. The first frames are a warm-up (code still being
+/// compiled, caches filling) and are left out of the per-frame figures.
+/// </summary>
+public sealed class RunStatistics
+{
+    private const int RingCapacity = 1 << 16;
+    private readonly long startTicks = Stopwatch.GetTimestamp();
+    private readonly int warmupFrames;
+    private long measuredStartTicks;
+    private long measuredAllocStart;
+    private long measuredAllocEnd;
+    private long lastFrameEndTicks;
+    private long firstFrameEndTicks;
+    private bool? lastInterface;
+    private readonly Process self = Process.GetCurrentProcess();
+    private TimeSpan blockCpuStart;
+    private readonly double[] cpuMs = new double[2];
+    private readonly long[] cpuFrames = new long[2];
+    private long blockFrames;
+
+    /// <param name="plannedFrames">Frames the run will have, if known; sets the warm-up length.</param>
+    public RunStatistics(int? plannedFrames)
+    {
+        warmupFrames = plannedFrames is { } n ? Math.Min(120, n / 4) : 120;
+        int capacity = plannedFrames is { } p ? Math.Min(p, RingCapacity) : RingCapacity;
+        Simulation = new FrameSamples(capacity);
+        WholeFrame = new FrameSamples(capacity);
+        WithInterface = new FrameSamples(1);
+        WithoutInterface = new FrameSamples(1);
+        if (warmupFrames == 0)
+        {
+            BeginMeasuring();
+        }
+    }
+
+    /// <summary>Frames run so far, warm-up included.</summary>
+    public long Frames { get; private set; }
+
+    public int WarmupFrames => warmupFrames;
+
+    /// <summary>Cost of <c>World.RunFrame</c> (with input gathering) per measured frame.</summary>
+    public FrameSamples Simulation { get; }
+
+    /// <summary>Time from one frame's end to the next (simulation, drawing, presenting, waiting).</summary>
+    public FrameSamples WholeFrame { get; }
+
+    /// <summary>Measured whole frames drawn with the interface, when the window alternates (see <see cref="InterfaceDrawn"/>).</summary>
+    public FrameSamples WithInterface { get; }
+
+    /// <summary>Measured whole frames drawn without the interface.</summary>
+    public FrameSamples WithoutInterface { get; }
+
+    /// <summary>
+    /// Whether the frame about to end drew the interface; null when the window does not
+    /// alternate. A frame that switches is left out of both sets, as it pays for the last one.
+    /// </summary>
+    public bool? InterfaceDrawn { get; set; }
+
+    /// <summary>Processor time of the whole process (every thread, the rasterizer's included) per measured frame with the interface, and without it.</summary>
+    public (double WithInterface, double WithoutInterface) CpuMsPerFrame => (
+        cpuFrames[1] > 0 ? cpuMs[1] / cpuFrames[1] : 0,
+        cpuFrames[0] > 0 ? cpuMs[0] / cpuFrames[0] : 0);
+
+    /// <summary>The longest whole frame that ended more than a second after the first one (stalls, not start-up).</summary>
+    public double WorstFrameMs { get; private set; }
+
+    public double WallSeconds => Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
+
+    /// <summary>Managed bytes allocated on the host thread per measured frame.</summary>
+    public double AllocBytesPerFrame
+    {
+        get
+        {
+            long measured = Frames - warmupFrames;
+            if (measured <= 0)
+            {
+                return 0;
+            }
+
+            long end = measuredAllocEnd != 0 ? measuredAllocEnd : GC.GetAllocatedBytesForCurrentThread();
+            return (double)(end - measuredAllocStart) / measured;
+        }
+    }
+
+    /// <summary>Frames per second over the measured frames.</summary>
+    public double MeasuredFps
+    {
+        get
+        {
+            long measured = Frames - warmupFrames;
+            if (measured <= 0 || measuredStartTicks == 0)
+            {
+                return 0;
+            }
+
+            double seconds = Stopwatch.GetElapsedTime(measuredStartTicks, lastFrameEndTicks).TotalSeconds;
+            return seconds > 0 ? measured / seconds : 0;
+        }
+    }
+
+    /// <summary>Call with the simulation cost of a frame that just ended.</summary>
+    public void EndFrame(long simulationTicks)
+    {
+        long now = Stopwatch.GetTimestamp();
+        bool measuring = Frames >= warmupFrames;
+        if (measuring)
+        {
+            Simulation.Add(Stopwatch.GetElapsedTime(0, simulationTicks).TotalMilliseconds);
+            if (lastFrameEndTicks != 0)
+            {
+                double whole = Stopwatch.GetElapsedTime(lastFrameEndTicks, now).TotalMilliseconds;
+                WholeFrame.Add(whole);
+                if (InterfaceDrawn is { } drawn && drawn == lastInterface)
+                {
+                    (drawn ? WithInterface : WithoutInterface).Add(whole);
+                }
+            }
+        }
+
+        if (firstFrameEndTicks == 0)
+        {
+            firstFrameEndTicks = now;
+        }
+        else if (Stopwatch.GetElapsedTime(firstFrameEndTicks, now).TotalSeconds > 1.0)
+        {
+            WorstFrameMs = Math.Max(WorstFrameMs, Stopwatch.GetElapsedTime(lastFrameEndTicks, now).TotalMilliseconds);
+        }
+
+        if (InterfaceDrawn != lastInterface)
+        {
+            // block boundaries: the processor time of the block that ended goes to its kind
+            self.Refresh();
+            var cpu = self.TotalProcessorTime;
+            if (lastInterface is { } previous && measuring)
+            {
+                int k = previous ? 1 : 0;
+                cpuMs[k] += (cpu - blockCpuStart).TotalMilliseconds;
+                cpuFrames[k] += blockFrames;
+            }
+
+            blockCpuStart = cpu;
+            blockFrames = 0;
+        }
+
+        blockFrames++;
+        lastInterface = InterfaceDrawn;
+        lastFrameEndTicks = now;
+        Frames++;
+        if (Frames == warmupFrames)
+        {
+            BeginMeasuring();
+        }
+    }
+
+    /// <summary>Freezes the allocation count before exit work (report writing, shutdown) can add to it.</summary>
+    public void Finish() => measuredAllocEnd = GC.GetAllocatedBytesForCurrentThread();
+
+    private void BeginMeasuring()
+    {
+        measuredAllocStart = GC.GetAllocatedBytesForCurrentThread();
+        measuredStartTicks = Stopwatch.GetTimestamp();
+        lastFrameEndTicks = measuredStartTicks;
+    }
+}
