@@ -1,18 +1,17 @@
 using DeadLane.Game.Hud;
 using DeadLane.Game.Reporting;
-using DeadLane.Game.Tests.Hud;
 
 namespace DeadLane.Game.Tests.Core;
 
-[Collection(HudCollection.Name)]
-public sealed class SmoothCameraTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class SmoothCameraTests : GameTest
 {
     [Theory]
     [InlineData(60)]
     [InlineData(144)]
     public void TheCameraAdvancesAlikeInEveryFrame(int fps)
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         // the follow node: the camera under it also carries the shake's jitter
         var camera = run.World.Rendering.MainCamera!.Transform.Parent!;
         var advances = new List<float>();

@@ -2,15 +2,15 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(HudCollection.Name)]
-public sealed class FireRepeatTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class FireRepeatTests : GameTest
 {
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void AHeldFireKeyOrButtonKeepsShootingFourTimesASecond(bool byKey)
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         var button = run.ButtonNamed(ButtonNames.FireFrontLeft);
         int before = button.FireCount;
         var input = new InputFrame();
@@ -23,7 +23,7 @@ public sealed class FireRepeatTests : HudTest
             input.Elements.Add(new ElementEvent(ButtonNames.FireFrontLeft, true));
         }
 
-        run.World.RunFrame(HudRun.Frame, input);
+        run.World.RunFrame(GameRun.Frame, input);
         run.Seconds(1f);
 
         // the press, then one shot every 0.25 s while held
@@ -39,7 +39,7 @@ public sealed class FireRepeatTests : HudTest
             input.Elements.Add(new ElementEvent(ButtonNames.FireFrontLeft, false));
         }
 
-        run.World.RunFrame(HudRun.Frame, input);
+        run.World.RunFrame(GameRun.Frame, input);
         run.Seconds(1f);
         Assert.Equal(before + 5, button.FireCount);
     }
@@ -47,7 +47,7 @@ public sealed class FireRepeatTests : HudTest
     [Fact]
     public void TapsFireOncePerPress()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         var button = run.ButtonNamed(ButtonNames.FireFrontLeft);
         int before = button.FireCount;
         for (int i = 0; i < 3; i++)
