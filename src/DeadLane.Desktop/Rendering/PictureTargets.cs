@@ -56,6 +56,7 @@ public sealed class PictureTargets : IDisposable
             Draw(world, scene, camera, e);
             e.DrawnVersion = picture.Version;
             LastRendered++;
+
         }
 
         if (frame % UnusedFramesBeforeRelease == 0)
