@@ -56,7 +56,6 @@ public sealed class PictureTargets : IDisposable
             Draw(world, scene, camera, e);
             e.DrawnVersion = picture.Version;
             LastRendered++;
-
         }
 
         if (frame % UnusedFramesBeforeRelease == 0)
