@@ -1,6 +1,4 @@
 using DeadLane.Game.Services;
-using DeadLane.Game.Content;
-using DeadLane.Game.Content.Enemies;
 using DeadLane.Game.Core;
 using DeadLane.Game.Enemies;
 using DeadLane.Game.Hud;
@@ -16,7 +14,7 @@ namespace DeadLane.Game.Tests.Enemies;
 /// run core (director, vehicles) and the HUD in the scene; where those are not built yet they
 /// are reported as skipped.
 /// </summary>
-[Collection(GameCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public class GamePlayRunTests
 {
     private const float Frame = 1f / 60f;
@@ -47,6 +45,13 @@ public class GamePlayRunTests
         Assert.True(hud.inGameCashCount >= 5 * hud.inGameKillsCount);
         Assert.True(SlotBooks.Of(world).Checks > 100);
         Assert.Equal(0, SlotBooks.Of(world).Mismatches);
+
+        // the director's spawns by side: every boarder came from a side, the road zombies from the middle
+        var tally = ZombieTally.Of(world);
+        int sides = tally.SpawnedOn(GameController.ZombieCreateStates.left) + tally.SpawnedOn(GameController.ZombieCreateStates.right);
+        Assert.True(sides >= tally.Boardings, $"side spawns {sides}");
+        Assert.True(tally.SpawnedOn(GameController.ZombieCreateStates.middle) >= tally.Count(ZombieEnd.runOver) - sides);
+        Assert.True(tally.SpawnedOn(GameController.ZombieCreateStates.middle) > 0);
     }
 
     [Fact]
@@ -122,10 +127,7 @@ public class GamePlayRunTests
 
     private static World Load()
     {
-        var world = new World(new WorldOptions { StrictHooks = true, Seed = 1 });
-        world.Settings.Write(ProfileKeys.Infocount, 6);
-        GameScenes.Register(world);
-        world.Scenes.LoadNow(SceneNames.GamePlay);
+        var world = TestHost.Start(1, SceneNames.GamePlay, s => s.Write(ProfileKeys.Infocount, 6));
         world.RunFrame(Frame);
         return world;
     }

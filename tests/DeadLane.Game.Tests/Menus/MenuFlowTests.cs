@@ -1,13 +1,12 @@
 using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
-using DeadLane.Game.Tests.Hud;
 using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(HudCollection.Name)]
-public sealed class MenuFlowTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class MenuFlowTests : GameTest
 {
     [Fact]
     public void PlayLeadsThroughOverviewLevelAndControlChoiceToTheRunChosen()

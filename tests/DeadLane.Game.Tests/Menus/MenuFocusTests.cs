@@ -1,12 +1,11 @@
 using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Menus;
-using DeadLane.Game.Tests.Hud;
 using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(HudCollection.Name)]
-public sealed class MenuFocusTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class MenuFocusTests : GameTest
 {
     [Fact]
     public void EnterPressesThePanelsDefaultUntilTheFocusIsMoved()

@@ -2,7 +2,6 @@ using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
 using DeadLane.Platform.Objects;
-using DeadLane.Game.Tests.Hud;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Logging;
@@ -44,7 +43,7 @@ internal sealed class MenuRun
     {
         levelSelection.levelName = string.Empty;
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 1, DevelopmentMode = development });
-        HudRun.Track(world);
+        GameRun.Track(world);
         var run = new MenuRun(world);
         world.Log.AddSink(run.Log);
         settings?.Invoke(world.Settings);

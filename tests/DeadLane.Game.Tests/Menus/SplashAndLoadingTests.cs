@@ -2,15 +2,14 @@ using System.Text.Json;
 using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Reporting;
-using DeadLane.Game.Tests.Hud;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(HudCollection.Name)]
-public sealed class SplashAndLoadingTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class SplashAndLoadingTests : GameTest
 {
     [Fact]
     public void TheSplashHandsOverAfterTwoSecondsOrAtAPress()

@@ -3,12 +3,11 @@ using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Objects;
-using DeadLane.Game.Tests.Hud;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(HudCollection.Name)]
-public sealed class WalletTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class WalletTests : GameTest
 {
     public static TheoryData<int, string, int, int> Operations => new()
     {
