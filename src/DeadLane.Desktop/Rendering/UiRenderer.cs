@@ -417,7 +417,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
         flat.End();
         var font = label.Bold ? bold : regular;
-        float fontSize = label.FontSize * pixelScale;
+        float fontSize = label.PixelSizeAt(pixelScale);
         var tint = ToRaylib(color);
         if (label.Effect != TextEffect.None)
         {
