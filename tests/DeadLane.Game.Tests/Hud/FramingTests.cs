@@ -42,7 +42,7 @@ public sealed class FramingTests : GameTest
         {
             run.Hud.playerhealthimage.FillAmount = fill;
             run.Frames(1);
-            peak = MathF.Max(peak, warning.strength);
+            peak = MathF.Max(peak, warning.Strength);
         }
 
         Assert.Equal(shown, peak > 0f);

@@ -23,14 +23,14 @@ public sealed class LowHealthWarning : Behaviour
     public float CriticalRate = 7.5f;
 
     /// <summary>This frame's strength, 0 (nothing shown) to 1.</summary>
-    public float strength;
+    public float Strength;
 
     protected override void OnFrame()
     {
         float f = Bar.FillAmount;
         if (f >= Low)
         {
-            strength = 0f;
+            Strength = 0f;
         }
         else
         {
@@ -40,12 +40,12 @@ public sealed class LowHealthWarning : Behaviour
 
             // real time, so the pulse keeps its beat whatever the frame rate
             float wave = 0.5f + (0.5f * MathF.Sin((float)Time.UnscaledTotal * rate));
-            strength = peak * (0.35f + (0.65f * wave));
+            Strength = peak * (0.35f + (0.65f * wave));
         }
 
         for (int i = 0; i < Bands.Count; i++)
         {
-            Bands[i].Color = Tint.WithAlpha(BandAlphas[i] * strength);
+            Bands[i].Color = Tint.WithAlpha(BandAlphas[i] * Strength);
         }
     }
 

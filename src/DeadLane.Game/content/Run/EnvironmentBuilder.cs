@@ -63,7 +63,7 @@ public static class EnvironmentBuilder
         shake.shakeAmount = View.ShakeAmount;
         shake.decreaseFactor = View.ShakeDecrease;
         cameraObject.AddComponent<CameraFieldOfViewChange>().SpeedtoChange = View.FovSpeed;
-        cameraObject.AddComponent<WreckFraming>().camera = camera;
+        cameraObject.AddComponent<WreckFraming>().Camera = camera;
         follow.AddComponent<CameraWatch>();
 
         scene.World.Add(follow);

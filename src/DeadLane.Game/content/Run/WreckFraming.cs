@@ -10,18 +10,18 @@ namespace DeadLane.Game.Content.Run;
 public sealed class WreckFraming : Behaviour
 {
     /// <summary>Where the wreck sits: this share of the half view below the middle.</summary>
-    public float belowMiddle = 0.3f;
+    public float BelowMiddle = 0.3f;
 
     /// <summary>Aim at this height above the wreck's origin (its body, not its wheels).</summary>
-    public float aimHeight = 0.6f;
+    public float AimHeight = 0.6f;
 
     /// <summary>Turn rate of the ease, per second.</summary>
-    public float turnRate = 5f;
+    public float TurnRate = 5f;
 
     /// <summary>Never look steeper than this, should the glide carry the camera over the wreck.</summary>
-    public float steepest = 80f;
+    public float Steepest = 80f;
 
-    public Camera camera = null!;
+    public Camera Camera = null!;
 
     protected override void OnAfterFrame()
     {
@@ -32,17 +32,17 @@ public sealed class WreckFraming : Behaviour
         }
 
         var from = Transform.Position;
-        var to = wreck.Transform.DisplayPosition + new Vector3(0f, aimHeight, 0f);
+        var to = wreck.Transform.DisplayPosition + new Vector3(0f, AimHeight, 0f);
         var d = to - from;
         float ahead = MathF.Sqrt((d.X * d.X) + (d.Z * d.Z));
         float down = MathF.Atan2(-d.Y, MathF.Max(ahead, 1e-3f)) * (180f / MathF.PI);
-        float pitch = Math.Clamp(down - (belowMiddle * camera.FieldOfView * 0.5f), 0f, steepest);
+        float pitch = Math.Clamp(down - (BelowMiddle * Camera.FieldOfView * 0.5f), 0f, Steepest);
         float yaw = MathF.Atan2(d.X, MathF.Max(d.Z, 1e-3f)) * (180f / MathF.PI);
 
         var parent = Transform.Parent;
         var want = MathUtil.Euler(pitch, yaw, 0f);
         var local = parent == null ? want : Quaternion.Inverse(parent.Rotation) * want;
-        float k = 1f - MathF.Exp(-turnRate * Time.Delta);
+        float k = 1f - MathF.Exp(-TurnRate * Time.Delta);
         Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, local, k);
     }
 }
