@@ -20,6 +20,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
     private readonly EdgeSmoothing smoothing = new();
+    private readonly InterfaceAtlas? atlas;
     private readonly PictureTargets pictures = new();
 
     public FrameRenderer(Log log)
@@ -27,11 +28,15 @@ public sealed class FrameRenderer : IDisposable
         regular = new FontSet(FontFinder.Find(bold: false), log);
         bold = new FontSet(FontFinder.Find(bold: true), log);
         scene = new SceneRenderer(textures);
-        ui = new UiRenderer(regular, bold, textures, pictures);
+        atlas = InterfaceAtlas.Build(regular, bold);
+        ui = new UiRenderer(regular, bold, textures, pictures, atlas);
     }
 
     /// <summary>3D draw calls of the last frame, plus one for the interface.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>False leaves the interface out (measuring what it costs).</summary>
+    public bool DrawInterface { get; set; } = true;
 
     /// <summary>Times the static batches were rebuilt.</summary>
     public int StaticRebuilds => scene.StaticRebuilds;
@@ -62,7 +67,11 @@ public sealed class FrameRenderer : IDisposable
         }
 
         int screenWidth = Math.Max(1, world.Rendering.ScreenWidth);
-        ui.Draw(world, (float)width / screenWidth);
+        if (DrawInterface)
+        {
+            ui.Draw(world, (float)width / screenWidth);
+        }
+
         LastDrawCalls = scene.DrawCalls + 1;
     }
 
@@ -106,9 +115,11 @@ public sealed class FrameRenderer : IDisposable
     {
         ui.Dispose();
         pictures.Dispose();
+        smoothing.Dispose();
         scene.Dispose();
         textures.Dispose();
         bold.Dispose();
         regular.Dispose();
+        atlas?.Dispose();
     }
 }
