@@ -64,7 +64,7 @@ public sealed class FocusPauseTests : GameTest
     [Fact]
     public void The_interface_scale_grows_the_hud_in_its_corners()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         var world = run.World;
         var kills = world.UI.FindElement("ZombiekillsText")!.GetComponent<DeadLane.Platform.UI.UIRect>()!;
         var before = kills.GetScreenRect();
