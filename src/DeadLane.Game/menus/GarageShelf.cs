@@ -1,0 +1,59 @@
+using DeadLane.Platform.Settings;
+
+namespace DeadLane.Game.Menus;
+
+/// <summary>
+/// What the two garages share: the heading and the fixed price captions, the ownership rule of
+/// the keys both read and write ("isPlayer" + N + "Purchased": vehicle N and gun N are one
+/// purchase), the wrap of a browse step, and showing exactly one entry of a model list.
+/// </summary>
+public static class GarageShelf
+{
+    public const string Heading = "Select Player ";
+    public const string FreeCaption = "FREE ";
+    public const string UnlockedCaption = "UnLocked ";
+
+    /// <summary>Indexes the captions, prices and keys cover.</summary>
+    public const int Count = 6;
+
+    /// <summary>Index 0 is free; the others are owned when their key holds exactly 1.</summary>
+    public static bool IsOwned(ISettingsStore settings, int index) =>
+        index == 0 || (index > 0 && index < Count && settings.ReadInt(ProfileKeys.Ownership[index - 1]) == 1);
+
+    /// <summary>Stores a purchase under the key name built from the index.</summary>
+    public static void Own(ISettingsStore settings, int index) =>
+        settings.SetInt(ProfileKeys.OwnershipKeyName(index), 1);
+
+    /// <summary>One step through a list of <paramref name="count"/> entries, wrapping at both ends.</summary>
+    public static int Step(int index, int step, int count)
+    {
+        int next = index + step;
+        if (next > count - 1)
+        {
+            next = 0;
+        }
+        else if (next < 0)
+        {
+            next = count - 1;
+        }
+
+        return next;
+    }
+
+    /// <summary>Switches every entry of <paramref name="items"/> off, then the one at <paramref name="index"/> on.</summary>
+    public static void ShowOnly(List<GameObject> items, int index)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            items[i]?.SetActive(false);
+        }
+
+        if (index >= 0 && index < items.Count)
+        {
+            items[index]?.SetActive(true);
+        }
+    }
+
+    /// <summary>The click of a handled press, when the scene has a sound hub.</summary>
+    public static void Click() => SoundController.Static?.PlayClickSound();
+}
