@@ -1,0 +1,423 @@
+using DeadLane.Game.Content.Hud;
+using DeadLane.Game.Content.Run;
+
+namespace DeadLane.Game.Content.Menus;
+
+/// <summary>What the menu scene hands to the garages: where they sit and what they return to.</summary>
+public sealed class GarageLinks
+{
+    /// <summary>The scene object carrying the equipment overview; both garages and both buy popups go on it.</summary>
+    public GameObject Host { get; init; } = null!;
+
+    /// <summary>The equipment overview panel the garages return to.</summary>
+    public GameObject Overview { get; init; } = null!;
+
+    /// <summary>The not-enough-coins popup of the garages.</summary>
+    public GameObject NotEnoughCoins { get; init; } = null!;
+
+    /// <summary>The menu camera the showcases stand in front of.</summary>
+    public Transform Camera { get; init; } = null!;
+}
+
+/// <summary>What the garages built: their behaviours, panels and showcase groups.</summary>
+public sealed class Garages
+{
+    public Playerselection Vehicles { get; init; } = null!;
+
+    public Gunselection Guns { get; init; } = null!;
+
+    public GameObject VehiclePanel { get; init; } = null!;
+
+    public GameObject GunPanel { get; init; } = null!;
+
+    public GameObject VehiclePopup { get; init; } = null!;
+
+    public GameObject GunPopup { get; init; } = null!;
+
+    public GameObject VehicleShowcase { get; init; } = null!;
+
+    public GameObject GunShowcase { get; init; } = null!;
+}
+
+/// <summary>
+/// The vehicle garage and the gun garage of the menu scene, with their buy popups and their 3D
+/// showcases. The showcases hold the run's own meshes (the vehicle catalogue and the gun models)
+/// on a podium that stands in front of the menu camera and turns slowly, lit by the scene's sun;
+/// the vehicles wear the selected gun, as the next run will mount it. The panels leave the middle
+/// of the screen to the model: heading top left, arrows at the sides, the caption card with price
+/// and nitro stock at the bottom, Buy or Select bottom right, Back bottom left.
+/// </summary>
+public static class GarageContent
+{
+    // the vehicle podium: ahead of the camera in its heading, below its eye line
+    public static readonly Vector3 VehicleStageOffset = new(0f, -2.05f, 7.2f);
+    public const float VehicleStageYaw = 215f;
+    public const float TurntableSpeed = 10f;
+    public const float PodiumRadius = 3.1f;
+    public const float PodiumHeight = 0.16f;
+    public static readonly Color PodiumTop = Color.FromHex("#2a2f36");
+    public static readonly Color PodiumRim = Color.FromHex("#8be33a");
+    public static readonly Color PodiumSide = Color.FromHex("#15181c");
+
+    // the gun stand: closer, the gun enlarged and centred on its own middle
+    public static readonly Vector3 GunStageOffset = new(0f, -0.55f, 4.4f);
+    public const float GunStageYaw = 0f;
+    public const float GunScale = 2.7f;
+    public const float GunSpinSpeed = 16f;
+
+    // panels, in reference pixels
+    public const float Margin = 24f;
+    public static readonly Vector2 HeadingSize = new(430f, 96f);
+    public const float ArrowSize = 92f;
+    public const float ArrowInset = 36f;
+    public static readonly Vector2 InfoSize = new(600f, 136f);
+    public static readonly Vector2 ActionSize = new(250f, 96f);
+    public static readonly Vector2 BackSize = new(200f, 80f);
+    public static readonly Vector2 PopupSize = new(560f, 340f);
+    public static readonly Vector2 PopupButtonSize = new(200f, 84f);
+    public const int NitroPips = 8;
+
+    /// <summary>The garages' keys: arrows browse, Enter confirms, buys or selects (the first of them showing).</summary>
+    public static readonly IReadOnlyList<KeyBinding> Keys =
+    [
+        new(Key.Left, "previous", Playerselection.PreviousButton),
+        new(Key.Right, "next", Playerselection.NextButton),
+        new(Key.Enter, "confirm", buyPopUPForVehicles.YesButton, Playerselection.SelectButton, Playerselection.BuyButton),
+    ];
+
+    public static Garages Build(UiKit ui, GameObject canvas, GarageLinks links)
+    {
+        var world = ui.World;
+        var materials = new ShowcaseMaterials();
+        var vehicleShowcase = VehicleStage(world, links.Camera, materials, out var turntable, out var vehicleModels);
+        var gunShowcase = GunStage(world, links.Camera, materials, out var gunModels);
+
+        var host = links.Host;
+        var vehicles = host.AddComponent<Playerselection>();
+        var guns = host.AddComponent<Gunselection>();
+        var vehicleBuy = host.AddComponent<buyPopUPForVehicles>();
+        var gunBuy = host.AddComponent<buyPopUPForGun>();
+        canvas.AddComponent<HudKeyBindings>().Bindings.AddRange(Keys);
+
+        // vehicle garage
+        var vehiclePanel = ui.Fill("Vehicle Garage", canvas);
+        var vehicleInfo = Panel(ui, vehiclePanel, vehicles, "VEHICLES", out var vehicleHeading, out var vehicleName, out var vehiclePrice, out var vehicleBuyButton, out var vehicleSelectButton);
+        vehicles.buyButton = vehicleBuyButton;
+        vehicles.playButton = vehicleSelectButton;
+        vehicles.vehicleSelectionMenu = vehiclePanel;
+        vehicles.UnsufficentCoinsForPlayerselection = links.NotEnoughCoins;
+        vehicles.currentequpmentmenu = links.Overview;
+        vehicles.vehicleMeshObjectParent = vehicleShowcase;
+        vehicles.gunMeshObjectParent = gunShowcase;
+        vehicles.Showcase = turntable;
+        vehicles.carRotationSpeed = TurntableSpeed;
+        vehicles.vehicleMeshObjs.AddRange(vehicleModels);
+        vehicles.vehicleNameText = vehicleName;
+        vehicles.vehiclePriceDisplayText = vehiclePrice;
+        vehicles.headingText = vehicleHeading;
+        for (int i = 0; i < GarageShelf.Count; i++)
+        {
+            vehicles.Captions.Add(VehicleCaption(i));
+            vehicles.PriceCaptions.Add(VehiclePriceCaption(i));
+            vehicles.Prices.Add(VehiclePrice(i));
+            vehicles.Nitrous.Add(NitroDisplay(ui, vehicleInfo, i));
+        }
+
+        // gun garage
+        var gunPanel = ui.Fill("Gun Garage", canvas);
+        var gunInfo = Panel(ui, gunPanel, guns, "GUNS", out var gunHeading, out var gunName, out var gunPrice, out var gunBuyButton, out var gunSelectButton);
+        guns.buyButton = gunBuyButton;
+        guns.playButton = gunSelectButton;
+        guns.GunSelectionMenu = gunPanel;
+        guns.UnsufficentCoinsForPlayerselection = links.NotEnoughCoins;
+        guns.currentequpmentmenu = links.Overview;
+        guns.vehicleMeshObjectParent = vehicleShowcase;
+        guns.gunMeshObjectParent = gunShowcase;
+        guns.GunMeshObjs.AddRange(gunModels);
+        guns.GunNameText = gunName;
+        guns.GunPriceDisplayText = gunPrice;
+        guns.headingText = gunHeading;
+        for (int i = 0; i < GarageShelf.Count; i++)
+        {
+            guns.Captions.Add(GunCaption(i));
+            guns.PriceCaptions.Add(GunPriceCaption(i));
+            guns.Prices.Add(GunPrice(i));
+        }
+
+        GunPower(ui, gunInfo, guns);
+
+        // buy popups
+        var vehiclePopup = Popup(ui, canvas, "Vehicle Buy Popup", "BUY THIS VEHICLE?", vehicleBuy, out var vehicleQuote);
+        vehicleQuote.vehicles = vehicles;
+        vehicleBuy.PlayerSelectionMenuParent = vehiclePanel;
+        vehicleBuy.buyPopUpMenuParent = vehiclePopup;
+        vehicleBuy.SelectBtn = vehicleSelectButton;
+        vehicleBuy.BuyBtn = vehicleBuyButton;
+        vehicleBuy.vehicleMeshObjectParent = vehicleShowcase;
+        vehicles.buyPopUp = vehiclePopup;
+
+        var gunPopup = Popup(ui, canvas, "Gun Buy Popup", "BUY THIS GUN?", gunBuy, out var gunQuote);
+        gunQuote.guns = guns;
+        gunBuy.gunSelectionMenuParent = gunPanel;
+        gunBuy.buyPopUpMenuParent = gunPopup;
+        gunBuy.SelectBtn = gunSelectButton;
+        gunBuy.BuyBtn = gunBuyButton;
+        gunBuy.gunMeshObjectParent = gunShowcase;
+        guns.buyPopUp = gunPopup;
+
+        foreach (var hidden in (ReadOnlySpan<GameObject>)[vehiclePanel, gunPanel, vehiclePopup, gunPopup, vehicleShowcase, gunShowcase])
+        {
+            hidden.SetActive(false);
+        }
+
+        return new Garages
+        {
+            Vehicles = vehicles,
+            Guns = guns,
+            VehiclePanel = vehiclePanel,
+            GunPanel = gunPanel,
+            VehiclePopup = vehiclePopup,
+            GunPopup = gunPopup,
+            VehicleShowcase = vehicleShowcase,
+            GunShowcase = gunShowcase,
+        };
+    }
+
+    // the catalogue's captions and prices, by index
+    internal static string VehicleCaption(int i) => i switch
+    {
+        0 => "Sport car  ::   Speed 100km/h",
+        1 => "Police car  ::   Speed 100km/h",
+        2 => "Truck car  ::   Speed 90km/h",
+        3 => "Humvee  ::  Speed 120km/h",
+        4 => "Tank  ::  Speed 80km/h",
+        _ => "Agrimotor  ::  Speed 100km/h",
+    };
+
+    internal static string VehiclePriceCaption(int i) => i == 0 ? GarageShelf.FreeCaption : VehiclePrice(i) + " ";
+
+    internal static int VehiclePrice(int i) => i switch { 1 => 1000, 2 => 3000, 3 => 8000, 4 => 12000, 5 => 6000, _ => 0 };
+
+    internal static string GunCaption(int i) => i switch { 0 => "Shot Gun", 1 => "Assault Rifle Gun", 2 => "Machine Gun", 3 => "Sniper", 4 => "Vulcan", _ => "Rail Gun" };
+
+    internal static string GunPriceCaption(int i) => i == 0 ? GarageShelf.FreeCaption : GunPrice(i) + " ";
+
+    internal static int GunPrice(int i) => i switch { 1 => 1000, 2 => 3000, 3 => 4000, 4 => 5000, 5 => 6000, _ => 0 };
+
+    /// <summary>One garage panel; returns its caption card (the place for the per-item extras).</summary>
+    private static GameObject Panel(UiKit ui, GameObject panel, Component garage, string kind, out Label heading, out Label name, out Label price, out GameObject buy, out GameObject select)
+    {
+        const string Operation = nameof(Playerselection.OnButtonClick);
+        var head = ui.Card("Heading", panel, UIRect.Anchors.TopLeft, HeadingSize, new Vector2(Margin, Margin), HudStyle.Panel);
+        ui.Text("Kind", head, "GARAGE · " + kind, HudStyle.TinyText, HudStyle.Toxic, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(HeadingSize.X - 40f, 24f), new Vector2(22f, 12f));
+        heading = ui.Text("Heading Text", head, GarageShelf.Heading, HudStyle.TitleText - 6f, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(HeadingSize.X - 40f, 52f), new Vector2(22f, 36f));
+
+        var arrow = new Vector2(ArrowSize, ArrowSize);
+        MenuButtons.Make(ui, panel, Playerselection.PreviousButton, string.Empty, IconKind.ArrowLeft, HudStyle.ButtonDark, HudStyle.Text, garage, Operation, UIRect.Anchors.Left, arrow, new Vector2(ArrowInset, -30f), "Left");
+        MenuButtons.Make(ui, panel, Playerselection.NextButton, string.Empty, IconKind.ArrowRight, HudStyle.ButtonDark, HudStyle.Text, garage, Operation, UIRect.Anchors.Right, arrow, new Vector2(-ArrowInset, -30f), "Right");
+
+        var info = ui.Card("Caption Card", panel, UIRect.Anchors.Bottom, InfoSize, new Vector2(0f, -Margin), HudStyle.PanelStrong);
+        name = ui.Text("Name", info, string.Empty, HudStyle.BodyText, HudStyle.Text, TextAlignX.Center, UIRect.Anchors.Top, new Vector2(InfoSize.X - 30f, 40f), new Vector2(0f, 14f));
+        ui.Icon("Price Coin", info, IconKind.Coin, HudStyle.Gold, UIRect.Anchors.BottomLeft, new Vector2(40f, 40f), new Vector2(34f, -26f), HudStyle.Gold.Shade(0.62f));
+        price = ui.Text("Price", info, string.Empty, HudStyle.BigText, HudStyle.Gold, TextAlignX.Left, UIRect.Anchors.BottomLeft, new Vector2(240f, 52f), new Vector2(84f, -20f));
+
+        buy = MenuButtons.Make(ui, panel, Playerselection.BuyButton, "BUY", IconKind.Coin, HudStyle.Gold, HudStyle.KeyCapText, garage, Operation, UIRect.Anchors.BottomRight, ActionSize, new Vector2(-Margin, -Margin), "Enter");
+        select = MenuButtons.Make(ui, panel, Playerselection.SelectButton, "SELECT", IconKind.Check, HudStyle.Toxic, HudStyle.KeyCapText, garage, Operation, UIRect.Anchors.BottomRight, ActionSize, new Vector2(-Margin, -Margin), "Enter");
+        MenuButtons.Make(ui, panel, Playerselection.BackButton, "BACK", IconKind.ArrowLeft, HudStyle.ButtonDark, HudStyle.Text, garage, Operation, UIRect.Anchors.BottomLeft, BackSize, new Vector2(Margin, -Margin), "Esc");
+        return info;
+    }
+
+    /// <summary>A vehicle's nitro stock on the caption card: bolt, charges per run and a pip per charge.</summary>
+    private static GameObject NitroDisplay(UiKit ui, GameObject info, int vehicle)
+    {
+        var group = ui.At("Nitrous " + (vehicle + 1), info, UIRect.Anchors.BottomRight, new Vector2(270f, 70f), new Vector2(-24f, -14f));
+        var stock = group.AddComponent<NitrousStock>();
+        stock.vehicle = vehicle;
+        stock.lit = HudStyle.Nitro;
+        stock.unlit = HudStyle.Track;
+        ui.Icon("Bolt", group, IconKind.Bolt, HudStyle.Nitro, UIRect.Anchors.TopLeft, new Vector2(30f, 30f), new Vector2(0f, 4f));
+        stock.count = ui.Text("Charges", group, "0", HudStyle.BodyText, HudStyle.Nitro, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(40f, 36f), new Vector2(34f, 0f));
+        ui.Text("Charges Caption", group, "NITRO PER RUN", HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(200f, 36f), new Vector2(72f, 0f));
+        for (int i = 0; i < NitroPips; i++)
+        {
+            var pip = ui.At("Pip " + (i + 1), group, UIRect.Anchors.BottomLeft, new Vector2(26f, 14f), new Vector2(i * 32f, -6f));
+            stock.pips.Add(UiKit.Panel(pip, HudStyle.Track, 5f));
+        }
+
+        group.SetActive(false);
+        return group;
+    }
+
+    /// <summary>The gun garage's damage line: how many hits the shown gun needs for a boarder.</summary>
+    private static void GunPower(UiKit ui, GameObject info, Gunselection guns)
+    {
+        var group = ui.At("Power", info, UIRect.Anchors.BottomRight, new Vector2(270f, 70f), new Vector2(-24f, -14f));
+        ui.Icon("Skull", group, IconKind.Skull, HudStyle.Toxic, UIRect.Anchors.Left, new Vector2(34f, 34f), new Vector2(0f, 0f));
+        var power = group.AddComponent<GunPowerLabel>();
+        power.garage = guns;
+        power.label = ui.Text("Hits", group, string.Empty, HudStyle.SmallText, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(230f, 40f), new Vector2(44f, 0f));
+        for (int i = 0; i < GarageShelf.Count; i++)
+        {
+            int hits = SmartZombieController.GunDamage[i].Hits;
+            power.lines.Add(hits == 1 ? "ONE-HIT KILL" : hits + " HITS TO KILL");
+        }
+    }
+
+    /// <summary>A buy confirmation: what, its price, the balance after, YES and NO.</summary>
+    private static GameObject Popup(UiKit ui, GameObject canvas, string name, string title, Component popup, out BuyQuote quote)
+    {
+        const string Operation = nameof(buyPopUPForVehicles.OnButtonClick);
+        var panel = ui.Fill(name, canvas);
+        UiKit.Panel(panel, HudStyle.Dim, 0f, takesPointer: true);
+        var card = ui.Card("Card", panel, UIRect.Anchors.Center, PopupSize, Vector2.Zero, HudStyle.PanelStrong);
+        ui.Text("Title", card, title, HudStyle.BigText - 4f, HudStyle.Gold, TextAlignX.Center, UIRect.Anchors.Top, new Vector2(PopupSize.X - 40f, 50f), new Vector2(0f, 18f));
+        quote = panel.AddComponent<BuyQuote>();
+        quote.item = ui.Text("Item", card, string.Empty, HudStyle.BodyText - 2f, HudStyle.Text, TextAlignX.Center, UIRect.Anchors.Top, new Vector2(PopupSize.X - 40f, 36f), new Vector2(0f, 72f));
+        quote.price = QuoteRow(ui, card, "PRICE", 122f, HudStyle.Gold);
+        quote.balanceAfter = QuoteRow(ui, card, "BALANCE AFTER", 166f, HudStyle.Text);
+
+        float half = (PopupButtonSize.X * 0.5f) + 12f;
+        MenuButtons.Make(ui, card, buyPopUPForVehicles.YesButton, "YES", IconKind.Check, HudStyle.Toxic, HudStyle.KeyCapText, popup, Operation, UIRect.Anchors.Bottom, PopupButtonSize, new Vector2(-half, -24f), "Enter");
+        MenuButtons.Make(ui, card, buyPopUPForVehicles.NoButton, "NO", IconKind.Close, HudStyle.ButtonDark, HudStyle.Text, popup, Operation, UIRect.Anchors.Bottom, PopupButtonSize, new Vector2(half, -24f), "Esc");
+        return panel;
+    }
+
+    private static Label QuoteRow(UiKit ui, GameObject card, string caption, float y, Color color)
+    {
+        ui.Text(caption + " Caption", card, caption, HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Right, UIRect.Anchors.Top, new Vector2(230f, 36f), new Vector2(-105f, y));
+        ui.Icon(caption + " Coin", card, IconKind.Coin, HudStyle.Gold, UIRect.Anchors.Top, new Vector2(28f, 28f), new Vector2(30f, y + 4f), HudStyle.Gold.Shade(0.62f));
+        return ui.Text(caption + " Value", card, "0", HudStyle.BodyText, color, TextAlignX.Left, UIRect.Anchors.Top, new Vector2(200f, 36f), new Vector2(150f, y));
+    }
+
+    private sealed class ShowcaseMaterials
+    {
+        public Material Body { get; } = new(Color.White, name: "Showcase Body");
+
+        public Material Glass { get; } = new(Color.White, Material.TransparentQueue, "Showcase Glass");
+
+        public Material Glow { get; } = new(Color.White, name: "Showcase Lamps") { Unlit = true };
+    }
+
+    /// <summary>The podium with the six vehicles on its turntable, in index order, all hidden.</summary>
+    private static GameObject VehicleStage(World world, Transform camera, ShowcaseMaterials materials, out GameObject turntable, out List<GameObject> models)
+    {
+        var stage = world.CreateObject("Vehicle Showcase");
+        var follow = stage.AddComponent<StageFollow>();
+        follow.target = camera;
+        follow.offset = VehicleStageOffset;
+        follow.yaw = VehicleStageYaw;
+        turntable = world.CreateObject("Showcase", stage.Transform);
+        Renderer(turntable, "Podium", Podium(), materials.Body);
+
+        models = [];
+        for (int i = 0; i < GarageShelf.Count; i++)
+        {
+            var meshes = VehicleCatalog.For(i);
+            var model = meshes.Model;
+            var root = world.CreateObject("Showcase Vehicle " + i, turntable.Transform);
+            root.Transform.LocalPosition = new Vector3(0f, PodiumHeight, -model.ColliderCenter.Z);
+            Renderer(root, "Body", meshes.Body, materials.Body);
+            Renderer(root, "Glass", meshes.Glass, materials.Glass);
+            if (meshes.Lamps != null)
+            {
+                Renderer(root, "Lamps", meshes.Lamps, materials.Glow);
+            }
+
+            for (int w = 0; w < model.Wheels.Count; w++)
+            {
+                Renderer(root, "Wheel " + (w + 1), meshes.Wheels[w], materials.Body).Transform.LocalPosition = model.Wheels[w].Center;
+            }
+
+            var driver = Renderer(root, "Driver", meshes.Torso, materials.Body);
+            driver.Transform.LocalPosition = model.DriverSeat;
+            Renderer(driver, "Head", meshes.Head, materials.Body).Transform.LocalPosition = DriverModel.Neck;
+            MountGuns(root, model, materials);
+            root.SetActive(false);
+            models.Add(root);
+        }
+
+        return stage;
+    }
+
+    /// <summary>The four gun points of a showcase vehicle, dressed with the selected gun by <see cref="GunMountView"/>.</summary>
+    private static void MountGuns(GameObject root, VehicleModel model, ShowcaseMaterials materials)
+    {
+        var view = root.AddComponent<GunMountView>();
+        for (int g = 0; g < GunModels.Count; g++)
+        {
+            var gun = GunModels.For(g);
+            view.left.Add(gun.Left);
+            view.right.Add(gun.Right);
+            view.leftGlow.Add(gun.LeftGlow);
+            view.rightGlow.Add(gun.RightGlow);
+        }
+
+        for (int i = 0; i < model.GunMounts.Length; i++)
+        {
+            var (mount, side) = model.GunMounts[i];
+            var gun = Renderer(root, "Gun " + (i + 1), GunModels.For(0).Body(side), materials.Body);
+            gun.Transform.LocalPosition = mount;
+            var glow = Renderer(gun, "Glow", GunModels.For(0).Body(side), materials.Glow);
+            view.bodies.Add(gun.GetComponent<MeshRenderer>()!);
+            view.glows.Add(glow.GetComponent<MeshRenderer>()!);
+            view.sides.Add(side);
+        }
+    }
+
+    /// <summary>The gun stand with the six guns (right-flank meshes) spinning about their middle, all hidden.</summary>
+    private static GameObject GunStage(World world, Transform camera, ShowcaseMaterials materials, out List<GameObject> models)
+    {
+        var stage = world.CreateObject("Gun Showcase");
+        var follow = stage.AddComponent<StageFollow>();
+        follow.target = camera;
+        follow.offset = GunStageOffset;
+        follow.yaw = GunStageYaw;
+        var spin = world.CreateObject("Gun Turntable", stage.Transform);
+        spin.AddComponent<ShowcaseSpin>().degreesPerSecond = GunSpinSpeed;
+
+        models = [];
+        for (int i = 0; i < GunModels.Count; i++)
+        {
+            var gun = GunModels.For(i);
+            var root = world.CreateObject("Showcase Gun " + i, spin.Transform);
+            root.Transform.LocalScale = new Vector3(GunScale, GunScale, GunScale);
+            root.Transform.LocalPosition = new Vector3(-gun.Reach * 0.5f * GunScale, 0f, 0f);
+            Renderer(root, "Body", gun.Right, materials.Body);
+            if (gun.RightGlow != null)
+            {
+                Renderer(root, "Glow", gun.RightGlow, materials.Glow);
+            }
+
+            root.SetActive(false);
+            models.Add(root);
+        }
+
+        return stage;
+    }
+
+    private static Mesh Podium()
+    {
+        var b = new MeshBuilder();
+        b.Cylinder(new Vector3(0f, PodiumHeight * 0.5f, 0f), PodiumRadius, PodiumHeight, 40, PodiumSide);
+        b.Cylinder(new Vector3(0f, PodiumHeight + 0.004f, 0f), PodiumRadius - 0.12f, 0.01f, 40, PodiumTop);
+        b.Torus(new Vector3(0f, PodiumHeight, 0f), PodiumRadius - 0.06f, 0.035f, 48, 4, PodiumRim);
+        for (int i = 0; i < 12; i++)
+        {
+            // marks on the top, so the turn reads even under a boxy vehicle
+            float a = i * MathF.PI / 6f;
+            var at = new Vector3(MathF.Sin(a) * (PodiumRadius - 0.4f), PodiumHeight + 0.012f, MathF.Cos(a) * (PodiumRadius - 0.4f));
+            b.Box(at, new Vector3(0.08f, 0.01f, 0.08f), PodiumRim.Shade(0.7f));
+        }
+
+        return b.Build("Podium");
+    }
+
+    private static GameObject Renderer(GameObject parent, string name, Mesh mesh, Material material)
+    {
+        var obj = parent.World!.CreateObject(name, parent.Transform);
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return obj;
+    }
+}
