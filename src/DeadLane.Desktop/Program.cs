@@ -30,7 +30,7 @@ internal static class Program
         catch (HostStartException ex)
         {
             Console.Error.WriteLine("deadlane: " + ex.Message);
-            return HostCommandLine.UsageExitCode;
+            return ex.ExitCode;
         }
     }
 }

@@ -1,22 +1,22 @@
+using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Demo;
-using DeadLane.Game.Menus;
 
 namespace DeadLane.Game;
 
 /// <summary>
-/// The build list. Build number 0 starts the game; the back key after a run loads number 1, the
-/// menu, which answers to both "Mainmenu" and "MainMenu". The engine demo stays reachable by name.
+/// The build list (names and numbers in <see cref="SceneNames"/>). The game starts with build
+/// number 0, the splash, once there is one; until then with the first scene registered here, the
+/// gameplay scene. The engine's demo and test scenes are registered the same way, under numbers
+/// of their own far above the game's.
 /// </summary>
 public static class GameScenes
 {
-    public const int GamePlayNumber = 0;
-    public const int MenuNumber = 1;
-    public const int DemoNumber = 2;
-
     public static void Register(World world)
     {
-        world.Scenes.Register(GamePlayNumber, GamePlayScene.SceneName, GamePlayScene.Build);
-        world.Scenes.Register(MenuNumber, MenuScene.SceneName, MenuScene.Build, MenuScene.OtherName);
-        world.Scenes.Register(DemoNumber, DemoScene.SceneName, DemoScene.Build);
+        world.Scenes.Register(SceneNames.GamePlayNumber, SceneNames.GamePlay, GamePlayScene.Build);
+        world.Scenes.Register(SceneNames.MenuNumber, SceneNames.Menu, MenuScene.Build, SceneNames.MenuOtherName);
+        world.Scenes.Register(SceneNames.DemoNumber, SceneNames.Demo, DemoScene.Build);
+        world.Scenes.Register(SceneNames.DemoLoadNumber, SceneNames.DemoLoad, LoadTestScene.Build);
+        world.Scenes.Register(SceneNames.DemoAxesNumber, SceneNames.DemoAxes, AxesTestScene.Build);
     }
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using DeadLane.Game.Profile;
 
 namespace DeadLane.Desktop.CommandLine;
 
@@ -36,6 +37,7 @@ public static class HostCommandLine
             Description = "Seed of the gameplay random numbers.",
             HelpName = "N",
             DefaultValueFactory = _ => 1,
+            CustomParser = r => ParseWhole(r, "a seed", int.MinValue, int.MaxValue) ?? 1,
         };
 
         public readonly Option<string?> Scene = new("--scene")
@@ -72,6 +74,7 @@ public static class HostCommandLine
         {
             Description = "Run this many frames, then exit.",
             HelpName = "N",
+            CustomParser = r => ParseWhole(r, "a positive number of frames", 1, int.MaxValue),
         };
 
         public readonly Option<float?> FrameTime = new("--frame-time")
@@ -86,6 +89,7 @@ public static class HostCommandLine
             Description = "Most frames per second in the window (default 60, the rate the game is tuned for; 0: no cap, for measuring).",
             HelpName = "N",
             DefaultValueFactory = _ => HostOptions.DefaultMaxFps,
+            CustomParser = r => ParseWhole(r, "0 (no cap) or a rate", 0, HostOptions.MaxMaxFps) ?? HostOptions.DefaultMaxFps,
         };
 
         public readonly Option<string?> Screenshot = new("--screenshot")
@@ -121,7 +125,6 @@ public static class HostCommandLine
             s.Frames, s.FrameTime, s.MaxFps, s.Screenshot, s.Record, s.Input, s.Report, s.Bot,
         };
         root.TreatUnmatchedTokensAsErrors = true;
-        root.Validators.Add(r => Validate(r, s));
         root.SetAction(_ => 0);
 
         var result = root.Parse(args);
@@ -136,14 +139,21 @@ public static class HostCommandLine
             return new CommandLineOutcome { ExitCode = result.Invoke(config) };
         }
 
-        if (result.Errors.Count > 0)
+        // the combinations are checked only once every value has parsed: reading a value that
+        // failed to parse throws
+        var errors = new List<string>();
+        foreach (var e in result.Errors)
         {
-            var errors = new List<string>(result.Errors.Count);
-            foreach (var e in result.Errors)
-            {
-                errors.Add(e.Message);
-            }
+            errors.Add(e.Message);
+        }
 
+        if (errors.Count == 0)
+        {
+            Validate(result, s, errors);
+        }
+
+        if (errors.Count > 0)
+        {
             return new CommandLineOutcome { ExitCode = UsageExitCode, Errors = errors };
         }
 
@@ -174,56 +184,52 @@ public static class HostCommandLine
         };
     }
 
-    private static void Validate(CommandResult r, Symbols s)
+    private static void Validate(ParseResult r, Symbols s, List<string> errors)
     {
         bool headless = r.GetValue(s.Headless);
         int? frames = r.GetValue(s.Frames);
         string? screenshot = r.GetValue(s.Screenshot);
-        if (frames is <= 0)
+        // an empty directory would silently fall back to the player's own data
+        if (r.GetResult(s.DataDir) != null && string.IsNullOrWhiteSpace(r.GetValue(s.DataDir)))
         {
-            r.AddError($"--frames must be a positive number of frames, got {frames.Value.ToString(CultureInfo.InvariantCulture)}.");
-        }
-
-        if (r.GetValue(s.MaxFps) is < 0 or > 1000)
-        {
-            r.AddError($"--max-fps must be 0 (no cap) or a rate up to 1000, got {r.GetValue(s.MaxFps).ToString(CultureInfo.InvariantCulture)}.");
+            errors.Add("--data-dir needs a directory; an empty one would mean the player's own data.");
         }
 
         if (headless && frames == null && r.GetValue(s.Input) == null)
         {
-            r.AddError("--headless needs --frames N (how many frames to run), or --input FILE to run until the script ends.");
+            errors.Add("--headless needs --frames N (how many frames to run), or --input FILE to run until the script ends.");
         }
 
         if (screenshot != null && frames == null)
         {
-            r.AddError("--screenshot needs --frames N (how many frames to render first).");
+            errors.Add("--screenshot needs --frames N (how many frames to render first).");
         }
 
         if (headless && screenshot != null)
         {
-            r.AddError("--screenshot needs the window; it cannot be combined with --headless.");
+            errors.Add("--screenshot needs the window; it cannot be combined with --headless.");
         }
 
         if (r.GetValue(s.Fullscreen) && r.GetResult(s.Windowed) != null)
         {
-            r.AddError("--windowed and --fullscreen exclude each other.");
+            errors.Add("--windowed and --fullscreen exclude each other.");
         }
 
         if (r.GetValue(s.Scene) is { } scene && string.IsNullOrWhiteSpace(scene))
         {
-            r.AddError("--scene needs a scene name.");
+            errors.Add("--scene needs a scene name.");
         }
 
         string? input = r.GetValue(s.Input);
         if (input != null && !File.Exists(input))
         {
-            r.AddError($"--input: no such file '{input}'.");
+            errors.Add($"--input: no such file '{SettingAssignment.Echo(input)}'.");
         }
 
         string? record = r.GetValue(s.Record);
         if (record != null && input != null && Path.GetFullPath(record) == Path.GetFullPath(input))
         {
-            r.AddError("--record and --input name the same file.");
+            errors.Add("--record and --input name the same file.");
         }
     }
 
@@ -232,7 +238,7 @@ public static class HostCommandLine
         var list = new SettingAssignment[result.Tokens.Count];
         for (int i = 0; i < result.Tokens.Count; i++)
         {
-            if (SettingAssignment.TryParse(result.Tokens[i].Value, out var a, out string error))
+            if (SettingAssignment.TryParse(result.Tokens[i].Value, KnownKeyIsInteger, out var a, out string error))
             {
                 list[i] = a;
             }
@@ -243,6 +249,23 @@ public static class HostCommandLine
         }
 
         return list;
+    }
+
+    // a key the game stores keeps its own type, whatever the value looks like
+    private static bool? KnownKeyIsInteger(string key) =>
+        ProfileKeys.Find(key) is { } known ? known.Type == ProfileValueType.Int : null;
+
+    private static int? ParseWhole(ArgumentResult result, string what, int min, int max)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        string name = result.Parent is OptionResult o ? o.Option.Name : "the option";
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v) && v >= min && v <= max)
+        {
+            return (int)v;
+        }
+
+        result.AddError(string.Create(CultureInfo.InvariantCulture, $"{name} expects {what}, a whole number from {min} to {max}; got '{SettingAssignment.Echo(text)}'."));
+        return null;
     }
 
     private static (int Width, int Height)? ParseSize(ArgumentResult result)
@@ -262,7 +285,7 @@ public static class HostCommandLine
             return null;
         }
 
-        result.AddError($"--windowed expects WIDTHxHEIGHT such as 1280x720, got '{text}'.");
+        result.AddError($"--windowed expects WIDTHxHEIGHT such as 1280x720, got '{SettingAssignment.Echo(text)}'.");
         return null;
     }
 
@@ -276,11 +299,11 @@ public static class HostCommandLine
                 return v;
             }
 
-            result.AddError($"--frame-time must be more than 0 and at most 1 second, got {text}.");
+            result.AddError($"--frame-time must be more than 0 and at most 1 second, got {SettingAssignment.Echo(text)}.");
             return null;
         }
 
-        result.AddError($"--frame-time expects seconds such as 0.016667, got '{text}'.");
+        result.AddError($"--frame-time expects seconds such as 0.016667, got '{SettingAssignment.Echo(text)}'.");
         return null;
     }
 }

@@ -57,6 +57,9 @@ public sealed class HostOptions
     /// </summary>
     public const int DefaultMaxFps = 60;
 
+    /// <summary>Highest frame cap <c>--max-fps</c> accepts.</summary>
+    public const int MaxMaxFps = 1000;
+
     /// <summary>Frame time used when none is measured or given.</summary>
     public const float DefaultFrameTime = 1f / 60f;
 }

@@ -31,6 +31,9 @@ public sealed class HostSession : IDisposable
     /// <summary>Recorded frames are pushed to the file this often, so a crash loses little.</summary>
     private const int RecordFlushFrames = 60;
 
+    /// <summary>Frames between the samples of the run's fingerprint.</summary>
+    private const int FingerprintFrames = 30;
+
     private HostSession(HostOptions options, DataPaths paths, World world)
     {
         Options = options;
@@ -77,6 +80,14 @@ public sealed class HostSession : IDisposable
         IReadOnlyList<ILogSink>? logSinks = null)
     {
         var paths = DataPaths.Resolve(options.DataDir);
+        DataDirectoryLock? dataLock = null;
+        if (settings == null && !DataDirectoryLock.TryAcquire(paths.DataDirectory, out dataLock, out string problem))
+        {
+            throw new HostStartException(
+                problem + (paths.IsOverridden ? "; give this one another --data-dir." : "; close it first."),
+                HostStartException.EnvironmentExitCode);
+        }
+
         var fileStore = settings == null ? new FileSettingsStore(paths.DataDirectory) : null;
         var world = new World(new WorldOptions
         {
@@ -88,6 +99,12 @@ public sealed class HostSession : IDisposable
         });
 
         var session = new HostSession(options, paths, world);
+        if (options.Report)
+        {
+            // the report's stateHash: half-second samples are enough, a run that parts never meets again
+            world.FingerprintInterval = FingerprintFrames;
+        }
+
         if (logSinks != null)
         {
             foreach (var sink in logSinks)
@@ -110,11 +127,13 @@ public sealed class HostSession : IDisposable
             session.owned.Insert(0, fileStore);
         }
 
-        GameHost.RegisterScenes(world);
+        if (dataLock != null)
+        {
+            // released last, once every file in the directory is written and closed
+            session.owned.Add(dataLock);
+        }
 
-        // the renderer's load test and mirror check, under names and numbers the game leaves free
-        DeadLane.Game.Demo.LoadTestScene.RegisterIfFree(world);
-        DeadLane.Game.Demo.AxesTestScene.RegisterIfFree(world);
+        GameHost.RegisterScenes(world);
         GameHost.Configure(world);
 
         if (devices != null)
@@ -173,10 +192,17 @@ public sealed class HostSession : IDisposable
 
         if (recorder != null)
         {
-            recorder.Record(frameTime, frame);
-            if (recorder.FrameNumber % RecordFlushFrames == 0)
+            try
             {
-                recordWriter!.Flush();
+                recorder.Record(frameTime, frame);
+                if (recorder.FrameNumber % RecordFlushFrames == 0)
+                {
+                    recordWriter!.Flush();
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                StopRecording(ex);
             }
         }
 
@@ -189,7 +215,31 @@ public sealed class HostSession : IDisposable
     public void Flush()
     {
         World.Settings.Flush();
-        recordWriter?.Flush();
+        try
+        {
+            recordWriter?.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            StopRecording(ex);
+        }
+    }
+
+    /// <summary>A recording that cannot be written (a full disk) ends; the game goes on.</summary>
+    private void StopRecording(Exception ex)
+    {
+        World.Log.Error($"--record {Options.RecordPath}: cannot write ({ex.Message}); recording stopped after frame {recorder?.FrameNumber ?? 0}");
+        recorder = null;
+        var writer = recordWriter;
+        recordWriter = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+        {
+            // its buffer is lost with the rest of the recording
+        }
     }
 
     public void Dispose()
@@ -201,7 +251,15 @@ public sealed class HostSession : IDisposable
 
         disposed = true;
         Flush();
-        recordWriter?.Dispose();
+        try
+        {
+            recordWriter?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Error($"--record {Options.RecordPath}: cannot write ({ex.Message})");
+        }
+
         foreach (var d in owned)
         {
             d.Dispose();
@@ -233,7 +291,7 @@ public sealed class HostSession : IDisposable
     {
         if (requested == null)
         {
-            return scenes.Find(0) ?? (scenes.Entries.Count > 0 ? scenes.Entries[0] : throw new HostStartException("The game registers no scenes."));
+            return scenes.FirstScene ?? throw new HostStartException("The game registers no scenes.");
         }
 
         var byName = scenes.Find(requested);

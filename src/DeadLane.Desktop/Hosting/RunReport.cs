@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using DeadLane.Game;
 using DeadLane.Platform.Core;
@@ -31,6 +32,7 @@ public static class RunReport
         w.WriteNumber("liveObjects", world.ObjectCount);
         w.WriteString("scene", world.Scenes.ActiveSceneName);
         w.WriteNumber("hookErrors", world.HookErrorCount);
+        w.WriteString("stateHash", world.RunFingerprint.ToString("x16", CultureInfo.InvariantCulture));
         if (window is { } f)
         {
             w.WriteNumber("renderFpsMean", Math.Round(f.RenderFpsMean, 2));

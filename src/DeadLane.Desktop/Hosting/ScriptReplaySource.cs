@@ -24,7 +24,7 @@ public sealed class ScriptReplaySource : IInputSource
         {
             throw new HostStartException($"--input {path}: {ex.Message}", ex);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new HostStartException($"--input {path}: {ex.Message}", ex);
         }

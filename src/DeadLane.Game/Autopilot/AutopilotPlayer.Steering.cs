@@ -84,7 +84,7 @@ public sealed partial class AutopilotPlayer
 
         frame.Acceleration = Level(0f);
         int want = axis < -ButtonThreshold ? -1 : axis > ButtonThreshold ? 1 : 0;
-        string? button = !buttonsShowing || want == 0 ? null : want < 0 ? SteerLeft : SteerRight;
+        string? button = !buttonsShowing || want == 0 ? null : want < 0 ? ButtonNames.SteerLeft : ButtonNames.SteerRight;
         var key = buttonsShowing || want == 0 ? Key.None : want < 0 ? Key.Left : Key.Right;
         if (!ReferenceEquals(button, heldSteer) || key != heldKey)
         {

@@ -11,10 +11,7 @@ namespace DeadLane.Game.Autopilot;
 /// </summary>
 public sealed partial class AutopilotPlayer : IInputSource
 {
-    private const string SteerLeft = "Button_left";
-    private const string SteerRight = "Button_Right";
-
-    private static readonly string[] GunNames = ["Topleft", "BottomLeft", "TopRight", "BottomRight "];
+    private static readonly string[] GunNames = [ButtonNames.FireFrontLeft, ButtonNames.FireRearLeft, ButtonNames.FireFrontRight, ButtonNames.FireRearRight];
     private static readonly Key[] GunKeys = [Key.Z, Key.X, Key.C, Key.V];
     private const float DodgeHysteresis = 0.4f;
     private const float LimitSlack = 0.05f;
@@ -75,11 +72,11 @@ public sealed partial class AutopilotPlayer : IInputSource
         }
 
         sceneClock += frameTime;
-        if (world.Scenes.ActiveSceneName == MenuScene.SceneName)
+        if (world.Scenes.ActiveSceneName == SceneNames.Menu)
         {
             if (sceneClock >= tuning.MenuWait && !world.Scenes.IsLoadPending)
             {
-                Click(frame, MainMenuScreen.PlayButton);
+                Click(frame, ButtonNames.Play);
                 sceneClock = float.NegativeInfinity;
             }
 
@@ -149,7 +146,7 @@ public sealed partial class AutopilotPlayer : IInputSource
             // every other run through the keyboard, to use both paths
             if (plays % 2 == 0)
             {
-                Click(frame, "PlayAgain");
+                Click(frame, ButtonNames.PlayAgain);
             }
             else
             {
@@ -171,7 +168,7 @@ public sealed partial class AutopilotPlayer : IInputSource
 
         if (pauses % 2 == 0)
         {
-            Click(frame, "Resume");
+            Click(frame, ButtonNames.Resume);
         }
         else
         {
@@ -212,7 +209,7 @@ public sealed partial class AutopilotPlayer : IInputSource
             }
             else
             {
-                Click(frame, "Pause");
+                Click(frame, ButtonNames.Pause);
             }
 
             pauses++;
@@ -299,7 +296,7 @@ public sealed partial class AutopilotPlayer : IInputSource
         boosts++;
         if (random.Next(2) == 0)
         {
-            Click(frame, "N20");
+            Click(frame, ButtonNames.Nitro);
         }
         else
         {

@@ -9,30 +9,10 @@ namespace DeadLane.Game.Demo;
 /// </summary>
 public static class AxesTestScene
 {
-    public const string SceneName = "Demo Axes";
-
-    public const int PreferredNumber = 91;
-
     private const float Distance = 10f;
     private const float Offset = 3f;
     private const float CubeSide = 1.5f;
     private static readonly Color Background = new(0.1f, 0.1f, 0.1f);
-
-    public static void RegisterIfFree(World world)
-    {
-        if (world.Scenes.Find(SceneName) != null)
-        {
-            return;
-        }
-
-        int number = PreferredNumber;
-        while (world.Scenes.Find(number) != null)
-        {
-            number++;
-        }
-
-        world.Scenes.Register(number, SceneName, Build);
-    }
 
     public static void Build(World world)
     {

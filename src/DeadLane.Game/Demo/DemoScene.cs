@@ -13,8 +13,6 @@ namespace DeadLane.Game.Demo;
 /// </summary>
 public static class DemoScene
 {
-    public const string SceneName = "Demo";
-
     // camera and light
     private static readonly Vector3 CameraPosition = new(0f, 7.5f, -13f);
     private static readonly Vector3 CameraTarget = new(0f, 1f, 1.5f);

@@ -12,11 +12,6 @@ namespace DeadLane.Game.Demo;
 /// </summary>
 public static class LoadTestScene
 {
-    public const string SceneName = "Demo Load";
-
-    /// <summary>Build number used when the game leaves it free.</summary>
-    public const int PreferredNumber = 90;
-
     // road and scenery
     private const int RoadSegments = 6;
     private const float SegmentLength = 40f;
@@ -52,23 +47,6 @@ public static class LoadTestScene
     // camera
     private static readonly Vector3 CameraOffset = new(0f, 6f, -11f);
     private const float CameraPitch = 16f;
-
-    /// <summary>Registers the scene under <see cref="PreferredNumber"/> (or the next free number) unless a scene of that name exists.</summary>
-    public static void RegisterIfFree(World world)
-    {
-        if (world.Scenes.Find(SceneName) != null)
-        {
-            return;
-        }
-
-        int number = PreferredNumber;
-        while (world.Scenes.Find(number) != null)
-        {
-            number++;
-        }
-
-        world.Scenes.Register(number, SceneName, Build);
-    }
 
     public static void Build(World world)
     {

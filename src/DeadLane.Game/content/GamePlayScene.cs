@@ -15,8 +15,6 @@ namespace DeadLane.Game.Content;
 /// </summary>
 public sealed partial class GamePlayScene
 {
-    public const string SceneName = "GamePlay";
-
     private GamePlayScene(World world) => World = world;
 
     public World World { get; }
@@ -45,7 +43,7 @@ public sealed partial class GamePlayScene
     public GameObject TiltLayout = null!;
     public GameObject ButtonLayout = null!;
 
-    /// <summary>The scene builder registered under <see cref="SceneName"/>.</summary>
+    /// <summary>The scene builder registered under <see cref="SceneNames.GamePlay"/>.</summary>
     public static void Build(World world) => new GamePlayScene(world).Compose();
 
     private void Compose()

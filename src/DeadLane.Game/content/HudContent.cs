@@ -1,4 +1,6 @@
 using DeadLane.Game.Content.Hud;
+using DeadLane.Game.Content.Services;
+using DeadLane.Game.Content.Ui;
 
 namespace DeadLane.Game.Content;
 
@@ -36,24 +38,23 @@ public static class HudContent
 {
     public const int HudSortOrder = 10;
     public const string HudName = "HUD";
-    public const string ServicesName = "MasterCenter_IOS";
 
     /// <summary>The keys beside the mouse and the buttons they press, by name.</summary>
     public static readonly IReadOnlyList<KeyBinding> Keys =
     [
-        new(Key.Z, "fire front left", "Topleft"),
-        new(Key.X, "fire rear left", "BottomLeft"),
-        new(Key.C, "fire front right", "TopRight"),
-        new(Key.V, "fire rear right", "BottomRight "),
-        new(Key.Space, "nitro, next hint", "N20", InfoScreen.NextHintName),
-        new(Key.Enter, "resume, play again, next hint", "Resume", "PlayAgain", InfoScreen.NextHintName),
+        new(Key.Z, "fire front left", ButtonNames.FireFrontLeft),
+        new(Key.X, "fire rear left", ButtonNames.FireRearLeft),
+        new(Key.C, "fire front right", ButtonNames.FireFrontRight),
+        new(Key.V, "fire rear right", ButtonNames.FireRearRight),
+        new(Key.Space, "nitro, next hint", ButtonNames.Nitro, ButtonNames.NextHint),
+        new(Key.Enter, "resume, play again, next hint", ButtonNames.Resume, ButtonNames.PlayAgain, ButtonNames.NextHint),
     ];
 
     public static void Build(GamePlayScene scene)
     {
         var world = scene.World;
         var ui = new UiKit(world);
-        AddServices(world);
+        ServicesContent.Add(world);
 
         var root = ui.Canvas(HudName, HudSortOrder);
         var hud = root.AddComponent<Ace_IngameUiControl>();
@@ -77,8 +78,4 @@ public static class HudContent
         scene.TiltLayout = parts.TiltLayout;
         scene.ButtonLayout = parts.ButtonLayout;
     }
-
-    /// <summary>The services object; a later copy (the next scene's) removes itself, so the first one serves the whole process.</summary>
-    public static MasterCenter_IOS AddServices(World world) =>
-        world.CreateObject(ServicesName).AddComponent<MasterCenter_IOS>();
 }

@@ -1,4 +1,5 @@
 using DeadLane.Game.Content.Run;
+using DeadLane.Game.Content.Vehicles;
 using static DeadLane.Game.Content.Run.RunTuning;
 
 namespace DeadLane.Game.Content;
@@ -61,9 +62,9 @@ public static class RunContent
     {
         var builder = new VehicleBuilder();
         int gun = scene.World.Settings.ReadInt(ProfileKeys.GunIndex);
-        foreach (var values in Vehicles)
+        foreach (var values in VehicleCatalog.Vehicles)
         {
-            var rig = builder.Build(scene, values, VehicleCatalog.For(values.Index), gun);
+            var rig = builder.Build(scene, values, VehicleCatalog.Meshes(values.Index), gun);
             scene.Vehicles.Add(rig);
             CombatContent.DecorateVehicle(scene, rig);
         }

@@ -74,11 +74,11 @@ public class InputController : Behaviour
     {
         // the sender's text, whatever kind of object raised the event
         var name = sender?.ToString();
-        if (name == "Button_left")
+        if (name == ButtonNames.SteerLeft)
         {
             TargetHorizontal = -1f;
         }
-        else if (name == "Button_Right")
+        else if (name == ButtonNames.SteerRight)
         {
             TargetHorizontal = 1f;
         }
@@ -87,7 +87,7 @@ public class InputController : Behaviour
     public void onButtonUp(object? sender, object? arguments)
     {
         var name = sender?.ToString();
-        if (name == "Button_left" || name == "Button_Right")
+        if (name == ButtonNames.SteerLeft || name == ButtonNames.SteerRight)
         {
             TargetHorizontal = 0f;
         }

@@ -12,8 +12,6 @@ public class Ace_IngameUiControl : Behaviour
     public const float BoostFactor = 1.5f;
     public const float BoostFieldOfView = 90f;
     public const float ResultsDelay = 0.5f;
-    public const int MenuBuildNumber = 1;
-    public const string MenuSceneName = "MainMenu";
     public const string DistanceUnit = " m";
 
     /// <summary>Nitro charges each vehicle starts a run with before upgrades.</summary>
@@ -81,15 +79,15 @@ public class Ace_IngameUiControl : Behaviour
         {
             if (director.isgameOver)
             {
-                World.Scenes.LoadInBackground(MenuBuildNumber);
+                World.Scenes.LoadInBackground(SceneNames.MenuNumber);
             }
             else if (ResumeMenuParent.ActiveSelf)
             {
-                OnButtonClick("Resume");
+                OnButtonClick(ButtonNames.Resume);
             }
             else if (HudMenu.ActiveSelf)
             {
-                OnButtonClick("Pause");
+                OnButtonClick(ButtonNames.Pause);
             }
         }
     }
@@ -101,7 +99,7 @@ public class Ace_IngameUiControl : Behaviour
         var flash = carMuzzleFlash.Static;
         switch (ButtonName)
         {
-            case "Pause":
+            case ButtonNames.Pause:
                 Log.Debug("Pressed");
                 Time.Scale = 0f;
                 HudMenu.SetActive(false);
@@ -110,7 +108,7 @@ public class Ace_IngameUiControl : Behaviour
                 sound.PlayClickSound();
                 sound.ToggleMute();
                 break;
-            case "Resume":
+            case ButtonNames.Resume:
                 Time.Scale = 1f;
                 ResumeMenuParent.SetActive(false);
                 HudMenu.SetActive(true);
@@ -118,7 +116,7 @@ public class Ace_IngameUiControl : Behaviour
                 sound.bgSound.GameObject.SetActive(true);
                 sound.PlayClickSound();
                 break;
-            case "N20":
+            case ButtonNames.Nitro:
                 if (!isN2o)
                 {
                     bootupN2OSpeed();
@@ -126,7 +124,7 @@ public class Ace_IngameUiControl : Behaviour
 
                 Schedule(nameof(DisableN2oSpeed), BoostSeconds);
                 break;
-            case "PlayAgain":
+            case ButtonNames.PlayAgain:
                 if (!GameController.Static.isgameOver)
                 {
                     MasterCenter_IOS.Instance?.ShowSecondInterstitial();
@@ -135,7 +133,7 @@ public class Ace_IngameUiControl : Behaviour
                 sound.PlayClickSound();
                 World.Scenes.Load(World.Scenes.ActiveSceneName);
                 break;
-            case "Home":
+            case ButtonNames.Home:
                 if (!GameController.Static.isgameOver)
                 {
                     MasterCenter_IOS.Instance?.ShowSecondInterstitial();
@@ -143,32 +141,32 @@ public class Ace_IngameUiControl : Behaviour
 
                 ResumeMenuParent.SetActive(false);
                 sound.PlayClickSound();
-                World.Scenes.Load(MenuSceneName);
+                World.Scenes.Load(SceneNames.MenuOtherName);
                 break;
-            case "Topleft":
+            case ButtonNames.FireFrontLeft:
                 car.Bulletegenerateinposition1();
                 flash.flashPositionfrontLeft();
                 break;
-            case "TopRight":
+            case ButtonNames.FireFrontRight:
                 car.Bulletegenerateinposition3();
                 flash.flashPositionFrontRight();
                 break;
-            case "BottomLeft":
+            case ButtonNames.FireRearLeft:
                 car.Bulletegenerateinposition2();
                 flash.flashPositionbackLeft();
                 break;
-            case "BottomRight ":
+            case ButtonNames.FireRearRight:
                 car.Bulletegenerateinposition4();
                 flash.flashPositionbackRight();
                 break;
-            case "RateGame":
+            case ButtonNames.RateGame:
                 MasterCenter_IOS.Instance?.RateApp();
                 sound.PlayClickSound();
                 break;
-            case "TestEndScreen":
+            case ButtonNames.TestEndScreen:
                 lateActiveGameEndMenu();
                 break;
-            case "LeaderBoard":
+            case ButtonNames.LeaderBoard:
                 MasterCenter_IOS.Instance?.Leaderboard_ShowLeaderboard();
                 sound.PlayClickSound();
                 break;

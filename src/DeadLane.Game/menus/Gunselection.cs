@@ -32,7 +32,7 @@ public sealed class Gunselection : Behaviour
     {
         switch (ButtonName)
         {
-            case Playerselection.SelectButton:
+            case ButtonNames.Select:
                 GunIndex = weaponIndex;
                 Settings.Write(ProfileKeys.GunIndex, GunIndex);
                 GarageShelf.Click();
@@ -41,21 +41,21 @@ public sealed class Gunselection : Behaviour
                 currentequpmentmenu.SetActive(true);
                 gunMeshObjectParent.SetActive(false);
                 break;
-            case Playerselection.PreviousButton:
+            case ButtonNames.Previous:
                 GarageShelf.Click();
                 showPreviousGun();
                 break;
-            case Playerselection.NextButton:
+            case ButtonNames.Next:
                 GarageShelf.Click();
                 showNextGun();
                 break;
-            case Playerselection.BuyButton:
+            case ButtonNames.Buy:
                 GarageShelf.Click();
                 purchaseGun(weaponIndex);
                 vehicleMeshObjectParent.SetActive(false);
                 gunMeshObjectParent.SetActive(false);
                 break;
-            case Playerselection.BackButton:
+            case ButtonNames.Back:
                 GarageShelf.Click();
                 GunSelectionMenu.SetActive(false);
                 currentequpmentmenu.SetActive(true);

@@ -7,8 +7,6 @@ namespace DeadLane.Game.Menus;
 /// </summary>
 public sealed class MainMenuScreen : Behaviour
 {
-    public const string PlayButton = "Play";
-
     public Label Coins = null!;
     public Label Best = null!;
 
@@ -23,9 +21,9 @@ public sealed class MainMenuScreen : Behaviour
 
     public void OnButtonClick(string ButtonName)
     {
-        if (ButtonName == PlayButton)
+        if (ButtonName == ButtonNames.Play)
         {
-            World.Scenes.Load(GamePlayScene.SceneName);
+            World.Scenes.Load(SceneNames.GamePlay);
         }
     }
 }

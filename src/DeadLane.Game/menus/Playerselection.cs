@@ -8,11 +8,6 @@ namespace DeadLane.Game.Menus;
 /// </summary>
 public sealed class Playerselection : Behaviour
 {
-    public const string SelectButton = "Select";
-    public const string PreviousButton = "Previous";
-    public const string NextButton = "Next";
-    public const string BuyButton = "Buy";
-    public const string BackButton = "Back";
 
     public GameObject buyButton = null!;
     public GameObject playButton = null!;
@@ -49,7 +44,7 @@ public sealed class Playerselection : Behaviour
     {
         switch (ButtonName)
         {
-            case SelectButton:
+            case ButtonNames.Select:
                 vehicleIndex = carIndex;
                 Settings.Write(ProfileKeys.VehicleIndex, vehicleIndex);
                 GarageShelf.Click();
@@ -59,21 +54,21 @@ public sealed class Playerselection : Behaviour
                 vehicleMeshObjectParent.SetActive(false);
                 gunMeshObjectParent.SetActive(false);
                 break;
-            case PreviousButton:
+            case ButtonNames.Previous:
                 GarageShelf.Click();
                 showPreviousvehicle();
                 break;
-            case NextButton:
+            case ButtonNames.Next:
                 GarageShelf.Click();
                 showNextvehicle();
                 break;
-            case BuyButton:
+            case ButtonNames.Buy:
                 GarageShelf.Click();
                 purchaseVehicle(carIndex);
                 vehicleMeshObjectParent.SetActive(false);
                 gunMeshObjectParent.SetActive(false);
                 break;
-            case BackButton:
+            case ButtonNames.Back:
                 GarageShelf.Click();
                 vehicleSelectionMenu.SetActive(false);
                 currentequpmentmenu.SetActive(true);

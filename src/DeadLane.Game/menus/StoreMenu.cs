@@ -12,9 +12,6 @@ public sealed class StoreMenu : Behaviour
     public const string Track1LogLine = "Clicked on buy item1";
     public const string Track2LogLine = "Clicked on buy item2";
 
-    /// <summary>The buy button names, "Nitrous1" … "Nitrous6", by track.</summary>
-    public static readonly string[] ButtonNames = ["Nitrous1", "Nitrous2", "Nitrous3", "Nitrous4", "Nitrous5", "Nitrous6"];
-
     public GameObject[] Nitrous1 = [];
     public GameObject[] Nitrous2 = [];
     public GameObject[] Nitrous3 = [];
@@ -33,7 +30,7 @@ public sealed class StoreMenu : Behaviour
 
     protected override void OnFirstFrame()
     {
-        for (int track = 1; track <= ButtonNames.Length; track++)
+        for (int track = 1; track <= ButtonNames.NitrousTracks.Count; track++)
         {
             var lights = Indicators(track);
             int level = Settings.ReadInt(ProfileKeys.NitrousLevel[track - 1]);
@@ -46,7 +43,7 @@ public sealed class StoreMenu : Behaviour
 
     protected override void OnFrame()
     {
-        for (int track = 1; track <= ButtonNames.Length; track++)
+        for (int track = 1; track <= ButtonNames.NitrousTracks.Count; track++)
         {
             // track 2's label has always carried one space before its number
             PriceLabel(track)?.SetNumber(track == 2 ? " " : string.Empty, Settings.ReadInt(ProfileKeys.NitrousCost[track - 1]));
@@ -60,26 +57,37 @@ public sealed class StoreMenu : Behaviour
 
     public void OnButtonClick(string ButtonName)
     {
-        switch (ButtonName)
+        var names = ButtonNames.NitrousTracks;
+        int track = 0;
+        for (int i = 0; i < names.Count; i++)
         {
-            case "Nitrous1":
+            if (names[i] == ButtonName)
+            {
+                track = i + 1;
+                break;
+            }
+        }
+
+        switch (track)
+        {
+            case 1:
                 Log.Debug(Track1LogLine);
                 IncraseNitrousforVehicle1();
                 break;
-            case "Nitrous2":
+            case 2:
                 Log.Debug(Track2LogLine);
                 IncraseNitrousforVehicle2();
                 break;
-            case "Nitrous3":
+            case 3:
                 IncraseNitrousforVehicle3();
                 break;
-            case "Nitrous4":
+            case 4:
                 IncraseNitrousforVehicle4();
                 break;
-            case "Nitrous5":
+            case 5:
                 IncraseNitrousforVehicle5();
                 break;
-            case "Nitrous6":
+            case 6:
                 IncraseNitrousforVehicle6();
                 break;
             default:

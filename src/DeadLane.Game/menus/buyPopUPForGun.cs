@@ -15,7 +15,7 @@ public sealed class buyPopUPForGun : Behaviour
 
     public void OnButtonClick(string ButtonName)
     {
-        if (ButtonName == buyPopUPForVehicles.YesButton)
+        if (ButtonName == ButtonNames.Yes)
         {
             int index = GetComponent<Gunselection>()!.weaponIndex;
             GarageShelf.Own(Settings, index);
@@ -27,7 +27,7 @@ public sealed class buyPopUPForGun : Behaviour
             gunMeshObjectParent.SetActive(true);
             GarageShelf.Click();
         }
-        else if (ButtonName == buyPopUPForVehicles.NoButton)
+        else if (ButtonName == ButtonNames.No)
         {
             GarageShelf.Click();
             gunSelectionMenuParent.SetActive(true);

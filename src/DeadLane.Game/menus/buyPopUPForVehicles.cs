@@ -7,8 +7,6 @@ namespace DeadLane.Game.Menus;
 /// </summary>
 public sealed class buyPopUPForVehicles : Behaviour
 {
-    public const string YesButton = "YES";
-    public const string NoButton = "NO";
 
     public GameObject PlayerSelectionMenuParent = null!;
     public GameObject buyPopUpMenuParent = null!;
@@ -19,7 +17,7 @@ public sealed class buyPopUPForVehicles : Behaviour
 
     public void OnButtonClick(string ButtonName)
     {
-        if (ButtonName == YesButton)
+        if (ButtonName == ButtonNames.Yes)
         {
             int index = GetComponent<Playerselection>()!.carIndex;
             GarageShelf.Own(Settings, index);
@@ -31,7 +29,7 @@ public sealed class buyPopUPForVehicles : Behaviour
             vehicleMeshObjectParent.SetActive(true);
             GarageShelf.Click();
         }
-        else if (ButtonName == NoButton)
+        else if (ButtonName == ButtonNames.No)
         {
             GarageShelf.Click();
             PlayerSelectionMenuParent.SetActive(true);

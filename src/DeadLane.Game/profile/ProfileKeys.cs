@@ -70,6 +70,20 @@ public static class ProfileKeys
     public static readonly IReadOnlyList<ProfileKey> All =
         [VehicleIndex, GunIndex, .. Ownership, TotalCoins, BestDistance, .. NitrousLevel, .. NitrousCost, Infocount, Control, GameRated, ScreenshotNumber, .. LegacyCarOwnership];
 
+    /// <summary>The key of that exact name, or null when the game stores nothing under it.</summary>
+    public static ProfileKey? Find(string name)
+    {
+        foreach (var key in All)
+        {
+            if (key.Name == name)
+            {
+                return key;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The ownership key name of an index, built at run time: "isPlayer" + index + "Purchased".</summary>
     public static string OwnershipKeyName(int index) => "isPlayer" + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Purchased";
 

@@ -41,6 +41,7 @@ public sealed partial class World
         CompactObjects();
         CompactHookLists();
         ReleasePooled();
+        TakeFingerprint();
 
         Scenes.ProcessPending(Time.FrameCount);
         Settings.EndFrame();

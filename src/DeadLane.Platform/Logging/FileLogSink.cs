@@ -6,7 +6,7 @@ namespace DeadLane.Platform.Logging;
 /// <summary>
 /// Appends each log entry as one line, with a UTC timestamp and its level, to
 /// <c>deadlane.log</c> in a directory (created if missing), flushing after every line so a crash
-/// loses nothing already logged. Above <see cref="MaxBytes"/> the file is moved to
+/// loses nothing already logged; a write that fails never throws into the caller. Above <see cref="MaxBytes"/> the file is moved to
 /// <c>deadlane.log.1</c> (replacing the previous one) and a fresh file is started, so the logs
 /// never take more than about twice that. When the file cannot be written the sink says so once
 /// on standard error and then drops lines silently: logging must never stop the game.
@@ -62,12 +62,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 stream.Write(bytes);
                 stream.Flush();
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            catch (Exception ex)
             {
+                // whatever the disk does (full, gone, read-only), the game goes on without the file
                 broken = true;
-                stream?.Dispose();
-                stream = null;
-                errorOutput.WriteLine($"[error] log file {FilePath} cannot be written ({ex.Message}); file logging is off");
+                Close();
+                try
+                {
+                    errorOutput.WriteLine($"[error] log file {FilePath} cannot be written ({ex.Message}); file logging is off");
+                }
+                catch (Exception)
+                {
+                    // standard error is gone too: nowhere left to say it
+                }
             }
         }
     }
@@ -77,9 +84,23 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (gate)
         {
             disposed = true;
-            stream?.Dispose();
-            stream = null;
+            Close();
         }
+    }
+
+    // disposing flushes, and a flush can fail on the same full disk that broke the write
+    private void Close()
+    {
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (Exception)
+        {
+            // the file is given up either way
+        }
+
+        stream = null;
     }
 
     /// <summary>One entry as it appears in the file; line breaks inside it are escaped so each entry stays one line.</summary>
@@ -93,7 +114,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private FileStream Open()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        return new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        // unbuffered: every line goes straight to the file, so nothing is left to flush on dispose
+        return new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
     private void Roll()

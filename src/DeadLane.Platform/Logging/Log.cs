@@ -14,7 +14,7 @@ public interface ILogSink
 
 /// <summary>
 /// One-line debug and error output. Sinks decide where lines go (standard error,
-/// a file, a test's capture list).
+/// a file, a test's capture list). Writing a line never throws, whatever a sink does.
 /// </summary>
 public sealed class Log
 {
@@ -32,7 +32,14 @@ public sealed class Log
     {
         for (int i = 0; i < sinks.Count; i++)
         {
-            sinks[i].Write(level, line);
+            try
+            {
+                sinks[i].Write(level, line);
+            }
+            catch (Exception)
+            {
+                // a line that cannot be written is lost; the game that logged it must go on
+            }
         }
     }
 }

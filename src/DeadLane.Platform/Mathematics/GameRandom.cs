@@ -43,6 +43,9 @@ public sealed class GameRandom
         }
     }
 
+    /// <summary>The whole generator state in one word, for run fingerprints.</summary>
+    public ulong StateFingerprint => ((ulong)s0 << 48) ^ ((ulong)s1 << 32) ^ ((ulong)s2 << 16) ^ s3;
+
     /// <summary>Next 32 random bits.</summary>
     public uint NextUInt()
     {

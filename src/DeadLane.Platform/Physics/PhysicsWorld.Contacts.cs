@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
     private List<ColliderPair> previousContactPairs = [];
     private HashSet<long> contactKeys = [];
     private HashSet<long> previousContactKeys = [];
+    private ContactOrder[] contactOrder = new ContactOrder[64];
 
     /// <summary>
     /// Compares the collider pairs that touch after this step with those of the last one.
@@ -22,6 +23,9 @@ public sealed partial class PhysicsWorld
         contactPairs.Clear();
         contactKeys.Clear();
         var contacts = host!.World.RawData.Contacts;
+
+        // the store's order follows the broad phase's hash order, which differs by process
+        int count = 0;
         for (int i = 0; i < contacts.Length; i++)
         {
             ref ContactData cd = ref contacts[i];
@@ -29,6 +33,19 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
+
+            if (count == contactOrder.Length)
+            {
+                Array.Resize(ref contactOrder, count * 2);
+            }
+
+            contactOrder[count++] = new ContactOrder(cd.Key.Key1, cd.Key.Key2, i);
+        }
+
+        contactOrder.AsSpan(0, count).Sort(ContactOrder.ByKeys);
+        for (int n = 0; n < count; n++)
+        {
+            ref ContactData cd = ref contacts[contactOrder[n].Index];
 
             if (!shapeOwners.TryGetValue(cd.Key.Key1, out var first) || !shapeOwners.TryGetValue(cd.Key.Key2, out var second) || first == second)
             {
@@ -59,6 +76,16 @@ public sealed partial class PhysicsWorld
 
         (contactPairs, previousContactPairs) = (previousContactPairs, contactPairs);
         (contactKeys, previousContactKeys) = (previousContactKeys, contactKeys);
+    }
+
+    private readonly record struct ContactOrder(ulong Key1, ulong Key2, int Index)
+    {
+        // a cached delegate: sorting through an IComparer makes a new one on every call
+        public static readonly Comparison<ContactOrder> ByKeys = (x, y) =>
+        {
+            int c = x.Key1.CompareTo(y.Key1);
+            return c != 0 ? c : x.Key2.CompareTo(y.Key2);
+        };
     }
 
     private static Vector3 VelocityOf(Collider c) => c.owner?.preStepVelocity ?? Vector3.Zero;

@@ -176,6 +176,7 @@ public sealed partial class PhysicsWorld
         filterTriggers = hitTriggers;
         candidates.Clear();
         host!.World.DynamicTree.Query(candidates, in box);
+        SortByCollider(candidates);
         for (int i = 0; i < candidates.Count; i++)
         {
             var proxy = candidates[i];

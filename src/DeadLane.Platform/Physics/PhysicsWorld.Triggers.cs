@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
             var box = shape.WorldBoundingBox;
             candidates.Clear();
             tree.Query(candidates, in box);
+            SortByCollider(candidates);
             for (int k = 0; k < candidates.Count; k++)
             {
                 if (candidates[k] is not IColliderShape tagged)
@@ -81,6 +82,33 @@ public sealed partial class PhysicsWorld
         (triggerPairs, previousTriggerPairs) = (previousTriggerPairs, triggerPairs);
         (triggerKeys, previousTriggerKeys) = (previousTriggerKeys, triggerKeys);
     }
+
+    /// <summary>
+    /// Puts tree candidates in registration order: the tree's shape follows the order bodies
+    /// moved in, which need not be the same in every process. Insertion sort: the lists are
+    /// short and mostly sorted, and it allocates nothing.
+    /// </summary>
+    private static void SortByCollider(List<IDynamicTreeProxy> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            long key = OrderOf(item);
+            int j = i - 1;
+            while (j >= 0 && OrderOf(list[j]) > key)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
+        }
+    }
+
+    // a collider's id, then the shape's own id (a terrain's triangles share one collider); other proxies last
+    private static long OrderOf(IDynamicTreeProxy proxy) => proxy is IColliderShape tagged && proxy is RigidBodyShape shape
+        ? ((long)tagged.Collider.physicsId << 32) | (uint)shape.ShapeId
+        : long.MaxValue;
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {

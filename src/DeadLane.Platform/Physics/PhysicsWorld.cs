@@ -9,9 +9,9 @@ namespace DeadLane.Platform.Physics;
 /// <summary>
 /// The physics of a world: bodies, colliders, wheels, triggers, contacts and queries, on a
 /// Jitter world stepped single-threaded once per fixed step (none while the time scale is 0).
-/// Everything happens in a fixed order (registration order of components, storage order of
-/// Jitter's contacts), so the same scene built in the same order and fed the same inputs always
-/// gives the same result. A step allocates nothing once the scene has settled, and neither do
+/// Everything happens in a fixed order (registration order of components, contacts and tree
+/// candidates sorted by creation ids, never by Jitter's storage or hash order), so the same scene
+/// built in the same order and fed the same inputs gives the same result in every process. A step allocates nothing once the scene has settled, and neither do
 /// bodies and colliders that come and go: Jitter bodies are parked for reuse, and a collider
 /// keeps its shape to resize at its next build (pooled copies of templates cost nothing).
 /// <para>
@@ -98,6 +98,11 @@ public sealed partial class PhysicsWorld
 
                 // sleeping islands stop reporting contacts and ignore moved statics and triggers
                 w.AllowDeactivation = false;
+
+                // Jitter's broad phase keeps its pairs in a hash set seeded per process, so the
+                // regular solver meets the contacts in a different order in every process; this
+                // mode solves them sorted by shape ids, which keeps a run the same bit for bit
+                w.SolveMode = Jitter2.SolveMode.Deterministic;
                 w.BroadPhaseFilter = broadPhaseFilter;
             }
 

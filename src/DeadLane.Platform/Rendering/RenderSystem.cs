@@ -65,6 +65,9 @@ public sealed class RenderSystem
     /// <summary>Seconds without input before the device may dim the screen; negative = never (a hint the desktop host may ignore).</summary>
     public float ScreenSleepTimeout { get; set; } = -1f;
 
+    /// <summary>Hides the mouse cursor over the window (free-look cameras); the host shows it again when this goes false.</summary>
+    public bool CursorHidden { get; set; }
+
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
 
     /// <summary>The live renderers marked static; their order changes as they come and go.</summary>

@@ -54,6 +54,9 @@ public sealed class SceneManager
         entries.Add(new SceneEntry(number, name, build, aliases));
     }
 
+    /// <summary>The scene a fresh start loads: build number 0, else the first one registered.</summary>
+    public SceneEntry? FirstScene => Find(0) ?? (entries.Count > 0 ? entries[0] : null);
+
     public SceneEntry? Find(string name) => entries.FirstOrDefault(e => e.AnswersTo(name));
 
     public SceneEntry? Find(int number) => entries.FirstOrDefault(e => e.Number == number);

@@ -8,13 +8,18 @@ namespace DeadLane.Platform.Settings;
 /// can bring back its old entry. .NET has no call for this, so on Unix it opens the directory
 /// and fsyncs it through the C library (always present; no package involved). Best effort: on
 /// systems where that is not possible the rename is still atomic, only its durability waits for
-/// the file system's own commit.
+/// the file system's own commit; <see cref="Unavailable"/> then says why, so it can be logged.
 /// </summary>
 internal static class DirectorySync
 {
+    private static volatile string? unavailable;
+
+    /// <summary>Set once the C library's calls turned out to be missing: why directories cannot be flushed.</summary>
+    public static string? Unavailable => unavailable;
+
     public static void Flush(string directory)
     {
-        if (OperatingSystem.IsWindows())
+        if (OperatingSystem.IsWindows() || unavailable != null)
         {
             return;
         }
@@ -37,11 +42,43 @@ internal static class DirectorySync
                 _ = NativeMethods.close(fd);
             }
         }
-        catch (DllNotFoundException)
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
+            unavailable = ex.Message;
         }
-        catch (EntryPointNotFoundException)
+    }
+
+    /// <summary>
+    /// Creates <paramref name="directory"/> with any missing parents and flushes the parent of
+    /// each one made, so a fresh data directory does not vanish in a power cut with the file
+    /// written into it.
+    /// </summary>
+    public static void CreateDirectory(string directory)
+    {
+        string full = Path.GetFullPath(directory);
+        string? topMissing = null;
+        for (string? d = full; d != null && !Directory.Exists(d); d = Path.GetDirectoryName(d))
         {
+            topMissing = d;
+        }
+
+        Directory.CreateDirectory(full);
+        if (topMissing == null)
+        {
+            return;
+        }
+
+        for (string? d = full; d != null; d = Path.GetDirectoryName(d))
+        {
+            if (Path.GetDirectoryName(d) is { } parent)
+            {
+                Flush(parent);
+            }
+
+            if (d == topMissing)
+            {
+                break;
+            }
         }
     }
 

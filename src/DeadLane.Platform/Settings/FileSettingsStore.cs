@@ -13,18 +13,26 @@ namespace DeadLane.Platform.Settings;
 /// renamed over the old file, directory flushed): a crash, a kill or a power cut leaves either
 /// the old file or the new one, and a failed save (a full disk) deletes its temp file and leaves
 /// the old file as it was.</item>
-/// <item>A file that cannot be read or parsed is moved aside to <see cref="BadFilePath"/> and the
-/// store starts from defaults; a directory that cannot be written leaves the store working in
+/// <item>A file that cannot be read or parsed, is not a regular file or is larger than
+/// <see cref="MaxFileBytes"/> is moved aside to <see cref="BadFilePath"/> and the store starts from
+/// defaults (when it cannot be moved it is left alone and nothing is saved over it); a float that is
+/// not finite reads as its default; a directory that cannot be written leaves the store working in
 /// memory. Each of these logs one line.</item>
 /// <item><see cref="Flush"/> blocks until everything written so far is on disk (at exit).</item>
 /// </list>
 /// Log lines are delivered on the calling thread in <see cref="EndFrame"/>, <see cref="Flush"/>
 /// and when <see cref="Log"/> is set, so a store made before the world's log exists loses none.
-/// One process per data directory. After <see cref="Dispose"/> the store still answers from memory but saves nothing.
+/// One process per data directory (the host holds the directory's lock). After <see cref="Dispose"/> the store still answers from memory but saves nothing.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore, IDisposable
 {
     public const string DefaultFileName = "settings.txt";
+
+    /// <summary>Largest settings file read; a real one holds a few dozen keys in a few kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Numbered names tried after <see cref="BadFilePath"/> when setting a file aside.</summary>
+    private const int MaxBadFiles = 9;
 
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> lines = new();
@@ -32,6 +40,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     private Log? log;
     private bool dirty;
     private bool disposed;
+    private bool savingRefused;
 
     public FileSettingsStore(string directory, Log? log = null, string fileName = DefaultFileName)
     {
@@ -51,7 +60,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>Where an unreadable file is moved (replacing an older one).</summary>
+    /// <summary>Where an unreadable file is moved (replacing an older one; if that fails, the first of ".bad.1" … ".bad.9" that works).</summary>
     public string BadFilePath { get; }
 
     public string TempFilePath { get; }
@@ -76,6 +85,9 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         get => writer.CoalesceDelay;
         set => writer.CoalesceDelay = value;
     }
+
+    /// <summary>True when an unreadable file could not be moved aside: the store keeps to memory rather than overwrite it.</summary>
+    public bool SavingRefused => savingRefused;
 
     /// <summary>Files written successfully so far.</summary>
     public int WriteCount => writer.WriteCount;
@@ -149,7 +161,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     private void Submit()
     {
         dirty = false;
-        if (!disposed)
+        if (!disposed && !savingRefused)
         {
             // after disposal the store goes on in memory only
             writer.Submit([.. values]);
@@ -158,15 +170,49 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
 
     private void Load()
     {
+        // a kill in the middle of a save leaves its temp file; the real file is whole either way
+        try
+        {
+            File.Delete(TempFilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        if (Directory.Exists(FilePath))
+        {
+            SetAside("is a directory", isDirectory: true);
+            return;
+        }
+
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+
         string text;
         try
         {
-            if (!File.Exists(FilePath))
+            // never open what could block or never end: a pipe, a device or a link to one reports
+            // no length, and a file far larger than any settings file is not read into memory
+            long length = new FileInfo(FilePath).Length;
+            if (length == 0)
             {
+                SetAside("is empty or not a regular file");
                 return;
             }
 
-            text = File.ReadAllText(FilePath);
+            if (length > MaxFileBytes)
+            {
+                SetAside($"is {length} bytes, more than a settings file can be ({MaxFileBytes})");
+                return;
+            }
+
+            if (!TryReadBounded(out text))
+            {
+                SetAside($"holds more than a settings file can ({MaxFileBytes} bytes)");
+                return;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -177,24 +223,87 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         if (!SettingsFileFormat.TryParse(text, values, out var problem))
         {
             SetAside($"is not a valid settings file ({problem})");
+            return;
         }
+
+        DropNonFinite();
     }
 
-    private void SetAside(string why)
+    private bool TryReadBounded(out string text)
     {
-        values.Clear();
-        string kept;
-        try
+        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        var buffer = new byte[MaxFileBytes + 1];
+        int total = 0;
+        int read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
         {
-            File.Move(FilePath, BadFilePath, overwrite: true);
-            kept = $"moved to {BadFilePath}";
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            kept = "left in place";
+            total += read;
         }
 
-        lines.Enqueue($"settings: {FilePath} {why}; starting from defaults, old file {kept}");
+        text = total <= MaxFileBytes ? System.Text.Encoding.UTF8.GetString(buffer, 0, total) : string.Empty;
+        return total <= MaxFileBytes;
+    }
+
+    // no game value is ever infinite or not a number: such a value is corrupt and reads as its default
+    private void DropNonFinite()
+    {
+        List<string>? dropped = null;
+        foreach (var (key, value) in values)
+        {
+            if (value.IsFloat && !float.IsFinite(value.AsFloat))
+            {
+                (dropped ??= []).Add(key);
+            }
+        }
+
+        if (dropped == null)
+        {
+            return;
+        }
+
+        foreach (var key in dropped)
+        {
+            values.Remove(key);
+        }
+
+        lines.Enqueue($"settings: {FilePath} holds a value that is not a finite number for {string.Join(", ", dropped)}; using the default");
+    }
+
+    // the unreadable original is evidence (and maybe a player's progress): it is kept under a free
+    // name, and if there is none it stays where it is and nothing is saved over it
+    private void SetAside(string why, bool isDirectory = false)
+    {
+        values.Clear();
+        string? kept = null;
+        for (int n = 0; n <= MaxBadFiles && kept == null; n++)
+        {
+            string target = n == 0 ? BadFilePath : BadFilePath + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            try
+            {
+                if (isDirectory)
+                {
+                    Directory.Move(FilePath, target);
+                }
+                else
+                {
+                    File.Move(FilePath, target, overwrite: true);
+                }
+
+                kept = target;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+
+        if (kept != null)
+        {
+            lines.Enqueue($"settings: {FilePath} {why}; starting from defaults, old file moved to {kept}");
+            return;
+        }
+
+        savingRefused = true;
+        lines.Enqueue($"settings: {FilePath} {why} and cannot be moved aside; starting from defaults, old file left in place and nothing will be saved over it");
     }
 
     private void DeliverLines()

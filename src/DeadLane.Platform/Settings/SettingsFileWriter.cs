@@ -24,6 +24,7 @@ internal sealed class SettingsFileWriter
     private int flushWaiters;
     private bool stopping;
     private bool failing;
+    private bool syncWarned;
     private Thread? thread;
     private int writeCount;
     private int failedWriteCount;
@@ -153,7 +154,7 @@ internal sealed class SettingsFileWriter
         try
         {
             var bytes = Encoding.UTF8.GetBytes(SettingsFileFormat.Format(snapshot));
-            Directory.CreateDirectory(directory);
+            DirectorySync.CreateDirectory(directory);
             using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
@@ -164,6 +165,11 @@ internal sealed class SettingsFileWriter
             DirectorySync.Flush(directory);
             Interlocked.Increment(ref writeCount);
             failing = false;
+            if (DirectorySync.Unavailable is { } why && !syncWarned)
+            {
+                syncWarned = true;
+                lines.Enqueue($"settings: cannot flush the directory of {path} ({why}); a power cut may undo the latest save");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

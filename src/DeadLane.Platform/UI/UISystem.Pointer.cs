@@ -9,6 +9,7 @@ public sealed partial class UISystem
     private static readonly Action<Component> DownCall = static c => c.OnPointerDown();
     private static readonly Action<Component> UpCall = static c => c.OnPointerUp();
     private readonly List<ElementPress> elementPresses = [];
+    private readonly HashSet<string> unknownElements = new(StringComparer.Ordinal);
     private readonly List<DeadLane.Platform.Physics.RaycastHit> pickHits = [];
     private GameObject? pointerTarget;
     private Button? pointerButton;
@@ -242,6 +243,12 @@ public sealed partial class UISystem
         var element = FindElement(name, out var root);
         if (element == null)
         {
+            // a script's misspelt or stale name would otherwise do nothing without a word
+            if (unknownElements.Add(name))
+            {
+                world.Log.Debug($"input: no active interface element is named '{name}'; the press is ignored");
+            }
+
             return;
         }
 

@@ -80,6 +80,9 @@ public class CommandLineTests
     [InlineData("whole.float=3.0", false, 0, 3f)]
     [InlineData("tiny=1e-3", false, 0, 0.001f)]
     [InlineData("huge=3000000000", false, 0, 3e9f)]
+    [InlineData("BestDistance=500", false, 0, 500f)]
+    [InlineData("TotalCoins=3000", true, 3000, 0f)]
+    [InlineData("control=-1", true, -1, 0f)]
     public void Set_writes_an_integer_when_the_value_reads_as_one_else_a_float(string arg, bool isInt, int i, float f)
     {
         var a = Assert.Single(Parse("--set", arg).Settings);
@@ -120,10 +123,39 @@ public class CommandLineTests
     [InlineData("--windowed|800x600|--fullscreen", "exclude each other")]
     [InlineData("--input|/no/such/file.txt", "no such file")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--frames|abc", "--frames expects")]
+    [InlineData("--frames|1.5", "--frames expects")]
+    [InlineData("--frames|99999999999", "--frames expects")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--max-fps|abc", "--max-fps expects")]
+    [InlineData("--max-fps|1.5", "--max-fps expects")]
+    [InlineData("--max-fps|99999999999", "--max-fps expects")]
+    [InlineData("--max-fps", "--max-fps")]
+    [InlineData("--seed|99999999999", "--seed expects")]
+    [InlineData("--input", "--input")]
+    [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--scene", "--scene")]
+    [InlineData("--record", "--record")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--data-dir|", "--data-dir")]
+    [InlineData("--data-dir|  ", "--data-dir")]
+    [InlineData("--set|TotalCoins=3000000000", "whole number from")]
+    [InlineData("--set|TotalCoins=1.5", "whole number from")]
+    [InlineData("--set|gunindex=two", "not a whole number")]
+    [InlineData("--set|BestDistance=1e39", "finite number")]
+    [InlineData("--set|BestDistance=Infinity", "finite number")]
     public void Bad_values_are_rejected_with_a_message_that_names_the_problem(string joined, string expected)
     {
         string errors = Rejected(joined.Split('|'));
         Assert.Contains(expected, errors, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void A_huge_bad_value_is_not_echoed_whole()
+    {
+        string errors = Rejected("--set", "k=" + new string('x', 100_000), "--frames", new string('9', 100_000));
+        Assert.True(errors.Length < 500, errors.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Contains("100000 characters", errors, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Text.Json;
 using DeadLane.Desktop.CommandLine;
 using DeadLane.Desktop.Hosting;
 using DeadLane.Game;
-using DeadLane.Game.Demo;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Settings;
 
@@ -22,27 +21,27 @@ public class HeadlessSessionTests
         Assert.Equal(7, store.GetInt("TotalCoins"));
         Assert.Equal(12.5f, store.GetFloat("Best"));
         Assert.False(store.Floats.ContainsKey("TotalCoins"));
-        Assert.Equal(0, session.World.Scenes.ActiveSceneNumber);
+        Assert.Equal(1, session.World.Scenes.LoadCount);
     }
 
     [Fact]
     public void The_first_scene_is_found_by_name_or_build_number()
     {
-        using (var byName = Start(Parse("--headless", "--frames", "1", "--scene", DemoScene.SceneName)))
+        using (var byName = Start(Parse("--headless", "--frames", "1", "--scene", SceneNames.Demo)))
         {
-            Assert.Equal(GameScenes.DemoNumber, byName.World.Scenes.ActiveSceneNumber);
+            Assert.Equal(SceneNames.DemoNumber, byName.World.Scenes.ActiveSceneNumber);
         }
 
-        string number = GameScenes.DemoNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string number = SceneNames.DemoNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         using var byNumber = Start(Parse("--headless", "--frames", "1", "--scene", number));
-        Assert.Equal(DemoScene.SceneName, byNumber.World.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.Demo, byNumber.World.Scenes.ActiveSceneName);
     }
 
     [Fact]
-    public void Without_a_scene_option_build_number_0_loads()
+    public void Without_a_scene_option_the_first_scene_of_the_build_list_loads()
     {
         using var session = Start(Parse("--headless", "--frames", "1"));
-        Assert.Equal(0, session.World.Scenes.ActiveSceneNumber);
+        Assert.Equal(session.World.Scenes.FirstScene!.Name, session.World.Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -50,7 +49,7 @@ public class HeadlessSessionTests
     {
         var ex = Assert.Throws<HostStartException>(() => Start(Parse("--headless", "--frames", "1", "--scene", "Nowhere")));
         Assert.Contains("Nowhere", ex.Message);
-        Assert.Contains($"{GameScenes.DemoNumber} {DemoScene.SceneName}", ex.Message);
+        Assert.Contains($"{SceneNames.DemoNumber} {SceneNames.Demo}", ex.Message);
     }
 
     [Fact]
@@ -70,9 +69,55 @@ public class HeadlessSessionTests
     }
 
     [Fact]
+    public void A_second_session_on_the_same_data_directory_is_refused_and_writes_nothing()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "deadlane-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = Parse("--headless", "--frames", "1", "--data-dir", data, "--set", "TotalCoins=950");
+            using (var first = HostSession.Start(options, logSinks: [new CaptureLogSink()]))
+            {
+                first.Flush();
+                var ex = Assert.Throws<HostStartException>(() =>
+                    HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data, "--set", "TotalCoins=700"), logSinks: [new CaptureLogSink()]));
+                Assert.Equal(HostStartException.EnvironmentExitCode, ex.ExitCode);
+                Assert.Contains("another copy", ex.Message, StringComparison.Ordinal);
+                first.World.Settings.SetInt("TotalCoins", 951);
+            }
+
+            // the lock goes with the session that held it
+            using var later = HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data), logSinks: [new CaptureLogSink()]);
+            Assert.Equal(951, later.World.Settings.GetInt("TotalCoins"));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_with_one_line_and_the_game_goes_on()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var log = new CaptureLogSink();
+        using var session = Start(Parse("--headless", "--frames", "300", "--scene", SceneNames.Demo, "--record", "/dev/full"), log: log);
+        for (int i = 0; i < 300; i++)
+        {
+            session.RunFrame(HostOptions.DefaultFrameTime);
+        }
+
+        session.Flush();
+        Assert.Contains("recording stopped", Assert.Single(log.Entries, e => e.Line.StartsWith("--record", StringComparison.Ordinal)).Line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Headless_screenshot_requests_fail_and_resolution_requests_become_the_screen_size()
     {
-        using var session = Start(Parse("--headless", "--frames", "1", "--scene", DemoScene.SceneName));
+        using var session = Start(Parse("--headless", "--frames", "1", "--scene", SceneNames.Demo));
         var rs = session.World.Rendering;
         int id = rs.RequestScreenshot("shot.png", 2);
         rs.RequestResolution(640, 1136, fullscreen: false);
@@ -94,7 +139,7 @@ public class HeadlessSessionTests
     [Fact]
     public void The_report_has_the_agreed_keys_and_counts_the_run()
     {
-        using var session = Start(Parse("--headless", "--frames", "40", "--frame-time", "0.02", "--scene", DemoScene.SceneName));
+        using var session = Start(Parse("--headless", "--frames", "40", "--frame-time", "0.02", "--scene", SceneNames.Demo));
         var stats = new RunStatistics(40);
         for (int i = 0; i < 40; i++)
         {
@@ -116,7 +161,7 @@ public class HeadlessSessionTests
         Assert.False(root.TryGetProperty("renderFpsMean", out _));
         Assert.Equal(40, root.GetProperty("frames").GetInt32());
         Assert.Equal(0.8, root.GetProperty("simSeconds").GetDouble(), 4);
-        Assert.Equal(DemoScene.SceneName, root.GetProperty("scene").GetString());
+        Assert.Equal(SceneNames.Demo, root.GetProperty("scene").GetString());
         Assert.Equal(session.World.ObjectCount, root.GetProperty("liveObjects").GetInt32());
         Assert.True(root.GetProperty("frameMsP99").GetDouble() >= 0);
     }

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using DeadLane.Game.Autopilot;
 using DeadLane.Game.Content.Hud;
-using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
 using DeadLane.Game.Reporting;
 using DeadLane.Game.Tests.Hud;
@@ -32,7 +31,7 @@ public sealed class AutopilotTests : HudTest
         GameScenes.Register(world);
         // a player who tires fast, so runs are short
         var bot = new AutopilotPlayer(7, new AutopilotTuning { SkillFadeSeconds = 20f, MinSkill = 0f, PauseEveryMin = 15f, PauseEveryMax = 25f });
-        world.Scenes.LoadNow(MenuScene.SceneName);
+        world.Scenes.LoadNow(SceneNames.Menu);
 
         // the bot presses "Play" on the menu, then plays until three runs are settled (at most 20 simulated minutes)
         var input = new InputFrame();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DeadLane.Game.Content.Run;
+using DeadLane.Game.Content.Vehicles;
 using DeadLane.Game.Core;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Objects;

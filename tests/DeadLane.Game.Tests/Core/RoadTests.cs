@@ -1,5 +1,4 @@
 using System.Numerics;
-using DeadLane.Game.Content.Run;
 using DeadLane.Game.Core;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Objects;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using DeadLane.Game.Content;
 using DeadLane.Game.Content.Run;
 using DeadLane.Game.Core;
-using DeadLane.Game.Menus;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Objects;
@@ -29,7 +27,7 @@ internal sealed class RunFixture : IDisposable
         }
 
         GameScenes.Register(World);
-        World.Scenes.LoadNow(GamePlayScene.SceneName);
+        World.Scenes.LoadNow(SceneNames.GamePlay);
         StandIns.AddMissing(World);
         if (quiet)
         {
@@ -87,7 +85,7 @@ internal sealed class RunFixture : IDisposable
         return n;
     }
 
-    public void Dispose() => World.Scenes.LoadNow(MenuScene.SceneName);
+    public void Dispose() => World.Scenes.LoadNow(SceneNames.Menu);
 }
 
 /// <summary>Collects log lines.</summary>

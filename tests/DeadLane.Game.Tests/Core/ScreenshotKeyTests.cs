@@ -2,14 +2,17 @@ using DeadLane.Game.Fx;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Objects;
+using DeadLane.Platform.Settings;
 
 namespace DeadLane.Game.Tests.Core;
 
 public sealed class ScreenshotKeyTests
 {
-    private static List<(string File, int Factor)> Press(bool development, params Key[] keys)
+    private static List<(string File, int Factor)> Press(bool development, params Key[] keys) => Press(development, new MemorySettingsStore(), keys);
+
+    private static List<(string File, int Factor)> Press(bool development, ISettingsStore store, params Key[] keys)
     {
-        var world = new World(new WorldOptions { StrictHooks = true, DevelopmentMode = development });
+        var world = new World(new WorldOptions { StrictHooks = true, DevelopmentMode = development, Settings = store });
         world.Add(new GameObject("Keys")).AddComponent<takeScreenShot>();
         foreach (var key in keys)
         {
@@ -35,6 +38,15 @@ public sealed class ScreenshotKeyTests
     {
         var shots = Press(development: true, Key.L, Key.G, Key.G);
         Assert.Equal([("ScreenShot-1280X720-0.png", 5), ("ScreenShot-1280X720-1.png", 1), ("ScreenShot-1280X720-2.png", 1)], shots);
+    }
+
+    [Fact]
+    public void The_stored_number_carries_the_count_into_the_next_run()
+    {
+        var store = new MemorySettingsStore();
+        var first = Press(true, store, Key.L, Key.G);
+        var second = Press(true, store, Key.G);
+        Assert.Equal([("ScreenShot-1280X720-0.png", 5), ("ScreenShot-1280X720-1.png", 1), ("ScreenShot-1280X720-2.png", 1)], first.Concat(second));
     }
 
     [Fact]

@@ -61,9 +61,9 @@ public sealed class SteeringTests
     [InlineData(30, 1f, 0.955f)]
     public void A_held_button_eases_the_axis_alike_at_30_and_60_frames_per_second(int fps, float seconds, float expected)
     {
-        using var s = new Steering("Button_left", "Button_Right");
+        using var s = new Steering(ButtonNames.SteerLeft, ButtonNames.SteerRight);
         float dt = 1f / fps;
-        s.Press("Button_Right", down: true, dt);
+        s.Press(ButtonNames.SteerRight, down: true, dt);
         for (int i = 1; i < MathF.Round(seconds * fps); i++)
         {
             s.World.RunFrame(dt);
@@ -71,7 +71,7 @@ public sealed class SteeringTests
 
         Assert.Equal(expected, s.Input.HorizontalAxis, 0.012f);
 
-        s.Press("Button_Right", down: false, dt);
+        s.Press(ButtonNames.SteerRight, down: false, dt);
         Assert.Equal(0f, s.Input.TargetHorizontal);
     }
 
@@ -136,7 +136,7 @@ public sealed class SteeringTests
         world.RunFrame(1f / 60f, frame);
         Assert.Equal(1.7f, input.HorizontalAxis);
         Assert.Equal(-1f, input.TargetHorizontal);
-        input.onButtonDown("Button_Right", null);
+        input.onButtonDown(ButtonNames.SteerRight, null);
         world.RunFrame(1f / 60f, new InputFrame { Acceleration = new Vector3(-0.3f, 0f, 0f) });
         Assert.Equal((-0.3f, 1f), (input.HorizontalAxis, input.TargetHorizontal));
     }
@@ -148,10 +148,10 @@ public sealed class SteeringTests
         var (world, input) = (m.World, m.Input);
 
         // hold left, add right, let go of left while right is still held
-        input.onButtonDown("Button_left", null);
-        input.onButtonDown("Button_Right", null);
+        input.onButtonDown(ButtonNames.SteerLeft, null);
+        input.onButtonDown(ButtonNames.SteerRight, null);
         Assert.Equal(1f, input.TargetHorizontal);
-        input.onButtonUp("Button_left", null);
+        input.onButtonUp(ButtonNames.SteerLeft, null);
         Assert.Equal(0f, input.TargetHorizontal);
         input.onButtonDown(null, null);
         Assert.Equal(0f, input.TargetHorizontal);
@@ -178,21 +178,21 @@ public sealed class SteeringTests
         var old = m.Input;
         var canvas = new GameObject("Layout");
         canvas.AddComponent<Canvas>();
-        var button = new GameObject("Button_left", canvas.Transform);
+        var button = new GameObject(ButtonNames.SteerLeft, canvas.Transform);
         button.AddComponent<UIRect>();
         button.AddComponent<Image>();
         button.AddComponent<OnpointerDown>();
         world.Add(canvas);
         var frame = new InputFrame();
-        frame.Elements.Add(new ElementEvent("Button_left", true));
+        frame.Elements.Add(new ElementEvent(ButtonNames.SteerLeft, true));
         world.RunFrame(1f / 60f, frame);
         Assert.Equal(0f, old.TargetHorizontal);
         Assert.Equal(0, world.HookErrorCount);
     }
 
     [Theory]
-    [InlineData("Button_left", -1f)]
-    [InlineData("Button_Right", 1f)]
+    [InlineData(ButtonNames.SteerLeft, -1f)]
+    [InlineData(ButtonNames.SteerRight, 1f)]
     [InlineData("Button_Left", 0f)]
     [InlineData("Button_right", 0f)]
     public void Only_the_exact_button_names_steer(string name, float target)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DeadLane.Game.Content.Run;
+using DeadLane.Game.Content.Vehicles;
 using DeadLane.Game.Core;
 using DeadLane.Game.Enemies;
 using DeadLane.Platform.Animation;
@@ -216,7 +216,7 @@ public sealed class VehicleTests
         Assert.Equal(30f, v.Z, 1);
         Assert.Equal(0.5f * car.steerAngle * 2f, v.X, 4);
         float yaw = DeadLane.Platform.Mathematics.MathUtil.ToEuler(car.rigidbody.Rotation).Y;
-        Assert.Equal(v.X * RunTuning.Vehicles[0].Tilt * 2f, yaw, 2);
+        Assert.Equal(v.X * VehicleCatalog.Vehicles[0].Tilt * 2f, yaw, 2);
         playerCarControl.isDoubleSpeed = 1f;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DeadLane.Game.Content.Enemies;
-using DeadLane.Game.Core;
 using DeadLane.Game.Enemies;
 using DeadLane.Platform.Objects;
 using static DeadLane.Game.Core.GameController.ZombieCreateStates;

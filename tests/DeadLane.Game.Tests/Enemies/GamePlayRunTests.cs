@@ -1,4 +1,3 @@
-using DeadLane.Game.Content;
 using DeadLane.Game.Content.Enemies;
 using DeadLane.Game.Core;
 using DeadLane.Game.Enemies;
@@ -18,7 +17,7 @@ namespace DeadLane.Game.Tests.Enemies;
 public class GamePlayRunTests
 {
     private const float Frame = 1f / 60f;
-    private static readonly string[] Guns = ["Topleft", "BottomLeft", "TopRight", "BottomRight "];
+    private static readonly string[] Guns = [ButtonNames.FireFrontLeft, ButtonNames.FireRearLeft, ButtonNames.FireFrontRight, ButtonNames.FireRearRight];
 
     [Fact]
     public void ZombiesBoardDrainAndDieUntilTheHealthRunsOut()
@@ -86,11 +85,11 @@ public class GamePlayRunTests
                 dead++;
                 if (dead % 60 == 0)
                 {
-                    input.Elements.Add(new ElementEvent("PlayAgain", true));
+                    input.Elements.Add(new ElementEvent(ButtonNames.PlayAgain, true));
                 }
                 else if (dead % 60 == 1)
                 {
-                    input.Elements.Add(new ElementEvent("PlayAgain", false));
+                    input.Elements.Add(new ElementEvent(ButtonNames.PlayAgain, false));
                 }
             }
 
@@ -120,7 +119,7 @@ public class GamePlayRunTests
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 1 });
         world.Settings.Write(ProfileKeys.Infocount, 6);
         GameScenes.Register(world);
-        world.Scenes.LoadNow(GamePlayScene.SceneName);
+        world.Scenes.LoadNow(SceneNames.GamePlay);
         world.RunFrame(Frame);
         return world;
     }

@@ -1,5 +1,4 @@
 using DeadLane.Game.Autopilot;
-using DeadLane.Game.Content;
 using DeadLane.Game.Core;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
@@ -29,7 +28,7 @@ public sealed class DeterminismTests : HudTest
         HudRun.Track(world);
         world.Settings.Write(ProfileKeys.Infocount, 6);
         GameScenes.Register(world);
-        world.Scenes.LoadNow(GamePlayScene.SceneName);
+        world.Scenes.LoadNow(SceneNames.GamePlay);
         var bot = new AutopilotPlayer(seed, new AutopilotTuning());
         var input = new InputFrame();
         for (int i = 0; i < 40 * 60; i++)

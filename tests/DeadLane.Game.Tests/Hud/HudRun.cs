@@ -1,8 +1,6 @@
-using DeadLane.Game.Content;
 using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Core;
 using DeadLane.Game.Hud;
-using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
@@ -61,7 +59,7 @@ internal sealed class HudRun
         world.Settings.Write(ProfileKeys.Control, ProfileKeys.ControlButtons);
         settings?.Invoke(world.Settings);
         GameScenes.Register(world);
-        world.Scenes.LoadNow(GamePlayScene.SceneName);
+        world.Scenes.LoadNow(SceneNames.GamePlay);
         if (skipInfo)
         {
             run.KeepLeft();
@@ -90,7 +88,7 @@ internal sealed class HudRun
     {
         if (last != null)
         {
-            last.World.Scenes.LoadNow(MenuScene.SceneName);
+            last.World.Scenes.LoadNow(SceneNames.Menu);
             last = null;
         }
 
@@ -101,7 +99,7 @@ internal sealed class HudRun
     public void KeepLeft()
     {
         input.Clear();
-        input.Elements.Add(new ElementEvent("Button_left", true));
+        input.Elements.Add(new ElementEvent(ButtonNames.SteerLeft, true));
         World.RunFrame(Frame, input);
         input.Clear();
     }

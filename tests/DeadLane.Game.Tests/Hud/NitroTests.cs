@@ -1,5 +1,4 @@
 using DeadLane.Game.Core;
-using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
 
 namespace DeadLane.Game.Tests.Hud;
@@ -30,14 +29,14 @@ public sealed class NitroTests : HudTest
     public void PressesAtZeroFourAndSixSecondsEndTheLastBoostAtNine()
     {
         var run = HudRun.Start();
-        run.Click("N20");
+        run.Click(ButtonNames.Nitro);
         double t0 = run.World.Time.Total;
         Assert.True(run.Hud.isN2o);
         Assert.Equal(1.5f, playerCarControl.isDoubleSpeed);
         Assert.Equal(1, run.Hud.inGameNitrousCount);
 
         Until(run, t0 + 4f);
-        run.Click("N20");
+        run.Click(ButtonNames.Nitro);
         Assert.Equal(1, run.Hud.inGameNitrousCount); // a press during a boost uses no charge
 
         Until(run, t0 + 5.05f);
@@ -45,7 +44,7 @@ public sealed class NitroTests : HudTest
         Assert.Equal(1f, playerCarControl.isDoubleSpeed);
 
         Until(run, t0 + 6f);
-        run.Click("N20");
+        run.Click(ButtonNames.Nitro);
         Assert.True(run.Hud.isN2o);
         Assert.Equal(0, run.Hud.inGameNitrousCount);
 
@@ -62,7 +61,7 @@ public sealed class NitroTests : HudTest
         var run = HudRun.Start();
         run.Hud.inGameNitrousCount = 0;
         float fov = CameraFieldOfViewChange.Static.targetFiledOfViewValue;
-        run.Click("N20");
+        run.Click(ButtonNames.Nitro);
         run.Frames(2);
 
         Assert.False(run.Hud.isN2o);

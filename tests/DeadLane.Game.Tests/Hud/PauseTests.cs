@@ -1,5 +1,4 @@
 using DeadLane.Game.Enemies;
-using DeadLane.Game.Hud;
 
 namespace DeadLane.Game.Tests.Hud;
 
@@ -19,14 +18,14 @@ public sealed class PauseTests : HudTest
         }
 
         Assert.Contains(zombies, z => z.PresentState == SmartZombieController.ZombieStates.Attack);
-        run.Click("Pause");
+        run.Click(ButtonNames.Pause);
         float health = run.Car.health;
         float fill = run.Hud.playerhealthimage.FillAmount;
         run.Seconds(5f);
         Assert.Equal(health, run.Car.health);
         Assert.Equal(fill, run.Hud.playerhealthimage.FillAmount);
 
-        run.Click("Resume"); // still aboard: the drain goes on once time runs again
+        run.Click(ButtonNames.Resume); // still aboard: the drain goes on once time runs again
         run.Frames(10);
         Assert.True(run.Car.health < health);
     }

@@ -1,7 +1,5 @@
 using DeadLane.Game.Combat;
-using DeadLane.Game.Content;
 using DeadLane.Game.Hud;
-using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Objects;
@@ -28,11 +26,11 @@ public sealed class RunFlowTests : HudTest
         Assert.InRange(run.Hud.inGameDistance, 10, 11);
         Assert.Equal(run.Hud.inGameDistance + " m", run.Hud.distanceCountText.Text);
 
-        run.Click("Pause"); // the pause frame itself still ran at full speed
+        run.Click(ButtonNames.Pause); // the pause frame itself still ran at full speed
         int atPause = run.Hud.inGameDistance;
         run.Seconds(5f);
         Assert.Equal(atPause, run.Hud.inGameDistance);
-        run.Click("Resume");
+        run.Click(ButtonNames.Resume);
         run.Seconds(3f);
         Assert.InRange(run.Hud.inGameDistance, atPause + 2, atPause + 4);
     }
@@ -60,8 +58,8 @@ public sealed class RunFlowTests : HudTest
         run.EndRun();
         run.Tap(Key.Escape); // after the end: build number 1, in the background
         run.Frames(1);
-        Assert.Equal(GameScenes.MenuNumber, run.World.Scenes.ActiveSceneNumber);
-        Assert.Equal(MenuScene.SceneName, run.World.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.MenuNumber, run.World.Scenes.ActiveSceneNumber);
+        Assert.Equal(SceneNames.Menu, run.World.Scenes.ActiveSceneName);
     }
 
     [Theory]
@@ -104,7 +102,7 @@ public sealed class RunFlowTests : HudTest
         var run = HudRun.Start();
         if (fromPause)
         {
-            run.Click("Pause");
+            run.Click(ButtonNames.Pause);
         }
         else
         {
@@ -113,18 +111,18 @@ public sealed class RunFlowTests : HudTest
         }
 
         int loads = run.World.Scenes.LoadCount;
-        run.Click("PlayAgain");
+        run.Click(ButtonNames.PlayAgain);
         Assert.Equal(interstitials, run.Lines(HudRun.ImmediateInterstitial));
         Assert.Equal(loads + 1, run.World.Scenes.LoadCount);
-        Assert.Equal(GamePlayScene.SceneName, run.World.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.GamePlay, run.World.Scenes.ActiveSceneName);
         run.Frames(2);
         Assert.Equal(1f, run.World.Time.Scale); // a run left while paused starts running again
     }
 
     [Theory]
-    [InlineData("BottomRight ", 1)]
+    [InlineData(ButtonNames.FireRearRight, 1)]
     [InlineData("BottomRight", 0)]
-    [InlineData("Topleft", 1)]
+    [InlineData(ButtonNames.FireFrontLeft, 1)]
     [InlineData("topleft", 0)]
     public void FireButtonsAnswerOnlyToTheirExactNames(string name, int bullets)
     {
@@ -135,11 +133,11 @@ public sealed class RunFlowTests : HudTest
     }
 
     [Theory]
-    [InlineData(Key.Z, "Topleft")]
-    [InlineData(Key.X, "BottomLeft")]
-    [InlineData(Key.C, "TopRight")]
-    [InlineData(Key.V, "BottomRight ")]
-    [InlineData(Key.Space, "N20")]
+    [InlineData(Key.Z, ButtonNames.FireFrontLeft)]
+    [InlineData(Key.X, ButtonNames.FireRearLeft)]
+    [InlineData(Key.C, ButtonNames.FireFrontRight)]
+    [InlineData(Key.V, ButtonNames.FireRearRight)]
+    [InlineData(Key.Space, ButtonNames.Nitro)]
     public void KeysPressTheButtonsAPointerWould(Key key, string button)
     {
         var run = HudRun.Start();
@@ -147,7 +145,7 @@ public sealed class RunFlowTests : HudTest
         run.Tap(key);
         Assert.Equal(1, target.FireCount);
 
-        run.Click("Pause"); // hidden buttons are out of reach of their keys too
+        run.Click(ButtonNames.Pause); // hidden buttons are out of reach of their keys too
         run.Tap(key);
         Assert.Equal(1, target.FireCount);
     }
@@ -158,11 +156,11 @@ public sealed class RunFlowTests : HudTest
         var run = HudRun.Start();
         run.EndRun();
         run.UntilButtons();
-        run.Click("Home");
-        Assert.Equal(MenuScene.SceneName, run.World.Scenes.ActiveSceneName);
+        run.Click(ButtonNames.Home);
+        Assert.Equal(SceneNames.Menu, run.World.Scenes.ActiveSceneName);
         run.Frames(1);
-        run.Click(MainMenuScreen.PlayButton);
-        Assert.Equal(GamePlayScene.SceneName, run.World.Scenes.ActiveSceneName);
+        run.Click(ButtonNames.Play);
+        Assert.Equal(SceneNames.GamePlay, run.World.Scenes.ActiveSceneName);
     }
 
     private static int Bullets(HudRun run)

@@ -41,11 +41,11 @@ public sealed class RunStartTests : HudTest
         var run = HudRun.Start(skipInfo: false);
         var hints = InfoScreen.Hints.Select(h => Hint(run, h.Name)).ToArray();
         run.Frames(10);
-        run.Click(InfoScreen.NextHintName);
+        run.Click(ButtonNames.NextHint);
         Assert.Equal([false, true, false], hints.Select(h => h.ActiveSelf));
         run.Tap(Key.Enter);
         Assert.Equal([false, false, true], hints.Select(h => h.ActiveSelf));
-        Assert.False(run.Showing(InfoScreen.NextHintName));
+        Assert.False(run.Showing(ButtonNames.NextHint));
 
         // the first hint's own 2.5 s call was cancelled by the press: nothing moves at 2.5 s
         At(run, 2.6f);

@@ -76,4 +76,38 @@ public sealed partial class FileLogSinkTests : IDisposable
         Assert.False(sink.IsWorking);
         Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
+
+    [Fact]
+    public void A_full_disk_neither_throws_nor_stops_the_other_sinks()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        string logDir = dir.File("state");
+        Directory.CreateDirectory(logDir);
+        File.CreateSymbolicLink(Path.Combine(logDir, FileLogSink.DefaultFileName), "/dev/full");
+        var errors = new StringWriter();
+        var capture = new CaptureLogSink();
+        var log = new Log();
+        var sink = new FileLogSink(logDir, errorOutput: errors);
+        log.AddSink(sink);
+        log.AddSink(new ThrowingSink());
+        log.AddSink(capture);
+        for (int i = 0; i < 5; i++)
+        {
+            log.Error("disk full " + i);
+        }
+
+        sink.Dispose();
+        Assert.False(sink.IsWorking);
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(5, capture.Entries.Count);
+    }
+
+    private sealed class ThrowingSink : ILogSink
+    {
+        public void Write(LogLevel level, string line) => throw new InvalidOperationException("sink broken");
+    }
 }

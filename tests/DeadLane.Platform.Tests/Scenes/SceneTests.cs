@@ -18,6 +18,18 @@ public class SceneTests
     }
 
     [Fact]
+    public void The_first_scene_is_build_number_0_else_the_first_registered()
+    {
+        var world = TestWorlds.Create();
+        Assert.Null(world.Scenes.FirstScene);
+        world.Scenes.Register(2, "Play", _ => { });
+        world.Scenes.Register(1, "Menu", _ => { });
+        Assert.Equal("Play", world.Scenes.FirstScene!.Name);
+        world.Scenes.Register(0, "Splash", _ => { });
+        Assert.Equal("Splash", world.Scenes.FirstScene!.Name);
+    }
+
+    [Fact]
     public void A_load_requested_in_a_frame_happens_at_its_end_and_unloads_everything_not_kept()
     {
         var journal = new List<string>();

@@ -24,7 +24,6 @@ public sealed class FileSettingsStoreTests : IDisposable
         { "tiny", float.Epsilon },
         { "huge", float.MaxValue },
         { "third", 1f / 3f },
-        { "not a number", float.NaN },
     };
 
     [Theory]
@@ -140,6 +139,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         File.WriteAllText(dir.File(FileSettingsStore.DefaultFileName + ".tmp"), "deadlane-settings 1\ni\t999\tTotalC");
         using var again = Open();
         Assert.Equal(7, again.GetInt("TotalCoins"));
+        Assert.False(File.Exists(again.TempFilePath));
         again.SetInt("TotalCoins", 8);
         again.Flush();
         Assert.False(File.Exists(again.TempFilePath));
@@ -177,6 +177,96 @@ public sealed class FileSettingsStoreTests : IDisposable
         using var again = Open();
         Assert.Equal(1, again.GetInt("TotalCoins"));
         Assert.Single(lines.Entries);
+    }
+
+    public static TheoryData<string> HostileFiles => new() { "sparse", "dev-zero", "fifo", "directory", "link-to-directory" };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public async Task A_file_that_is_huge_or_not_regular_is_set_aside_without_reading_it(string kind)
+    {
+        string path = dir.File(FileSettingsStore.DefaultFileName);
+        switch (kind)
+        {
+            case "sparse":
+                using (var f = new FileStream(path, FileMode.CreateNew))
+                {
+                    f.SetLength(1_500_000_000L);
+                }
+
+                break;
+            case "dev-zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "fifo":
+                Assert.Equal(0, NativeMethods.mkfifo(path, Convert.ToUInt32("600", 8)));
+                break;
+            case "directory":
+                Directory.CreateDirectory(path);
+                break;
+            case "link-to-directory":
+                Directory.CreateSymbolicLink(path, dir.Path);
+                break;
+        }
+
+        // a pipe without a writer would block an open for ever
+        using (var store = await Task.Run(() => Open()).WaitAsync(TimeSpan.FromSeconds(20)))
+        {
+            Assert.False(store.HasKey("TotalCoins"));
+            Assert.False(store.SavingRefused);
+            Assert.Single(lines.Entries);
+            Assert.False(File.Exists(path) || Directory.Exists(path));
+            store.SetInt("TotalCoins", 1);
+            store.Flush();
+        }
+
+        using var again = Open();
+        Assert.Equal(1, again.GetInt("TotalCoins"));
+        Assert.Single(lines.Entries);
+    }
+
+    [Theory]
+    [InlineData("7FC00000", "NaN")]
+    [InlineData("7F800000", "Infinity")]
+    [InlineData("FF800000", "-Infinity")]
+    public void A_float_that_is_not_finite_reads_as_its_default_and_the_rest_is_kept(string bits, string shown)
+    {
+        File.WriteAllText(dir.File(FileSettingsStore.DefaultFileName), $"deadlane-settings 1\nf\t{bits}\t{shown}\tBestDistance\ni\t5\tTotalCoins\nend\t2\n");
+        using var store = Open();
+        Assert.Equal(0f, store.GetFloat("BestDistance"));
+        Assert.Equal(5, store.GetInt("TotalCoins"));
+        Assert.Contains("BestDistance", Assert.Single(lines.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_corrupt_file_that_cannot_go_to_the_usual_name_is_kept_under_a_numbered_one_or_never_overwritten()
+    {
+        string path = dir.File(FileSettingsStore.DefaultFileName);
+        File.WriteAllText(path, "garbage 1");
+        Directory.CreateDirectory(dir.File("settings.bad"));
+        using (var store = Open())
+        {
+            Assert.False(store.SavingRefused);
+            Assert.Equal("garbage 1", File.ReadAllText(dir.File("settings.bad.1")));
+        }
+
+        // with every name taken by a directory the original stays and nothing is saved over it
+        File.WriteAllText(path, "garbage 2");
+        File.Delete(dir.File("settings.bad.1"));
+        for (int n = 1; n <= 9; n++)
+        {
+            Directory.CreateDirectory(dir.File("settings.bad." + n));
+        }
+
+        using (var store = Open())
+        {
+            Assert.True(store.SavingRefused);
+            store.SetInt("TotalCoins", 3);
+            store.Flush();
+        }
+
+        Assert.Equal("garbage 2", File.ReadAllText(path));
+        Assert.Contains("left in place", lines.Lines.Last(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -248,5 +338,11 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(1, store.WriteCount);
         using var again = Open();
         Assert.Equal(3, again.GetInt("Infocount"));
+    }
+
+    private static class NativeMethods
+    {
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        public static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
     }
 }

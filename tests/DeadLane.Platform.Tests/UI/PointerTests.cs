@@ -148,6 +148,26 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_press_by_an_unknown_name_is_named_once_in_the_log()
+    {
+        var world = ModelWorlds.Create();
+        var capture = new DeadLane.Platform.Logging.CaptureLogSink();
+        world.Log.AddSink(capture);
+        var hud = world.CreateObject("HUD").AddComponent<Dispatch>();
+        UIFixture.Button(world, UIFixture.Canvas(world).Transform, "Pause", hud, new Vector2(0.5f, 0.5f), new Vector2(60f, 60f));
+        for (int i = 0; i < 3; i++)
+        {
+            UIFixture.Element(world, "Bogus", true);
+            UIFixture.Element(world, "Bogus", false);
+            UIFixture.Element(world, "Pause", true);
+            UIFixture.Element(world, "Pause", false);
+        }
+
+        Assert.Equal(["Pause", "Pause", "Pause"], hud.Names);
+        Assert.Contains("'Bogus'", Assert.Single(capture.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Pointer_delivery_allocates_nothing_in_steady_state()
     {
         var world = ModelWorlds.Create();

@@ -1,3 +1,5 @@
+using DeadLane.Game.Content.Ui;
+
 namespace DeadLane.Game.Content.Hud;
 
 /// <summary>
@@ -44,18 +46,18 @@ public static class HudPanel
         BuildDistance(ui, menu, hud);
         BuildPause(ui, menu, hud);
 
-        FireButton(ui, menu, hud, "Topleft", left: true, front: true, "Z");
-        FireButton(ui, menu, hud, "BottomLeft", left: true, front: false, "X");
-        FireButton(ui, menu, hud, "TopRight", left: false, front: true, "C");
-        FireButton(ui, menu, hud, "BottomRight ", left: false, front: false, "V");
+        FireButton(ui, menu, hud, ButtonNames.FireFrontLeft, left: true, front: true, "Z");
+        FireButton(ui, menu, hud, ButtonNames.FireRearLeft, left: true, front: false, "X");
+        FireButton(ui, menu, hud, ButtonNames.FireFrontRight, left: false, front: true, "C");
+        FireButton(ui, menu, hud, ButtonNames.FireRearRight, left: false, front: false, "V");
 
         parts.TiltLayout = ui.Fill("Accelaration_Mode", menu);
         hud.nitrousCount_ForAccelarationMode = NitroButton(
             ui, parts.TiltLayout, hud, "nitrousCount_ForAccelarationMode", new Vector2(-BottomMargin, -BottomMargin), NitroSizeTilt);
 
         parts.ButtonLayout = ui.Fill("Button_mode", menu);
-        SteerButton(ui, parts.ButtonLayout, "Button_left", IconKind.ArrowLeft, UIRect.Anchors.BottomLeft, new Vector2(BottomMargin, -BottomMargin), "←");
-        SteerButton(ui, parts.ButtonLayout, "Button_Right", IconKind.ArrowRight, UIRect.Anchors.BottomRight, new Vector2(-BottomMargin, -BottomMargin), "→");
+        SteerButton(ui, parts.ButtonLayout, ButtonNames.SteerLeft, IconKind.ArrowLeft, UIRect.Anchors.BottomLeft, new Vector2(BottomMargin, -BottomMargin), "←");
+        SteerButton(ui, parts.ButtonLayout, ButtonNames.SteerRight, IconKind.ArrowRight, UIRect.Anchors.BottomRight, new Vector2(-BottomMargin, -BottomMargin), "→");
         float nitroX = -(BottomMargin + SteerSize.X + NitroGapButtons);
         hud.nitrousCount_ForButtonMode = NitroButton(
             ui, parts.ButtonLayout, hud, "nitrousCount_ForButtonMode", new Vector2(nitroX, -BottomMargin), NitroSizeButtons);
@@ -98,7 +100,7 @@ public static class HudPanel
 
     private static void BuildPause(UiKit ui, GameObject menu, Ace_IngameUiControl hud)
     {
-        var pause = ui.At("Pause", menu, UIRect.Anchors.TopRight, new Vector2(PauseSize, PauseSize), new Vector2(-TopMargin, TopMargin));
+        var pause = ui.At(ButtonNames.Pause, menu, UIRect.Anchors.TopRight, new Vector2(PauseSize, PauseSize), new Vector2(-TopMargin, TopMargin));
         UiKit.Disc(pause, HudStyle.Panel, takesPointer: true);
         var rim = ui.Fill("Pause Rim", pause);
         UiKit.Ring(rim, HudStyle.PanelEdge, 3f);
@@ -124,7 +126,7 @@ public static class HudPanel
 
     private static Label NitroButton(UiKit ui, GameObject layout, Ace_IngameUiControl hud, string countName, Vector2 position, float size)
     {
-        var button = ui.At("N20", layout, UIRect.Anchors.BottomRight, new Vector2(size, size), position);
+        var button = ui.At(ButtonNames.Nitro, layout, UIRect.Anchors.BottomRight, new Vector2(size, size), position);
         var face = UiKit.Disc(button, HudStyle.Panel, takesPointer: true);
         var rim = ui.Fill("Nitro Rim", button);
         var glow = UiKit.Ring(rim, HudStyle.Nitro, 6f);

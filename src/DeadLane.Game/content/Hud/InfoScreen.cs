@@ -1,3 +1,5 @@
+using DeadLane.Game.Content.Ui;
+
 namespace DeadLane.Game.Content.Hud;
 
 /// <summary>
@@ -17,8 +19,7 @@ public static class InfoScreen
     public const float IconColumn = 214f;
     public const float IconSize = 76f;
 
-    /// <summary>Name of the control that shows the next hint at once.</summary>
-    public const string NextHintName = "NextHint";
+    /// <summary>The control that shows the next hint at once.</summary>
     public static readonly Vector2 NextSize = new(132f, 44f);
     public static readonly Vector2 NextPosition = new(-24f, -20f);
 
@@ -74,7 +75,7 @@ public static class InfoScreen
 
     private static void BuildNext(UiKit ui, GameObject hint, TutorialButtonSequencer sequencer)
     {
-        var next = ui.At(NextHintName, hint, UIRect.Anchors.BottomRight, NextSize, NextPosition);
+        var next = ui.At(ButtonNames.NextHint, hint, UIRect.Anchors.BottomRight, NextSize, NextPosition);
         var face = UiKit.Panel(next, HudStyle.Toxic, 12f, takesPointer: true);
         var text = ui.TextFill("Next Text", next, "NEXT", HudStyle.SmallText, HudStyle.PanelStrong);
         text.Effect = TextEffect.None;

@@ -1,3 +1,5 @@
+using DeadLane.Game.Content.Ui;
+
 namespace DeadLane.Game.Content.Hud;
 
 /// <summary>

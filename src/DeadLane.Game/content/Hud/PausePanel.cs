@@ -1,3 +1,5 @@
+using DeadLane.Game.Content.Ui;
+
 namespace DeadLane.Game.Content.Hud;
 
 /// <summary>The pause panel (<c>ResumeMenuParent</c>): the run dimmed behind a card with "Resume", "PlayAgain" and "Home".</summary>
@@ -18,9 +20,9 @@ public static class PausePanel
         ui.Text("Pause Title", card, "PAUSED", HudStyle.TitleText + 6f, HudStyle.Text, TextAlignX.Left, top, new Vector2(220f, 60f), new Vector2(28f, 26f));
 
         string op = nameof(Ace_IngameUiControl.OnButtonClick);
-        MenuButtons.Make(ui, card, "Resume", "RESUME", IconKind.Play, HudStyle.Toxic, HudStyle.KeyCapText, hud, op, UIRect.Anchors.Center, ResumeSize, new Vector2(0f, -14f), "Enter");
-        MenuButtons.Make(ui, card, "PlayAgain", "RESTART", IconKind.Retry, HudStyle.ButtonDark, HudStyle.Text, hud, op, UIRect.Anchors.Center, SmallSize, new Vector2(-110f, 102f));
-        MenuButtons.Make(ui, card, "Home", "MENU", IconKind.Home, HudStyle.ButtonDark, HudStyle.Text, hud, op, UIRect.Anchors.Center, SmallSize, new Vector2(110f, 102f));
+        MenuButtons.Make(ui, card, ButtonNames.Resume, "RESUME", IconKind.Play, HudStyle.Toxic, HudStyle.KeyCapText, hud, op, UIRect.Anchors.Center, ResumeSize, new Vector2(0f, -14f), "Enter");
+        MenuButtons.Make(ui, card, ButtonNames.PlayAgain, "RESTART", IconKind.Retry, HudStyle.ButtonDark, HudStyle.Text, hud, op, UIRect.Anchors.Center, SmallSize, new Vector2(-110f, 102f));
+        MenuButtons.Make(ui, card, ButtonNames.Home, "MENU", IconKind.Home, HudStyle.ButtonDark, HudStyle.Text, hud, op, UIRect.Anchors.Center, SmallSize, new Vector2(110f, 102f));
 
         ui.Text("Pause Hint", card, "Esc  resume", HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Center, UIRect.Anchors.Bottom, new Vector2(400f, 24f), new Vector2(0f, -20f));
         panel.SetActive(false);

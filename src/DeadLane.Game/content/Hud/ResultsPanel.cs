@@ -1,3 +1,5 @@
+using DeadLane.Game.Content.Ui;
+
 namespace DeadLane.Game.Content.Hud;
 
 /// <summary>
@@ -82,12 +84,12 @@ public static class ResultsPanel
         var group = ui.At("buttonGroup", card, UIRect.Anchors.Bottom, new Vector2(width, IconButtonSize), new Vector2(0f, -26f));
         string op = nameof(Ace_IngameUiControl.OnButtonClick);
         var left = UIRect.Anchors.Left;
-        MenuButtons.Make(ui, group, "PlayAgain", "PLAY AGAIN", IconKind.Retry, HudStyle.Toxic, HudStyle.KeyCapText, hud, op, left, PlayAgainSize, new Vector2(0f, 0f), "Enter");
+        MenuButtons.Make(ui, group, ButtonNames.PlayAgain, "PLAY AGAIN", IconKind.Retry, HudStyle.Toxic, HudStyle.KeyCapText, hud, op, left, PlayAgainSize, new Vector2(0f, 0f), "Enter");
         float x = PlayAgainSize.X + ButtonGap;
         var size = new Vector2(IconButtonSize, IconButtonSize);
-        MenuButtons.Make(ui, group, "Home", string.Empty, IconKind.Home, HudStyle.ButtonDark, HudStyle.Text, hud, op, left, size, new Vector2(x, 0f));
-        MenuButtons.Make(ui, group, "RateGame", string.Empty, IconKind.Star, HudStyle.ButtonDark, HudStyle.Gold, hud, op, left, size, new Vector2(x + IconButtonSize + ButtonGap, 0f));
-        MenuButtons.Make(ui, group, "LeaderBoard", string.Empty, IconKind.Leaderboard, HudStyle.ButtonDark, HudStyle.Nitro, hud, op, left, size, new Vector2(x + (2 * (IconButtonSize + ButtonGap)), 0f));
+        MenuButtons.Make(ui, group, ButtonNames.Home, string.Empty, IconKind.Home, HudStyle.ButtonDark, HudStyle.Text, hud, op, left, size, new Vector2(x, 0f));
+        MenuButtons.Make(ui, group, ButtonNames.RateGame, string.Empty, IconKind.Star, HudStyle.ButtonDark, HudStyle.Gold, hud, op, left, size, new Vector2(x + IconButtonSize + ButtonGap, 0f));
+        MenuButtons.Make(ui, group, ButtonNames.LeaderBoard, string.Empty, IconKind.Leaderboard, HudStyle.ButtonDark, HudStyle.Nitro, hud, op, left, size, new Vector2(x + (2 * (IconButtonSize + ButtonGap)), 0f));
         return group;
     }
 

@@ -1,5 +1,5 @@
-using DeadLane.Game.Content.Hud;
-using DeadLane.Game.Content.Run;
+using DeadLane.Game.Content.Ui;
+using DeadLane.Game.Content.Vehicles;
 
 namespace DeadLane.Game.Content.Menus;
 
@@ -80,9 +80,9 @@ public static class GarageContent
     /// <summary>The garages' keys: arrows browse, Enter confirms, buys or selects (the first of them showing).</summary>
     public static readonly IReadOnlyList<KeyBinding> Keys =
     [
-        new(Key.Left, "previous", Playerselection.PreviousButton),
-        new(Key.Right, "next", Playerselection.NextButton),
-        new(Key.Enter, "confirm", buyPopUPForVehicles.YesButton, Playerselection.SelectButton, Playerselection.BuyButton),
+        new(Key.Left, "previous", ButtonNames.Previous),
+        new(Key.Right, "next", ButtonNames.Next),
+        new(Key.Enter, "confirm", ButtonNames.Yes, ButtonNames.Select, ButtonNames.Buy),
     ];
 
     public static Garages Build(UiKit ui, GameObject canvas, GarageLinks links)
@@ -117,9 +117,10 @@ public static class GarageContent
         vehicles.headingText = vehicleHeading;
         for (int i = 0; i < GarageShelf.Count; i++)
         {
-            vehicles.Captions.Add(VehicleCaption(i));
-            vehicles.PriceCaptions.Add(VehiclePriceCaption(i));
-            vehicles.Prices.Add(VehiclePrice(i));
+            var entry = VehicleCatalog.Vehicles[i];
+            vehicles.Captions.Add(entry.Caption);
+            vehicles.PriceCaptions.Add(entry.PriceCaption);
+            vehicles.Prices.Add(entry.Price);
             vehicles.Nitrous.Add(NitroDisplay(ui, vehicleInfo, i));
         }
 
@@ -139,9 +140,10 @@ public static class GarageContent
         guns.headingText = gunHeading;
         for (int i = 0; i < GarageShelf.Count; i++)
         {
-            guns.Captions.Add(GunCaption(i));
-            guns.PriceCaptions.Add(GunPriceCaption(i));
-            guns.Prices.Add(GunPrice(i));
+            var entry = VehicleCatalog.Guns[i];
+            guns.Captions.Add(entry.Caption);
+            guns.PriceCaptions.Add(entry.PriceCaption);
+            guns.Prices.Add(entry.Price);
         }
 
         GunPower(ui, gunInfo, guns);
@@ -183,26 +185,6 @@ public static class GarageContent
         };
     }
 
-    // the catalogue's captions and prices, by index
-    internal static string VehicleCaption(int i) => i switch
-    {
-        0 => "Sport car  ::   Speed 100km/h",
-        1 => "Police car  ::   Speed 100km/h",
-        2 => "Truck car  ::   Speed 90km/h",
-        3 => "Humvee  ::  Speed 120km/h",
-        4 => "Tank  ::  Speed 80km/h",
-        _ => "Agrimotor  ::  Speed 100km/h",
-    };
-
-    internal static string VehiclePriceCaption(int i) => i == 0 ? GarageShelf.FreeCaption : VehiclePrice(i) + " ";
-
-    internal static int VehiclePrice(int i) => i switch { 1 => 1000, 2 => 3000, 3 => 8000, 4 => 12000, 5 => 6000, _ => 0 };
-
-    internal static string GunCaption(int i) => i switch { 0 => "Shot Gun", 1 => "Assault Rifle Gun", 2 => "Machine Gun", 3 => "Sniper", 4 => "Vulcan", _ => "Rail Gun" };
-
-    internal static string GunPriceCaption(int i) => i == 0 ? GarageShelf.FreeCaption : GunPrice(i) + " ";
-
-    internal static int GunPrice(int i) => i switch { 1 => 1000, 2 => 3000, 3 => 4000, 4 => 5000, 5 => 6000, _ => 0 };
 
     /// <summary>One garage panel; returns its caption card (the place for the per-item extras).</summary>
     private static GameObject Panel(UiKit ui, GameObject panel, Component garage, string kind, out Label heading, out Label name, out Label price, out GameObject buy, out GameObject select)
@@ -213,17 +195,17 @@ public static class GarageContent
         heading = ui.Text("Heading Text", head, GarageShelf.Heading, HudStyle.TitleText - 6f, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(HeadingSize.X - 40f, 52f), new Vector2(22f, 36f));
 
         var arrow = new Vector2(ArrowSize, ArrowSize);
-        MenuButtons.Make(ui, panel, Playerselection.PreviousButton, string.Empty, IconKind.ArrowLeft, HudStyle.ButtonDark, HudStyle.Text, garage, Operation, UIRect.Anchors.Left, arrow, new Vector2(ArrowInset, -30f), "Left");
-        MenuButtons.Make(ui, panel, Playerselection.NextButton, string.Empty, IconKind.ArrowRight, HudStyle.ButtonDark, HudStyle.Text, garage, Operation, UIRect.Anchors.Right, arrow, new Vector2(-ArrowInset, -30f), "Right");
+        MenuButtons.Make(ui, panel, ButtonNames.Previous, string.Empty, IconKind.ArrowLeft, HudStyle.ButtonDark, HudStyle.Text, garage, Operation, UIRect.Anchors.Left, arrow, new Vector2(ArrowInset, -30f), "Left");
+        MenuButtons.Make(ui, panel, ButtonNames.Next, string.Empty, IconKind.ArrowRight, HudStyle.ButtonDark, HudStyle.Text, garage, Operation, UIRect.Anchors.Right, arrow, new Vector2(-ArrowInset, -30f), "Right");
 
         var info = ui.Card("Caption Card", panel, UIRect.Anchors.Bottom, InfoSize, new Vector2(0f, -Margin), HudStyle.PanelStrong);
         name = ui.Text("Name", info, string.Empty, HudStyle.BodyText, HudStyle.Text, TextAlignX.Center, UIRect.Anchors.Top, new Vector2(InfoSize.X - 30f, 40f), new Vector2(0f, 14f));
         ui.Icon("Price Coin", info, IconKind.Coin, HudStyle.Gold, UIRect.Anchors.BottomLeft, new Vector2(40f, 40f), new Vector2(34f, -26f), HudStyle.Gold.Shade(0.62f));
         price = ui.Text("Price", info, string.Empty, HudStyle.BigText, HudStyle.Gold, TextAlignX.Left, UIRect.Anchors.BottomLeft, new Vector2(240f, 52f), new Vector2(84f, -20f));
 
-        buy = MenuButtons.Make(ui, panel, Playerselection.BuyButton, "BUY", IconKind.Coin, HudStyle.Gold, HudStyle.KeyCapText, garage, Operation, UIRect.Anchors.BottomRight, ActionSize, new Vector2(-Margin, -Margin), "Enter");
-        select = MenuButtons.Make(ui, panel, Playerselection.SelectButton, "SELECT", IconKind.Check, HudStyle.Toxic, HudStyle.KeyCapText, garage, Operation, UIRect.Anchors.BottomRight, ActionSize, new Vector2(-Margin, -Margin), "Enter");
-        MenuButtons.Make(ui, panel, Playerselection.BackButton, "BACK", IconKind.ArrowLeft, HudStyle.ButtonDark, HudStyle.Text, garage, Operation, UIRect.Anchors.BottomLeft, BackSize, new Vector2(Margin, -Margin), "Esc");
+        buy = MenuButtons.Make(ui, panel, ButtonNames.Buy, "BUY", IconKind.Coin, HudStyle.Gold, HudStyle.KeyCapText, garage, Operation, UIRect.Anchors.BottomRight, ActionSize, new Vector2(-Margin, -Margin), "Enter");
+        select = MenuButtons.Make(ui, panel, ButtonNames.Select, "SELECT", IconKind.Check, HudStyle.Toxic, HudStyle.KeyCapText, garage, Operation, UIRect.Anchors.BottomRight, ActionSize, new Vector2(-Margin, -Margin), "Enter");
+        MenuButtons.Make(ui, panel, ButtonNames.Back, "BACK", IconKind.ArrowLeft, HudStyle.ButtonDark, HudStyle.Text, garage, Operation, UIRect.Anchors.BottomLeft, BackSize, new Vector2(Margin, -Margin), "Esc");
         return info;
     }
 
@@ -258,7 +240,7 @@ public static class GarageContent
         power.label = ui.Text("Hits", group, string.Empty, HudStyle.SmallText, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(230f, 40f), new Vector2(44f, 0f));
         for (int i = 0; i < GarageShelf.Count; i++)
         {
-            int hits = SmartZombieController.GunDamage[i].Hits;
+            int hits = VehicleCatalog.Guns[i].Damage.Hits;
             power.lines.Add(hits == 1 ? "ONE-HIT KILL" : hits + " HITS TO KILL");
         }
     }
@@ -277,8 +259,8 @@ public static class GarageContent
         quote.balanceAfter = QuoteRow(ui, card, "BALANCE AFTER", 166f, HudStyle.Text);
 
         float half = (PopupButtonSize.X * 0.5f) + 12f;
-        MenuButtons.Make(ui, card, buyPopUPForVehicles.YesButton, "YES", IconKind.Check, HudStyle.Toxic, HudStyle.KeyCapText, popup, Operation, UIRect.Anchors.Bottom, PopupButtonSize, new Vector2(-half, -24f), "Enter");
-        MenuButtons.Make(ui, card, buyPopUPForVehicles.NoButton, "NO", IconKind.Close, HudStyle.ButtonDark, HudStyle.Text, popup, Operation, UIRect.Anchors.Bottom, PopupButtonSize, new Vector2(half, -24f), "Esc");
+        MenuButtons.Make(ui, card, ButtonNames.Yes, "YES", IconKind.Check, HudStyle.Toxic, HudStyle.KeyCapText, popup, Operation, UIRect.Anchors.Bottom, PopupButtonSize, new Vector2(-half, -24f), "Enter");
+        MenuButtons.Make(ui, card, ButtonNames.No, "NO", IconKind.Close, HudStyle.ButtonDark, HudStyle.Text, popup, Operation, UIRect.Anchors.Bottom, PopupButtonSize, new Vector2(half, -24f), "Esc");
         return panel;
     }
 
@@ -312,7 +294,7 @@ public static class GarageContent
         models = [];
         for (int i = 0; i < GarageShelf.Count; i++)
         {
-            var meshes = VehicleCatalog.For(i);
+            var meshes = VehicleCatalog.Meshes(i);
             var model = meshes.Model;
             var root = world.CreateObject("Showcase Vehicle " + i, turntable.Transform);
             root.Transform.LocalPosition = new Vector3(0f, PodiumHeight, -model.ColliderCenter.Z);

@@ -2,7 +2,8 @@ namespace DeadLane.Game.Content.Run;
 
 /// <summary>
 /// Every authored value of the run core's part of the gameplay scene, in one place: light and
-/// sky, the road and its recyclers, scenery, cameras, the director, and the six vehicles. The
+/// sky, the road and its recyclers, scenery, cameras and the director (the vehicles have theirs in <see cref="Vehicles.VehicleTuning"/>
+/// and <see cref="Vehicles.VehicleCatalog"/>). The
 /// reasons behind the values are in <see cref="RunContent"/>'s summary.
 /// </summary>
 public static partial class RunTuning
@@ -165,55 +166,6 @@ public static partial class RunTuning
         public const int WarmRoad = 3;
         public const int WarmTraffic = 40;
     }
-
-    /// <summary>Shared by every vehicle.</summary>
-    public static class Vehicle
-    {
-        /// <summary>Spawns stand at x = ±3.5, so the lane limits sit inside them.</summary>
-        public const float LaneLimit = 2.6f;
-
-        public const float Mass = 1500f;
-
-        /// <summary>Gap between the road and the body collider, so the vehicle never scrapes (and sparks on) the road.</summary>
-        public const float ColliderLift = 0.15f;
-
-        public const float ShadowLift = 0.012f;
-        public const float ShadowSpread = 0.45f;
-        public const float ShadowAlpha = 0.5f;
-
-        public const float SkidTrailTime = 1.1f;
-        public const float SkidTrailWidth = 0.3f;
-        public const float SkidTrailLift = 0.025f;
-        public static readonly Color SkidTrailColor = new(0.05f, 0.05f, 0.06f, 0.55f);
-
-        public static readonly Vector3 SlotTriggerSize = new(0.8f, 1.4f, 1.1f);
-        public const float SlotLift = 0.15f;
-        public const float CarTriggerDepth = 0.9f;
-        public const float CarTriggerHeight = 1.2f;
-    }
-
-    /// <summary>
-    /// One vehicle's driving values. Forward speed = <see cref="CarSpeed"/> × <see cref="TurnSpeed"/>
-    /// (m/s), sideways = steering × <see cref="SteerAngle"/> × <see cref="TurnSpeed"/>; the lean is
-    /// <see cref="Tilt"/> (doubled by the vehicle) degrees per m/s sideways.
-    /// </summary>
-    public sealed record VehicleValues(int Index, string Name, float CarSpeed, float TurnSpeed, float SteerAngle, float Tilt, float Health, float WheelSpeed);
-
-    /// <summary>
-    /// The six vehicles in garage order. Speeds follow their captions (100, 100, 90, 120, 80, 100
-    /// km/h as 20, 20, 18, 24, 16, 20 m/s); health grows and steering slows with heft. The wheel
-    /// spin is chosen to read well on screen at 60 frames per second rather than to match the
-    /// road speed, which would alias into a backwards crawl.
-    /// </summary>
-    public static readonly IReadOnlyList<VehicleValues> Vehicles =
-    [
-        new(0, "Sport car", CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 2.3f, Tilt: 1.1f, Health: 1.0f, WheelSpeed: 900f),
-        new(1, "Police car", CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 2.1f, Tilt: 1.0f, Health: 1.2f, WheelSpeed: 880f),
-        new(2, "Truck", CarSpeed: 9f, TurnSpeed: 2f, SteerAngle: 1.55f, Tilt: 0.75f, Health: 1.6f, WheelSpeed: 640f),
-        new(3, "Utility vehicle", CarSpeed: 12f, TurnSpeed: 2f, SteerAngle: 1.85f, Tilt: 0.85f, Health: 1.4f, WheelSpeed: 760f),
-        new(4, "Tank", CarSpeed: 8f, TurnSpeed: 2f, SteerAngle: 1.3f, Tilt: 0.6f, Health: 2.0f, WheelSpeed: 520f),
-        new(5, "Agrimotor", CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 1.7f, Tilt: 0.8f, Health: 1.3f, WheelSpeed: 420f),
-    ];
 
     /// <summary>Effect templates owned by the director.</summary>
     public static class Effects

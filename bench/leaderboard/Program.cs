@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Json;
+using System.Text.Json;
+
+// A bounded load test of a running leaderboard server on loopback: C clients register, each
+// submits M scores (retrying a refused or failed request with the same run id, as the game does)
+// and reads the top 10 every tenth submission. It then checks that every accepted submission
+// shows on the board: each player's best is the largest distance it had accepted.
+
+var url = "http://127.0.0.1:5080";
+var clients = 32;
+var scores = 200;
+var board = "deadlane.best_distance";
+var maxSeconds = 300;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--url": url = args[++i]; break;
+        case "--clients": clients = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--scores": scores = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--board": board = args[++i]; break;
+        case "--max-seconds": maxSeconds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        default:
+            Console.Error.WriteLine("usage: --url URL --clients C --scores M [--board ID] [--max-seconds S]");
+            return 2;
+    }
+}
+
+using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+{
+    BaseAddress = new Uri(url),
+    Timeout = TimeSpan.FromSeconds(10),
+};
+using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(maxSeconds));
+var latencies = new double[clients][];
+var accepted = new long[clients];
+var retries = 0L;
+var unavailable = 0L;
+var players = new Player[clients];
+var tag = Guid.NewGuid().ToString("N")[..8];
+
+for (var c = 0; c < clients; c++)
+{
+    players[c] = await Retry(async () =>
+    {
+        using var response = await http.PostAsJsonAsync("/v1/players", new { name = $"bench-{tag}-{c}" }, stop.Token);
+        if (!response.IsSuccessStatusCode)
+        {
+            return null;
+        }
+        var body = await response.Content.ReadFromJsonAsync<JsonElement>(stop.Token);
+        return new Player(body.GetProperty("playerId").GetString()!, body.GetProperty("token").GetString()!);
+    });
+}
+
+var clock = Stopwatch.StartNew();
+await Task.WhenAll(Enumerable.Range(0, clients).Select(async c =>
+{
+    var own = latencies[c] = new double[scores];
+    for (var m = 0; m < scores; m++)
+    {
+        var distance = (m + 1) * 10L + c % 10;
+        var started = Stopwatch.GetTimestamp();
+        await Retry<string>(async () =>
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, $"/v1/boards/{board}/scores")
+            {
+                Content = JsonContent.Create(new { distance, vehicle = c % 6, level = "GamePlay", runId = $"{tag}-{c}-{m}" }),
+            };
+            request.Headers.Authorization = new("Bearer", players[c].Token);
+            using var response = await http.SendAsync(request, stop.Token);
+            if (response.StatusCode == HttpStatusCode.OK)
+            {
+                return "ok";
+            }
+            if (response.StatusCode == HttpStatusCode.ServiceUnavailable)
+            {
+                Interlocked.Increment(ref unavailable);
+            }
+            return null;
+        });
+        own[m] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        accepted[c] = distance;
+        if (m % 10 == 9)
+        {
+            using var top = await http.GetAsync($"/v1/boards/{board}/top?n=10", stop.Token);
+        }
+    }
+}));
+var seconds = clock.Elapsed.TotalSeconds;
+
+// the count check, read back through the API
+var lost = 0;
+for (var c = 0; c < clients; c++)
+{
+    var standing = await http.GetFromJsonAsync<JsonElement>($"/v1/boards/{board}/players/{players[c].Id}", stop.Token);
+    if (standing.GetProperty("best").GetInt64() != accepted[c])
+    {
+        lost++;
+    }
+}
+
+var all = latencies.SelectMany(l => l).Order().ToArray();
+var total = (long)clients * scores;
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"clients {clients}, scores {total}, seconds {seconds:F2}, submissions/s {total / seconds:F0}, p50 {Percentile(0.50):F2} ms, p99 {Percentile(0.99):F2} ms, retries {retries}, 503s {unavailable}, players checked {clients}, lost {lost}"));
+return lost == 0 ? 0 : 1;
+
+double Percentile(double p) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)(p * all.Length))];
+
+// Retries with a short backoff until the step succeeds (a non-null result) or the run's time is up.
+async Task<T> Retry<T>(Func<Task<T?>> step) where T : class
+{
+    var delay = 20;
+    while (true)
+    {
+        try
+        {
+            var result = await step();
+            if (result is not null)
+            {
+                return result;
+            }
+        }
+        catch (HttpRequestException)
+        {
+        }
+        catch (TaskCanceledException) when (!stop.IsCancellationRequested)
+        {
+        }
+        stop.Token.ThrowIfCancellationRequested();
+        Interlocked.Increment(ref retries);
+        await Task.Delay(delay, stop.Token);
+        delay = Math.Min(delay * 2, 500);
+    }
+}
+
+internal sealed record Player(string Id, string Token);

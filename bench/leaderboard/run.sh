@@ -1,0 +1,86 @@
+#!/usr/bin/env bash
+# Load test of the leaderboard server on loopback.
+#   bash bench/leaderboard/run.sh [--store redis|sqlite] [--clients C] [--scores M] [--servers N] [--fault]
+# Starts its own redis-server (on a port of its own, in a temporary directory) when the store is
+# Redis, N server processes (Release build) sharing that store, and the load generator spread over
+# them. --fault restarts Redis in the middle of the load: the servers answer 503 while it is gone,
+# the clients retry with the same run ids, and the count check must still hold.
+set -euo pipefail
+cd "$(dirname "${BASH_SOURCE[0]}")/../.."
+
+store=redis clients=32 scores=300 servers=1 fault=0
+while [ $# -gt 0 ]; do
+    case "$1" in
+        --store) store=$2; shift 2 ;;
+        --clients) clients=$2; shift 2 ;;
+        --scores) scores=$2; shift 2 ;;
+        --servers) servers=$2; shift 2 ;;
+        --fault) fault=1; shift ;;
+        *) echo "unknown option $1" >&2; exit 2 ;;
+    esac
+done
+
+work=$(mktemp -d "${TMPDIR:-/tmp}/deadlane-lbbench.XXXXXX")
+pids=()
+cleanup() {
+    for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done
+    [ -n "${redis_port:-}" ] && redis-cli -p "$redis_port" shutdown nosave >/dev/null 2>&1 || true
+    wait 2>/dev/null || true
+    rm -rf "$work"
+}
+trap cleanup EXIT
+
+free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1]); s.close()'; }
+wait_port() { for _ in $(seq 1 200); do (echo >"/dev/tcp/127.0.0.1/$1") 2>/dev/null && return 0; sleep 0.05; done; return 1; }
+
+dotnet build -c Release -v q src/DeadLane.Leaderboard bench/leaderboard/DeadLane.LeaderboardBench.csproj >/dev/null 2>&1 \
+    || dotnet build -c Release src/DeadLane.Leaderboard >&2
+dotnet build -c Release -v q bench/leaderboard/DeadLane.LeaderboardBench.csproj >/dev/null
+
+start_redis() {
+    redis-server --port "$redis_port" --bind 127.0.0.1 --dir "$work" --appendonly yes --appendfsync everysec \
+        --save "" --daemonize no >"$work/redis.log" 2>&1 &
+    redis_pid=$!
+    wait_port "$redis_port"
+}
+
+if [ "$store" = redis ]; then
+    redis_port=$(free_port)
+    start_redis
+    store_arg="redis://127.0.0.1:$redis_port"
+else
+    store_arg=sqlite
+fi
+
+urls=()
+for n in $(seq 1 "$servers"); do
+    port=$(free_port)
+    dotnet src/DeadLane.Leaderboard/bin/Release/net10.0/DeadLane.Leaderboard.dll --store "$store_arg" \
+        --data-dir "$work/server" --urls "http://127.0.0.1:$port" --player-rate 0 --address-rate 0 \
+        >"$work/server$n.log" 2>&1 &
+    pids+=($!)
+    wait_port "$port"
+    urls+=("http://127.0.0.1:$port")
+done
+
+per=$(( clients / servers ))
+bench=bench/leaderboard/bin/Release/net10.0/DeadLane.LeaderboardBench.dll
+bench_pids=()
+for u in "${urls[@]}"; do
+    dotnet "$bench" --url "$u" --clients "$per" --scores "$scores" >"$work/bench-${#bench_pids[@]}.out" 2>&1 &
+    bench_pids+=($!)
+done
+if [ "$fault" = 1 ] && [ "$store" = redis ]; then
+    sleep 1
+    redis-cli -p "$redis_port" shutdown >/dev/null 2>&1 || true   # a clean stop: acknowledged writes are in the AOF
+    wait "$redis_pid" 2>/dev/null || true
+    echo "fault: redis stopped for 2 s" >&2
+    sleep 2
+    start_redis
+fi
+rc=0
+for i in "${!bench_pids[@]}"; do
+    wait "${bench_pids[$i]}" || rc=1
+    echo "store $store, server ${urls[$i]}: $(cat "$work/bench-$i.out")"
+done
+exit "$rc"

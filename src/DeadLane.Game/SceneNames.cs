@@ -1,0 +1,37 @@
+namespace DeadLane.Game;
+
+/// <summary>
+/// The scenes' names and build numbers, each spelled once. Build number 0 is the first scene
+/// the game starts with (the splash, once it exists; until then the lowest registered number
+/// starts); the back key after a run loads number 1, the menu, which answers to both "Mainmenu"
+/// and "MainMenu". The engine's demo and the renderer's test scenes sit at 90 and above, out of
+/// the way of the game's build list.
+/// </summary>
+public static class SceneNames
+{
+    public const int SplashNumber = 0;
+
+    /// <summary>The menu: requested as "Mainmenu" by the splash and as "MainMenu" by the run's home button.</summary>
+    public const string Menu = "Mainmenu";
+    public const string MenuOtherName = "MainMenu";
+    public const int MenuNumber = 1;
+
+    public const string GamePlay = "GamePlay";
+    public const int GamePlayNumber = 2;
+
+    /// <summary>The other two levels the level choice records (Level2, Level3).</summary>
+    public const string CityGamePlay = "cityGameplay";
+    public const string NightGamePlay = "NightGameplay";
+
+    /// <summary>The engine demo: bodies, a trigger, a button, a chime.</summary>
+    public const string Demo = "Demo";
+    public const int DemoNumber = 92;
+
+    /// <summary>A busy moment of a run, for measuring the renderer.</summary>
+    public const string DemoLoad = "Demo Load";
+    public const int DemoLoadNumber = 90;
+
+    /// <summary>The mirror check: which way the axes point on screen.</summary>
+    public const string DemoAxes = "Demo Axes";
+    public const int DemoAxesNumber = 91;
+}

@@ -1,0 +1,86 @@
+namespace DeadLane.Game.Content.Menus;
+
+/// <summary>
+/// The menu's backdrop: a stretch of the highway in the late-afternoon light, seen from just above
+/// the road, drifting slowly forward (<see cref="BackdropDrift"/>). It repeats every
+/// <see cref="Period"/> units, so the drift can wrap without a seam.
+/// </summary>
+public static class MenuBackdrop
+{
+    public const float Period = 12f;
+    public const int Repeats = 16;
+    public const float RoadHalfWidth = 5f;
+    public const float DriftSpeed = 6f;
+    public static readonly Vector3 CameraStart = new(1.2f, 2.3f, -6f);
+    public static readonly Vector3 CameraAngles = new(5f, -6f, 0f);
+
+    public static readonly Color Asphalt = Color.FromBytes(0x3a, 0x3d, 0x42);
+    public static readonly Color LaneWhite = new(0.92f, 0.92f, 0.9f);
+    public static readonly Color EdgeYellow = new(0.95f, 0.78f, 0.2f);
+    public static readonly Color Gravel = new(0.5f, 0.47f, 0.42f);
+    public static readonly Color Verge = new(0.55f, 0.52f, 0.28f);
+    public static readonly Color TreeGreen = new(0.16f, 0.3f, 0.17f);
+    public static readonly Color Trunk = new(0.33f, 0.23f, 0.15f);
+
+    public static void Build(World world)
+    {
+        var rs = world.Rendering;
+        rs.SkyTopColor = new Color(0.1f, 0.24f, 0.56f);
+        rs.SkyHorizonColor = new Color(0.99f, 0.86f, 0.66f);
+        rs.SkyGroundColor = new Color(0.5f, 0.48f, 0.38f);
+        rs.FogColor = new Color(0.8f, 0.8f, 0.8f);
+        rs.FogDensity = 0.009f;
+        rs.AmbientColor = new Color(0.42f, 0.47f, 0.58f);
+
+        var sun = world.CreateObject("Sun").AddComponent<Light>();
+        sun.Color = new Color(1f, 0.88f, 0.7f);
+        sun.Intensity = 1.1f;
+        sun.Transform.LocalRotation = MathUtil.Euler(32f, 40f, 0f);
+
+        var road = world.CreateObject("Backdrop Road");
+        var renderer = road.AddComponent<MeshRenderer>();
+        renderer.Mesh = RoadMesh();
+        renderer.Material = new Material(Color.White, name: "Backdrop");
+
+        var cameraObject = world.CreateObject("Menu Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 58f;
+        camera.FarClip = 220f;
+        cameraObject.Transform.LocalPosition = CameraStart;
+        cameraObject.Transform.LocalRotation = MathUtil.Euler(CameraAngles);
+        var drift = cameraObject.AddComponent<BackdropDrift>();
+        drift.Speed = DriftSpeed;
+        drift.Period = Period;
+    }
+
+    private static Mesh RoadMesh()
+    {
+        var b = new MeshBuilder();
+        float length = Period * Repeats;
+        float mid = (length * 0.5f) - (Period * 2f);
+        b.Box(new Vector3(0f, -0.05f, mid), new Vector3(RoadHalfWidth * 2f, 0.1f, length), Asphalt);
+        b.Box(new Vector3(-(RoadHalfWidth + 0.8f), -0.08f, mid), new Vector3(1.6f, 0.1f, length), Gravel);
+        b.Box(new Vector3(RoadHalfWidth + 0.8f, -0.08f, mid), new Vector3(1.6f, 0.1f, length), Gravel);
+        b.Box(new Vector3(-(RoadHalfWidth + 31.6f), -0.1f, mid), new Vector3(60f, 0.1f, length), Verge);
+        b.Box(new Vector3(RoadHalfWidth + 31.6f, -0.1f, mid), new Vector3(60f, 0.1f, length), Verge);
+        b.Box(new Vector3(-(RoadHalfWidth - 0.25f), 0.005f, mid), new Vector3(0.18f, 0.02f, length), EdgeYellow);
+        b.Box(new Vector3(RoadHalfWidth - 0.25f, 0.005f, mid), new Vector3(0.18f, 0.02f, length), EdgeYellow);
+        for (int i = 0; i < Repeats; i++)
+        {
+            float z = (i - 2) * Period;
+            b.Box(new Vector3(0f, 0.005f, z), new Vector3(0.16f, 0.02f, Period * 0.45f), LaneWhite);
+            Tree(b, new Vector3(-(RoadHalfWidth + 4.5f + ((i % 3) * 1.7f)), 0f, z + 3f), 1f + ((i % 4) * 0.18f));
+            Tree(b, new Vector3(RoadHalfWidth + 5f + (((i + 1) % 3) * 2.1f), 0f, z + 8f), 1.1f + (((i + 2) % 4) * 0.15f));
+        }
+
+        return b.Build("Backdrop Road");
+    }
+
+    private static void Tree(MeshBuilder b, Vector3 at, float scale)
+    {
+        b.Cylinder(at + new Vector3(0f, 0.6f * scale, 0f), 0.18f * scale, 1.2f * scale, 6, Trunk);
+        b.Cone(at + new Vector3(0f, 2.1f * scale, 0f), 1.3f * scale, 2.6f * scale, 7, TreeGreen);
+        b.Cone(at + new Vector3(0f, 3.3f * scale, 0f), 0.95f * scale, 2f * scale, 7, TreeGreen.Shade(1.12f));
+    }
+}

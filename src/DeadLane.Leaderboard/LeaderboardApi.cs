@@ -1,0 +1,185 @@
+using System.Text.Json;
+using DeadLane.Leaderboard.Storage;
+using Microsoft.AspNetCore.Http.Features;
+
+namespace DeadLane.Leaderboard;
+
+/// <summary>The HTTP API. Every failure answers with a status and a JSON body
+/// <c>{ "error": "..." }</c> and changes nothing.</summary>
+public static class LeaderboardApi
+{
+    public const int MaxTop = 100;
+
+    public static void Map(WebApplication app, ILeaderboardStore store, ServerOptions options, TimeProvider clock)
+    {
+        var boards = new HashSet<string>(options.Boards, StringComparer.Ordinal);
+        var perPlayer = new RateLimiter(options.PlayerSubmissionsPerMinute, clock);
+        var perAddress = new RateLimiter(options.AddressRequestsPerMinute, clock);
+
+        app.Use(async (context, next) =>
+        {
+            var limit = context.Features.Get<IHttpMaxRequestBodySizeFeature>();
+            if (limit is { IsReadOnly: false })
+            {
+                limit.MaxRequestBodySize = options.MaxBodyBytes;
+            }
+            try
+            {
+                await next(context).ConfigureAwait(false);
+            }
+            catch (StoreUnavailableException)
+            {
+                if (!context.Response.HasStarted)
+                {
+                    context.Response.Headers.RetryAfter = "1";
+                    await Error(StatusCodes.Status503ServiceUnavailable, "the score store is unavailable, retry shortly")
+                        .ExecuteAsync(context).ConfigureAwait(false);
+                }
+            }
+        });
+
+        app.MapGet("/healthz", async () =>
+        {
+            await store.PingAsync().ConfigureAwait(false);
+            return Results.Json(new { status = "ok", store = store.Kind });
+        });
+
+        app.MapPost("/v1/players", async (HttpContext context) =>
+        {
+            if (!perAddress.TryAcquire(Address(context), out var wait))
+            {
+                return TooMany(context, wait);
+            }
+            var (body, bad) = await ReadBody(context, options.MaxBodyBytes).ConfigureAwait(false);
+            if (bad is not null)
+            {
+                return bad;
+            }
+            if (!Validation.TryName(body, out var name, out var error))
+            {
+                return Error(StatusCodes.Status400BadRequest, error);
+            }
+            var playerId = Tokens.NewPlayerId();
+            var token = Tokens.NewToken();
+            await store.CreatePlayerAsync(playerId, name, Tokens.Hash(token), clock.GetUtcNow()).ConfigureAwait(false);
+            return Results.Json(new { playerId, token }, statusCode: StatusCodes.Status201Created);
+        });
+
+        app.MapPost("/v1/boards/{board}/scores", async (string board, HttpContext context) =>
+        {
+            if (!boards.Contains(board))
+            {
+                return Error(StatusCodes.Status404NotFound, "unknown board");
+            }
+            var playerId = await Authenticate(context, store).ConfigureAwait(false);
+            if (playerId is null)
+            {
+                context.Response.Headers.WWWAuthenticate = "Bearer";
+                return Error(StatusCodes.Status401Unauthorized, "a valid bearer token is required");
+            }
+            if (!perAddress.TryAcquire(Address(context), out var wait) || !perPlayer.TryAcquire(playerId, out wait))
+            {
+                return TooMany(context, wait);
+            }
+            var (body, bad) = await ReadBody(context, options.MaxBodyBytes).ConfigureAwait(false);
+            if (bad is not null)
+            {
+                return bad;
+            }
+            if (!Validation.TryScore(body, options.MaxDistance, out var score, out var error))
+            {
+                return Error(StatusCodes.Status400BadRequest, error);
+            }
+            var standing = await store.SubmitAsync(board, playerId,
+                new RunEntry(score.RunId, score.Distance, score.Vehicle, score.Level, clock.GetUtcNow())).ConfigureAwait(false);
+            return Results.Json(new { rank = standing.Rank, best = standing.Best });
+        });
+
+        app.MapGet("/v1/boards/{board}/top", async (string board, HttpContext context) =>
+        {
+            if (!boards.Contains(board))
+            {
+                return Error(StatusCodes.Status404NotFound, "unknown board");
+            }
+            var n = 10;
+            var text = context.Request.Query["n"];
+            if (text.Count > 0 && (!int.TryParse(text[0], out n) || n < 1 || n > MaxTop))
+            {
+                return Error(StatusCodes.Status400BadRequest, $"n must be a whole number from 1 to {MaxTop}");
+            }
+            var top = await store.TopAsync(board, n).ConfigureAwait(false);
+            return Results.Json(top.Select(e => new
+            {
+                rank = e.Rank,
+                playerId = e.PlayerId,
+                name = e.Name,
+                distance = e.Distance,
+                vehicle = e.Vehicle,
+                level = e.Level,
+                time = e.Time.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+            }));
+        });
+
+        app.MapGet("/v1/boards/{board}/players/{playerId}", async (string board, string playerId) =>
+        {
+            if (!boards.Contains(board))
+            {
+                return Error(StatusCodes.Status404NotFound, "unknown board");
+            }
+            var standing = await store.StandingAsync(board, playerId).ConfigureAwait(false);
+            return standing is null
+                ? Error(StatusCodes.Status404NotFound, "no score of that player on this board")
+                : Results.Json(new { playerId, rank = standing.Rank, best = standing.Best });
+        });
+
+        app.MapFallback(() => Error(StatusCodes.Status404NotFound, "no such endpoint"));
+    }
+
+    public static IResult Error(int status, string message) => Results.Json(new { error = message }, statusCode: status);
+
+    private static IResult TooMany(HttpContext context, int retryAfterSeconds)
+    {
+        context.Response.Headers.RetryAfter = Math.Max(1, retryAfterSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Error(StatusCodes.Status429TooManyRequests, "too many requests, retry later");
+    }
+
+    private static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+
+    private static async Task<string?> Authenticate(HttpContext context, ILeaderboardStore store)
+    {
+        var header = context.Request.Headers.Authorization.ToString();
+        const string prefix = "Bearer ";
+        if (!header.StartsWith(prefix, StringComparison.Ordinal) || header.Length - prefix.Length is < 1 or > 128)
+        {
+            return null;
+        }
+        return await store.FindPlayerByTokenHashAsync(Tokens.Hash(header[prefix.Length..].Trim())).ConfigureAwait(false);
+    }
+
+    /// <summary>Reads a JSON object of at most <paramref name="maxBytes"/> bytes.</summary>
+    private static async Task<(JsonElement Body, IResult? Error)> ReadBody(HttpContext context, int maxBytes)
+    {
+        if (context.Request.ContentLength > maxBytes)
+        {
+            return (default, Error(StatusCodes.Status413PayloadTooLarge, $"the body must be at most {maxBytes} bytes"));
+        }
+        try
+        {
+            using var document = await JsonDocument.ParseAsync(context.Request.Body, new JsonDocumentOptions { MaxDepth = 8 })
+                .ConfigureAwait(false);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return (default, Error(StatusCodes.Status400BadRequest, "the body must be a JSON object"));
+            }
+            return (document.RootElement.Clone(), null);
+        }
+        catch (JsonException)
+        {
+            return (default, Error(StatusCodes.Status400BadRequest, "the body is not valid JSON"));
+        }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            return (default, Error(StatusCodes.Status413PayloadTooLarge, $"the body must be at most {maxBytes} bytes"));
+        }
+    }
+}

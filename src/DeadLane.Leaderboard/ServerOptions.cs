@@ -1,0 +1,121 @@
+namespace DeadLane.Leaderboard;
+
+/// <summary>The server's settings, from its command line (ASP.NET's own options such as --urls
+/// pass through untouched).</summary>
+public sealed class ServerOptions
+{
+    public const string DefaultUrl = "http://127.0.0.1:5080";
+
+    /// <summary>The game's leaderboard id, so a default server serves the game out of the box.</summary>
+    public const string DefaultBoard = "deadlane.best_distance";
+
+    /// <summary>"sqlite" (the default) or "redis://HOST:PORT".</summary>
+    public string Store { get; set; } = "sqlite";
+
+    /// <summary>Where the SQLite file lives.</summary>
+    public string DataDir { get; set; } = DefaultDataDir();
+
+    /// <summary>The boards this server keeps; any other board name is unknown (404).</summary>
+    public IReadOnlyList<string> Boards { get; set; } = [DefaultBoard];
+
+    /// <summary>A distance above this is refused. A run gains one metre per second of driving,
+    /// so a day of driving is already far beyond any real run.</summary>
+    public long MaxDistance { get; set; } = 100_000;
+
+    /// <summary>Submissions one player may make per minute (0: no limit).</summary>
+    public int PlayerSubmissionsPerMinute { get; set; } = 30;
+
+    /// <summary>Submissions and registrations one address may make per minute (0: no limit).</summary>
+    public int AddressRequestsPerMinute { get; set; } = 300;
+
+    /// <summary>Largest request body in bytes.</summary>
+    public int MaxBodyBytes { get; set; } = 4096;
+
+    public string? Urls { get; set; }
+
+    /// <summary>The ASP.NET arguments left after the server's own were taken.</summary>
+    public List<string> PassThrough { get; } = [];
+
+    public static string DefaultDataDir()
+    {
+        var home = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrWhiteSpace(home))
+        {
+            home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+        return Path.Combine(home, "deadlane-leaderboard");
+    }
+
+    /// <summary>Parses the server's own options; throws <see cref="ArgumentException"/> with a
+    /// message naming the option on a bad value.</summary>
+    public static ServerOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new ServerOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--store":
+                    options.Store = Value(args, ref i, arg);
+                    if (options.Store != "sqlite" && !options.Store.StartsWith("redis://", StringComparison.Ordinal))
+                    {
+                        throw new ArgumentException("--store takes sqlite or redis://HOST:PORT");
+                    }
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value(args, ref i, arg);
+                    if (string.IsNullOrWhiteSpace(options.DataDir))
+                    {
+                        throw new ArgumentException("--data-dir takes a directory");
+                    }
+                    break;
+                case "--boards":
+                    options.Boards = Value(args, ref i, arg).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    if (options.Boards.Count == 0 || options.Boards.Any(b => !Validation.IsBoardName(b)))
+                    {
+                        throw new ArgumentException("--boards takes a comma-separated list of board ids (letters, digits, '.', '_', '-')");
+                    }
+                    break;
+                case "--max-distance":
+                    options.MaxDistance = Number(args, ref i, arg, 1, long.MaxValue);
+                    break;
+                case "--player-rate":
+                    options.PlayerSubmissionsPerMinute = (int)Number(args, ref i, arg, 0, int.MaxValue);
+                    break;
+                case "--address-rate":
+                    options.AddressRequestsPerMinute = (int)Number(args, ref i, arg, 0, int.MaxValue);
+                    break;
+                case "--urls":
+                    options.Urls = Value(args, ref i, arg);
+                    break;
+                default:
+                    options.PassThrough.Add(arg);
+                    break;
+            }
+        }
+        return options;
+    }
+
+    /// <summary>The Redis endpoint of a redis:// store.</summary>
+    public string RedisEndpoint => Store["redis://".Length..].TrimEnd('/');
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count)
+        {
+            throw new ArgumentException($"{option} needs a value");
+        }
+        return args[++i];
+    }
+
+    private static long Number(IReadOnlyList<string> args, ref int i, string option, long min, long max)
+    {
+        var text = Value(args, ref i, option);
+        if (!long.TryParse(text, out var value) || value < min || value > max)
+        {
+            throw new ArgumentException($"{option} takes a whole number from {min} to {max}");
+        }
+        return value;
+    }
+}

@@ -1,0 +1,51 @@
+namespace DeadLane.Leaderboard.Storage;
+
+/// <summary>
+/// Where players and their best runs live. Every implementation keeps one best run per player and
+/// board, accepts a run id once per player and board, and ranks by strictly greater bests, so two
+/// players on the same distance share a rank.
+/// </summary>
+/// <remarks>
+/// Implementations are called concurrently from request threads and must be safe for that. A store
+/// that cannot reach its backing service throws <see cref="StoreUnavailableException"/>.
+/// </remarks>
+public interface ILeaderboardStore : IDisposable
+{
+    /// <summary>Short name for the health check and the log ("sqlite", "redis").</summary>
+    string Kind { get; }
+
+    Task CreatePlayerAsync(string playerId, string name, string tokenHash, DateTimeOffset created);
+
+    /// <summary>The player id the token hash belongs to, or null.</summary>
+    Task<string?> FindPlayerByTokenHashAsync(string tokenHash);
+
+    /// <summary>Records a run unless its run id was seen before for this player and board, and
+    /// returns the player's standing afterwards either way.</summary>
+    Task<Standing> SubmitAsync(string board, string playerId, RunEntry run);
+
+    /// <summary>The best <paramref name="count"/> entries, highest first.</summary>
+    Task<IReadOnlyList<BoardEntry>> TopAsync(string board, int count);
+
+    /// <summary>The player's standing on the board, or null if the player has no run on it.</summary>
+    Task<Standing?> StandingAsync(string board, string playerId);
+
+    /// <summary>Throws <see cref="StoreUnavailableException"/> when the backing service is gone.</summary>
+    Task PingAsync();
+}
+
+/// <summary>One submitted run.</summary>
+public sealed record RunEntry(string RunId, long Distance, int Vehicle, string Level, DateTimeOffset Time);
+
+/// <summary>A player's rank (1 is the top) and best distance on one board.</summary>
+public sealed record Standing(long Rank, long Best);
+
+/// <summary>One row of the top list.</summary>
+public sealed record BoardEntry(long Rank, string PlayerId, string Name, long Distance, int Vehicle, string Level, DateTimeOffset Time);
+
+/// <summary>The backing service of a store cannot be reached; the request may be retried.</summary>
+public sealed class StoreUnavailableException : Exception
+{
+    public StoreUnavailableException() { }
+    public StoreUnavailableException(string message) : base(message) { }
+    public StoreUnavailableException(string message, Exception inner) : base(message, inner) { }
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace DeadLane.Leaderboard;
+
+/// <summary>What the API accepts. Everything a client sends is checked here before it reaches a
+/// store, and reaches it only as a parameter.</summary>
+public static class Validation
+{
+    public const int MaxNameLength = 24;
+    public const int MaxRunIdLength = 64;
+    public const int MaxLevelLength = 32;
+    public const int VehicleCount = 6;
+
+    public static bool IsBoardName(string board) =>
+        board.Length is > 0 and <= 64 && board.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-');
+
+    /// <summary>A display name: trimmed, 1 to 24 characters, none of them control or format
+    /// characters (so no line breaks, no invisible direction marks).</summary>
+    public static bool TryName(JsonElement body, out string name, out string error)
+    {
+        name = "";
+        if (!body.TryGetProperty("name", out var value) || value.ValueKind != JsonValueKind.String)
+        {
+            error = "name must be a string";
+            return false;
+        }
+        name = (value.GetString() ?? "").Trim();
+        var length = new StringInfo(name).LengthInTextElements;
+        if (length is < 1 or > MaxNameLength)
+        {
+            error = $"name must be 1 to {MaxNameLength} characters";
+            return false;
+        }
+        foreach (var rune in name.EnumerateRunes())
+        {
+            var category = Rune.GetUnicodeCategory(rune);
+            if (category is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate
+                or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned or UnicodeCategory.LineSeparator
+                or UnicodeCategory.ParagraphSeparator)
+            {
+                error = "name must be printable";
+                return false;
+            }
+        }
+        error = "";
+        return true;
+    }
+
+    /// <summary>A score: a whole distance from 0 to the maximum, a vehicle index, a level name and
+    /// a run id.</summary>
+    public static bool TryScore(JsonElement body, long maxDistance, out (long Distance, int Vehicle, string Level, string RunId) score, out string error)
+    {
+        score = default;
+        if (!body.TryGetProperty("distance", out var distanceValue) || distanceValue.ValueKind != JsonValueKind.Number
+            || !distanceValue.TryGetInt64(out var distance))
+        {
+            error = "distance must be a whole number";
+            return false;
+        }
+        if (distance < 0 || distance > maxDistance)
+        {
+            error = $"distance must be from 0 to {maxDistance}";
+            return false;
+        }
+        if (!body.TryGetProperty("vehicle", out var vehicleValue) || vehicleValue.ValueKind != JsonValueKind.Number
+            || !vehicleValue.TryGetInt32(out var vehicle) || vehicle < 0 || vehicle >= VehicleCount)
+        {
+            error = $"vehicle must be a whole number from 0 to {VehicleCount - 1}";
+            return false;
+        }
+        if (!TryToken(body, "level", MaxLevelLength, out var level))
+        {
+            error = $"level must be 1 to {MaxLevelLength} letters, digits, '.', '_' or '-'";
+            return false;
+        }
+        if (!TryToken(body, "runId", MaxRunIdLength, out var runId))
+        {
+            error = $"runId must be 1 to {MaxRunIdLength} letters, digits, '.', '_' or '-'";
+            return false;
+        }
+        score = (distance, vehicle, level, runId);
+        error = "";
+        return true;
+    }
+
+    private static bool TryToken(JsonElement body, string property, int maxLength, out string token)
+    {
+        token = "";
+        if (!body.TryGetProperty(property, out var value) || value.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+        token = value.GetString() ?? "";
+        return token.Length is > 0 && token.Length <= maxLength
+            && token.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-');
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Text;
+
+namespace DeadLane.Platform.Settings;
+
+/// <summary>
+/// Exclusive use of a data directory by one process. Every file in the directory (settings, the
+/// log under it, databases, preferences) is written on the assumption that no other copy of the
+/// game writes it too; two copies would each save their own coins over the other's. The lock is
+/// an advisory lock on <see cref="FileName"/>, held for as long as this object lives and dropped
+/// by the system when the process ends, however it ends, so a killed game never leaves it stale.
+/// The file holds the owner's process id, for whoever wonders which copy holds it.
+/// </summary>
+public sealed class DataDirectoryLock : IDisposable
+{
+    public const string FileName = "deadlane.lock";
+
+    private readonly FileStream stream;
+
+    private DataDirectoryLock(string path, FileStream stream)
+    {
+        FilePath = path;
+        this.stream = stream;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>
+    /// Takes the lock, creating the directory if needed. Fails when another process (or another
+    /// lock in this one) holds it, or when the directory cannot be made; <paramref name="problem"/> says which.
+    /// </summary>
+    public static bool TryAcquire(string directory, out DataDirectoryLock? held, out string problem)
+    {
+        held = null;
+        string full = Path.GetFullPath(directory);
+        string path = Path.Combine(full, FileName);
+        try
+        {
+            DirectorySync.CreateDirectory(full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"the data directory {full} cannot be created ({ex.Message})";
+            return false;
+        }
+
+        FileStream stream;
+        try
+        {
+            // FileShare.None takes an exclusive advisory lock on Unix and a share lock on Windows
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+        }
+        catch (IOException)
+        {
+            // the owner's id cannot be read here: reading takes a shared lock, which the owner's excludes
+            problem = $"another copy of the game is using the data directory {full} (its process id is in {path})";
+            return false;
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            problem = $"the data directory {full} cannot be locked ({ex.Message})";
+            return false;
+        }
+
+        try
+        {
+            var text = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
+            stream.SetLength(0);
+            stream.Write(text);
+        }
+        catch (IOException)
+        {
+            // a full disk leaves the id out; the lock itself holds
+        }
+
+        held = new DataDirectoryLock(path, stream);
+        problem = string.Empty;
+        return true;
+    }
+
+    public void Dispose() => stream.Dispose();
+}
