@@ -29,6 +29,7 @@ public static class GameHost
         RunReport.Write(w, world);
         EnemyReport.Write(w, world);
         HudReport.Write(w, world);
+        GarageReport.Write(w, world);
     }
 
     /// <summary>Input sources the game adds after the devices and any replayed script (an autopilot, for example).</summary>

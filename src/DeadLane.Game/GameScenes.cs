@@ -15,6 +15,7 @@ public static class GameScenes
     {
         world.Scenes.Register(SceneNames.GamePlayNumber, SceneNames.GamePlay, GamePlayScene.Build);
         world.Scenes.Register(SceneNames.MenuNumber, SceneNames.Menu, MenuScene.Build, SceneNames.MenuOtherName);
+        world.Scenes.Register(77, GarageLab.SceneName, GarageLab.Build); // TEMPORARY
         world.Scenes.Register(SceneNames.DemoNumber, SceneNames.Demo, DemoScene.Build);
         world.Scenes.Register(SceneNames.DemoLoadNumber, SceneNames.DemoLoad, LoadTestScene.Build);
         world.Scenes.Register(SceneNames.DemoAxesNumber, SceneNames.DemoAxes, AxesTestScene.Build);

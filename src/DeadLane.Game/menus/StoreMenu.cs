@@ -28,6 +28,10 @@ public sealed class StoreMenu : Behaviour
     public Label Nitrous5cost_text = null!;
     public Label Nitrous6cost_text = null!;
 
+    /// <summary>The track of the last buy attempt (0 before any), for the not-enough-coins popup's shortfall.</summary>
+    [NotCloned]
+    public int LastTrack;
+
     protected override void OnFirstFrame()
     {
         for (int track = 1; track <= ButtonNames.NitrousTracks.Count; track++)
@@ -133,6 +137,7 @@ public sealed class StoreMenu : Behaviour
 
     private void BuyLevel(int track)
     {
+        LastTrack = track;
         var levelKey = ProfileKeys.NitrousLevel[track - 1];
         var costKey = ProfileKeys.NitrousCost[track - 1];
         int level = Settings.ReadInt(levelKey);

@@ -50,7 +50,7 @@ public sealed class Garages
 public static class GarageContent
 {
     // the vehicle podium: ahead of the camera in its heading, below its eye line
-    public static readonly Vector3 VehicleStageOffset = new(0f, -2.05f, 7.2f);
+    public static readonly Vector3 VehicleStageOffset = new(0f, -1.95f, 6.3f);
     public const float VehicleStageYaw = 215f;
     public const float TurntableSpeed = 10f;
     public const float PodiumRadius = 3.1f;
@@ -60,9 +60,9 @@ public static class GarageContent
     public static readonly Color PodiumSide = Color.FromHex("#15181c");
 
     // the gun stand: closer, the gun enlarged and centred on its own middle
-    public static readonly Vector3 GunStageOffset = new(0f, -0.55f, 4.4f);
+    public static readonly Vector3 GunStageOffset = new(0f, -0.2f, 4.6f);
     public const float GunStageYaw = 0f;
-    public const float GunScale = 2.7f;
+    public const float GunScale = 2.1f;
     public const float GunSpinSpeed = 16f;
 
     // panels, in reference pixels
