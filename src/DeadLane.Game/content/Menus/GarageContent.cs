@@ -64,6 +64,8 @@ public static class GarageContent
     public const float GunStageYaw = 0f;
     public const float GunScale = 2.1f;
     public const float GunSpinSpeed = 16f;
+    public const float GunStandRadius = 1.35f;
+    public const float GunStandDrop = 0.42f;
 
     // panels, in reference pixels
     public const float Margin = 24f;
@@ -289,7 +291,7 @@ public static class GarageContent
         follow.offset = VehicleStageOffset;
         follow.yaw = VehicleStageYaw;
         turntable = world.CreateObject("Showcase", stage.Transform);
-        Renderer(turntable, "Podium", Podium(), materials.Body);
+        Renderer(turntable, "Podium", Podium(PodiumRadius), materials.Body);
 
         models = [];
         for (int i = 0; i < GarageShelf.Count; i++)
@@ -356,6 +358,8 @@ public static class GarageContent
         follow.yaw = GunStageYaw;
         var spin = world.CreateObject("Gun Turntable", stage.Transform);
         spin.AddComponent<ShowcaseSpin>().degreesPerSecond = GunSpinSpeed;
+        var stand = Renderer(spin, "Stand", Podium(GunStandRadius), materials.Body);
+        stand.Transform.LocalPosition = new Vector3(0f, -GunStandDrop - PodiumHeight, 0f);
 
         models = [];
         for (int i = 0; i < GunModels.Count; i++)
@@ -377,17 +381,17 @@ public static class GarageContent
         return stage;
     }
 
-    private static Mesh Podium()
+    private static Mesh Podium(float radius)
     {
         var b = new MeshBuilder();
-        b.Cylinder(new Vector3(0f, PodiumHeight * 0.5f, 0f), PodiumRadius, PodiumHeight, 40, PodiumSide);
-        b.Cylinder(new Vector3(0f, PodiumHeight + 0.004f, 0f), PodiumRadius - 0.12f, 0.01f, 40, PodiumTop);
-        b.Torus(new Vector3(0f, PodiumHeight, 0f), PodiumRadius - 0.06f, 0.035f, 48, 4, PodiumRim);
+        b.Cylinder(new Vector3(0f, PodiumHeight * 0.5f, 0f), radius, PodiumHeight, 40, PodiumSide);
+        b.Cylinder(new Vector3(0f, PodiumHeight + 0.004f, 0f), radius - 0.12f, 0.01f, 40, PodiumTop);
+        b.Torus(new Vector3(0f, PodiumHeight, 0f), radius - 0.06f, 0.035f, 48, 4, PodiumRim);
         for (int i = 0; i < 12; i++)
         {
             // marks on the top, so the turn reads even under a boxy vehicle
             float a = i * MathF.PI / 6f;
-            var at = new Vector3(MathF.Sin(a) * (PodiumRadius - 0.4f), PodiumHeight + 0.012f, MathF.Cos(a) * (PodiumRadius - 0.4f));
+            var at = new Vector3(MathF.Sin(a) * (radius * 0.86f), PodiumHeight + 0.012f, MathF.Cos(a) * (radius * 0.86f));
             b.Box(at, new Vector3(0.08f, 0.01f, 0.08f), PodiumRim.Shade(0.7f));
         }
 
