@@ -1,5 +1,4 @@
-using DeadLane.Desktop.Hosting;
-using DeadLane.Platform.Core;
+using DeadLane.Game.Hosting;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Settings;
 
@@ -7,8 +6,9 @@ namespace DeadLane.Bench;
 
 /// <summary>
 /// Headless benchmark: builds a busy scene (many moving objects, spawns and removals, timers,
-/// routines) and runs it as fast as it goes, then prints the cost and the allocations per frame.
-/// <c>--report</c> prints the same JSON object as the game's <c>--report</c>.
+/// routines) and runs it as fast as it goes through the game's headless host, then prints the
+/// cost and the allocations per frame. <c>--report</c> prints the same JSON object as the game's
+/// <c>--report</c>.
 /// </summary>
 internal static class Program
 {
@@ -20,20 +20,14 @@ internal static class Program
             return 2;
         }
 
-        var world = new World(new WorldOptions { Seed = options.Seed, Settings = new MemorySettingsStore() });
-        world.Log.AddSink(new StandardErrorLogSink());
-        world.Scenes.Register(0, BusyScene.SceneName, w => BusyScene.Build(w, options.Scale));
-        world.Scenes.LoadNow(0);
-
-        var stats = new RunStatistics(options.Frames);
-        for (int i = 0; i < options.Frames; i++)
-        {
-            long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            world.RunFrame(options.FrameTime);
-            stats.EndFrame(System.Diagnostics.Stopwatch.GetTimestamp() - start);
-        }
-
-        stats.Finish();
+        var host = new HostOptions { Headless = true, Seed = options.Seed, Frames = options.Frames, FrameTime = options.FrameTime, Report = options.Report };
+        using var session = HostSession.Start(
+            host,
+            settings: new MemorySettingsStore(),
+            logSinks: [new StandardErrorLogSink()],
+            scenes: w => w.Scenes.Register(0, BusyScene.SceneName, w => BusyScene.Build(w, options.Scale)));
+        var stats = HeadlessRunner.Play(session);
+        var world = session.World;
         if (options.Report)
         {
             using var stdout = Console.OpenStandardOutput();

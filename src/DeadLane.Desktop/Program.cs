@@ -1,5 +1,5 @@
 using DeadLane.Desktop.CommandLine;
-using DeadLane.Desktop.Hosting;
+using DeadLane.Game.Hosting;
 
 namespace DeadLane.Desktop;
 

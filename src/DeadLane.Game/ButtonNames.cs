@@ -60,9 +60,6 @@ public static class ButtonNames
     public const string Yes = "YES";
     public const string No = "NO";
 
-    /// <summary>Opens the nitro store, from the top menu and from the equipment overview.</summary>
-    public const string NitroStore = "Nitro";
-
     /// <summary>The nitrous store's buttons, one per vehicle track: "Nitrous1" … "Nitrous6".</summary>
     public static readonly IReadOnlyList<string> NitrousTracks = ["Nitrous1", "Nitrous2", "Nitrous3", "Nitrous4", "Nitrous5", "Nitrous6"];
 }

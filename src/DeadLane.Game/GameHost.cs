@@ -1,5 +1,6 @@
 using System.Text.Json;
 using DeadLane.Game.Autopilot;
+using DeadLane.Game.Options;
 using DeadLane.Game.Reporting;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
@@ -20,15 +21,28 @@ public static class GameHost
     /// <summary>Runs once after the scenes are registered and the stored settings are in place, before the first scene loads.</summary>
     public static void Configure(World world)
     {
-        _ = world;
+        // the preferences hold for every scene: one object, kept across loads
+        var options = world.CreateObject(OptionsObjectName);
+        options.AddComponent<OptionsApplier>();
+        world.KeepAcrossScenes(options);
     }
+
+    /// <summary>The object that keeps the preferences in force (<see cref="OptionsApplier"/>).</summary>
+    public const string OptionsObjectName = "Options";
+
+    /// <summary>The preferences of a world (its <see cref="OptionsApplier"/>'s), or a fresh view of them.</summary>
+    public static GameOptions OptionsOf(World world) =>
+        world.Find(OptionsObjectName)?.GetComponent<OptionsApplier>()?.Options ?? new GameOptions(world);
 
     /// <summary>Adds the game's own keys to the host's report object (the writer is inside that object).</summary>
     public static void WriteReport(Utf8JsonWriter w, World world)
     {
-        RunReport.Write(w, world);
+        CoreReport.Write(w, world);
         EnemyReport.Write(w, world);
         HudReport.Write(w, world);
+        OptionsReport.Write(w, world);
+        ServicesReport.Write(w, world);
+        MenuReport.Write(w, world);
         GarageReport.Write(w, world);
     }
 

@@ -15,5 +15,4 @@ global using DeadLane.Game.Enemies;
 global using DeadLane.Game.Hud;
 global using DeadLane.Game.Profile;
 global using DeadLane.Game.Services;
-global using DeadLane.Game.Content;
 global using DeadLane.Game.Menus;

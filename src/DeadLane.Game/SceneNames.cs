@@ -1,14 +1,15 @@
 namespace DeadLane.Game;
 
 /// <summary>
-/// The scenes' names and build numbers, each spelled once. Build number 0 is the first scene
-/// the game starts with (the splash, once it exists; until then the lowest registered number
-/// starts); the back key after a run loads number 1, the menu, which answers to both "Mainmenu"
+/// The scenes' names and build numbers, each spelled once. Build number 0, the splash, is the
+/// first scene the game starts with; the back key after a run loads number 1, the menu, which answers to both "Mainmenu"
 /// and "MainMenu". The engine's demo and the renderer's test scenes sit at 90 and above, out of
 /// the way of the game's build list.
 /// </summary>
 public static class SceneNames
 {
+    /// <summary>The splash: the title for two seconds, then the menu.</summary>
+    public const string Splash = "Splash";
     public const int SplashNumber = 0;
 
     /// <summary>The menu: requested as "Mainmenu" by the splash and as "MainMenu" by the run's home button.</summary>
@@ -22,6 +23,10 @@ public static class SceneNames
     /// <summary>The other two levels the level choice records (Level2, Level3).</summary>
     public const string CityGamePlay = "cityGameplay";
     public const string NightGamePlay = "NightGameplay";
+
+    /// <summary>The free-flight terrain explorer: hill country, fog, clouds.</summary>
+    public const string Terrain = "Terrain";
+    public const int TerrainNumber = 93;
 
     /// <summary>The engine demo: bodies, a trigger, a button, a chime.</summary>
     public const string Demo = "Demo";

@@ -32,7 +32,11 @@ public sealed unsafe partial class AudioOutput : IDisposable
     public AudioOutput(AudioSystem audio, bool mute, Log log)
     {
         this.audio = audio;
-        audio.Muted = mute;
+        // --mute mutes this run; otherwise the stored preference (already applied) holds
+        if (mute)
+        {
+            audio.Muted = true;
+        }
         SilenceAlsaMessages();
         Raylib.InitAudioDevice();
         deviceOpen = Raylib.IsAudioDeviceReady();

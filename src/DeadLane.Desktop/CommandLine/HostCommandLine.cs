@@ -1,7 +1,8 @@
-using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
+using System.CommandLine;
 using System.Globalization;
+using DeadLane.Game.Hosting;
 using DeadLane.Game.Profile;
 
 namespace DeadLane.Desktop.CommandLine;
@@ -22,7 +23,7 @@ public sealed class CommandLineOutcome
 public static class HostCommandLine
 {
     /// <summary>Exit code for arguments that do not make sense.</summary>
-    public const int UsageExitCode = 2;
+    public const int UsageExitCode = HostStartException.UsageExitCode;
 
     private sealed class Symbols
     {
@@ -171,6 +172,8 @@ public static class HostCommandLine
                 WindowWidth = size?.Width ?? 1280,
                 WindowHeight = size?.Height ?? 720,
                 Fullscreen = result.GetValue(s.Fullscreen),
+                WindowGiven = size != null || result.GetValue(s.Fullscreen),
+                MaxFpsGiven = result.GetResult(s.MaxFps) is { Implicit: false },
                 Headless = result.GetValue(s.Headless),
                 Frames = result.GetValue(s.Frames),
                 FrameTime = result.GetValue(s.FrameTime),

@@ -5,6 +5,9 @@ namespace DeadLane.Desktop.Rendering;
 /// <summary>Finds a system font file through fontconfig, with a few well-known paths as a fallback.</summary>
 public static class FontFinder
 {
+    /// <summary>How long the font lookup may take before the well-known paths are used instead.</summary>
+    private static readonly TimeSpan LookupTimeout = TimeSpan.FromSeconds(2);
+
     private static readonly string[] KnownRegular =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -62,9 +65,18 @@ public static class FontFinder
                 return null;
             }
 
-            string output = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(2000);
-            return output.Length > 0 ? output : null;
+            // read without blocking, so a lookup that hangs (a cache rebuilt on a slow disk) gives up in time
+            p.ErrorDataReceived += static (_, _) => { };
+            p.BeginErrorReadLine();
+            var output = p.StandardOutput.ReadToEndAsync();
+            if (!output.Wait(LookupTimeout) || !p.WaitForExit(LookupTimeout))
+            {
+                p.Kill(entireProcessTree: true);
+                return null;
+            }
+
+            string file = output.Result.Trim();
+            return file.Length > 0 ? file : null;
         }
         catch (Exception)
         {

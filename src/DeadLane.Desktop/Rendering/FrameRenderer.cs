@@ -19,13 +19,14 @@ public sealed class FrameRenderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
+    private readonly PictureTargets pictures = new();
 
     public FrameRenderer(Log log)
     {
         regular = new FontSet(FontFinder.Find(bold: false), log);
         bold = new FontSet(FontFinder.Find(bold: true), log);
         scene = new SceneRenderer(textures);
-        ui = new UiRenderer(regular, bold, textures);
+        ui = new UiRenderer(regular, bold, textures, pictures);
     }
 
     /// <summary>3D draw calls of the last frame, plus one for the interface.</summary>
@@ -33,6 +34,12 @@ public sealed class FrameRenderer : IDisposable
 
     /// <summary>Times the static batches were rebuilt.</summary>
     public int StaticRebuilds => scene.StaticRebuilds;
+
+    /// <summary>
+    /// Draws the pictures the model's picture cameras owe (see <see cref="PictureTargets"/>).
+    /// Call before the window's frame begins, outside any other target.
+    /// </summary>
+    public void DrawPictures(World world) => pictures.Render(world, scene);
 
     /// <summary>Draws the world into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
@@ -67,6 +74,7 @@ public sealed class FrameRenderer : IDisposable
 
         try
         {
+            DrawPictures(world);
             Raylib.BeginTextureMode(target);
             Draw(world, w, h);
             Raylib.EndTextureMode();
@@ -81,6 +89,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         ui.Dispose();
+        pictures.Dispose();
         scene.Dispose();
         textures.Dispose();
         bold.Dispose();

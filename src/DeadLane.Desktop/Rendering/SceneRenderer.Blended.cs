@@ -20,7 +20,7 @@ public sealed partial class SceneRenderer
             var e = emitters[i];
             if (e.IsActiveAndEnabled && e.Visible && e.ParticleCount > 0)
             {
-                AddSortItem(SortKind.Particles, i, e.Material?.RenderQueue ?? Material.TransparentQueue, Vector3.DistanceSquared(e.Transform.Position, camPos), e.Blend == ParticleBlend.Additive);
+                AddSortItem(SortKind.Particles, i, e.Material?.RenderQueue ?? Material.TransparentQueue, Vector3.DistanceSquared(e.Transform.DisplayPosition, camPos), e.Blend == ParticleBlend.Additive);
             }
         }
 
@@ -55,7 +55,7 @@ public sealed partial class SceneRenderer
                         var r = item.Kind == SortKind.Mesh ? rs.MeshRenderers[item.Index] : rs.StaticMeshRenderers[item.Index];
                         texture = r.Material?.MainTexture;
                         doubleSided = r.Material?.DoubleSided ?? false;
-                        writer.AppendMesh(blended, blendedIndices, r.Mesh!, r.Transform.LocalToWorld, r.Material);
+                        writer.AppendMesh(blended, blendedIndices, r.Mesh!, r.Transform.DisplayLocalToWorld, r.Material);
                         break;
                     }
 
@@ -111,7 +111,7 @@ public sealed partial class SceneRenderer
                 continue;
             }
 
-            var world = r.Transform.LocalToWorld;
+            var world = r.Transform.DisplayLocalToWorld;
             if (!frustum.Touches(r.Mesh!.Bounds, world))
             {
                 continue;

@@ -21,7 +21,7 @@ public sealed partial class SceneRenderer
                 continue;
             }
 
-            var world = r.Transform.LocalToWorld;
+            var world = r.Transform.DisplayLocalToWorld;
             if (!frustum.Touches(r.Mesh!.Bounds, world))
             {
                 continue;

@@ -26,7 +26,7 @@ public sealed partial class SceneRenderer
                 continue;
             }
 
-            var box = r.Mesh!.Bounds.Transform(r.Transform.LocalToWorld);
+            var box = r.Mesh!.Bounds.Transform(r.Transform.DisplayLocalToWorld);
             if (!frustum.Touches(box))
             {
                 continue;
@@ -44,7 +44,7 @@ public sealed partial class SceneRenderer
         for (int k = 0; k < residentCount; k++)
         {
             var r = list[residentItems[k].Index];
-            var world = r.Transform.LocalToWorld;
+            var world = r.Transform.DisplayLocalToWorld;
             var gpu = resident.Get(r.Mesh!, r.Material);
             int ranges = VisibleRanges(gpu, world);
             if (ranges == 0)

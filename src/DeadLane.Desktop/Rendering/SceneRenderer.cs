@@ -88,6 +88,19 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
+    /// <summary>
+    /// Draws one picture camera into the current target of <paramref name="width"/> ×
+    /// <paramref name="height"/> pixels (its picture), cleared to the camera's background.
+    /// </summary>
+    public void DrawPicture(RenderSystem rs, Camera camera, int width, int height)
+    {
+        statics.Refresh(rs);
+        DrawCamera(rs, camera, height > 0 ? (float)width / height : 1f, first: true);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
     public void Dispose()
     {
         opaqueBuffer.Dispose();
@@ -103,8 +116,8 @@ public sealed partial class SceneRenderer : IDisposable
         var view = camera.ViewMatrix;
         var proj = camera.GetProjectionMatrix(aspect);
         var viewProj = view * proj;
-        var camPos = camera.Transform.Position;
-        var camRot = camera.Transform.Rotation;
+        var camPos = camera.Transform.DisplayPosition;
+        var camRot = camera.Transform.DisplayRotation;
         var camRight = Vector3.Transform(Vector3.UnitX, camRot);
         var camUp = Vector3.Transform(Vector3.UnitY, camRot);
         var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
@@ -256,9 +269,9 @@ public sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < cams.Count; i++)
         {
             var c = cams[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || c.TargetTexture != null)
             {
-                continue;
+                continue; // picture cameras draw before the frame (see DrawPicture)
             }
 
             int j = n - 1;

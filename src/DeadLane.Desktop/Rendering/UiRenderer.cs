@@ -20,6 +20,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly FontSet regular;
     private readonly FontSet bold;
     private readonly TextureCache textures;
+    private readonly PictureTargets pictures;
     private readonly List<Canvas> worldCanvases = [];
     private readonly List<float> worldDistances = [];
 
@@ -31,8 +32,9 @@ public sealed unsafe class UiRenderer : IDisposable
     private bool elementTurned;
     private readonly FlatShapeShader flat = new();
 
-    public UiRenderer(FontSet regular, FontSet bold, TextureCache textures)
+    public UiRenderer(FontSet regular, FontSet bold, TextureCache textures, PictureTargets pictures)
     {
+        this.pictures = pictures;
         this.regular = regular;
         this.bold = bold;
         this.textures = textures;
@@ -85,13 +87,13 @@ public sealed unsafe class UiRenderer : IDisposable
 
         worldCanvases.Clear();
         worldDistances.Clear();
-        var camPos = camera.Transform.Position;
+        var camPos = camera.Transform.DisplayPosition;
         for (int i = 0; i < items.Count; i++)
         {
             var c = items[i].Canvas;
             if (items[i].IsWorldSpace && !worldCanvases.Contains(c))
             {
-                float d = Vector3.DistanceSquared(c.Transform.Position, camPos);
+                float d = Vector3.DistanceSquared(c.Transform.DisplayPosition, camPos);
                 int at = 0;
                 while (at < worldDistances.Count && worldDistances[at] >= d)
                 {
@@ -218,6 +220,25 @@ public sealed unsafe class UiRenderer : IDisposable
         return true;
     }
 
+    /// <summary>A camera's picture, fitted like a texture; off-screen targets are stored bottom row first, so it is flipped.</summary>
+    private void DrawPicture(ModelImage image, Vector2 size, Raylib_cs.Color tint)
+    {
+        if (pictures.Get(image.RenderTexture!) is not { } tex)
+        {
+            return;
+        }
+
+        var area = new Rectangle(0f, 0f, size.X, size.Y);
+        if (image.PreserveAspect && tex.Width > 0 && tex.Height > 0)
+        {
+            float s = MathF.Min(size.X / tex.Width, size.Y / tex.Height);
+            float fw = tex.Width * s, fh = tex.Height * s;
+            area = new Rectangle((size.X - fw) * 0.5f, (size.Y - fh) * 0.5f, fw, fh);
+        }
+
+        Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, -tex.Height), area, Vector2.Zero, 0f, tint);
+    }
+
     private void DrawImage(ModelImage image, Vector2 size, ModelColor color, float pixelScale)
     {
         var tint = ToRaylib(color);
@@ -236,6 +257,13 @@ public sealed unsafe class UiRenderer : IDisposable
             {
                 return;
             }
+        }
+
+        if (image.RenderTexture != null)
+        {
+            flat.End();
+            DrawPicture(image, size, tint);
+            return;
         }
 
         if (image.Texture != null)

@@ -21,21 +21,45 @@ public sealed class DeviceInput : IInputSource
     /// <summary>Stick values below this are treated as centred.</summary>
     public const float StickDeadZone = 0.15f;
 
+    /// <summary>Stick push that holds an arrow key in button steering.</summary>
+    public const float StickPress = 0.5f;
+
     private const int Gamepad = 0;
+
+    /// <summary>The first gamepad's buttons and the keys they arrive as (before the player's bindings).</summary>
+    private static readonly (GamepadButton Button, Key Key)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, Key.PadSouth), (GamepadButton.RightFaceRight, Key.PadEast),
+        (GamepadButton.RightFaceLeft, Key.PadWest), (GamepadButton.RightFaceUp, Key.PadNorth),
+        (GamepadButton.LeftTrigger1, Key.PadLeftShoulder), (GamepadButton.RightTrigger1, Key.PadRightShoulder),
+        (GamepadButton.LeftTrigger2, Key.PadLeftTrigger), (GamepadButton.RightTrigger2, Key.PadRightTrigger),
+        (GamepadButton.MiddleRight, Key.PadStart), (GamepadButton.MiddleLeft, Key.PadBack),
+        (GamepadButton.LeftFaceUp, Key.PadUp), (GamepadButton.LeftFaceDown, Key.PadDown),
+        (GamepadButton.LeftFaceLeft, Key.PadLeft), (GamepadButton.LeftFaceRight, Key.PadRight),
+    ];
+
     private readonly TiltEmulator tilt = new();
-    private readonly bool[] heldByPad = new bool[2];
+    private readonly bool[] heldByPad = new bool[PadButtons.Length];
+    private readonly bool[] heldByStick = new bool[2];
 
     public TiltEmulator Tilt => tilt;
 
     /// <summary>When false (the window lost focus) no keys, buttons or pointer movement are read; the host releases what was held.</summary>
     public bool Focused { get; set; } = true;
 
+    /// <summary>
+    /// Fills the frame from the devices. Keys pass through the game's key map
+    /// (<see cref="HostSettings.MapKey"/>), so a player's bindings reach the game as the keys it
+    /// listens for; the steering keys and A / D tilt the virtual device by the player's strength.
+    /// </summary>
     public void Fill(InputFrame frame, World world, float frameTime)
     {
+        var host = world.Host;
         frame.KeysFromPhysicalKeyboard = true;
+        frame.Focused = Focused;
         if (Focused)
         {
-            ReadKeys(frame);
+            ReadKeys(frame, host);
             ReadPointer(frame);
         }
 
@@ -45,44 +69,70 @@ public sealed class DeviceInput : IInputSource
         {
             stickX = DeadZone(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX));
             stickY = -DeadZone(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
-            PadButton(frame, 0, GamepadButton.RightFaceDown, Key.Space);
-            PadButton(frame, 1, GamepadButton.MiddleRight, Key.Escape);
+            for (int i = 0; i < PadButtons.Length; i++)
+            {
+                PadButton(frame, host, i);
+            }
         }
 
         float keysX = 0f;
         float keysY = 0f;
         if (Focused)
         {
-            keysX = Digital(KeyboardKey.Left, KeyboardKey.A, KeyboardKey.Right, KeyboardKey.D);
+            keysX = Digital(KeyMap.ToPhysical(host.SteerLeftKey), KeyboardKey.A, KeyMap.ToPhysical(host.SteerRightKey), KeyboardKey.D);
             keysY = Digital(KeyboardKey.Down, KeyboardKey.S, KeyboardKey.Up, KeyboardKey.W);
         }
 
         frame.Horizontal = Math.Clamp(keysX + stickX, -1f, 1f);
         frame.Vertical = Math.Clamp(keysY + stickY, -1f, 1f);
 
-        // tilt steering: A/D, the arrows and the stick tilt the virtual device
-        tilt.Update(Math.Clamp(keysX + stickX, -1f, 1f), frameTime);
+        // tilt steering: the steering keys, A/D and the stick tilt the virtual device; when the game
+        // steers by buttons the device lies level (traffic reads the tilt too) and the stick
+        // presses the arrow keys instead, as the arrows press the steering buttons
+        bool tiltSteering = world.Input.SteersByTilt;
+        tilt.Update(TiltTarget(tiltSteering, keysX, stickX) * host.TiltStrength, frameTime);
         frame.Acceleration = tilt.Acceleration;
+        StickAsKey(frame, 0, Key.Left, !tiltSteering && stickX <= -StickPress);
+        StickAsKey(frame, 1, Key.Right, !tiltSteering && stickX >= StickPress);
     }
 
-    private static void ReadKeys(InputFrame frame)
+    /// <summary>Where the emulated device heads: the keys and stick together in tilt steering, level otherwise.</summary>
+    public static float TiltTarget(bool tiltSteering, float keysX, float stickX) =>
+        tiltSteering ? Math.Clamp(keysX + stickX, -1f, 1f) : 0f;
+
+    private void StickAsKey(InputFrame frame, int slot, Key key, bool down)
+    {
+        if (down != heldByStick[slot])
+        {
+            heldByStick[slot] = down;
+            frame.Keys.Add(new KeyEvent(key, down));
+        }
+    }
+
+    private static void ReadKeys(InputFrame frame, HostSettings host)
     {
         foreach (var (key, physical) in KeyMap.All)
         {
+            var mapped = host.MapKey(key);
+            if (mapped == Key.None)
+            {
+                continue;
+            }
+
             if (Raylib.IsKeyPressed(physical))
             {
-                frame.Keys.Add(new KeyEvent(key, true));
+                frame.Keys.Add(new KeyEvent(mapped, true));
             }
             else if (Raylib.IsKeyReleased(physical))
             {
-                frame.Keys.Add(new KeyEvent(key, false));
+                frame.Keys.Add(new KeyEvent(mapped, false));
             }
         }
 
         // a tap that went down and up between two polls shows only in the press queue
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            var key = KeyMap.FromPhysical(k);
+            var key = host.MapKey(KeyMap.FromPhysical(k));
             if (key != Key.None && !Raylib.IsKeyDown(k) && !Raylib.IsKeyReleased(k))
             {
                 frame.Keys.Add(new KeyEvent(key, true));
@@ -116,13 +166,18 @@ public sealed class DeviceInput : IInputSource
         }
     }
 
-    private void PadButton(InputFrame frame, int slot, GamepadButton button, Key key)
+    private void PadButton(InputFrame frame, HostSettings host, int slot)
     {
+        var (button, key) = PadButtons[slot];
         bool down = Raylib.IsGamepadButtonDown(Gamepad, button);
         if (down != heldByPad[slot])
         {
             heldByPad[slot] = down;
-            frame.Keys.Add(new KeyEvent(key, down));
+            var mapped = host.MapKey(key);
+            if (mapped != Key.None)
+            {
+                frame.Keys.Add(new KeyEvent(mapped, down));
+            }
         }
     }
 

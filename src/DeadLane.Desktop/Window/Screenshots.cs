@@ -10,10 +10,14 @@ namespace DeadLane.Desktop.Window;
 public static class Screenshots
 {
     /// <summary>Saves the current back buffer (call after drawing, before presenting).</summary>
-    public static bool SaveScreen(string path)
+    public static bool SaveScreen(string path) => SaveScreen(path, out _, out _);
+
+    /// <summary>Saves the current back buffer and tells the size of the picture written (right after a resize it is not the window's reported one).</summary>
+    public static bool SaveScreen(string path, out int width, out int height)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        (width, height) = (image.Width, image.Height);
         try
         {
             return Export(ref image, path);

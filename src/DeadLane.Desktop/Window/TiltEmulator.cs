@@ -14,6 +14,9 @@ public sealed class TiltEmulator
     /// <summary>Sideways acceleration at full tilt, in g.</summary>
     public const float MaxTiltG = 0.6f;
 
+    /// <summary>Largest steering input taken: a player's tilt strength may ask for up to 1.5 times the standard tilt.</summary>
+    public const float MaxSteer = 1.5f;
+
     /// <summary>Time constant of the ease, seconds.</summary>
     public const float EaseSeconds = 0.08f;
 
@@ -26,7 +29,7 @@ public sealed class TiltEmulator
     /// <summary>Advances by <paramref name="dt"/> seconds towards <paramref name="steer"/> in [−1, 1] (keys and stick combined).</summary>
     public void Update(float steer, float dt)
     {
-        float target = Math.Clamp(steer, -1f, 1f) * MaxTiltG;
+        float target = Math.Clamp(steer, -MaxSteer, MaxSteer) * MaxTiltG;
         if (dt <= 0f)
         {
             return;

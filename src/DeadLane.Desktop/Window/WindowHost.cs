@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using DeadLane.Desktop.Audio;
 using DeadLane.Desktop.CommandLine;
-using DeadLane.Desktop.Hosting;
 using DeadLane.Desktop.Rendering;
+using DeadLane.Game.Hosting;
 using DeadLane.Platform.Core;
+using DeadLane.Platform.Input;
 using DeadLane.Platform.Rendering;
 using Raylib_cs;
 
@@ -17,16 +18,25 @@ namespace DeadLane.Desktop.Window;
 public static class WindowHost
 {
     /// <summary>The players' screenshot key (F12 is the window library's own, see README).</summary>
-    public const KeyboardKey ScreenshotKey = KeyboardKey.F2;
+    public const Key ScreenshotKey = Key.F2;
 
     public static int Run(HostOptions options)
     {
+        // before anything is loaded or written: without a display the window library would crash
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            throw new HostStartException(noDisplay, HostStartException.EnvironmentExitCode);
+        }
+
         var devices = new DeviceInput();
         using var session = HostSession.Start(options, devices);
         var world = session.World;
         NativeLog.Attach(world.Log);
+        DriverCache.Redirect(session.Paths);
 
         OpenWindow(options, session.Paths);
+        world.Services.Clipboard = new WindowClipboard();
+        ApplyStoredWindow(options, world);
         try
         {
             using var renderer = new FrameRenderer(world.Log);
@@ -73,10 +83,51 @@ public static class WindowHost
         }
     }
 
+    /// <summary>Reports the desktop's size to the game and, unless the command line chose, opens at the stored window size and mode.</summary>
+    private static void ApplyStoredWindow(HostOptions options, World world)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        world.Host.DesktopWidth = Raylib.GetMonitorWidth(monitor);
+        world.Host.DesktopHeight = Raylib.GetMonitorHeight(monitor);
+        if (!options.WindowGiven)
+        {
+            DeadLane.Game.GameHost.OptionsOf(world).ApplyWindow();
+        }
+    }
+
+    /// <summary>
+    /// Applies what the game asks of the host when it changed: the frame cap (the command line's
+    /// holds until the player picks one), vertical sync.
+    /// </summary>
+    private static void ApplyHostSettings(HostOptions options, HostSettings host, ref int applied)
+    {
+        if (host.Version == applied)
+        {
+            return;
+        }
+
+        bool first = applied < 0;
+        applied = host.Version;
+        if (!(first && options.MaxFpsGiven))
+        {
+            Raylib.SetTargetFPS(host.FrameCap);
+        }
+
+        if (host.VSync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
     private static int Loop(HostOptions options, HostSession session, DeviceInput devices, FrameRenderer renderer)
     {
         var world = session.World;
         var rs = world.Rendering;
+        int hostVersion = -1;
         var stats = new RunStatistics(options.Frames);
         ReportScreen(rs);
         bool focused = true;
@@ -100,7 +151,9 @@ public static class WindowHost
             float measured = frames == 0 ? HostOptions.DefaultFrameTime : Raylib.GetFrameTime();
             long cost = session.RunFrame(session.NextFrameTime(measured));
             ApplyResolutionRequest(rs);
+            ApplyHostSettings(options, world.Host, ref hostVersion);
 
+            renderer.DrawPictures(world);
             Raylib.BeginDrawing();
             renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             frames++;
@@ -112,7 +165,8 @@ public static class WindowHost
                 }
             }
 
-            if (Raylib.IsKeyPressed(ScreenshotKey))
+            // the screenshot action's key as the game saw it (the player may have bound another)
+            if (world.Input.GetKeyDown(ScreenshotKey))
             {
                 string path = Screenshots.TimestampedPath(session.Paths.ScreenshotDirectory, DateTime.Now);
                 world.Log.Debug(Screenshots.SaveScreen(path) ? "screenshot " + path : "could not save the screenshot " + path);
@@ -184,8 +238,7 @@ public static class WindowHost
             bool ok;
             if (request.SuperSize <= 1)
             {
-                ok = Screenshots.SaveScreen(path);
-                (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                ok = Screenshots.SaveScreen(path, out width, out height);
             }
             else
             {

@@ -5,8 +5,9 @@ namespace DeadLane.Game.Autopilot;
 /// traffic, which panel is showing) but acts only through the input a player has: presses of
 /// on-screen buttons by name, keys, and the device's tilt. It shoots boarders with the gun of
 /// their side and end (front or rear), runs road zombies over, steers away from traffic, fires
-/// nitro now and then, pauses and resumes once in a while, and starts the next run from the
-/// results panel. Its choices come from its own seeded generator, so the same seed plays the
+/// nitro now and then, pauses and resumes once in a while, and after a run plays again or goes
+/// home and back through the menus (splash, top menu, overview, level, control choice) to the
+/// next run. Its choices come from its own seeded generator, so the same seed plays the
 /// same session; a frame allocates nothing.
 /// </summary>
 public sealed partial class AutopilotPlayer : IInputSource
@@ -72,12 +73,23 @@ public sealed partial class AutopilotPlayer : IInputSource
         }
 
         sceneClock += frameTime;
-        if (world.Scenes.ActiveSceneName == SceneNames.Menu)
+        if (MasterCenter_IOS.Instance?.interstitialCard is { IsOpen: true } card && card.GameObject.World == world)
         {
-            if (sceneClock >= tuning.MenuWait && !world.Scenes.IsLoadPending)
+            // an ad card holds the game: close it as soon as it lets us
+            LetGo(frame);
+            if (card.Close.ActiveSelf)
             {
-                Click(frame, ButtonNames.Play);
-                sceneClock = float.NegativeInfinity;
+                Click(frame, InterstitialCard.CloseButton);
+            }
+
+            return;
+        }
+
+        if (world.Scenes.ActiveSceneName == SceneNames.Splash || world.Scenes.ActiveSceneName == SceneNames.Menu)
+        {
+            if (!world.Scenes.IsLoadPending)
+            {
+                InMenus(frame, world, frameTime);
             }
 
             return;
@@ -143,14 +155,18 @@ public sealed partial class AutopilotPlayer : IInputSource
         panelClock += frameTime;
         if (panelClock >= tuning.ResultsWait)
         {
-            // every other run through the keyboard, to use both paths
-            if (plays % 2 == 0)
+            // play again by button and by key, and every third run home through the menus
+            switch (plays % 3)
             {
-                Click(frame, ButtonNames.PlayAgain);
-            }
-            else
-            {
-                Tap(frame, Key.Enter);
+                case 0:
+                    Click(frame, ButtonNames.PlayAgain);
+                    break;
+                case 1:
+                    Click(frame, ButtonNames.Home);
+                    break;
+                default:
+                    Tap(frame, Key.Enter);
+                    break;
             }
 
             plays++;

@@ -12,31 +12,32 @@ public static class EnemyReport
 {
     public static void Write(Utf8JsonWriter w, World world)
     {
-        _ = world;
+        var tally = ZombieTally.Of(world);
+        var slots = SlotBooks.Of(world);
         var hud = Ace_IngameUiControl.Static;
         bool live = hud != null && hud.GameObject.IsAlive;
         w.WriteNumber("kills", live ? hud!.inGameKillsCount : 0);
         w.WriteNumber("cash", live ? hud!.inGameCashCount : 0);
-        w.WriteNumber("boardings", ZombieTally.Boardings);
+        w.WriteNumber("boardings", tally.Boardings);
 
         w.WriteStartObject("zombieDeaths");
         foreach (var end in Enum.GetValues<ZombieEnd>())
         {
-            w.WriteNumber(end.ToString(), ZombieTally.Count(end));
+            w.WriteNumber(end.ToString(), tally.Count(end));
         }
 
         w.WriteEndObject();
         w.WriteNumber("slotsFreeLeft", ZombiestargetLeft.Avalabletargets.Count);
         w.WriteNumber("slotsFreeRight", ZombiestargetRight.Avalabletargets.Count);
-        w.WriteNumber("healthMin", MathF.Round(ZombieTally.HealthMin, 4));
+        w.WriteNumber("healthMin", MathF.Round(tally.HealthMin, 4));
 
         w.WriteStartObject("slotAudit");
-        w.WriteNumber("checks", SlotAudit.Checks);
-        w.WriteNumber("mismatches", SlotAudit.Mismatches);
-        w.WriteNumber("slotsLeft", SlotAudit.Left.Total);
-        w.WriteNumber("slotsRight", SlotAudit.Right.Total);
-        w.WriteNumber("boardersLeft", SlotAudit.Left.Live);
-        w.WriteNumber("boardersRight", SlotAudit.Right.Live);
+        w.WriteNumber("checks", slots.Checks);
+        w.WriteNumber("mismatches", slots.Mismatches);
+        w.WriteNumber("slotsLeft", slots.Left.Total);
+        w.WriteNumber("slotsRight", slots.Right.Total);
+        w.WriteNumber("boardersLeft", slots.Left.Live);
+        w.WriteNumber("boardersRight", slots.Right.Live);
         w.WriteEndObject();
     }
 }

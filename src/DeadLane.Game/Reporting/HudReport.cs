@@ -13,7 +13,7 @@ public static class HudReport
 {
     public static void Write(Utf8JsonWriter w, World world)
     {
-        var runs = RunLog.Of(world);
+        var runs = RunLog.Of(world).Entries;
         w.WriteNumber("runs", runs.Count);
         w.WriteStartArray("runResults");
         for (int i = 0; i < runs.Count; i++)

@@ -17,6 +17,9 @@ public class SoundController : Behaviour
     public AudioSource Booster = null!;
     public AudioListener thisListner = null!;
 
+    /// <summary>The click's own channel, heard through the pause's mute; without one the click takes a one-shot channel.</summary>
+    public AudioSource? clickChannel;
+
     protected override void OnFirstFrame() => Static = this;
 
     public void playSoundFromName(string clipName)
@@ -53,7 +56,17 @@ public class SoundController : Behaviour
         source.PlayOneShot(clip, 1f);
     }
 
-    public void PlayClickSound() => swithAudioSources(ClickSound);
+    public void PlayClickSound()
+    {
+        if (clickChannel != null)
+        {
+            clickChannel.PlayOneShot(ClickSound, 1f);
+        }
+        else
+        {
+            swithAudioSources(ClickSound);
+        }
+    }
 
     public void changePitchEngine(float value) => bgSound.Pitch = value + EnginePitchBase;
 

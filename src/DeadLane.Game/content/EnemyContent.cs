@@ -1,4 +1,5 @@
 using DeadLane.Game.Content.Enemies;
+using DeadLane.Game.Reporting;
 
 namespace DeadLane.Game.Content;
 
@@ -64,8 +65,8 @@ public static class EnemyContent
 
     public static void Build(GamePlayScene scene)
     {
-        ZombieTally.Reset();
-        SlotAudit.Reset();
+        ZombieTally.Of(scene.World).Reset();
+        SlotBooks.Of(scene.World).Reset();
 
         var blood = BloodModels.Build();
         foreach (var look in ZombieLook.All)

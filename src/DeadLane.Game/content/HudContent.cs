@@ -13,14 +13,14 @@ namespace DeadLane.Game.Content;
 /// <item>The HUD object (the canvas root) carries <see cref="Ace_IngameUiControl"/>,
 /// <see cref="InputController"/>, <see cref="TutorialController"/> and <see cref="HudKeyBindings"/>,
 /// so hiding the HUD panel never stops steering or the keys.</item>
-/// <item>Run start: the scene carries both run-start behaviours. <see cref="TutorialController"/>
-/// sits on the HUD object and skips the information screen at the first frame once "Infocount"
-/// is above 5. <see cref="GamePlayStarter"/> sits on the last of the three hints, so a first-time
-/// player sees all three (steering at 0 s, shooting at 2.5 s, nitro and the other keys at 5 s) and
-/// the run starts 2.5 s after the last one comes up; the start is counted then, after the
+/// <item>Run start: the scene carries both run-start behaviours, both on the HUD object, the
+/// controller first. <see cref="TutorialController"/> skips the information screen at the first
+/// frame once "Infocount" is above 5; <see cref="GamePlayStarter"/> counts every start (after the
 /// controller has looked, so the screen shows on the first six runs and is skipped from the
-/// seventh. No control calls <see cref="TutorialController.Show_Info"/>: a control that started
-/// the run early would let the starter's later call show the HUD again over a finished run.</item>
+/// seventh) and starts the run 2.5 s after the scene's first frame. The hints go on over the
+/// running HUD (<see cref="InfoScreen"/>). No control calls <see cref="TutorialController.Show_Info"/>:
+/// a control that started the run early would let the starter's later call show the HUD again
+/// over a finished run.</item>
 /// <item>The results panel offers all four buttons: "PlayAgain", "Home", "RateGame", "LeaderBoard".</item>
 /// <item>The best-distance banner slides in above the results card from off screen on the left,
 /// 0.35 s after the panel opens; it holds 3 s, slides out and is removed.</item>
@@ -61,7 +61,7 @@ public static class HudContent
         var input = root.AddComponent<InputController>();
 
         var parts = HudPanel.Build(ui, root, hud);
-        var info = InfoScreen.Build(ui, root, parts.Menu);
+        var info = InfoScreen.Build(ui, root);
         hud.HudMenu = parts.Menu;
         hud.ResumeMenuParent = PausePanel.Build(ui, root, hud);
         hud.GameEndMenuParent = ResultsPanel.Build(ui, root, hud);
@@ -71,6 +71,9 @@ public static class HudContent
         var tutorial = root.AddComponent<TutorialController>();
         tutorial.hud = parts.Menu;
         tutorial.tutorial_info = info;
+        var starter = root.AddComponent<GamePlayStarter>();
+        starter.hud = parts.Menu;
+        starter.tutorial_info = info;
         root.AddComponent<HudKeyBindings>().Bindings.AddRange(Keys);
 
         scene.Hud = hud;

@@ -20,6 +20,12 @@ public class CameraShake : Behaviour
 
     protected override void OnFrame()
     {
+        // paused: the picture holds still, and the shake resumes with the time it had left
+        if (Time.Scale <= 0f)
+        {
+            return;
+        }
+
         if (shake > 0f)
         {
             camTransform!.LocalPosition = originalPos + (Random.InsideUnitSphere() * shakeAmount);

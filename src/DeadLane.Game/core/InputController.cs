@@ -37,6 +37,8 @@ public class InputController : Behaviour
             isButtonMode = true;
         }
 
+        // the desktop's emulated device tilts under the steering keys only in tilt mode
+        Input.SteersByTilt = !isButtonMode;
         downHandler ??= onButtonDown;
         upHandler ??= onButtonUp;
         OnpointerDown.buttonDown += downHandler;
@@ -45,6 +47,7 @@ public class InputController : Behaviour
 
     protected override void OnDisabled()
     {
+        Input.SteersByTilt = true;
         OnpointerDown.buttonDown -= downHandler;
         OnpointerDown.buttonUp -= upHandler;
     }

@@ -10,7 +10,27 @@ public class OnpointerDown : Behaviour
 
     public static event Action<object?, object?>? buttonUp;
 
-    protected override void OnPointerDown() => buttonDown?.Invoke(GameObject.Name, null);
+    [NotCloned]
+    private bool held;
 
-    protected override void OnPointerUp() => buttonUp?.Invoke(GameObject.Name, null);
+    protected override void OnPointerDown()
+    {
+        held = true;
+        buttonDown?.Invoke(GameObject.Name, null);
+    }
+
+    protected override void OnPointerUp()
+    {
+        held = false;
+        buttonUp?.Invoke(GameObject.Name, null);
+    }
+
+    // a button hidden while held (the pause panel hides the HUD) never hears its release: report it now
+    protected override void OnDisabled()
+    {
+        if (held)
+        {
+            OnPointerUp();
+        }
+    }
 }

@@ -31,7 +31,8 @@ public class PlayerCamera : Behaviour
             case CameraStates.gameplay:
                 if (targetTrans != null && !targetTrans.GameObject.IsRemoved)
                 {
-                    var t = targetTrans.Position;
+                    // where the vehicle is drawn this frame, between its physics steps, so the view glides rather than stutters
+                    var t = targetTrans.DisplayPosition;
                     thisTransform.Position = new Vector3(t.X + offset.X, offset.Y, t.Z + offset.Z);
                 }
 

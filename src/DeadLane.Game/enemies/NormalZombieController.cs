@@ -1,4 +1,4 @@
-using DeadLane.Game.Content.Enemies;
+using DeadLane.Game.Reporting;
 
 namespace DeadLane.Game.Enemies;
 

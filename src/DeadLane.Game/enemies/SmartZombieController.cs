@@ -1,4 +1,4 @@
-using DeadLane.Game.Content.Enemies;
+using DeadLane.Game.Reporting;
 
 namespace DeadLane.Game.Enemies;
 
@@ -256,7 +256,7 @@ public class SmartZombieController : Behaviour
             else
             {
                 Log.Debug("zombie attack");
-                ZombieTally.Boarded();
+                ZombieTally.Boarded(this);
                 isOnce = true;
                 PresentState = ZombieStates.Attack;
                 thistrans.Position = hit.Transform.Position;

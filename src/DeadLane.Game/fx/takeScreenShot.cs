@@ -51,8 +51,10 @@ public class takeScreenShot : Behaviour
         var rendering = World.Rendering;
         rendering.RequestResolution(RequestWidth, RequestHeight, fullscreen: false);
 
-        // the host applies the request after this frame, so the name carries the size shown now
-        resolution = rendering.ScreenWidth.ToString(CultureInfo.InvariantCulture) + "X" + rendering.ScreenHeight.ToString(CultureInfo.InvariantCulture);
+        // the host applies the request before it takes the picture, so the size right after the
+        // request is the requested one, and the name says the size of the picture in the file
+        var size = rendering.PendingResolution ?? new ResolutionRequest(rendering.ScreenWidth, rendering.ScreenHeight, false);
+        resolution = size.Width.ToString(CultureInfo.InvariantCulture) + "X" + size.Height.ToString(CultureInfo.InvariantCulture);
         int n = Settings.ReadInt(ProfileKeys.ScreenshotNumber);
         string file = "ScreenShot-" + resolution + "-" + n.ToString(CultureInfo.InvariantCulture) + ".png";
         rendering.RequestScreenshot(Path.Combine(ScreenshotDirectory(), file), factor);

@@ -175,13 +175,17 @@ public class Ace_IngameUiControl : Behaviour
 
     public void DecreasePlayerHealth()
     {
-        // attackers call this every rendered frame, and frames still run while paused
-        if (Time.Scale <= 0f)
+        // attackers call this every rendered frame, and frames still run while paused; a rider
+        // drains nothing before the run starts (the player has no guns yet) nor from a wreck
+        // (the run ended with the vehicle's death, whatever killed it)
+        var director = GameController.Static;
+        var car = playerCarControl.Static;
+        if (Time.Scale <= 0f || director == null || !director.isGameStarted || director.isgameOver ||
+            car.presentstate != playerCarControl.PlayercarStates.move)
         {
             return;
         }
 
-        var car = playerCarControl.Static;
         car.health -= HealthPerDrain;
         playerhealthimage.FillAmount = car.health / car.baseHealth;
     }

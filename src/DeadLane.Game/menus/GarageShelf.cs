@@ -53,7 +53,4 @@ public static class GarageShelf
             items[index]?.SetActive(true);
         }
     }
-
-    /// <summary>The click of a handled press, when the scene has a sound hub.</summary>
-    public static void Click() => SoundController.Static?.PlayClickSound();
 }

@@ -17,6 +17,9 @@ public sealed class GunMountView : Behaviour
     public List<Mesh?> leftGlow = [];
     public List<Mesh?> rightGlow = [];
 
+    /// <summary>A still picture of this vehicle, drawn again when the gun changes (or null).</summary>
+    public RenderTexture? picture;
+
     [NotCloned]
     private int shown = -1;
 
@@ -38,6 +41,7 @@ public sealed class GunMountView : Behaviour
         }
 
         shown = gun;
+        picture?.RequestUpdate();
         for (int i = 0; i < bodies.Count; i++)
         {
             bool isLeft = sides[i] < 0;

@@ -35,28 +35,28 @@ public sealed class Gunselection : Behaviour
             case ButtonNames.Select:
                 GunIndex = weaponIndex;
                 Settings.Write(ProfileKeys.GunIndex, GunIndex);
-                GarageShelf.Click();
+                MenuClick.Play();
                 showGunINFO(GunIndex);
                 GunSelectionMenu.SetActive(false);
                 currentequpmentmenu.SetActive(true);
                 gunMeshObjectParent.SetActive(false);
                 break;
             case ButtonNames.Previous:
-                GarageShelf.Click();
+                MenuClick.Play();
                 showPreviousGun();
                 break;
             case ButtonNames.Next:
-                GarageShelf.Click();
+                MenuClick.Play();
                 showNextGun();
                 break;
             case ButtonNames.Buy:
-                GarageShelf.Click();
+                MenuClick.Play();
                 purchaseGun(weaponIndex);
                 vehicleMeshObjectParent.SetActive(false);
                 gunMeshObjectParent.SetActive(false);
                 break;
             case ButtonNames.Back:
-                GarageShelf.Click();
+                MenuClick.Play();
                 GunSelectionMenu.SetActive(false);
                 currentequpmentmenu.SetActive(true);
                 vehicleMeshObjectParent.SetActive(false);

@@ -47,7 +47,7 @@ public sealed class Playerselection : Behaviour
             case ButtonNames.Select:
                 vehicleIndex = carIndex;
                 Settings.Write(ProfileKeys.VehicleIndex, vehicleIndex);
-                GarageShelf.Click();
+                MenuClick.Play();
                 showvehicleINFO(carIndex);
                 vehicleSelectionMenu.SetActive(false);
                 currentequpmentmenu.SetActive(true);
@@ -55,21 +55,21 @@ public sealed class Playerselection : Behaviour
                 gunMeshObjectParent.SetActive(false);
                 break;
             case ButtonNames.Previous:
-                GarageShelf.Click();
+                MenuClick.Play();
                 showPreviousvehicle();
                 break;
             case ButtonNames.Next:
-                GarageShelf.Click();
+                MenuClick.Play();
                 showNextvehicle();
                 break;
             case ButtonNames.Buy:
-                GarageShelf.Click();
+                MenuClick.Play();
                 purchaseVehicle(carIndex);
                 vehicleMeshObjectParent.SetActive(false);
                 gunMeshObjectParent.SetActive(false);
                 break;
             case ButtonNames.Back:
-                GarageShelf.Click();
+                MenuClick.Play();
                 vehicleSelectionMenu.SetActive(false);
                 currentequpmentmenu.SetActive(true);
                 vehicleMeshObjectParent.SetActive(false);

@@ -98,7 +98,7 @@ public sealed class StoreMenu : Behaviour
                 return;
         }
 
-        GarageShelf.Click();
+        MenuClick.Play();
     }
 
     public void IncraseNitrousforVehicle1() => BuyLevel(1);

@@ -25,11 +25,11 @@ public sealed class buyPopUPForGun : Behaviour
             gunSelectionMenuParent.SetActive(true);
             buyPopUpMenuParent.SetActive(false);
             gunMeshObjectParent.SetActive(true);
-            GarageShelf.Click();
+            MenuClick.Play();
         }
         else if (ButtonName == ButtonNames.No)
         {
-            GarageShelf.Click();
+            MenuClick.Play();
             gunSelectionMenuParent.SetActive(true);
             gunMeshObjectParent.SetActive(true);
             buyPopUpMenuParent.SetActive(false);

@@ -27,11 +27,11 @@ public sealed class buyPopUPForVehicles : Behaviour
             PlayerSelectionMenuParent.SetActive(true);
             buyPopUpMenuParent.SetActive(false);
             vehicleMeshObjectParent.SetActive(true);
-            GarageShelf.Click();
+            MenuClick.Play();
         }
         else if (ButtonName == ButtonNames.No)
         {
-            GarageShelf.Click();
+            MenuClick.Play();
             PlayerSelectionMenuParent.SetActive(true);
             vehicleMeshObjectParent.SetActive(true);
             buyPopUpMenuParent.SetActive(false);

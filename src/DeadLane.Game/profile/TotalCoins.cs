@@ -1,11 +1,29 @@
 namespace DeadLane.Game.Profile;
 
-// TEMPORARY stand-in until the menu scene's wallet lands; replaced on merge.
-public sealed class TotalCoins : Behaviour
+/// <summary>
+/// The coin wallet of the menu scene. The balance lives in the stored "TotalCoins"; the wallet
+/// keeps a copy in <see cref="totalCoins"/> for the menus' price checks, shows it in its label,
+/// and is the one way the menus add and spend coins. It also knows the menu panels, so it can
+/// switch them all off.
+/// </summary>
+public class TotalCoins : Behaviour
 {
+    public const int DevShortcutCoins = 10000;
+
+    public GameObject MainMenuParent = null!;
+    public GameObject LoadingMenuParent = null!;
+    public GameObject PlayerSelectionParent = null!;
+    public GameObject ControlselectionMenuParent = null!;
+    public GameObject CredtsMenuParent = null!;
+    public GameObject ByPopupMenuParent = null!;
+    public GameObject UnSufficentCoinsMenuParent = null!;
+    public GameObject LevelSelectionMenuParent = null!;
+    public GameObject StoreMenuParent = null!;
+    public GameObject UnsufficentCoinsForPlayerselectionMenu = null!;
     public static TotalCoins Static = null!;
     public Label TotalCoinstext = null!;
     public int totalCoins;
+    public int coinsIn;
 
     protected override void OnFirstFrame()
     {
@@ -13,15 +31,34 @@ public sealed class TotalCoins : Behaviour
         Static = this;
     }
 
+    protected override void OnFrame()
+    {
+        // developers' keys; a player's stray press must not hand out or wipe coins
+        if (!World.DevelopmentMode || !Input.KeysFromPhysicalKeyboard)
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.P))
+        {
+            AddCoins(DevShortcutCoins);
+        }
+
+        if (Input.GetKeyDown(Key.Q))
+        {
+            ClearCoins();
+        }
+    }
+
     public void AddCoins(int AddingCoins)
     {
-        Settings.Write(ProfileKeys.TotalCoins, Settings.ReadInt(ProfileKeys.TotalCoins) + AddingCoins);
+        Settings.Write(ProfileKeys.TotalCoins, unchecked(Settings.ReadInt(ProfileKeys.TotalCoins) + AddingCoins));
         UpdateCoins();
     }
 
     public void SubtractCoins(int SubtractingCoins)
     {
-        Settings.Write(ProfileKeys.TotalCoins, Settings.ReadInt(ProfileKeys.TotalCoins) - SubtractingCoins);
+        Settings.Write(ProfileKeys.TotalCoins, unchecked(Settings.ReadInt(ProfileKeys.TotalCoins) - SubtractingCoins));
         UpdateCoins();
     }
 
@@ -31,9 +68,25 @@ public sealed class TotalCoins : Behaviour
         TotalCoinstext?.SetNumber(totalCoins);
     }
 
+    public int getCoinCount() => Settings.ReadInt(ProfileKeys.TotalCoins);
+
     public void ClearCoins()
     {
         Settings.DeleteAll();
         UpdateCoins();
+    }
+
+    public void DeActive()
+    {
+        MainMenuParent?.SetActive(false);
+        LoadingMenuParent?.SetActive(false);
+        PlayerSelectionParent?.SetActive(false);
+        ControlselectionMenuParent?.SetActive(false);
+        CredtsMenuParent?.SetActive(false);
+        ByPopupMenuParent?.SetActive(false);
+        UnSufficentCoinsMenuParent?.SetActive(false);
+        LevelSelectionMenuParent?.SetActive(false);
+        StoreMenuParent?.SetActive(false);
+        UnsufficentCoinsForPlayerselectionMenu?.SetActive(false);
     }
 }

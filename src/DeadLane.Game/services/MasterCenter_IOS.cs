@@ -1,15 +1,63 @@
+using DeadLane.Platform.Services;
+
 namespace DeadLane.Game.Services;
 
 /// <summary>
-/// The one services object of the process (advertising, leaderboard, store pages). It survives
-/// every scene load and a later copy removes itself at creation. Until the local services layer is
-/// built, each operation only writes one log line, so callers and their order can be seen.
+/// The one services object of the process: advertising (interstitials, the banner, rewarded
+/// videos), the second ad network, sign-in and the leaderboard, the store pages and sharing. It
+/// survives every scene load and a later copy removes itself at creation. It reaches the outside
+/// only through the world's service providers; the builder fills the empty slots with the game's
+/// local ones and sets the configuration fields before creation.
 /// </summary>
 public class MasterCenter_IOS : Behaviour
 {
+    /// <summary>The live instance. One per thread that runs a world, so parallel test worlds never share one.</summary>
+    [ThreadStatic]
     public static MasterCenter_IOS? master;
 
+    public IInterstitialAd? MainInterstitial;
+    public IRewardedVideoAd? rewardAds;
+    public IBannerAd? bannerView;
+    public string mainFullAdsId = string.Empty;
+    public string mainBannerID = string.Empty;
+    public string rewardAdsID = string.Empty;
+    public List<string> leaderBoardID = [];
+    public int iAdShow;
+    public string appURL = string.Empty;
+
+    /// <summary>The maker's store listing, opened by <see cref="ShowMoreGames"/>.</summary>
+    public string moreGamesURL = string.Empty;
+
+    /// <summary>The 32-digit test device id of the targeted interstitial request.</summary>
+    public string testDeviceID = string.Empty;
+
+    /// <summary>Seconds of game time between the fourth run end and its interstitial.</summary>
+    public float interstitialDelay = 2f;
+
+    /// <summary>Every this many <see cref="ShowMainAds"/> calls shows an interstitial.</summary>
+    public int interstitialEvery = 4;
+
+    /// <summary>The "Link copied" toast of the share sheet.</summary>
+    public ServiceToast? toast;
+
+    /// <summary>The full-screen interstitial card (players and the autopilot close it).</summary>
+    public InterstitialCard? interstitialCard;
+
+    public const string SimulatorDevice = "SIMULATOR";
+    public const string WalletObjectName = "MainMenu Ui";
+
+    private bool subscribed;
+
     public static MasterCenter_IOS? Instance => master != null && master.GameObject.IsAlive ? master : null;
+
+    /// <summary>What the services did this process, for the report.</summary>
+    public ServicesTally Tally { get; } = new();
+
+    private IAdvertising Ads => World.Services.Advertising!;
+
+    private ISecondAdNetwork SecondNetwork => World.Services.SecondAdNetwork!;
+
+    private IGameServices Social => World.Services.GameServices!;
 
     protected override void OnCreate()
     {
@@ -22,19 +70,193 @@ public class MasterCenter_IOS : Behaviour
 
         World.KeepAcrossScenes(GameObject);
         master = this;
+        Inializate();
     }
 
-    public void ShowMainAds() => Log.Debug("services: counted interstitial requested");
+    public void Inializate()
+    {
+        iAdShow = 0;
+        LogIn();
+        SecondNetwork.Initialize();
+        SecondNetwork.PreloadInterstitial();
+        RequestMainInterstitial();
+        RequestBanner();
+        RequestRewardVideo();
+        if (!subscribed && rewardAds != null)
+        {
+            subscribed = true;
+            rewardAds.OnAdRewarded += HandleRewardAds;
+            rewardAds.OnAdClosed += HandleCancelAds;
+            rewardAds.OnAdFailedToLoad += HandleCancelAds;
+        }
+    }
 
-    public void ShowSecondInterstitial() => Log.Debug("services: immediate interstitial requested");
+    public void LogIn()
+    {
+        Social.DebugLog = true;
+        Social.Activate();
+        Social.SignIn(success => Log.Debug(success ? "Login Sucess" : "Login failed"));
+    }
 
-    public void ShowBanner() => Log.Debug("services: banner shown");
+    public void RequestMainInterstitial()
+    {
+        MainInterstitial?.Destroy();
+        MainInterstitial = Ads.CreateInterstitial(mainFullAdsId);
+        MainInterstitial.LoadAd(createMainRequest());
+    }
 
-    public void HideBanner() => Log.Debug("services: banner hidden");
+    public AdRequest createMainRequest() => new AdRequest.Builder()
+        .AddTestDevice(SimulatorDevice)
+        .AddTestDevice(testDeviceID)
+        .AddKeyword("game")
+        .SetGender(AdGender.Male)
+        .SetBirthday(new DateOnly(1985, 1, 1))
+        .TagForChildDirectedTreatment(false)
+        .AddExtra("color_bg", "9B30FF")
+        .Build();
 
-    public void RateApp() => Log.Debug("services: store page requested");
+    public void RequestBanner()
+    {
+        bannerView = Ads.CreateBanner(mainBannerID, AdSize.Standard, AdPosition.Bottom);
+        bannerView.LoadAd(AdRequest.Plain());
+    }
 
-    public void Leaderboard_ShowLeaderboard() => Log.Debug("services: leaderboard requested");
+    public void RequestRewardVideo()
+    {
+        rewardAds = Ads.RewardedVideo;
+        rewardAds.LoadAd(AdRequest.Plain(), rewardAdsID);
+    }
 
-    public void Leaderboard_Publish(int score) => Log.Debug("services: score " + score + " submitted");
+    public void ShowMainAds()
+    {
+        iAdShow++;
+        if (iAdShow >= interstitialEvery)
+        {
+            StartRoutine(IEShowAds());
+            iAdShow = 0;
+        }
+    }
+
+    public IEnumerator<Wait> IEShowAds()
+    {
+        yield return Wait.Seconds(interstitialDelay);
+        if (MainInterstitial != null && MainInterstitial.IsLoaded())
+        {
+            MainInterstitial.Show();
+            Tally.InterstitialsShown++;
+        }
+        else
+        {
+            ShowFromSecondNetwork();
+        }
+
+        RequestMainInterstitial();
+        SecondNetwork.PreloadInterstitial();
+    }
+
+    public void ShowSecondInterstitial()
+    {
+        ShowFromSecondNetwork();
+        RequestMainInterstitial();
+    }
+
+    public void ShowAds()
+    {
+        if (iAdShow <= 1)
+        {
+            ShowMainAds();
+        }
+        else
+        {
+            ShowSecondInterstitial();
+        }
+
+        iAdShow = (iAdShow + 1) % 3;
+    }
+
+    public void ShowBanner() => bannerView?.Show();
+
+    public void HideBanner() => bannerView?.Hide();
+
+    public void ShowRewardedAds()
+    {
+        if (rewardAds != null && rewardAds.IsLoaded())
+        {
+            rewardAds.Show();
+        }
+    }
+
+    public void HandleRewardAds(object? sender, AdRewardEventArgs args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        int amount = (int)Math.Truncate(args.Amount);
+        var wallet = World.Find(WalletObjectName)?.GetComponent<TotalCoins>();
+        if (wallet != null)
+        {
+            wallet.AddCoins(amount);
+            Tally.RewardsPaid += amount;
+        }
+        else
+        {
+            // offered only from the main menu; if it ends elsewhere, the coins go straight to the stored balance
+            Settings.Write(ProfileKeys.TotalCoins, unchecked(Settings.ReadInt(ProfileKeys.TotalCoins) + amount));
+            Tally.RewardsPaid += amount;
+            Log.Debug("services: reward of " + amount + " coins paid without a wallet on screen (no \"" + WalletObjectName + "\")");
+        }
+
+        RequestRewardVideo();
+    }
+
+    public void HandleCancelAds(object? sender, EventArgs args) => RequestRewardVideo();
+
+    public void Leaderboard_Publish(int score)
+    {
+        if (!Social.IsSignedIn)
+        {
+            return;
+        }
+
+        Tally.ScoresSubmitted++;
+        Social.ReportScore(score, leaderBoardID[0], success => Log.Debug(success ? "Update Score Success" : "Update Score Fail"));
+    }
+
+    public void Leaderboard_ShowLeaderboard()
+    {
+        if (Social.IsSignedIn)
+        {
+            Social.ShowLeaderboard(leaderBoardID[0]);
+            return;
+        }
+
+        Social.DebugLog = true;
+        Social.Activate();
+        Social.SignIn(success =>
+        {
+            if (success)
+            {
+                Social.ShowLeaderboard(leaderBoardID[0]);
+            }
+            else
+            {
+                Log.Debug("Login failed");
+            }
+        });
+    }
+
+    public void RateApp() => OpenUrl(appURL);
+
+    public void ShareSocial() => ShareSheet.Share(World, appURL);
+
+    public void ShowMoreGames() => OpenUrl(moreGamesURL);
+
+    /// <summary>Hands a URL to the system's handler off the main thread; refused and failed URLs get one log line.</summary>
+    public void OpenUrl(string url) => UrlHandler.Open(World, url, Tally);
+
+    private void ShowFromSecondNetwork()
+    {
+        if (SecondNetwork.ShowInterstitial())
+        {
+            Tally.SecondInterstitialsShown++;
+        }
+    }
 }

@@ -23,8 +23,17 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
 
+    /// <summary>The mix group this source plays in; each group has a volume of its own (<see cref="AudioSystem.SetBusVolume"/>).</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>The main voice starts over at the end of its clip instead of ending. One-shots never loop.</summary>
     public bool Loop { get; set; }
+
+    /// <summary>
+    /// An interface sound (a click): heard while no listener is live and while the game is
+    /// paused, when it runs on with real time, so a press on a pause button sounds at once.
+    /// </summary>
+    public bool IgnoreListenerPause { get; set; }
 
     /// <summary>Gain of every voice of this source, clamped to [0, 1].</summary>
     public float Volume

@@ -53,14 +53,15 @@ public sealed partial class AudioSystem
         return r == null ? 0 : r.Read(stereoInterleaved[..(stereoInterleaved.Length & ~1)]);
     }
 
-    private void Mix(float dt)
+    private void Mix(float dt, bool interfaceOnly)
     {
         var r = ring!;
         double span = dt * (double)outputRate;
         int frames = span > carry ? (int)Math.Ceiling(span - carry) : 0;
         double first = carry;
         carry = Math.Clamp(carry + frames - span, 0.0, 1.0);
-        bool audible = IsAudible;
+        bool audible = ring != null && !Muted && masterVolume > 0f;
+        bool heard = listeners.Count > 0 && !interfaceOnly;
         float gain = masterVolume;
 
         for (int done = 0; done < frames; done += BlockFrames)
@@ -79,7 +80,9 @@ public sealed partial class AudioSystem
             mono.Clear();
             for (int i = 0; i < voices.Length; i++)
             {
-                if (voices[i].Source != null)
+                // without a live listener (muted for pause) only interface sounds are heard
+                var source = voices[i].Source;
+                if (source != null && (heard || source.IgnoreListenerPause))
                 {
                     Render(ref voices[i], mono, first + done);
                 }
@@ -104,7 +107,7 @@ public sealed partial class AudioSystem
     private void Render(ref Voice v, Span<float> mono, double offset)
     {
         var source = v.Source!;
-        float gain = source.Volume * v.VolumeScale;
+        float gain = source.Volume * v.VolumeScale * busVolumes[(int)source.Bus];
         if (gain <= 0f)
         {
             return;

@@ -117,12 +117,25 @@ public sealed partial class AudioSystem
         activeVoices--;
     }
 
-    private void StepVoices(float dt)
+    private bool AnyInterfaceVoice()
+    {
+        for (int i = 0; i < voices.Length && activeVoices > 0; i++)
+        {
+            if (voices[i].Source is { IgnoreListenerPause: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void StepVoices(float dt, bool interfaceOnly)
     {
         for (int i = 0; i < voices.Length; i++)
         {
             ref var v = ref voices[i];
-            if (v.Source == null)
+            if (v.Source == null || (interfaceOnly && !v.Source.IgnoreListenerPause))
             {
                 continue;
             }

@@ -14,7 +14,8 @@ namespace DeadLane.Platform.Audio;
 /// Host interface: <see cref="EnableOutput"/> turns mixing on; each frame then appends exactly
 /// the samples covering that frame's game time (stereo interleaved, at the output rate) to a
 /// ring that the host drains with <see cref="ReadOutput"/>, from any thread. While the game is
-/// paused no samples are produced, so the host pads its device buffer with silence. With output
+/// paused no samples are produced (except while an interface sound plays, on real time), so
+/// the host pads its device buffer with silence. With output
 /// disabled (headless) nothing is mixed at all.
 /// </para>
 /// </summary>
@@ -25,6 +26,7 @@ public sealed partial class AudioSystem
 
     private readonly List<AudioSource> sources = new(64);
     private readonly List<AudioListener> listeners = new(2);
+    private readonly float[] busVolumes = [1f, 1f];
     private float masterVolume = 1f;
 
     internal AudioSystem(World world) => _ = world;
@@ -41,6 +43,13 @@ public sealed partial class AudioSystem
         get => masterVolume;
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>Gain of one mix group, in [0, 1].</summary>
+    public float GetBusVolume(AudioBus bus) => busVolumes[(int)bus];
+
+    /// <summary>Sets the gain of one mix group, clamped to [0, 1]; it applies to voices already playing.</summary>
+    public void SetBusVolume(AudioBus bus, float volume) =>
+        busVolumes[(int)bus] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 
     /// <summary>Silences the output (a command-line mute); voices still advance.</summary>
     public bool Muted { get; set; }
@@ -72,22 +81,32 @@ public sealed partial class AudioSystem
 
     internal void Unregister(AudioListener listener) => listeners.Remove(listener);
 
-    /// <summary>Moves every voice on by <paramref name="dt"/> seconds of game time, mixing that stretch first when output is on.</summary>
-    internal void Advance(float dt)
+    /// <summary>
+    /// Moves every voice on by <paramref name="dt"/> seconds of game time, mixing that stretch
+    /// first when output is on. While the game is paused (no game time) only the voices of
+    /// interface sources (<see cref="AudioSource.IgnoreListenerPause"/>) run, on <paramref name="unscaledDt"/>.
+    /// </summary>
+    internal void Advance(float dt, float unscaledDt)
     {
-        if (!(dt > 0f))
+        bool paused = !(dt > 0f);
+        if (paused)
         {
-            return;
+            if (!(unscaledDt > 0f) || !AnyInterfaceVoice())
+            {
+                return;
+            }
+
+            dt = unscaledDt;
         }
 
         if (ring != null)
         {
-            Mix(dt);
+            Mix(dt, paused);
         }
 
         if (activeVoices > 0)
         {
-            StepVoices(dt);
+            StepVoices(dt, paused);
         }
     }
 }

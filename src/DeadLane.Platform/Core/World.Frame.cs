@@ -5,10 +5,11 @@ namespace DeadLane.Platform.Core;
 public sealed partial class World
 {
     private double physicsClock;
+    private Action<Exception>? reportPostedError;
 
     /// <summary>
     /// Runs one frame of <paramref name="frameTime"/> seconds of host time:
-    /// input, first-frame hooks, pointer events, the physics steps that the scaled time allows,
+    /// work posted from other threads, input, first-frame hooks, pointer events, the physics steps that the scaled time allows,
     /// per-frame hooks, delayed calls and routines, after-frame hooks, effect simulation,
     /// removals, then a pending scene load.
     /// </summary>
@@ -16,12 +17,17 @@ public sealed partial class World
     {
         Time.BeginFrame(frameTime);
         Input.BeginFrame(input);
+        if (MainThread.PendingCount > 0)
+        {
+            MainThread.Drain(reportPostedError ??= ReportPostedError);
+        }
 
         FlushStarts();
         UI.ProcessPointer();
         FlushStarts();
 
         RunPhysicsSteps();
+        UpdateDisplayPoses();
 
         FlushStarts();
         RunHooks(frameHooks, HookKind.Frame);
@@ -35,7 +41,7 @@ public sealed partial class World
         RunHooks(afterFrameHooks, HookKind.AfterFrame);
 
         Rendering.Simulate(Time.FrameDelta);
-        Audio.Advance(Time.FrameDelta);
+        Audio.Advance(Time.FrameDelta, MathF.Min(Time.UnscaledDelta, Time.MaxFrameDelta));
 
         ProcessRemovals();
         CompactObjects();
@@ -43,8 +49,12 @@ public sealed partial class World
         ReleasePooled();
         TakeFingerprint();
 
+        // again for the host's drawing: hooks of this frame may have moved a body since
+        UpdateDisplayPoses();
+
         Scenes.ProcessPending(Time.FrameCount);
         Settings.EndFrame();
+        Preferences.EndFrame();
     }
 
     /// <summary>Runs <paramref name="count"/> frames of the same length with no input.</summary>
@@ -72,6 +82,8 @@ public sealed partial class World
         return condition();
     }
 
+    private void ReportPostedError(Exception ex) => ReportHookError("the main-thread queue", "Posted work", ex);
+
     private void RunPhysicsSteps()
     {
         if (Time.Scale <= 0f)
@@ -91,6 +103,7 @@ public sealed partial class World
             try
             {
                 FlushStarts();
+                Physics.BeginStepPoses();
                 RunHooks(stepHooks, HookKind.PhysicsStep);
                 Physics.Step(Time.StepDelta);
             }
@@ -99,6 +112,13 @@ public sealed partial class World
                 Time.EndStep();
             }
         }
+    }
+
+    /// <summary>How far the clock has run into the next physics step decides where bodies are drawn.</summary>
+    private void UpdateDisplayPoses()
+    {
+        double step = Time.StepDelta;
+        Physics.UpdateDisplayPoses(step > 0 ? (float)(Time.Accumulator / step) : 1f);
     }
 
     internal void OnSceneLoadStarting()

@@ -5,6 +5,7 @@ using DeadLane.Platform.Mathematics;
 using DeadLane.Platform.Physics;
 using DeadLane.Platform.Rendering;
 using DeadLane.Platform.Scenes;
+using DeadLane.Platform.Services;
 using DeadLane.Platform.Settings;
 using DeadLane.Platform.Timing;
 using DeadLane.Platform.UI;
@@ -27,6 +28,7 @@ public sealed partial class World
         Input = new InputState();
         Random = new GameRandom(options.Seed);
         Settings = options.Settings ?? new MemorySettingsStore();
+        Preferences = options.Preferences ?? new MemorySettingsStore();
         StrictHooks = options.StrictHooks;
         DevelopmentMode = options.DevelopmentMode;
         Scheduler = new Scheduler(Log);
@@ -36,7 +38,12 @@ public sealed partial class World
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this);
         UI = new UISystem(this);
+        MainThread = new MainThreadQueue();
+        Services = new ServiceProviders(MainThread);
     }
+
+    /// <summary>The game's requests to its host (frame cap, vertical sync, anti-aliasing, tilt, screenshot key).</summary>
+    public HostSettings Host { get; } = new();
 
     public Log Log { get; }
 
@@ -47,6 +54,9 @@ public sealed partial class World
     public GameRandom Random { get; }
 
     public ISettingsStore Settings { get; }
+
+    /// <summary>Preferences: a store of their own, so erasing progress never erases them.</summary>
+    public ISettingsStore Preferences { get; }
 
     public Scheduler Scheduler { get; }
 
@@ -61,6 +71,12 @@ public sealed partial class World
     public UISystem UI { get; }
 
     public RenderSystem Rendering { get; }
+
+    /// <summary>Work handed over from other threads, run at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>The outside services (advertising, game services, URL opener, clipboard) and their worker thread.</summary>
+    public ServiceProviders Services { get; }
 
     /// <summary>Development mode: keyboard shortcuts meant for developers act only while it is on.</summary>
     public bool DevelopmentMode { get; set; }

@@ -11,6 +11,9 @@ public sealed class WorldOptions
     /// <summary>The stored-settings store; an in-memory one when not given.</summary>
     public ISettingsStore? Settings { get; set; }
 
+    /// <summary>The player's preferences (sound, display, controls), kept apart from progress; an in-memory one when not given.</summary>
+    public ISettingsStore? Preferences { get; set; }
+
     /// <summary>Rethrow exceptions from hooks instead of logging them (tests).</summary>
     public bool StrictHooks { get; set; }
 

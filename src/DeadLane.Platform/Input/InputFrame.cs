@@ -43,6 +43,9 @@ public sealed class InputFrame
     /// <summary>Device acceleration in units of g; x is the sideways tilt.</summary>
     public Vector3 Acceleration { get; set; }
 
+    /// <summary>Whether the game's window has the input focus (always true headless and in scripts unless a script says otherwise).</summary>
+    public bool Focused { get; set; } = true;
+
     public void Clear()
     {
         Keys.Clear();
@@ -70,5 +73,6 @@ public sealed class InputFrame
         other.MouseY = MouseY;
         other.Scroll = Scroll;
         other.Acceleration = Acceleration;
+        other.Focused = Focused;
     }
 }

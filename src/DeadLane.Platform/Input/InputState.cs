@@ -35,14 +35,41 @@ public sealed class InputState
 
     public Vector3 Acceleration { get; private set; }
 
+    /// <summary>
+    /// Whether the game steers by the device's tilt right now (true until the game says
+    /// otherwise). A host that emulates the tilt from keys or a stick tilts its device only
+    /// while this holds; otherwise the device lies level and those controls do other work.
+    /// </summary>
+    public bool SteersByTilt { get; set; } = true;
+
+    /// <summary>Whether the window has the input focus.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>True in the frame the window lost the focus.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>Presses and releases addressed to interface elements by name this frame.</summary>
     public IReadOnlyList<ElementEvent> ElementEvents => elementEvents;
 
-    public bool GetKey(Key key) => held[(int)key];
+    /// <summary>
+    /// A modal interface canvas was live at the start of this frame: <see cref="GetKey"/>,
+    /// <see cref="GetKeyDown"/> and <see cref="GetKeyUp"/> answer false, so nothing under a
+    /// full-screen card acts on the keyboard; the modal's own behaviours read the keys through
+    /// <see cref="GetModalKeyDown"/> and <see cref="GetModalKeyUp"/>.
+    /// </summary>
+    public bool ModalOpen { get; internal set; }
 
-    public bool GetKeyDown(Key key) => down[(int)key];
+    public bool GetKey(Key key) => !ModalOpen && held[(int)key];
 
-    public bool GetKeyUp(Key key) => up[(int)key];
+    public bool GetKeyDown(Key key) => !ModalOpen && down[(int)key];
+
+    public bool GetKeyUp(Key key) => !ModalOpen && up[(int)key];
+
+    /// <summary>Whether the key went down this frame, modal canvas or not (for the modal's own behaviours).</summary>
+    public bool GetModalKeyDown(Key key) => down[(int)key];
+
+    /// <summary>Whether the key went up this frame, modal canvas or not (for the modal's own behaviours).</summary>
+    public bool GetModalKeyUp(Key key) => up[(int)key];
 
     public bool GetPointer(PointerButton button) => pointerHeld[(int)button];
 
@@ -71,11 +98,15 @@ public sealed class InputState
         mouseX = 0f;
         mouseY = 0f;
         scroll = 0f;
+        FocusLost = false;
         if (frame == null)
         {
             KeysFromPhysicalKeyboard = false;
             return;
         }
+
+        FocusLost = Focused && !frame.Focused;
+        Focused = frame.Focused;
 
         KeysFromPhysicalKeyboard = frame.KeysFromPhysicalKeyboard;
         foreach (var e in frame.Keys)

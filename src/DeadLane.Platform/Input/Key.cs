@@ -13,6 +13,12 @@ public enum Key
     Minus, Equals, Comma, Period, Slash, Semicolon, Apostrophe, LeftBracket, RightBracket, Backslash, Grave,
     Insert, Delete, Home, End, PageUp, PageDown,
     Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+
+    // The first gamepad's buttons, delivered as keys so one binding table serves both devices.
+    // Face buttons by position: South (A on most pads), East, West, North.
+    PadSouth, PadEast, PadWest, PadNorth,
+    PadLeftShoulder, PadRightShoulder, PadLeftTrigger, PadRightTrigger,
+    PadStart, PadBack, PadUp, PadDown, PadLeft, PadRight,
 }
 
 /// <summary>Pointer (mouse) buttons.</summary>

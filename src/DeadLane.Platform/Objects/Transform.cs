@@ -14,6 +14,14 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // set by the physics on a body's own transform: where the body is drawn this frame, as a
+    // rigid move from its simulated pose (see DisplayLocalToWorld)
+    internal bool hasDisplayMove;
+    internal int displayVersion;
+    internal Vector3 displayFrom;
+    internal Vector3 displayTo;
+    internal Quaternion displayTurn = Quaternion.Identity;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -123,6 +131,64 @@ public sealed class Transform
                         Matrix4x4.CreateTranslation(localPosition);
             return Parent == null ? local : local * Parent.LocalToWorld;
         }
+    }
+
+    /// <summary>
+    /// The matrix at which this transform is drawn: <see cref="LocalToWorld"/>, carried along by
+    /// the nearest rigid body at or above it from the pose of its last physics step to the pose
+    /// between its last two steps that matches the frame (fixed-step interpolation). Equal to
+    /// <see cref="LocalToWorld"/> for anything no simulated body carries.
+    /// </summary>
+    public Matrix4x4 DisplayLocalToWorld
+    {
+        get
+        {
+            var mover = DisplayMover();
+            var m = LocalToWorld;
+            if (mover == null)
+            {
+                return m;
+            }
+
+            return m * Matrix4x4.CreateTranslation(-mover.displayFrom) * Matrix4x4.CreateFromQuaternion(mover.displayTurn) *
+                   Matrix4x4.CreateTranslation(mover.displayTo);
+        }
+    }
+
+    /// <summary>The world position at which this transform is drawn (see <see cref="DisplayLocalToWorld"/>).</summary>
+    public Vector3 DisplayPosition
+    {
+        get
+        {
+            var mover = DisplayMover();
+            var p = Position;
+            return mover == null ? p : mover.displayTo + Vector3.Transform(p - mover.displayFrom, mover.displayTurn);
+        }
+    }
+
+    /// <summary>The world rotation at which this transform is drawn (see <see cref="DisplayLocalToWorld"/>).</summary>
+    public Quaternion DisplayRotation
+    {
+        get
+        {
+            var mover = DisplayMover();
+            var r = Rotation;
+            return mover == null ? r : Quaternion.Normalize(mover.displayTurn * r);
+        }
+    }
+
+    private Transform? DisplayMover()
+    {
+        for (var t = this; t != null; t = t.Parent)
+        {
+            if (t.hasDisplayMove)
+            {
+                // moved by code since: drawn where it is
+                return t.Version == t.displayVersion ? t : null;
+            }
+        }
+
+        return null;
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
         SimulateWheels(dt);
         host.World.Step(dt, false);
         WriteBack();
+        EndStepPoses();
         FindContacts();
         FindTriggers();
         Dispatch();

@@ -182,6 +182,7 @@ public sealed partial class PhysicsWorld
         rb.physics = null;
         rb.sweeping = false;
         rb.hasTarget = false;
+        ForgetDisplayPose(rb);
         bodies.Remove(rb);
         bodiesByDepth.Remove(rb);
         for (int i = 0; i < wheels.Count; i++)

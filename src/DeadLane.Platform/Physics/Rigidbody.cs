@@ -59,6 +59,12 @@ public sealed class Rigidbody : Component
     [NotCloned] internal bool appliedGravity;
     [NotCloned] internal int wheelCount;
     [NotCloned] internal bool written;
+    [NotCloned] internal bool smoothing;
+    [NotCloned] internal Vector3 stepFromPosition;
+    [NotCloned] internal Quaternion stepFromRotation = Quaternion.Identity;
+    [NotCloned] internal Vector3 stepToPosition;
+    [NotCloned] internal Quaternion stepToRotation = Quaternion.Identity;
+    [NotCloned] internal long stepStamp;
 
     /// <summary>Mass in kilograms; the inertia follows from the solid colliders' shapes scaled to this mass.</summary>
     public float Mass

@@ -32,6 +32,12 @@ public sealed class Camera : Component
     /// <summary>Drawing order among cameras: lower first, so higher ones draw on top.</summary>
     public float Depth { get; set; }
 
+    /// <summary>
+    /// Draw into this picture instead of the screen (a model's portrait for the interface). Such a
+    /// camera is never the main one, and its aspect is the picture's.
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     /// <summary>Smooth edges (multisampling or a post effect) when the host supports it.</summary>
     public bool AntiAliasing { get; set; } = true;
 
@@ -45,13 +51,13 @@ public sealed class Camera : Component
 
     public Vector3 Forward => Transform.Forward;
 
-    /// <summary>World to view space: the camera at the origin looking along +z.</summary>
+    /// <summary>World to view space: the camera at the origin looking along +z (from where it is drawn this frame).</summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
-            var rot = Transform.Rotation;
-            return Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
+            var rot = Transform.DisplayRotation;
+            return Matrix4x4.CreateTranslation(-Transform.DisplayPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
         }
     }
 
@@ -133,6 +139,9 @@ public sealed class Camera : Component
 
     protected internal override void OnDisabled() => World.Rendering.Remove(this);
 
-    internal static float AspectOf(RenderSystem rs) =>
+    internal float AspectOf(RenderSystem rs) =>
+        TargetTexture is { } t ? (float)t.Width / t.Height : ScreenAspect(rs);
+
+    internal static float ScreenAspect(RenderSystem rs) =>
         rs.ScreenWidth > 0 && rs.ScreenHeight > 0 ? (float)rs.ScreenWidth / rs.ScreenHeight : 1f;
 }

@@ -28,7 +28,7 @@ public sealed class Light : Objects.Component
     /// <summary>The direction a directional light shines (its object's forward).</summary>
     public Vector3 Direction => Transform.Forward;
 
-    public Vector3 Position => Transform.Position;
+    public Vector3 Position => Transform.DisplayPosition;
 
     protected internal override void OnEnabled() => World.Rendering.Add(this);
 

@@ -166,7 +166,7 @@ public sealed class ParticleEmitter : Renderer
     {
         var tr = Transform;
         bool local = SimulationSpace == SimulationSpace.Local;
-        var toWorld = local ? tr.LocalToWorld : Matrix4x4.Identity;
+        var toWorld = local ? tr.DisplayLocalToWorld : Matrix4x4.Identity;
         if (Paused)
         {
             UpdateAppearance(toWorld, local);
@@ -174,8 +174,8 @@ public sealed class ParticleEmitter : Renderer
         }
 
         EnsureCapacity();
-        var position = tr.Position;
-        var rotation = tr.Rotation;
+        var position = tr.DisplayPosition;
+        var rotation = tr.DisplayRotation;
         var g = gravity * GravityFactor;
         if (local)
         {

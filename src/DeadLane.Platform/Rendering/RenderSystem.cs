@@ -83,7 +83,8 @@ public sealed class RenderSystem
 
     /// <summary>
     /// The main camera: the first live camera (in object creation order) whose object is tagged
-    /// "MainCamera", else the first live camera; null when there is none.
+    /// "MainCamera", else the first live camera; null when there is none. Cameras that draw into a
+    /// picture (<see cref="Camera.TargetTexture"/>) never count.
     /// </summary>
     public Camera? MainCamera
     {
@@ -94,6 +95,11 @@ public sealed class RenderSystem
             for (int i = 0; i < cameras.Count; i++)
             {
                 var c = cameras[i];
+                if (c.TargetTexture != null)
+                {
+                    continue;
+                }
+
                 if (first == null || c.GameObject.Serial < first.GameObject.Serial)
                 {
                     first = c;

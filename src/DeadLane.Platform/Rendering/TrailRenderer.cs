@@ -72,7 +72,7 @@ public sealed class TrailRenderer : Renderer
     public int PointCount => count;
 
     /// <summary>The live end of the ribbon: the object's current position.</summary>
-    public Vector3 HeadPosition => Transform.Position;
+    public Vector3 HeadPosition => Transform.DisplayPosition;
 
     /// <summary>Point <paramref name="index"/>, 0 the oldest, <see cref="PointCount"/> − 1 the newest.</summary>
     public TrailPoint GetPoint(int index)
@@ -125,7 +125,7 @@ public sealed class TrailRenderer : Renderer
         }
 
         var tr = Transform;
-        var p = tr.Position;
+        var p = tr.DisplayPosition;
         if (count > 0)
         {
             var last = ring[(oldest + count - 1) % ring.Length];

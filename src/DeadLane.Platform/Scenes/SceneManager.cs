@@ -25,6 +25,7 @@ public sealed class SceneManager
 {
     private readonly World world;
     private readonly List<SceneEntry> entries = [];
+    private readonly List<string> loaded = [];
     private SceneEntry? pending;
     private long pendingNotBefore;
 
@@ -40,6 +41,9 @@ public sealed class SceneManager
 
     /// <summary>Scenes loaded so far.</summary>
     public int LoadCount { get; private set; }
+
+    /// <summary>The names of the scenes loaded so far, in order.</summary>
+    public IReadOnlyList<string> LoadedNames => loaded;
 
     public bool IsLoadPending => pending != null;
 
@@ -125,6 +129,7 @@ public sealed class SceneManager
         ActiveSceneName = entry.Name;
         ActiveSceneNumber = entry.Number;
         LoadCount++;
+        loaded.Add(entry.Name);
         world.BeginHookBatch();
         try
         {

@@ -41,6 +41,15 @@ public sealed class Button : Component
     /// <summary>The name of the operation called on <see cref="Target"/>.</summary>
     public string? Operation { get; set; }
 
+    /// <summary>
+    /// The name the button delivers to a string operation; its object's name when not set, so
+    /// several objects (a card and its caption) can carry distinct names and send the same one.
+    /// </summary>
+    public string? ButtonName { get; set; }
+
+    /// <summary>What <see cref="Fire"/> delivers: <see cref="ButtonName"/>, else the object's name.</summary>
+    public string DeliveredName => ButtonName ?? Name;
+
     /// <summary>Fire on press instead of on click.</summary>
     public bool FireOnPress { get; set; }
 
@@ -106,7 +115,7 @@ public sealed class Button : Component
             {
                 try
                 {
-                    call(target, Name);
+                    call(target, DeliveredName);
                 }
                 catch (Exception ex)
                 {

@@ -32,6 +32,15 @@ public sealed class Canvas : Component
     /// <summary>Drawing order among screen canvases: higher draws on top and is hit first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// A modal screen canvas (a full-screen card, a dialog) holds the interface below it while it
+    /// is live: named presses reach only it and the canvases above it, and the keys read through
+    /// <see cref="DeadLane.Platform.Input.InputState"/> go quiet for everyone but the modal's own
+    /// readers (<see cref="DeadLane.Platform.Input.InputState.ModalOpen"/>). It should also cover
+    /// the screen with a pointer target, so presses cannot fall through.
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>World units per canvas pixel of a world canvas.</summary>
     public float WorldUnitsPerPixel { get; set; } = 0.01f;
 
@@ -83,7 +92,7 @@ public sealed class Canvas : Component
             CanvasScaleMode.ConstantPixelSize => ScaleFactor,
             _ => MathF.Min(sw, sh),
         };
-        return s > 0f ? s : 1f;
+        return (s > 0f ? s : 1f) * (ScaleMode == CanvasScaleMode.ConstantPixelSize ? 1f : World.UI.UserScale);
     }
 
     /// <summary>
@@ -94,7 +103,7 @@ public sealed class Canvas : Component
     public Matrix4x4 GetCanvasToWorld(Camera? camera)
     {
         var tr = Transform;
-        var rotation = FaceCamera && camera != null ? camera.Transform.Rotation : tr.Rotation;
+        var rotation = FaceCamera && camera != null ? camera.Transform.DisplayRotation : tr.DisplayRotation;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -102,7 +111,7 @@ public sealed class Canvas : Component
         float u = WorldUnitsPerPixel;
         var xAxis = right * (u * scale.X);
         var yAxis = -up * (u * scale.Y);
-        var origin = tr.Position - (xAxis * (ReferenceWidth * 0.5f)) - (yAxis * (ReferenceHeight * 0.5f));
+        var origin = tr.DisplayPosition - (xAxis * (ReferenceWidth * 0.5f)) - (yAxis * (ReferenceHeight * 0.5f));
         return new Matrix4x4(
             xAxis.X, xAxis.Y, xAxis.Z, 0f,
             yAxis.X, yAxis.Y, yAxis.Z, 0f,

@@ -33,6 +33,9 @@ public sealed class Image : Graphic
     /// <summary>A texture shown instead of the shape, tinted by the draw colour.</summary>
     public Texture? Texture { get; set; }
 
+    /// <summary>A camera's picture shown instead of the shape (and of <see cref="Texture"/>); nothing shows until the host has drawn it.</summary>
+    public RenderTexture? RenderTexture { get; set; }
+
     /// <summary>Fit the texture inside the rectangle keeping its proportions, instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 

@@ -48,6 +48,8 @@ public sealed partial class UISystem
             Traverse(Pass.Hit);
         }
 
+        input.ModalOpen = canvases.Count > 0 && ModalRootIndex() >= 0;
+
         var pos = input.PointerPosition;
         UpdateHover(pos);
 
@@ -240,7 +242,7 @@ public sealed partial class UISystem
 
     private void ElementDown(string name)
     {
-        var element = FindElement(name, out var root);
+        var element = FindElement(name, out var root) ?? FindButtonDelivering(name, out root);
         if (element == null)
         {
             // a script's misspelt or stale name would otherwise do nothing without a word

@@ -12,6 +12,15 @@ namespace DeadLane.Platform.UI;
 /// </summary>
 public sealed partial class UISystem
 {
+    private float userScale = 1f;
+
+    /// <summary>The player's interface scale, applied on top of every screen canvas's fit to the window (0.5 to 2).</summary>
+    public float UserScale
+    {
+        get => userScale;
+        set => userScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
     private static readonly IReadOnlyList<ImmediateDraw> NoDraws = [];
     private readonly World world;
     private readonly List<Canvas> canvases = [];
@@ -54,7 +63,8 @@ public sealed partial class UISystem
 
     /// <summary>
     /// The first active object named <paramref name="name"/> under a live canvas, searching canvases
-    /// in drawing order and each hierarchy parents first; null when there is none.
+    /// in drawing order and each hierarchy parents first; null when there is none. While a modal
+    /// canvas is live, canvases below it are not searched.
     /// </summary>
     public GameObject? FindElement(string name) => FindElement(name, out _);
 
@@ -182,10 +192,27 @@ public sealed partial class UISystem
         }
     }
 
+    /// <summary>Index in the sorted roots (as last collected) of the topmost live modal screen canvas; -1 when there is none.</summary>
+    private int ModalRootIndex()
+    {
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            var c = roots[i];
+            if (c.Modal && c.RenderMode == CanvasRenderMode.ScreenOverlay && c.IsActiveAndEnabled)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private int FirstReachableRoot() => Math.Max(0, ModalRootIndex());
+
     private GameObject? FindElement(string name, out GameObject? canvasRoot)
     {
         CollectRoots();
-        for (int i = 0; i < roots.Count; i++)
+        for (int i = FirstReachableRoot(); i < roots.Count; i++)
         {
             var found = FindIn(roots[i].GameObject, name);
             if (found != null)
@@ -196,6 +223,55 @@ public sealed partial class UISystem
         }
 
         canvasRoot = null;
+        return null;
+    }
+
+    /// <summary>
+    /// The first live button (canvases in drawing order, parents first) that delivers
+    /// <paramref name="name"/> as its button name; null when none is showing.
+    /// </summary>
+    public GameObject? FindButtonDelivering(string name) => FindButtonDelivering(name, out _);
+
+    private GameObject? FindButtonDelivering(string name, out GameObject? canvasRoot)
+    {
+        CollectRoots();
+        for (int i = FirstReachableRoot(); i < roots.Count; i++)
+        {
+            var found = FindDelivering(roots[i].GameObject, name);
+            if (found != null)
+            {
+                canvasRoot = roots[i].GameObject;
+                return found;
+            }
+        }
+
+        canvasRoot = null;
+        return null;
+    }
+
+    private static GameObject? FindDelivering(GameObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var button = obj.GetComponent<Button>();
+        if (button != null && button.IsActiveAndEnabled && button.DeliveredName == name)
+        {
+            return obj;
+        }
+
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindDelivering(children[i].GameObject, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
         return null;
     }
 

@@ -1,4 +1,5 @@
 using DeadLane.Desktop.CommandLine;
+using DeadLane.Game.Hosting;
 
 namespace DeadLane.Desktop.Tests.CommandLine;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DeadLane.Desktop.CommandLine;
-using DeadLane.Desktop.Hosting;
 using DeadLane.Game.Demo;
+using DeadLane.Game.Hosting;
 using DeadLane.Platform.Core;
 
 namespace DeadLane.Desktop.Tests.Hosting;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using DeadLane.Desktop.CommandLine;
-using DeadLane.Desktop.Hosting;
+using DeadLane.Game.Hosting;
 using DeadLane.Game;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Settings;

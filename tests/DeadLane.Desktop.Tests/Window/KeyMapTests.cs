@@ -12,9 +12,9 @@ public class KeyMapTests
         var seen = new HashSet<KeyboardKey>();
         foreach (var key in Enum.GetValues<Key>())
         {
-            if (key == Key.None)
+            if (key == Key.None || key >= Key.PadSouth)
             {
-                continue;
+                continue;   // the gamepad's buttons come from the pad, not the keyboard
             }
 
             var physical = KeyMap.ToPhysical(key);

@@ -15,6 +15,15 @@ public class TiltEmulatorTests
     }
 
     [Theory]
+    [InlineData(true, -1f, 0f, -1f)]
+    [InlineData(true, 1f, 0.6f, 1f)]
+    [InlineData(true, 0f, -0.4f, -0.4f)]
+    [InlineData(false, -1f, 0f, 0f)]
+    [InlineData(false, 0f, 0.9f, 0f)]
+    public void The_keys_and_stick_tilt_the_device_only_in_tilt_steering(bool tiltSteering, float keys, float stick, float target) =>
+        Assert.Equal(target, DeviceInput.TiltTarget(tiltSteering, keys, stick));
+
+    [Theory]
     [InlineData(1f / 30f)]
     [InlineData(1f / 60f)]
     [InlineData(1f / 144f)]
@@ -39,8 +48,10 @@ public class TiltEmulatorTests
         Assert.Equal(1f, t.Acceleration.Length(), 3);
         Assert.True(t.Acceleration.Z < 0f);
 
+        // a stronger tilt setting may ask for more, up to a bound
         Hold(t, -5f, 1f, 1f / 60f);
-        Assert.Equal(-TiltEmulator.MaxTiltG, t.Tilt, 3);
+        Assert.Equal(-TiltEmulator.MaxSteer * TiltEmulator.MaxTiltG, t.Tilt, 3);
+        Assert.Equal(1f, t.Acceleration.Length(), 3);
     }
 
     [Fact]

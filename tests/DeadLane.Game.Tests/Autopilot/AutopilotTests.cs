@@ -1,5 +1,6 @@
 using System.Text.Json;
 using DeadLane.Game.Autopilot;
+using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Profile;
 using DeadLane.Game.Reporting;
@@ -25,33 +26,33 @@ public sealed class AutopilotTests : HudTest
     [Fact]
     public void TheBotPlaysRunAfterRunAndEachIsSettledOnce()
     {
-        RunLog.Clear();
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 7 });
         HudRun.Track(world);
         GameScenes.Register(world);
         // a player who tires fast, so runs are short
-        var bot = new AutopilotPlayer(7, new AutopilotTuning { SkillFadeSeconds = 20f, MinSkill = 0f, PauseEveryMin = 15f, PauseEveryMax = 25f });
+        var bot = new AutopilotPlayer(7, new AutopilotTuning { SkillFadeSeconds = 40f, MinSkill = 0f, PauseEveryMin = 10f, PauseEveryMax = 15f });
         world.Scenes.LoadNow(SceneNames.Menu);
 
-        // the bot presses "Play" on the menu, then plays until three runs are settled (at most 20 simulated minutes)
+        // the bot goes through the menus to a run, then plays until three runs are settled (at most 20 simulated minutes)
         var input = new InputFrame();
-        for (int i = 0; i < 20 * 60 * 60 && RunLog.Count(world) < 3; i++)
+        for (int i = 0; i < 20 * 60 * 60 && RunLog.Of(world).Count < 3; i++)
         {
             input.Clear();
             bot.Fill(input, world, Frame);
             world.RunFrame(Frame, input);
         }
 
-        var runs = RunLog.Of(world);
+        var runs = RunLog.Of(world).Entries;
         Assert.Equal(3, runs.Count);
         Assert.All(runs, r => Assert.Equal(r.Cash, r.CoinsCredited));
         Assert.All(runs, r => Assert.True(r.Distance > 0));
         Assert.Equal(runs.Sum(r => r.Cash), world.Settings.ReadInt(ProfileKeys.TotalCoins));
         Assert.Equal(runs.Max(r => r.Distance), world.Settings.ReadFloat(ProfileKeys.BestDistance));
         Assert.Equal(2, bot.PlayAgainPresses);
+        Assert.Equal(2, bot.MenuRuns); // the first run, and the one after "Home"
         Assert.True(bot.Shots > 0);
-        Assert.True(bot.Boosts > 0);
-        Assert.True(bot.Pauses > 0);
+        Assert.True(bot.Boosts > 0, string.Join(",", runs.Select(r => r.Distance + r.Cause)));
+        Assert.True(bot.Pauses > 0, string.Join(",", runs.Select(r => r.Distance + r.Cause)));
         Assert.Contains(runs, r => r.Kills > 0);
 
         // the report carries the same figures under its keys

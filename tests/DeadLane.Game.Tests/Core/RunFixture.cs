@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeadLane.Game.Content.Run;
 using DeadLane.Game.Core;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Objects;

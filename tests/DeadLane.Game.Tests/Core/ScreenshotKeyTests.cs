@@ -37,7 +37,7 @@ public sealed class ScreenshotKeyTests
     public void L_G_G_save_three_numbered_shots_the_first_at_five_times_the_resolution()
     {
         var shots = Press(development: true, Key.L, Key.G, Key.G);
-        Assert.Equal([("ScreenShot-1280X720-0.png", 5), ("ScreenShot-1280X720-1.png", 1), ("ScreenShot-1280X720-2.png", 1)], shots);
+        Assert.Equal([("ScreenShot-640X1136-0.png", 5), ("ScreenShot-640X1136-1.png", 1), ("ScreenShot-640X1136-2.png", 1)], shots);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class ScreenshotKeyTests
         var store = new MemorySettingsStore();
         var first = Press(true, store, Key.L, Key.G);
         var second = Press(true, store, Key.G);
-        Assert.Equal([("ScreenShot-1280X720-0.png", 5), ("ScreenShot-1280X720-1.png", 1), ("ScreenShot-1280X720-2.png", 1)], first.Concat(second));
+        Assert.Equal([("ScreenShot-640X1136-0.png", 5), ("ScreenShot-640X1136-1.png", 1), ("ScreenShot-640X1136-2.png", 1)], first.Concat(second));
     }
 
     [Fact]

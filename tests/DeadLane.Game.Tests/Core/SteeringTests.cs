@@ -124,6 +124,11 @@ public sealed class SteeringTests
         var input = m.Input;
         Assert.Equal(buttons, input.isButtonMode);
         Assert.Equal((tiltShown, buttonsShown), (input.Accelaration_Mode.ActiveSelf, input.Button_mode.ActiveSelf));
+
+        // the host tilts its emulated device only while the game steers by tilt
+        Assert.Equal(!buttons, m.World.Input.SteersByTilt);
+        input.Enabled = false;
+        Assert.True(m.World.Input.SteersByTilt);
     }
 
     [Fact]

@@ -1,12 +1,13 @@
 using System.Numerics;
 using DeadLane.Game.Combat;
-using DeadLane.Game.Content;
 using DeadLane.Game.Content.Combat;
 using DeadLane.Game.Content.Enemies;
+using DeadLane.Game.Content;
 using DeadLane.Game.Core;
 using DeadLane.Game.Enemies;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Animation;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Logging;
@@ -73,6 +74,9 @@ internal sealed class Arena
         world.Scenes.Register(1, "Elsewhere", w => w.CreateObject("Nothing"));
         world.Scenes.LoadNow(SceneName);
         world.RunFrame(Frame);
+
+        // a run in progress: riders drain only once it has started
+        arena.Director.isGameStarted = true;
         return arena;
     }
 
@@ -194,8 +198,6 @@ internal sealed class Arena
         var zone = KillZone.Build(EnemyContent.Tuning.KillZoneSize, EnemyContent.Tuning.KillZoneBehind);
         zone.AddComponent<SlotAudit>();
         world.Add(zone);
-        ZombieTally.Reset();
-        SlotAudit.Reset();
     }
 
     private static GameObject BuildHud()

@@ -1,9 +1,10 @@
 using System.Numerics;
 using DeadLane.Game.Content.Enemies;
 using DeadLane.Game.Enemies;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Objects;
-using static DeadLane.Game.Core.GameController.ZombieCreateStates;
 using States = DeadLane.Game.Enemies.SmartZombieController.ZombieStates;
+using static DeadLane.Game.Core.GameController.ZombieCreateStates;
 
 namespace DeadLane.Game.Tests.Enemies;
 
@@ -63,7 +64,7 @@ public class BoardingZombieTests
         Assert.True(zombie.IsRemoved);
         Assert.Equal(slot, ZombiestargetLeft.Avalabletargets.Count);
         Assert.Equal(0, arena.Director.numberofzombiesleft);
-        Assert.Equal(1, ZombieTally.Count(ZombieEnd.bullets));
+        Assert.Equal(1, ZombieTally.Of(arena.World).Count(ZombieEnd.bullets));
     }
 
     [Theory]
@@ -140,7 +141,7 @@ public class BoardingZombieTests
         arena.Frames(160);
         Assert.True(zombie.IsRemoved);
         Assert.Equal(3, arena.Hud.inGameKillsCount);
-        Assert.Equal(1, ZombieTally.Total);
+        Assert.Equal(1, ZombieTally.Of(arena.World).Total);
     }
 
     [Fact]
@@ -210,8 +211,8 @@ public class BoardingZombieTests
         arena.Frames(1);
         Assert.Equal(free, ZombiestargetLeft.Avalabletargets.Count + ZombiestargetRight.Avalabletargets.Count);
         Assert.Equal((0, 0), (arena.Director.numberofzombiesleft, arena.Director.numberofzombiesright));
-        Assert.True(SlotAudit.Checks > 0);
-        Assert.Equal(0, SlotAudit.Mismatches);
+        Assert.True(SlotBooks.Of(arena.World).Checks > 0);
+        Assert.Equal(0, SlotBooks.Of(arena.World).Mismatches);
     }
 
     [Fact]
@@ -233,7 +234,7 @@ public class BoardingZombieTests
         arena.Frames(1);
         Assert.Equal(2, ZombiestargetLeft.Avalabletargets.Distinct().Count());
         Assert.Equal(2, ZombiestargetLeft.Avalabletargets.Count);
-        Assert.Equal(0, SlotAudit.Mismatches);
+        Assert.Equal(0, SlotBooks.Of(arena.World).Mismatches);
     }
 
     [Fact]
@@ -384,9 +385,9 @@ public class BoardingZombieTests
         }
 
         Assert.True(zombie.IsRemoved);
-        Assert.Equal(how == Removal.SceneEnd ? 2 : 1, ZombieTally.Count(counted));
-        Assert.Equal(how == Removal.SceneEnd ? 2 : 1, ZombieTally.Total);
-        Assert.Equal(0, SlotAudit.Mismatches);
+        Assert.Equal(how == Removal.SceneEnd ? 2 : 1, ZombieTally.Of(arena.World).Count(counted));
+        Assert.Equal(how == Removal.SceneEnd ? 2 : 1, ZombieTally.Of(arena.World).Total);
+        Assert.Equal(0, SlotBooks.Of(arena.World).Mismatches);
     }
 
     [Fact]

@@ -1,8 +1,11 @@
+using DeadLane.Game.Services;
+using DeadLane.Game.Content;
 using DeadLane.Game.Content.Enemies;
 using DeadLane.Game.Core;
 using DeadLane.Game.Enemies;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 
@@ -36,14 +39,14 @@ public class GamePlayRunTests
         world.RunFrame(Frame);
         Assert.True(GameController.Static.isgameOver);
 
-        Assert.True(ZombieTally.Boardings >= 3, $"boardings {ZombieTally.Boardings}");
-        Assert.True(ZombieTally.Count(ZombieEnd.bullets) >= 2, $"shot {ZombieTally.Count(ZombieEnd.bullets)}");
-        Assert.True(ZombieTally.Count(ZombieEnd.runOver) >= 1, $"run over {ZombieTally.Count(ZombieEnd.runOver)}");
+        Assert.True(ZombieTally.Of(world).Boardings >= 3, $"boardings {ZombieTally.Of(world).Boardings}");
+        Assert.True(ZombieTally.Of(world).Count(ZombieEnd.bullets) >= 2, $"shot {ZombieTally.Of(world).Count(ZombieEnd.bullets)}");
+        Assert.True(ZombieTally.Of(world).Count(ZombieEnd.runOver) >= 1, $"run over {ZombieTally.Of(world).Count(ZombieEnd.runOver)}");
         var hud = Ace_IngameUiControl.Static;
-        Assert.True(hud.inGameKillsCount >= ZombieTally.Count(ZombieEnd.bullets) + ZombieTally.Count(ZombieEnd.runOver));
+        Assert.True(hud.inGameKillsCount >= ZombieTally.Of(world).Count(ZombieEnd.bullets) + ZombieTally.Of(world).Count(ZombieEnd.runOver));
         Assert.True(hud.inGameCashCount >= 5 * hud.inGameKillsCount);
-        Assert.True(SlotAudit.Checks > 100);
-        Assert.Equal(0, SlotAudit.Mismatches);
+        Assert.True(SlotBooks.Of(world).Checks > 100);
+        Assert.Equal(0, SlotBooks.Of(world).Mismatches);
     }
 
     [Fact]
@@ -81,15 +84,18 @@ public class GamePlayRunTests
             if (playerCarControl.Static.presentstate != playerCarControl.PlayercarStates.move)
             {
                 // the results panel shows its buttons once the tally has counted up
-                Assert.Equal(0, SlotAudit.Mismatches);
+                Assert.Equal(0, SlotBooks.Of(world).Mismatches);
                 dead++;
+                // the fourth run end brings the interstitial card, which holds the game until closed
                 if (dead % 60 == 0)
                 {
                     input.Elements.Add(new ElementEvent(ButtonNames.PlayAgain, true));
+                    input.Elements.Add(new ElementEvent(InterstitialCard.CloseButton, true));
                 }
                 else if (dead % 60 == 1)
                 {
                     input.Elements.Add(new ElementEvent(ButtonNames.PlayAgain, false));
+                    input.Elements.Add(new ElementEvent(InterstitialCard.CloseButton, false));
                 }
             }
 
@@ -97,7 +103,7 @@ public class GamePlayRunTests
         }
 
         Assert.Equal(5, runs);
-        Assert.Equal(0, SlotAudit.Mismatches);
+        Assert.Equal(0, SlotBooks.Of(world).Mismatches);
     }
 
     private static void Fire(InputFrame input, int frame)

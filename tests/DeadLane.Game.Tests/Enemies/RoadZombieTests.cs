@@ -3,6 +3,7 @@ using System.Reflection;
 using DeadLane.Game.Combat;
 using DeadLane.Game.Content.Enemies;
 using DeadLane.Game.Enemies;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Physics;
 using States = DeadLane.Game.Enemies.NormalZombieController.ZombieStates;
 
@@ -27,7 +28,7 @@ public class RoadZombieTests
         Assert.True(arena.Until(() => zombie.IsRemoved, 120));
         Assert.Equal((1, 5), (arena.Hud.inGameKillsCount, arena.Hud.inGameCashCount));
         Assert.Equal(["ZomieRoar"], arena.SoundsAsked());
-        Assert.Equal(1, ZombieTally.Count(ZombieEnd.runOver));
+        Assert.Equal(1, ZombieTally.Of(arena.World).Count(ZombieEnd.runOver));
 
         // struck by the vehicle, the corpse's torso leaves ahead of it; it lies about for 1.1 s
         var corpse = arena.World.FindObjectOfType<DeadZombie>();
@@ -60,7 +61,7 @@ public class RoadZombieTests
         Assert.Equal(at, zombie.Transform.Position);
         arena.Frames(70);
         Assert.True(zombie.IsRemoved);
-        Assert.Equal(1, ZombieTally.Count(ZombieEnd.passed));
+        Assert.Equal(1, ZombieTally.Of(arena.World).Count(ZombieEnd.passed));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Core;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Logging;
@@ -23,8 +24,6 @@ internal sealed class HudRun
     private static HudRun? last;
 
     public const float Frame = 1f / 60f;
-    public const string ImmediateInterstitial = "services: immediate interstitial requested";
-    public const string CountedInterstitial = "services: counted interstitial requested";
 
     private readonly InputFrame input = new();
 
@@ -46,7 +45,6 @@ internal sealed class HudRun
     public static HudRun Start(Action<ISettingsStore>? settings = null, bool skipInfo = true)
     {
         CloseLast();
-        RunLog.Clear();
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 1 });
         var run = new HudRun(world);
         world.Log.AddSink(run.Log);

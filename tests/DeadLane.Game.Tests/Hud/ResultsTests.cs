@@ -1,6 +1,8 @@
+using DeadLane.Game.Services;
 using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Hud;
@@ -50,7 +52,7 @@ public sealed class ResultsTests : HudTest
         Assert.Equal("12", run.Tally.finalCoins.Text);
         Assert.Equal("60", run.Tally.finalScore.Text);
         Assert.Equal(560, run.World.Settings.ReadInt(ProfileKeys.TotalCoins));
-        var result = Assert.Single(RunLog.Of(run.World));
+        var result = Assert.Single(RunLog.Of(run.World).Entries);
         Assert.Equal(new RunResult(12, 60, 0, 60, RunLog.CauseCrash), result);
 
         run.Tap(Key.Escape); // leaving keeps the credit and credits nothing more
@@ -69,7 +71,7 @@ public sealed class ResultsTests : HudTest
         run.UntilButtons();
 
         Assert.Equal(newBest, run.Tally.newSticker.ActiveSelf);
-        Assert.Equal(newBest ? 1 : 0, run.Lines("services: score " + distance + " submitted"));
+        Assert.Equal(newBest ? 1 : 0, MasterCenter_IOS.Instance!.Tally.ScoresSubmitted);
         Assert.Equal(newBest ? distance : stored, run.World.Settings.ReadFloat(ProfileKeys.BestDistance));
         string best = (newBest ? distance : (int)stored).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(best + "  M", run.Tally.bestDistance.Text);
@@ -112,7 +114,7 @@ public sealed class ResultsTests : HudTest
         run.Seconds(1f);
         run.Frames(1);
         Assert.True(run.Hud.GameEndMenuParent.ActiveSelf);
-        Assert.Equal(RunLog.CauseHealth, Assert.Single(RunLog.Of(run.World)).Cause);
+        Assert.Equal(RunLog.CauseHealth, Assert.Single(RunLog.Of(run.World).Entries).Cause);
     }
 
     /// <summary>Ends the run with the given counters and runs until the results panel is active (its first frame comes next).</summary>

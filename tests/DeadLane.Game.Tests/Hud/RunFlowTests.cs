@@ -1,6 +1,14 @@
+using DeadLane.Game.Services;
 using DeadLane.Game.Combat;
+using DeadLane.Game.Content;
+using DeadLane.Game.Content.Enemies;
+using DeadLane.Game.Content.Hud;
+using DeadLane.Game.Core;
+using DeadLane.Game.Enemies;
 using DeadLane.Game.Hud;
+using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Objects;
 
@@ -14,12 +22,12 @@ public sealed class RunFlowTests : HudTest
     {
         var run = HudRun.Start(skipInfo: false);
         int before = run.Hud.distanceCountText.Version;
-        run.Seconds(6f);
+        run.Seconds(2.4f);
         Assert.False(run.Director.isGameStarted);
         Assert.Equal(0, run.Hud.inGameDistance);
         Assert.Equal(before, run.Hud.distanceCountText.Version); // not written before the start
 
-        run.Seconds(2f); // the run starts 7.5 s in
+        run.Seconds(0.2f); // the run starts 2.5 s in
         Assert.True(run.Director.isGameStarted);
         run.KeepLeft();
         run.Seconds(10f);
@@ -35,6 +43,39 @@ public sealed class RunFlowTests : HudTest
         Assert.InRange(run.Hud.inGameDistance, atPause + 2, atPause + 4);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRunEndsWithTheVehicleAndRidersDrainNothingAfter(bool crash)
+    {
+        var run = HudRun.Start();
+        var riders = new List<SmartZombieController>();
+        for (int i = 0; i < 60 * 30 && !riders.Exists(z => z.PresentState == SmartZombieController.ZombieStates.Attack); i++)
+        {
+            run.Frames(1);
+            riders.Clear();
+            run.World.FindObjectsOfType(riders);
+        }
+
+        Assert.Contains(riders, z => z.PresentState == SmartZombieController.ZombieStates.Attack);
+
+        // a low vehicle: a crash now must stay a crash, though the rider would empty it in 20 frames
+        run.Car.health = crash ? 0.01f : 0.0004f;
+        if (crash)
+        {
+            run.Car.presentstate = playerCarControl.PlayercarStates.dead;
+        }
+
+        run.Frames(2);
+        float atDeath = run.Car.health;
+        run.UntilButtons();
+        Assert.Equal(atDeath, run.Car.health);
+        Assert.Equal(crash ? RunLog.CauseCrash : RunLog.CauseHealth, RunLog.Of(run.World).Entries[^1].Cause);
+
+        // the lowest health counts the very frames before the death
+        Assert.Equal(atDeath, ZombieTally.Of(run.World).HealthMin);
+    }
+
     [Fact]
     public void BackKeyDoesWhatEachStateAsks()
     {
@@ -44,7 +85,7 @@ public sealed class RunFlowTests : HudTest
         Assert.False(run.Hud.HudMenu.ActiveSelf);
         Assert.Equal(1f, run.World.Time.Scale);
 
-        run.Seconds(8f);
+        run.Seconds(2.6f);
         run.KeepLeft();
         run.Tap(Key.Escape); // run: pause
         Assert.True(run.Hud.ResumeMenuParent.ActiveSelf);
@@ -89,9 +130,9 @@ public sealed class RunFlowTests : HudTest
         Assert.False(run.Hud.GameEndMenuParent.ActiveSelf);
         run.Seconds(0.1f);
         Assert.True(run.Hud.GameEndMenuParent.ActiveSelf);
-        Assert.Equal(1, run.Lines(HudRun.CountedInterstitial));
+        Assert.Equal(1, MasterCenter_IOS.Instance!.iAdShow);
         run.Seconds(3f);
-        Assert.Single(Content.Hud.RunLog.Of(run.World));
+        Assert.Single(RunLog.Of(run.World).Entries);
     }
 
     [Theory]
@@ -102,6 +143,7 @@ public sealed class RunFlowTests : HudTest
         var run = HudRun.Start();
         if (fromPause)
         {
+            run.Seconds(1f); // the second network's card has loaded by then
             run.Click(ButtonNames.Pause);
         }
         else
@@ -112,10 +154,18 @@ public sealed class RunFlowTests : HudTest
 
         int loads = run.World.Scenes.LoadCount;
         run.Click(ButtonNames.PlayAgain);
-        Assert.Equal(interstitials, run.Lines(HudRun.ImmediateInterstitial));
+        Assert.Equal(interstitials, MasterCenter_IOS.Instance!.Tally.SecondInterstitialsShown);
         Assert.Equal(loads + 1, run.World.Scenes.LoadCount);
         Assert.Equal(SceneNames.GamePlay, run.World.Scenes.ActiveSceneName);
         run.Frames(2);
+        if (interstitials > 0)
+        {
+            // the card holds the new run still until it is closed
+            Assert.Equal(0f, run.World.Time.Scale);
+            run.Seconds(2.1f);
+            run.Click(InterstitialCard.CloseButton);
+        }
+
         Assert.Equal(1f, run.World.Time.Scale); // a run left while paused starts running again
     }
 
@@ -159,7 +209,12 @@ public sealed class RunFlowTests : HudTest
         run.Click(ButtonNames.Home);
         Assert.Equal(SceneNames.Menu, run.World.Scenes.ActiveSceneName);
         run.Frames(1);
-        run.Click(ButtonNames.Play);
+        foreach (var button in new[] { ButtonNames.Play, ButtonNames.ControlSelectionMenu, ButtonNames.Level1, ButtonNames.ButtonLayout })
+        {
+            run.Click(button);
+        }
+
+        run.Seconds(LoadingRotation.LoadDelay + 0.1f);
         Assert.Equal(SceneNames.GamePlay, run.World.Scenes.ActiveSceneName);
     }
 

@@ -9,34 +9,38 @@ namespace DeadLane.Game.Tests.Hud;
 public sealed class RunStartTests : HudTest
 {
     [Fact]
-    public void HintsFollowEachOther2Point5SecondsApartAndTheRunStartsAfterTheLast()
+    public void TheRunStartsWhileTheHintsRunOnOverTheHudWithFullHealth()
     {
         var run = HudRun.Start(skipInfo: false);
         var hints = InfoScreen.Hints.Select(h => Hint(run, h.Name)).ToArray();
+        var card = run.Hud.Transform.FindDeep("Info Card")!.GameObject;
         Assert.Equal(3, hints.Length);
         Assert.Equal([true, false, false], hints.Select(h => h.ActiveSelf));
+        Assert.Equal(1, run.World.Settings.ReadInt(ProfileKeys.Infocount)); // the start counted at once
 
         At(run, 2.45f);
-        Assert.Equal([true, false, false], hints.Select(h => h.ActiveSelf));
-        At(run, 2.55f);
-        Assert.Equal([false, true, false], hints.Select(h => h.ActiveSelf));
-        At(run, 4.95f);
-        Assert.Equal([false, true, false], hints.Select(h => h.ActiveSelf));
-        At(run, 5.05f);
-        Assert.Equal([false, false, true], hints.Select(h => h.ActiveSelf));
-        Assert.Equal(1, run.World.Settings.ReadInt(ProfileKeys.Infocount)); // the first start counted
-
-        At(run, 7.45f);
         Assert.False(run.Director.isGameStarted);
         Assert.False(run.Hud.HudMenu.ActiveSelf);
-        At(run, 7.6f);
+        Assert.Equal(1f, run.Car.health); // riders of the start screen took nothing
+
+        // 2.5 s after the screen came up: the run is on, the guns show, the hints go on over the HUD
+        At(run, 2.55f);
         Assert.True(run.Director.isGameStarted);
         Assert.True(run.Hud.HudMenu.ActiveSelf);
-        Assert.False(hints[2].ActiveInHierarchy);
+        Assert.False(run.Hud.Transform.FindDeep("tutorial_info")!.GameObject.ActiveSelf);
+        Assert.True(card.ActiveInHierarchy);
+        Assert.Equal([false, true, false], hints.Select(h => h.ActiveSelf));
+
+        At(run, 5.05f);
+        Assert.Equal([false, false, true], hints.Select(h => h.ActiveSelf));
+        At(run, 7.45f);
+        Assert.True(card.ActiveInHierarchy);
+        At(run, 7.6f);
+        Assert.False(card.ActiveInHierarchy);
     }
 
     [Fact]
-    public void NextAndItsKeysShowTheFollowingHintAtOnceAndTheRunStillStartsAfterTheLast()
+    public void NextAndItsKeysShowTheFollowingHintAtOnceWithoutMovingTheStart()
     {
         var run = HudRun.Start(skipInfo: false);
         var hints = InfoScreen.Hints.Select(h => Hint(run, h.Name)).ToArray();
@@ -46,13 +50,11 @@ public sealed class RunStartTests : HudTest
         run.Tap(Key.Enter);
         Assert.Equal([false, false, true], hints.Select(h => h.ActiveSelf));
         Assert.False(run.Showing(ButtonNames.NextHint));
+        Assert.False(run.Director.isGameStarted);
 
-        // the first hint's own 2.5 s call was cancelled by the press: nothing moves at 2.5 s
+        // the first hint's own 2.5 s call was cancelled by the press: nothing moves at 2.5 s but the start
         At(run, 2.6f);
         Assert.Equal([false, false, true], hints.Select(h => h.ActiveSelf));
-        Assert.Equal(1, run.World.Settings.ReadInt(ProfileKeys.Infocount));
-        Assert.False(run.Director.isGameStarted);
-        run.Seconds(2.5f);
         Assert.True(run.Director.isGameStarted);
         Assert.True(run.Hud.HudMenu.ActiveSelf);
     }
@@ -60,16 +62,19 @@ public sealed class RunStartTests : HudTest
     [Theory]
     [InlineData(0, true, 1)]
     [InlineData(5, true, 6)]
-    [InlineData(6, false, 6)]
+    [InlineData(6, false, 7)]
+    [InlineData(9, false, 10)]
     public void TheInformationScreenIsSkippedOnceMoreThanFiveStartsWereCounted(int stored, bool shown, int after)
     {
         var run = HudRun.Start(s => s.Write(ProfileKeys.Infocount, stored), skipInfo: false);
         Assert.Equal(!shown, run.Director.isGameStarted);
         Assert.Equal(!shown, run.Hud.HudMenu.ActiveSelf);
 
-        run.Seconds(8f);
-        Assert.True(run.Director.isGameStarted);
+        // every start is counted, the skipped ones too
         Assert.Equal(after, run.World.Settings.ReadInt(ProfileKeys.Infocount));
+        Assert.Equal(shown, run.Hud.Transform.FindDeep("Info Card")!.GameObject.ActiveInHierarchy);
+        run.Seconds(2.6f);
+        Assert.True(run.Director.isGameStarted);
     }
 
     private static GameObject Hint(HudRun run, string name) =>

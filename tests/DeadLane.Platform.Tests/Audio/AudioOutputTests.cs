@@ -23,6 +23,25 @@ public class AudioOutputTests
         Assert.Equal(Math.Ceiling(total * 48000), f.Drain().Length / 2, 1.0);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Paused_and_without_a_listener_only_interface_sounds_play_on_real_time(bool interfaceSound)
+    {
+        var f = new AudioFixture();
+        f.Audio.EnableOutput(1000, bufferSeconds: 2f);
+        f.Source.IgnoreListenerPause = interfaceSound;
+        f.World.Time.Scale = 0f;
+        f.Listener!.Enabled = false;
+        f.Source.PlayOneShot(AudioFixture.Constant(0.1f), 1f);
+        f.World.RunFrames(12, 1f / 60f);
+
+        // an interface click is heard and over by now; a game sound waits, silent, for time to run again
+        var mixed = f.Drain();
+        Assert.Equal(interfaceSound, mixed.Any(v => v > 0.1f));
+        Assert.Equal(!interfaceSound, f.Source.IsPlaying);
+    }
+
     [Fact]
     public void The_mix_does_not_depend_on_how_game_time_is_cut_into_frames()
     {

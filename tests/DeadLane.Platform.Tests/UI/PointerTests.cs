@@ -168,6 +168,31 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_press_by_name_falls_back_to_the_showing_button_that_delivers_that_name()
+    {
+        var world = ModelWorlds.Create();
+        var hud = world.CreateObject("HUD").AddComponent<Dispatch>();
+        var canvas = UIFixture.Canvas(world);
+        var hidden = UIFixture.Button(world, canvas.Transform, "Card A", hud, new Vector2(0.2f, 0.5f), new Vector2(60f, 60f));
+        hidden.ButtonName = "Level1";
+        hidden.GameObject.SetActive(false);
+        var card = UIFixture.Button(world, canvas.Transform, "Card B", hud, new Vector2(0.5f, 0.5f), new Vector2(60f, 60f));
+        card.ButtonName = "Level1";
+        var named = UIFixture.Button(world, canvas.Transform, "Level1", hud, new Vector2(0.8f, 0.5f), new Vector2(60f, 60f));
+        named.ButtonName = "Other";
+
+        // the object's own name wins; without one, the showing button that delivers the name
+        UIFixture.Element(world, "Level1", true);
+        UIFixture.Element(world, "Level1", false);
+        named.GameObject.SetActive(false);
+        UIFixture.Element(world, "Level1", true);
+        UIFixture.Element(world, "Level1", false);
+        Assert.Equal(["Other", "Level1"], hud.Names);
+        Assert.Equal(1, card.FireCount);
+        Assert.Equal(0, hidden.FireCount);
+    }
+
+    [Fact]
     public void Pointer_delivery_allocates_nothing_in_steady_state()
     {
         var world = ModelWorlds.Create();

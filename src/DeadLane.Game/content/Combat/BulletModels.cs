@@ -1,3 +1,4 @@
+using DeadLane.Game.Content;
 using static DeadLane.Game.Content.CombatContent;
 
 namespace DeadLane.Game.Content.Combat;

@@ -1,3 +1,4 @@
+using DeadLane.Game.Content;
 using static DeadLane.Game.Content.CombatContent;
 
 namespace DeadLane.Game.Content.Combat;
@@ -5,8 +6,11 @@ namespace DeadLane.Game.Content.Combat;
 /// <summary>The sound hub of a gameplay scene, wired to the synthesized sounds.</summary>
 public static class SoundHubModel
 {
-    /// <summary>Adds the hub "Sounds" to the scene: listener, one-shot channels, the clip table, the engine drone and the nitro loop.</summary>
-    public static SoundController Build(World world)
+    /// <summary>
+    /// Adds the hub "Sounds" to the scene: listener, one-shot channels, the clip table, the engine
+    /// drone and the nitro loop. The menu's hub keeps the drone silent (<paramref name="engine"/> false).
+    /// </summary>
+    public static SoundController Build(World world, bool engine = true)
     {
         var sounds = CombatSounds.Instance;
         var hub = new GameObject("Sounds");
@@ -22,6 +26,12 @@ public static class SoundHubModel
             controller.audioSources[i].PlayOnEnable = false;
         }
 
+        // the pause mutes the listener right after its click: the click's own channel is heard through that
+        var click = new GameObject("Click Channel", hub.Transform).AddComponent<AudioSource>();
+        click.PlayOnEnable = false;
+        click.IgnoreListenerPause = true;
+        controller.clickChannel = click;
+
         var table = sounds.Table();
         controller.Clips = new AudioClip[table.Length];
         controller.ClipsName = new string[table.Length];
@@ -31,13 +41,13 @@ public static class SoundHubModel
             controller.Clips[i] = table[i].Clip;
         }
 
-        var engine = new GameObject("Engine", hub.Transform).AddComponent<AudioSource>();
-        engine.Clip = sounds.Engine;
-        engine.Loop = true;
-        engine.PlayOnEnable = true;
-        engine.Volume = Tuning.EngineVolume;
-        engine.Pitch = SoundController.EnginePitchBase;
-        controller.bgSound = engine;
+        var drone = new GameObject("Engine", hub.Transform).AddComponent<AudioSource>();
+        drone.Clip = sounds.Engine;
+        drone.Loop = true;
+        drone.PlayOnEnable = engine;
+        drone.Volume = engine ? Tuning.EngineVolume : 0f;
+        drone.Pitch = SoundController.EnginePitchBase;
+        controller.bgSound = drone;
 
         var booster = new GameObject("Booster", hub.Transform).AddComponent<AudioSource>();
         booster.Clip = sounds.Nitro;

@@ -1,10 +1,12 @@
+using DeadLane.Game.Reporting;
+
 namespace DeadLane.Game.Content.Enemies;
 
 /// <summary>
 /// A wide trigger band tagged "KillZombie" that trails the player vehicle at a fixed distance, so
 /// boarding zombies the vehicle has left behind (still running, or leaping after a slot they
 /// can no longer reach) are swept away and give their slots back. It also samples the player's
-/// health for the statistics while the vehicle is alive.
+/// health for the statistics after every frame.
 /// </summary>
 public sealed class KillZone : Behaviour
 {
@@ -23,11 +25,16 @@ public sealed class KillZone : Behaviour
 
         var p = car.Transform.Position;
         Transform.Position = new Vector3(0f, p.Y, p.Z - behind);
+    }
 
-        // riders keep draining a wreck; only the health of a live run counts
-        if (car.presentstate == playerCarControl.PlayercarStates.move)
+    protected override void OnAfterFrame()
+    {
+        // after the riders' drain of this frame, so the frames just before death count too;
+        // nothing drains a wreck, so its health is the health it died with
+        var car = playerCarControl.Static;
+        if (car != null && !car.IsRemoved)
         {
-            ZombieTally.SampleHealth(car.health);
+            ZombieTally.SampleHealth(World, car.health);
         }
     }
 

@@ -1,3 +1,4 @@
+using DeadLane.Game.Content;
 using static DeadLane.Game.Content.EnemyContent;
 
 namespace DeadLane.Game.Content.Enemies;

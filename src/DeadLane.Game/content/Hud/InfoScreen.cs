@@ -3,19 +3,25 @@ using DeadLane.Game.Content.Ui;
 namespace DeadLane.Game.Content.Hud;
 
 /// <summary>
-/// The information screen (<c>tutorial_info</c>) shown before a run: one card whose three hints
-/// follow each other 2.5 s apart (steering, shooting, nitro and the remaining keys), chained by
-/// <see cref="TutorialButtonSequencer"/>. The last hint carries the <see cref="GamePlayStarter"/>
-/// that counts the run start and starts the run 2.5 s after that hint comes up. Every hint but the
-/// last has a "NEXT" control (Enter and Space press it too) bound to its own sequencer's
-/// <see cref="TutorialButtonSequencer.Buttonenabled"/>, so a player who has read it need not wait
-/// out the 2.5 s: the chain and the run start keep their order, only sooner (the run then starts
-/// 2.5 s after the last hint, as always, and the start is still counted).
+/// The information screen (<c>tutorial_info</c>) shown before a run: a dimmed view under a card
+/// whose three hints follow each other 2.5 s apart (steering, shooting, nitro and the remaining
+/// keys), chained by <see cref="TutorialButtonSequencer"/>. The run starts 2.5 s after the screen
+/// comes up (<see cref="GamePlayStarter"/> sits on the HUD object, so it counts every start, the
+/// skipped ones too): the dimming goes, the HUD shows, and the card (<see cref="HintCard"/>, kept
+/// outside <c>tutorial_info</c>) docks small under the distance panel, where the other two hints
+/// run on over the live HUD until the last one has had its 2.5 s. A first-time player thus gets
+/// the guns as soon as the first boarder can arrive, and still reads every hint. Every hint but the
+/// last has a "NEXT" control (Enter and Space press it before the run starts) bound to its own
+/// sequencer's <see cref="TutorialButtonSequencer.Buttonenabled"/>.
 /// </summary>
 public static class InfoScreen
 {
     public static readonly Vector2 CardSize = new(840f, 272f);
     public const float CardY = -90f;
+
+    /// <summary>Where the card sits once the run is on: under the distance panel, small enough to leave the road ahead clear.</summary>
+    public static readonly Vector2 DockedPosition = new(0f, 142f);
+    public const float DockedScale = 0.56f;
     public const float IconColumn = 214f;
     public const float IconSize = 76f;
 
@@ -35,7 +41,7 @@ public static class InfoScreen
             [("←", "left"), ("→", "right"), ("A", "tilt left"), ("D", "tilt right")]),
         new("Hint Shoot", "SHOOT THE BOARDERS",
             "Zombies leap onto your flanks and drain your health.",
-            "Fire the gun where one clings: left or right, front or rear.",
+            "Fire the gun where one clings; hold a fire key to keep shooting.",
             [IconKind.Crosshair, IconKind.Skull], [HudStyle.Danger, HudStyle.Toxic],
             [("Z", "left front"), ("X", "left rear"), ("C", "right front"), ("V", "right rear")]),
         new("Hint Nitro", "NITRO, THEN GO!",
@@ -45,11 +51,11 @@ public static class InfoScreen
             [("Space", "nitro"), ("Esc", "pause"), ("Enter", "resume / again")]),
     ];
 
-    public static GameObject Build(UiKit ui, GameObject root, GameObject hudMenu)
+    public static GameObject Build(UiKit ui, GameObject root)
     {
         var screen = ui.Fill("tutorial_info", root);
         UiKit.Panel(screen, new Color(0.02f, 0.03f, 0.04f, 0.3f), 0f);
-        var card = ui.Card("Info Card", screen, UIRect.Anchors.Center, CardSize, new Vector2(0f, CardY), HudStyle.PanelStrong);
+        var card = ui.Card("Info Card", root, UIRect.Anchors.Center, CardSize, new Vector2(0f, CardY), HudStyle.PanelStrong);
         ui.Text("Info Caption", card, "HOW TO PLAY", HudStyle.TinyText, HudStyle.Toxic, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(300f, 24f), new Vector2(26f, 16f));
 
         var hints = new GameObject[Hints.Length];
@@ -67,9 +73,11 @@ public static class InfoScreen
             BuildNext(ui, hints[i], sequencer);
         }
 
-        var starter = hints[^1].AddComponent<GamePlayStarter>();
-        starter.hud = hudMenu;
-        starter.tutorial_info = screen;
+        var dock = card.AddComponent<HintCard>();
+        dock.info = screen;
+        dock.dockedPosition = DockedPosition;
+        dock.dockedScale = DockedScale;
+        hints[^1].AddComponent<HintCard.Last>().seconds = TutorialButtonSequencer.HintSeconds;
         return screen;
     }
 

@@ -1,4 +1,5 @@
 using DeadLane.Game.Content.Ui;
+using DeadLane.Game.Reporting;
 
 namespace DeadLane.Game.Content.Hud;
 

@@ -3,42 +3,6 @@ using DeadLane.Game.Content.Vehicles;
 
 namespace DeadLane.Game.Content.Menus;
 
-/// <summary>What the menu scene hands to the garages: where they sit and what they return to.</summary>
-public sealed class GarageLinks
-{
-    /// <summary>The scene object carrying the equipment overview; both garages and both buy popups go on it.</summary>
-    public GameObject Host { get; init; } = null!;
-
-    /// <summary>The equipment overview panel the garages return to.</summary>
-    public GameObject Overview { get; init; } = null!;
-
-    /// <summary>The not-enough-coins popup of the garages.</summary>
-    public GameObject NotEnoughCoins { get; init; } = null!;
-
-    /// <summary>The menu camera the showcases stand in front of.</summary>
-    public Transform Camera { get; init; } = null!;
-}
-
-/// <summary>What the garages built: their behaviours, panels and showcase groups.</summary>
-public sealed class Garages
-{
-    public Playerselection Vehicles { get; init; } = null!;
-
-    public Gunselection Guns { get; init; } = null!;
-
-    public GameObject VehiclePanel { get; init; } = null!;
-
-    public GameObject GunPanel { get; init; } = null!;
-
-    public GameObject VehiclePopup { get; init; } = null!;
-
-    public GameObject GunPopup { get; init; } = null!;
-
-    public GameObject VehicleShowcase { get; init; } = null!;
-
-    public GameObject GunShowcase { get; init; } = null!;
-}
-
 /// <summary>
 /// The vehicle garage and the gun garage of the menu scene, with their buy popups and their 3D
 /// showcases. The showcases hold the run's own meshes (the vehicle catalogue and the gun models)
@@ -67,6 +31,11 @@ public static class GarageContent
     public const float GunStandRadius = 1.35f;
     public const float GunStandDrop = 0.42f;
 
+    public const string VehiclePanelName = "PlayerSelectionmenuParent";
+    public const string GunPanelName = "Gunselectionparent";
+    public const string VehiclePopupName = "buyPopUpMenuParent";
+    public const string GunPopupName = "buyPopUpMenuParent Gun";
+
     // panels, in reference pixels
     public const float Margin = 24f;
     public static readonly Vector2 HeadingSize = new(430f, 96f);
@@ -79,36 +48,35 @@ public static class GarageContent
     public static readonly Vector2 PopupButtonSize = new(200f, 84f);
     public const int NitroPips = 8;
 
-    /// <summary>The garages' keys: arrows browse, Enter confirms, buys or selects (the first of them showing).</summary>
-    public static readonly IReadOnlyList<KeyBinding> Keys =
-    [
-        new(Key.Left, "previous", ButtonNames.Previous),
-        new(Key.Right, "next", ButtonNames.Next),
-        new(Key.Enter, "confirm", ButtonNames.Yes, ButtonNames.Select, ButtonNames.Buy),
-    ];
-
-    public static Garages Build(UiKit ui, GameObject canvas, GarageLinks links)
+    /// <summary>
+    /// Builds both garages into the panel layer and their buy popups into the popup layer, the
+    /// behaviours on the equipment object, the showcases into the scene's showcase groups, and
+    /// registers the panels and popups with the menu screen.
+    /// </summary>
+    public static void Build(MenuParts p, GameObject layer)
     {
+        var ui = p.Ui;
         var world = ui.World;
+        var camera = world.Find(MenuBackdrop.CameraName)!.Transform;
         var materials = new ShowcaseMaterials();
-        var vehicleShowcase = VehicleStage(world, links.Camera, materials, out var turntable, out var vehicleModels);
-        var gunShowcase = GunStage(world, links.Camera, materials, out var gunModels);
+        var vehicleShowcase = p.VehicleShowcase;
+        var gunShowcase = p.GunShowcase;
+        var turntable = VehicleStage(world, vehicleShowcase, camera, materials, out var vehicleModels);
+        var gunModels = GunStage(world, gunShowcase, camera, materials);
 
-        var host = links.Host;
+        var host = p.Equipment;
         var vehicles = host.AddComponent<Playerselection>();
         var guns = host.AddComponent<Gunselection>();
         var vehicleBuy = host.AddComponent<buyPopUPForVehicles>();
         var gunBuy = host.AddComponent<buyPopUPForGun>();
-        canvas.AddComponent<HudKeyBindings>().Bindings.AddRange(Keys);
 
         // vehicle garage
-        var vehiclePanel = ui.Fill("Vehicle Garage", canvas);
+        var vehiclePanel = ui.Fill(VehiclePanelName, layer);
         var vehicleInfo = Panel(ui, vehiclePanel, vehicles, "VEHICLES", out var vehicleHeading, out var vehicleName, out var vehiclePrice, out var vehicleBuyButton, out var vehicleSelectButton);
         vehicles.buyButton = vehicleBuyButton;
         vehicles.playButton = vehicleSelectButton;
         vehicles.vehicleSelectionMenu = vehiclePanel;
-        vehicles.UnsufficentCoinsForPlayerselection = links.NotEnoughCoins;
-        vehicles.currentequpmentmenu = links.Overview;
+        vehicles.currentequpmentmenu = p.EquipmentPanel;
         vehicles.vehicleMeshObjectParent = vehicleShowcase;
         vehicles.gunMeshObjectParent = gunShowcase;
         vehicles.Showcase = turntable;
@@ -127,13 +95,12 @@ public static class GarageContent
         }
 
         // gun garage
-        var gunPanel = ui.Fill("Gun Garage", canvas);
+        var gunPanel = ui.Fill(GunPanelName, layer);
         var gunInfo = Panel(ui, gunPanel, guns, "GUNS", out var gunHeading, out var gunName, out var gunPrice, out var gunBuyButton, out var gunSelectButton);
         guns.buyButton = gunBuyButton;
         guns.playButton = gunSelectButton;
         guns.GunSelectionMenu = gunPanel;
-        guns.UnsufficentCoinsForPlayerselection = links.NotEnoughCoins;
-        guns.currentequpmentmenu = links.Overview;
+        guns.currentequpmentmenu = p.EquipmentPanel;
         guns.vehicleMeshObjectParent = vehicleShowcase;
         guns.gunMeshObjectParent = gunShowcase;
         guns.GunMeshObjs.AddRange(gunModels);
@@ -151,7 +118,7 @@ public static class GarageContent
         GunPower(ui, gunInfo, guns);
 
         // buy popups
-        var vehiclePopup = Popup(ui, canvas, "Vehicle Buy Popup", "BUY THIS VEHICLE?", vehicleBuy, out var vehicleQuote);
+        var vehiclePopup = Popup(ui, p.PopupLayer, VehiclePopupName, "BUY THIS VEHICLE?", vehicleBuy, out var vehicleQuote);
         vehicleQuote.vehicles = vehicles;
         vehicleBuy.PlayerSelectionMenuParent = vehiclePanel;
         vehicleBuy.buyPopUpMenuParent = vehiclePopup;
@@ -160,7 +127,7 @@ public static class GarageContent
         vehicleBuy.vehicleMeshObjectParent = vehicleShowcase;
         vehicles.buyPopUp = vehiclePopup;
 
-        var gunPopup = Popup(ui, canvas, "Gun Buy Popup", "BUY THIS GUN?", gunBuy, out var gunQuote);
+        var gunPopup = Popup(ui, p.PopupLayer, GunPopupName, "BUY THIS GUN?", gunBuy, out var gunQuote);
         gunQuote.guns = guns;
         gunBuy.gunSelectionMenuParent = gunPanel;
         gunBuy.buyPopUpMenuParent = gunPopup;
@@ -174,17 +141,70 @@ public static class GarageContent
             hidden.SetActive(false);
         }
 
-        return new Garages
+        p.VehicleGarage = vehiclePanel;
+        p.GunGarage = gunPanel;
+        p.BuyPopup = vehiclePopup;
+        p.GunBuyPopup = gunPopup;
+        p.Panels.AddPanel(vehiclePanel);
+        p.Panels.AddPanel(gunPanel);
+        p.Panels.AddPopup(vehiclePopup, ButtonNames.No);
+        p.Panels.AddPopup(gunPopup, ButtonNames.No);
+
+        // a showcase shows exactly while its garage does, also when a popup gives the garage back
+        ShowWith(p.Root, vehicleShowcase, vehiclePanel);
+        ShowWith(p.Root, gunShowcase, gunPanel);
+    }
+
+    /// <summary>
+    /// What needs the popups and the focus, built after the garages: the not-enough-coins popup
+    /// (with the shortfall it names), Enter's default on each garage panel and popup, and the
+    /// arrows browsing in the garages.
+    /// </summary>
+    public static void Wire(MenuParts p)
+    {
+        var vehicles = p.Equipment.GetComponent<Playerselection>()!;
+        var guns = p.Equipment.GetComponent<Gunselection>()!;
+        vehicles.UnsufficentCoinsForPlayerselection = p.GarageCoinsPopup;
+        guns.UnsufficentCoinsForPlayerselection = p.GarageCoinsPopup;
+
+        var focus = p.Root.GetComponent<MenuFocus>()!;
+        foreach (var panel in (ReadOnlySpan<GameObject>)[p.VehicleGarage, p.GunGarage])
         {
-            Vehicles = vehicles,
-            Guns = guns,
-            VehiclePanel = vehiclePanel,
-            GunPanel = gunPanel,
-            VehiclePopup = vehiclePopup,
-            GunPopup = gunPopup,
-            VehicleShowcase = vehicleShowcase,
-            GunShowcase = gunShowcase,
-        };
+            focus.AddDefault(panel, ButtonNames.Select);
+            focus.AddDefault(panel, ButtonNames.Buy);
+            focus.BrowsePanels.Add(panel);
+        }
+
+        focus.AddDefault(p.BuyPopup, ButtonNames.Yes);
+        focus.AddDefault(p.GunBuyPopup, ButtonNames.Yes);
+
+        var shortfall = Shortfall(p, p.GarageCoinsPopup);
+        shortfall.sources.AddRange([p.VehicleGarage, p.GunGarage]);
+        shortfall.vehicles = vehicles;
+        shortfall.guns = guns;
+    }
+
+    /// <summary>A line on a not-enough-coins popup that says how many coins are missing.</summary>
+    public static CoinShortfall Shortfall(MenuParts p, GameObject popup)
+    {
+        var ui = p.Ui;
+        var card = popup.Transform.Children[0].GameObject;
+        var row = ui.At("Shortfall", card, UIRect.Anchors.Top, new Vector2(MenuLayout.PopupCard.X - 40f, 40f), new Vector2(0f, 176f));
+        ui.Text("Shortfall Caption", row, "YOU NEED", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Right, UIRect.Anchors.Center, new Vector2(160f, 40f), new Vector2(-110f, 0f));
+        ui.Icon("Shortfall Coin", row, IconKind.Coin, HudStyle.Gold, UIRect.Anchors.Center, new Vector2(30f, 30f), new Vector2(-8f, 0f), HudStyle.Gold.Shade(0.62f));
+        var missing = ui.Text("Shortfall Value", row, "0", HudStyle.BodyText, HudStyle.Gold, TextAlignX.Left, UIRect.Anchors.Center, new Vector2(120f, 40f), new Vector2(70f, 0f));
+        ui.Text("Shortfall More", row, "MORE", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.Center, new Vector2(100f, 40f), new Vector2(160f, 0f));
+        var shortfall = p.Root.AddComponent<CoinShortfall>();
+        shortfall.popup = popup;
+        shortfall.missing = missing;
+        return shortfall;
+    }
+
+    private static void ShowWith(GameObject host, GameObject target, GameObject panel)
+    {
+        var follow = host.AddComponent<ShowWithPanels>();
+        follow.Target = target;
+        follow.Panels.Add(panel);
     }
 
 
@@ -282,15 +302,14 @@ public static class GarageContent
         public Material Glow { get; } = new(Color.White, name: "Showcase Lamps") { Unlit = true };
     }
 
-    /// <summary>The podium with the six vehicles on its turntable, in index order, all hidden.</summary>
-    private static GameObject VehicleStage(World world, Transform camera, ShowcaseMaterials materials, out GameObject turntable, out List<GameObject> models)
+    /// <summary>The podium with the six vehicles on its turntable, in index order, all hidden; returns the turntable.</summary>
+    private static GameObject VehicleStage(World world, GameObject stage, Transform camera, ShowcaseMaterials materials, out List<GameObject> models)
     {
-        var stage = world.CreateObject("Vehicle Showcase");
         var follow = stage.AddComponent<StageFollow>();
         follow.target = camera;
         follow.offset = VehicleStageOffset;
         follow.yaw = VehicleStageYaw;
-        turntable = world.CreateObject("Showcase", stage.Transform);
+        var turntable = world.CreateObject("Showcase", stage.Transform);
         Renderer(turntable, "Podium", Podium(PodiumRadius), materials.Body);
 
         models = [];
@@ -315,16 +334,16 @@ public static class GarageContent
             var driver = Renderer(root, "Driver", meshes.Torso, materials.Body);
             driver.Transform.LocalPosition = model.DriverSeat;
             Renderer(driver, "Head", meshes.Head, materials.Body).Transform.LocalPosition = DriverModel.Neck;
-            MountGuns(root, model, materials);
+            MountGuns(root, model, materials.Body, materials.Glow);
             root.SetActive(false);
             models.Add(root);
         }
 
-        return stage;
+        return turntable;
     }
 
-    /// <summary>The four gun points of a showcase vehicle, dressed with the selected gun by <see cref="GunMountView"/>.</summary>
-    private static void MountGuns(GameObject root, VehicleModel model, ShowcaseMaterials materials)
+    /// <summary>The four gun points of a shown vehicle, dressed with the selected gun by <see cref="GunMountView"/>.</summary>
+    public static GunMountView MountGuns(GameObject root, VehicleModel model, Material body, Material glowMaterial)
     {
         var view = root.AddComponent<GunMountView>();
         for (int g = 0; g < GunModels.Count; g++)
@@ -339,19 +358,20 @@ public static class GarageContent
         for (int i = 0; i < model.GunMounts.Length; i++)
         {
             var (mount, side) = model.GunMounts[i];
-            var gun = Renderer(root, "Gun " + (i + 1), GunModels.For(0).Body(side), materials.Body);
+            var gun = Renderer(root, "Gun " + (i + 1), GunModels.For(0).Body(side), body);
             gun.Transform.LocalPosition = mount;
-            var glow = Renderer(gun, "Glow", GunModels.For(0).Body(side), materials.Glow);
+            var glow = Renderer(gun, "Glow", GunModels.For(0).Body(side), glowMaterial);
             view.bodies.Add(gun.GetComponent<MeshRenderer>()!);
             view.glows.Add(glow.GetComponent<MeshRenderer>()!);
             view.sides.Add(side);
         }
+
+        return view;
     }
 
     /// <summary>The gun stand with the six guns (right-flank meshes) spinning about their middle, all hidden.</summary>
-    private static GameObject GunStage(World world, Transform camera, ShowcaseMaterials materials, out List<GameObject> models)
+    private static List<GameObject> GunStage(World world, GameObject stage, Transform camera, ShowcaseMaterials materials)
     {
-        var stage = world.CreateObject("Gun Showcase");
         var follow = stage.AddComponent<StageFollow>();
         follow.target = camera;
         follow.offset = GunStageOffset;
@@ -361,7 +381,7 @@ public static class GarageContent
         var stand = Renderer(spin, "Stand", Podium(GunStandRadius), materials.Body);
         stand.Transform.LocalPosition = new Vector3(0f, -GunStandDrop - PodiumHeight, 0f);
 
-        models = [];
+        var models = new List<GameObject>();
         for (int i = 0; i < GunModels.Count; i++)
         {
             var gun = GunModels.For(i);
@@ -378,7 +398,7 @@ public static class GarageContent
             models.Add(root);
         }
 
-        return stage;
+        return models;
     }
 
     private static Mesh Podium(float radius)

@@ -11,6 +11,7 @@ public static class MenuBackdrop
     public const int Repeats = 16;
     public const float RoadHalfWidth = 5f;
     public const float DriftSpeed = 6f;
+    public const string CameraName = "Menu Camera";
     public static readonly Vector3 CameraStart = new(1.2f, 2.3f, -6f);
     public static readonly Vector3 CameraAngles = new(5f, -6f, 0f);
 
@@ -42,7 +43,7 @@ public static class MenuBackdrop
         renderer.Mesh = RoadMesh();
         renderer.Material = new Material(Color.White, name: "Backdrop");
 
-        var cameraObject = world.CreateObject("Menu Camera");
+        var cameraObject = world.CreateObject(CameraName);
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 58f;

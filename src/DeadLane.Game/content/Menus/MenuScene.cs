@@ -1,57 +1,156 @@
 using DeadLane.Game.Content.Services;
+using DeadLane.Game.Content.Combat;
 using DeadLane.Game.Content.Ui;
 
 namespace DeadLane.Game.Content.Menus;
 
 /// <summary>
-/// The menu scene (build number 1, "Mainmenu" and "MainMenu"): for now one "Play" button that
-/// starts a run, over the highway backdrop, with the coin balance and the best distance. It
-/// carries the services object too, since the menu may be the first scene of the process.
+/// The menu scene (build number 1, "Mainmenu" and "MainMenu"): every menu is a panel of one
+/// screen over the highway backdrop, switched on and off by the button handlers.
+/// <para>How the screen is put together. The canvas root "MainMenu Ui" carries
+/// <see cref="MainMenu"/>, the wallet <see cref="TotalCoins"/>, <see cref="MenuPanels"/> (which
+/// panel shows, the way back from a popup), <see cref="PanelRoutes"/> (our own buttons that only
+/// swap panels: credits, the store), <see cref="BackButtonHandler"/>, <see cref="MenuBackKey"/>
+/// and <see cref="MenuFocus"/>. Its children, in drawing order: the shade, the panel layer, the
+/// coin bar, the on-screen back button, the popup layer, the focus frame. The plain object
+/// "Equipment" carries <see cref="CurrentEquipment"/>; the garages and their buy popups go on
+/// it as well, since the overview and the popups find them on their own object.</para>
+/// <para>How a panel is added (the garages and the store do it in
+/// <see cref="GarageContent"/> and <see cref="StoreContent"/>): build it under <see cref="MenuParts.Ui"/> into the panel layer
+/// with <see cref="MenuLayout.Panel"/> (a popup into <see cref="MenuParts.PopupLayer"/> with
+/// <see cref="MenuLayout.Popup"/>), inactive; register it with
+/// <c>parts.Panels.AddPanel(panel)</c> (a popup with <c>AddPopup(popup, "its close button")</c>),
+/// so the report, the back key and the keyboard focus know it; give it a back step with
+/// <c>parts.BackStep(panel, whereBackLeads)</c>; and add it to
+/// <c>parts.BackButtonShows.Panels</c> if it has no back button of its own. Its buttons are made
+/// with <see cref="MenuLayout.Button"/> and named by the name their handler dispatches on;
+/// the keyboard and gamepad reach them with no further work.</para>
+/// <para>Decisions of ours: the level panel sits between the overview and the control choice
+/// (the overview's "ControlSelectionMenu" opens it, the control choice's "Back" returns to it);
+/// the back key asks before quitting on the top menu; the free cash panel holds the rewarded
+/// video and the one-time rating reward; credits and the store are opened by buttons of
+/// <see cref="PanelRoutes"/>.</para>
 /// </summary>
 public static class MenuScene
 {
-    public const int MenuSortOrder = 10;
-
-    public static readonly Vector2 PlaySize = new(380f, 112f);
-    public static readonly Vector2 StatSize = new(236f, 64f);
-
-    /// <summary>The menu's keys: Enter or Space plays.</summary>
-    public static readonly IReadOnlyList<KeyBinding> Keys =
-    [
-        new(Key.Enter, "play", ButtonNames.Play),
-        new(Key.Space, "play", ButtonNames.Play),
-    ];
+    public const string SceneName = "Mainmenu";
+    public const string OtherName = "MainMenu";
+    public const string RootName = "MainMenu Ui";
+    public const string EquipmentName = "Equipment";
 
     public static void Build(World world)
     {
         MenuBackdrop.Build(world);
         ServicesContent.Add(world);
+        SoundHubModel.Build(world, engine: false);
 
         var ui = new UiKit(world);
-        var root = ui.Canvas("MainMenu Ui", MenuSortOrder);
-        var screen = root.AddComponent<MainMenuScreen>();
-        root.AddComponent<HudKeyBindings>().Bindings.AddRange(Keys);
+        var root = ui.Canvas(RootName, MenuLayout.SortOrder);
+        var menu = root.AddComponent<MainMenu>();
+        var wallet = root.AddComponent<TotalCoins>();
+        var panels = root.AddComponent<MenuPanels>();
+        var routes = root.AddComponent<PanelRoutes>();
+        var back = root.AddComponent<BackButtonHandler>();
+        var backKey = root.AddComponent<MenuBackKey>();
+
+        var equipment = world.CreateObject(EquipmentName);
+        var overview = equipment.AddComponent<CurrentEquipment>();
+        var vehicleShowcase = world.CreateObject("Vehicle Showcase");
+        var gunShowcase = world.CreateObject("Gun Showcase");
+        vehicleShowcase.SetActive(false);
+        gunShowcase.SetActive(false);
 
         var shade = ui.Fill("Shade", root);
-        UiKit.Panel(shade, new Color(0.03f, 0.04f, 0.06f, 0.28f), 0f);
-        var band = ui.At("Title Band", root, UIRect.Anchors.Left, new Vector2(620f, 470f), new Vector2(40f, 0f));
-        UiKit.Panel(band, HudStyle.Panel, 26f);
+        UiKit.Panel(shade, MenuStyle.Shade, 0f);
+        var layer = ui.Fill("Panels", root);
 
-        ui.Text("Title Dead", band, "DEAD", 110f, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(560f, 110f), new Vector2(44f, 34f));
-        var lane = ui.Text("Title Lane", band, "LANE", 110f, HudStyle.Toxic, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(560f, 110f), new Vector2(44f, 130f));
-        lane.EffectDistance = 3f;
-        ui.Text("Tagline", band, "Drive. Shoot the boarders. Dodge the traffic.", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(560f, 30f), new Vector2(48f, 250f));
+        var parts = new MenuParts
+        {
+            Ui = ui,
+            Root = root,
+            Menu = menu,
+            Wallet = wallet,
+            Panels = panels,
+            Routes = routes,
+            Back = back,
+            Equipment = equipment,
+            Overview = overview,
+            VehicleShowcase = vehicleShowcase,
+            GunShowcase = gunShowcase,
+            BackButtonShows = root.AddComponent<ShowWithPanels>(),
+        };
 
-        MenuButtons.Make(ui, band, ButtonNames.Play, "PLAY", IconKind.Play, HudStyle.Toxic, HudStyle.KeyCapText, screen, nameof(MainMenuScreen.OnButtonClick), UIRect.Anchors.BottomLeft, PlaySize, new Vector2(44f, -40f), "Enter");
+        parts.TopMenu = TopMenuPanel.Build(parts, layer);
+        parts.CoinBar = CoinBar.Build(parts);
+        parts.FreeCash = FreeCashPanel.Build(parts, layer);
+        parts.EquipmentPanel = EquipmentPanel.Build(parts, layer);
+        parts.LevelPanel = LevelPanel.Build(parts, layer);
+        parts.ControlPanel = ControlPanel.Build(parts, layer);
+        parts.CreditsPanel = CreditsPanel.Build(parts, layer);
+        parts.LoadingPanel = LoadingPanel.Build(parts, layer);
+        BackButton.Build(parts);
+        parts.PopupLayer = ui.Fill("Popups", root);
 
-        var tr = UIRect.Anchors.TopRight;
-        var coins = ui.Card("Coins", root, tr, StatSize, new Vector2(-24f, 24f), HudStyle.Panel);
-        ui.Icon("Coins Icon", coins, IconKind.Coin, HudStyle.Gold, UIRect.Anchors.Left, new Vector2(40f, 40f), new Vector2(16f, 0f), HudStyle.Gold.Shade(0.62f));
-        screen.Coins = ui.Text("Coins Value", coins, "0", HudStyle.BigText - 6f, HudStyle.Gold, TextAlignX.Right, UIRect.Anchors.Right, new Vector2(160f, 50f), new Vector2(-18f, 0f));
+        // the garages, the store and their popups
+        GarageContent.Build(parts, layer);
+        StoreContent.Build(parts, layer);
+        MenuPopups.Build(parts);
 
-        var best = ui.Card("Best", root, tr, StatSize, new Vector2(-24f, 100f), HudStyle.Panel);
-        ui.Icon("Best Icon", best, IconKind.Trophy, HudStyle.Gold, UIRect.Anchors.Left, new Vector2(38f, 38f), new Vector2(17f, 0f));
-        ui.Text("Best Caption", best, "BEST", HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(60f, 30f), new Vector2(62f, 0f));
-        screen.Best = ui.Text("Best Value", best, "0" + Ace_IngameUiControl.DistanceUnit, HudStyle.BodyText + 2f, HudStyle.Text, TextAlignX.Right, UIRect.Anchors.Right, new Vector2(140f, 50f), new Vector2(-18f, 0f));
+        Wire(parts);
+        FocusFrame.Build(parts);
+        GarageContent.Wire(parts);
+        StoreContent.Wire(parts);
+        backKey.Panels = panels;
+        backKey.Back = back;
+        backKey.QuitConfirm = parts.QuitPopup;
+    }
+
+    /// <summary>The cross references between the panels, and the back steps in the order they are tried.</summary>
+    private static void Wire(MenuParts p)
+    {
+        var menu = p.Menu;
+        menu.MainMenuPanel = p.TopMenu;
+        menu.FreeCashesPanel = p.FreeCash;
+        menu.currentequpmentmenu = p.EquipmentPanel;
+
+        var w = p.Wallet;
+        w.MainMenuParent = p.TopMenu;
+        w.LoadingMenuParent = p.LoadingPanel;
+        w.PlayerSelectionParent = p.VehicleGarage;
+        w.ControlselectionMenuParent = p.ControlPanel;
+        w.CredtsMenuParent = p.CreditsPanel;
+        w.ByPopupMenuParent = p.BuyPopup;
+        w.UnSufficentCoinsMenuParent = p.StoreCoinsPopup;
+        w.LevelSelectionMenuParent = p.LevelPanel;
+        w.StoreMenuParent = p.Store;
+        w.UnsufficentCoinsForPlayerselectionMenu = p.GarageCoinsPopup;
+
+        var o = p.Overview;
+        o.MainMenuParent = p.TopMenu;
+        o.PlayerSelectionmenuParent = p.VehicleGarage;
+        o.currentequpmentmenu = p.EquipmentPanel;
+        o.Gunselectionparent = p.GunGarage;
+        o.ControlSelectionMenu = p.LevelPanel;
+        o.vehicleMeshObjectParent = p.VehicleShowcase;
+        o.gunMeshObjectParent = p.GunShowcase;
+
+        p.LevelPanel.GetComponent<levelSelection>()!.ControlSelection = p.ControlPanel;
+        p.ControlPanel.GetComponent<ControlSelection>()!.LoadingMenuParent = p.LoadingPanel;
+
+        p.Back.PlayerSelectionObject = p.VehicleShowcase;
+        p.Back.GunSelectionObject = p.GunShowcase;
+
+        // the deepest panels first, so a press with two showing leaves the one on top
+        p.BackStep(p.VehicleGarage, p.EquipmentPanel);
+        p.BackStep(p.GunGarage, p.EquipmentPanel);
+        p.BackStep(p.Store, p.EquipmentPanel);
+        p.BackStep(p.ControlPanel, p.LevelPanel);
+        p.BackStep(p.LevelPanel, p.EquipmentPanel);
+        p.BackStep(p.EquipmentPanel, p.TopMenu);
+        p.BackStep(p.FreeCash, p.TopMenu);
+        p.BackStep(p.CreditsPanel, p.TopMenu);
+
+        p.Panels.Panels.InsertRange(0, [p.TopMenu, p.FreeCash, p.EquipmentPanel, p.LevelPanel, p.ControlPanel, p.CreditsPanel]);
+        p.Panels.Loading = p.LoadingPanel;
     }
 }

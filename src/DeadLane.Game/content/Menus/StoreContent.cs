@@ -3,25 +3,12 @@ using DeadLane.Game.Content.Vehicles;
 
 namespace DeadLane.Game.Content.Menus;
 
-/// <summary>What the store built: the behaviour, its panel and each track's picture frame.</summary>
-public sealed class Store
-{
-    public StoreMenu Menu { get; init; } = null!;
-
-    public StoreDoor Door { get; init; } = null!;
-
-    public GameObject Panel { get; init; } = null!;
-
-    /// <summary>The frame of each track's vehicle picture (track 1 first), for a portrait of the vehicle.</summary>
-    public IReadOnlyList<GameObject> PictureFrames { get; init; } = [];
-}
-
 /// <summary>
 /// The nitro store of the menu scene: one card per vehicle in two columns of three, each with
 /// the vehicle's picture and name, its charges per run, the four level indicators of its track
 /// and a buy button that carries the price of the next level (or "MAX" once the track is full).
-/// Reached by "Nitro" from the top menu and from the equipment overview (<see cref="StoreDoor"/>),
-/// left by "Back" (or Escape) to where it was opened from.
+/// Reached by "Nitro" from the top menu and from the equipment overview, left by "Back" (or
+/// Escape) to where it was opened from (<see cref="StoreDoor"/>).
 /// </summary>
 public static class StoreContent
 {
@@ -36,44 +23,67 @@ public static class StoreContent
     public static readonly Vector2 BackSize = new(200f, 80f);
     public static readonly Color PictureBack = new(0.9f, 0.93f, 0.96f, 0.12f);
 
-    public static Store Build(UiKit ui, GameObject canvas, GameObject notEnoughCoins, IReadOnlyList<GameObject> entries)
+    public const string PanelName = "StoreMenuParent";
+
+    /// <summary>Builds the store panel into the panel layer, with the ways in from the top menu and the equipment overview.</summary>
+    public static void Build(MenuParts p, GameObject layer)
     {
-        var panel = ui.Fill("Store", canvas);
+        var ui = p.Ui;
+        var panel = ui.Fill(PanelName, layer);
         UiKit.Panel(panel, HudStyle.Dim, 0f, takesPointer: true);
         var menu = panel.AddComponent<StoreMenu>();
-        var door = canvas.AddComponent<StoreDoor>();
+        var door = p.Root.AddComponent<StoreDoor>();
         door.StoreMenuParent = panel;
-        door.entries.AddRange(entries);
+        door.entries.AddRange([p.EquipmentPanel, p.TopMenu]);
         menu.StoreMenuParent = panel;
-        menu.unSufficentCoinsParent = notEnoughCoins;
-        menu.mainMenuParent = entries.Count > 0 ? entries[0] : panel;
+        menu.mainMenuParent = p.TopMenu;
+        var pictures = p.VehiclePictures ??= ModelPictures.Vehicles(ui.World);
 
         var head = ui.Card("Heading", panel, UIRect.Anchors.TopLeft, new Vector2(470f, 96f), new Vector2(24f, 24f), HudStyle.Panel);
         ui.Text("Kind", head, "UPGRADES", HudStyle.TinyText, HudStyle.Nitro, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(420f, 24f), new Vector2(22f, 12f));
         ui.Text("Title", head, "NITRO STORE", HudStyle.TitleText - 6f, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(420f, 52f), new Vector2(22f, 36f));
         ui.Text("Hint", panel, "Each level adds one nitro charge to every run with that vehicle.", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(700f, 30f), new Vector2(520f, 58f));
 
-        var frames = new List<GameObject>();
         float gridWidth = (CardSize.X * 2f) + ColumnGap;
         for (int track = 1; track <= ButtonNames.NitrousTracks.Count; track++)
         {
             int column = (track - 1) % 2;
             int row = (track - 1) / 2;
             var at = new Vector2((-gridWidth * 0.5f) + (column * (CardSize.X + ColumnGap)) + (CardSize.X * 0.5f), GridTop + (row * (CardSize.Y + RowGap)));
-            frames.Add(Track(ui, panel, menu, track, at));
+            Track(ui, panel, menu, track, at, pictures[track - 1]);
         }
 
         MenuButtons.Make(ui, panel, ButtonNames.Back, "BACK", IconKind.ArrowLeft, HudStyle.ButtonDark, HudStyle.Text, door, nameof(StoreDoor.OnButtonClick), UIRect.Anchors.BottomLeft, BackSize, new Vector2(24f, -24f), "Esc");
         panel.SetActive(false);
-        return new Store { Menu = menu, Door = door, Panel = panel, PictureFrames = frames };
+        p.Store = panel;
+        p.Panels.AddPanel(panel);
+        p.Routes.Add(TopMenuPanel.StoreButton, p.TopMenu, panel);
+        p.Routes.Add(TopMenuPanel.StoreButton, p.EquipmentPanel, panel);
+        p.BackStep(panel, p.EquipmentPanel);
+        door.backStep = p.Back.MenusCombinations[^1];
     }
 
-    private static GameObject Track(UiKit ui, GameObject panel, StoreMenu menu, int track, Vector2 at)
+    /// <summary>After the popups and the focus: the store's not-enough-coins popup, with its shortfall, and Enter's default.</summary>
+    public static void Wire(MenuParts p)
+    {
+        var menu = p.Store.GetComponent<StoreMenu>()!;
+        menu.unSufficentCoinsParent = p.StoreCoinsPopup;
+        var shortfall = GarageContent.Shortfall(p, p.StoreCoinsPopup);
+        shortfall.sources.Add(p.Store);
+        shortfall.store = menu;
+        p.Root.GetComponent<MenuFocus>()!.AddDefault(p.Store, ButtonNames.Back);
+    }
+
+    private static void Track(UiKit ui, GameObject panel, StoreMenu menu, int track, Vector2 at, RenderTexture picture)
     {
         int vehicle = track - 1;
         var card = ui.Card("Track " + track, panel, UIRect.Anchors.Top, CardSize, at, HudStyle.PanelStrong);
-        var frame = ui.At("Picture", card, UIRect.Anchors.Left, PictureSize, new Vector2(16f, 0f));
+        var frame = ui.At("Picture Frame", card, UIRect.Anchors.Left, PictureSize, new Vector2(16f, 0f));
         UiKit.Panel(frame, PictureBack, 12f);
+        var image = ui.Fill("Picture", frame).AddComponent<Image>();
+        image.RenderTexture = picture;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
         ui.Text("Name", card, VehicleCatalog.Vehicles[vehicle].Name.ToUpperInvariant(), HudStyle.BodyText - 2f, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(260f, 34f), new Vector2(PictureSize.X + 32f, 14f));
 
         var stock = ui.At("Stock", card, UIRect.Anchors.TopLeft, new Vector2(220f, 28f), new Vector2(PictureSize.X + 32f, 48f));
@@ -118,7 +128,5 @@ public static class StoreContent
             case 5: menu.Nitrous5 = lights; menu.Nitrous5cost_text = label; break;
             default: menu.Nitrous6 = lights; menu.Nitrous6cost_text = label; break;
         }
-
-        return frame;
     }
 }

@@ -1,3 +1,4 @@
+using DeadLane.Game.Content;
 using DeadLane.Game.Fx;
 using static DeadLane.Game.Content.Run.RunTuning;
 

@@ -1,3 +1,4 @@
+using DeadLane.Game.Content;
 using static DeadLane.Game.Content.Run.RunTuning;
 
 namespace DeadLane.Game.Content.Run;

@@ -1,3 +1,4 @@
+using DeadLane.Game.Content;
 using static DeadLane.Game.Content.Vehicles.VehicleTuning;
 
 namespace DeadLane.Game.Content.Vehicles;

@@ -1,0 +1,141 @@
+using System.Globalization;
+using DeadLane.Game.Autopilot;
+using DeadLane.Game.Content.Enemies;
+using DeadLane.Game.Content.Hud;
+using DeadLane.Game.Content;
+using DeadLane.Game.Reporting;
+using DeadLane.Game;
+using DeadLane.Platform.Core;
+using DeadLane.Platform.Input;
+
+namespace DeadLane.Strategies;
+
+/// <summary>
+/// The balance table: each strategy (the scripted players and the autopilot) plays several seeds
+/// of a long headless session straight in the gameplay scene, from a fresh profile, and the table
+/// shows how long its runs last, what its kills came from and what it earns. Usage:
+/// <c>dotnet run -c Release --project bench/DeadLane.Strategies -- [--seeds N] [--minutes M] [--strategy NAME]...</c>
+/// </summary>
+public static class Program
+{
+    public const string Autopilot = "autopilot";
+    private const float Frame = 1f / 60f;
+
+    public static int Main(string[] args)
+    {
+        int seeds = 5;
+        float minutes = 10f;
+        var chosen = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--seeds" when i + 1 < args.Length:
+                    seeds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--minutes" when i + 1 < args.Length:
+                    minutes = float.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--strategy" when i + 1 < args.Length:
+                    chosen.Add(args[++i]);
+                    break;
+                default:
+                    Console.Error.WriteLine("usage: [--seeds N] [--minutes M] [--strategy idle|park-left|park-right|weave|autopilot]...");
+                    return 2;
+            }
+        }
+
+        if (chosen.Count == 0)
+        {
+            chosen.AddRange(ScriptedPlayer.Names);
+            chosen.Add(Autopilot);
+        }
+
+        Console.WriteLine($"{seeds} seeds × {minutes:0.#} simulated minutes each, straight into \"{SceneNames.GamePlay}\" from a fresh profile, 60 frames/s");
+        Console.WriteLine();
+        Console.WriteLine("| strategy | runs | median run (s) | first runs ≥ 30 s | kills: bullets | run over | nitro | damage car | cash / min |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var name in chosen)
+        {
+            var total = new Tally();
+            int longFirst = 0;
+            for (int seed = 1; seed <= seeds; seed++)
+            {
+                var one = Play(name, seed, minutes);
+                total.Add(one);
+                if (one.Runs.Count > 0 && one.Runs[0] >= 30)
+                {
+                    longFirst++;
+                }
+            }
+
+            var sorted = total.Runs.Order().ToList();
+            double median = sorted.Count == 0 ? 0 : sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2.0;
+            double cashPerMinute = total.Cash / (seeds * (double)minutes);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {name} | {sorted.Count} | {median:0.#} | {longFirst} of {seeds} | {total.Bullets} | {total.RunOver} | {total.Nitro} | {total.DamageCar} | {cashPerMinute:0.#} |"));
+        }
+
+        return 0;
+    }
+
+    private static Tally Play(string name, int seed, float minutes)
+    {
+        var world = new World(new WorldOptions { Seed = seed });
+        GameScenes.Register(world);
+        IInputSource player = name == Autopilot ? new AutopilotPlayer(seed) : new ScriptedPlayer(name, seed);
+        world.Scenes.LoadNow(SceneNames.GamePlay);
+
+        var tally = new Tally();
+        var input = new InputFrame();
+        int frames = (int)(minutes * 60f * 60f);
+        int settled = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            // a run's zombie figures, taken while its results show, before the next run resets them
+            if (RunLog.Of(world).Count > settled && !world.Scenes.IsLoadPending)
+            {
+                settled = RunLog.Of(world).Count;
+                tally.Bullets += ZombieTally.Of(world).CountWithPending(ZombieEnd.bullets);
+                tally.RunOver += ZombieTally.Of(world).CountWithPending(ZombieEnd.runOver);
+                tally.Nitro += ZombieTally.Of(world).CountWithPending(ZombieEnd.nitro);
+                tally.DamageCar += ZombieTally.Of(world).CountWithPending(ZombieEnd.damageCar);
+            }
+
+            input.Clear();
+            player.Fill(input, world, Frame);
+            world.RunFrame(Frame, input);
+        }
+
+        // only settled runs count: the one still going when time ran out has no length yet
+        foreach (var run in RunLog.Of(world).Entries)
+        {
+            tally.Runs.Add(run.Distance);
+            tally.Cash += run.Cash;
+        }
+
+        world.Scenes.LoadNow(SceneNames.GamePlay);
+        return tally;
+    }
+
+    private sealed class Tally
+    {
+        public List<int> Runs { get; } = [];
+
+        public long Cash;
+        public int Bullets;
+        public int RunOver;
+        public int Nitro;
+        public int DamageCar;
+
+        public void Add(Tally other)
+        {
+            Runs.AddRange(other.Runs);
+            Cash += other.Cash;
+            Bullets += other.Bullets;
+            RunOver += other.RunOver;
+            Nitro += other.Nitro;
+            DamageCar += other.DamageCar;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using DeadLane.Platform.Core;
+using Raylib_cs;
+using ModelCamera = DeadLane.Platform.Rendering.Camera;
+using ModelPicture = DeadLane.Platform.Rendering.RenderTexture;
+using PictureUpdate = DeadLane.Platform.Rendering.RenderTextureUpdate;
+
+namespace DeadLane.Desktop.Rendering;
+
+/// <summary>
+/// The GPU side of the model's pictures (<see cref="ModelPicture"/>): an off-screen target per
+/// picture, drawn by its camera before the frame (a still only once and after each requested
+/// update), handed to the interface as a texture, released when no camera has drawn into it for
+/// a while (its scene is gone).
+/// </summary>
+public sealed class PictureTargets : IDisposable
+{
+    private const long UnusedFramesBeforeRelease = 600;
+    private readonly Dictionary<ModelPicture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ModelPicture> scratch = [];
+    private long frame;
+
+    private sealed class Entry
+    {
+        public RenderTexture2D Gpu;
+        public int DrawnVersion = int.MinValue;
+        public long LastUsed;
+    }
+
+    /// <summary>Pictures drawn by the last <see cref="Render"/>.</summary>
+    public int LastRendered { get; private set; }
+
+    /// <summary>
+    /// Draws every live picture camera that is due into its target. Call outside any other
+    /// target (before the window's frame begins): an off-screen target cannot be nested.
+    /// </summary>
+    public void Render(World world, SceneRenderer scene)
+    {
+        frame++;
+        LastRendered = 0;
+        var cameras = world.Rendering.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.TargetTexture is not { } picture || !camera.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var e = Ensure(picture);
+            e.LastUsed = frame;
+            if (picture.Update == PictureUpdate.OnRequest && e.DrawnVersion == picture.Version)
+            {
+                continue;
+            }
+
+            Draw(world, scene, camera, e);
+            e.DrawnVersion = picture.Version;
+            LastRendered++;
+        }
+
+        if (frame % UnusedFramesBeforeRelease == 0)
+        {
+            Release();
+        }
+    }
+
+    /// <summary>The picture's texture, or null before its camera has drawn it.</summary>
+    public Texture2D? Get(ModelPicture picture) =>
+        entries.TryGetValue(picture, out var e) && e.DrawnVersion != int.MinValue ? e.Gpu.Texture : null;
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+        {
+            Raylib.UnloadRenderTexture(e.Gpu);
+        }
+
+        entries.Clear();
+    }
+
+    private static void Draw(World world, SceneRenderer scene, ModelCamera camera, Entry e)
+    {
+        Raylib.BeginTextureMode(e.Gpu);
+        scene.DrawPicture(world.Rendering, camera, e.Gpu.Texture.Width, e.Gpu.Texture.Height);
+        Raylib.EndTextureMode();
+    }
+
+    private Entry Ensure(ModelPicture picture)
+    {
+        if (!entries.TryGetValue(picture, out var e))
+        {
+            e = new Entry { Gpu = Raylib.LoadRenderTexture(picture.Width, picture.Height) };
+            Raylib.SetTextureFilter(e.Gpu.Texture, TextureFilter.Bilinear);
+            entries.Add(picture, e);
+        }
+
+        return e;
+    }
+
+    private void Release()
+    {
+        scratch.Clear();
+        foreach (var (picture, e) in entries)
+        {
+            if (frame - e.LastUsed > UnusedFramesBeforeRelease)
+            {
+                scratch.Add(picture);
+            }
+        }
+
+        foreach (var p in scratch)
+        {
+            Raylib.UnloadRenderTexture(entries[p].Gpu);
+            entries.Remove(p);
+        }
+
+        scratch.Clear();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+using System.Text.Json;
+using DeadLane.Platform.Core;
+
+namespace DeadLane.Game.Hosting;
+
+/// <summary>Window-only figures of a run (the renderer's side).</summary>
+public readonly record struct WindowFigures(double RenderFpsMean, double WholeFrameMsMean, double WholeFrameMsP99, int Width, int Height, int DrawCalls, long AudioFrames);
+
+/// <summary>
+/// The JSON object printed with <c>--report</c>: run length, simulation cost per frame,
+/// allocations, collections, live objects and scene; in a window also the frame rate and
+/// whole-frame times; then whatever the game adds.
+/// </summary>
+public static class RunReport
+{
+    public static void Write(Stream output, World world, RunStatistics stats, WindowFigures? window)
+    {
+        using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = false });
+        w.WriteStartObject();
+        w.WriteNumber("frames", stats.Frames);
+        w.WriteNumber("warmupFrames", stats.WarmupFrames);
+        w.WriteNumber("simSeconds", Math.Round(world.Time.UnscaledTotal, 6));
+        w.WriteNumber("wallSeconds", Math.Round(stats.WallSeconds, 4));
+        w.WriteNumber("frameMsMean", Math.Round(stats.Simulation.Mean, 4));
+        w.WriteNumber("frameMsP99", Math.Round(stats.Simulation.Percentile(0.99), 4));
+        w.WriteNumber("allocBytesPerFrame", Math.Round(stats.AllocBytesPerFrame, 1));
+        w.WriteNumber("gcGen0", GC.CollectionCount(0));
+        w.WriteNumber("gcGen1", GC.CollectionCount(1));
+        w.WriteNumber("gcGen2", GC.CollectionCount(2));
+        w.WriteNumber("liveObjects", world.ObjectCount);
+        w.WriteString("scene", world.Scenes.ActiveSceneName);
+        w.WriteNumber("hookErrors", world.HookErrorCount);
+        w.WriteString("stateHash", world.RunFingerprint.ToString("x16", CultureInfo.InvariantCulture));
+        if (window is { } f)
+        {
+            w.WriteNumber("renderFpsMean", Math.Round(f.RenderFpsMean, 2));
+            w.WriteNumber("wholeFrameMsMean", Math.Round(f.WholeFrameMsMean, 4));
+            w.WriteNumber("wholeFrameMsP99", Math.Round(f.WholeFrameMsP99, 4));
+            w.WriteNumber("screenWidth", f.Width);
+            w.WriteNumber("screenHeight", f.Height);
+            w.WriteNumber("drawCalls", f.DrawCalls);
+            w.WriteNumber("audioFramesPlayed", f.AudioFrames);
+        }
+
+        GameHost.WriteReport(w, world);
+        w.WriteEndObject();
+        w.Flush();
+        output.WriteByte((byte)'\n');
+        output.Flush();
+    }
+}

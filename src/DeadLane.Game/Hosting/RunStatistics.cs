@@ -1,0 +1,109 @@
+using System.Diagnostics;
+
+namespace DeadLane.Game.Hosting;
+
+/// <summary>
+/// Measures a run for the report: simulation cost per frame, whole-frame time, managed
+/// allocations per frame and wall time. The first frames are a warm-up (code still being
+/// compiled, caches filling) and are left out of the per-frame figures.
+/// </summary>
+public sealed class RunStatistics
+{
+    private const int RingCapacity = 1 << 16;
+    private readonly long startTicks = Stopwatch.GetTimestamp();
+    private readonly int warmupFrames;
+    private long measuredStartTicks;
+    private long measuredAllocStart;
+    private long measuredAllocEnd;
+    private long lastFrameEndTicks;
+
+    /// <param name="plannedFrames">Frames the run will have, if known; sets the warm-up length.</param>
+    public RunStatistics(int? plannedFrames)
+    {
+        warmupFrames = plannedFrames is { } n ? Math.Min(120, n / 4) : 120;
+        int capacity = plannedFrames is { } p ? Math.Min(p, RingCapacity) : RingCapacity;
+        Simulation = new FrameSamples(capacity);
+        WholeFrame = new FrameSamples(capacity);
+        if (warmupFrames == 0)
+        {
+            BeginMeasuring();
+        }
+    }
+
+    /// <summary>Frames run so far, warm-up included.</summary>
+    public long Frames { get; private set; }
+
+    public int WarmupFrames => warmupFrames;
+
+    /// <summary>Cost of <c>World.RunFrame</c> (with input gathering) per measured frame.</summary>
+    public FrameSamples Simulation { get; }
+
+    /// <summary>Time from one frame's end to the next (simulation, drawing, presenting, waiting).</summary>
+    public FrameSamples WholeFrame { get; }
+
+    public double WallSeconds => Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
+
+    /// <summary>Managed bytes allocated on the host thread per measured frame.</summary>
+    public double AllocBytesPerFrame
+    {
+        get
+        {
+            long measured = Frames - warmupFrames;
+            if (measured <= 0)
+            {
+                return 0;
+            }
+
+            long end = measuredAllocEnd != 0 ? measuredAllocEnd : GC.GetAllocatedBytesForCurrentThread();
+            return (double)(end - measuredAllocStart) / measured;
+        }
+    }
+
+    /// <summary>Frames per second over the measured frames.</summary>
+    public double MeasuredFps
+    {
+        get
+        {
+            long measured = Frames - warmupFrames;
+            if (measured <= 0 || measuredStartTicks == 0)
+            {
+                return 0;
+            }
+
+            double seconds = Stopwatch.GetElapsedTime(measuredStartTicks, lastFrameEndTicks).TotalSeconds;
+            return seconds > 0 ? measured / seconds : 0;
+        }
+    }
+
+    /// <summary>Call with the simulation cost of a frame that just ended.</summary>
+    public void EndFrame(long simulationTicks)
+    {
+        long now = Stopwatch.GetTimestamp();
+        bool measuring = Frames >= warmupFrames;
+        if (measuring)
+        {
+            Simulation.Add(Stopwatch.GetElapsedTime(0, simulationTicks).TotalMilliseconds);
+            if (lastFrameEndTicks != 0)
+            {
+                WholeFrame.Add(Stopwatch.GetElapsedTime(lastFrameEndTicks, now).TotalMilliseconds);
+            }
+        }
+
+        lastFrameEndTicks = now;
+        Frames++;
+        if (Frames == warmupFrames)
+        {
+            BeginMeasuring();
+        }
+    }
+
+    /// <summary>Freezes the allocation count before exit work (report writing, shutdown) can add to it.</summary>
+    public void Finish() => measuredAllocEnd = GC.GetAllocatedBytesForCurrentThread();
+
+    private void BeginMeasuring()
+    {
+        measuredAllocStart = GC.GetAllocatedBytesForCurrentThread();
+        measuredStartTicks = Stopwatch.GetTimestamp();
+        lastFrameEndTicks = measuredStartTicks;
+    }
+}

@@ -1,0 +1,149 @@
+using DeadLane.Game.Content.Run;
+
+namespace DeadLane.Game.Reporting;
+
+/// <summary>
+/// Keeps the run's road figures for the report and the tests, after every frame: how much
+/// unbroken road lies ahead of and behind the vehicle, how many segments start ahead of it,
+/// how many leapfrogs happened, and how many spawned scenery props are alive. Minimums and
+/// maximums cover the whole run from the vehicle's first frame. Allocates nothing per frame.
+/// </summary>
+public class RoadWatch : Behaviour
+{
+    public float roadAhead;
+    public float roadBehind;
+    public int segmentsAhead;
+    public float roadAheadMin = float.PositiveInfinity;
+    public float roadBehindMin = float.PositiveInfinity;
+    public int segmentsAheadMin = int.MaxValue;
+    public int jumps;
+    public int liveScenery;
+    public int liveSceneryMax;
+    public float startZ;
+    public bool tracking;
+
+    [NotCloned]
+    private readonly List<RoadSegment> segments = [];
+
+    [NotCloned]
+    private readonly List<RemoveBehindCamera> scenery = [];
+
+    [NotCloned]
+    private float[] lastStarts = [];
+
+    public IReadOnlyList<RoadSegment> Segments => segments;
+
+    /// <summary>The vehicle of this scene's run, once the director has put it on the road.</summary>
+    public GameObject? Vehicle
+    {
+        get
+        {
+            var director = GameController.Static;
+            var vehicle = director?.playerobject;
+            return vehicle != null && vehicle.World == World && vehicle.IsAlive ? vehicle : null;
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        segments.Clear();
+        GameObject.GetComponentsInChildren(segments);
+        lastStarts = new float[segments.Count];
+        for (int i = 0; i < segments.Count; i++)
+        {
+            lastStarts[i] = segments[i].StartZ;
+        }
+    }
+
+    protected override void OnAfterFrame()
+    {
+        for (int i = 0; i < segments.Count; i++)
+        {
+            float z = segments[i].StartZ;
+            if (z != lastStarts[i])
+            {
+                jumps++;
+                lastStarts[i] = z;
+            }
+        }
+
+        scenery.Clear();
+        World.FindObjectsOfType(scenery);
+        liveScenery = scenery.Count;
+        liveSceneryMax = Math.Max(liveSceneryMax, liveScenery);
+
+        var vehicle = Vehicle;
+        if (vehicle == null)
+        {
+            return;
+        }
+
+        float vz = vehicle.Transform.Position.Z;
+        if (!tracking)
+        {
+            tracking = true;
+            startZ = vz;
+        }
+
+        roadAhead = CoveredAhead(vz);
+        roadBehind = CoveredBehind(vz);
+        segmentsAhead = 0;
+        for (int i = 0; i < segments.Count; i++)
+        {
+            if (segments[i].StartZ > vz)
+            {
+                segmentsAhead++;
+            }
+        }
+
+        roadAheadMin = Math.Min(roadAheadMin, roadAhead);
+        roadBehindMin = Math.Min(roadBehindMin, roadBehind);
+        segmentsAheadMin = Math.Min(segmentsAheadMin, segmentsAhead);
+    }
+
+    /// <summary>Unbroken road from <paramref name="z"/> forward (0 when nothing lies under it).</summary>
+    public float CoveredAhead(float z)
+    {
+        const float Joint = 0.01f;
+        float reach = z;
+        bool extended = true;
+        while (extended)
+        {
+            extended = false;
+            for (int i = 0; i < segments.Count; i++)
+            {
+                var s = segments[i];
+                if (s.StartZ <= reach + Joint && s.EndZ > reach + Joint)
+                {
+                    reach = s.EndZ;
+                    extended = true;
+                }
+            }
+        }
+
+        return reach - z;
+    }
+
+    /// <summary>Unbroken road from <paramref name="z"/> backward.</summary>
+    public float CoveredBehind(float z)
+    {
+        const float Joint = 0.01f;
+        float reach = z;
+        bool extended = true;
+        while (extended)
+        {
+            extended = false;
+            for (int i = 0; i < segments.Count; i++)
+            {
+                var s = segments[i];
+                if (s.EndZ >= reach - Joint && s.StartZ < reach - Joint)
+                {
+                    reach = s.StartZ;
+                    extended = true;
+                }
+            }
+        }
+
+        return z - reach;
+    }
+}

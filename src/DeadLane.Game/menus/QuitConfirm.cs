@@ -1,0 +1,25 @@
+namespace DeadLane.Game.Menus;
+
+/// <summary>The "really quit?" popup over the top menu: the back key there never quits at once.</summary>
+public sealed class QuitConfirm : Behaviour
+{
+    public const string QuitButton = "Quit";
+    public const string StayButton = "Stay";
+
+    public GameObject Panel = null!;
+
+    public void OnButtonClick(string ButtonName)
+    {
+        switch (ButtonName)
+        {
+            case QuitButton:
+                MenuClick.Play();
+                World.Quit();
+                break;
+            case StayButton:
+                MenuClick.Play();
+                Panel.SetActive(false);
+                break;
+        }
+    }
+}

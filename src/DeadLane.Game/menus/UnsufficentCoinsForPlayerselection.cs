@@ -1,0 +1,16 @@
+namespace DeadLane.Game.Menus;
+
+/// <summary>The not-enough-coins popup of the vehicle and gun garages (its button is the lower-case "ok").</summary>
+public class UnsufficentCoinsForPlayerselection : Behaviour
+{
+    public GameObject UnsufficentCoinsForPlayerselectionMenu = null!;
+
+    public void OnButtonClick(string ButtonName)
+    {
+        if (ButtonName == "ok")
+        {
+            MenuClick.Play();
+            UnsufficentCoinsForPlayerselectionMenu.SetActive(false);
+        }
+    }
+}

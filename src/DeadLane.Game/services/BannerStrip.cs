@@ -1,0 +1,43 @@
+namespace DeadLane.Game.Services;
+
+/// <summary>
+/// The banner: a strip at the bottom of the screen over every scene, showing a house offer. It is
+/// shown once asked for and loaded; a banner asked for while loading appears when its load ends.
+/// </summary>
+public sealed class BannerStrip : Behaviour
+{
+    public GameObject Root = null!;
+    public Label Text = null!;
+    public Image Icon = null!;
+
+    private bool wanted;
+    private Func<bool>? loaded;
+
+    public bool IsShowing => Root.ActiveSelf;
+
+    public void SetOffer(HouseOffer offer)
+    {
+        ArgumentNullException.ThrowIfNull(offer);
+        Text.Text = offer.Headline + "  ·  " + offer.Body;
+        Icon.Icon = offer.Icon;
+        Icon.Color = offer.Accent;
+    }
+
+    public void SetShown(bool shown, Func<bool> isLoaded)
+    {
+        wanted = shown;
+        loaded = isLoaded;
+        Apply();
+    }
+
+    protected override void OnFrame() => Apply();
+
+    private void Apply()
+    {
+        bool show = wanted && loaded != null && loaded();
+        if (Root.ActiveSelf != show)
+        {
+            Root.SetActive(show);
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using System.Text;
+using DeadLane.Platform.Services;
+
+namespace DeadLane.Game.Services;
+
+/// <summary>
+/// The store pages and the maker's listing go to the system's URL handler through here: only
+/// absolute http and https URLs pass, the opener runs on the services worker (starting a process
+/// can take a while), and the outcome comes back as one log line on the main thread.
+/// </summary>
+public static class UrlHandler
+{
+    public static void Open(World world, string url, ServicesTally tally)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(tally);
+        tally.UrlsAsked.Add(url ?? string.Empty);
+        if (!UrlPolicy.TryAccept(url, out var accepted, out string reason))
+        {
+            world.Log.Debug("services: refused to open " + Printable(url) + ": " + reason);
+            return;
+        }
+
+        var opener = world.Services.UrlOpener;
+        var log = world.Log;
+        world.Services.Worker.Run(
+            () => (Outcome: opener.Open(accepted!, out string detail), Detail: detail),
+            result =>
+            {
+                string shown = accepted!.AbsoluteUri;
+                if (!result.Succeeded)
+                {
+                    log.Debug("services: could not open " + shown + ": " + result.Error!.Message);
+                    return;
+                }
+
+                log.Debug(result.Value.Outcome switch
+                {
+                    UrlOpenOutcome.Opened => "services: opened " + shown,
+                    UrlOpenOutcome.Logged => "services: would open " + shown + " (" + result.Value.Detail + ")",
+                    _ => "services: could not open " + shown + ": " + result.Value.Detail,
+                });
+            });
+    }
+
+    /// <summary>The URL as it may appear in one log line: control characters escaped, long ones cut.</summary>
+    public static string Printable(string? text)
+    {
+        if (text == null)
+        {
+            return "(none)";
+        }
+
+        const int Longest = 200;
+        var sb = new StringBuilder("\"");
+        foreach (char c in text.Length > Longest ? text[..Longest] : text)
+        {
+            if (char.IsControl(c))
+            {
+                sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                sb.Append(c);
+            }
+        }
+
+        return sb.Append(text.Length > Longest ? "…\"" : "\"").ToString();
+    }
+}

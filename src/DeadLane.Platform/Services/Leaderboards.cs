@@ -1,0 +1,121 @@
+namespace DeadLane.Platform.Services;
+
+/// <summary>Whether a stored score has been handed to an online board.</summary>
+public enum ScoreSync
+{
+    /// <summary>Kept on this machine only (no online board configured).</summary>
+    LocalOnly = 0,
+
+    /// <summary>Waiting to be sent to the online board.</summary>
+    Pending = 1,
+
+    /// <summary>Accepted by the online board.</summary>
+    Sent = 2,
+}
+
+/// <summary>
+/// One run's score as stored: <see cref="RunId"/> names the run, so a score handed over twice is
+/// kept once.
+/// </summary>
+public sealed record ScoreEntry(
+    string RunId,
+    string Board,
+    string Player,
+    long Distance,
+    int Vehicle,
+    string Level,
+    DateTimeOffset RecordedAt,
+    ScoreSync Sync = ScoreSync.LocalOnly);
+
+/// <summary>A row of a board: competition rank (ties share a rank) and the score.</summary>
+public sealed record LeaderboardRow(int Rank, ScoreEntry Entry);
+
+/// <summary>What a leaderboard screen shows: the best scores, and the player's own best and its rank.</summary>
+public sealed record LeaderboardView(
+    string Board,
+    IReadOnlyList<LeaderboardRow> Top,
+    string Player,
+    int? PlayerRank,
+    long? PlayerBest,
+    int ScoreCount);
+
+/// <summary>
+/// Where scores are kept. Calls block and may be slow (a database, a network), so callers run them
+/// on a <see cref="ServiceWorker"/>; one caller at a time.
+/// </summary>
+public interface ILeaderboardStore : IDisposable
+{
+    /// <summary>Stores the score durably; a run id already stored is left as it is. Returns whether it was new.</summary>
+    bool Submit(ScoreEntry entry);
+
+    /// <summary>The <paramref name="top"/> best scores of a board (best first; ties by the earlier run), and <paramref name="player"/>'s best and rank.</summary>
+    LeaderboardView Read(string board, string player, int top);
+
+    /// <summary>Scores in <paramref name="state"/>, oldest first (the online mode's send queue).</summary>
+    IReadOnlyList<ScoreEntry> WithSync(ScoreSync state, int max);
+
+    /// <summary>Marks a stored run; false when no such run is stored.</summary>
+    bool MarkSync(string runId, ScoreSync state);
+}
+
+/// <summary>A store in memory: tests, and runs that keep no database.</summary>
+public sealed class MemoryLeaderboardStore : ILeaderboardStore
+{
+    private readonly List<ScoreEntry> scores = [];
+    private readonly Lock gate = new();
+
+    public bool Submit(ScoreEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        lock (gate)
+        {
+            if (scores.Exists(s => s.RunId == entry.RunId))
+            {
+                return false;
+            }
+
+            scores.Add(entry);
+            return true;
+        }
+    }
+
+    public LeaderboardView Read(string board, string player, int top)
+    {
+        lock (gate)
+        {
+            var onBoard = scores.Where(s => s.Board == board).ToList();
+            var ordered = onBoard.OrderByDescending(s => s.Distance).ThenBy(s => s.RecordedAt).Take(Math.Max(0, top))
+                .Select(s => new LeaderboardRow(1 + onBoard.Count(o => o.Distance > s.Distance), s)).ToList();
+            long? best = onBoard.Where(s => s.Player == player).Select(s => (long?)s.Distance).Max();
+            int? rank = best is { } b ? 1 + onBoard.Count(o => o.Distance > b) : null;
+            return new LeaderboardView(board, ordered, player, rank, best, onBoard.Count);
+        }
+    }
+
+    public IReadOnlyList<ScoreEntry> WithSync(ScoreSync state, int max)
+    {
+        lock (gate)
+        {
+            return scores.Where(s => s.Sync == state).OrderBy(s => s.RecordedAt).Take(max).ToList();
+        }
+    }
+
+    public bool MarkSync(string runId, ScoreSync state)
+    {
+        lock (gate)
+        {
+            int i = scores.FindIndex(s => s.RunId == runId);
+            if (i < 0)
+            {
+                return false;
+            }
+
+            scores[i] = scores[i] with { Sync = state };
+            return true;
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+}
