@@ -1,19 +1,19 @@
 using System.Globalization;
 using DeadLane.Game.Autopilot;
-using DeadLane.Game.Content.Enemies;
-using DeadLane.Game.Content.Hud;
-using DeadLane.Game.Content;
-using DeadLane.Game.Reporting;
 using DeadLane.Game;
+using DeadLane.Game.Hosting;
+using DeadLane.Game.Reporting;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
+using DeadLane.Platform.Settings;
 
 namespace DeadLane.Strategies;
 
 /// <summary>
 /// The balance table: each strategy (the scripted players and the autopilot) plays several seeds
-/// of a long headless session straight in the gameplay scene, from a fresh profile, and the table
-/// shows how long its runs last, what its kills came from and what it earns. Usage:
+/// of a long headless session straight in the gameplay scene, started by the game's headless host
+/// from a fresh profile, and the table shows how long its runs last, what its kills came from and
+/// what it earns. Usage:
 /// <c>dotnet run -c Release --project bench/DeadLane.Strategies -- [--seeds N] [--minutes M] [--strategy NAME]...</c>
 /// </summary>
 public static class Program
@@ -81,10 +81,9 @@ public static class Program
 
     private static Tally Play(string name, int seed, float minutes)
     {
-        var world = new World(new WorldOptions { Seed = seed });
-        GameScenes.Register(world);
+        using var session = HostSession.Start(new HostOptions { Headless = true, Seed = seed, Scene = SceneNames.GamePlay }, settings: new MemorySettingsStore(), logSinks: []);
+        var world = session.World;
         IInputSource player = name == Autopilot ? new AutopilotPlayer(seed) : new ScriptedPlayer(name, seed);
-        world.Scenes.LoadNow(SceneNames.GamePlay);
 
         var tally = new Tally();
         var input = new InputFrame();

@@ -12,7 +12,7 @@ using System.Text.Json;
 var url = "http://127.0.0.1:5080";
 var clients = 32;
 var scores = 200;
-var board = "deadlane.best_distance";
+var board = "DeadLaneDistance01";
 var maxSeconds = 300;
 for (var i = 0; i < args.Length; i++)
 {

@@ -60,6 +60,11 @@ public static class ButtonNames
     public const string Yes = "YES";
     public const string No = "NO";
 
+    // the services' overlays: the interstitial card, the rewarded video, the leaderboard screen
+    public const string CloseAd = "Close Ad";
+    public const string CloseVideo = "Close Video";
+    public const string CloseLeaderboard = "Close Leaderboard";
+
     /// <summary>The nitrous store's buttons, one per vehicle track: "Nitrous1" … "Nitrous6".</summary>
     public static readonly IReadOnlyList<string> NitrousTracks = ["Nitrous1", "Nitrous2", "Nitrous3", "Nitrous4", "Nitrous5", "Nitrous6"];
 }

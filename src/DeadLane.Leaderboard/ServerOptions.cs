@@ -6,8 +6,8 @@ public sealed class ServerOptions
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
-    /// <summary>The game's leaderboard id, so a default server serves the game out of the box.</summary>
-    public const string DefaultBoard = "deadlane.best_distance";
+    /// <summary>The game's distance board id (its first leaderboard id), so a default server serves the game out of the box.</summary>
+    public const string DefaultBoard = "DeadLaneDistance01";
 
     /// <summary>"sqlite" (the default) or "redis://HOST:PORT".</summary>
     public string Store { get; set; } = "sqlite";

@@ -11,14 +11,31 @@ namespace DeadLane.LocalServices;
 /// </summary>
 public static class LocalProviders
 {
-    public static void Install(World world, string? dataDirectory, bool openUrls)
+    /// <summary>The file of the data directory that remembers the online leaderboard server.</summary>
+    public const string ServerFileName = "leaderboard-server.txt";
+
+    /// <summary>
+    /// Installs the providers. With <paramref name="leaderboardServer"/> the board is the online
+    /// one over the local database (scores wait there while the server is out of reach); without
+    /// it nothing leaves the machine.
+    /// </summary>
+    public static void Install(World world, string? dataDirectory, bool openUrls, Uri? leaderboardServer = null, string playerName = "")
     {
         ArgumentNullException.ThrowIfNull(world);
         if (dataDirectory != null)
         {
             try
             {
-                world.Services.Leaderboard = SqliteLeaderboardStore.OpenInDirectory(dataDirectory);
+                ILeaderboardStore store = SqliteLeaderboardStore.OpenInDirectory(dataDirectory);
+                if (leaderboardServer != null)
+                {
+                    var log = world.Log;
+                    var main = world.MainThread;
+                    store = new RemoteLeaderboardStore(store, leaderboardServer, dataDirectory, playerName, line => main.Post(() => log.Debug(line)));
+                    world.Log.Debug("leaderboard: online board at " + leaderboardServer.AbsoluteUri);
+                }
+
+                world.Services.Leaderboard = store;
             }
             catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
             {
@@ -38,4 +55,39 @@ public static class LocalProviders
             }
         }
     }
+
+    /// <summary>
+    /// The online leaderboard server for this data directory: <paramref name="requested"/> when
+    /// given (remembered for later runs; "off" forgets), else the one remembered, else none.
+    /// </summary>
+    public static Uri? RememberServer(string dataDirectory, string? requested, DeadLane.Platform.Logging.Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        string path = Path.Combine(dataDirectory, ServerFileName);
+        try
+        {
+            if (requested == "off")
+            {
+                File.Delete(path);
+                return null;
+            }
+
+            if (requested != null)
+            {
+                Directory.CreateDirectory(dataDirectory);
+                File.WriteAllText(path, requested + "\n");
+                return ToServer(requested);
+            }
+
+            return File.Exists(path) && new FileInfo(path).Length < 4096 ? ToServer(File.ReadAllText(path).Trim()) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error("leaderboard: cannot use " + path + " (" + ex.Message + ")");
+            return requested is null or "off" ? null : ToServer(requested);
+        }
+    }
+
+    private static Uri? ToServer(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var url) && RemoteLeaderboardStore.IsServerAddress(url) ? url : null;
 }

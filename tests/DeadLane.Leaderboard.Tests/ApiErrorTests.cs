@@ -88,10 +88,10 @@ public sealed class ApiErrorTests
     [Theory]
     [InlineData("/v1/boards/other/top")]
     [InlineData("/v1/boards/other/players/abc")]
-    [InlineData("/v1/boards/deadlane.best_distance/top?n=0")]
-    [InlineData("/v1/boards/deadlane.best_distance/top?n=101")]
-    [InlineData("/v1/boards/deadlane.best_distance/top?n=ten")]
-    [InlineData("/v1/boards/deadlane.best_distance/players/nobody")]
+    [InlineData("/v1/boards/DeadLaneDistance01/top?n=0")]
+    [InlineData("/v1/boards/DeadLaneDistance01/top?n=101")]
+    [InlineData("/v1/boards/DeadLaneDistance01/top?n=ten")]
+    [InlineData("/v1/boards/DeadLaneDistance01/players/nobody")]
     [InlineData("/v2/anything")]
     public async Task Reads_refuse_unknown_boards_players_and_counts(string path)
     {

@@ -114,6 +114,26 @@ public static class HostCommandLine
         public readonly Option<bool> Report = new("--report") { Description = "Print one JSON object with run statistics on standard output at exit." };
 
         public readonly Option<bool> Bot = new("--bot") { Description = "Let the game's autopilot play, through the same inputs a player uses." };
+
+        public readonly Option<string?> Leaderboard = new("--leaderboard")
+        {
+            Description = "Use the online leaderboard server at this http(s) address from now on (remembered in the data directory); 'off' forgets it.",
+            HelpName = "URL",
+            CustomParser = ParseLeaderboard,
+        };
+    }
+
+    private static string? ParseLeaderboard(ArgumentResult r)
+    {
+        string text = r.Tokens.Count == 0 ? string.Empty : r.Tokens[0].Value;
+        if (text == HostOptions.LeaderboardOff
+            || (Uri.TryCreate(text, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps) && text.Length <= 2048))
+        {
+            return text;
+        }
+
+        r.AddError($"--leaderboard expects an http:// or https:// address, or '{HostOptions.LeaderboardOff}', got '{SettingAssignment.Echo(text)}'.");
+        return null;
     }
 
     /// <summary>Parses <paramref name="args"/>; help goes to <paramref name="output"/>.</summary>
@@ -123,7 +143,7 @@ public static class HostCommandLine
         var root = new RootCommand("Dead Lane: drive the endless highway, shoot the zombies that board you, dodge the traffic.")
         {
             s.DataDir, s.Seed, s.Scene, s.Set, s.Dev, s.Mute, s.Windowed, s.Fullscreen, s.Headless,
-            s.Frames, s.FrameTime, s.MaxFps, s.Screenshot, s.Record, s.Input, s.Report, s.Bot,
+            s.Frames, s.FrameTime, s.MaxFps, s.Screenshot, s.Record, s.Input, s.Report, s.Bot, s.Leaderboard,
         };
         root.TreatUnmatchedTokensAsErrors = true;
         root.SetAction(_ => 0);
@@ -183,6 +203,7 @@ public static class HostCommandLine
                 InputPath = result.GetValue(s.Input),
                 Report = result.GetValue(s.Report),
                 Bot = result.GetValue(s.Bot),
+                LeaderboardUrl = result.GetValue(s.Leaderboard),
             },
         };
     }

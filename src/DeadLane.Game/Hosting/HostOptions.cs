@@ -57,6 +57,12 @@ public sealed class HostOptions
     /// <summary>Let the game's autopilot play (through the player's own inputs).</summary>
     public bool Bot { get; init; }
 
+    /// <summary>The online leaderboard server to use from now on, or <see cref="LeaderboardOff"/>; null keeps what the data directory remembers.</summary>
+    public string? LeaderboardUrl { get; init; }
+
+    /// <summary>The <c>--leaderboard</c> value that forgets the server.</summary>
+    public const string LeaderboardOff = "off";
+
     /// <summary>An exception in a game hook is thrown on instead of logged and counted (tests).</summary>
     public bool StrictHooks { get; init; }
 

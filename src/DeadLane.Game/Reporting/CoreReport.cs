@@ -1,5 +1,4 @@
 using System.Text.Json;
-using DeadLane.Game.Content.Run;
 using DeadLane.Game.Content.Vehicles;
 
 namespace DeadLane.Game.Reporting;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using DeadLane.Game.Content.Enemies;
 
 namespace DeadLane.Game.Reporting;
 

@@ -7,7 +7,7 @@ namespace DeadLane.Game.Services;
 /// </summary>
 public sealed class InterstitialCard : Behaviour
 {
-    public const string CloseButton = "Close Ad";
+    public const string CloseButton = ButtonNames.CloseAd;
 
     public GameObject Root = null!;
     public GameObject Close = null!;

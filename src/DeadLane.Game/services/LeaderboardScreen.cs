@@ -10,7 +10,7 @@ namespace DeadLane.Game.Services;
 /// </summary>
 public sealed class LeaderboardScreen : Behaviour
 {
-    public const string CloseButton = "Close Leaderboard";
+    public const string CloseButton = ButtonNames.CloseLeaderboard;
 
     public GameObject Root = null!;
     public Label Status = null!;

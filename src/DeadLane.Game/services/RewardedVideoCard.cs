@@ -8,7 +8,7 @@ namespace DeadLane.Game.Services;
 /// </summary>
 public sealed class RewardedVideoCard : Behaviour
 {
-    public const string CloseButton = "Close Video";
+    public const string CloseButton = ButtonNames.CloseVideo;
 
     public GameObject Root = null!;
     public Label Headline = null!;

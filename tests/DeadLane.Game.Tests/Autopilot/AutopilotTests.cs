@@ -1,7 +1,5 @@
 using System.Text.Json;
 using DeadLane.Game.Autopilot;
-using DeadLane.Game.Content.Menus;
-using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Profile;
 using DeadLane.Game.Reporting;
 using DeadLane.Game.Tests.Hud;
@@ -10,8 +8,8 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Autopilot;
 
-[Collection(HudCollection.Name)]
-public sealed class AutopilotTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class AutopilotTests : GameTest
 {
     private const float Frame = 1f / 60f;
 
@@ -26,12 +24,11 @@ public sealed class AutopilotTests : HudTest
     [Fact]
     public void TheBotPlaysRunAfterRunAndEachIsSettledOnce()
     {
-        var world = new World(new WorldOptions { StrictHooks = true, Seed = 7 });
-        HudRun.Track(world);
-        GameScenes.Register(world);
+        GameRun.CloseLast();
+        var world = TestHost.Start(7, SceneNames.Menu);
+        GameRun.Track(world);
         // a player who tires fast, so runs are short
         var bot = new AutopilotPlayer(7, new AutopilotTuning { SkillFadeSeconds = 40f, MinSkill = 0f, PauseEveryMin = 10f, PauseEveryMax = 15f });
-        world.Scenes.LoadNow(SceneNames.Menu);
 
         // the bot goes through the menus to a run, then plays until three runs are settled (at most 20 simulated minutes)
         var input = new InputFrame();

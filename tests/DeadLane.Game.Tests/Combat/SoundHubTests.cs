@@ -8,7 +8,7 @@ using DeadLane.Game.Tests.Enemies;
 
 namespace DeadLane.Game.Tests.Combat;
 
-[Collection(GameCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public class SoundHubTests
 {
     private const float Frame = 1f / 60f;

@@ -8,7 +8,7 @@ using DeadLane.Platform.Rendering;
 
 namespace DeadLane.Game.Tests.Combat;
 
-[Collection(GameCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public class WeaponTests
 {
     [Theory]

@@ -7,7 +7,7 @@ using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Core;
 
-[Collection(SerialCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public sealed class SteeringTests
 {
     /// <summary>A button-mode steering input with relays on on-screen elements, pressed the way players press them.</summary>

@@ -39,9 +39,7 @@ internal sealed class Arena
     public static readonly Vector3 SlotRightFront = new(1.4f, 0.2f, 1f);
     public static readonly Vector3 SlotRightBack = new(1.4f, 0.2f, -1f);
 
-    private Arena(World world) => World = world;
-
-    public World World { get; }
+    public World World { get; private set; } = null!;
 
     public CaptureLogSink Log { get; } = new();
 
@@ -66,13 +64,16 @@ internal sealed class Arena
     /// <summary>A world with the arena loaded and its first frame run.</summary>
     public static Arena Create(int gun = 0, float carSpeed = 0f, bool recordSounds = false)
     {
-        var world = new World(new WorldOptions { StrictHooks = true, Seed = 1 });
-        var arena = new Arena(world);
-        world.Log.AddSink(arena.Log);
-        world.Settings.Write(ProfileKeys.GunIndex, gun);
-        world.Scenes.Register(0, SceneName, w => arena.Build(w, carSpeed, recordSounds));
-        world.Scenes.Register(1, "Elsewhere", w => w.CreateObject("Nothing"));
-        world.Scenes.LoadNow(SceneName);
+        var arena = new Arena();
+        var world = arena.World = TestHost.Start(
+            scene: SceneName,
+            settings: s => s.Write(ProfileKeys.GunIndex, gun),
+            scenes: w =>
+            {
+                w.Scenes.Register(0, SceneName, w => arena.Build(w, carSpeed, recordSounds));
+                w.Scenes.Register(1, "Elsewhere", w => w.CreateObject("Nothing"));
+            },
+            log: arena.Log);
         world.RunFrame(Frame);
 
         // a run in progress: riders drain only once it has started

@@ -8,7 +8,7 @@ using static DeadLane.Game.Core.GameController.ZombieCreateStates;
 
 namespace DeadLane.Game.Tests.Enemies;
 
-[Collection(GameCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public class BoardingZombieTests
 {
     [Fact]

@@ -1,6 +1,4 @@
 using DeadLane.Game.Services;
-using DeadLane.Game.Content;
-using DeadLane.Game.Content.Enemies;
 using DeadLane.Game.Core;
 using DeadLane.Game.Enemies;
 using DeadLane.Game.Hud;
@@ -16,7 +14,7 @@ namespace DeadLane.Game.Tests.Enemies;
 /// run core (director, vehicles) and the HUD in the scene; where those are not built yet they
 /// are reported as skipped.
 /// </summary>
-[Collection(GameCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public class GamePlayRunTests
 {
     private const float Frame = 1f / 60f;
@@ -122,10 +120,7 @@ public class GamePlayRunTests
 
     private static World Load()
     {
-        var world = new World(new WorldOptions { StrictHooks = true, Seed = 1 });
-        world.Settings.Write(ProfileKeys.Infocount, 6);
-        GameScenes.Register(world);
-        world.Scenes.LoadNow(SceneNames.GamePlay);
+        var world = TestHost.Start(1, SceneNames.GamePlay, s => s.Write(ProfileKeys.Infocount, 6));
         world.RunFrame(Frame);
         return world;
     }

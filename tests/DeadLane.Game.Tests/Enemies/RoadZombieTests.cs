@@ -9,7 +9,7 @@ using States = DeadLane.Game.Enemies.NormalZombieController.ZombieStates;
 
 namespace DeadLane.Game.Tests.Enemies;
 
-[Collection(GameCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public class RoadZombieTests
 {
     [Fact]

@@ -8,7 +8,7 @@ using DeadLane.Platform.Physics;
 
 namespace DeadLane.Game.Tests.Enemies;
 
-[Collection(GameCollection.Name)]
+[Collection(GameSceneCollection.Name)]
 public class TrafficCarTests
 {
     private const float Step = 0.02f;

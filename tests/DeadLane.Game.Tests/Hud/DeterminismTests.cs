@@ -7,8 +7,8 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(HudCollection.Name)]
-public sealed class DeterminismTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class DeterminismTests : GameTest
 {
     private const float Frame = 1f / 60f;
 
@@ -24,11 +24,9 @@ public sealed class DeterminismTests : HudTest
     // a fingerprint of the whole scene after 40 simulated seconds of autopilot play
     private static string Play(int seed)
     {
-        var world = new World(new WorldOptions { StrictHooks = true, Seed = seed });
-        HudRun.Track(world);
-        world.Settings.Write(ProfileKeys.Infocount, 6);
-        GameScenes.Register(world);
-        world.Scenes.LoadNow(SceneNames.GamePlay);
+        GameRun.CloseLast();
+        var world = TestHost.Start(seed, SceneNames.GamePlay, s => s.Write(ProfileKeys.Infocount, 6));
+        GameRun.Track(world);
         var bot = new AutopilotPlayer(seed, new AutopilotTuning());
         var input = new InputFrame();
         for (int i = 0; i < 40 * 60; i++)

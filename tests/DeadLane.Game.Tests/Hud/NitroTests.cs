@@ -3,8 +3,8 @@ using DeadLane.Game.Profile;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(HudCollection.Name)]
-public sealed class NitroTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class NitroTests : GameTest
 {
     [Theory]
     [InlineData(0, 0, 2)]
@@ -12,7 +12,7 @@ public sealed class NitroTests : HudTest
     [InlineData(5, 1, 3)]
     public void RunStartsWithTheStockOfTheVehicleAndItsUpgrade(int vehicle, int level, int stock)
     {
-        var run = HudRun.Start(s =>
+        var run = GameRun.Start(s =>
         {
             s.Write(ProfileKeys.VehicleIndex, vehicle);
             s.Write(ProfileKeys.NitrousLevel[vehicle], level);
@@ -28,7 +28,7 @@ public sealed class NitroTests : HudTest
     [Fact]
     public void PressesAtZeroFourAndSixSecondsEndTheLastBoostAtNine()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         run.Click(ButtonNames.Nitro);
         double t0 = run.World.Time.Total;
         Assert.True(run.Hud.isN2o);
@@ -58,7 +58,7 @@ public sealed class NitroTests : HudTest
     [Fact]
     public void NitroWithNoChargesChangesNothing()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         run.Hud.inGameNitrousCount = 0;
         float fov = CameraFieldOfViewChange.Static.targetFiledOfViewValue;
         run.Click(ButtonNames.Nitro);
@@ -71,10 +71,10 @@ public sealed class NitroTests : HudTest
         Assert.Equal("0", run.Hud.nitrousCount_ForAccelarationMode.Text);
     }
 
-    private static void Until(HudRun run, double time)
+    private static void Until(GameRun run, double time)
     {
         // the next frame is the one whose clock reaches the moment
-        while (run.World.Time.Total + HudRun.Frame < time - 1e-6)
+        while (run.World.Time.Total + GameRun.Frame < time - 1e-6)
         {
             run.Frames(1);
         }

@@ -4,13 +4,13 @@ using DeadLane.Game.Enemies;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(HudCollection.Name)]
-public sealed class PauseTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class PauseTests : GameTest
 {
     [Fact]
     public void ABoardedZombieDrainsNoHealthWhileTheGameIsPaused()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         var zombies = new List<SmartZombieController>();
         for (int i = 0; i < 60 * 60 && !zombies.Any(z => z.PresentState == SmartZombieController.ZombieStates.Attack); i++)
         {
@@ -35,7 +35,7 @@ public sealed class PauseTests : HudTest
     [Fact]
     public void ASteeringButtonHeldIntoThePauseIsLetGoAndTheViewHoldsStill()
     {
-        var run = HudRun.Start(); // holds "Button_left"
+        var run = GameRun.Start(); // holds "Button_left"
         run.Frames(5);
         Assert.Equal(-1f, InputController.Static!.TargetHorizontal);
 
@@ -60,7 +60,7 @@ public sealed class PauseTests : HudTest
     [Fact]
     public void ThePauseClickSoundsAtThePauseAndNotAtTheResume()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         var click = SoundController.Static.clickChannel!;
         run.Click(ButtonNames.Pause);
         Assert.True(click.IsPlaying);

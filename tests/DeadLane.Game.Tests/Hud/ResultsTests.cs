@@ -1,5 +1,4 @@
 using DeadLane.Game.Services;
-using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
 using DeadLane.Game.Reporting;
@@ -7,13 +6,13 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(HudCollection.Name)]
-public sealed class ResultsTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class ResultsTests : GameTest
 {
     [Fact]
     public void AnEmptyRunCountsInFourFramesAndShowsTheButtonsInTheFifth()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         Open(run, kills: 0, cash: 0, distance: 0);
         run.Frames(4);
         Assert.Equal(scorecardstates.show_buttons, run.Tally.presentstate);
@@ -30,7 +29,7 @@ public sealed class ResultsTests : HudTest
     [InlineData(1000, 73)]
     public void ACountTakesItsFramesWhateverTheFrameTime(int kills, int frames)
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         Open(run, kills, cash: 0, distance: 0);
         run.Frames(frames - 1);
         Assert.Equal(scorecardstates.show_coins, run.Tally.presentstate);
@@ -42,7 +41,7 @@ public sealed class ResultsTests : HudTest
     [Fact]
     public void CashIsCreditedOnceBeforeAnythingIsShown()
     {
-        var run = HudRun.Start(s => s.Write(ProfileKeys.TotalCoins, 500));
+        var run = GameRun.Start(s => s.Write(ProfileKeys.TotalCoins, 500));
         Open(run, kills: 12, cash: 60, distance: 0);
         run.Frames(1); // the panel's first frame
         Assert.Equal(560, run.World.Settings.ReadInt(ProfileKeys.TotalCoins));
@@ -66,7 +65,7 @@ public sealed class ResultsTests : HudTest
     [InlineData(0f, 37, true)]
     public void OnlyAStrictlyLongerRunIsANewBest(float stored, int distance, bool newBest)
     {
-        var run = HudRun.Start(s => s.Write(ProfileKeys.BestDistance, stored));
+        var run = GameRun.Start(s => s.Write(ProfileKeys.BestDistance, stored));
         Open(run, kills: 0, cash: 0, distance);
         run.UntilButtons();
 
@@ -84,7 +83,7 @@ public sealed class ResultsTests : HudTest
     [InlineData(0, 0, 3_000_001)]
     public void HugeCountsStillReachTheirTargetAndShowTheButtons(int kills, int cash, int distance)
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         Open(run, kills, cash, distance);
         run.UntilButtons();
 
@@ -100,7 +99,7 @@ public sealed class ResultsTests : HudTest
     [InlineData(-50, 60, 10)]
     public void TheCreditNeverWrapsTheBalance(int stored, int cash, int after)
     {
-        var run = HudRun.Start(s => s.Write(ProfileKeys.TotalCoins, stored));
+        var run = GameRun.Start(s => s.Write(ProfileKeys.TotalCoins, stored));
         Open(run, kills: 0, cash, distance: 0);
         run.Frames(1);
         Assert.Equal(after, run.World.Settings.ReadInt(ProfileKeys.TotalCoins));
@@ -109,7 +108,7 @@ public sealed class ResultsTests : HudTest
     [Fact]
     public void TheResultsNameWhatEndedTheRun()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         run.Car.health = 0f;
         run.Seconds(1f);
         run.Frames(1);
@@ -118,7 +117,7 @@ public sealed class ResultsTests : HudTest
     }
 
     /// <summary>Ends the run with the given counters and runs until the results panel is active (its first frame comes next).</summary>
-    private static void Open(HudRun run, int kills, int cash, int distance)
+    private static void Open(GameRun run, int kills, int cash, int distance)
     {
         run.Hud.GameEnd();
         run.Hud.inGameKillsCount = kills;

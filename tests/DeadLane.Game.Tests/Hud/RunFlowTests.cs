@@ -1,8 +1,5 @@
 using DeadLane.Game.Services;
 using DeadLane.Game.Combat;
-using DeadLane.Game.Content;
-using DeadLane.Game.Content.Enemies;
-using DeadLane.Game.Content.Hud;
 using DeadLane.Game.Core;
 using DeadLane.Game.Enemies;
 using DeadLane.Game.Hud;
@@ -14,13 +11,13 @@ using DeadLane.Platform.Objects;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(HudCollection.Name)]
-public sealed class RunFlowTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class RunFlowTests : GameTest
 {
     [Fact]
     public void DistanceWaitsForTheStartAndStandsStillWhilePaused()
     {
-        var run = HudRun.Start(skipInfo: false);
+        var run = GameRun.Start(skipInfo: false);
         int before = run.Hud.distanceCountText.Version;
         run.Seconds(2.4f);
         Assert.False(run.Director.isGameStarted);
@@ -48,7 +45,7 @@ public sealed class RunFlowTests : HudTest
     [InlineData(false)]
     public void TheRunEndsWithTheVehicleAndRidersDrainNothingAfter(bool crash)
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         var riders = new List<SmartZombieController>();
         for (int i = 0; i < 60 * 30 && !riders.Exists(z => z.PresentState == SmartZombieController.ZombieStates.Attack); i++)
         {
@@ -79,7 +76,7 @@ public sealed class RunFlowTests : HudTest
     [Fact]
     public void BackKeyDoesWhatEachStateAsks()
     {
-        var run = HudRun.Start(skipInfo: false);
+        var run = GameRun.Start(skipInfo: false);
         run.Tap(Key.Escape); // start screen: nothing
         Assert.False(run.Hud.ResumeMenuParent.ActiveSelf);
         Assert.False(run.Hud.HudMenu.ActiveSelf);
@@ -110,14 +107,14 @@ public sealed class RunFlowTests : HudTest
     [InlineData(1e9f, "1000000000")]
     public void TheBestDistanceLabelIsAPlainWholeNumber(float stored, string shown)
     {
-        var run = HudRun.Start(s => s.Write(ProfileKeys.BestDistance, stored));
+        var run = GameRun.Start(s => s.Write(ProfileKeys.BestDistance, stored));
         Assert.Equal(shown, run.Hud.bestDistancecount.Text);
     }
 
     [Fact]
     public void TheRunEndsOnceAndTheResultsOpenHalfASecondAfterTheFirstEnd()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         run.Hud.GameEnd();
         double first = run.World.Time.Total;
         run.Seconds(0.25f);
@@ -140,7 +137,7 @@ public sealed class RunFlowTests : HudTest
     [InlineData(false, 0)]
     public void PlayAgainShowsTheInterstitialOnlyWhenTheRunIsNotOver(bool fromPause, int interstitials)
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         if (fromPause)
         {
             run.Seconds(1f); // the second network's card has loaded by then
@@ -176,7 +173,7 @@ public sealed class RunFlowTests : HudTest
     [InlineData("topleft", 0)]
     public void FireButtonsAnswerOnlyToTheirExactNames(string name, int bullets)
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         int before = Bullets(run);
         run.Hud.OnButtonClick(name);
         Assert.Equal(before + bullets, Bullets(run));
@@ -190,7 +187,7 @@ public sealed class RunFlowTests : HudTest
     [InlineData(Key.Space, ButtonNames.Nitro)]
     public void KeysPressTheButtonsAPointerWould(Key key, string button)
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         var target = run.ButtonNamed(button);
         run.Tap(key);
         Assert.Equal(1, target.FireCount);
@@ -203,7 +200,7 @@ public sealed class RunFlowTests : HudTest
     [Fact]
     public void HomeLeadsToTheMenuAndPlayBackToARun()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         run.EndRun();
         run.UntilButtons();
         run.Click(ButtonNames.Home);
@@ -218,7 +215,7 @@ public sealed class RunFlowTests : HudTest
         Assert.Equal(SceneNames.GamePlay, run.World.Scenes.ActiveSceneName);
     }
 
-    private static int Bullets(HudRun run)
+    private static int Bullets(GameRun run)
     {
         var list = new List<BulletController>();
         run.World.FindObjectsOfType(list);

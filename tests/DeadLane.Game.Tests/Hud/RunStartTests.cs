@@ -5,13 +5,13 @@ using DeadLane.Platform.Objects;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(HudCollection.Name)]
-public sealed class RunStartTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class RunStartTests : GameTest
 {
     [Fact]
     public void TheRunStartsWhileTheHintsRunOnOverTheHudWithFullHealth()
     {
-        var run = HudRun.Start(skipInfo: false);
+        var run = GameRun.Start(skipInfo: false);
         var hints = InfoScreen.Hints.Select(h => Hint(run, h.Name)).ToArray();
         var card = run.Hud.Transform.FindDeep("Info Card")!.GameObject;
         Assert.Equal(3, hints.Length);
@@ -42,7 +42,7 @@ public sealed class RunStartTests : HudTest
     [Fact]
     public void NextAndItsKeysShowTheFollowingHintAtOnceWithoutMovingTheStart()
     {
-        var run = HudRun.Start(skipInfo: false);
+        var run = GameRun.Start(skipInfo: false);
         var hints = InfoScreen.Hints.Select(h => Hint(run, h.Name)).ToArray();
         run.Frames(10);
         run.Click(ButtonNames.NextHint);
@@ -66,7 +66,7 @@ public sealed class RunStartTests : HudTest
     [InlineData(9, false, 10)]
     public void TheInformationScreenIsSkippedOnceMoreThanFiveStartsWereCounted(int stored, bool shown, int after)
     {
-        var run = HudRun.Start(s => s.Write(ProfileKeys.Infocount, stored), skipInfo: false);
+        var run = GameRun.Start(s => s.Write(ProfileKeys.Infocount, stored), skipInfo: false);
         Assert.Equal(!shown, run.Director.isGameStarted);
         Assert.Equal(!shown, run.Hud.HudMenu.ActiveSelf);
 
@@ -77,10 +77,10 @@ public sealed class RunStartTests : HudTest
         Assert.True(run.Director.isGameStarted);
     }
 
-    private static GameObject Hint(HudRun run, string name) =>
+    private static GameObject Hint(GameRun run, string name) =>
         run.Hud.Transform.FindDeep(name)?.GameObject ?? throw new InvalidOperationException("no hint " + name);
 
-    private static void At(HudRun run, float sinceLoad)
+    private static void At(GameRun run, float sinceLoad)
     {
         while (run.World.Time.SinceSceneLoad < sinceLoad)
         {

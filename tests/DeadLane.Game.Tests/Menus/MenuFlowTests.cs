@@ -6,8 +6,8 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(HudCollection.Name)]
-public sealed class MenuFlowTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class MenuFlowTests : GameTest
 {
     [Fact]
     public void PlayLeadsThroughOverviewLevelAndControlChoiceToTheRunChosen()

@@ -5,8 +5,8 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(HudCollection.Name)]
-public sealed class MenuFocusTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class MenuFocusTests : GameTest
 {
     [Fact]
     public void EnterPressesThePanelsDefaultUntilTheFocusIsMoved()

@@ -1,4 +1,3 @@
-using DeadLane.Game.Combat;
 using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
@@ -45,7 +44,7 @@ internal sealed class MenuRun
     {
         levelSelection.levelName = string.Empty;
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 1, DevelopmentMode = development });
-        HudRun.Track(world);
+        GameRun.Track(world);
         var run = new MenuRun(world);
         world.Log.AddSink(run.Log);
         settings?.Invoke(world.Settings);
@@ -118,8 +117,8 @@ internal sealed class MenuRun
 
     public GameObject Popup(string name) => Panels.Popups.First(p => p.Panel.Name == name).Panel;
 
-    /// <summary>One-shots the sound hub is sounding now; read right after a press, it is the clicks that press played.</summary>
-    public int Sounding => SoundController.Static.audioSources.Count(a => a.IsPlaying);
+    /// <summary>Voices sounding now beyond the hub's silent loops; read right after a press, it is the clicks that press played (a click is shorter than a few frames).</summary>
+    public int Sounding => World.Audio.ActiveVoiceCount - World.Audio.Sources.Count(s => s.Loop && s.IsPlaying);
 
     public int Lines(string line) => Log.Count(line);
 }

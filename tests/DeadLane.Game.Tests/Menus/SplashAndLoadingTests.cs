@@ -9,8 +9,8 @@ using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(HudCollection.Name)]
-public sealed class SplashAndLoadingTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class SplashAndLoadingTests : GameTest
 {
     [Fact]
     public void TheSplashHandsOverAfterTwoSecondsOrAtAPress()

@@ -7,8 +7,8 @@ using DeadLane.Game.Tests.Hud;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(HudCollection.Name)]
-public sealed class WalletTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class WalletTests : GameTest
 {
     public static TheoryData<int, string, int, int> Operations => new()
     {

@@ -1,23 +1,21 @@
 using DeadLane.Game.Options;
-using DeadLane.Game.Tests.Hud;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Options;
 
 /// <summary>The preferences object in the real gameplay and menu scenes.</summary>
-[Collection(HudCollection.Name)]
-public sealed class FocusPauseTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class FocusPauseTests : GameTest
 {
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
     public void Losing_the_focus_pauses_a_running_run_when_the_player_wants_it(int pauseOnFocusLoss, bool paused)
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         var world = run.World;
         world.Preferences.SetInt(OptionKeys.PauseOnFocusLoss.Name, pauseOnFocusLoss);
-        GameHost.Configure(world);
         run.Frames(5);
         Assert.True(run.Director.isGameStarted);
 
@@ -29,17 +27,16 @@ public sealed class FocusPauseTests : HudTest
     [Fact]
     public void Losing_the_focus_in_the_menus_pauses_nothing_and_m_mutes_anywhere()
     {
-        var run = HudRun.Start();
+        var run = GameRun.Start();
         var world = run.World;
-        GameHost.Configure(world);
         world.Scenes.LoadNow(SceneNames.Menu);
-        world.RunFrame(HudRun.Frame);
+        world.RunFrame(GameRun.Frame);
         RunUnfocused(world, 3);
         Assert.Equal(1f, world.Time.Scale);
 
         var press = new InputFrame();
         press.Keys.Add(new KeyEvent(Key.M, true));
-        world.RunFrame(HudRun.Frame, press);
+        world.RunFrame(GameRun.Frame, press);
         Assert.True(world.Audio.Muted);
         Assert.Equal(1, world.Preferences.GetInt(OptionKeys.Muted.Name));
     }
@@ -49,13 +46,13 @@ public sealed class FocusPauseTests : HudTest
     {
         var world = new World(new WorldOptions { StrictHooks = true });
         new GameOptions(world).TryBind(InputAction.Nitro, Key.N, out _);
-        HudRun.Track(world);
+        GameRun.Track(world);
         world.Settings.SetInt("Infocount", 10);
         GameScenes.Register(world);
         GameHost.Configure(world);
         world.Scenes.LoadNow(SceneNames.GamePlay);
-        world.RunFrame(HudRun.Frame);
-        world.RunFrame(HudRun.Frame);
+        world.RunFrame(GameRun.Frame);
+        world.RunFrame(GameRun.Frame);
 
         var labels = world.Objects.Where(o => o.Name == "Key Space")
             .Select(o => o.Transform.Children.ToArray().Single(c => c.GameObject.Name == KeyCaps.CapTextName).GameObject.GetComponent<DeadLane.Platform.UI.Label>()!.Text)
@@ -69,7 +66,7 @@ public sealed class FocusPauseTests : HudTest
         var frame = new InputFrame { Focused = false };
         for (int i = 0; i < frames; i++)
         {
-            world.RunFrame(HudRun.Frame, frame);
+            world.RunFrame(GameRun.Frame, frame);
         }
     }
 }

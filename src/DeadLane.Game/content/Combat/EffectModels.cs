@@ -1,4 +1,3 @@
-using DeadLane.Game.Content;
 using static DeadLane.Game.Content.CombatContent;
 
 namespace DeadLane.Game.Content.Combat;

@@ -1,4 +1,3 @@
-using DeadLane.Game.Content;
 using static DeadLane.Game.Content.EnemyContent;
 
 namespace DeadLane.Game.Content.Enemies;

@@ -1,0 +1,347 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Json;
+using System.Text.Json;
+using DeadLane.Platform.Services;
+
+namespace DeadLane.LocalServices;
+
+/// <summary>
+/// The leaderboard on an online server of ours, over this machine's store. Every score goes into
+/// the local store first, marked pending, and is then sent under its run id, which the server
+/// accepts once: a score is never lost (the local store is durable) and never counted twice
+/// (a resend of the same run id changes nothing). A server that cannot be reached, refuses for a
+/// while (429) or is unavailable (5xx) leaves the score pending; pending scores go again on the
+/// next score, the next read and a timer that backs off from 2 s to a minute. Reads show the
+/// server's board and the player's rank there, or the local board while the server is out of
+/// reach. The player registers once per server; the token lives in a file of the data directory
+/// readable by the user alone, and never reaches the log.
+/// </summary>
+/// <remarks>Called from the services worker and from the retry timer; one send at a time.</remarks>
+public sealed class RemoteLeaderboardStore : ILeaderboardStore
+{
+    public const string CredentialsFileName = "leaderboard-remote.json";
+
+    /// <summary>The server keeps display names of 1 to 24 characters.</summary>
+    public const int MaxNameLength = 24;
+
+    private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan LastRetry = TimeSpan.FromMinutes(1);
+    private const int SendBatch = 50;
+
+    private readonly ILeaderboardStore local;
+    private readonly HttpClient http;
+    private readonly string credentialsPath;
+    private readonly string playerName;
+    private readonly Action<string> report;
+    private readonly Lock sendGate = new();
+    private readonly Timer retry;
+    private TimeSpan backoff = FirstRetry;
+    private Credentials? credentials;
+    private bool disposed;
+
+    /// <param name="local">The durable store every score goes into first.</param>
+    /// <param name="server">The server's base address (absolute http or https).</param>
+    /// <param name="dataDirectory">Where the credentials file lives.</param>
+    /// <param name="playerName">The name to register under.</param>
+    /// <param name="report">Receives one line per event worth a log line (posted to the main thread by the caller's choice).</param>
+    /// <param name="handler">The HTTP handler (tests); a plain one with short time-outs when null.</param>
+    public RemoteLeaderboardStore(ILeaderboardStore local, Uri server, string dataDirectory, string playerName, Action<string> report, HttpMessageHandler? handler = null)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        if (!IsServerAddress(server))
+        {
+            throw new ArgumentException("the leaderboard server needs an absolute http or https address", nameof(server));
+        }
+
+        this.local = local;
+        this.report = report;
+        this.playerName = DisplayName(playerName);
+        credentialsPath = Path.Combine(dataDirectory, CredentialsFileName);
+        Server = new Uri(server.AbsoluteUri.TrimEnd('/') + "/");
+        http = new HttpClient(handler ?? new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(3) })
+        {
+            BaseAddress = Server,
+            Timeout = TimeSpan.FromSeconds(5),
+        };
+        credentials = Credentials.Load(credentialsPath, Server);
+        retry = new Timer(_ => SendPending(), null, FirstRetry, Timeout.InfiniteTimeSpan);
+    }
+
+    public Uri Server { get; }
+
+    /// <summary>The id the server knows this player by, once registered.</summary>
+    public string? PlayerId => credentials?.PlayerId;
+
+    public static bool IsServerAddress(Uri address) =>
+        address.IsAbsoluteUri && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps);
+
+    public bool Submit(ScoreEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        bool added = local.Submit(entry with { Sync = ScoreSync.Pending });
+        SendPending();
+        return added;
+    }
+
+    public LeaderboardView Read(string board, string player, int top)
+    {
+        SendPending();
+        try
+        {
+            if (EnsureRegistered() is not { } me)
+            {
+                return local.Read(board, player, top);
+            }
+
+            var rows = new List<LeaderboardRow>();
+            using (var response = http.GetAsync(BoardPath(board) + "/top?n=" + top.ToString(CultureInfo.InvariantCulture)).GetAwaiter().GetResult())
+            {
+                if (!response.IsSuccessStatusCode)
+                {
+                    report("leaderboard server: board unavailable (" + (int)response.StatusCode + "); showing this machine's");
+                    return local.Read(board, player, top);
+                }
+
+                foreach (var row in response.Content.ReadFromJsonAsync<JsonElement[]>().GetAwaiter().GetResult() ?? [])
+                {
+                    rows.Add(new LeaderboardRow(
+                        row.GetProperty("rank").GetInt32(),
+                        new ScoreEntry(
+                            string.Empty,
+                            board,
+                            row.GetProperty("name").GetString() ?? string.Empty,
+                            row.GetProperty("distance").GetInt64(),
+                            row.GetProperty("vehicle").GetInt32(),
+                            row.GetProperty("level").GetString() ?? string.Empty,
+                            DateTimeOffset.Parse(row.GetProperty("time").GetString()!, CultureInfo.InvariantCulture),
+                            ScoreSync.Sent)));
+                }
+            }
+
+            int? rank = null;
+            long? best = null;
+            using (var response = http.GetAsync(BoardPath(board) + "/players/" + Uri.EscapeDataString(me.PlayerId)).GetAwaiter().GetResult())
+            {
+                if (response.IsSuccessStatusCode)
+                {
+                    var standing = response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult();
+                    rank = standing.GetProperty("rank").GetInt32();
+                    best = standing.GetProperty("best").GetInt64();
+                }
+            }
+
+            return new LeaderboardView(board, rows, player, rank, best, rows.Count);
+        }
+        catch (Exception ex) when (IsTransient(ex))
+        {
+            report("leaderboard server: out of reach (" + ex.GetType().Name + "); showing this machine's board");
+            return local.Read(board, player, top);
+        }
+    }
+
+    public IReadOnlyList<ScoreEntry> WithSync(ScoreSync state, int max) => local.WithSync(state, max);
+
+    public bool MarkSync(string runId, ScoreSync state) => local.MarkSync(runId, state);
+
+    /// <summary>
+    /// Sends the pending scores, oldest first, until one cannot go now; returns how many went.
+    /// A score the server refuses as invalid (a 4xx other than 401 and 429) can never go and is
+    /// kept on this machine only.
+    /// </summary>
+    public int SendPending()
+    {
+        int sent = 0;
+        lock (sendGate)
+        {
+            if (disposed)
+            {
+                return 0;
+            }
+
+            bool blocked = false;
+            try
+            {
+                foreach (var entry in local.WithSync(ScoreSync.Pending, SendBatch))
+                {
+                    var outcome = Send(entry);
+                    if (outcome == SendOutcome.Later)
+                    {
+                        blocked = true;
+                        break;
+                    }
+
+                    local.MarkSync(entry.RunId, outcome == SendOutcome.Accepted ? ScoreSync.Sent : ScoreSync.LocalOnly);
+                    sent += outcome == SendOutcome.Accepted ? 1 : 0;
+                }
+            }
+            catch (Exception ex) when (IsTransient(ex))
+            {
+                report("leaderboard server: out of reach (" + ex.GetType().Name + "); scores wait on this machine");
+                blocked = true;
+            }
+
+            backoff = blocked ? TimeSpan.FromTicks(Math.Min(LastRetry.Ticks, backoff.Ticks * 2)) : FirstRetry;
+            if (blocked || local.WithSync(ScoreSync.Pending, 1).Count > 0)
+            {
+                retry.Change(backoff, Timeout.InfiniteTimeSpan);
+            }
+        }
+
+        return sent;
+    }
+
+    public void Dispose()
+    {
+        lock (sendGate)
+        {
+            disposed = true;
+        }
+
+        retry.Dispose();
+        http.Dispose();
+        local.Dispose();
+    }
+
+    private SendOutcome Send(ScoreEntry entry)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            if (EnsureRegistered() is not { } me)
+            {
+                return SendOutcome.Later;
+            }
+
+            using var request = new HttpRequestMessage(HttpMethod.Post, BoardPath(entry.Board) + "/scores")
+            {
+                Content = JsonContent.Create(new { distance = entry.Distance, vehicle = entry.Vehicle, level = entry.Level, runId = entry.RunId }),
+            };
+            request.Headers.Authorization = new("Bearer", me.Token);
+            using var response = http.SendAsync(request).GetAwaiter().GetResult();
+            switch (response.StatusCode)
+            {
+                case HttpStatusCode.OK:
+                    return SendOutcome.Accepted;
+                case HttpStatusCode.Unauthorized:
+                    // the server forgot us (a new database): register again, once
+                    report("leaderboard server: the player's token was refused; registering again");
+                    Forget();
+                    continue;
+                case HttpStatusCode.TooManyRequests:
+                case HttpStatusCode.RequestTimeout:
+                    return SendOutcome.Later;
+                default:
+                    if ((int)response.StatusCode >= 500)
+                    {
+                        return SendOutcome.Later;
+                    }
+
+                    report("leaderboard server: score of run " + entry.RunId + " refused (" + (int)response.StatusCode + "); kept on this machine");
+                    return SendOutcome.Refused;
+            }
+        }
+
+        return SendOutcome.Later;
+    }
+
+    /// <summary>The stored credentials for this server, registering first when there are none; null while registering is not possible.</summary>
+    private Credentials? EnsureRegistered()
+    {
+        if (credentials != null)
+        {
+            return credentials;
+        }
+
+        using var response = http.PostAsJsonAsync("v1/players", new { name = playerName }).GetAwaiter().GetResult();
+        if (!response.IsSuccessStatusCode)
+        {
+            report("leaderboard server: registering failed (" + (int)response.StatusCode + ")");
+            return null;
+        }
+
+        var body = response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult();
+        var fresh = new Credentials(Server.AbsoluteUri, body.GetProperty("playerId").GetString()!, body.GetProperty("token").GetString()!);
+        fresh.Save(credentialsPath);
+        credentials = fresh;
+        report("leaderboard server: registered at " + Server.AbsoluteUri + " as " + playerName);
+        return fresh;
+    }
+
+    private void Forget()
+    {
+        credentials = null;
+        try
+        {
+            File.Delete(credentialsPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            report("leaderboard server: cannot remove " + credentialsPath + " (" + ex.Message + ")");
+        }
+    }
+
+    private static string BoardPath(string board) => "v1/boards/" + Uri.EscapeDataString(board);
+
+    private static bool IsTransient(Exception ex) =>
+        ex is HttpRequestException or TaskCanceledException or TimeoutException or IOException or JsonException
+            or InvalidOperationException or KeyNotFoundException or FormatException;
+
+    /// <summary>The name the server accepts: trimmed, control characters left out, at most 24 characters, never empty.</summary>
+    private static string DisplayName(string name)
+    {
+        var clean = new string((name ?? string.Empty).Where(c => !char.IsControl(c)).ToArray()).Trim();
+        if (clean.Length > MaxNameLength)
+        {
+            clean = clean[..MaxNameLength].TrimEnd();
+        }
+
+        return clean.Length == 0 ? "Player" : clean;
+    }
+
+    private enum SendOutcome
+    {
+        Accepted,
+        Later,
+        Refused,
+    }
+
+    /// <summary>Who this player is on one server; written readable by the user alone.</summary>
+    private sealed record Credentials(string Server, string PlayerId, string Token)
+    {
+        public static Credentials? Load(string path, Uri server)
+        {
+            try
+            {
+                if (!File.Exists(path) || new FileInfo(path).Length > 4096)
+                {
+                    return null;
+                }
+
+                var stored = JsonSerializer.Deserialize<Credentials>(File.ReadAllText(path));
+                return stored != null && stored.Server == server.AbsoluteUri && stored.PlayerId.Length > 0 && stored.Token.Length > 0 ? stored : null;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+            {
+                return null;
+            }
+        }
+
+        public void Save(string path)
+        {
+            string temp = path + ".tmp";
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+
+            using (var stream = new FileStream(temp, options))
+            {
+                JsonSerializer.Serialize(stream, this);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using DeadLane.Game.Core;
+using DeadLane.Game.Hud;
+using DeadLane.Game.Profile;
+using DeadLane.Game.Reporting;
+using DeadLane.Platform.Core;
+using DeadLane.Platform.Input;
+using DeadLane.Platform.Logging;
+using DeadLane.Platform.Objects;
+using DeadLane.Platform.Physics;
+using DeadLane.Platform.Settings;
+using DeadLane.Platform.UI;
+
+namespace DeadLane.Game.Tests;
+
+/// <summary>
+/// The base of the gameplay tests: the real game (build list, gameplay scene) started through
+/// the headless host (<see cref="TestHost"/>) and driven the way a player drives it, by presses of
+/// interface elements by name and by keys, one frame of <see cref="FrameTime"/> at a time.
+/// <see cref="Start"/> gives a run as the HUD tests want it: the information screen skipped
+/// ("Infocount" above 5), so the run has started and the HUD shows after the first frame, and the
+/// vehicle steering by the on-screen buttons, holding "Button_left" from the first frame on
+/// (<see cref="KeepLeft"/>): parked at its left lane limit it stays clear of the traffic, which
+/// comes down the middle of the road. <see cref="Quiet"/> gives one with no zombies and no traffic,
+/// so nothing but the test touches the vehicle, stepped one physics step per frame, for the tests
+/// that count steps. Disposing (or starting the next run) loads the
+/// menu scene, which disables everything and so unhooks the class-wide relay events.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    private static GameRun? last;
+
+    public const float Frame = TestHost.Frame;
+    public const string ImmediateInterstitial = "services: immediate interstitial requested";
+    public const string CountedInterstitial = "services: counted interstitial requested";
+
+    private readonly InputFrame input = new();
+
+    private GameRun(World world) => World = world;
+
+    private GameRun(int seed, Action<ISettingsStore>? settings)
+    {
+        CloseLast();
+        World = TestHost.Start(seed, SceneNames.GamePlay, settings, log: Log);
+        last = this;
+    }
+
+    public World World { get; }
+
+    /// <summary>Length of each frame the run is stepped by: <see cref="Frame"/>, or one physics step for a quiet run.</summary>
+    public float FrameTime { get; private set; } = Frame;
+
+    public CaptureLogSink Log { get; } = new();
+
+    public Ace_IngameUiControl Hud => Ace_IngameUiControl.Static;
+
+    public GameController Director => GameController.Static;
+
+    public playerCarControl Car => playerCarControl.Static;
+
+    public GameEnd Tally => Hud.GameEndMenuParent.GetComponent<GameEnd>()!;
+
+    public RoadWatch Road => World.FindObjectOfType<RoadWatch>()!;
+
+    public Vector3 CarPosition => Car.Transform.Position;
+
+    /// <summary>The gameplay scene loaded and one frame run (see the summary).</summary>
+    public static GameRun Start(Action<ISettingsStore>? settings = null, bool skipInfo = true, int seed = 1)
+    {
+        var run = new GameRun(seed, store =>
+        {
+            if (skipInfo)
+            {
+                store.Write(ProfileKeys.Infocount, 10);
+            }
+
+            store.Write(ProfileKeys.Control, ProfileKeys.ControlButtons);
+            settings?.Invoke(store);
+        });
+        if (skipInfo)
+        {
+            run.KeepLeft();
+        }
+        else
+        {
+            run.World.RunFrame(Frame);
+        }
+
+        return run;
+    }
+
+    /// <summary>The gameplay scene just loaded, with the stored settings of a first start, emptied of zombies and traffic.</summary>
+    public static GameRun Quiet(int? vehicleIndex = null)
+    {
+        var run = new GameRun(1, store =>
+        {
+            if (vehicleIndex is int v)
+            {
+                store.Write(ProfileKeys.VehicleIndex, v);
+            }
+        });
+        run.Director.Zombies = [];
+        run.Director.NormalZombie = [];
+        run.Director.car = [];
+        run.FrameTime = run.World.Time.StepDelta;
+        return run;
+    }
+
+    /// <summary>Lets <see cref="CloseLast"/> clean up after a world driven elsewhere (the autopilot's loop); call <see cref="CloseLast"/> before starting it.</summary>
+    public static void Track(World world) => last = new GameRun(world);
+
+    /// <summary>
+    /// Unloads the last run's scene (so its relay subscribers go) and forgets the steering input it
+    /// published: class-wide references outlive a world, and a vehicle of a later test's world
+    /// would otherwise steer by this one's held button.
+    /// </summary>
+    public static void CloseLast()
+    {
+        last?.Close();
+        last = null;
+        InputController.Static = null;
+    }
+
+    public void Dispose()
+    {
+        if (last == this)
+        {
+            CloseLast();
+        }
+        else
+        {
+            Close();
+        }
+    }
+
+    /// <summary>Holds the left steering button down from the next frame on.</summary>
+    public void KeepLeft()
+    {
+        input.Clear();
+        input.Elements.Add(new ElementEvent(ButtonNames.SteerLeft, true));
+        World.RunFrame(FrameTime, input);
+        input.Clear();
+    }
+
+    public void Frames(int count, InputFrame? with = null)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            World.RunFrame(FrameTime, with);
+        }
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FrameTime));
+
+    /// <summary>Presses and releases an element by name in one frame, as a quick tap would.</summary>
+    public void Click(string element)
+    {
+        input.Clear();
+        input.Elements.Add(new ElementEvent(element, true));
+        input.Elements.Add(new ElementEvent(element, false));
+        World.RunFrame(FrameTime, input);
+        input.Clear();
+    }
+
+    /// <summary>A key down in one frame and up in the next.</summary>
+    public void Tap(Key key)
+    {
+        input.Clear();
+        input.Keys.Add(new KeyEvent(key, true));
+        World.RunFrame(FrameTime, input);
+        input.Clear();
+        input.Keys.Add(new KeyEvent(key, false));
+        World.RunFrame(FrameTime, input);
+        input.Clear();
+    }
+
+    /// <summary>Ends the run as a crash would and waits until the results panel has opened.</summary>
+    public void EndRun()
+    {
+        Hud.GameEnd();
+        Seconds(Ace_IngameUiControl.ResultsDelay + 0.1f);
+    }
+
+    /// <summary>Runs frames until the tally has shown its buttons (at most 10 s).</summary>
+    public void UntilButtons()
+    {
+        for (int i = 0; i < 600 && !(Tally.presentstate == scorecardstates.None && Tally.buttonGroup.ActiveInHierarchy); i++)
+        {
+            World.RunFrame(FrameTime);
+        }
+    }
+
+    public bool Showing(string element) => World.UI.FindElement(element) != null;
+
+    public Button ButtonNamed(string element) =>
+        World.UI.FindElement(element)?.GetComponent<Button>() ?? throw new InvalidOperationException("no live button " + element);
+
+    public int Lines(string line) => Log.Count(line);
+
+    /// <summary>A static box straight ahead of the vehicle's front, in its lane.</summary>
+    public GameObject BoxAhead(float gap, string tag, bool trigger = false, float depth = 0.6f)
+    {
+        var front = Car.Transform.Find("carTrigger")!.Position;
+        var box = new GameObject("Test Box " + tag) { Tag = tag };
+        box.Transform.LocalPosition = new Vector3(CarPosition.X, 0.4f, front.Z + gap + (depth * 0.5f));
+        var c = box.AddComponent<BoxCollider>();
+        c.Size = new Vector3(1.2f, 1.6f, depth);
+        c.IsTrigger = trigger;
+        return World.Add(box);
+    }
+
+    public int CountNamed(string name)
+    {
+        int n = 0;
+        foreach (var o in World.Objects)
+        {
+            if (o.IsAlive && o.Name == name)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    private void Close() => World.Scenes.LoadNow(SceneNames.Menu);
+}
