@@ -1,95 +1,57 @@
 using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
-using DeadLane.Game.Tests.Hud;
 using DeadLane.Platform.Core;
-using DeadLane.Platform.Input;
-using DeadLane.Platform.Logging;
 using DeadLane.Platform.Objects;
 using DeadLane.Platform.Settings;
-using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Menus;
 
 /// <summary>
-/// The menu scene in a headless world with its garages and store, driven by presses of the
-/// showing buttons by name, as a player's clicks and the input scripts drive it.
+/// The real menu scene (<see cref="MenuRun"/>) opened on the garages and the store the way a
+/// player reaches them: "Play", then "vehicle", "Gun" or "Nitro" on the equipment overview.
 /// </summary>
 internal sealed class GarageRun
 {
-    public const float Frame = 1f / 60f;
+    private GarageRun(MenuRun menu) => Menu = menu;
 
-    private readonly InputFrame input = new();
+    public MenuRun Menu { get; }
 
-    private GarageRun(World world) => World = world;
-
-    public World World { get; }
-
-    public CaptureLogSink Log { get; } = new();
+    public World World => Menu.World;
 
     public ISettingsStore Settings => World.Settings;
 
-    public TotalCoins Wallet => TotalCoins.Static;
+    public TotalCoins Wallet => Menu.Wallet;
 
-    public Playerselection Vehicles => World.FindObjectOfType<Playerselection>()!;
+    public GameObject Equipment => World.Find(MenuScene.EquipmentName)!;
 
-    public Gunselection Guns => World.FindObjectOfType<Gunselection>()!;
+    public Playerselection Vehicles => Equipment.GetComponent<Playerselection>()!;
 
-    public StoreMenu Store => World.FindObjectOfType<StoreDoor>()!.StoreMenuParent.GetComponent<StoreMenu>()!;
+    public Gunselection Guns => Equipment.GetComponent<Gunselection>()!;
 
-    public static GarageRun Start(Action<ISettingsStore>? settings = null)
-    {
-        HudRun.CloseLast();
-        var world = new World(new WorldOptions { StrictHooks = true, Seed = 1 });
-        var run = new GarageRun(world);
-        world.Log.AddSink(run.Log);
-        settings?.Invoke(world.Settings);
-        GameScenes.Register(world);
-        HudRun.Track(world);
-        world.Scenes.LoadNow(GarageLab.SceneName);
-        world.RunFrame(Frame);
-        return run;
-    }
+    public StoreMenu Store => Menu.Panel(StoreContent.PanelName).GetComponent<StoreMenu>()!;
 
-    public void OpenVehicles()
-    {
-        Vehicles.ShowCurrentVehicle();
-        Vehicles.vehicleSelectionMenu.SetActive(true);
-        Vehicles.vehicleMeshObjectParent.SetActive(true);
-        Frames(1);
-    }
+    public GameObject GarageCoinsPopup => Vehicles.UnsufficentCoinsForPlayerselection;
 
-    public void OpenGuns()
-    {
-        Guns.ShowCurrentGun();
-        Guns.GunSelectionMenu.SetActive(true);
-        Guns.gunMeshObjectParent.SetActive(true);
-        Frames(1);
-    }
+    public int Coins => Settings.ReadInt(ProfileKeys.TotalCoins);
 
-    public void OpenStore()
-    {
-        Store.StoreMenuParent.SetActive(true);
-        Frames(1);
-    }
+    public DeadLane.Platform.Logging.CaptureLogSink Log => Menu.Log;
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            World.RunFrame(Frame);
-        }
-    }
+    public static GarageRun Start(Action<ISettingsStore>? settings = null) => new(MenuRun.Start(settings));
 
-    /// <summary>Presses and releases a showing element by name in one frame; fails when none shows.</summary>
+    public void OpenVehicles() => Open(ButtonNames.Vehicle);
+
+    public void OpenGuns() => Open(ButtonNames.Gun);
+
+    public void OpenStore() => Open(TopMenuPanel.StoreButton);
+
+    public void Frames(int count) => Menu.Frames(count);
+
+    /// <summary>Presses and releases a showing button by name; fails when none shows.</summary>
     public void Click(string element)
     {
         Assert.True(Showing(element), element + " is not showing");
-        input.Clear();
-        input.Elements.Add(new ElementEvent(element, true));
-        input.Elements.Add(new ElementEvent(element, false));
-        World.RunFrame(Frame, input);
-        input.Clear();
+        Menu.Click(element);
     }
 
     public void Clicks(params string[] elements)
@@ -102,7 +64,12 @@ internal sealed class GarageRun
 
     public bool Showing(string element) => World.UI.FindElement(element) != null;
 
-    public int Coins => Settings.ReadInt(ProfileKeys.TotalCoins);
-
     public bool Owned(int index) => Settings.GetInt(ProfileKeys.OwnershipKeyName(index), 0) == 1;
+
+    // from wherever the screen is, to the overview and in through its button
+    private void Open(string button)
+    {
+        Menu.Show(Menu.Overview.currentequpmentmenu);
+        Click(button);
+    }
 }

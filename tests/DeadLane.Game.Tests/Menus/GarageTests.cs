@@ -1,15 +1,18 @@
+using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Content.Vehicles;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
-using DeadLane.Game.Tests.Hud;
+
 using System.Numerics;
 using DeadLane.Platform.Objects;
+using DeadLane.Platform.Input;
 using DeadLane.Platform.Settings;
+using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(HudCollection.Name)]
-public sealed class GarageTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class GarageTests : GameTest
 {
     [Fact]
     public void VehicleBrowsingWrapsBothWaysWithEachCaptionPriceAndNitroDisplay()
@@ -183,4 +186,56 @@ public sealed class GarageTests : HudTest
     private static GameObject Popup(GarageRun run) => run.Vehicles.UnsufficentCoinsForPlayerselection;
 
     private static string PriceLabel(GarageRun run, bool gun) => gun ? run.Guns.GunPriceDisplayText.Text : run.Vehicles.vehiclePriceDisplayText.Text;
+
+    [Fact]
+    public void TheRefusalSaysWhatIsMissingAndOkReturnsToTheGarageWithItsModel()
+    {
+        var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 2500));
+        Browse(run, false, 2);
+        run.Click(ButtonNames.Buy);
+        Assert.Equal("UnsufficentCoinsForPlayerselectionMenu", run.Menu.Showing);
+        Assert.Equal("500", run.GarageCoinsPopup.Transform.FindDeep("Shortfall Value")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.False(run.Vehicles.vehicleMeshObjectParent.ActiveSelf);
+
+        run.Click(ButtonNames.OkGarage);
+        run.Frames(1);
+        Assert.Equal(GarageContent.VehiclePanelName, run.Menu.Showing);
+        Assert.True(run.Vehicles.vehicleMeshObjectParent.ActiveSelf);
+        Assert.Equal(2, run.Vehicles.carIndex);
+    }
+
+    [Fact]
+    public void ArrowsBrowseAndEnterBuysConfirmsAndSelectsEachWithOneClick()
+    {
+        var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 1000));
+        run.OpenVehicles();
+        run.Menu.Tap(Key.Left);
+        Assert.Equal(5, run.Vehicles.carIndex);
+        run.Menu.Tap(Key.Right);
+        run.Menu.Tap(Key.Right);
+        Assert.Equal(1, run.Vehicles.carIndex);
+
+        var menu = run.Menu;
+        menu.Tap(Key.Enter); // Buy
+        Assert.Equal(GarageContent.VehiclePopupName, menu.Showing);
+        menu.Tap(Key.Enter); // YES
+        Assert.True(run.Owned(1));
+        Assert.Equal(0, run.Coins);
+        menu.Tap(Key.Enter); // Select
+        Assert.Equal(1, run.Settings.ReadInt(ProfileKeys.VehicleIndex));
+        Assert.Equal(EquipmentPanel.PanelName, menu.Showing);
+    }
+
+    [Fact]
+    public void EveryHandledGaragePressClicksOnce()
+    {
+        var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 5000));
+        run.OpenVehicles();
+        foreach (var press in new[] { ButtonNames.Next, ButtonNames.Previous, ButtonNames.Next, ButtonNames.Buy, ButtonNames.No, ButtonNames.Buy, ButtonNames.Yes, ButtonNames.Select })
+        {
+            run.Frames(30);
+            run.Click(press);
+            Assert.Equal(1, run.Menu.Sounding);
+        }
+    }
 }

@@ -3,15 +3,15 @@ using DeadLane.Game.Core;
 using DeadLane.Game.Enemies;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
-using DeadLane.Game.Tests.Hud;
+
 using DeadLane.Platform.Rendering;
 using DeadLane.Platform.Settings;
 
 namespace DeadLane.Game.Tests.Menus;
 
 /// <summary>What the menus sell reaches the next run: the vehicle, the gun (its model and its damage) and the nitro charges.</summary>
-[Collection(HudCollection.Name)]
-public sealed class NextRunTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class NextRunTests : GameTest
 {
     [Fact]
     public void SelectedVehicleAndGunAndABoughtLevelShapeTheNextRun()

@@ -1,12 +1,15 @@
+using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Menus;
+using DeadLane.Platform.Input;
+using DeadLane.Platform.UI;
 using DeadLane.Game.Profile;
-using DeadLane.Game.Tests.Hud;
+
 using DeadLane.Platform.Settings;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(HudCollection.Name)]
-public sealed class StoreTests : HudTest
+[Collection(GameSceneCollection.Name)]
+public sealed class StoreTests : GameTest
 {
     [Fact]
     public void ALevelChargesThePriceLightsItsIndicatorAndRaisesThePrice()
@@ -86,5 +89,49 @@ public sealed class StoreTests : HudTest
         Assert.Equal("0", run.Wallet.TotalCoinstext.Text);
         Assert.Equal(1, run.Log.Count(StoreMenu.Track2LogLine));
         Assert.Equal(0, run.Log.Count(StoreMenu.Track1LogLine));
+    }
+
+    [Theory]
+    [InlineData("MainMenuPanel")]
+    [InlineData("currentequpmentmenu")]
+    public void BackAndTheBackKeyLeaveTheStoreForWhereItWasOpened(string from)
+    {
+        var run = GarageRun.Start();
+        foreach (var viaKey in new[] { false, true })
+        {
+            run.Menu.Show(run.Menu.Panel(from));
+            run.Click(TopMenuPanel.StoreButton);
+            Assert.Equal(StoreContent.PanelName, run.Menu.Showing);
+            if (viaKey)
+            {
+                run.Menu.Tap(Key.Escape);
+            }
+            else
+            {
+                run.Click(ButtonNames.Back);
+            }
+
+            Assert.Equal(from, run.Menu.Showing);
+        }
+    }
+
+    [Fact]
+    public void TheRefusalSaysWhatIsMissingAndOkReturnsToTheStore()
+    {
+        var run = GarageRun.Start(s =>
+        {
+            s.Write(ProfileKeys.TotalCoins, 130);
+            s.Write(ProfileKeys.NitrousLevel[2], 1);
+            s.Write(ProfileKeys.NitrousCost[2], 200);
+        });
+        run.OpenStore();
+        run.Click("Nitrous3");
+        Assert.Equal("UnsufficentMenu", run.Menu.Showing);
+        Assert.Equal("70", run.Menu.Popup("UnsufficentMenu").Transform.FindDeep("Shortfall Value")!.GameObject.GetComponent<Label>()!.Text);
+
+        run.Click("Ok");
+        Assert.Equal(StoreContent.PanelName, run.Menu.Showing);
+        Assert.Equal(130, run.Coins);
+        Assert.Equal(1, run.Settings.ReadInt(ProfileKeys.NitrousLevel[2]));
     }
 }
