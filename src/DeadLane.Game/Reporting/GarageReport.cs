@@ -5,7 +5,8 @@ namespace DeadLane.Game.Reporting;
 /// <summary>
 /// Keys of the garages and the nitro store that the host's --report adds, as stored at exit:
 /// <c>owned</c> (the owned vehicle and gun indexes; 0 always), <c>vehicleIndex</c>,
-/// <c>gunIndex</c> and <c>nitroLevels</c> (the six tracks' levels, vehicle 0 first).
+/// <c>gunIndex</c> and <c>nitroLevels</c> (the six tracks' levels, vehicle 0 first); and
+/// <c>nitroCharges</c>, the nitro charges the run in progress has left (null outside a run).
 /// </summary>
 public static class GarageReport
 {
@@ -31,5 +32,14 @@ public static class GarageReport
         }
 
         w.WriteEndArray();
+        var hud = Ace_IngameUiControl.Static;
+        if (hud != null && !hud.IsRemoved && hud.GameObject.World == world)
+        {
+            w.WriteNumber("nitroCharges", hud.inGameNitrousCount);
+        }
+        else
+        {
+            w.WriteNull("nitroCharges");
+        }
     }
 }

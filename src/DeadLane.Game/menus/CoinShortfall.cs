@@ -7,6 +7,8 @@ namespace DeadLane.Game.Menus;
 /// </summary>
 public sealed class CoinShortfall : Behaviour
 {
+    public const string Suffix = " MORE";
+
     public GameObject popup = null!;
     public Label missing = null!;
 
@@ -33,7 +35,7 @@ public sealed class CoinShortfall : Behaviour
         {
             int coins = TotalCoins.Static?.totalCoins ?? Settings.ReadInt(ProfileKeys.TotalCoins);
             Missing = Math.Max(0, PriceOf(lastSource) - coins);
-            missing.SetNumber(Missing);
+            missing.SetNumber(Missing, Suffix);
         }
 
         wasShowing = showing;

@@ -194,7 +194,7 @@ public sealed class GarageTests : GameTest
         Browse(run, false, 2);
         run.Click(ButtonNames.Buy);
         Assert.Equal("UnsufficentCoinsForPlayerselectionMenu", run.Menu.Showing);
-        Assert.Equal("500", run.GarageCoinsPopup.Transform.FindDeep("Shortfall Value")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.Equal("500 MORE", run.GarageCoinsPopup.Transform.FindDeep("Shortfall Value")!.GameObject.GetComponent<Label>()!.Text);
         Assert.False(run.Vehicles.vehicleMeshObjectParent.ActiveSelf);
 
         run.Click(ButtonNames.OkGarage);

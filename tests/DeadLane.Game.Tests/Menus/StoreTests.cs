@@ -127,7 +127,7 @@ public sealed class StoreTests : GameTest
         run.OpenStore();
         run.Click("Nitrous3");
         Assert.Equal("UnsufficentMenu", run.Menu.Showing);
-        Assert.Equal("70", run.Menu.Popup("UnsufficentMenu").Transform.FindDeep("Shortfall Value")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.Equal("70 MORE", run.Menu.Popup("UnsufficentMenu").Transform.FindDeep("Shortfall Value")!.GameObject.GetComponent<Label>()!.Text);
 
         run.Click("Ok");
         Assert.Equal(StoreContent.PanelName, run.Menu.Showing);

@@ -29,7 +29,7 @@ public static class GarageContent
     public const float GunScale = 2.1f;
     public const float GunSpinSpeed = 16f;
     public const float GunStandRadius = 1.35f;
-    public const float GunStandDrop = 0.42f;
+    public const float GunStandDrop = 0.32f;
 
     public const string VehiclePanelName = "PlayerSelectionmenuParent";
     public const string GunPanelName = "Gunselectionparent";
@@ -192,8 +192,7 @@ public static class GarageContent
         var row = ui.At("Shortfall", card, UIRect.Anchors.Top, new Vector2(MenuLayout.PopupCard.X - 40f, 40f), new Vector2(0f, 176f));
         ui.Text("Shortfall Caption", row, "YOU NEED", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Right, UIRect.Anchors.Center, new Vector2(160f, 40f), new Vector2(-110f, 0f));
         ui.Icon("Shortfall Coin", row, IconKind.Coin, HudStyle.Gold, UIRect.Anchors.Center, new Vector2(30f, 30f), new Vector2(-8f, 0f), HudStyle.Gold.Shade(0.62f));
-        var missing = ui.Text("Shortfall Value", row, "0", HudStyle.BodyText, HudStyle.Gold, TextAlignX.Left, UIRect.Anchors.Center, new Vector2(120f, 40f), new Vector2(70f, 0f));
-        ui.Text("Shortfall More", row, "MORE", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.Center, new Vector2(100f, 40f), new Vector2(160f, 0f));
+        var missing = ui.Text("Shortfall Value", row, "0" + CoinShortfall.Suffix, HudStyle.BodyText - 2f, HudStyle.Gold, TextAlignX.Left, UIRect.Anchors.Center, new Vector2(200f, 40f), new Vector2(112f, 0f));
         var shortfall = p.Root.AddComponent<CoinShortfall>();
         shortfall.popup = popup;
         shortfall.missing = missing;

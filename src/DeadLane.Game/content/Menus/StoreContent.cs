@@ -12,11 +12,11 @@ namespace DeadLane.Game.Content.Menus;
 /// </summary>
 public static class StoreContent
 {
-    public static readonly Vector2 CardSize = new(600f, 150f);
-    public const float GridTop = 138f;
+    public static readonly Vector2 CardSize = new(600f, 136f);
+    public const float GridTop = 176f;
     public const float ColumnGap = 20f;
-    public const float RowGap = 14f;
-    public static readonly Vector2 PictureSize = new(176f, 118f);
+    public const float RowGap = 10f;
+    public static readonly Vector2 PictureSize = new(170f, 110f);
     public static readonly Vector2 IndicatorSize = new(40f, 40f);
     public const float IndicatorGap = 8f;
     public static readonly Vector2 BuySize = new(150f, 70f);
@@ -42,7 +42,7 @@ public static class StoreContent
         var head = ui.Card("Heading", panel, UIRect.Anchors.TopLeft, new Vector2(470f, 96f), new Vector2(24f, 24f), HudStyle.Panel);
         ui.Text("Kind", head, "UPGRADES", HudStyle.TinyText, HudStyle.Nitro, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(420f, 24f), new Vector2(22f, 12f));
         ui.Text("Title", head, "NITRO STORE", HudStyle.TitleText - 6f, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(420f, 52f), new Vector2(22f, 36f));
-        ui.Text("Hint", panel, "Each level adds one nitro charge to every run with that vehicle.", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(700f, 30f), new Vector2(520f, 58f));
+        ui.Text("Hint", panel, "Each level adds one nitro charge to every run with that vehicle.", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(900f, 30f), new Vector2(34f, 132f));
 
         float gridWidth = (CardSize.X * 2f) + ColumnGap;
         for (int track = 1; track <= ButtonNames.NitrousTracks.Count; track++)
@@ -84,9 +84,9 @@ public static class StoreContent
         image.RenderTexture = picture;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        ui.Text("Name", card, VehicleCatalog.Vehicles[vehicle].Name.ToUpperInvariant(), HudStyle.BodyText - 2f, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(260f, 34f), new Vector2(PictureSize.X + 32f, 14f));
+        ui.Text("Name", card, VehicleCatalog.Vehicles[vehicle].Name.ToUpperInvariant(), HudStyle.BodyText - 2f, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(260f, 34f), new Vector2(PictureSize.X + 32f, 10f));
 
-        var stock = ui.At("Stock", card, UIRect.Anchors.TopLeft, new Vector2(220f, 28f), new Vector2(PictureSize.X + 32f, 48f));
+        var stock = ui.At("Stock", card, UIRect.Anchors.TopLeft, new Vector2(220f, 28f), new Vector2(PictureSize.X + 32f, 44f));
         var charges = stock.AddComponent<NitrousStock>();
         charges.vehicle = vehicle;
         charges.count = ui.Text("Charges", stock, "0", HudStyle.SmallText, HudStyle.Nitro, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(34f, 28f));
@@ -95,7 +95,7 @@ public static class StoreContent
         var lights = new GameObject[StoreMenu.Levels];
         for (int i = 0; i < StoreMenu.Levels; i++)
         {
-            var slot = ui.At("Level " + (i + 1), card, UIRect.Anchors.BottomLeft, IndicatorSize, new Vector2(PictureSize.X + 32f + (i * (IndicatorSize.X + IndicatorGap)), -16f));
+            var slot = ui.At("Level " + (i + 1), card, UIRect.Anchors.BottomLeft, IndicatorSize, new Vector2(PictureSize.X + 32f + (i * (IndicatorSize.X + IndicatorGap)), -14f));
             UiKit.Panel(slot, HudStyle.Track, 10f);
             ui.Icon("Unlit", slot, IconKind.Bolt, HudStyle.Faded.WithAlpha(0.35f), UIRect.Anchors.Center, IndicatorSize * 0.62f);
             var lit = ui.Fill("Lit", slot);
@@ -105,8 +105,8 @@ public static class StoreContent
             lights[i] = lit;
         }
 
-        var buy = MenuButtons.Make(ui, card, ButtonNames.NitrousTracks[track - 1], string.Empty, IconKind.None, HudStyle.Nitro, HudStyle.KeyCapText, menu, nameof(StoreMenu.OnButtonClick), UIRect.Anchors.BottomRight, BuySize, new Vector2(-16f, -16f));
-        ui.Text("Buy Caption", card, "+1 LEVEL", HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Center, UIRect.Anchors.TopRight, new Vector2(BuySize.X, 28f), new Vector2(-16f, 22f));
+        var buy = MenuButtons.Make(ui, card, ButtonNames.NitrousTracks[track - 1], string.Empty, IconKind.None, HudStyle.Nitro, HudStyle.KeyCapText, menu, nameof(StoreMenu.OnButtonClick), UIRect.Anchors.BottomRight, BuySize, new Vector2(-16f, -14f));
+        ui.Text("Buy Caption", card, "+1 LEVEL", HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Center, UIRect.Anchors.TopRight, new Vector2(BuySize.X, 28f), new Vector2(-16f, 16f));
         var price = ui.At("Price Group", buy, UIRect.Anchors.Center, BuySize);
         ui.Icon("Coin", price, IconKind.Coin, HudStyle.Gold, UIRect.Anchors.Left, new Vector2(30f, 30f), new Vector2(18f, 0f), HudStyle.KeyCapText);
         var label = ui.Text("Price", price, "100", HudStyle.BodyText, HudStyle.KeyCapText, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(96f, 40f), new Vector2(54f, 0f));
