@@ -6,7 +6,8 @@ for a random time, then kills it (SIGKILL: no exit handler runs). After every ki
 file must parse (or not exist yet, before the first save), nothing may have been set aside as
 corrupt, and the coin balance must not be lower than after the previous kill. Coins earned in
 the last fraction of a second before a kill may be lost by design (saves are coalesced for
-0.2 s); coins once on disk must never go away.
+0.2 s); coins once on disk must never go away. While each directory's first copy plays, a
+second copy is started on the same directory and must be refused.
 
     python3 bench/fault-injection.py                  # 50 kills on 4 data directories, as CI runs it
     python3 bench/fault-injection.py --kills 2000     # a long session on a developer's machine
@@ -64,7 +65,7 @@ def find_game(root):
 
 class Tally:
     def __init__(self):
-        self.kills = self.corrupt = self.lost = self.early = self.coins = 0
+        self.kills = self.corrupt = self.lost = self.early = self.coins = self.intruders = 0
 
 
 def play(worker, lives, rng, game, data, args, tally):
@@ -77,8 +78,18 @@ def play(worker, lives, rng, game, data, args, tally):
                "--frames", "2000000000", "--data-dir", data]
         proc = subprocess.Popen(cmd, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE)
         killed = False
+        if life == 0:
+            # a second copy on the same directory must be turned away, not play and save over the first
+            time.sleep(1.0)
+            second = subprocess.run(cmd[:-4] + ["--frames", "600", "--data-dir", data],
+                                    stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, timeout=60)
+            if second.returncode != 1 or b"another copy" not in second.stderr:
+                with LOCK:
+                    tally.intruders += 1
+                print("fault-injection: a second copy on %s was not refused (exit %d)" % (data, second.returncode), file=sys.stderr)
         try:
-            proc.wait(timeout=rng.uniform(args.min_life, args.max_life))
+            # the first life is long enough to bank a run's coins, so the check is never empty
+            proc.wait(timeout=args.first_life if life == 0 else rng.uniform(args.min_life, args.max_life))
         except subprocess.TimeoutExpired:
             proc.send_signal(signal.SIGKILL)
             proc.wait()
@@ -134,6 +145,7 @@ def main():
     ap.add_argument("--jobs", type=int, default=4, help="data directories played at once, one copy each (default 4)")
     ap.add_argument("--min-life", type=float, default=0.2, help="shortest life in seconds before the kill")
     ap.add_argument("--max-life", type=float, default=4.0, help="longest life in seconds before the kill")
+    ap.add_argument("--first-life", type=float, default=8.0, help="life of each directory's first copy, to earn coins (default 8 s)")
     ap.add_argument("--seed", type=int, default=None, help="seed of the kill moments (default: random, printed)")
     ap.add_argument("--game", default=None, help="DeadLane.dll to run (default: the built one)")
     ap.add_argument("--verbose", action="store_true", help="one line per kill")
@@ -158,10 +170,10 @@ def main():
     finally:
         shutil.rmtree(temp, ignore_errors=True)
 
-    print("fault-injection: seed %d, %.0f s, %d coins at the end, %d lives ended by themselves"
-          % (seed, time.monotonic() - started, tally.coins, tally.early), file=sys.stderr)
+    print("fault-injection: seed %d, %.0f s, %d coins at the end, %d lives ended by themselves, %d second copies not refused"
+          % (seed, time.monotonic() - started, tally.coins, tally.early, tally.intruders), file=sys.stderr)
     print("kills %d, corrupt %d, lost %d" % (tally.kills, tally.corrupt, tally.lost))
-    ok = tally.corrupt == 0 and tally.lost == 0 and tally.early == 0 and tally.coins > 0
+    ok = tally.corrupt == 0 and tally.lost == 0 and tally.early == 0 and tally.intruders == 0 and tally.coins > 0
     return 0 if ok else 1
 
 

@@ -43,6 +43,15 @@ public static class CoreReport
         }
 
         w.WriteString("cameraState", PlayerCamera.currentCamState.ToString());
+        var camera = world.FindObjectOfType<CameraWatch>();
+        if (camera != null)
+        {
+            w.WriteNumber("cameraFrames", camera.frames);
+            w.WriteNumber("cameraAdvanceMean", Math.Round(camera.MeanAdvance, 4));
+            w.WriteNumber("cameraAdvanceChangeMax", Math.Round(camera.largestChange, 4));
+            w.WriteNumber("cameraStandingFrames", camera.standingFrames);
+        }
+
         var director = world.FindObjectOfType<GameController>();
         if (director != null)
         {

@@ -18,6 +18,9 @@ public static class EnemyReport
         w.WriteNumber("kills", live ? hud!.inGameKillsCount : 0);
         w.WriteNumber("cash", live ? hud!.inGameCashCount : 0);
         w.WriteNumber("boardings", tally.Boardings);
+        w.WriteNumber("spawnedLeft", tally.SpawnedOn(GameController.ZombieCreateStates.left));
+        w.WriteNumber("spawnedRight", tally.SpawnedOn(GameController.ZombieCreateStates.right));
+        w.WriteNumber("spawnedMiddle", tally.SpawnedOn(GameController.ZombieCreateStates.middle));
 
         w.WriteStartObject("zombieDeaths");
         foreach (var end in Enum.GetValues<ZombieEnd>())

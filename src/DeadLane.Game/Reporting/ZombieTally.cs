@@ -13,6 +13,7 @@ namespace DeadLane.Game.Reporting;
 public sealed class ZombieTally
 {
     private readonly int[] counts = new int[Enum.GetValues<ZombieEnd>().Length];
+    private readonly int[] spawns = new int[3];
     private readonly Dictionary<Component, ZombieEnd> pending = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Removals so far, all causes together.</summary>
@@ -54,6 +55,11 @@ public sealed class ZombieTally
 
     public int Count(ZombieEnd end) => counts[(int)end];
 
+    /// <summary>Zombies the director spawned since the reset, by side (left, right, middle).</summary>
+    public int SpawnedOn(GameController.ZombieCreateStates side) => spawns[(int)side];
+
+    public static void Spawned(World world, GameController.ZombieCreateStates side) => Of(world).spawns[(int)side]++;
+
     /// <summary>Removals under <paramref name="end"/> plus the zombies already noted for it that are still about to go.</summary>
     public int CountWithPending(ZombieEnd end)
     {
@@ -73,6 +79,7 @@ public sealed class ZombieTally
     public void Reset()
     {
         Array.Clear(counts);
+        Array.Clear(spawns);
         pending.Clear();
         Total = 0;
         Boardings = 0;

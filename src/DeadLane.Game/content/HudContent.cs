@@ -27,7 +27,8 @@ namespace DeadLane.Game.Content;
 /// <item>Both steering layouts have their own "N20" button with its count; only the layout of the
 /// stored mode shows, so one "N20" is live at a time. The fire buttons belong to the HUD panel,
 /// on the screen edges: left guns on the left, right guns on the right, front above rear.</item>
-/// <item>Keys (<see cref="Keys"/>): Z, X, C, V fire front left, rear left, front right, rear right;
+/// <item>Keys (<see cref="Keys"/>): Z, X, C, V fire front left, rear left, front right, rear right (held,
+/// as a fire button held on screen, they fire again every 0.25 s, a quick tapper's pace);
 /// Space fires nitro; Enter resumes on the pause panel and plays again on the results panel; the
 /// back key (Escape) pauses, resumes and leaves the results (the HUD's own handling). Arrows and
 /// A / D steer (the steering input and the host's tilt). None of these is a development key
@@ -42,10 +43,10 @@ public static class HudContent
     /// <summary>The keys beside the mouse and the buttons they press, by name.</summary>
     public static readonly IReadOnlyList<KeyBinding> Keys =
     [
-        new(Key.Z, "fire front left", ButtonNames.FireFrontLeft),
-        new(Key.X, "fire rear left", ButtonNames.FireRearLeft),
-        new(Key.C, "fire front right", ButtonNames.FireFrontRight),
-        new(Key.V, "fire rear right", ButtonNames.FireRearRight),
+        new(Key.Z, "fire front left", ButtonNames.FireFrontLeft) { Repeats = true },
+        new(Key.X, "fire rear left", ButtonNames.FireRearLeft) { Repeats = true },
+        new(Key.C, "fire front right", ButtonNames.FireFrontRight) { Repeats = true },
+        new(Key.V, "fire rear right", ButtonNames.FireRearRight) { Repeats = true },
         new(Key.Space, "nitro, next hint", ButtonNames.Nitro, ButtonNames.NextHint),
         new(Key.Enter, "resume, play again, next hint", ButtonNames.Resume, ButtonNames.PlayAgain, ButtonNames.NextHint),
     ];

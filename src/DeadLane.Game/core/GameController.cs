@@ -1,3 +1,5 @@
+using DeadLane.Game.Reporting;
+
 namespace DeadLane.Game.Core;
 
 /// <summary>
@@ -129,6 +131,7 @@ public class GameController : Behaviour
 
                 Spawn(left, new Vector3(-SideSpawnX, SpawnY, pz + LeftSpawnAhead), Quaternion.Identity);
                 numberofzombiesleft += 1;
+                ZombieTally.Spawned(World, presentstate);
                 break;
             case ZombieCreateStates.right:
                 if (numberofzombiesright > 1 || Pick(Zombies) is not { } right)
@@ -138,6 +141,7 @@ public class GameController : Behaviour
 
                 Spawn(right, new Vector3(SideSpawnX, SpawnY, pz + RightSpawnAhead), Quaternion.Identity);
                 numberofzombiesright += 1;
+                ZombieTally.Spawned(World, presentstate);
                 break;
             case ZombieCreateStates.middle:
                 if (Pick(NormalZombie) is not { } template)
@@ -148,6 +152,7 @@ public class GameController : Behaviour
                 // 3 inclusive, −3 exclusive: one of −2 … 3
                 int m = Random.Range(3, -3);
                 var zombie = Spawn(template, new Vector3(m, SpawnY, pz + MiddleSpawnAhead), Quaternion.Identity);
+                ZombieTally.Spawned(World, presentstate);
                 if (!isgameOver)
                 {
                     Remove(zombie, RoadZombieLifetime);

@@ -102,18 +102,22 @@ public sealed class HouseAds : Behaviour, IAdvertising, ISecondAdNetwork
 
     protected override void OnFrame()
     {
+        // in the order they started; loads started by a finishing one wait for the next frame
         float dt = Time.UnscaledDelta;
-        for (int i = loads.Count - 1; i >= 0; i--)
+        int count = loads.Count;
+        int i = 0;
+        while (i < count)
         {
             var load = loads[i];
             load.Remaining -= dt;
             if (load.Remaining > 0f)
             {
-                loads[i] = load;
+                loads[i++] = load;
                 continue;
             }
 
             loads.RemoveAt(i);
+            count--;
             load.Done(!ShouldFail());
         }
     }

@@ -17,7 +17,7 @@ public sealed partial class World
     {
         Time.BeginFrame(frameTime);
         Input.BeginFrame(input);
-        if (MainThread.PendingCount > 0)
+        if (MainThread.HasPending)
         {
             MainThread.Drain(reportPostedError ??= ReportPostedError);
         }

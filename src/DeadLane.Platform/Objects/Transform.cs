@@ -17,7 +17,7 @@ public sealed class Transform
     // set by the physics on a body's own transform: where the body is drawn this frame, as a
     // rigid move from its simulated pose (see DisplayLocalToWorld)
     internal bool hasDisplayMove;
-    internal int displayVersion;
+    internal Quaternion displayFromRotation = Quaternion.Identity;
     internal Vector3 displayFrom;
     internal Vector3 displayTo;
     internal Quaternion displayTurn = Quaternion.Identity;
@@ -177,6 +177,9 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Whether the world pose is exactly this (a rewrite of the same pose counts as no move).</summary>
+    internal bool IsAt(Vector3 position, Quaternion rotation) => Position == position && Rotation == rotation;
+
     private Transform? DisplayMover()
     {
         for (var t = this; t != null; t = t.Parent)
@@ -184,7 +187,7 @@ public sealed class Transform
             if (t.hasDisplayMove)
             {
                 // moved by code since: drawn where it is
-                return t.Version == t.displayVersion ? t : null;
+                return t.IsAt(t.displayFrom, t.displayFromRotation) ? t : null;
             }
         }
 

@@ -36,7 +36,6 @@ public sealed partial class PhysicsWorld
                 var t = rb.Transform;
                 rb.stepToPosition = t.Position;
                 rb.stepToRotation = t.Rotation;
-                rb.stepStamp = TransformStamp.Of(t, out _);
             }
         }
     }
@@ -53,7 +52,7 @@ public sealed partial class PhysicsWorld
         {
             var rb = bodies[i];
             var t = rb.Transform;
-            if (!rb.smoothing || TransformStamp.Of(t, out _) != rb.stepStamp)
+            if (!rb.smoothing || !t.IsAt(rb.stepToPosition, rb.stepToRotation))
             {
                 t.hasDisplayMove = false;
                 continue;
@@ -61,7 +60,7 @@ public sealed partial class PhysicsWorld
 
             var to = Quaternion.Lerp(rb.stepFromRotation, rb.stepToRotation, f);
             t.hasDisplayMove = true;
-            t.displayVersion = t.Version;
+            t.displayFromRotation = rb.stepToRotation;
             t.displayFrom = rb.stepToPosition;
             t.displayTo = Vector3.Lerp(rb.stepFromPosition, rb.stepToPosition, f);
             t.displayTurn = Quaternion.Normalize(to * Quaternion.Inverse(rb.stepToRotation));

@@ -64,7 +64,6 @@ public sealed class Rigidbody : Component
     [NotCloned] internal Quaternion stepFromRotation = Quaternion.Identity;
     [NotCloned] internal Vector3 stepToPosition;
     [NotCloned] internal Quaternion stepToRotation = Quaternion.Identity;
-    [NotCloned] internal long stepStamp;
 
     /// <summary>Mass in kilograms; the inertia follows from the solid colliders' shapes scaled to this mass.</summary>
     public float Mass

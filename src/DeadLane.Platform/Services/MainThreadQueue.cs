@@ -21,6 +21,9 @@ public sealed class MainThreadQueue
     /// <summary>Work waiting for the next frame.</summary>
     public int PendingCount => pending.Count;
 
+    /// <summary>Whether any work waits (cheaper than counting, for the per-frame check).</summary>
+    public bool HasPending => !pending.IsEmpty;
+
     /// <summary>Queues <paramref name="action"/> for the start of the next frame. Safe from any thread.</summary>
     public void Post(Action action)
     {

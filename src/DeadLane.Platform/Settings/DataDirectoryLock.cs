@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace DeadLane.Platform.Settings;
@@ -62,6 +63,13 @@ public sealed class DataDirectoryLock : IDisposable
             return false;
         }
 
+        if (!OperatingSystem.IsWindows() && !LockedByThisProcess(stream))
+        {
+            stream.Dispose();
+            problem = $"another copy of the game is using the data directory {full} (its process id is in {path})";
+            return false;
+        }
+
         try
         {
             var text = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
@@ -79,4 +87,27 @@ public sealed class DataDirectoryLock : IDisposable
     }
 
     public void Dispose() => stream.Dispose();
+
+    // .NET's own lock can be switched off by an environment variable, so the lock is taken here
+    // as well; false only when another holder has it (a file system without locks lets it pass)
+    private static bool LockedByThisProcess(FileStream stream)
+    {
+        const int LockExclusive = 2, LockNonBlocking = 4;
+        int wouldBlock = OperatingSystem.IsLinux() ? 11 : 35;
+        try
+        {
+            int fd = (int)stream.SafeFileHandle.DangerousGetHandle();
+            return NativeMethods.flock(fd, LockExclusive | LockNonBlocking) == 0 || Marshal.GetLastPInvokeError() != wouldBlock;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return true;
+        }
+    }
+
+    private static class NativeMethods
+    {
+        [DllImport("libc", SetLastError = true)]
+        public static extern int flock(int fd, int operation);
+    }
 }

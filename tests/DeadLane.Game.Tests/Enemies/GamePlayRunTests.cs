@@ -45,6 +45,13 @@ public class GamePlayRunTests
         Assert.True(hud.inGameCashCount >= 5 * hud.inGameKillsCount);
         Assert.True(SlotBooks.Of(world).Checks > 100);
         Assert.Equal(0, SlotBooks.Of(world).Mismatches);
+
+        // the director's spawns by side: every boarder came from a side, the road zombies from the middle
+        var tally = ZombieTally.Of(world);
+        int sides = tally.SpawnedOn(GameController.ZombieCreateStates.left) + tally.SpawnedOn(GameController.ZombieCreateStates.right);
+        Assert.True(sides >= tally.Boardings, $"side spawns {sides}");
+        Assert.True(tally.SpawnedOn(GameController.ZombieCreateStates.middle) >= tally.Count(ZombieEnd.runOver) - sides);
+        Assert.True(tally.SpawnedOn(GameController.ZombieCreateStates.middle) > 0);
     }
 
     [Fact]

@@ -59,6 +59,25 @@ public class MasterCenterTests
     }
 
     [Fact]
+    public void AnInterstitialThatFailedToLoadLeavesTheCountedSlotToTheSecondNetwork()
+    {
+        var s = new ServicesWorld();
+        s.Seconds(1f);
+        s.Ads.FailNextLoads = 1;
+        s.Services.RequestMainInterstitial();
+        s.Seconds(1f);
+        Assert.False(s.Services.MainInterstitial!.IsLoaded());
+        for (int i = 0; i < 4; i++)
+        {
+            s.Services.ShowMainAds();
+        }
+
+        s.Seconds(2.1f);
+        Assert.True(s.Card.IsOpen);
+        Assert.Equal((0, 1), (s.Services.Tally.InterstitialsShown, s.Services.Tally.SecondInterstitialsShown));
+    }
+
+    [Fact]
     public void TheCardHoldsTheGameTakesTheKeysAndClosesOnlyAfterTwoSeconds()
     {
         var s = new ServicesWorld();

@@ -33,8 +33,6 @@ namespace DeadLane.Game.Content.Menus;
 /// </summary>
 public static class MenuScene
 {
-    public const string SceneName = "Mainmenu";
-    public const string OtherName = "MainMenu";
     public const string RootName = "MainMenu Ui";
     public const string EquipmentName = "Equipment";
 

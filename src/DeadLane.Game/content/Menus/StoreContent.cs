@@ -59,8 +59,6 @@ public static class StoreContent
         p.Panels.AddPanel(panel);
         p.Routes.Add(TopMenuPanel.StoreButton, p.TopMenu, panel);
         p.Routes.Add(TopMenuPanel.StoreButton, p.EquipmentPanel, panel);
-        p.BackStep(panel, p.EquipmentPanel);
-        door.backStep = p.Back.MenusCombinations[^1];
     }
 
     /// <summary>After the popups and the focus: the store's not-enough-coins popup, with its shortfall, and Enter's default.</summary>
@@ -72,6 +70,7 @@ public static class StoreContent
         shortfall.sources.Add(p.Store);
         shortfall.store = menu;
         p.Root.GetComponent<MenuFocus>()!.AddDefault(p.Store, ButtonNames.Back);
+        p.Root.GetComponent<StoreDoor>()!.backStep = p.Back.MenusCombinations.Find(step => step.DeactivateMenu == p.Store);
     }
 
     private static void Track(UiKit ui, GameObject panel, StoreMenu menu, int track, Vector2 at, RenderTexture picture)

@@ -1,5 +1,6 @@
 using DeadLane.Game.Content;
 using DeadLane.Game.Fx;
+using DeadLane.Game.Reporting;
 using static DeadLane.Game.Content.Run.RunTuning;
 
 namespace DeadLane.Game.Content.Run;
@@ -57,6 +58,7 @@ public static class EnvironmentBuilder
         shake.shakeAmount = View.ShakeAmount;
         shake.decreaseFactor = View.ShakeDecrease;
         cameraObject.AddComponent<CameraFieldOfViewChange>().SpeedtoChange = View.FovSpeed;
+        follow.AddComponent<CameraWatch>();
 
         scene.World.Add(follow);
         scene.MainCamera = camera;

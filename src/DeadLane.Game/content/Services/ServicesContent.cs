@@ -172,21 +172,28 @@ public static class ServicesContent
         return badge;
     }
 
+    /// <summary>A full-screen card: the backdrop that takes every press, the card with its badge and caption, the offer's icon, headline and text.</summary>
+    private static (GameObject Body, Image Icon, Label Headline, Label Text) OfferCard(UiKit ui, GameObject root, string caption, float captionY, float offerY)
+    {
+        UiKit.Panel(ui.Fill("Backdrop", root), Backdrop, 0f, takesPointer: true);
+        var body = ui.Card("Card", root, UIRect.Anchors.Center, CardSize, Vector2.Zero, CardFace);
+        AdBadge(ui, body, UIRect.Anchors.TopLeft, new Vector2(30f, captionY));
+        ui.Text("Sponsor", body, caption, HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(500f, 26f), new Vector2(90f, captionY));
+        var icon = ui.Icon("Offer Icon", body, IconKind.Star, HudStyle.Toxic, UIRect.Anchors.Left, CardIconSize, new Vector2(50f, offerY));
+        var headline = ui.Text("Headline", body, string.Empty, HudStyle.TitleText, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(520f, 64f), new Vector2(230f, offerY - 40f));
+        var text = ui.Text("Body", body, string.Empty, HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(520f, 60f), new Vector2(230f, offerY + 30f));
+        return (body, icon, headline, text);
+    }
+
     private static InterstitialCard BuildInterstitial(UiKit ui, GameObject services)
     {
         var root = Overlay(ui, services, "Interstitial", CardSortOrder, modal: true);
         var card = root.AddComponent<InterstitialCard>();
         card.Root = root;
         card.CloseAfter = CloseAfterSeconds;
-        UiKit.Panel(ui.Fill("Backdrop", root), Backdrop, 0f, takesPointer: true);
-
-        var body = ui.Card("Card", root, UIRect.Anchors.Center, CardSize, Vector2.Zero, CardFace);
+        var (body, icon, headline, text) = OfferCard(ui, root, "FROM THE DEAD LANE GARAGE", 40f, 10f);
+        (card.Icon, card.Headline, card.Body) = (icon, headline, text);
         card.AccentBar = UiKit.Panel(ui.At("Accent", body, UIRect.Anchors.Top, new Vector2(CardSize.X - 60f, 8f), new Vector2(0f, 18f)), HudStyle.Toxic, 4f);
-        AdBadge(ui, body, UIRect.Anchors.TopLeft, new Vector2(30f, 40f));
-        ui.Text("Sponsor", body, "FROM THE DEAD LANE GARAGE", HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(500f, 26f), new Vector2(90f, 40f));
-        card.Icon = ui.Icon("Offer Icon", body, IconKind.Star, HudStyle.Toxic, UIRect.Anchors.Left, CardIconSize, new Vector2(50f, 10f));
-        card.Headline = ui.Text("Headline", body, string.Empty, HudStyle.TitleText, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(520f, 64f), new Vector2(230f, -30f));
-        card.Body = ui.Text("Body", body, string.Empty, HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(520f, 60f), new Vector2(230f, 40f));
         ui.Text("Call", body, "Tap close to get back to the road", HudStyle.TinyText, HudStyle.Faded, TextAlignX.Center, UIRect.Anchors.Bottom, new Vector2(600f, 30f), new Vector2(0f, -26f));
 
         card.Close = CloseButton(ui, root, InterstitialCard.CloseButton, card, nameof(InterstitialCard.OnButtonClick), UIRect.Anchors.TopRight, new Vector2(-40f, 40f));
@@ -201,14 +208,8 @@ public static class ServicesContent
         var card = root.AddComponent<RewardedVideoCard>();
         card.Root = root;
         card.PlaySeconds = VideoSeconds;
-        UiKit.Panel(ui.Fill("Backdrop", root), Backdrop, 0f, takesPointer: true);
-
-        var body = ui.Card("Card", root, UIRect.Anchors.Center, CardSize, Vector2.Zero, CardFace);
-        AdBadge(ui, body, UIRect.Anchors.TopLeft, new Vector2(30f, 34f));
-        ui.Text("Sponsor", body, "REWARDED VIDEO", HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(400f, 26f), new Vector2(90f, 34f));
-        card.Icon = ui.Icon("Offer Icon", body, IconKind.Star, HudStyle.Toxic, UIRect.Anchors.Left, CardIconSize, new Vector2(50f, -10f));
-        card.Headline = ui.Text("Headline", body, string.Empty, HudStyle.TitleText, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(520f, 64f), new Vector2(230f, -50f));
-        card.Body = ui.Text("Body", body, string.Empty, HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(520f, 60f), new Vector2(230f, 20f));
+        var (body, icon, headline, text) = OfferCard(ui, root, "REWARDED VIDEO", 34f, -10f);
+        (card.Icon, card.Headline, card.Body) = (icon, headline, text);
 
         var ring = ui.At("Countdown Ring", body, UIRect.Anchors.TopRight, new Vector2(70f, 70f), new Vector2(-30f, 24f));
         UiKit.Ring(ring, HudStyle.Gold, 5f);
