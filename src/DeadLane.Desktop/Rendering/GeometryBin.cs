@@ -9,9 +9,9 @@ public sealed class GeometryBin
 
     public bool DoubleSided { get; private set; }
 
-    public VertexList Vertices { get; } = new(1024);
+    public GrowableBuffer<RenderVertex> Vertices { get; } = new(1024);
 
-    public IndexList Indices { get; } = new(2048);
+    public GrowableBuffer<uint> Indices { get; } = new(2048);
 
     public bool Matches(Texture? texture, bool doubleSided) => ReferenceEquals(Texture, texture) && DoubleSided == doubleSided;
 

@@ -17,7 +17,7 @@ public sealed class GeometryWriter
         material != null && material.Unlit ? (byte)(RenderVertex.FlagUnlit | RenderVertex.FlagNoFog) : (byte)0;
 
     /// <summary>Appends a mesh's triangles carried by <paramref name="world"/>; mirrored matrices keep their faces outward.</summary>
-    public void AppendMesh(VertexList vertices, IndexList indices, Mesh mesh, in Matrix4x4 world, Material? material)
+    public void AppendMesh(GrowableBuffer<RenderVertex> vertices, GrowableBuffer<uint> indices, Mesh mesh, in Matrix4x4 world, Material? material)
     {
         var verts = mesh.Vertices;
         var meshNormals = mesh.Normals;
@@ -63,7 +63,7 @@ public sealed class GeometryWriter
     }
 
     /// <summary>Appends an emitter's particles as camera-facing quads (two triangles each).</summary>
-    public void AppendParticles(VertexList into, IndexList indices, ParticleEmitter emitter, Vector3 cameraRight, Vector3 cameraUp, Vector3 towardCamera, bool textured)
+    public void AppendParticles(GrowableBuffer<RenderVertex> into, GrowableBuffer<uint> indices, ParticleEmitter emitter, Vector3 cameraRight, Vector3 cameraUp, Vector3 towardCamera, bool textured)
     {
         var particles = emitter.Particles;
         if (particles.Length == 0)
@@ -107,7 +107,7 @@ public sealed class GeometryWriter
     }
 
     /// <summary>Appends a trail's ribbon from its oldest point to its head; returns whether anything was written.</summary>
-    public bool AppendTrail(VertexList into, IndexList indices, TrailRenderer trail, Vector3 cameraPos)
+    public bool AppendTrail(GrowableBuffer<RenderVertex> into, GrowableBuffer<uint> indices, TrailRenderer trail, Vector3 cameraPos)
     {
         int points = trail.PointCount;
         bool head = trail.Emitting;

@@ -23,9 +23,9 @@ public sealed class MeshChunker
     private int[] remap = [];
     private int[] stamp = [];
 
-    public VertexList Vertices { get; } = new(4096);
+    public GrowableBuffer<RenderVertex> Vertices { get; } = new(4096);
 
-    public IndexList Indices { get; } = new(8192);
+    public GrowableBuffer<uint> Indices { get; } = new(8192);
 
     public IReadOnlyList<MeshChunk> Chunks => chunks;
 

@@ -22,10 +22,10 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly StaticBatches statics;
     private readonly GeometryBins opaqueBins = new();
-    private readonly VertexList opaque = new(8192);
-    private readonly IndexList opaqueIndices = new(16384);
-    private readonly VertexList blended = new(8192);
-    private readonly IndexList blendedIndices = new(16384);
+    private readonly GrowableBuffer<RenderVertex> opaque = new(8192);
+    private readonly GrowableBuffer<uint> opaqueIndices = new(16384);
+    private readonly GrowableBuffer<RenderVertex> blended = new(8192);
+    private readonly GrowableBuffer<uint> blendedIndices = new(16384);
     private readonly VertexBuffer opaqueBuffer = new(dynamic: true, initialVertices: 8192, initialIndices: 16384);
     private readonly VertexBuffer blendedBuffer = new(dynamic: true, initialVertices: 8192, initialIndices: 16384);
     private readonly List<DrawRun> opaqueRuns = [];

@@ -14,10 +14,10 @@ public sealed class CameraWatch : Behaviour
     /// <summary>A frame that advances less than this share of the frame before stands still.</summary>
     public const float StandingShare = 0.25f;
 
-    public int frames;
-    public double advanceSum;
-    public float largestChange;
-    public int standingFrames;
+    public int Frames;
+    public double AdvanceSum;
+    public float LargestChange;
+    public int StandingFrames;
 
     [NotCloned]
     private float lastZ = float.NaN;
@@ -32,7 +32,7 @@ public sealed class CameraWatch : Behaviour
     [NotCloned]
     private int framesSinceBoostChange;
 
-    public float MeanAdvance => frames == 0 ? 0f : (float)(advanceSum / frames);
+    public float MeanAdvance => Frames == 0 ? 0f : (float)(AdvanceSum / Frames);
 
     protected override void OnAfterFrame()
     {
@@ -53,12 +53,12 @@ public sealed class CameraWatch : Behaviour
 
         if (!float.IsNaN(lastAdvance) && lastAdvance > 0f)
         {
-            frames++;
-            advanceSum += advance;
-            largestChange = MathF.Max(largestChange, MathF.Abs(advance - lastAdvance) / lastAdvance);
+            Frames++;
+            AdvanceSum += advance;
+            LargestChange = MathF.Max(LargestChange, MathF.Abs(advance - lastAdvance) / lastAdvance);
             if (advance < lastAdvance * StandingShare)
             {
-                standingFrames++;
+                StandingFrames++;
             }
         }
 

@@ -17,8 +17,8 @@ public static class CoreReport
         var vehicle = watch?.Vehicle;
         var car = vehicle?.GetComponent<playerCarControl>();
         var info = vehicle?.GetComponent<VehicleInfo>();
-        w.WriteNumber("vehicle", info?.index ?? -1);
-        w.WriteString("vehicleName", info?.vehicleName ?? string.Empty);
+        w.WriteNumber("vehicle", info?.Index ?? -1);
+        w.WriteString("vehicleName", info?.VehicleName ?? string.Empty);
         if (car != null && vehicle != null)
         {
             var p = vehicle.Transform.Position;
@@ -31,25 +31,25 @@ public static class CoreReport
 
         if (watch != null)
         {
-            w.WriteNumber("distance", Math.Round(vehicle != null ? vehicle.Transform.Position.Z - watch.startZ : 0f, 2));
+            w.WriteNumber("distance", Math.Round(vehicle != null ? vehicle.Transform.Position.Z - watch.StartZ : 0f, 2));
             w.WriteNumber("roadSegments", watch.Segments.Count);
-            w.WriteNumber("roadSegmentsAhead", watch.segmentsAheadMin == int.MaxValue ? 0 : watch.segmentsAheadMin);
-            w.WriteNumber("roadAheadMin", Finite(watch.roadAheadMin));
-            w.WriteNumber("roadBehindMin", Finite(watch.roadBehindMin));
-            w.WriteNumber("roadAhead", Math.Round(watch.roadAhead, 2));
-            w.WriteNumber("roadJumps", watch.jumps);
-            w.WriteNumber("liveSceneryObjects", watch.liveScenery);
-            w.WriteNumber("liveSceneryMax", watch.liveSceneryMax);
+            w.WriteNumber("roadSegmentsAhead", watch.SegmentsAheadMin == int.MaxValue ? 0 : watch.SegmentsAheadMin);
+            w.WriteNumber("roadAheadMin", Finite(watch.RoadAheadMin));
+            w.WriteNumber("roadBehindMin", Finite(watch.RoadBehindMin));
+            w.WriteNumber("roadAhead", Math.Round(watch.RoadAhead, 2));
+            w.WriteNumber("roadJumps", watch.Jumps);
+            w.WriteNumber("liveSceneryObjects", watch.LiveScenery);
+            w.WriteNumber("liveSceneryMax", watch.LiveSceneryMax);
         }
 
         w.WriteString("cameraState", PlayerCamera.currentCamState.ToString());
         var camera = world.FindObjectOfType<CameraWatch>();
         if (camera != null)
         {
-            w.WriteNumber("cameraFrames", camera.frames);
+            w.WriteNumber("cameraFrames", camera.Frames);
             w.WriteNumber("cameraAdvanceMean", Math.Round(camera.MeanAdvance, 4));
-            w.WriteNumber("cameraAdvanceChangeMax", Math.Round(camera.largestChange, 4));
-            w.WriteNumber("cameraStandingFrames", camera.standingFrames);
+            w.WriteNumber("cameraAdvanceChangeMax", Math.Round(camera.LargestChange, 4));
+            w.WriteNumber("cameraStandingFrames", camera.StandingFrames);
         }
 
         var director = world.FindObjectOfType<GameController>();

@@ -10,17 +10,17 @@ namespace DeadLane.Game.Reporting;
 /// </summary>
 public class RoadWatch : Behaviour
 {
-    public float roadAhead;
-    public float roadBehind;
-    public int segmentsAhead;
-    public float roadAheadMin = float.PositiveInfinity;
-    public float roadBehindMin = float.PositiveInfinity;
-    public int segmentsAheadMin = int.MaxValue;
-    public int jumps;
-    public int liveScenery;
-    public int liveSceneryMax;
-    public float startZ;
-    public bool tracking;
+    public float RoadAhead;
+    public float RoadBehind;
+    public int SegmentsAhead;
+    public float RoadAheadMin = float.PositiveInfinity;
+    public float RoadBehindMin = float.PositiveInfinity;
+    public int SegmentsAheadMin = int.MaxValue;
+    public int Jumps;
+    public int LiveScenery;
+    public int LiveSceneryMax;
+    public float StartZ;
+    public bool Tracking;
 
     [NotCloned]
     private readonly List<RoadSegment> segments = [];
@@ -62,15 +62,15 @@ public class RoadWatch : Behaviour
             float z = segments[i].StartZ;
             if (z != lastStarts[i])
             {
-                jumps++;
+                Jumps++;
                 lastStarts[i] = z;
             }
         }
 
         scenery.Clear();
         World.FindObjectsOfType(scenery);
-        liveScenery = scenery.Count;
-        liveSceneryMax = Math.Max(liveSceneryMax, liveScenery);
+        LiveScenery = scenery.Count;
+        LiveSceneryMax = Math.Max(LiveSceneryMax, LiveScenery);
 
         var vehicle = Vehicle;
         if (vehicle == null)
@@ -79,26 +79,26 @@ public class RoadWatch : Behaviour
         }
 
         float vz = vehicle.Transform.Position.Z;
-        if (!tracking)
+        if (!Tracking)
         {
-            tracking = true;
-            startZ = vz;
+            Tracking = true;
+            StartZ = vz;
         }
 
-        roadAhead = CoveredAhead(vz);
-        roadBehind = CoveredBehind(vz);
-        segmentsAhead = 0;
+        RoadAhead = CoveredAhead(vz);
+        RoadBehind = CoveredBehind(vz);
+        SegmentsAhead = 0;
         for (int i = 0; i < segments.Count; i++)
         {
             if (segments[i].StartZ > vz)
             {
-                segmentsAhead++;
+                SegmentsAhead++;
             }
         }
 
-        roadAheadMin = Math.Min(roadAheadMin, roadAhead);
-        roadBehindMin = Math.Min(roadBehindMin, roadBehind);
-        segmentsAheadMin = Math.Min(segmentsAheadMin, segmentsAhead);
+        RoadAheadMin = Math.Min(RoadAheadMin, RoadAhead);
+        RoadBehindMin = Math.Min(RoadBehindMin, RoadBehind);
+        SegmentsAheadMin = Math.Min(SegmentsAheadMin, SegmentsAhead);
     }
 
     /// <summary>Unbroken road from <paramref name="z"/> forward (0 when nothing lies under it).</summary>

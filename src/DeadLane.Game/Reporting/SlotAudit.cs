@@ -9,7 +9,7 @@ namespace DeadLane.Game.Reporting;
 /// </summary>
 public sealed class SlotAudit : Behaviour
 {
-    public int everyFrames = 15;
+    public int EveryFrames = 15;
 
     [NotCloned] private readonly List<SmartZombieController> zombies = [];
     [NotCloned] private readonly List<GameObject> slots = [];
@@ -22,7 +22,7 @@ public sealed class SlotAudit : Behaviour
             return;
         }
 
-        countdown = everyFrames;
+        countdown = EveryFrames;
         var director = GameController.Static;
         if (director == null || director.IsRemoved || playerCarControl.Static == null)
         {

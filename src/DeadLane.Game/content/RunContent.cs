@@ -129,7 +129,7 @@ public static class RunContent
 
     private static void Warm(PoolWarmer warmer, GameObject template, int count)
     {
-        warmer.templates.Add(template);
-        warmer.counts.Add(count);
+        warmer.Templates.Add(template);
+        warmer.Counts.Add(count);
     }
 }

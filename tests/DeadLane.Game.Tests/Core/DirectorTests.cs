@@ -174,7 +174,7 @@ public sealed class DirectorTests
     {
         using var run = GameRun.Quiet(vehicleIndex: index);
         run.Frames(3);
-        Assert.Equal(0, run.Director.playerobject.GetComponent<VehicleInfo>()!.index);
+        Assert.Equal(0, run.Director.playerobject.GetComponent<VehicleInfo>()!.Index);
         Assert.Single(run.Log.Lines, l => l.Contains("VehicleIndex", StringComparison.Ordinal));
     }
 }

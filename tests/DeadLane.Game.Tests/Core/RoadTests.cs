@@ -16,7 +16,7 @@ public sealed class RoadTests
         run.Frames(1);
         var segments = run.Road.Segments;
         var starts = segments.Select(s => s.StartZ).ToArray();
-        float length = segments[0].length;
+        float length = segments[0].Length;
         float all = length * segments.Count;
 
         // the first recycler sits 20 units past the rear segment's end, the next 40 units further:
@@ -28,7 +28,7 @@ public sealed class RoadTests
             Assert.Equal(starts[i], segments[i].StartZ);
         }
 
-        Assert.Equal(1, run.Road.jumps);
+        Assert.Equal(1, run.Road.Jumps);
         run.Seconds(2.5f);
         Assert.Equal(starts[1] + all, segments[1].StartZ);
         Assert.Equal(starts[0] + all, segments[0].StartZ);
@@ -48,15 +48,15 @@ public sealed class RoadTests
         for (int i = 0; i < 3 * 60 * 50; i++)
         {
             run.Frames(1);
-            Assert.True(run.Road.roadAhead >= 200f, $"only {run.Road.roadAhead} units of road ahead at z {run.CarPosition.Z}");
-            Assert.True(run.Road.roadBehind >= 15f, $"only {run.Road.roadBehind} units of road behind at z {run.CarPosition.Z}");
+            Assert.True(run.Road.RoadAhead >= 200f, $"only {run.Road.RoadAhead} units of road ahead at z {run.CarPosition.Z}");
+            Assert.True(run.Road.RoadBehind >= 15f, $"only {run.Road.RoadBehind} units of road behind at z {run.CarPosition.Z}");
             objectsMax = Math.Max(objectsMax, run.World.ObjectCount);
         }
 
         Assert.True(run.CarPosition.Z > 14000f);
-        Assert.True(run.Road.jumps > 300);
-        Assert.True(run.Road.segmentsAheadMin >= 5);
-        Assert.InRange(run.Road.liveSceneryMax, 1, 16);
+        Assert.True(run.Road.Jumps > 300);
+        Assert.True(run.Road.SegmentsAheadMin >= 5);
+        Assert.InRange(run.Road.LiveSceneryMax, 1, 16);
         Assert.True(objectsMax < run.World.ObjectCount + 40, "objects pile up");
     }
 
@@ -67,8 +67,8 @@ public sealed class RoadTests
         run.Frames(1);
         playerCarControl.isDoubleSpeed = 1.5f;
         run.Seconds(10f * 60f);
-        Assert.True(run.Road.roadAheadMin >= 220f);
-        Assert.True(run.Road.roadBehindMin >= 15f);
+        Assert.True(run.Road.RoadAheadMin >= 220f);
+        Assert.True(run.Road.RoadBehindMin >= 15f);
         Assert.InRange(run.Car.carSpeed / 12f, 1.5f, 1.54f);
         Assert.Equal(playerCarControl.PlayercarStates.move, run.Car.presentstate);
     }

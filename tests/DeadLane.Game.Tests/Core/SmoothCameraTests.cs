@@ -1,6 +1,5 @@
 using DeadLane.Game.Hud;
 using DeadLane.Game.Reporting;
-using DeadLane.Game.Tests.Hud;
 
 namespace DeadLane.Game.Tests.Core;
 

@@ -165,7 +165,7 @@ public sealed class VehicleTests
         run.Frames(2);
         var car = run.Car;
         var root = car.GameObject;
-        Assert.Equal(index, root.GetComponent<VehicleInfo>()!.index);
+        Assert.Equal(index, root.GetComponent<VehicleInfo>()!.Index);
         Assert.Equal("Player", root.Tag);
         Assert.False(car.rigidbody.UseGravity);
         Assert.NotNull(root.GetComponent<BoxCollider>());
@@ -294,19 +294,19 @@ public sealed class VehicleTests
         var pose = run.Car.GetComponentInChildren<DriverPose>()!;
         run.Car.leftslots = 1;
         run.Seconds(1f);
-        Assert.True(pose.yaw < -25f);
+        Assert.True(pose.Yaw < -25f);
         run.Car.leftslots = 0;
         run.Car.rightslots = 1;
         run.Seconds(1f);
-        Assert.True(pose.yaw > 25f);
+        Assert.True(pose.Yaw > 25f);
 
         run.Car.NitroAnimTrigger();
         run.Seconds(0.6f);
-        Assert.True(pose.pitch < -10f);
+        Assert.True(pose.Pitch < -10f);
 
         run.Car.health = 0f;
         run.Seconds(1.5f);
-        Assert.True(pose.isDead);
-        Assert.True(pose.pitch > 30f);
+        Assert.True(pose.IsDead);
+        Assert.True(pose.Pitch > 30f);
     }
 }

@@ -48,7 +48,7 @@ public static class BloodModels
             EndColor = Bright.WithAlpha(0.3f),
             Blend = ParticleBlend.Alpha,
         });
-        splash.AddComponent(new BloodSplash { droplets = droplets });
+        splash.AddComponent(new BloodSplash { Droplets = droplets });
         return splash;
     }
 }

@@ -7,12 +7,12 @@ namespace DeadLane.Game.Content.Enemies;
 /// </summary>
 public sealed class BloodSplash : Behaviour
 {
-    public GameObject droplets = null!;
-    public float dropletSeconds = 0.7f;
+    public GameObject Droplets = null!;
+    public float DropletSeconds = 0.7f;
 
     protected override void OnFirstFrame()
     {
-        var spray = Spawn(droplets, Transform.Position, Transform.Rotation);
-        Remove(spray, dropletSeconds);
+        var spray = Spawn(Droplets, Transform.Position, Transform.Rotation);
+        Remove(spray, DropletSeconds);
     }
 }

@@ -13,7 +13,7 @@ public sealed class KillZone : Behaviour
     public const string ZoneTag = "KillZombie";
 
     /// <summary>How far behind the vehicle the band runs.</summary>
-    public float behind = 14f;
+    public float Behind = 14f;
 
     protected override void OnFrame()
     {
@@ -24,7 +24,7 @@ public sealed class KillZone : Behaviour
         }
 
         var p = car.Transform.Position;
-        Transform.Position = new Vector3(0f, p.Y, p.Z - behind);
+        Transform.Position = new Vector3(0f, p.Y, p.Z - Behind);
     }
 
     protected override void OnAfterFrame()
@@ -42,7 +42,7 @@ public sealed class KillZone : Behaviour
     {
         var zone = new GameObject("KillZone") { Tag = ZoneTag };
         zone.AddComponent(new BoxCollider { IsTrigger = true, Size = size });
-        zone.AddComponent(new KillZone { behind = behind });
+        zone.AddComponent(new KillZone { Behind = behind });
         return zone;
     }
 }

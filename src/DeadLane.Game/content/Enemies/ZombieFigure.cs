@@ -27,17 +27,17 @@ public static class ZombieFigure
 
         var pose = new ZombiePose
         {
-            animator = animator,
-            figure = figure.Transform,
-            hips = hips,
-            head = head,
-            armLeft = armLeft,
-            armRight = armRight,
-            legLeft = legLeft,
-            legRight = legRight,
-            feetHeight = feetHeight,
-            walkCadence = 1.4f / MathF.Sqrt(s),
-            runCadence = 2.6f / MathF.Sqrt(s),
+            Animator = animator,
+            Figure = figure.Transform,
+            Hips = hips,
+            Head = head,
+            ArmLeft = armLeft,
+            ArmRight = armRight,
+            LegLeft = legLeft,
+            LegRight = legRight,
+            FeetHeight = feetHeight,
+            WalkCadence = 1.4f / MathF.Sqrt(s),
+            RunCadence = 2.6f / MathF.Sqrt(s),
         };
         root.AddComponent(pose);
         return pose;

@@ -19,21 +19,21 @@ public sealed class ZombiePose : Behaviour
     private const float Tau = MathF.PI * 2f;
     private const float GroundProbe = 6f;
 
-    public Animator animator = null!;
-    public Transform figure = null!;
-    public Transform hips = null!;
-    public Transform head = null!;
-    public Transform armLeft = null!;
-    public Transform armRight = null!;
-    public Transform legLeft = null!;
-    public Transform legRight = null!;
+    public Animator Animator = null!;
+    public Transform Figure = null!;
+    public Transform Hips = null!;
+    public Transform Head = null!;
+    public Transform ArmLeft = null!;
+    public Transform ArmRight = null!;
+    public Transform LegLeft = null!;
+    public Transform LegRight = null!;
 
     /// <summary>Local height of the soles under the zombie's origin.</summary>
-    public float feetHeight;
+    public float FeetHeight;
 
     /// <summary>Steps per second of the walk and of the run.</summary>
-    public float walkCadence = 1.4f;
-    public float runCadence = 2.6f;
+    public float WalkCadence = 1.4f;
+    public float RunCadence = 2.6f;
 
     [NotCloned] private float phase;
     [NotCloned] private float lean;
@@ -66,17 +66,17 @@ public sealed class ZombiePose : Behaviour
             return;
         }
 
-        float t = animator.ElapsedTime;
+        float t = Animator.ElapsedTime;
         float k = 1f - MathF.Exp(-Ease * dt);
-        if (animator.GetBool("death"))
+        if (Animator.GetBool("death"))
         {
-            Fall(animator.GetBoolTime("death"), k);
+            Fall(Animator.GetBoolTime("death"), k);
             return;
         }
 
         float w;
         Target target;
-        if (animator.GetBool("Attack"))
+        if (Animator.GetBool("Attack"))
         {
             w = Tau * ((t * 4f) + phase);
             target = new Target(
@@ -92,9 +92,9 @@ public sealed class ZombiePose : Behaviour
                 Bob: 0.02f * MathF.Abs(MathF.Sin(w)),
                 Setback: ClingSetback);
         }
-        else if (animator.GetBool("Run"))
+        else if (Animator.GetBool("Run"))
         {
-            w = Tau * ((t * runCadence) + phase);
+            w = Tau * ((t * RunCadence) + phase);
             float s = MathF.Sin(w);
             target = new Target(
                 Lean: 22f,
@@ -108,9 +108,9 @@ public sealed class ZombiePose : Behaviour
                 LegRight: -42f * s,
                 Bob: 0.06f * MathF.Abs(s));
         }
-        else if (animator.GetBool("Walk"))
+        else if (Animator.GetBool("Walk"))
         {
-            w = Tau * ((t * walkCadence) + phase);
+            w = Tau * ((t * WalkCadence) + phase);
             float s = MathF.Sin(w);
             target = new Target(
                 Lean: 9f + (3f * MathF.Sin(2f * w)),
@@ -131,7 +131,7 @@ public sealed class ZombiePose : Behaviour
         }
 
         Blend(target, k);
-        Apply(feetHeight + bob, 0f);
+        Apply(FeetHeight + bob, 0f);
     }
 
     private void Fall(float since, float k)
@@ -145,7 +145,7 @@ public sealed class ZombiePose : Behaviour
         float f = Math.Clamp(since / FallSeconds, 0f, 1f);
         float eased = f * f;
         Blend(new Target(Lean: -10f, Sway: 0f, Nod: -25f, Roll: 15f, ArmLeft: 35f, ArmRight: 20f, ArmSpread: 70f, LegLeft: 15f, LegRight: -8f, Bob: 0f), k);
-        Apply(feetHeight - (fallDrop * eased), -FallDegrees * eased);
+        Apply(FeetHeight - (fallDrop * eased), -FallDegrees * eased);
     }
 
     // how far the soles hang over the ground (a zombie shot off the vehicle's flank drops to the road)
@@ -155,7 +155,7 @@ public sealed class ZombiePose : Behaviour
         var body = GetComponent<Rigidbody>();
         if (World.Physics.Raycast(origin, -Vector3.UnitY, GroundProbe, out var hit, body))
         {
-            float soles = Transform.Position.Y + feetHeight;
+            float soles = Transform.Position.Y + FeetHeight;
             return MathF.Max(0f, soles - hit.Point.Y);
         }
 
@@ -181,14 +181,14 @@ public sealed class ZombiePose : Behaviour
     // forward lean, a raised arm and a forward leg are turns about −x; nodding the head down is about +x
     private void Apply(float figureHeight, float fall)
     {
-        figure.LocalPosition = new Vector3(0f, figureHeight, -setback);
-        figure.LocalRotation = MathUtil.Euler(fall, 0f, 0f);
-        hips.LocalRotation = MathUtil.Euler(-lean, 0f, sway);
-        head.LocalRotation = MathUtil.Euler(nod, 0f, roll);
-        armLeft.LocalRotation = MathUtil.Euler(-armLeftPitch, 0f, armLeftRoll);
-        armRight.LocalRotation = MathUtil.Euler(-armRightPitch, 0f, armRightRoll);
-        legLeft.LocalRotation = MathUtil.Euler(-legLeftSwing, 0f, 0f);
-        legRight.LocalRotation = MathUtil.Euler(-legRightSwing, 0f, 0f);
+        Figure.LocalPosition = new Vector3(0f, figureHeight, -setback);
+        Figure.LocalRotation = MathUtil.Euler(fall, 0f, 0f);
+        Hips.LocalRotation = MathUtil.Euler(-lean, 0f, sway);
+        Head.LocalRotation = MathUtil.Euler(nod, 0f, roll);
+        ArmLeft.LocalRotation = MathUtil.Euler(-armLeftPitch, 0f, armLeftRoll);
+        ArmRight.LocalRotation = MathUtil.Euler(-armRightPitch, 0f, armRightRoll);
+        LegLeft.LocalRotation = MathUtil.Euler(-legLeftSwing, 0f, 0f);
+        LegRight.LocalRotation = MathUtil.Euler(-legRightSwing, 0f, 0f);
     }
 
     private readonly record struct Target(

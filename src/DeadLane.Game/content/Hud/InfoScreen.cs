@@ -74,10 +74,10 @@ public static class InfoScreen
         }
 
         var dock = card.AddComponent<HintCard>();
-        dock.info = screen;
-        dock.dockedPosition = DockedPosition;
-        dock.dockedScale = DockedScale;
-        hints[^1].AddComponent<HintCard.Last>().seconds = TutorialButtonSequencer.HintSeconds;
+        dock.Info = screen;
+        dock.DockedPosition = DockedPosition;
+        dock.DockedScale = DockedScale;
+        hints[^1].AddComponent<HintCard.Last>().Seconds = TutorialButtonSequencer.HintSeconds;
         return screen;
     }
 

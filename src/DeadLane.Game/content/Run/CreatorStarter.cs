@@ -8,16 +8,16 @@ namespace DeadLane.Game.Content.Run;
 /// </summary>
 public class CreatorStarter : Behaviour
 {
-    public ObjectCreatorOnScene creator = null!;
+    public ObjectCreatorOnScene Creator = null!;
 
-    protected override void OnFirstFrame() => creator.StartCreatingObjects();
+    protected override void OnFirstFrame() => Creator.StartCreatingObjects();
 
     protected override void OnFrame()
     {
         var director = GameController.Static;
-        if (director != null && director.isgameOver && creator.Enabled)
+        if (director != null && director.isgameOver && Creator.Enabled)
         {
-            creator.Enabled = false;
+            Creator.Enabled = false;
         }
     }
 }

@@ -89,8 +89,8 @@ public static class EffectTemplates
         // the wreck's flames lick upwards and burn out while the camera glides past (smoke there would blind it)
         fire.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
         var stop = fire.GameObject.AddComponent<StopEmitting>();
-        stop.emitter = fire;
-        stop.after = Effects.BurnSeconds;
+        stop.Emitter = fire;
+        stop.After = Effects.BurnSeconds;
 
         var flash = new GameObject("Flash", root.Transform);
         flash.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
@@ -100,11 +100,11 @@ public static class EffectTemplates
         light.Range = Effects.FlashRange;
         light.Intensity = Effects.FlashIntensity;
         var fade = flash.AddComponent<LightFade>();
-        fade.light = light;
-        fade.startIntensity = Effects.FlashIntensity;
-        fade.seconds = Effects.FlashSeconds;
+        fade.Light = light;
+        fade.StartIntensity = Effects.FlashIntensity;
+        fade.Seconds = Effects.FlashSeconds;
 
-        root.AddComponent<TimedRemoval>().lifetime = Effects.ExplosionLifetime;
+        root.AddComponent<TimedRemoval>().Lifetime = Effects.ExplosionLifetime;
         return root;
     }
 
@@ -127,7 +127,7 @@ public static class EffectTemplates
             e.GravityFactor = 1f;
             e.Blend = ParticleBlend.Additive;
         }, lift: 0f);
-        root.AddComponent<TimedRemoval>().lifetime = Effects.SparksLifetime;
+        root.AddComponent<TimedRemoval>().Lifetime = Effects.SparksLifetime;
         return root;
     }
 

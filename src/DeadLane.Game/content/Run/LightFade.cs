@@ -3,21 +3,21 @@ namespace DeadLane.Game.Content.Run;
 /// <summary>Fades a point light from its full intensity to nothing: the flash of an explosion.</summary>
 public class LightFade : Behaviour
 {
-    public Light light = null!;
-    public float startIntensity = 1f;
-    public float seconds = 0.5f;
-    public float elapsed;
+    public Light Light = null!;
+    public float StartIntensity = 1f;
+    public float Seconds = 0.5f;
+    public float Elapsed;
 
     protected override void OnEnabled()
     {
-        elapsed = 0f;
-        light.Intensity = startIntensity;
+        Elapsed = 0f;
+        Light.Intensity = StartIntensity;
     }
 
     protected override void OnFrame()
     {
-        elapsed += Time.Delta;
-        float t = seconds > 0f ? Math.Clamp(elapsed / seconds, 0f, 1f) : 1f;
-        light.Intensity = startIntensity * (1f - t) * (1f - t);
+        Elapsed += Time.Delta;
+        float t = Seconds > 0f ? Math.Clamp(Elapsed / Seconds, 0f, 1f) : 1f;
+        Light.Intensity = StartIntensity * (1f - t) * (1f - t);
     }
 }

@@ -9,18 +9,18 @@ namespace DeadLane.Game.Content.Run;
 /// </summary>
 public class PoolWarmer : Behaviour
 {
-    public List<GameObject> templates = [];
-    public List<int> counts = [];
+    public List<GameObject> Templates = [];
+    public List<int> Counts = [];
 
     protected override void OnFirstFrame()
     {
         var away = new Vector3(0f, -1000f, 0f);
-        for (int i = 0; i < templates.Count; i++)
+        for (int i = 0; i < Templates.Count; i++)
         {
-            var template = templates[i];
+            var template = Templates[i];
             bool active = template.ActiveSelf;
             template.SetActive(false);
-            int n = i < counts.Count ? counts[i] : 1;
+            int n = i < Counts.Count ? Counts[i] : 1;
             for (int k = 0; k < n; k++)
             {
                 Remove(Spawn(template, away, Quaternion.Identity));

@@ -38,8 +38,8 @@ public static class PropTemplates
         r.Mesh = b.Build(name);
         r.Material = material;
         var remover = obj.AddComponent<RemoveBehindCamera>();
-        remover.behind = Scenery.PropRemoveBehind;
-        remover.lifetime = Scenery.PropLifetime;
+        remover.Behind = Scenery.PropRemoveBehind;
+        remover.Lifetime = Scenery.PropLifetime;
         return obj;
     }
 
@@ -58,7 +58,7 @@ public static class PropTemplates
         creator.RandomizeLastValueForX = Scenery.PropSpread;
         creator.X_multipler = side;
         creator.RandomizeLastValueForZ = Scenery.PropInterval * 8f;
-        obj.AddComponent<CreatorStarter>().creator = creator;
+        obj.AddComponent<CreatorStarter>().Creator = creator;
         return obj;
     }
 }

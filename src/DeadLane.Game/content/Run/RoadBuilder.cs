@@ -43,14 +43,14 @@ public static class RoadBuilder
         var segment = new GameObject("Road Segment " + index);
         segment.Transform.LocalPosition = new Vector3(0f, 0f, Road.FirstSegmentZ + (index * L));
         var marker = segment.AddComponent<RoadSegment>();
-        marker.length = L;
-        marker.variant = index;
+        marker.Length = L;
+        marker.Variant = index;
         var full = SegmentMesh.For(index);
         var detail = segment.AddComponent<SegmentDetail>();
-        detail.full = full;
-        detail.low = SegmentMesh.For(index, lowDetail: true);
-        detail.lowBeyond = Road.LowDetailBeyond;
-        detail.renderers = new MeshRenderer[full.Length];
+        detail.Full = full;
+        detail.Low = SegmentMesh.For(index, lowDetail: true);
+        detail.LowBeyond = Road.LowDetailBeyond;
+        detail.Renderers = new MeshRenderer[full.Length];
         for (int p = 0; p < full.Length; p++)
         {
             var piece = new GameObject(SegmentParts.Names[p], segment.Transform);
@@ -58,7 +58,7 @@ public static class RoadBuilder
             renderer.Mesh = full[p];
             renderer.Material = material;
             renderer.Static = Road.StaticSegments;
-            detail.renderers[p] = renderer;
+            detail.Renderers[p] = renderer;
         }
 
         var ground = new GameObject("Ground", segment.Transform) { Tag = GroundTag };

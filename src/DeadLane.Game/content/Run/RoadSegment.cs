@@ -1,12 +1,12 @@
 namespace DeadLane.Game.Content.Run;
 
-/// <summary>Marks a road segment: its start is its object's z, its end that plus <see cref="length"/>.</summary>
+/// <summary>Marks a road segment: its start is its object's z, its end that plus <see cref="Length"/>.</summary>
 public class RoadSegment : Behaviour
 {
-    public float length;
-    public int variant;
+    public float Length;
+    public int Variant;
 
     public float StartZ => Transform.Position.Z;
 
-    public float EndZ => Transform.Position.Z + length;
+    public float EndZ => Transform.Position.Z + Length;
 }

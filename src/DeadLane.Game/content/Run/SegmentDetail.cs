@@ -7,14 +7,14 @@ namespace DeadLane.Game.Content.Run;
 /// </summary>
 public class SegmentDetail : Behaviour
 {
-    public MeshRenderer[] renderers = [];
-    public Mesh[] full = [];
-    public Mesh[] low = [];
+    public MeshRenderer[] Renderers = [];
+    public Mesh[] Full = [];
+    public Mesh[] Low = [];
 
     /// <summary>How far ahead of the camera the segment must start to be drawn simply.</summary>
-    public float lowBeyond = 120f;
+    public float LowBeyond = 120f;
 
-    public bool isLow;
+    public bool IsLow;
 
     protected override void OnAfterFrame()
     {
@@ -24,17 +24,17 @@ public class SegmentDetail : Behaviour
             return;
         }
 
-        bool far = Transform.Position.Z - camera.Position.Z > lowBeyond;
-        if (far == isLow)
+        bool far = Transform.Position.Z - camera.Position.Z > LowBeyond;
+        if (far == IsLow)
         {
             return;
         }
 
-        isLow = far;
-        var meshes = far ? low : full;
-        for (int i = 0; i < renderers.Length; i++)
+        IsLow = far;
+        var meshes = far ? Low : Full;
+        for (int i = 0; i < Renderers.Length; i++)
         {
-            renderers[i].Mesh = meshes[i];
+            Renderers[i].Mesh = meshes[i];
         }
     }
 }

@@ -3,10 +3,10 @@ namespace DeadLane.Game.Content.Run;
 /// <summary>Switches its emitter's continuous emission off a fixed time after it appears (a fire that burns out).</summary>
 public class StopEmitting : Behaviour
 {
-    public ParticleEmitter emitter = null!;
-    public float after = 1f;
+    public ParticleEmitter Emitter = null!;
+    public float After = 1f;
 
-    protected override void OnFirstFrame() => Schedule(nameof(Stop), after);
+    protected override void OnFirstFrame() => Schedule(nameof(Stop), After);
 
-    public void Stop() => emitter.Emitting = false;
+    public void Stop() => Emitter.Emitting = false;
 }

@@ -1,16 +1,16 @@
 namespace DeadLane.Game.Content.Terrain;
 
-/// <summary>Loads <see cref="scene"/> when <see cref="key"/> goes down: the terrain scene's way back to the menu.</summary>
+/// <summary>Loads <see cref="Scene"/> when <see cref="Key"/> goes down: the terrain scene's way back to the menu.</summary>
 public sealed class SceneKey : Behaviour
 {
-    public Key key = Key.Backspace;
-    public int scene = SceneNames.MenuNumber;
+    public Key Key = Key.Backspace;
+    public int Scene = SceneNames.MenuNumber;
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(key))
+        if (Input.GetKeyDown(Key))
         {
-            World.Scenes.Load(scene);
+            World.Scenes.Load(Scene);
         }
     }
 }

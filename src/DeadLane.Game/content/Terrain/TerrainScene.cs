@@ -92,7 +92,7 @@ public static class TerrainScene
         BuildForests(world, data);
         BuildClouds(world);
         BuildCamera(world, terrain, sun);
-        world.Add(new GameObject("Back To Menu")).AddComponent<SceneKey>().key = BackKey;
+        world.Add(new GameObject("Back To Menu")).AddComponent<SceneKey>().Key = BackKey;
         world.Add(new GameObject("Controls")).AddComponent<ControlsCard>();
         EnvironmentBuilder.BuildScreenshotKeys(world);
     }

@@ -8,80 +8,80 @@ namespace DeadLane.Game.Content.Vehicles;
 /// </summary>
 public class DriverPose : Behaviour
 {
-    public Animator anim = null!;
-    public Transform torso = null!;
-    public Transform head = null!;
+    public Animator Anim = null!;
+    public Transform Torso = null!;
+    public Transform Head = null!;
 
     /// <summary>Degrees the torso turns towards an attacked side; the head turns as far again.</summary>
-    public float turnDegrees = 32f;
+    public float TurnDegrees = 32f;
 
-    public float slumpDegrees = 38f;
-    public float nitroLeanDegrees = 16f;
-    public float nitroLeanSeconds = 1.2f;
+    public float SlumpDegrees = 38f;
+    public float NitroLeanDegrees = 16f;
+    public float NitroLeanSeconds = 1.2f;
 
     /// <summary>Easing rate per second towards the target pose.</summary>
-    public float ease = 7f;
+    public float Ease = 7f;
 
     /// <summary>How fast the driver looks from side to side when both sides are attacked.</summary>
-    public float watchBothRate = 2.2f;
+    public float WatchBothRate = 2.2f;
 
-    public bool isDead;
-    public float nitroLeft;
-    public float yaw;
-    public float pitch;
-    public float roll;
+    public bool IsDead;
+    public float NitroLeft;
+    public float Yaw;
+    public float Pitch;
+    public float Roll;
 
     protected override void OnFrame()
     {
         float dt = Time.Delta;
-        if (anim.ConsumeTrigger("Dead"))
+        if (Anim.ConsumeTrigger("Dead"))
         {
-            isDead = true;
+            IsDead = true;
         }
 
-        if (anim.ConsumeTrigger("Nitro"))
+        if (Anim.ConsumeTrigger("Nitro"))
         {
-            nitroLeft = nitroLeanSeconds;
+            NitroLeft = NitroLeanSeconds;
         }
 
-        nitroLeft = Math.Max(0f, nitroLeft - dt);
+        NitroLeft = Math.Max(0f, NitroLeft - dt);
 
         float targetYaw = 0f;
         float targetPitch = 0f;
         float targetRoll = 0f;
-        if (isDead)
+        if (IsDead)
         {
-            targetPitch = slumpDegrees;
-            targetRoll = slumpDegrees * 0.3f;
+            targetPitch = SlumpDegrees;
+            targetRoll = SlumpDegrees * 0.3f;
         }
         else
         {
-            bool left = anim.GetBool("Left");
-            bool right = anim.GetBool("Right");
+            bool left = Anim.GetBool("Left");
+            bool right = Anim.GetBool("Right");
             if (left && right)
             {
-                targetYaw = turnDegrees * MathF.Sin(anim.ElapsedTime * watchBothRate);
+                targetYaw = TurnDegrees * MathF.Sin(Anim.ElapsedTime * WatchBothRate);
             }
             else if (left)
             {
-                targetYaw = -turnDegrees;
+                targetYaw = -TurnDegrees;
             }
             else if (right)
             {
-                targetYaw = turnDegrees;
+                targetYaw = TurnDegrees;
             }
 
-            if (nitroLeft > 0f)
+            if (NitroLeft > 0f)
             {
-                targetPitch = -nitroLeanDegrees;
+                targetPitch = -NitroLeanDegrees;
             }
         }
 
-        float t = Math.Min(1f, ease * dt);
-        yaw += (targetYaw - yaw) * t;
-        pitch += (targetPitch - pitch) * t;
-        roll += (targetRoll - roll) * t;
-        torso.LocalRotation = MathUtil.Euler(pitch, yaw, roll);
-        head.LocalRotation = MathUtil.Euler(pitch * 0.8f, yaw, 0f);
+        float t = Math.Min(1f, Ease * dt);
+        Yaw += (targetYaw - Yaw) * t;
+        Pitch += (targetPitch - Pitch) * t;
+        Roll += (targetRoll - Roll) * t;
+        Torso.LocalRotation = MathUtil.Euler(Pitch, Yaw, Roll);
+        Head.LocalRotation = MathUtil.Euler(Pitch * 0.8f, Yaw, 0f);
     }
 }

@@ -76,8 +76,8 @@ public sealed class VehicleBuilder
         root.AddComponent<ZombiestargetLeft>();
         root.AddComponent<ZombiestargetRight>();
         var info = root.AddComponent<VehicleInfo>();
-        info.index = values.Index;
-        info.vehicleName = values.Name;
+        info.Index = values.Index;
+        info.VehicleName = values.Name;
         return rig;
     }
 
@@ -127,9 +127,9 @@ public sealed class VehicleBuilder
         var head = AddRenderer(torso, "Head", meshes.Head, bodyMaterial);
         head.Transform.LocalPosition = DriverModel.Neck;
         var pose = driver.AddComponent<DriverPose>();
-        pose.anim = anim;
-        pose.torso = torso.Transform;
-        pose.head = head.Transform;
+        pose.Anim = anim;
+        pose.Torso = torso.Transform;
+        pose.Head = head.Transform;
         car.PlayerAnim = anim;
     }
 

@@ -3,6 +3,6 @@ namespace DeadLane.Game.Content.Vehicles;
 /// <summary>Which of the six vehicles an object is (the report and tests read it).</summary>
 public class VehicleInfo : Behaviour
 {
-    public int index;
-    public string vehicleName = string.Empty;
+    public int Index;
+    public string VehicleName = string.Empty;
 }
