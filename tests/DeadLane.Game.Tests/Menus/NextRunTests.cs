@@ -38,7 +38,7 @@ public sealed class NextRunTests : GameTest
         run.World.Scenes.LoadNow(SceneNames.GamePlay);
         run.Frames(3);
         var vehicle = playerCarControl.Static;
-        Assert.Equal(3, vehicle.GetComponent<VehicleInfo>()!.index);
+        Assert.Equal(3, vehicle.GetComponent<VehicleInfo>()!.Index);
         var gun = vehicle.GameObject.Transform.Find("Gun 1")!.GameObject.GetComponent<MeshRenderer>()!;
         Assert.Same(GunModels.For(3).Left, gun.Mesh);
         Assert.Equal(Ace_IngameUiControl.NitroBonus[3] + 1, Ace_IngameUiControl.Static.inGameNitrousCount);
