@@ -53,4 +53,62 @@ public static class GarageShelf
             items[index]?.SetActive(true);
         }
     }
+
+    /// <summary>
+    /// Fills a garage's heading, caption and price label and shows Select or Buy for one index
+    /// (0 to 5; any other changes nothing): index 0 is free, an owned one shows "UnLocked ".
+    /// </summary>
+    public static void ShowInfo(ISettingsStore settings, int index, List<string> captions, List<string> priceCaptions, Label heading, Label name, Label price, GameObject select, GameObject buy)
+    {
+        if (index < 0 || index >= Count)
+        {
+            return;
+        }
+
+        heading.Text = Heading;
+        name.Text = captions[index];
+        if (index == 0)
+        {
+            price.Text = FreeCaption;
+            select.SetActive(true);
+            buy.SetActive(false);
+            return;
+        }
+
+        price.Text = priceCaptions[index];
+        bool owned = IsOwned(settings, index);
+        if (owned)
+        {
+            price.Text = UnlockedCaption;
+        }
+
+        select.SetActive(owned);
+        buy.SetActive(!owned);
+    }
+
+    /// <summary>
+    /// The price check of "Buy" for index 1 to 5 against the wallet's balance: enough (a balance
+    /// equal to the price is) hands the price to the popup's <paramref name="handOver"/> and opens
+    /// it, too little opens the not-enough-coins popup; either way the garage panel goes.
+    /// </summary>
+    public static void PriceCheck(int index, List<int> prices, Action<int> handOver, GameObject buyPopup, GameObject notEnough, GameObject garage)
+    {
+        if (index < 1 || index >= Count)
+        {
+            return;
+        }
+
+        int price = prices[index];
+        if (TotalCoins.Static.totalCoins < price)
+        {
+            notEnough.SetActive(true);
+        }
+        else
+        {
+            handOver(price);
+            buyPopup.SetActive(true);
+        }
+
+        garage.SetActive(false);
+    }
 }

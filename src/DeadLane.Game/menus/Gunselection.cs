@@ -89,54 +89,11 @@ public sealed class Gunselection : Behaviour
         ShowModel(weaponIndex);
     }
 
-    public void showGunINFO(int index)
-    {
-        if (index < 0 || index >= GarageShelf.Count)
-        {
-            return;
-        }
+    public void showGunINFO(int index) =>
+        GarageShelf.ShowInfo(Settings, index, Captions, PriceCaptions, headingText, GunNameText, GunPriceDisplayText, playButton, buyButton);
 
-        headingText.Text = GarageShelf.Heading;
-        GunNameText.Text = Captions[index];
-        if (index == 0)
-        {
-            GunPriceDisplayText.Text = GarageShelf.FreeCaption;
-            playButton.SetActive(true);
-            buyButton.SetActive(false);
-            return;
-        }
-
-        GunPriceDisplayText.Text = PriceCaptions[index];
-        bool owned = GarageShelf.IsOwned(Settings, index);
-        if (owned)
-        {
-            GunPriceDisplayText.Text = GarageShelf.UnlockedCaption;
-        }
-
-        playButton.SetActive(owned);
-        buyButton.SetActive(!owned);
-    }
-
-    public void purchaseGun(int index)
-    {
-        if (index < 1 || index >= GarageShelf.Count)
-        {
-            return;
-        }
-
-        int price = Prices[index];
-        if (TotalCoins.Static.totalCoins < price)
-        {
-            UnsufficentCoinsForPlayerselection.SetActive(true);
-        }
-        else
-        {
-            buyPopUPForGun.PlayerCost = price;
-            buyPopUp.SetActive(true);
-        }
-
-        GunSelectionMenu.SetActive(false);
-    }
+    public void purchaseGun(int index) =>
+        GarageShelf.PriceCheck(index, Prices, static price => buyPopUPForGun.PlayerCost = price, buyPopUp, UnsufficentCoinsForPlayerselection, GunSelectionMenu);
 
     private void ShowModel(int index)
     {

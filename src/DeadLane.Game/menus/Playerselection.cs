@@ -97,54 +97,11 @@ public sealed class Playerselection : Behaviour
         ShowModel(carIndex);
     }
 
-    public void showvehicleINFO(int carIndex)
-    {
-        if (carIndex < 0 || carIndex >= GarageShelf.Count)
-        {
-            return;
-        }
+    public void showvehicleINFO(int carIndex) =>
+        GarageShelf.ShowInfo(Settings, carIndex, Captions, PriceCaptions, headingText, vehicleNameText, vehiclePriceDisplayText, playButton, buyButton);
 
-        headingText.Text = GarageShelf.Heading;
-        vehicleNameText.Text = Captions[carIndex];
-        if (carIndex == 0)
-        {
-            vehiclePriceDisplayText.Text = GarageShelf.FreeCaption;
-            playButton.SetActive(true);
-            buyButton.SetActive(false);
-            return;
-        }
-
-        vehiclePriceDisplayText.Text = PriceCaptions[carIndex];
-        bool owned = GarageShelf.IsOwned(Settings, carIndex);
-        if (owned)
-        {
-            vehiclePriceDisplayText.Text = GarageShelf.UnlockedCaption;
-        }
-
-        playButton.SetActive(owned);
-        buyButton.SetActive(!owned);
-    }
-
-    public void purchaseVehicle(int index)
-    {
-        if (index < 1 || index >= GarageShelf.Count)
-        {
-            return;
-        }
-
-        int price = Prices[index];
-        if (TotalCoins.Static.totalCoins < price)
-        {
-            UnsufficentCoinsForPlayerselection.SetActive(true);
-        }
-        else
-        {
-            buyPopUPForVehicles.PlayerCost = price;
-            buyPopUp.SetActive(true);
-        }
-
-        vehicleSelectionMenu.SetActive(false);
-    }
+    public void purchaseVehicle(int index) =>
+        GarageShelf.PriceCheck(index, Prices, static price => buyPopUPForVehicles.PlayerCost = price, buyPopUp, UnsufficentCoinsForPlayerselection, vehicleSelectionMenu);
 
     private void ShowModel(int index)
     {
