@@ -43,6 +43,13 @@ public static class CombatContent
         public static readonly Color TracerColor = new(1f, 0.72f, 0.2f);
         public static readonly Color TracerTail = new(1f, 0.4f, 0.05f, 0f);
 
+        /// <summary>The rail gun's slug: from either gun of a flank its trigger reaches the other boarding slot (3.2 apart on the tank).</summary>
+        public static readonly Vector3 SlugTriggerSize = new(0.7f, 0.9f, 6.6f);
+        public const float SlugLength = 1.3f;
+        public const float SlugRadius = 0.055f;
+        public static readonly Color SlugColor = new(0.45f, 0.95f, 1f);
+        public static readonly Color SlugTail = new(0.15f, 0.55f, 1f, 0f);
+
         public static readonly Color FlashHot = new(1f, 0.78f, 0.35f);
         public static readonly Color FlashCool = new(0.9f, 0.3f, 0.04f, 0f);
         public static readonly Color NitroCore = new(0.85f, 0.97f, 1f);
@@ -54,8 +61,9 @@ public static class CombatContent
     public static void Build(GamePlayScene scene)
     {
         scene.Sounds = SoundHubModel.Build(scene.World);
-        scene.BulletLeft = BulletModels.Build("Bullet1", BulletController.BulletMove.left);
-        scene.BulletRight = BulletModels.Build("Bullet2", BulletController.BulletMove.right);
+        bool slug = scene.World.Settings.ReadInt(ProfileKeys.GunIndex) == Vehicles.GunModels.RailGunIndex;
+        scene.BulletLeft = BulletModels.Build("Bullet1", BulletController.BulletMove.left, slug);
+        scene.BulletRight = BulletModels.Build("Bullet2", BulletController.BulletMove.right, slug);
     }
 
     /// <summary>Adds the muzzle flashes and the nitro flames (with their switches) to one vehicle template.</summary>

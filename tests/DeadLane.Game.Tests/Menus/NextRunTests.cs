@@ -4,6 +4,7 @@ using DeadLane.Game.Enemies;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
 
+using DeadLane.Platform.Physics;
 using DeadLane.Platform.Rendering;
 using DeadLane.Platform.Settings;
 
@@ -49,5 +50,22 @@ public sealed class NextRunTests : GameTest
         }
 
         Assert.Equal(SmartZombieController.GunDamage[3].Hits, run.World.FindObjectOfType<SmartZombieController>()!.zombiehealth);
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void TheRailGunFiresSlugsThatSpanAFlank(int gun, bool slug)
+    {
+        var run = GarageRun.Start(s =>
+        {
+            s.Write(ProfileKeys.GunIndex, gun);
+            s.Write(ProfileKeys.Infocount, 10);
+        });
+        run.World.Scenes.LoadNow(SceneNames.GamePlay);
+        run.Frames(1);
+        var size = playerCarControl.Static.Bullet1.GetComponent<BoxCollider>()!.Size;
+        Assert.Equal(slug ? Content.CombatContent.Tuning.SlugTriggerSize : Content.CombatContent.Tuning.BulletTriggerSize, size);
+        Assert.Equal(slug, size.Z >= 2f * 3.2f); // from either gun it reaches the flank's other slot, 3.2 away on the tank
     }
 }

@@ -262,7 +262,7 @@ public static class GarageContent
         for (int i = 0; i < GarageShelf.Count; i++)
         {
             int hits = VehicleCatalog.Guns[i].Damage.Hits;
-            power.lines.Add(hits == 1 ? "ONE-HIT KILL" : hits + " HITS TO KILL");
+            power.lines.Add(i == GunModels.RailGunIndex ? "ONE HIT, WHOLE FLANK" : hits == 1 ? "ONE-HIT KILL" : hits + " HITS TO KILL");
         }
     }
 

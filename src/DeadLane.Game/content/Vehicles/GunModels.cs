@@ -29,6 +29,9 @@ public static class GunModels
 {
     public const int Count = 6;
 
+    /// <summary>The sixth gun, whose slugs strike a whole flank (the combat content fires them).</summary>
+    public const int RailGunIndex = 5;
+
     /// <summary>Where a bullet starts, from the mount: just outside the flank at barrel height, so it starts inside a zombie clinging there.</summary>
     public static Vector3 MuzzleOffset(int side) => new(side * 0.1f, 0.05f, 0f);
 
