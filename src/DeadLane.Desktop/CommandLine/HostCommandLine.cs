@@ -115,6 +115,13 @@ public static class HostCommandLine
 
         public readonly Option<bool> Bot = new("--bot") { Description = "Let the game's autopilot play, through the same inputs a player uses." };
 
+        public readonly Option<int> HudBlocks = new("--hud-blocks")
+        {
+            Description = "In the window: draw the interface only in every other block of N frames, and report the frame rate with and without it (measuring its cost).",
+            HelpName = "N",
+            CustomParser = r => ParseWhole(r, "0 (off) or a number of frames", 0, 100_000) ?? 0,
+        };
+
         public readonly Option<string?> Leaderboard = new("--leaderboard")
         {
             Description = "Use the online leaderboard server at this http(s) address from now on (remembered in the data directory); 'off' forgets it.",
@@ -144,6 +151,7 @@ public static class HostCommandLine
         {
             s.DataDir, s.Seed, s.Scene, s.Set, s.Dev, s.Mute, s.Windowed, s.Fullscreen, s.Headless,
             s.Frames, s.FrameTime, s.MaxFps, s.Screenshot, s.Record, s.Input, s.Report, s.Bot, s.Leaderboard,
+            s.HudBlocks,
         };
         root.TreatUnmatchedTokensAsErrors = true;
         root.SetAction(_ => 0);
@@ -203,6 +211,7 @@ public static class HostCommandLine
                 InputPath = result.GetValue(s.Input),
                 Report = result.GetValue(s.Report),
                 Bot = result.GetValue(s.Bot),
+                HudBlocks = result.GetValue(s.HudBlocks),
                 LeaderboardUrl = result.GetValue(s.Leaderboard),
             },
         };

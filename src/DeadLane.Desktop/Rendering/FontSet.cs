@@ -16,6 +16,7 @@ public sealed unsafe class FontSet : IDisposable
     private readonly int[] sizes;
     private readonly bool owned;
     private readonly int[][] lookup;
+    private bool inAtlas;
 
     public FontSet(string? path, Log log)
     {
@@ -58,6 +59,29 @@ public sealed unsafe class FontSet : IDisposable
 
     /// <summary>The font file in use; null for the built-in font.</summary>
     public string? Path { get; }
+
+    /// <summary>Loaded sizes.</summary>
+    internal int FontCount => fonts.Length;
+
+    internal Font FontAt(int index) => fonts[index];
+
+    /// <summary>
+    /// Points a size at its glyphs' new place in a shared atlas (their image copied there, at
+    /// <paramref name="x"/>, <paramref name="y"/>) and gives its own texture back.
+    /// </summary>
+    internal void MoveToAtlas(int index, Texture2D atlas, int x, int y)
+    {
+        ref var font = ref fonts[index];
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = atlas;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            font.Recs[i].X += x;
+            font.Recs[i].Y += y;
+        }
+
+        inAtlas = true;
+    }
 
     /// <summary>
     /// Width and height of <paramref name="text"/> (one line, or several separated by '\n') at
@@ -139,7 +163,16 @@ public sealed unsafe class FontSet : IDisposable
         {
             foreach (var f in fonts)
             {
-                Raylib.UnloadFont(f);
+                if (inAtlas)
+                {
+                    // the atlas owns the texture
+                    Raylib.UnloadFontData(f.Glyphs, f.GlyphCount);
+                    Raylib.MemFree(f.Recs);
+                }
+                else
+                {
+                    Raylib.UnloadFont(f);
+                }
             }
         }
     }

@@ -19,6 +19,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
+    private readonly InterfaceAtlas? atlas;
     private readonly PictureTargets pictures = new();
 
     public FrameRenderer(Log log)
@@ -26,11 +27,15 @@ public sealed class FrameRenderer : IDisposable
         regular = new FontSet(FontFinder.Find(bold: false), log);
         bold = new FontSet(FontFinder.Find(bold: true), log);
         scene = new SceneRenderer(textures);
-        ui = new UiRenderer(regular, bold, textures, pictures);
+        atlas = InterfaceAtlas.Build(regular, bold);
+        ui = new UiRenderer(regular, bold, textures, pictures, atlas);
     }
 
     /// <summary>3D draw calls of the last frame, plus one for the interface.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>False leaves the interface out (measuring what it costs).</summary>
+    public bool DrawInterface { get; set; } = true;
 
     /// <summary>Times the static batches were rebuilt.</summary>
     public int StaticRebuilds => scene.StaticRebuilds;
@@ -47,7 +52,11 @@ public sealed class FrameRenderer : IDisposable
         textures.BeginFrame();
         scene.Draw(world.Rendering, width, height);
         int screenWidth = Math.Max(1, world.Rendering.ScreenWidth);
-        ui.Draw(world, (float)width / screenWidth);
+        if (DrawInterface)
+        {
+            ui.Draw(world, (float)width / screenWidth);
+        }
+
         LastDrawCalls = scene.DrawCalls + 1;
     }
 
@@ -94,5 +103,6 @@ public sealed class FrameRenderer : IDisposable
         textures.Dispose();
         bold.Dispose();
         regular.Dispose();
+        atlas?.Dispose();
     }
 }

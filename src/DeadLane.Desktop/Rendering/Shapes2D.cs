@@ -30,9 +30,11 @@ public static class Shapes2D
         float step = sweep / segments * (MathF.PI / 180f);
         float a = start * (MathF.PI / 180f);
         bool filled = inner.X <= 0f || inner.Y <= 0f;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        var white = WhiteTexCoord(out uint texture);
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(white.X, white.Y);
         for (int i = 0; i < segments; i++)
         {
             float a0 = a + (step * i);
@@ -87,6 +89,19 @@ public static class Shapes2D
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// The texture untextured shapes sample (the library's white one, or the interface atlas
+    /// set as the shapes texture) and a coordinate inside its white part.
+    /// </summary>
+    public static Vector2 WhiteTexCoord(out uint texture)
+    {
+        var tex = Raylib.GetShapesTexture();
+        var rect = Raylib.GetShapesTextureRectangle();
+        texture = tex.Id;
+        float w = Math.Max(1, tex.Width), h = Math.Max(1, tex.Height);
+        return new Vector2((rect.X + (rect.Width * 0.5f)) / w, (rect.Y + (rect.Height * 0.5f)) / h);
     }
 
     /// <summary>Where the ray from the centre at <paramref name="angle"/> radians leaves the rectangle of half-size <paramref name="c"/>.</summary>

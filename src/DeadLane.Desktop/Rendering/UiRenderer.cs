@@ -15,7 +15,7 @@ namespace DeadLane.Desktop.Rendering;
 /// element is drawn in its own frame (origin at its top-left corner, turned with it), so turned
 /// elements and text come out right; text picks its font atlas from the final pixel size.
 /// </summary>
-public sealed unsafe class UiRenderer : IDisposable
+public sealed unsafe partial class UiRenderer : IDisposable
 {
     private readonly FontSet regular;
     private readonly FontSet bold;
@@ -30,14 +30,16 @@ public sealed unsafe class UiRenderer : IDisposable
     private Vector2 mapY;
     private Vector2 elementTopLeft;
     private bool elementTurned;
-    private readonly FlatShapeShader flat = new();
+    private readonly InterfaceAtlas? atlas;
 
-    public UiRenderer(FontSet regular, FontSet bold, TextureCache textures, PictureTargets pictures)
+    /// <param name="atlas">The shared texture of glyphs and white, null when the fonts have textures of their own (the built-in font).</param>
+    public UiRenderer(FontSet regular, FontSet bold, TextureCache textures, PictureTargets pictures, InterfaceAtlas? atlas)
     {
         this.pictures = pictures;
         this.regular = regular;
         this.bold = bold;
         this.textures = textures;
+        this.atlas = atlas;
     }
 
     /// <summary>Draws the interface; <paramref name="scale"/> is target pixels per window pixel (above 1 for enlarged screenshots).</summary>
@@ -47,6 +49,22 @@ public sealed unsafe class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        if (atlas != null)
+        {
+            // shapes sample the atlas's white block, so they share one draw with the text
+            Raylib.SetShapesTexture(atlas.Texture, atlas.White);
+        }
+
+        if (scale == 1f)
+        {
+            PrepareLayers(items);
+        }
+        else
+        {
+            // enlarged screenshots draw into a target of their own, everything directly
+            frameLayers.Clear();
+        }
+
         Rlgl.PushMatrix();
         Rlgl.Scalef(scale, scale, 1f);
 
@@ -59,10 +77,19 @@ public sealed unsafe class UiRenderer : IDisposable
             var item = items[i];
             if (!item.IsWorldSpace)
             {
+                int covered = DrawLayerAt(i);
+                if (covered > 0)
+                {
+                    i += covered - 1;
+                    continue;
+                }
+
+                SetPremultiplied(false);
                 DrawItem(item, item.Quad, scale);
             }
         }
 
+        SetPremultiplied(false);
         var immediate = world.UI.ImmediateDraws;
         for (int i = 0; i < immediate.Count; i++)
         {
@@ -71,11 +98,18 @@ public sealed unsafe class UiRenderer : IDisposable
 
         Rlgl.PopMatrix();
         Rlgl.DrawRenderBatchActive();
-        flat.End();
+        if (atlas != null)
+        {
+            Raylib.SetShapesTexture(DefaultTexture, new Rectangle(0f, 0f, 1f, 1f));
+        }
+
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => flat.Dispose();
+    public void Dispose() => DisposeLayers();
+
+    /// <summary>The library's 1×1 white texture, what shapes sample by default.</summary>
+    private static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private void DrawWorldCanvases(DeadLane.Platform.Core.World world, IReadOnlyList<UIDrawItem> items, float scale)
     {
@@ -261,14 +295,12 @@ public sealed unsafe class UiRenderer : IDisposable
 
         if (image.RenderTexture != null)
         {
-            flat.End();
             DrawPicture(image, size, tint);
             return;
         }
 
         if (image.Texture != null)
         {
-            flat.End();
             var tex = textures.Get(image.Texture);
             var area = new Rectangle(0f, 0f, size.X, size.Y);
             if (image.PreserveAspect && tex.Width > 0 && tex.Height > 0)
@@ -293,14 +325,14 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
-        flat.Begin();
         var fill = new Rectangle(u0 * size.X, v0 * size.Y, (u1 - u0) * size.X, (v1 - v0) * size.Y);
         bool barCut = u0 > 0f || v0 > 0f || u1 < 1f || v1 < 1f;
         if (image.Shape == ImageShape.Rectangle)
         {
             if (radial)
             {
-                Shapes2D.RectanglePie(size, start, sweep, Rlgl.GetTextureIdDefault(), Vector2.Zero, Vector2.One, tint);
+                var white = Shapes2D.WhiteTexCoord(out uint whiteTexture);
+                Shapes2D.RectanglePie(size, start, sweep, whiteTexture, white, white, tint);
             }
             else
             {
@@ -415,7 +447,6 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
-        flat.End();
         var font = label.Bold ? bold : regular;
         float fontSize = label.FontSize * pixelScale;
         var tint = ToRaylib(color);
@@ -497,19 +528,16 @@ public sealed unsafe class UiRenderer : IDisposable
         switch (d.Kind)
         {
             case ImmediateDrawKind.Box:
-                flat.Begin();
                 Raylib.DrawRectangleRec(r, tint);
                 break;
             case ImmediateDrawKind.Texture when d.Texture != null:
                 {
-                    flat.End();
                     var tex = textures.Get(d.Texture);
                     Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, tex.Height), r, Vector2.Zero, 0f, tint);
                     break;
                 }
 
             case ImmediateDrawKind.Text when !string.IsNullOrEmpty(d.Text):
-                flat.End();
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(r.X, r.Y, 0f);
                 DrawAligned(regular, d.Text, new Vector2(r.Width, r.Height), d.FontSize, scale, d.AlignX, d.AlignY, Vector2.Zero, tint);

@@ -153,6 +153,12 @@ public static class WindowHost
             ApplyResolutionRequest(rs);
             ApplyHostSettings(options, world.Host, ref hostVersion);
 
+            if (options.HudBlocks > 0)
+            {
+                renderer.DrawInterface = frames / options.HudBlocks % 2 == 0;
+                stats.InterfaceDrawn = renderer.DrawInterface;
+            }
+
             renderer.DrawPictures(world);
             Raylib.BeginDrawing();
             renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -189,12 +195,19 @@ public static class WindowHost
                 Raylib.GetScreenWidth(),
                 Raylib.GetScreenHeight(),
                 renderer.LastDrawCalls,
-                AudioOutput.DeliveredFrames);
+                AudioOutput.DeliveredFrames)
+            {
+                WholeFrameMsMax = stats.WorstFrameMs,
+                HudFps = options.HudBlocks > 0 ? (Fps(stats.WithInterface), Fps(stats.WithoutInterface)) : null,
+                HudCpuMs = options.HudBlocks > 0 ? stats.CpuMsPerFrame : null,
+            };
             RunReport.Write(stdout, world, stats, figures);
         }
 
         return 0;
     }
+
+    private static double Fps(FrameSamples frames) => frames.Mean > 0 ? 1000.0 / frames.Mean : 0;
 
     private static bool IsFullscreen() =>
         Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();

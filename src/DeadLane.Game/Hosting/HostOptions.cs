@@ -66,6 +66,9 @@ public sealed class HostOptions
     /// <summary>An exception in a game hook is thrown on instead of logged and counted (tests).</summary>
     public bool StrictHooks { get; init; }
 
+    /// <summary>Frames per block when the window alternates blocks with and without the interface; 0: always drawn.</summary>
+    public int HudBlocks { get; init; }
+
     /// <summary>
     /// The rate the game is tuned for: boarding zombies drain health and the results count up by
     /// the frame, so a faster display would make the game harder and the tally quicker.

@@ -139,10 +139,10 @@ public sealed class HostSession : IDisposable
             session.owned.Insert(0, preferences);
         }
         // the real leaderboard file and URL opener belong to real runs; tests with their own
-        // settings keep scores in memory, and headless runs only log the URLs they are asked to open
+        // settings keep scores in memory, and they and headless runs only log the URLs they are asked to open
         string? dataForServices = settings == null ? paths.DataDirectory : null;
         var server = dataForServices == null ? null : DeadLane.LocalServices.LocalProviders.RememberServer(dataForServices, options.LeaderboardUrl, world.Log);
-        DeadLane.LocalServices.LocalProviders.Install(world, dataForServices, openUrls: !options.Headless, server,
+        DeadLane.LocalServices.LocalProviders.Install(world, dataForServices, openUrls: !options.Headless && settings == null, server,
             DeadLane.Game.Content.Services.ServicesContent.PlayerName(Environment.GetEnvironmentVariable));
         session.owned.Add(world.Services);
 

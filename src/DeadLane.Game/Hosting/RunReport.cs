@@ -5,7 +5,17 @@ using DeadLane.Platform.Core;
 namespace DeadLane.Game.Hosting;
 
 /// <summary>Window-only figures of a run (the renderer's side).</summary>
-public readonly record struct WindowFigures(double RenderFpsMean, double WholeFrameMsMean, double WholeFrameMsP99, int Width, int Height, int DrawCalls, long AudioFrames);
+public readonly record struct WindowFigures(double RenderFpsMean, double WholeFrameMsMean, double WholeFrameMsP99, int Width, int Height, int DrawCalls, long AudioFrames)
+{
+    /// <summary>The longest whole frame after the first second.</summary>
+    public double WholeFrameMsMax { get; init; }
+
+    /// <summary>Frame rates with and without the interface (<c>--hud-blocks</c>), else null.</summary>
+    public (double WithHud, double WithoutHud)? HudFps { get; init; }
+
+    /// <summary>Processor milliseconds per frame (all threads) with and without the interface (<c>--hud-blocks</c>), else null.</summary>
+    public (double WithHud, double WithoutHud)? HudCpuMs { get; init; }
+}
 
 /// <summary>
 /// The JSON object printed with <c>--report</c>: run length, simulation cost per frame,
@@ -37,6 +47,20 @@ public static class RunReport
             w.WriteNumber("renderFpsMean", Math.Round(f.RenderFpsMean, 2));
             w.WriteNumber("wholeFrameMsMean", Math.Round(f.WholeFrameMsMean, 4));
             w.WriteNumber("wholeFrameMsP99", Math.Round(f.WholeFrameMsP99, 4));
+            w.WriteNumber("wholeFrameMsMax", Math.Round(f.WholeFrameMsMax, 4));
+            if (f.HudFps is { } hud)
+            {
+                w.WriteNumber("renderFpsHud", Math.Round(hud.WithHud, 2));
+                w.WriteNumber("renderFpsNoHud", Math.Round(hud.WithoutHud, 2));
+                w.WriteNumber("hudFpsRatio", hud.WithoutHud > 0 ? Math.Round(hud.WithHud / hud.WithoutHud, 3) : 0);
+            }
+
+            if (f.HudCpuMs is { } cpu)
+            {
+                w.WriteNumber("cpuMsPerFrameHud", Math.Round(cpu.WithHud, 3));
+                w.WriteNumber("cpuMsPerFrameNoHud", Math.Round(cpu.WithoutHud, 3));
+            }
+
             w.WriteNumber("screenWidth", f.Width);
             w.WriteNumber("screenHeight", f.Height);
             w.WriteNumber("drawCalls", f.DrawCalls);

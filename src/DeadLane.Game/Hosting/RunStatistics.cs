@@ -16,6 +16,13 @@ public sealed class RunStatistics
     private long measuredAllocStart;
     private long measuredAllocEnd;
     private long lastFrameEndTicks;
+    private long firstFrameEndTicks;
+    private bool? lastInterface;
+    private readonly Process self = Process.GetCurrentProcess();
+    private TimeSpan blockCpuStart;
+    private readonly double[] cpuMs = new double[2];
+    private readonly long[] cpuFrames = new long[2];
+    private long blockFrames;
 
     /// <param name="plannedFrames">Frames the run will have, if known; sets the warm-up length.</param>
     public RunStatistics(int? plannedFrames)
@@ -24,6 +31,8 @@ public sealed class RunStatistics
         int capacity = plannedFrames is { } p ? Math.Min(p, RingCapacity) : RingCapacity;
         Simulation = new FrameSamples(capacity);
         WholeFrame = new FrameSamples(capacity);
+        WithInterface = new FrameSamples(1);
+        WithoutInterface = new FrameSamples(1);
         if (warmupFrames == 0)
         {
             BeginMeasuring();
@@ -40,6 +49,26 @@ public sealed class RunStatistics
 
     /// <summary>Time from one frame's end to the next (simulation, drawing, presenting, waiting).</summary>
     public FrameSamples WholeFrame { get; }
+
+    /// <summary>Measured whole frames drawn with the interface, when the window alternates (see <see cref="InterfaceDrawn"/>).</summary>
+    public FrameSamples WithInterface { get; }
+
+    /// <summary>Measured whole frames drawn without the interface.</summary>
+    public FrameSamples WithoutInterface { get; }
+
+    /// <summary>
+    /// Whether the frame about to end drew the interface; null when the window does not
+    /// alternate. A frame that switches is left out of both sets, as it pays for the last one.
+    /// </summary>
+    public bool? InterfaceDrawn { get; set; }
+
+    /// <summary>Processor time of the whole process (every thread, the rasterizer's included) per measured frame with the interface, and without it.</summary>
+    public (double WithInterface, double WithoutInterface) CpuMsPerFrame => (
+        cpuFrames[1] > 0 ? cpuMs[1] / cpuFrames[1] : 0,
+        cpuFrames[0] > 0 ? cpuMs[0] / cpuFrames[0] : 0);
+
+    /// <summary>The longest whole frame that ended more than a second after the first one (stalls, not start-up).</summary>
+    public double WorstFrameMs { get; private set; }
 
     public double WallSeconds => Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
 
@@ -85,10 +114,42 @@ public sealed class RunStatistics
             Simulation.Add(Stopwatch.GetElapsedTime(0, simulationTicks).TotalMilliseconds);
             if (lastFrameEndTicks != 0)
             {
-                WholeFrame.Add(Stopwatch.GetElapsedTime(lastFrameEndTicks, now).TotalMilliseconds);
+                double whole = Stopwatch.GetElapsedTime(lastFrameEndTicks, now).TotalMilliseconds;
+                WholeFrame.Add(whole);
+                if (InterfaceDrawn is { } drawn && drawn == lastInterface)
+                {
+                    (drawn ? WithInterface : WithoutInterface).Add(whole);
+                }
             }
         }
 
+        if (firstFrameEndTicks == 0)
+        {
+            firstFrameEndTicks = now;
+        }
+        else if (Stopwatch.GetElapsedTime(firstFrameEndTicks, now).TotalSeconds > 1.0)
+        {
+            WorstFrameMs = Math.Max(WorstFrameMs, Stopwatch.GetElapsedTime(lastFrameEndTicks, now).TotalMilliseconds);
+        }
+
+        if (InterfaceDrawn != lastInterface)
+        {
+            // block boundaries: the processor time of the block that ended goes to its kind
+            self.Refresh();
+            var cpu = self.TotalProcessorTime;
+            if (lastInterface is { } previous && measuring)
+            {
+                int k = previous ? 1 : 0;
+                cpuMs[k] += (cpu - blockCpuStart).TotalMilliseconds;
+                cpuFrames[k] += blockFrames;
+            }
+
+            blockCpuStart = cpu;
+            blockFrames = 0;
+        }
+
+        blockFrames++;
+        lastInterface = InterfaceDrawn;
         lastFrameEndTicks = now;
         Frames++;
         if (Frames == warmupFrames)

@@ -1,7 +1,7 @@
 namespace DeadLane.Game.Options;
 
 /// <summary>One preference: its stored name, its default and the range a stored value is clamped to.</summary>
-public sealed record OptionKey(string Name, int Default, int Min, int Max)
+public sealed record OptionKey(string Name, int Default, int Min, int Max, int Step = 1)
 {
     public int Clamp(int value) => Math.Clamp(value, Min, Max);
 }
@@ -14,9 +14,9 @@ public sealed record OptionKey(string Name, int Default, int Min, int Max)
 /// </summary>
 public static class OptionKeys
 {
-    public static readonly OptionKey MasterVolume = new("MasterVolume", 100, 0, 100);
-    public static readonly OptionKey EffectsVolume = new("EffectsVolume", 100, 0, 100);
-    public static readonly OptionKey EngineVolume = new("EngineVolume", 80, 0, 100);
+    public static readonly OptionKey MasterVolume = new("MasterVolume", 100, 0, 100, 10);
+    public static readonly OptionKey EffectsVolume = new("EffectsVolume", 100, 0, 100, 10);
+    public static readonly OptionKey EngineVolume = new("EngineVolume", 80, 0, 100, 10);
     public static readonly OptionKey Muted = new("Muted", 0, 0, 1);
 
     public static readonly OptionKey Fullscreen = new("Fullscreen", 0, 0, 1);
@@ -27,11 +27,11 @@ public static class OptionKeys
     /// <summary>Index into <see cref="GameOptions.FrameCaps"/>.</summary>
     public static readonly OptionKey FrameCap = new("FrameCap", 1, 0, 3);
     public static readonly OptionKey VSync = new("VSync", 1, 0, 1);
-    public static readonly OptionKey UiScale = new("UiScale", 100, 75, 150);
+    public static readonly OptionKey UiScale = new("UiScale", 100, 75, 150, 25);
     public static readonly OptionKey AntiAliasing = new("AntiAliasing", 1, 0, 1);
 
     /// <summary>Tilt of the emulated device per steering key, in per cent of the standard.</summary>
-    public static readonly OptionKey TiltStrength = new("TiltStrength", 100, 50, 150);
+    public static readonly OptionKey TiltStrength = new("TiltStrength", 100, 50, 150, 10);
 
     /// <summary>0 off, 1 reduced, 2 full.</summary>
     public static readonly OptionKey CameraShake = new("CameraShake", 2, 0, 2);

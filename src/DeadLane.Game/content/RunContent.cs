@@ -54,6 +54,7 @@ public static class RunContent
         EnvironmentBuilder.BuildLight(world);
         RoadBuilder.Build(world);
         EnvironmentBuilder.BuildCameras(scene);
+        SkyBuilder.BuildClouds(world);
         EnvironmentBuilder.BuildScreenshotKeys(world);
     }
 

@@ -74,7 +74,7 @@ public sealed class HostSettings
     /// player's bindings rewrite it so that the game's own code reads the same keys whatever the
     /// player pressed. <see cref="Key.None"/> drops the key.
     /// </summary>
-    public Key MapKey(Key key) => (uint)key < (uint)keyMap.Length ? keyMap[(int)key] : key;
+    public Key MapKey(Key key) => RawKeys || (uint)key >= (uint)keyMap.Length ? key : keyMap[(int)key];
 
     /// <summary>Replaces the whole key map (one entry per <see cref="Key"/>).</summary>
     public void SetKeyMap(ReadOnlySpan<Key> map)
@@ -111,6 +111,9 @@ public sealed class HostSettings
         map[(int)Key.PadRight] = Key.Right;
         return map;
     }
+
+    /// <summary>While set, the devices' keys reach the game as they are, bypassing <see cref="MapKey"/> (a binding being chosen).</summary>
+    public bool RawKeys { get; set; }
 
     /// <summary>The desktop's own size, reported by a windowed host (0 when unknown).</summary>
     public int DesktopWidth { get; set; }

@@ -92,7 +92,7 @@ public sealed class Canvas : Component
             CanvasScaleMode.ConstantPixelSize => ScaleFactor,
             _ => MathF.Min(sw, sh),
         };
-        return (s > 0f ? s : 1f) * (ScaleMode == CanvasScaleMode.ConstantPixelSize ? 1f : World.UI.UserScale);
+        return s > 0f ? s : 1f;
     }
 
     /// <summary>

@@ -14,7 +14,10 @@ public sealed partial class UISystem
 {
     private float userScale = 1f;
 
-    /// <summary>The player's interface scale, applied on top of every screen canvas's fit to the window (0.5 to 2).</summary>
+    /// <summary>
+    /// The player's interface scale (0.5 to 2). Layouts that honour it scale their corner-pinned
+    /// elements by it; a whole canvas is never scaled, so full-screen cards keep fitting the window.
+    /// </summary>
     public float UserScale
     {
         get => userScale;

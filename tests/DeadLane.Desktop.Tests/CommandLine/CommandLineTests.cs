@@ -117,6 +117,7 @@ public class CommandLineTests
     [InlineData("--frame-time|fast", "seconds")]
     [InlineData("--max-fps|-1", "--max-fps")]
     [InlineData("--max-fps|5000", "--max-fps")]
+    [InlineData("--hud-blocks|-3", "--hud-blocks")]
     [InlineData("--headless", "--headless needs --frames")]
     [InlineData("--screenshot|a.png", "--screenshot needs --frames")]
     [InlineData("--headless|--frames|3|--screenshot|a.png", "cannot be combined with --headless")]

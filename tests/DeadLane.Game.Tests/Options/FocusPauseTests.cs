@@ -61,6 +61,33 @@ public sealed class FocusPauseTests : GameTest
         Assert.All(labels, text => Assert.Equal("N", text));
     }
 
+    [Fact]
+    public void The_interface_scale_grows_the_hud_in_its_corners()
+    {
+        var run = GameRun.Start();
+        var world = run.World;
+        var kills = world.UI.FindElement("ZombiekillsText")!.GetComponent<DeadLane.Platform.UI.UIRect>()!;
+        var before = kills.GetScreenRect();
+        new GameOptions(world).Set(OptionKeys.UiScale, 150);
+        run.Frames(1);
+        var after = kills.GetScreenRect();
+        var target = run.Hud.HudMenu.GetComponent<UiScaleTarget>()!;
+        Assert.InRange(target.Applied, 1.2f, 1.5f);
+        Assert.Equal(before.Width * target.Applied, after.Width, 1);
+        Assert.True(after.Left >= 0f && after.Top >= 0f, "still on screen");
+
+        // no two clusters of the HUD touch, however far it grew
+        var showing = target.Elements.Where(e => e.GameObject.ActiveInHierarchy).Select(e => e.GameObject.GetComponent<DeadLane.Platform.UI.UIRect>()!.GetScreenRect()).ToList();
+        for (int a = 0; a < showing.Count; a++)
+        {
+            for (int b = a + 1; b < showing.Count; b++)
+            {
+                bool touch = showing[a].Left < showing[b].Right && showing[b].Left < showing[a].Right && showing[a].Top < showing[b].Bottom && showing[b].Top < showing[a].Bottom;
+                Assert.False(touch, $"{target.Elements[a].GameObject.Name} and {target.Elements[b].GameObject.Name}");
+            }
+        }
+    }
+
     private static void RunUnfocused(World world, int frames)
     {
         var frame = new InputFrame { Focused = false };

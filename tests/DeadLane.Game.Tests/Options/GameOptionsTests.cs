@@ -29,14 +29,7 @@ public sealed class GameOptionsTests
         Assert.True(world.Audio.Muted);
         Assert.Equal(100, world.Preferences.GetInt(OptionKeys.EngineVolume.Name));
 
-        // a screen canvas fits the window, then takes the player's scale on top
-        var canvas = world.CreateObject("C").AddComponent<Canvas>();
-        canvas.ReferenceWidth = 1280;
-        canvas.ReferenceHeight = 720;
-        world.Rendering.SetScreenSize(1280, 720);
-        Assert.Equal(1.5f, canvas.Scale, 4);
-        options.Set(OptionKeys.UiScale, 75);
-        Assert.Equal(0.75f, canvas.Scale, 4);
+        Assert.Equal(1.5f, world.UI.UserScale, 4);
     }
 
     [Fact]

@@ -46,6 +46,7 @@ public static class SoundHubModel
         drone.PlayOnEnable = engine;
         drone.Volume = engine ? Tuning.EngineVolume : 0f;
         drone.Pitch = SoundController.EnginePitchBase;
+        drone.Bus = AudioBus.Engine;
         controller.bgSound = drone;
 
         var booster = new GameObject("Booster", hub.Transform).AddComponent<AudioSource>();
@@ -53,6 +54,7 @@ public static class SoundHubModel
         booster.Loop = true;
         booster.PlayOnEnable = true;
         booster.Volume = 0f;
+        booster.Bus = AudioBus.Engine;
         controller.Booster = booster;
 
         world.Add(hub);

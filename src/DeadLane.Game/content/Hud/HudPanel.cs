@@ -82,9 +82,11 @@ public static class HudPanel
         bar.FillOrigin = FillOrigin.Left;
         bar.FillAmount = 1f;
         hud.playerhealthimage = bar;
-        fill.AddComponent<HealthBarTint>().Bar = bar;
+        var tint = fill.AddComponent<HealthBarTint>();
+        tint.Bar = bar;
         var gloss = ui.Fill("Health Gloss", track, 9f, 6f, 9f, 15f);
         UiKit.Panel(gloss, new Color(1f, 1f, 1f, 0.16f), 4f);
+        tint.Percent = ui.TextFill("Health Percent", track, string.Empty, HudStyle.TinyText, HudStyle.Text);
     }
 
     private static void BuildDistance(UiKit ui, GameObject menu, Ace_IngameUiControl hud)

@@ -1,3 +1,4 @@
+using DeadLane.Game.Content.Options;
 using DeadLane.Game.Content.Ui;
 
 namespace DeadLane.Game.Content.Hud;
@@ -9,8 +10,11 @@ public static class PausePanel
     public static readonly Vector2 ResumeSize = new(420f, 96f);
     public static readonly Vector2 SmallSize = new(200f, 80f);
 
+    public static readonly Vector2 OptionsButtonSize = new(64f, 64f);
+
     public static GameObject Build(UiKit ui, GameObject root, Ace_IngameUiControl hud)
     {
+        var routes = root.GetComponent<PanelRoutes>() ?? root.AddComponent<PanelRoutes>();
         var panel = ui.Fill("ResumeMenuParent", root);
         UiKit.Panel(panel, HudStyle.Dim, 0f, takesPointer: true);
 
@@ -24,7 +28,12 @@ public static class PausePanel
         MenuButtons.Make(ui, card, ButtonNames.PlayAgain, "RESTART", IconKind.Retry, HudStyle.ButtonDark, HudStyle.Text, hud, op, UIRect.Anchors.Center, SmallSize, new Vector2(-110f, 102f));
         MenuButtons.Make(ui, card, ButtonNames.Home, "MENU", IconKind.Home, HudStyle.ButtonDark, HudStyle.Text, hud, op, UIRect.Anchors.Center, SmallSize, new Vector2(110f, 102f));
 
+        // the options open over the run, paused; closing them shows this card again
+        MenuButtons.Make(ui, card, OptionsPanel.OpenButton, string.Empty, IconKind.Gear, HudStyle.ButtonDark, HudStyle.Text, routes, nameof(PanelRoutes.OnButtonClick), UIRect.Anchors.TopRight, OptionsButtonSize, new Vector2(-24f, 24f));
         ui.Text("Pause Hint", card, "Esc  resume", HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Center, UIRect.Anchors.Bottom, new Vector2(400f, 24f), new Vector2(0f, -20f));
+        var options = OptionsPanel.Build(ui, root, panel);
+        options.GetComponent<DeadLane.Game.Options.OptionsMenu>()!.CloseOnBackKey = true;
+        routes.Add(OptionsPanel.OpenButton, panel, options);
         panel.SetActive(false);
         return panel;
     }

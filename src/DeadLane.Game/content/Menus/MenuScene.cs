@@ -1,5 +1,6 @@
 using DeadLane.Game.Content.Services;
 using DeadLane.Game.Content.Combat;
+using DeadLane.Game.Content.Options;
 using DeadLane.Game.Content.Ui;
 
 namespace DeadLane.Game.Content.Menus;
@@ -93,6 +94,7 @@ public static class MenuScene
         GarageContent.Build(parts, layer);
         StoreContent.Build(parts, layer);
         MenuPopups.Build(parts);
+        BuildOptions(parts);
 
         Wire(parts);
         FocusFrame.Build(parts);
@@ -101,6 +103,16 @@ public static class MenuScene
         backKey.Panels = panels;
         backKey.Back = back;
         backKey.QuitConfirm = parts.QuitPopup;
+    }
+
+    /// <summary>The options panel, opened from the top menu; the back key and its own "DONE" lead back there.</summary>
+    private static void BuildOptions(MenuParts p)
+    {
+        // in the popup layer, so its card sits above the coin bar
+        var options = OptionsPanel.Build(p.Ui, p.PopupLayer, p.TopMenu);
+        p.Routes.Add(OptionsPanel.OpenButton, p.TopMenu, options);
+        p.BackStep(options, p.TopMenu);
+        p.Panels.AddPanel(options);
     }
 
     /// <summary>The cross references between the panels, and the back steps in the order they are tried.</summary>

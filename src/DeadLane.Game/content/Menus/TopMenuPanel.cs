@@ -1,3 +1,4 @@
+using DeadLane.Game.Content.Options;
 using DeadLane.Game.Content.Ui;
 
 namespace DeadLane.Game.Content.Menus;
@@ -36,6 +37,7 @@ public static class TopMenuPanel
         Entry(ui, grid, 4, ButtonNames.ShareGame, "SHARE", IconKind.Share, HudStyle.ButtonDark, menu, op);
         Entry(ui, grid, 5, ButtonNames.MoreGames, "MORE GAMES", IconKind.Plus, HudStyle.ButtonDark, menu, op);
         Entry(ui, grid, 6, CreditsButton, "CREDITS", IconKind.Heart, HudStyle.ButtonDark, p.Routes, route);
+        Entry(ui, grid, 7, OptionsPanel.OpenButton, "OPTIONS", IconKind.Gear, HudStyle.ButtonDark, p.Routes, route);
         return panel;
     }
 

@@ -53,6 +53,10 @@ public static class EnvironmentBuilder
         camera.NearClip = View.NearClip;
         camera.FarClip = View.FarClip;
         camera.ClearMode = CameraClearMode.Sky;
+
+        // a small trigger body, so the scenery's detail volumes notice the camera passing
+        cameraObject.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        cameraObject.AddComponent(new SphereCollider { IsTrigger = true, Radius = View.DetailProbeRadius });
         var shake = cameraObject.AddComponent<CameraShake>();
         shake.camTransform = cameraObject.Transform;
         shake.shakeAmount = View.ShakeAmount;

@@ -1,3 +1,4 @@
+using DeadLane.Game.Landscape;
 using DeadLane.Game.Reporting;
 using static DeadLane.Game.Content.Run.RunTuning;
 
@@ -6,8 +7,8 @@ namespace DeadLane.Game.Content.Run;
 /// <summary>
 /// Lays out the endless road: <see cref="Road.SegmentCount"/> segments end to end, each one a
 /// few combined meshes (<see cref="SegmentParts"/>, one material) on renderers marked static or
-/// not by <see cref="Road.StaticSegments"/>, with simpler land far down the road
-/// (<see cref="SegmentDetail"/>), a static ground collider, solid
+/// not by <see cref="Road.StaticSegments"/>, in three detail levels switched by trigger volumes
+/// as the camera passes (<see cref="BuildDetailLevels"/>), a static ground collider, solid
 /// "WorldBounds" walls beside the shoulders, and a recycler trigger <see cref="Road.JumpLag"/>
 /// past its end that sends it <see cref="Road.JumpDistance"/> ahead once the vehicle passes.
 /// The recycler rides along with its segment, so every pass of the vehicle leapfrogs the
@@ -27,17 +28,72 @@ public static class RoadBuilder
     {
         var road = world.Add(new GameObject("Road"));
         var material = new Material(Color.White, name: "Road");
+        bool switching = world.Settings.GetInt(Road.DetailSwitchingKey, 1) != 0;
         for (int i = 0; i < Road.SegmentCount; i++)
         {
-            var segment = BuildSegment(i, material);
+            var segment = BuildSegment(i, material, switching);
             world.Add(segment, road.Transform);
         }
 
         road.AddComponent<RoadWatch>();
+        if (switching)
+        {
+            // after the segments, so that it sees their detail levels at load
+            world.Add(new GameObject("Scenery Detail")).AddComponent<LODManager>();
+        }
+
         return road;
     }
 
-    private static GameObject BuildSegment(int index, Material material)
+    /// <summary>
+    /// The segment's pieces at three detail levels, "LOD0" on its own and "LOD1" and "LOD2"
+    /// under one frame, with two <see cref="LODManager"/> volumes: the far one swaps LOD2 for
+    /// LOD1, the near one hides the frame and shows LOD0. Without switching only LOD0 is built.
+    /// </summary>
+    private static void BuildDetailLevels(GameObject segment, int index, Material material, bool switching)
+    {
+        var near = Level(segment.Transform, "Segment " + index + " LOD0", SegmentMesh.For(index, 0), material);
+        if (!switching)
+        {
+            return;
+        }
+
+        var frame = new GameObject("Segment " + index + " Distant", segment.Transform);
+        var middle = Level(frame.Transform, "Segment " + index + " LOD1", SegmentMesh.For(index, 1), material);
+        var far = Level(frame.Transform, "Segment " + index + " LOD2", SegmentMesh.For(index, 2), material);
+        Zone(segment.Transform, "Near Detail", Road.NearDetailAhead, 0f, near, frame);
+        Zone(segment.Transform, "Far Detail", Road.FarDetailAhead, 1f, middle, far);
+    }
+
+    private static GameObject Level(Transform parent, string name, Mesh[] meshes, Material material)
+    {
+        var level = new GameObject(name, parent);
+        for (int p = 0; p < meshes.Length; p++)
+        {
+            var piece = new GameObject(SegmentParts.Names[p], level.Transform);
+            var renderer = piece.AddComponent<MeshRenderer>();
+            renderer.Mesh = meshes[p];
+            renderer.Material = material;
+            renderer.Static = Road.StaticSegments;
+        }
+
+        return level;
+    }
+
+    private static void Zone(Transform parent, string name, float ahead, float beyondEnd, GameObject inner, GameObject outer)
+    {
+        const float L = Road.SegmentLength;
+        var zone = new GameObject(name, parent) { Tag = RecyclerTag };
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, Road.SurfaceY + (Road.DetailZoneHeight * 0.5f) - 2f, (L + beyondEnd - ahead) * 0.5f);
+        box.Size = new Vector3(2f * Road.DetailZoneHalfWidth, Road.DetailZoneHeight, L + beyondEnd + ahead);
+        var lod = zone.AddComponent<LODManager>();
+        lod.LODInner = inner;
+        lod.LODOuter = outer;
+    }
+
+    private static GameObject BuildSegment(int index, Material material, bool switching)
     {
         const float L = Road.SegmentLength;
         var segment = new GameObject("Road Segment " + index);
@@ -45,21 +101,7 @@ public static class RoadBuilder
         var marker = segment.AddComponent<RoadSegment>();
         marker.Length = L;
         marker.Variant = index;
-        var full = SegmentMesh.For(index);
-        var detail = segment.AddComponent<SegmentDetail>();
-        detail.Full = full;
-        detail.Low = SegmentMesh.For(index, lowDetail: true);
-        detail.LowBeyond = Road.LowDetailBeyond;
-        detail.Renderers = new MeshRenderer[full.Length];
-        for (int p = 0; p < full.Length; p++)
-        {
-            var piece = new GameObject(SegmentParts.Names[p], segment.Transform);
-            var renderer = piece.AddComponent<MeshRenderer>();
-            renderer.Mesh = full[p];
-            renderer.Material = material;
-            renderer.Static = Road.StaticSegments;
-            detail.Renderers[p] = renderer;
-        }
+        BuildDetailLevels(segment, index, material, switching);
 
         var ground = new GameObject("Ground", segment.Transform) { Tag = GroundTag };
         var box = ground.AddComponent<BoxCollider>();

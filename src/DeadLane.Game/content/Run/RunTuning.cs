@@ -55,8 +55,21 @@ public static partial class RunTuning
         /// </summary>
         public const bool StaticSegments = false;
 
-        /// <summary>Segments starting this far ahead of the camera get their low-detail land (simpler trees).</summary>
-        public const float LowDetailBeyond = 80f;
+        /// <summary>
+        /// Detail volumes of a segment (its own space, z from its start): the camera inside the
+        /// near one sees detail level 0, inside only the far one level 1, outside both level 2.
+        /// Both reach back towards the camera so the level changes before the segment comes
+        /// near, and the far one ends a little after the near one, so the camera always leaves
+        /// the near one first.
+        /// </summary>
+        public const float NearDetailAhead = 45f;
+
+        public const float FarDetailAhead = 125f;
+        public const float DetailZoneHalfWidth = 40f;
+        public const float DetailZoneHeight = 60f;
+
+        /// <summary>The stored setting that switches the detail volumes off (0) for measuring: every segment then stays at full detail.</summary>
+        public const string DetailSwitchingKey = "sceneryDetailSwitching";
 
         /// <summary>The distance each recycler moves its segment: the whole length of the road.</summary>
         public const float JumpDistance = SegmentLength * SegmentCount;
@@ -110,6 +123,9 @@ public static partial class RunTuning
         /// <summary>Trees farther from the road than this are always the simple kind.</summary>
         public const float SimpleTreesBeyond = 45f;
 
+        /// <summary>At the farthest detail level only trees this close to the road are kept.</summary>
+        public const float FarLevelTreesWithin = 60f;
+
         public const float ReflectorPostX = 6.15f;
         public const float ReflectorPostSpacing = 20f;
         public const float PowerLineX = 14.5f;
@@ -144,6 +160,9 @@ public static partial class RunTuning
         public const float FieldOfView = 62f;
         public const float NearClip = 0.3f;
         public const float FarClip = 420f;
+
+        /// <summary>Radius of the camera's trigger sphere, which the scenery's detail volumes test.</summary>
+        public const float DetailProbeRadius = 0.3f;
         public const float FovSpeed = 3f;
 
         /// <summary>Jitter radius: the default 0.7 m is far too violent for corpse shakes that come every few seconds.</summary>

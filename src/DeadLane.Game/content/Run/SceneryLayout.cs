@@ -158,11 +158,12 @@ public static class SceneryLayout
             }
 
             float scale = random.Range(0.8f, 1.35f) * (a > 40f ? 1.25f : 1f);
-            var b = parts.At(foot);
 
             // far out only the shape shows through the haze
             bool low = parts.LowDetail || a > Scenery.SimpleTreesBeyond;
             var pick = kind == TreeKind.Mixed ? (random.Range(0, 3) == 0 ? TreeKind.Pine : TreeKind.Broadleaf) : kind;
+            bool dropped = parts.Level >= 2 && (pick == TreeKind.Bush || a > Scenery.FarLevelTreesWithin);
+            var b = dropped ? parts.Discard : parts.At(foot);
             switch (pick)
             {
                 case TreeKind.Pine:
@@ -174,6 +175,11 @@ public static class SceneryLayout
                 default:
                     SceneryKit.BroadleafTree(b, foot, scale, random, low);
                     break;
+            }
+
+            if (dropped)
+            {
+                b.Clear();
             }
         }
     }

@@ -9,7 +9,8 @@ namespace DeadLane.Game.Content.Run;
 /// edge lines, gravel shoulders, the ditches and the land rising into hills on both sides, and
 /// the scenery of its variant. Local space: the segment runs from z = 0 to
 /// z = <see cref="Road.SegmentLength"/>, x across, y world height. The low-detail build has the
-/// same layout (the same random draws) with simpler trees.
+/// same layout (the same random draws) with simpler trees, and level 2 leaves bushes and the
+/// farthest trees out.
 /// </summary>
 public static class SegmentMesh
 {
@@ -21,27 +22,30 @@ public static class SegmentMesh
     // built once per process: every load of the scene (a "play again") shares the same meshes
     private static readonly Lazy<Mesh[]>[] Cache = CreateCache();
 
-    /// <summary>The pieces of segment variant <paramref name="variant"/>, built on first use and shared from then on (meshes are never changed).</summary>
-    public static Mesh[] For(int variant, bool lowDetail = false) => Cache[(variant * 2) + (lowDetail ? 1 : 0)].Value;
+    /// <summary>Detail levels each segment is built in: 0 full, 1 simpler trees, 2 sparser still.</summary>
+    public const int Levels = 3;
+
+    /// <summary>The pieces of segment variant <paramref name="variant"/> at detail <paramref name="level"/>, built on first use and shared from then on (meshes are never changed).</summary>
+    public static Mesh[] For(int variant, int level = 0) => Cache[(variant * Levels) + level].Value;
 
     private static Lazy<Mesh[]>[] CreateCache()
     {
-        var cache = new Lazy<Mesh[]>[Road.SegmentCount * 2];
+        var cache = new Lazy<Mesh[]>[Road.SegmentCount * Levels];
         for (int i = 0; i < cache.Length; i++)
         {
-            int variant = i / 2;
-            bool low = i % 2 == 1;
-            cache[i] = new Lazy<Mesh[]>(() => Build(variant, low));
+            int variant = i / Levels;
+            int level = i % Levels;
+            cache[i] = new Lazy<Mesh[]>(() => Build(variant, level));
         }
 
         return cache;
     }
 
     /// <summary>Builds the pieces of segment variant <paramref name="variant"/> (always the same for the same variant).</summary>
-    public static Mesh[] Build(int variant, bool lowDetail = false)
+    public static Mesh[] Build(int variant, int level = 0)
     {
         var random = new GameRandom(SeedBase + (variant * 7919));
-        var parts = new SegmentParts(lowDetail);
+        var parts = new SegmentParts(level);
         var road = parts[SegmentParts.Road];
 
         // what stands on the ground first: drawn in this order, it hides the ground behind it

@@ -5,7 +5,7 @@ namespace DeadLane.Game.Content.Run;
 /// <summary>
 /// The builders of one segment's pieces: the road strip (asphalt to the far side of the ditches,
 /// with everything standing on it) and the land on each side in a back and a front half. The
-/// land pieces get a low-detail twin (<see cref="SegmentDetail"/>); when the renderers are not
+/// pieces come in three detail levels switched as the camera passes; when the renderers are not
 /// static the host also culls the pieces one by one. All share one material, so they draw together.
 /// </summary>
 public sealed class SegmentParts
@@ -21,17 +21,23 @@ public sealed class SegmentParts
 
     private readonly MeshBuilder[] builders = new MeshBuilder[Count];
 
-    public SegmentParts(bool lowDetail)
+    public SegmentParts(int level)
     {
-        LowDetail = lowDetail;
+        Level = level;
         for (int i = 0; i < Count; i++)
         {
             builders[i] = new MeshBuilder();
         }
     }
 
-    /// <summary>Simpler trees for segments far down the road, where the fog leaves only their shapes.</summary>
-    public bool LowDetail { get; }
+    /// <summary>Detail level: 0 full, 1 simpler trees, 2 simpler trees without the bushes and the farthest rows, for segments deep in the fog.</summary>
+    public int Level { get; }
+
+    /// <summary>Simpler trees for segments down the road, where the fog leaves only their shapes.</summary>
+    public bool LowDetail => Level >= 1;
+
+    /// <summary>Where the pieces that a level leaves out are built, so that every level draws the same random numbers and puts the rest in the same places.</summary>
+    public MeshBuilder Discard { get; } = new();
 
     public MeshBuilder this[int part] => builders[part];
 

@@ -7,7 +7,8 @@ namespace DeadLane.Game.Content.Terrain;
 /// </summary>
 public static class CloudBank
 {
-    public readonly record struct Shape(float Radius, float PuffSize, int Puffs, Color Colour, Color Shadow, float Spread, int Seed);
+    /// <summary>Unlit clouds skip the fog: a run's haze would hide a sky that is meant to sit beyond it.</summary>
+    public readonly record struct Shape(float Radius, float PuffSize, int Puffs, Color Colour, Color Shadow, float Spread, int Seed, bool Unlit = false);
 
     public static readonly Shape Look = new(Radius: 70f, PuffSize: 34f, Puffs: 26, Colour: new Color(1f, 1f, 1f, 0.55f), Shadow: new Color(0.86f, 0.88f, 0.93f, 0.42f), Spread: 0.35f, Seed: 1);
 
@@ -31,6 +32,7 @@ public static class CloudBank
         e.Drag = 0.4f;
         e.SimulationSpace = SimulationSpace.Local;
         e.RandomSeed = shape.Seed;
+        e.OwnMaterial().Unlit = shape.Unlit;
         o.AddComponent<Landscape.CloudsBehindTrees>();
         world.Add(o, parent.Transform);
         return o;

@@ -33,7 +33,9 @@ public static class MenuButtons
             UiKit.Panel(shine, new Color(1f, 1f, 1f, 0.14f), 8f);
         }
 
-        float iconSize = size.Y * IconShare;
+        // a caption alone (no icon) is centred on its own
+        float iconSize = icon == IconKind.None ? 0f : size.Y * IconShare;
+        float iconGap = icon == IconKind.None ? 0f : 12f;
         if (caption.Length == 0)
         {
             ui.Icon("Icon", button, icon, ink, UIRect.Anchors.Center, new Vector2(iconSize, iconSize), accent: face);
@@ -43,9 +45,13 @@ public static class MenuButtons
             // centre icon and caption together; bold capitals run about 0.62 em wide
             float fontSize = MathF.Min(HudStyle.BodyText + 4f, size.Y * 0.4f);
             float textWidth = caption.Length * fontSize * 0.62f;
-            float left = MathF.Max(12f, (size.X - (iconSize + 12f + textWidth)) * 0.5f);
-            ui.Icon("Icon", button, icon, ink, UIRect.Anchors.Left, new Vector2(iconSize, iconSize), new Vector2(left, 0f), accent: face);
-            var label = ui.Text("Caption", button, caption, fontSize, ink, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(textWidth + 20f, size.Y), new Vector2(left + iconSize + 12f, 0f));
+            float left = MathF.Max(12f, (size.X - (iconSize + iconGap + textWidth)) * 0.5f);
+            if (icon != IconKind.None)
+            {
+                ui.Icon("Icon", button, icon, ink, UIRect.Anchors.Left, new Vector2(iconSize, iconSize), new Vector2(left, 0f), accent: face);
+            }
+
+            var label = ui.Text("Caption", button, caption, fontSize, ink, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(textWidth + 20f, size.Y), new Vector2(left + iconSize + iconGap, 0f));
             if (Luma(ink) < 0.5f)
             {
                 label.Effect = TextEffect.None; // dark ink on a bright face reads best plain
