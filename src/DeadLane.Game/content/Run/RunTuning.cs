@@ -165,6 +165,12 @@ public static partial class RunTuning
         public const float DetailProbeRadius = 0.3f;
         public const float FovSpeed = 3f;
 
+        /// <summary>
+        /// The end glide's speed factor: at 60 frames per second it covers about 4.7 m (13.3 at the
+        /// default 1), so the camera comes to rest still behind the wreck it looks down on.
+        /// </summary>
+        public const float GlideSpeed = 0.35f;
+
         /// <summary>Jitter radius: the default 0.7 m is far too violent for corpse shakes that come every few seconds.</summary>
         public const float ShakeAmount = 0.22f;
         public const float ShakeDecrease = 1f;
