@@ -65,7 +65,7 @@ public sealed class NextRunTests : GameTest
         run.World.Scenes.LoadNow(SceneNames.GamePlay);
         run.Frames(1);
         var size = playerCarControl.Static.Bullet1.GetComponent<BoxCollider>()!.Size;
-        Assert.Equal(slug ? Content.CombatContent.Tuning.SlugTriggerSize : Content.CombatContent.Tuning.BulletTriggerSize, size);
+        Assert.Equal(slug ? Content.Combat.CombatTuning.SlugTriggerSize : Content.Combat.CombatTuning.BulletTriggerSize, size);
         Assert.Equal(slug, size.Z >= 2f * 3.2f); // from either gun it reaches the flank's other slot, 3.2 away on the tank
     }
 }

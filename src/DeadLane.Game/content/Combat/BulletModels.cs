@@ -1,4 +1,4 @@
-using static DeadLane.Game.Content.CombatContent;
+using static DeadLane.Game.Content.Combat.CombatTuning;
 
 namespace DeadLane.Game.Content.Combat;
 
@@ -11,18 +11,18 @@ public static class BulletModels
 {
     public const string Tag = "Bullets";
 
-    private static readonly Lazy<(Mesh Mesh, Material Tracer, Material Trail)> Assets = new(() => CreateAssets(Tuning.TracerLength, Tuning.TracerRadius, Tuning.TracerColor), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<(Mesh Mesh, Material Tracer, Material Trail)> Assets = new(() => CreateAssets(TracerLength, TracerRadius, TracerColor), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private static readonly Lazy<(Mesh Mesh, Material Tracer, Material Trail)> SlugAssets = new(() => CreateAssets(Tuning.SlugLength, Tuning.SlugRadius, Tuning.SlugColor), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<(Mesh Mesh, Material Tracer, Material Trail)> SlugAssets = new(() => CreateAssets(SlugLength, SlugRadius, SlugColor), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static GameObject Build(string name, BulletController.BulletMove side, bool slug = false)
     {
         var (mesh, tracer, trail) = slug ? SlugAssets.Value : Assets.Value;
         var bullet = new GameObject(name) { Tag = Tag };
         var controller = bullet.AddComponent<BulletController>();
-        controller.Speed = Tuning.BulletSpeed;
+        controller.Speed = BulletSpeed;
         controller.PresentMoveSide = side;
-        bullet.AddComponent(new BoxCollider { IsTrigger = true, Size = slug ? Tuning.SlugTriggerSize : Tuning.BulletTriggerSize });
+        bullet.AddComponent(new BoxCollider { IsTrigger = true, Size = slug ? SlugTriggerSize : BulletTriggerSize });
 
         var glow = new GameObject("Tracer", bullet.Transform);
         glow.AddComponent(new MeshRenderer { Mesh = mesh, Material = tracer });
@@ -30,11 +30,11 @@ public static class BulletModels
         bullet.AddComponent(new TrailRenderer
         {
             Material = trail,
-            Time = Tuning.TrailSeconds,
-            StartWidth = slug ? Tuning.SlugRadius * 2f : Tuning.TrailWidth,
+            Time = TrailSeconds,
+            StartWidth = slug ? SlugRadius * 2f : TrailWidth,
             EndWidth = 0f,
-            StartColor = slug ? Tuning.SlugColor : Tuning.TracerColor,
-            EndColor = slug ? Tuning.SlugTail : Tuning.TracerTail,
+            StartColor = slug ? SlugColor : TracerColor,
+            EndColor = slug ? SlugTail : TracerTail,
             MinVertexDistance = 0.05f,
             MaxPoints = 32,
         });
