@@ -35,6 +35,13 @@ public static class ButtonNames
     public const string FreeCashes = "FreeCashes";
     public const string ShareGame = "ShareGame";
 
+    // our own menu buttons: they only swap panels (PanelRoutes) or ask before quitting (QuitConfirm)
+    public const string Credits = "Credits";
+    public const string NitroStore = "Nitro";
+    public const string GetCoins = "GetCoins";
+    public const string Quit = "Quit";
+    public const string Stay = "Stay";
+
     // the equipment overview (CurrentEquipment)
     public const string ControlSelectionMenu = "ControlSelectionMenu";
     public const string Vehicle = "vehicle";

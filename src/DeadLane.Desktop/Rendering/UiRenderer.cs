@@ -448,7 +448,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
         }
 
         var font = label.Bold ? bold : regular;
-        float fontSize = label.FontSize * pixelScale;
+        float fontSize = label.PixelSizeAt(pixelScale);
         var tint = ToRaylib(color);
         if (label.Effect != TextEffect.None)
         {

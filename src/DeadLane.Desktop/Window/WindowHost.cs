@@ -128,6 +128,7 @@ public static class WindowHost
         var world = session.World;
         var rs = world.Rendering;
         int hostVersion = -1;
+        bool cursorHidden = false;
         var stats = new RunStatistics(options.Frames);
         ReportScreen(rs);
         bool focused = true;
@@ -152,6 +153,18 @@ public static class WindowHost
             long cost = session.RunFrame(session.NextFrameTime(measured));
             ApplyResolutionRequest(rs);
             ApplyHostSettings(options, world.Host, ref hostVersion);
+            if (rs.CursorHidden != cursorHidden)
+            {
+                cursorHidden = rs.CursorHidden;
+                if (cursorHidden)
+                {
+                    Raylib.HideCursor();
+                }
+                else
+                {
+                    Raylib.ShowCursor();
+                }
+            }
 
             if (options.HudBlocks > 0)
             {

@@ -64,16 +64,16 @@ public sealed partial class AutopilotPlayer
             }
             else
             {
-                Click(frame, "Play");
+                Click(frame, ButtonNames.Play);
             }
         }
         else if (showing.GetComponent<CurrentEquipment>() != null || showing.Name == EquipmentPanel.PanelName)
         {
-            Click(frame, "ControlSelectionMenu");
+            Click(frame, ButtonNames.ControlSelectionMenu);
         }
         else if (showing.GetComponent<levelSelection>() != null)
         {
-            Click(frame, "Level1");
+            Click(frame, ButtonNames.Level1);
         }
         else if (showing.GetComponent<ControlSelection>() != null)
         {

@@ -91,6 +91,27 @@ public sealed class HostSession : IDisposable
                 HostStartException.EnvironmentExitCode);
         }
 
+        try
+        {
+            return Build(options, devices, settings, logSinks, scenes, paths, dataLock);
+        }
+        catch (Exception)
+        {
+            // a start that fails (an unknown scene, a broken script) lets the directory go at once
+            dataLock?.Dispose();
+            throw;
+        }
+    }
+
+    private static HostSession Build(
+        HostOptions options,
+        IInputSource? devices,
+        ISettingsStore? settings,
+        IReadOnlyList<ILogSink>? logSinks,
+        Action<World>? scenes,
+        DataPaths paths,
+        DataDirectoryLock? dataLock)
+    {
         var fileStore = settings == null ? new FileSettingsStore(paths.DataDirectory) : null;
         var preferences = settings == null ? new FileSettingsStore(paths.ConfigDirectory, fileName: PreferencesFileName) : null;
         var world = new World(new WorldOptions
@@ -332,6 +353,6 @@ public sealed class HostSession : IDisposable
                  .Append(e.Number.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(e.Name);
         }
 
-        throw new HostStartException($"--scene: no scene named '{requested}'. Scenes: {known}.");
+        throw new HostStartException($"--scene: no scene named '{SettingAssignment.Echo(requested)}'. Scenes: {known}.");
     }
 }

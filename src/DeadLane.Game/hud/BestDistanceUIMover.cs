@@ -20,6 +20,12 @@ public class BestDistanceUIMover : Behaviour
     public bool isDelay;
     public bool doOnce = true;
 
+    /// <summary>
+    /// How far the slide out carries the object, in world axes. 800 by default; a screen wider
+    /// than that past the banner would leave it sitting clipped at the edge until it is removed.
+    /// </summary>
+    public Vector3 slideOutDistance = SlideOut;
+
     protected override void OnFirstFrame()
     {
         thisTransform = Transform;
@@ -53,7 +59,7 @@ public class BestDistanceUIMover : Behaviour
 
     public void lateHide()
     {
-        targetToReach = thisTransform.Position + SlideOut;
+        targetToReach = thisTransform.Position + slideOutDistance;
         Remove(GameObject, RemoveAfter);
         incrementStep = 0f;
     }

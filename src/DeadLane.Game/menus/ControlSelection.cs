@@ -12,13 +12,13 @@ public class ControlSelection : Behaviour
     {
         switch (ButtonName)
         {
-            case "TiltLayout":
+            case ButtonNames.TiltLayout:
                 Choose(ProfileKeys.ControlTilt);
                 break;
-            case "ButtonLayout":
+            case ButtonNames.ButtonLayout:
                 Choose(ProfileKeys.ControlButtons);
                 break;
-            case "Back":
+            case ButtonNames.Back:
                 MenuClick.Play();
                 ControlSelectionParent.SetActive(false);
                 EquipmentMenu.SetActive(true);

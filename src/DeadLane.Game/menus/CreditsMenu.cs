@@ -8,7 +8,7 @@ public class CreditsMenu : Behaviour
 
     public void OnButtonClick(string ButtonName)
     {
-        if (ButtonName == "Back")
+        if (ButtonName == ButtonNames.Back)
         {
             CreditsMenuParent.SetActive(false);
             MainMenuParent.SetActive(true);

@@ -28,12 +28,12 @@ public class CurrentEquipment : Behaviour
     {
         switch (ButtonName)
         {
-            case "ControlSelectionMenu":
+            case ButtonNames.ControlSelectionMenu:
                 ControlSelectionMenu.SetActive(true);
                 currentequpmentmenu.SetActive(false);
                 MenuClick.Play();
                 break;
-            case "vehicle":
+            case ButtonNames.Vehicle:
                 // the garage's entry point lives on this object; sent by name, so the overview works before a garage is fitted
                 GameObject.BroadcastMessage("ShowCurrentVehicle");
                 currentequpmentmenu.SetActive(false);
@@ -42,7 +42,7 @@ public class CurrentEquipment : Behaviour
                 MenuClick.Play();
                 gunMeshObjectParent?.SetActive(false);
                 break;
-            case "Gun":
+            case ButtonNames.Gun:
                 GameObject.BroadcastMessage("ShowCurrentGun");
                 currentequpmentmenu.SetActive(false);
                 Gunselectionparent?.SetActive(true);
@@ -50,7 +50,7 @@ public class CurrentEquipment : Behaviour
                 MenuClick.Play();
                 vehicleMeshObjectParent?.SetActive(false);
                 break;
-            case "Back":
+            case ButtonNames.Back:
                 currentequpmentmenu.SetActive(false);
                 MainMenuParent.SetActive(true);
                 vehicleMeshObjectParent?.SetActive(false);

@@ -9,7 +9,7 @@ public class LoadingRotation : Behaviour
 {
     public const float LoadDelay = 1f;
     public const float DegreesPerFrame = -3f;
-    public const string DefaultScene = "GamePlay";
+    public const string DefaultScene = SceneNames.GamePlay;
 
     public GameObject LoadinBg = null!;
 

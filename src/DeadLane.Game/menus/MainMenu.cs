@@ -45,25 +45,25 @@ public class MainMenu : Behaviour
         var services = MasterCenter_IOS.Instance;
         switch (ButtonName)
         {
-            case "Play":
+            case ButtonNames.Play:
                 MenuClick.Play();
                 MainMenuPanel.SetActive(false);
                 currentequpmentmenu.SetActive(true);
                 break;
-            case "RewardedVideo":
+            case ButtonNames.RewardedVideo:
                 MenuClick.Play();
                 services?.ShowRewardedAds();
                 break;
-            case "MoreGames":
+            case ButtonNames.MoreGames:
                 services?.ShowMoreGames();
                 MenuClick.Play();
                 break;
-            case "FreeCashes":
+            case ButtonNames.FreeCashes:
                 FreeCashesPanel.SetActive(true);
                 MainMenuPanel.SetActive(false);
                 MenuClick.Play();
                 break;
-            case "RateGame":
+            case ButtonNames.RateGame:
                 iRate = 1;
                 Settings.Write(ProfileKeys.GameRated, 1);
                 HideRating();
@@ -71,11 +71,11 @@ public class MainMenu : Behaviour
                 services?.RateApp();
                 MenuClick.Play();
                 break;
-            case "LeaderBoard":
+            case ButtonNames.LeaderBoard:
                 services?.Leaderboard_ShowLeaderboard();
                 MenuClick.Play();
                 break;
-            case "ShareGame":
+            case ButtonNames.ShareGame:
                 services?.ShareSocial();
                 MenuClick.Play();
                 break;

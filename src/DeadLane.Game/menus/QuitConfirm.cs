@@ -3,8 +3,8 @@ namespace DeadLane.Game.Menus;
 /// <summary>The "really quit?" popup over the top menu: the back key there never quits at once.</summary>
 public sealed class QuitConfirm : Behaviour
 {
-    public const string QuitButton = "Quit";
-    public const string StayButton = "Stay";
+    public const string QuitButton = ButtonNames.Quit;
+    public const string StayButton = ButtonNames.Stay;
 
     public GameObject Panel = null!;
 

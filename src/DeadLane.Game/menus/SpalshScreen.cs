@@ -4,7 +4,7 @@ namespace DeadLane.Game.Menus;
 public class SpalshScreen : Behaviour
 {
     public const float MenuDelay = 2f;
-    public const string MenuSceneName = "Mainmenu";
+    public const string MenuSceneName = SceneNames.Menu;
 
     protected override void OnFirstFrame()
     {

@@ -7,7 +7,7 @@ public class UnsufficentCoinsForPlayerselection : Behaviour
 
     public void OnButtonClick(string ButtonName)
     {
-        if (ButtonName == "ok")
+        if (ButtonName == ButtonNames.OkGarage)
         {
             MenuClick.Play();
             UnsufficentCoinsForPlayerselectionMenu.SetActive(false);

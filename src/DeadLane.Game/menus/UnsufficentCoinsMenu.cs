@@ -7,7 +7,7 @@ public class UnsufficentCoinsMenu : Behaviour
 
     public void OnButtonClick(string ButtonName)
     {
-        if (ButtonName == "Ok")
+        if (ButtonName == ButtonNames.Ok)
         {
             UnsufficentMenu.SetActive(false);
             MenuClick.Play();

@@ -3,9 +3,9 @@ namespace DeadLane.Game.Menus;
 /// <summary>The level panel: records the gameplay scene of the level chosen and opens the control choice.</summary>
 public class levelSelection : Behaviour
 {
-    public const string Level1Scene = "GamePlay";
-    public const string Level2Scene = "cityGameplay";
-    public const string Level3Scene = "NightGameplay";
+    public const string Level1Scene = SceneNames.GamePlay;
+    public const string Level2Scene = SceneNames.CityGamePlay;
+    public const string Level3Scene = SceneNames.NightGamePlay;
 
     /// <summary>The scene of the last level chosen in this process; empty until one is.</summary>
     public static string levelName = string.Empty;
@@ -17,19 +17,19 @@ public class levelSelection : Behaviour
     {
         switch (ButtonName)
         {
-            case "Level1":
+            case ButtonNames.Level1:
                 MenuClick.Play();
                 levelName = Level1Scene;
                 ControlSelection.SetActive(true);
                 LevelSelectionParent.SetActive(false);
                 break;
-            case "Level2":
+            case ButtonNames.Level2:
                 levelName = Level2Scene;
                 ControlSelection.SetActive(true);
                 LevelSelectionParent.SetActive(false);
                 MenuClick.Play();
                 break;
-            case "Level3":
+            case ButtonNames.Level3:
                 MenuClick.Play();
                 levelName = Level3Scene;
                 ControlSelection.SetActive(true);

@@ -71,6 +71,15 @@ public sealed class Label : Graphic
     /// <summary>Height of a line in reference pixels.</summary>
     public float FontSize { get; set; } = 24f;
 
+    /// <summary>
+    /// The least height of a line in window pixels, however far the canvas shrinks (0: none):
+    /// in a small or narrow window the text stays readable and may run past its rectangle.
+    /// </summary>
+    public float MinPixelSize { get; set; }
+
+    /// <summary>The line height in window pixels on a canvas drawn at <paramref name="canvasScale"/>.</summary>
+    public float PixelSizeAt(float canvasScale) => MathF.Max(FontSize * canvasScale, MinPixelSize);
+
     public bool Bold { get; set; }
 
     public TextAlignX AlignX { get; set; } = TextAlignX.Center;

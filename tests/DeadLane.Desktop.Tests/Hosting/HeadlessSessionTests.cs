@@ -74,6 +74,8 @@ public class HeadlessSessionTests
         string data = Path.Combine(Path.GetTempPath(), "deadlane-tests", Guid.NewGuid().ToString("N"));
         try
         {
+            // a start that fails lets the directory go
+            Assert.Throws<HostStartException>(() => HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data, "--scene", "Nowhere"), logSinks: [new CaptureLogSink()]));
             var options = Parse("--headless", "--frames", "1", "--data-dir", data, "--set", "TotalCoins=950");
             using (var first = HostSession.Start(options, logSinks: [new CaptureLogSink()]))
             {

@@ -1,7 +1,6 @@
 using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
-using DeadLane.Game.Tests.Hud;
 using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Menus;

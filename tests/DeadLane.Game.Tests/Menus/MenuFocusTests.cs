@@ -1,6 +1,5 @@
 using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Menus;
-using DeadLane.Game.Tests.Hud;
 using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Menus;

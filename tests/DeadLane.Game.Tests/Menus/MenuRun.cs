@@ -2,7 +2,6 @@ using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
 using DeadLane.Platform.Objects;
-using DeadLane.Game.Tests.Hud;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Logging;

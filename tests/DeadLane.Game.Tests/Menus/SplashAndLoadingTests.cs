@@ -2,7 +2,6 @@ using System.Text.Json;
 using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Reporting;
-using DeadLane.Game.Tests.Hud;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.UI;

@@ -3,7 +3,6 @@ using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Objects;
-using DeadLane.Game.Tests.Hud;
 
 namespace DeadLane.Game.Tests.Menus;
 

@@ -1,4 +1,4 @@
-using static DeadLane.Game.Content.CombatContent;
+using static DeadLane.Game.Content.Combat.CombatTuning;
 
 namespace DeadLane.Game.Content.Combat;
 
@@ -14,9 +14,9 @@ public static class BulletModels
         var (mesh, tracer, trail) = Assets.Value;
         var bullet = new GameObject(name) { Tag = Tag };
         var controller = bullet.AddComponent<BulletController>();
-        controller.Speed = Tuning.BulletSpeed;
+        controller.Speed = BulletSpeed;
         controller.PresentMoveSide = side;
-        bullet.AddComponent(new BoxCollider { IsTrigger = true, Size = Tuning.BulletTriggerSize });
+        bullet.AddComponent(new BoxCollider { IsTrigger = true, Size = BulletTriggerSize });
 
         var glow = new GameObject("Tracer", bullet.Transform);
         glow.AddComponent(new MeshRenderer { Mesh = mesh, Material = tracer });
@@ -24,11 +24,11 @@ public static class BulletModels
         bullet.AddComponent(new TrailRenderer
         {
             Material = trail,
-            Time = Tuning.TrailSeconds,
-            StartWidth = Tuning.TrailWidth,
+            Time = TrailSeconds,
+            StartWidth = TrailWidth,
             EndWidth = 0f,
-            StartColor = Tuning.TracerColor,
-            EndColor = Tuning.TracerTail,
+            StartColor = TracerColor,
+            EndColor = TracerTail,
             MinVertexDistance = 0.05f,
             MaxPoints = 32,
         });
@@ -38,7 +38,7 @@ public static class BulletModels
     private static (Mesh, Material, Material) CreateAssets()
     {
         var b = new MeshBuilder { Shading = MeshShading.Smooth };
-        b.Capsule(Vector3.Zero, Tuning.TracerRadius, Tuning.TracerLength, 8, Tuning.TracerColor, Axis.X);
+        b.Capsule(Vector3.Zero, TracerRadius, TracerLength, 8, TracerColor, Axis.X);
         var mesh = b.Build("Tracer");
         var tracer = new Material(Color.White, Material.OpaqueQueue, "Tracer") { Unlit = true, EmissiveStrength = 0.4f };
         var trail = new Material(Color.White, Material.TransparentQueue, "Tracer trail") { Unlit = true, DoubleSided = true };

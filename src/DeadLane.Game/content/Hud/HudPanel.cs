@@ -17,6 +17,10 @@ public static class HudPanel
     public const float TopMargin = 20f;
     public const float PauseSize = 92f;
 
+    // low-health warning: stepped red bands this deep along the edges
+    public const int WarningSteps = 10;
+    public const float WarningDepth = 110f;
+
     // fire buttons: the vehicle's guns, left pair on the left edge, right pair on the right
     public const float FireSize = 128f;
     public const float FireEdge = 22f;
@@ -42,7 +46,11 @@ public static class HudPanel
     {
         var parts = new Parts { Menu = ui.Fill("HudMenu", root) };
         var menu = parts.Menu;
+
+        // under everything else of the HUD: the edges of the view glow red while health runs low
+        var warning = LowHealthWarning.Build(ui, menu, null!, WarningSteps, WarningDepth);
         BuildStats(ui, menu, hud);
+        warning.Bar = hud.playerhealthimage;
         BuildDistance(ui, menu, hud);
         BuildPause(ui, menu, hud);
 

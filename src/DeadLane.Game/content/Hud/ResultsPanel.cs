@@ -23,7 +23,13 @@ public static class ResultsPanel
     public static readonly Vector2 BannerSize = new(520f, 66f);
     public const float BannerY = 22f;
     public const float BannerDelay = 0.35f;
-    public static readonly Vector3 BannerSlide = new(-960f, 0f, 0f);
+    /// <summary>
+    /// Where the banner comes from and how far it leaves, in reference pixels: beyond the widest
+    /// window's canvas (a 1280 × 720 reference grows to 2560 wide at 32:9), so it neither peeks
+    /// in before its slide nor stays clipped at the edge after it.
+    /// </summary>
+    public static readonly Vector3 BannerSlide = new(-3000f, 0f, 0f);
+    public static readonly Vector3 BannerSlideOut = new(3000f, 0f, 0f);
     public const float StickerTurn = 12f;
 
     public static GameObject Build(UiKit ui, GameObject root, Ace_IngameUiControl hud)
@@ -108,6 +114,7 @@ public static class ResultsPanel
         mover.curve = AnimationCurve.Linear(0f, 0.06f, 0.5f, 0.3f);
         mover.move_delay_time = BannerDelay;
         mover.quickSlideDistance = BannerSlide;
+        mover.slideOutDistance = BannerSlideOut;
         return value;
     }
 }

@@ -32,7 +32,7 @@ public static class ControlPanel
         Pad(ui, shown, "Pad Left", IconKind.ArrowLeft, UIRect.Anchors.BottomLeft, new Vector2(12f, -12f));
         Pad(ui, shown, "Pad Right", IconKind.ArrowRight, UIRect.Anchors.BottomRight, new Vector2(-12f, -12f));
 
-        MenuLayout.Button(ui, card, "Back", "BACK", IconKind.ArrowLeft, HudStyle.ButtonDark, control, nameof(ControlSelection.OnButtonClick), UIRect.Anchors.BottomLeft, MenuLayout.SmallButton, new Vector2(30f, -26f), "Esc");
+        MenuLayout.Button(ui, card, ButtonNames.Back, "BACK", IconKind.ArrowLeft, HudStyle.ButtonDark, control, nameof(ControlSelection.OnButtonClick), UIRect.Anchors.BottomLeft, MenuLayout.SmallButton, new Vector2(30f, -26f), "Esc");
         panel.SetActive(false);
         return panel;
     }

@@ -32,7 +32,7 @@ public static class CreditsPanel
             ui.Text("Credit Text " + i, card, Lines[i].Text, HudStyle.SmallText, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.Top, new Vector2(560f, 40f), new Vector2(150f, y));
         }
 
-        MenuLayout.Button(ui, card, "Back", "BACK", IconKind.ArrowLeft, HudStyle.ButtonDark, credits, nameof(CreditsMenu.OnButtonClick), UIRect.Anchors.BottomLeft, MenuLayout.SmallButton, new Vector2(30f, -26f), "Esc");
+        MenuLayout.Button(ui, card, ButtonNames.Back, "BACK", IconKind.ArrowLeft, HudStyle.ButtonDark, credits, nameof(CreditsMenu.OnButtonClick), UIRect.Anchors.BottomLeft, MenuLayout.SmallButton, new Vector2(30f, -26f), "Esc");
         p.Routes.Add(TopMenuPanel.CreditsButton, p.TopMenu, panel);
         panel.SetActive(false);
         return panel;

@@ -37,9 +37,9 @@ public static class EquipmentPanel
         }
 
         var bottom = UIRect.Anchors.Bottom;
-        MenuLayout.Button(ui, card, "Back", "BACK", IconKind.ArrowLeft, HudStyle.ButtonDark, overview, op, UIRect.Anchors.BottomLeft, MenuLayout.SmallButton, new Vector2(30f, -26f), "Esc");
+        MenuLayout.Button(ui, card, ButtonNames.Back, "BACK", IconKind.ArrowLeft, HudStyle.ButtonDark, overview, op, UIRect.Anchors.BottomLeft, MenuLayout.SmallButton, new Vector2(30f, -26f), "Esc");
         MenuLayout.Button(ui, card, TopMenuPanel.StoreButton, "NITRO", IconKind.Bolt, HudStyle.Nitro, p.Routes, nameof(PanelRoutes.OnButtonClick), bottom, MenuLayout.SmallButton, new Vector2(-40f, -26f));
-        MenuLayout.Button(ui, card, "ControlSelectionMenu", "NEXT", IconKind.ArrowRight, HudStyle.Toxic, overview, op, UIRect.Anchors.BottomRight, MenuLayout.WideButton, new Vector2(-30f, -18f), "Enter");
+        MenuLayout.Button(ui, card, ButtonNames.ControlSelectionMenu, "NEXT", IconKind.ArrowRight, HudStyle.Toxic, overview, op, UIRect.Anchors.BottomRight, MenuLayout.WideButton, new Vector2(-30f, -18f), "Enter");
         panel.SetActive(false);
         return panel;
     }

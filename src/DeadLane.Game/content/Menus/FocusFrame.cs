@@ -6,7 +6,7 @@ namespace DeadLane.Game.Content.Menus;
 public static class FocusFrame
 {
     public const float Outset = 6f;
-    public const float Thickness = 4f;
+    public const float Thickness = 5f;
 
     public static void Build(MenuParts p)
     {
@@ -23,14 +23,14 @@ public static class FocusFrame
         focus.Panels = p.Panels;
         focus.Frame = frame;
         focus.AddDefault(p.QuitPopup, QuitConfirm.StayButton);
-        focus.AddDefault(p.StoreCoinsPopup, "Ok");
-        focus.AddDefault(p.GarageCoinsPopup, "ok");
-        focus.AddDefault(p.TopMenu, "Play");
-        focus.AddDefault(p.FreeCash, "RewardedVideo");
-        focus.AddDefault(p.EquipmentPanel, "ControlSelectionMenu");
-        focus.AddDefault(p.LevelPanel, "Level1");
-        focus.AddDefault(p.ControlPanel, "TiltLayout");
-        focus.AddDefault(p.CreditsPanel, "Back");
+        focus.AddDefault(p.StoreCoinsPopup, ButtonNames.Ok);
+        focus.AddDefault(p.GarageCoinsPopup, ButtonNames.OkGarage);
+        focus.AddDefault(p.TopMenu, ButtonNames.Play);
+        focus.AddDefault(p.FreeCash, ButtonNames.RewardedVideo);
+        focus.AddDefault(p.EquipmentPanel, ButtonNames.ControlSelectionMenu);
+        focus.AddDefault(p.LevelPanel, ButtonNames.Level1);
+        focus.AddDefault(p.ControlPanel, ButtonNames.TiltLayout);
+        focus.AddDefault(p.CreditsPanel, ButtonNames.Back);
     }
 
     private static void Bar(UiKit ui, GameObject frame, string name, Vector2 anchor, bool across)
@@ -41,13 +41,13 @@ public static class FocusFrame
         {
             rect.AnchorMin = new Vector2(0f, anchor.Y);
             rect.AnchorMax = new Vector2(1f, anchor.Y);
-            rect.SizeDelta = new Vector2(-2f * HudStyle.PanelRadius, Thickness);
+            rect.SizeDelta = new Vector2(-Thickness, Thickness);
         }
         else
         {
             rect.AnchorMin = new Vector2(anchor.X, 0f);
             rect.AnchorMax = new Vector2(anchor.X, 1f);
-            rect.SizeDelta = new Vector2(Thickness, -2f * HudStyle.PanelRadius);
+            rect.SizeDelta = new Vector2(Thickness, -Thickness);
         }
 
         UiKit.Panel(bar, MenuStyle.Focus, Thickness * 0.5f);

@@ -15,10 +15,10 @@ public static class FreeCashPanel
         var card = MenuLayout.Panel(ui, layer, PanelName, "FREE CASH", HudStyle.Gold, out var panel);
         string op = nameof(MainMenu.OnButtunClick);
         var video = Offer(ui, card, "Video Offer", new Vector2(-200f, 10f), IconKind.Play, HudStyle.Nitro, "WATCH A VIDEO", "Coins for every\nvideo watched");
-        MenuLayout.Button(ui, video, "RewardedVideo", "WATCH", IconKind.Play, HudStyle.Nitro, menu, op, UIRect.Anchors.Bottom, MenuLayout.SmallButton, new Vector2(0f, -20f));
+        MenuLayout.Button(ui, video, ButtonNames.RewardedVideo, "WATCH", IconKind.Play, HudStyle.Nitro, menu, op, UIRect.Anchors.Bottom, MenuLayout.SmallButton, new Vector2(0f, -20f));
         menu.RateOffer = Offer(ui, card, "Rate Offer", new Vector2(200f, 10f), IconKind.Star, HudStyle.Gold, "RATE THE GAME", "500 coins, once");
-        MenuLayout.Button(ui, menu.RateOffer, "RateGame", "RATE", IconKind.Star, HudStyle.Gold, menu, op, UIRect.Anchors.Bottom, MenuLayout.SmallButton, new Vector2(0f, -20f));
-        MenuLayout.Button(ui, card, "Back", "BACK", IconKind.ArrowLeft, HudStyle.ButtonDark, menu, nameof(MainMenu.OnButtonBackClick), UIRect.Anchors.BottomLeft, MenuLayout.SmallButton, new Vector2(30f, -26f), "Esc");
+        MenuLayout.Button(ui, menu.RateOffer, ButtonNames.RateGame, "RATE", IconKind.Star, HudStyle.Gold, menu, op, UIRect.Anchors.Bottom, MenuLayout.SmallButton, new Vector2(0f, -20f));
+        MenuLayout.Button(ui, card, ButtonNames.Back, "BACK", IconKind.ArrowLeft, HudStyle.ButtonDark, menu, nameof(MainMenu.OnButtonBackClick), UIRect.Anchors.BottomLeft, MenuLayout.SmallButton, new Vector2(30f, -26f), "Esc");
         panel.SetActive(false);
         return panel;
     }

@@ -13,22 +13,22 @@ public static class GaragePanels
 {
     public static void BuildVehicleGarage(MenuParts p, GameObject layer)
     {
-        MenuLayout.Panel(p.Ui, layer, "PlayerSelectionmenuParent", "VEHICLES", HudStyle.Toxic, out var panel);
-        Register(p, panel);
+        var card = MenuLayout.Panel(p.Ui, layer, "PlayerSelectionmenuParent", "VEHICLES", HudStyle.Toxic, out var panel);
+        Register(p, panel, card);
         p.VehicleGarage = panel;
     }
 
     public static void BuildGunGarage(MenuParts p, GameObject layer)
     {
-        MenuLayout.Panel(p.Ui, layer, "Gunselectionparent", "GUNS", HudStyle.Toxic, out var panel);
-        Register(p, panel);
+        var card = MenuLayout.Panel(p.Ui, layer, "Gunselectionparent", "GUNS", HudStyle.Toxic, out var panel);
+        Register(p, panel, card);
         p.GunGarage = panel;
     }
 
     public static void BuildStore(MenuParts p, GameObject layer)
     {
-        MenuLayout.Panel(p.Ui, layer, "StoreMenuParent", "NITRO STORE", HudStyle.Nitro, out var panel);
-        Register(p, panel);
+        var card = MenuLayout.Panel(p.Ui, layer, "StoreMenuParent", "NITRO STORE", HudStyle.Nitro, out var panel);
+        Register(p, panel, card);
         p.Store = panel;
         p.Routes.Add(TopMenuPanel.StoreButton, p.TopMenu, panel);
         p.Routes.Add(TopMenuPanel.StoreButton, p.EquipmentPanel, panel);
@@ -38,12 +38,13 @@ public static class GaragePanels
     public static void BuildBuyPopup(MenuParts p)
     {
         MenuLayout.Popup(p.Ui, p.PopupLayer, "buyPopUpMenuParent", "BUY?", HudStyle.Gold, string.Empty, out var popup);
-        p.Panels.AddPopup(popup, "NO");
+        p.Panels.AddPopup(popup, ButtonNames.No);
         p.BuyPopup = popup;
     }
 
-    private static void Register(MenuParts p, GameObject panel)
+    private static void Register(MenuParts p, GameObject panel, GameObject card)
     {
+        p.Ui.Text(panel.Name + " Note", card, "Opens soon", HudStyle.BodyText, HudStyle.TextSoft, TextAlignX.Center, UIRect.Anchors.Center, new Vector2(600f, 40f));
         panel.SetActive(false);
         p.Panels.AddPanel(panel);
         p.BackButtonShows.Panels.Add(panel);

@@ -8,19 +8,19 @@ namespace DeadLane.Game.Content.Menus;
 /// </summary>
 public static class MenuPopups
 {
-    public const string FreeCashButton = "GetCoins";
+    public const string FreeCashButton = ButtonNames.GetCoins;
     public static readonly Vector2 PopupButton = new(220f, 70f);
 
     public static void Build(MenuParts p)
     {
         var ui = p.Ui;
-        p.StoreCoinsPopup = CoinsPopup(p, "UnsufficentMenu", "Ok", "Not enough coins for this\nnitro level yet.", popup =>
+        p.StoreCoinsPopup = CoinsPopup(p, "UnsufficentMenu", ButtonNames.Ok, "Not enough coins for this\nnitro level yet.", popup =>
         {
             var handler = popup.AddComponent<UnsufficentCoinsMenu>();
             handler.UnsufficentMenu = popup;
             return handler;
         });
-        p.GarageCoinsPopup = CoinsPopup(p, "UnsufficentCoinsForPlayerselectionMenu", "ok", "Not enough coins for this\none yet.", popup =>
+        p.GarageCoinsPopup = CoinsPopup(p, "UnsufficentCoinsForPlayerselectionMenu", ButtonNames.OkGarage, "Not enough coins for this\none yet.", popup =>
         {
             var handler = popup.AddComponent<UnsufficentCoinsForPlayerselection>();
             handler.UnsufficentCoinsForPlayerselectionMenu = popup;
@@ -37,8 +37,8 @@ public static class MenuPopups
         MenuLayout.Button(ui, quitCard, QuitConfirm.QuitButton, "QUIT", IconKind.Close, HudStyle.Danger, confirm, op, UIRect.Anchors.Bottom, PopupButton, new Vector2(125f, -28f));
         p.QuitPopup = quit;
 
-        p.Panels.AddPopup(storePopup, "Ok");
-        p.Panels.AddPopup(garagePopup, "ok");
+        p.Panels.AddPopup(storePopup, ButtonNames.Ok);
+        p.Panels.AddPopup(garagePopup, ButtonNames.OkGarage);
         p.Panels.AddPopup(quit, QuitConfirm.StayButton);
 
         // the free cash offer of a popup: the popup goes and the free cash panel comes

@@ -34,8 +34,6 @@ namespace DeadLane.Game.Content.Menus;
 /// </summary>
 public static class MenuScene
 {
-    public const string SceneName = "Mainmenu";
-    public const string OtherName = "MainMenu";
     public const string RootName = "MainMenu Ui";
     public const string EquipmentName = "Equipment";
 
@@ -102,6 +100,9 @@ public static class MenuScene
 
         Wire(parts);
         FocusFrame.Build(parts);
+
+        // presentation: slides, pulses, beacons, the loading hub, the camera parked by the garages
+        MenuAnimation.Add(world, parts);
         backKey.Panels = panels;
         backKey.Back = back;
         backKey.QuitConfirm = parts.QuitPopup;

@@ -13,5 +13,5 @@ public static class MenuStyle
     public static readonly Color City = Color.FromBytes(0x5A, 0x8C, 0xD8);
     public static readonly Color Night = Color.FromBytes(0x6B, 0x4F, 0xB8);
     public static readonly Color Focus = HudStyle.Gold;
-    public static readonly Color FocusGlow = new(1f, 1f, 1f, 0.12f);
+    public static readonly Color FocusGlow = new(1f, 0.86f, 0.4f, 0.16f);
 }

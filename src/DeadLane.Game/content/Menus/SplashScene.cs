@@ -10,7 +10,6 @@ namespace DeadLane.Game.Content.Menus;
 /// </summary>
 public static class SplashScene
 {
-    public const string SceneName = "Splash";
     public static readonly Color Background = new(0.05f, 0.06f, 0.08f);
 
     public static void Build(World world)

@@ -10,8 +10,8 @@ namespace DeadLane.Game.Content.Menus;
 public static class TopMenuPanel
 {
     public const string PanelName = "MainMenuPanel";
-    public const string CreditsButton = "Credits";
-    public const string StoreButton = "Nitro";
+    public const string CreditsButton = ButtonNames.Credits;
+    public const string StoreButton = ButtonNames.NitroStore;
     public const int GridColumns = 2;
 
     public static GameObject Build(MenuParts p, GameObject layer)
@@ -25,17 +25,17 @@ public static class TopMenuPanel
         var lane = ui.Text("Title Lane", band, "LANE", 110f, HudStyle.Toxic, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(560f, 110f), new Vector2(44f, 130f));
         lane.EffectDistance = 3f;
         ui.Text("Tagline", band, "Drive. Shoot the boarders. Dodge the traffic.", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(560f, 30f), new Vector2(48f, 250f));
-        MenuLayout.Button(ui, band, "Play", "PLAY", IconKind.Play, HudStyle.Toxic, menu, nameof(MainMenu.OnButtunClick), UIRect.Anchors.BottomLeft, MenuLayout.PlaySize, new Vector2(44f, -40f), "Enter");
+        MenuLayout.Button(ui, band, ButtonNames.Play, "PLAY", IconKind.Play, HudStyle.Toxic, menu, nameof(MainMenu.OnButtunClick), UIRect.Anchors.BottomLeft, MenuLayout.PlaySize, new Vector2(44f, -40f), "Enter");
 
         var grid = ui.At("Entries", panel, UIRect.Anchors.BottomRight, GridSize(4), new Vector2(-MenuLayout.Margin, -MenuLayout.Margin));
         string op = nameof(MainMenu.OnButtunClick);
         string route = nameof(PanelRoutes.OnButtonClick);
-        Entry(ui, grid, 0, "FreeCashes", "FREE CASH", IconKind.Coin, HudStyle.Gold, menu, op);
+        Entry(ui, grid, 0, ButtonNames.FreeCashes, "FREE CASH", IconKind.Coin, HudStyle.Gold, menu, op);
         Entry(ui, grid, 1, StoreButton, "NITRO", IconKind.Bolt, HudStyle.Nitro, p.Routes, route);
-        menu.RateButton = Entry(ui, grid, 2, "RateGame", "RATE +500", IconKind.Star, HudStyle.ButtonDark, menu, op);
-        Entry(ui, grid, 3, "LeaderBoard", "RANKS", IconKind.Leaderboard, HudStyle.ButtonDark, menu, op);
-        Entry(ui, grid, 4, "ShareGame", "SHARE", IconKind.Share, HudStyle.ButtonDark, menu, op);
-        Entry(ui, grid, 5, "MoreGames", "MORE GAMES", IconKind.Plus, HudStyle.ButtonDark, menu, op);
+        menu.RateButton = Entry(ui, grid, 2, ButtonNames.RateGame, "RATE +500", IconKind.Star, HudStyle.ButtonDark, menu, op);
+        Entry(ui, grid, 3, ButtonNames.LeaderBoard, "RANKS", IconKind.Leaderboard, HudStyle.ButtonDark, menu, op);
+        Entry(ui, grid, 4, ButtonNames.ShareGame, "SHARE", IconKind.Share, HudStyle.ButtonDark, menu, op);
+        Entry(ui, grid, 5, ButtonNames.MoreGames, "MORE GAMES", IconKind.Plus, HudStyle.ButtonDark, menu, op);
         Entry(ui, grid, 6, CreditsButton, "CREDITS", IconKind.Heart, HudStyle.ButtonDark, p.Routes, route);
         Entry(ui, grid, 7, OptionsPanel.OpenButton, "OPTIONS", IconKind.Gear, HudStyle.ButtonDark, p.Routes, route);
         return panel;

@@ -46,6 +46,7 @@ public static class EnvironmentBuilder
         follow.Transform.LocalRotation = MathUtil.Euler(View.PitchDegrees, 0f, 0f);
         var followCamera = follow.AddComponent<PlayerCamera>();
         followCamera.offset = View.Offset;
+        followCamera.speed = View.GlideSpeed;
 
         var cameraObject = new GameObject("Main Camera", follow.Transform) { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -62,6 +63,7 @@ public static class EnvironmentBuilder
         shake.shakeAmount = View.ShakeAmount;
         shake.decreaseFactor = View.ShakeDecrease;
         cameraObject.AddComponent<CameraFieldOfViewChange>().SpeedtoChange = View.FovSpeed;
+        cameraObject.AddComponent<WreckFraming>().Camera = camera;
         follow.AddComponent<CameraWatch>();
 
         scene.World.Add(follow);

@@ -165,6 +165,12 @@ public static partial class RunTuning
         public const float DetailProbeRadius = 0.3f;
         public const float FovSpeed = 3f;
 
+        /// <summary>
+        /// The end glide's speed factor: at 60 frames per second it covers about 4.7 m (13.3 at the
+        /// default 1), so the camera comes to rest still behind the wreck it looks down on.
+        /// </summary>
+        public const float GlideSpeed = 0.35f;
+
         /// <summary>Jitter radius: the default 0.7 m is far too violent for corpse shakes that come every few seconds.</summary>
         public const float ShakeAmount = 0.22f;
         public const float ShakeDecrease = 1f;
@@ -205,5 +211,106 @@ public static partial class RunTuning
         public const int WarmBullets = 28;
         public const int WarmCorpses = 4;
         public const int WarmBlood = 6;
+
+        /// <summary>The vehicle's origin is on the road: the fire starts in its body.</summary>
+        public const float BurstLift = 0.9f;
+        public const int BurstMaxParticles = 64;
+        public const float FlashLift = 1.5f;
+        public static readonly Color FlashColor = new(1f, 0.6f, 0.3f);
+
+        /// <summary>The "Fireball" burst.</summary>
+        public static readonly Action<ParticleEmitter> Fireball = e =>
+        {
+            e.Burst = 40;
+            e.Shape = EmitterShape.Sphere;
+            e.Radius = 0.9f;
+            e.StartSpeed = 5f;
+            e.SpeedVariation = 0.5f;
+            e.Lifetime = 0.8f;
+            e.LifetimeVariation = 0.4f;
+            e.StartSize = 1.6f;
+            e.EndSize = 3.6f;
+            e.SizeVariation = 0.3f;
+            e.StartColor = new Color(1f, 0.6f, 0.2f, 0.9f);
+            e.EndColor = new Color(0.55f, 0.08f, 0.02f, 0f);
+            e.Drag = 2.5f;
+            e.GravityFactor = -0.2f;
+            e.Blend = ParticleBlend.Additive;
+        };
+
+        /// <summary>The "Smoke" burst.</summary>
+        public static readonly Action<ParticleEmitter> Smoke = e =>
+        {
+            e.Burst = 22;
+            e.Shape = EmitterShape.Sphere;
+            e.Radius = 0.9f;
+            e.StartSpeed = 1.8f;
+            e.SpeedVariation = 0.5f;
+            e.Lifetime = 2.2f;
+            e.LifetimeVariation = 0.3f;
+            e.StartSize = 1.3f;
+            e.EndSize = 3.8f;
+            e.SizeVariation = 0.3f;
+            e.StartColor = new Color(0.12f, 0.11f, 0.1f, 0.8f);
+            e.EndColor = new Color(0.35f, 0.34f, 0.33f, 0f);
+            e.GravityFactor = -0.05f;
+            e.Drag = 1.2f;
+            e.Blend = ParticleBlend.Alpha;
+        };
+
+        /// <summary>The "Wreck Fire" burst.</summary>
+        public static readonly Action<ParticleEmitter> WreckFire = e =>
+        {
+            e.Emitting = true;
+            e.Rate = 30f;
+            e.Shape = EmitterShape.Cone;
+            e.ConeAngle = 20f;
+            e.Radius = 0.6f;
+            e.StartSpeed = 2.4f;
+            e.SpeedVariation = 0.4f;
+            e.Lifetime = 0.55f;
+            e.LifetimeVariation = 0.4f;
+            e.StartSize = 0.9f;
+            e.EndSize = 0.3f;
+            e.StartColor = new Color(1f, 0.62f, 0.18f, 0.9f);
+            e.EndColor = new Color(0.8f, 0.15f, 0.03f, 0f);
+            e.Blend = ParticleBlend.Additive;
+        };
+
+        /// <summary>The "Debris Sparks" burst.</summary>
+        public static readonly Action<ParticleEmitter> DebrisSparks = e =>
+        {
+            e.Burst = 30;
+            e.Shape = EmitterShape.Sphere;
+            e.Radius = 0.4f;
+            e.StartSpeed = 12f;
+            e.SpeedVariation = 0.5f;
+            e.Lifetime = 0.9f;
+            e.LifetimeVariation = 0.5f;
+            e.StartSize = 0.2f;
+            e.EndSize = 0.05f;
+            e.StartColor = new Color(1f, 0.85f, 0.45f, 1f);
+            e.EndColor = new Color(1f, 0.35f, 0.08f, 0f);
+            e.GravityFactor = 1f;
+            e.Blend = ParticleBlend.Additive;
+        };
+
+        /// <summary>The "Spray" burst.</summary>
+        public static readonly Action<ParticleEmitter> Spray = e =>
+        {
+            e.Burst = 18;
+            e.Shape = EmitterShape.Sphere;
+            e.Radius = 0.05f;
+            e.StartSpeed = 6f;
+            e.SpeedVariation = 0.5f;
+            e.Lifetime = 0.45f;
+            e.LifetimeVariation = 0.5f;
+            e.StartSize = 0.13f;
+            e.EndSize = 0.03f;
+            e.StartColor = new Color(1f, 0.95f, 0.7f, 1f);
+            e.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
+            e.GravityFactor = 1f;
+            e.Blend = ParticleBlend.Additive;
+        };
     }
 }

@@ -20,6 +20,9 @@ public static class HudStyle
     public const float SmallText = 20f;
     public const float TinyText = 16f;
 
+    /// <summary>No text is drawn smaller than this many window pixels: a 480 × 720 window shrinks the 1280-wide canvas to 0.375.</summary>
+    public const float MinTextPixels = 11f;
+
     public static readonly Color Panel = Hex(0x10, 0x14, 0x18, 0.72f);
     public static readonly Color PanelStrong = Hex(0x10, 0x14, 0x18, 0.88f);
     public static readonly Color PanelEdge = new(1f, 1f, 1f, 0.10f);

@@ -137,6 +137,7 @@ public sealed class UiKit(World world)
     {
         label.Text = text;
         label.FontSize = size;
+        label.MinPixelSize = HudStyle.MinTextPixels;
         label.Color = color;
         label.Bold = true;
         label.AlignX = align;
