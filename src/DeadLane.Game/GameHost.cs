@@ -43,6 +43,7 @@ public static class GameHost
         OptionsReport.Write(w, world);
         ServicesReport.Write(w, world);
         MenuReport.Write(w, world);
+        GarageReport.Write(w, world);
     }
 
     /// <summary>Input sources the game adds after the devices and any replayed script (an autopilot, for example).</summary>

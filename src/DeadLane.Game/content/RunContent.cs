@@ -62,13 +62,14 @@ public static class RunContent
         EnvironmentBuilder.BuildScreenshotKeys(world);
     }
 
-    /// <summary>The six vehicle templates, in index order, each decorated by combat.</summary>
+    /// <summary>The six vehicle templates, in index order, each with the selected gun and decorated by combat.</summary>
     public static void BuildVehicles(GamePlayScene scene)
     {
         var builder = new VehicleBuilder();
+        int gun = scene.World.Settings.ReadInt(ProfileKeys.GunIndex);
         foreach (var values in VehicleCatalog.Vehicles)
         {
-            var rig = builder.Build(scene, values, VehicleCatalog.Meshes(values.Index));
+            var rig = builder.Build(scene, values, VehicleCatalog.Meshes(values.Index), gun);
             scene.Vehicles.Add(rig);
             CombatContent.DecorateVehicle(scene, rig);
         }
