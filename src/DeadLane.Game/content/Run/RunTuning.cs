@@ -28,6 +28,8 @@ public static partial class RunTuning
 
         /// <summary>exp(−(d·k)²): the road is clear to about 70 m, half gone at 100 m, gone by 220 m.</summary>
         public const float FogDensity = 0.0082f;
+
+        public static readonly AtmosphereLook Look = new(SunDirection, SunColor, SunIntensity, FillDirection, FillColor, FillIntensity, Ambient, SkyTop, SkyHorizon, SkyGround, Fog, FogDensity);
     }
 
     /// <summary>
@@ -203,6 +205,14 @@ public static partial class RunTuning
         public const float FlashSeconds = 0.5f;
         public const int WarmExplosions = 1;
         public const int WarmSparks = 4;
+
+        /// <summary>
+        /// Copies of the run's short-lived templates made up front: bullets for four guns firing
+        /// every quarter second for their 1.5 s of flight, and what the zombies leave behind.
+        /// </summary>
+        public const int WarmBullets = 28;
+        public const int WarmCorpses = 4;
+        public const int WarmBlood = 6;
 
         /// <summary>The vehicle's origin is on the road: the fire starts in its body.</summary>
         public const float BurstLift = 0.9f;
