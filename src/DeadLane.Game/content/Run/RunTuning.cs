@@ -126,7 +126,7 @@ public static partial class RunTuning
         public const float SimpleTreesBeyond = 45f;
 
         /// <summary>At the farthest detail level only trees this close to the road are kept.</summary>
-        public const float FarLevelTreesWithin = 60f;
+        public const float FarLevelTreesWithin = 35f;
 
         public const float ReflectorPostX = 6.15f;
         public const float ReflectorPostSpacing = 20f;
@@ -205,6 +205,14 @@ public static partial class RunTuning
         public const float FlashSeconds = 0.5f;
         public const int WarmExplosions = 1;
         public const int WarmSparks = 4;
+
+        /// <summary>
+        /// Copies of the run's short-lived templates made up front: bullets for four guns firing
+        /// every quarter second for their 1.5 s of flight, and what the zombies leave behind.
+        /// </summary>
+        public const int WarmBullets = 28;
+        public const int WarmCorpses = 4;
+        public const int WarmBlood = 6;
 
         /// <summary>The vehicle's origin is on the road: the fire starts in its body.</summary>
         public const float BurstLift = 0.9f;
