@@ -100,6 +100,9 @@ public static class MenuScene
 
         Wire(parts);
         FocusFrame.Build(parts);
+
+        // presentation: slides, pulses, beacons, the loading hub, the camera parked by the garages
+        MenuAnimation.Add(world, parts);
         backKey.Panels = panels;
         backKey.Back = back;
         backKey.QuitConfirm = parts.QuitPopup;
