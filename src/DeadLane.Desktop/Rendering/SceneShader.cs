@@ -41,8 +41,8 @@ public sealed class SceneShader : IDisposable
         bound?.Sync(values);
     }
 
-    /// <summary>Lights: directions are the way the light travels; point lights carry position and range.</summary>
-    public void SetLights(ReadOnlySpan<Vector3> dirDirections, ReadOnlySpan<Vector3> dirColors, ReadOnlySpan<Vector4> pointPosRange, ReadOnlySpan<Vector3> pointColors)
+    /// <summary>Lights: directions are the way the light travels; point lights carry position and range, and a cone (direction, cosine of its half angle) or <see cref="SceneShaderValues.NoSpot"/>.</summary>
+    public void SetLights(ReadOnlySpan<Vector3> dirDirections, ReadOnlySpan<Vector3> dirColors, ReadOnlySpan<Vector4> pointPosRange, ReadOnlySpan<Vector3> pointColors, ReadOnlySpan<Vector4> pointSpots)
     {
         int points = Math.Min(pointPosRange.Length, MaxPointLights);
         int slots = 0;
@@ -51,7 +51,7 @@ public sealed class SceneShader : IDisposable
             slots++;
         }
 
-        values.SetLights(dirDirections, dirColors, pointPosRange, pointColors, PointSlotSizes[slots]);
+        values.SetLights(dirDirections, dirColors, pointPosRange, pointColors, pointSpots, PointSlotSizes[slots]);
         bound = null;
     }
 

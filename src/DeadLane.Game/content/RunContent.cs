@@ -51,10 +51,14 @@ public static class RunContent
     public static void BuildEnvironment(GamePlayScene scene)
     {
         var world = scene.World;
-        EnvironmentBuilder.BuildLight(world);
-        RoadBuilder.Build(world);
+        EnvironmentBuilder.BuildLight(world, scene.Look.Atmosphere);
+        RoadBuilder.Build(world, scene.Look.Segments);
         EnvironmentBuilder.BuildCameras(scene);
-        SkyBuilder.BuildClouds(world);
+        if (scene.Look.Clouds)
+        {
+            SkyBuilder.BuildClouds(world);
+        }
+
         EnvironmentBuilder.BuildScreenshotKeys(world);
     }
 
@@ -98,10 +102,12 @@ public static class RunContent
         scene.Director = director;
 
         var props = new Material(Color.White, name: "Props");
-        var left = PropTemplates.Creator(-1, props);
-        var right = PropTemplates.Creator(1, props);
-        world.Add(left);
-        world.Add(right);
+        var creators = new List<GameObject>();
+        if (scene.Look.Props is { } templates)
+        {
+            creators.Add(world.Add(PropTemplates.Creator(-1, props, templates)));
+            creators.Add(world.Add(PropTemplates.Creator(1, props, templates)));
+        }
 
         var warmer = world.Add(new GameObject("Pool Warmer")).AddComponent<PoolWarmer>();
         Warm(warmer, scene.Explosion, Effects.WarmExplosions);
@@ -109,7 +115,7 @@ public static class RunContent
         WarmAll(warmer, director.Zombies, Director.WarmBoarding);
         WarmAll(warmer, director.NormalZombie, Director.WarmRoad);
         WarmAll(warmer, director.car, Director.WarmTraffic);
-        foreach (var creator in (ReadOnlySpan<GameObject>)[left, right])
+        foreach (var creator in creators)
         {
             foreach (var prop in creator.GetComponent<ObjectCreatorOnScene>()!.PrefabToCreate.Distinct())
             {

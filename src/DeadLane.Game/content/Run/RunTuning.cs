@@ -28,6 +28,8 @@ public static partial class RunTuning
 
         /// <summary>exp(−(d·k)²): the road is clear to about 70 m, half gone at 100 m, gone by 220 m.</summary>
         public const float FogDensity = 0.0082f;
+
+        public static readonly AtmosphereLook Look = new(SunDirection, SunColor, SunIntensity, FillDirection, FillColor, FillIntensity, Ambient, SkyTop, SkyHorizon, SkyGround, Fog, FogDensity);
     }
 
     /// <summary>

@@ -71,7 +71,7 @@ public static class SegmentMesh
     /// nearly every road pixel is drawn once (the road fills much of the screen, and full-length
     /// lines laid on top would draw a good part of it twice). Dashes and a repair lie on top.
     /// </summary>
-    private static void AddRoadSurface(MeshBuilder b, GameRandom random)
+    public static void AddRoadSurface(MeshBuilder b, GameRandom random)
     {
         const float L = Road.SegmentLength;
         float y = Road.SurfaceY;
