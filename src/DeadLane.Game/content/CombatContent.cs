@@ -29,8 +29,9 @@ public static class CombatContent
     public static void Build(GamePlayScene scene)
     {
         scene.Sounds = SoundHubModel.Build(scene.World);
-        scene.BulletLeft = BulletModels.Build("Bullet1", BulletController.BulletMove.left);
-        scene.BulletRight = BulletModels.Build("Bullet2", BulletController.BulletMove.right);
+        bool slug = scene.World.Settings.ReadInt(ProfileKeys.GunIndex) == Vehicles.GunModels.RailGunIndex;
+        scene.BulletLeft = BulletModels.Build("Bullet1", BulletController.BulletMove.left, slug);
+        scene.BulletRight = BulletModels.Build("Bullet2", BulletController.BulletMove.right, slug);
     }
 
     /// <summary>Adds the muzzle flashes and the nitro flames (with their switches) to one vehicle template.</summary>

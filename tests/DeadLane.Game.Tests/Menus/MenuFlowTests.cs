@@ -196,6 +196,11 @@ public sealed class MenuFlowTests : GameTest
         }
         else
         {
+            if (from == StoreContent.PanelName)
+            {
+                run.Show(run.Panel(to!)); // the store steps back to the panel it was opened from
+            }
+
             run.Show(from == LoadingPanel.PanelName ? run.Panels.Loading : run.Panel(from));
         }
 

@@ -17,6 +17,13 @@ public static class CombatTuning
     public static readonly Color TracerColor = new(1f, 0.72f, 0.2f);
     public static readonly Color TracerTail = new(1f, 0.4f, 0.05f, 0f);
 
+    /// <summary>The rail gun's slug: from either gun of a flank its trigger reaches the other boarding slot (3.2 apart on the tank).</summary>
+    public static readonly Vector3 SlugTriggerSize = new(0.7f, 0.9f, 6.6f);
+    public const float SlugLength = 1.3f;
+    public const float SlugRadius = 0.055f;
+    public static readonly Color SlugColor = new(0.45f, 0.95f, 1f);
+    public static readonly Color SlugTail = new(0.15f, 0.55f, 1f, 0f);
+
     public static readonly Color FlashHot = new(1f, 0.78f, 0.35f);
     public static readonly Color FlashCool = new(0.9f, 0.3f, 0.04f, 0f);
     public static readonly Color NitroCore = new(0.85f, 0.97f, 1f);
