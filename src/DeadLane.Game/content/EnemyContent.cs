@@ -24,9 +24,16 @@ namespace DeadLane.Game.Content;
 /// 14 units/s ahead of the vehicle, the limbs scatter outward and upward a few metres from there.</item>
 /// <item>Traffic: hatchback, pickup and van, 1000 kg each on four wheel colliders, booster
 /// <see cref="Tuning.TrafficBooster"/>, speed limits 8.5 to 11 units/s (the player is faster and
-/// catches up from behind), steering 3° at rest blending to 1° from 12 units/s on, times the tilt
-/// and the booster. The body box is tagged "EnemyCars"; a box larger by <see cref="Tuning.ScrapeMargin"/>
-/// is a "Damagecars" trigger, so a near miss scrapes (shake, "CarHit") and hurts boarders.</item>
+/// catches up from behind), steering 2° at rest blending to 0.6° from 12 units/s on, times the tilt
+/// and the booster: in tilt steering a car ahead drifts the way the player tilts, a threat to a
+/// lazy dodge, while a full dodge outruns it (the car steers by the same tilt, only slower). The
+/// body box is tagged "EnemyCars"; a box larger by <see cref="Tuning.ScrapeMargin"/> is a
+/// "Damagecars" trigger, so a near miss scrapes (shake, "CarHit") and hurts boarders. The margin
+/// is kept narrow so that a car passing a vehicle parked at a lane limit does not sweep the riders
+/// off its inner flank: hugging the roadside must not clear boarders for free.</item>
+/// <item>A boarding zombie's sight ray starts <see cref="Tuning.SightLead"/> down the road towards
+/// the vehicle (<see cref="SightLead"/>), so a vehicle running along its side is seen flank first
+/// and boarded rather than running every zombie of that side over.</item>
 /// <item>The "KillZombie" zone is a band 80 units wide trailing the vehicle <see cref="Tuning.KillZoneBehind"/>
 /// units behind: zombies left behind vanish there and free their slots. Road zombies ignore it
 /// (the director times them out).</item>
@@ -44,6 +51,9 @@ public static class EnemyContent
         public const float ZombieRadius = 0.3f;
         public const float CapsuleClearance = 0.06f;
         public const float SightHeight = 0.7f;
+
+        /// <summary>The sight ray starts this far down the road towards the vehicle (<see cref="SightLead"/>).</summary>
+        public const float SightLead = 2.5f;
         public const float BarClearance = 0.2f;
         public const float BoardingWalkSpeed = 0.36f;
         public const float LeapSpeed = 40f;
@@ -54,10 +64,10 @@ public static class EnemyContent
         public const float CorpseForce = 25f;
 
         public const int TrafficBooster = 3;
-        public const float SteerAtRest = 3f;
-        public const float SteerAtSpeed = 1f;
+        public const float SteerAtRest = 2f;
+        public const float SteerAtSpeed = 0.6f;
         public const float SteerBlendSpeed = 12f;
-        public static readonly Vector3 ScrapeMargin = new(0.9f, 0.4f, 0.8f);
+        public static readonly Vector3 ScrapeMargin = new(0.2f, 0.4f, 0.8f);
 
         public static readonly Vector3 KillZoneSize = new(80f, 12f, 3f);
         public const float KillZoneBehind = 14f;

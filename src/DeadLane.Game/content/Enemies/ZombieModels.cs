@@ -13,6 +13,7 @@ public static class ZombieModels
         var root = Body("BoardingZombie " + look.Name, look, out var animator);
         var eye = new GameObject("fireRay", root.Transform);
         eye.Transform.LocalPosition = new Vector3(0f, Tuning.ZombieFeet + (Tuning.SightHeight * look.Scale), 0.15f);
+        eye.AddComponent<SightLead>().Lead = Tuning.SightLead;
 
         var (health, fill) = HealthBarModel.Build(root, Tuning.ZombieFeet + ZombieFigure.Height(look) + Tuning.BarClearance);
         root.AddComponent(new SmartZombieController
