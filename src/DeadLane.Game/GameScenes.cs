@@ -1,5 +1,6 @@
 using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Content;
+using DeadLane.Game.Content.Levels;
 using DeadLane.Game.Demo;
 using DeadLane.Game.Content.Terrain;
 
@@ -16,6 +17,8 @@ public static class GameScenes
     {
         world.Scenes.Register(SceneNames.SplashNumber, SceneNames.Splash, SplashScene.Build);
         world.Scenes.Register(SceneNames.GamePlayNumber, SceneNames.GamePlay, GamePlayScene.Build);
+        world.Scenes.Register(SceneNames.CityGamePlayNumber, SceneNames.CityGamePlay, CityScene.Build);
+        world.Scenes.Register(SceneNames.NightGamePlayNumber, SceneNames.NightGamePlay, NightScene.Build);
         world.Scenes.Register(SceneNames.MenuNumber, SceneNames.Menu, MenuScene.Build, SceneNames.MenuOtherName);
         world.Scenes.Register(SceneNames.DemoNumber, SceneNames.Demo, DemoScene.Build);
         world.Scenes.Register(SceneNames.DemoLoadNumber, SceneNames.DemoLoad, LoadTestScene.Build);

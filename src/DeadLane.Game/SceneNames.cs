@@ -20,9 +20,11 @@ public static class SceneNames
     public const string GamePlay = "GamePlay";
     public const int GamePlayNumber = 2;
 
-    /// <summary>The other two levels the level choice records (Level2, Level3).</summary>
+    /// <summary>The other two levels the level choice offers (Level2, Level3): the city highway and the night run.</summary>
     public const string CityGamePlay = "cityGameplay";
+    public const int CityGamePlayNumber = 3;
     public const string NightGamePlay = "NightGameplay";
+    public const int NightGamePlayNumber = 4;
 
     /// <summary>The free-flight terrain explorer: hill country, fog, clouds.</summary>
     public const string Terrain = "Terrain";

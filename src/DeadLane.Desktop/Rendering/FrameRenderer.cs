@@ -19,6 +19,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
+    private readonly EdgeSmoothing smoothing = new();
     private readonly InterfaceAtlas? atlas;
     private readonly PictureTargets pictures = new();
 
@@ -46,11 +47,25 @@ public sealed class FrameRenderer : IDisposable
     /// </summary>
     public void DrawPictures(World world) => pictures.Render(world, scene);
 
-    /// <summary>Draws the world into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Whether the window's frames get the anti-aliasing pass where the main camera asks for it (on by default).</summary>
+    public bool AntiAliasing { get; set; } = true;
+
+    /// <summary>Draws the world into the current target of <paramref name="width"/> × <paramref name="height"/> pixels; the pass runs while the host and the player's option both want it.</summary>
+    public void Draw(World world, int width, int height) => Draw(world, width, height, AntiAliasing && world.Host.AntiAliasing);
+
+    private void Draw(World world, int width, int height, bool smooth)
     {
         textures.BeginFrame();
-        scene.Draw(world.Rendering, width, height);
+        if (smooth && world.Rendering.MainCamera is { AntiAliasing: true } && smoothing.Begin(width, height))
+        {
+            scene.Draw(world.Rendering, width, height);
+            smoothing.End();
+        }
+        else
+        {
+            scene.Draw(world.Rendering, width, height);
+        }
+
         int screenWidth = Math.Max(1, world.Rendering.ScreenWidth);
         if (DrawInterface)
         {
@@ -84,8 +99,9 @@ public sealed class FrameRenderer : IDisposable
         try
         {
             DrawPictures(world);
+            // already off-screen: the pass would need a second target of this size
             Raylib.BeginTextureMode(target);
-            Draw(world, w, h);
+            Draw(world, w, h, smooth: false);
             Raylib.EndTextureMode();
             return Window.Screenshots.SaveTexture(target, path) ? (w, h) : (0, 0);
         }
@@ -99,6 +115,7 @@ public sealed class FrameRenderer : IDisposable
     {
         ui.Dispose();
         pictures.Dispose();
+        smoothing.Dispose();
         scene.Dispose();
         textures.Dispose();
         bold.Dispose();

@@ -6,7 +6,7 @@ using ModelColor = DeadLane.Platform.Rendering.Color;
 
 namespace DeadLane.Desktop.Rendering;
 
-// The lights a frame hands to the scene shader: the directional ones and the point lights nearest the camera.
+// The lights a frame hands to the scene shader: the directional ones and the point and spot lights nearest the camera.
 public sealed partial class SceneRenderer
 {
     private void SetLights(RenderSystem rs, Vector3 camPos)
@@ -52,11 +52,14 @@ public sealed partial class SceneRenderer
 
                 pointPosRange[slot] = new Vector4(l.Position, MathF.Max(1e-3f, l.Range));
                 pointColors[slot] = color;
+                pointSpots[slot] = l.Type == LightType.Spot
+                    ? new Vector4(Vector3.Normalize(l.Direction), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * (MathF.PI / 360f)))
+                    : SceneShaderValues.NoSpot;
                 pointDistance[slot] = d;
             }
         }
 
-        shader.SetLights(dirDirections.AsSpan(0, dirs), dirColors.AsSpan(0, dirs), pointPosRange.AsSpan(0, points), pointColors.AsSpan(0, points));
+        shader.SetLights(dirDirections.AsSpan(0, dirs), dirColors.AsSpan(0, dirs), pointPosRange.AsSpan(0, points), pointColors.AsSpan(0, points), pointSpots.AsSpan(0, points));
     }
 
     private int FarthestPoint(int count)

@@ -34,6 +34,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly Vector3[] dirColors = new Vector3[SceneShader.MaxDirectionalLights];
     private readonly Vector4[] pointPosRange = new Vector4[SceneShader.MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[SceneShader.MaxPointLights];
+    private readonly Vector4[] pointSpots = new Vector4[SceneShader.MaxPointLights];
     private readonly float[] pointDistance = new float[SceneShader.MaxPointLights];
     private readonly Frustum frustum = new();
     private readonly ResidentMeshes resident = new();

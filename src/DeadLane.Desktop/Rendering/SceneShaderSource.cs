@@ -81,6 +81,7 @@ public static class SceneShaderSource
         #if POINT_SLOTS > 0
         uniform vec4 pointPosRange[POINT_SLOTS];
         uniform vec3 pointColor[POINT_SLOTS];
+        uniform vec4 pointSpot[POINT_SLOTS];
         #endif
         void main()
         {
@@ -119,7 +120,11 @@ public static class SceneShaderSource
                     vec3 d = pointPosRange[i].xyz - worldPos;
                     float dist = length(d);
                     float att = clamp(1.0 - dist / pointPosRange[i].w, 0.0, 1.0);
-                    light += pointColor[i] * max(dot(n, d / max(dist, 1e-4)), 0.0) * att * att;
+                    vec3 l = d / max(dist, 1e-4);
+                    // a spot's cone with a soft rim; a plain point light has no direction and a cosine of -2, so it passes everywhere
+                    float edge = pointSpot[i].w;
+                    float spot = smoothstep(edge, edge + (1.0 - edge) * 0.5, dot(-l, pointSpot[i].xyz));
+                    light += pointColor[i] * max(dot(n, l), 0.0) * att * att * spot;
                 }
         #endif
                 c *= light;

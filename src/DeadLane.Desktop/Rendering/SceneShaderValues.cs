@@ -21,6 +21,10 @@ public sealed class SceneShaderValues
     public readonly Vector3[] DirColors = new Vector3[SceneShader.MaxDirectionalLights];
     public readonly Vector4[] PointPosRange = new Vector4[SceneShader.MaxPointLights];
     public readonly Vector3[] PointColors = new Vector3[SceneShader.MaxPointLights];
+    public readonly Vector4[] PointSpots = new Vector4[SceneShader.MaxPointLights];
+
+    /// <summary>The cone of a light that shines every way: no direction, a cosine no angle reaches.</summary>
+    public static readonly Vector4 NoSpot = new(0f, 0f, 0f, -2f);
 
     private bool modelIsIdentity = true;
 
@@ -47,7 +51,7 @@ public sealed class SceneShaderValues
         FrameStamp++;
     }
 
-    public void SetLights(ReadOnlySpan<Vector3> dirDirections, ReadOnlySpan<Vector3> dirColors, ReadOnlySpan<Vector4> pointPosRange, ReadOnlySpan<Vector3> pointColors, int pointSlots)
+    public void SetLights(ReadOnlySpan<Vector3> dirDirections, ReadOnlySpan<Vector3> dirColors, ReadOnlySpan<Vector4> pointPosRange, ReadOnlySpan<Vector3> pointColors, ReadOnlySpan<Vector4> pointSpots, int pointSlots)
     {
         DirCount = Math.Min(Math.Min(dirDirections.Length, dirColors.Length), DirDirections.Length);
         for (int i = 0; i < DirCount; i++)
@@ -62,6 +66,7 @@ public sealed class SceneShaderValues
             // a black light of unit range adds exactly zero
             PointPosRange[i] = i < points ? pointPosRange[i] : new Vector4(0f, 0f, 0f, 1f);
             PointColors[i] = i < points ? pointColors[i] : Vector3.Zero;
+            PointSpots[i] = i < points && i < pointSpots.Length ? pointSpots[i] : NoSpot;
         }
 
         PointSlots = pointSlots;

@@ -18,6 +18,7 @@ public sealed unsafe class SceneShaderVariant : IDisposable
     private readonly int dirColorLoc;
     private readonly int pointPosRangeLoc;
     private readonly int pointColorLoc;
+    private readonly int pointSpotLoc;
     private int frameStamp;
     private int lightStamp;
     private int modelStamp;
@@ -43,6 +44,7 @@ public sealed unsafe class SceneShaderVariant : IDisposable
         dirColorLoc = Raylib.GetShaderLocation(shader, "dirColor");
         pointPosRangeLoc = Raylib.GetShaderLocation(shader, "pointPosRange");
         pointColorLoc = Raylib.GetShaderLocation(shader, "pointColor");
+        pointSpotLoc = Raylib.GetShaderLocation(shader, "pointSpot");
     }
 
     public uint Id => shader.Id;
@@ -80,6 +82,7 @@ public sealed unsafe class SceneShaderVariant : IDisposable
             fixed (System.Numerics.Vector3* c = v.DirColors)
             fixed (System.Numerics.Vector4* p = v.PointPosRange)
             fixed (System.Numerics.Vector3* pc = v.PointColors)
+            fixed (System.Numerics.Vector4* ps = v.PointSpots)
             {
                 if (v.DirCount > 0)
                 {
@@ -91,6 +94,7 @@ public sealed unsafe class SceneShaderVariant : IDisposable
                 {
                     Raylib.SetShaderValueV(shader, pointPosRangeLoc, p, ShaderUniformDataType.Vec4, v.PointSlots);
                     Raylib.SetShaderValueV(shader, pointColorLoc, pc, ShaderUniformDataType.Vec3, v.PointSlots);
+                    Raylib.SetShaderValueV(shader, pointSpotLoc, ps, ShaderUniformDataType.Vec4, v.PointSlots);
                 }
             }
         }

@@ -128,6 +128,7 @@ public static class WindowHost
         var world = session.World;
         var rs = world.Rendering;
         int hostVersion = -1;
+        bool cursorHidden = false;
         var stats = new RunStatistics(options.Frames);
         ReportScreen(rs);
         bool focused = true;
@@ -152,6 +153,21 @@ public static class WindowHost
             long cost = session.RunFrame(session.NextFrameTime(measured));
             ApplyResolutionRequest(rs);
             ApplyHostSettings(options, world.Host, ref hostVersion);
+
+            // the player's anti-aliasing option; a scene's camera may still turn it off
+            renderer.AntiAliasing = world.Host.AntiAliasing;
+            if (rs.CursorHidden != cursorHidden)
+            {
+                cursorHidden = rs.CursorHidden;
+                if (cursorHidden)
+                {
+                    Raylib.HideCursor();
+                }
+                else
+                {
+                    Raylib.ShowCursor();
+                }
+            }
 
             if (options.HudBlocks > 0)
             {
@@ -180,7 +196,7 @@ public static class WindowHost
 
             TakeRequestedScreenshots(session, renderer);
             Raylib.EndDrawing();
-            stats.EndFrame(cost);
+            stats.EndFrame(cost, DeadLane.Game.GameHost.IsRunPlaying(session.World));
         }
 
         stats.Finish();

@@ -7,6 +7,9 @@ public sealed partial class AutopilotPlayer
     private string? menuSeen;
     private int menuPresses;
 
+    // the level it last played, chosen again on the level panel: a run started in a level stays there
+    private string levelButton = ButtonNames.Level1;
+
     /// <summary>Runs it has started from the control choice.</summary>
     public int MenuRuns { get; private set; }
 
@@ -73,7 +76,7 @@ public sealed partial class AutopilotPlayer
         }
         else if (showing.GetComponent<levelSelection>() != null)
         {
-            Click(frame, ButtonNames.Level1);
+            Click(frame, levelButton);
         }
         else if (showing.GetComponent<ControlSelection>() != null)
         {
@@ -87,3 +90,4 @@ public sealed partial class AutopilotPlayer
         }
     }
 }
+

@@ -95,6 +95,13 @@ public sealed partial class AutopilotPlayer : IInputSource
             return;
         }
 
+        levelButton = world.Scenes.ActiveSceneName switch
+        {
+            SceneNames.CityGamePlay => ButtonNames.Level2,
+            SceneNames.NightGamePlay => ButtonNames.Level3,
+            SceneNames.GamePlay => ButtonNames.Level1,
+            _ => levelButton,
+        };
         var hud = Ace_IngameUiControl.Static;
         var director = GameController.Static;
         if (hud == null || hud.IsRemoved || hud.GameObject.World != world || director == null || director.IsRemoved || world.Scenes.IsLoadPending)

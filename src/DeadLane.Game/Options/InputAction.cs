@@ -30,7 +30,7 @@ public static class InputActions
         new(InputAction.FireRearRight, "Fire rear right", Key.V, Key.PadRightTrigger),
         new(InputAction.Nitro, "Nitro", Key.Space, Key.PadSouth),
         new(InputAction.Back, "Pause / back", Key.Escape, Key.PadStart),
-        new(InputAction.Screenshot, "Screenshot", Key.F2, Key.PadBack),
+        new(InputAction.Screenshot, "Screenshot", Key.F2, Key.PadNorth),
     ];
 
     public static ActionInfo Info(InputAction action) => All[(int)action];
@@ -38,7 +38,7 @@ public static class InputActions
     /// <summary>Keys that belong to the window or to the menus and can never be bound to an action.</summary>
     public static bool IsReserved(Key key) =>
         key is Key.None or Key.Enter or Key.Tab or Key.Up or Key.Down or Key.F11 or Key.F12
-            or Key.LeftAlt or Key.RightAlt or Key.M or Key.A or Key.D or Key.PadEast or Key.PadUp or Key.PadDown;
+            or Key.LeftAlt or Key.RightAlt or Key.M or Key.A or Key.D or Key.PadEast or Key.PadBack or Key.PadUp or Key.PadDown;
 
     /// <summary>A short name for a key cap ("Z", "Space", "Esc", "Pad A").</summary>
     public static string KeyCaption(Key key) => key switch

@@ -13,28 +13,28 @@ namespace DeadLane.Game.Content;
 /// kinematic body with a trigger capsule tagged "Zombie". The capsule is a trigger from the start,
 /// so a zombie never shoves the vehicle; triggers still meet bullets, slots, the run-over trigger,
 /// scrape zones and the kill zone, and the sight ray passes through other zombies.</item>
-/// <item>Boarders walk at <see cref="Tuning.BoardingWalkSpeed"/> (they run at five times that, from
-/// their second frame on) and leap at <see cref="Tuning.LeapSpeed"/>, faster than any vehicle even
+/// <item>Boarders walk at <see cref="EnemyTuning.BoardingWalkSpeed"/> (they run at five times that, from
+/// their second frame on) and leap at <see cref="EnemyTuning.LeapSpeed"/>, faster than any vehicle even
 /// under nitro (36 units/s at most), so a leap always catches its slot. The sight ray starts at
 /// waist height (low enough to meet the flattest vehicle) and points along the walking direction.</item>
 /// <item>Health bars are world-space panels over the head, red on a dark rounded frame, emptying
 /// from the right. A bullet hit spawns a dark-red puff that leaves falling droplets behind.</item>
-/// <item>Run-over corpses are six dynamic bodies thrown with <see cref="Tuning.CorpseForce"/>. They
+/// <item>Run-over corpses are six dynamic bodies thrown with <see cref="EnemyTuning.CorpseForce"/>. They
 /// start with the vehicle's velocity (they were just struck by it): the torso (12 kg) then pulls 6 to
 /// 14 units/s ahead of the vehicle, the limbs scatter outward and upward a few metres from there.</item>
 /// <item>Traffic: hatchback, pickup and van, 1000 kg each on four wheel colliders, booster
-/// <see cref="Tuning.TrafficBooster"/>, speed limits 8.5 to 11 units/s (the player is faster and
+/// <see cref="EnemyTuning.TrafficBooster"/>, speed limits 8.5 to 11 units/s (the player is faster and
 /// catches up from behind), steering 2° at rest blending to 0.6° from 12 units/s on, times the tilt
 /// and the booster: in tilt steering a car ahead drifts the way the player tilts, a threat to a
 /// lazy dodge, while a full dodge outruns it (the car steers by the same tilt, only slower). The
-/// body box is tagged "EnemyCars"; a box larger by <see cref="Tuning.ScrapeMargin"/> is a
+/// body box is tagged "EnemyCars"; a box larger by <see cref="EnemyTuning.ScrapeMargin"/> is a
 /// "Damagecars" trigger, so a near miss scrapes (shake, "CarHit") and hurts boarders. The margin
 /// is kept narrow so that a car passing a vehicle parked at a lane limit does not sweep the riders
 /// off its inner flank: hugging the roadside must not clear boarders for free.</item>
-/// <item>A boarding zombie's sight ray starts <see cref="Tuning.SightLead"/> down the road towards
+/// <item>A boarding zombie's sight ray starts <see cref="EnemyTuning.SightLead"/> down the road towards
 /// the vehicle (<see cref="SightLead"/>), so a vehicle running along its side is seen flank first
 /// and boarded rather than running every zombie of that side over.</item>
-/// <item>The "KillZombie" zone is a band 80 units wide trailing the vehicle <see cref="Tuning.KillZoneBehind"/>
+/// <item>The "KillZombie" zone is a band 80 units wide trailing the vehicle <see cref="EnemyTuning.KillZoneBehind"/>
 /// units behind: zombies left behind vanish there and free their slots. Road zombies ignore it
 /// (the director times them out).</item>
 /// <item>The slot registries go on every vehicle template (if the vehicle has none yet), so they fill
@@ -43,36 +43,6 @@ namespace DeadLane.Game.Content;
 /// </summary>
 public static class EnemyContent
 {
-    /// <summary>Authored values of the enemies, in one place.</summary>
-    public static class Tuning
-    {
-        /// <summary>Soles relative to the zombie's origin: the director spawns at y −0.406, the road is at −0.45.</summary>
-        public const float ZombieFeet = -0.044f;
-        public const float ZombieRadius = 0.3f;
-        public const float CapsuleClearance = 0.06f;
-        public const float SightHeight = 0.7f;
-
-        /// <summary>The sight ray starts this far down the road towards the vehicle (<see cref="SightLead"/>).</summary>
-        public const float SightLead = 2.5f;
-        public const float BarClearance = 0.2f;
-        public const float BoardingWalkSpeed = 0.36f;
-        public const float LeapSpeed = 40f;
-        public const float RoadWalkSpeed = 1.1f;
-
-        /// <summary>Soles of a corpse relative to the run-over trigger it is spawned at (0.15 above the vehicle's origin, which rides on the road).</summary>
-        public const float CorpseFeet = -0.15f;
-        public const float CorpseForce = 25f;
-
-        public const int TrafficBooster = 3;
-        public const float SteerAtRest = 2f;
-        public const float SteerAtSpeed = 0.6f;
-        public const float SteerBlendSpeed = 12f;
-        public static readonly Vector3 ScrapeMargin = new(0.2f, 0.4f, 0.8f);
-
-        public static readonly Vector3 KillZoneSize = new(80f, 12f, 3f);
-        public const float KillZoneBehind = 14f;
-    }
-
     public static void Build(GamePlayScene scene)
     {
         ZombieTally.Of(scene.World).Reset();
@@ -81,7 +51,7 @@ public static class EnemyContent
         var blood = BloodModels.Build();
         foreach (var look in ZombieLook.All)
         {
-            var corpse = CorpseModel.Build(look, Tuning.CorpseFeet, Tuning.CorpseForce);
+            var corpse = CorpseModel.Build(look, EnemyTuning.CorpseFeet, EnemyTuning.CorpseForce);
             scene.BoardingZombies.Add(ZombieModels.Boarding(look, blood, corpse));
             scene.RoadZombies.Add(ZombieModels.Road(look, corpse));
         }
@@ -104,7 +74,7 @@ public static class EnemyContent
             }
         }
 
-        var zone = KillZone.Build(Tuning.KillZoneSize, Tuning.KillZoneBehind);
+        var zone = KillZone.Build(EnemyTuning.KillZoneSize, EnemyTuning.KillZoneBehind);
         zone.AddComponent<SlotAudit>();
         scene.World.Add(zone);
     }

@@ -1,3 +1,5 @@
+using DeadLane.Game.Content.Run;
+
 namespace DeadLane.Game.Content;
 
 /// <summary>
@@ -15,9 +17,16 @@ namespace DeadLane.Game.Content;
 /// </summary>
 public sealed partial class GamePlayScene
 {
-    private GamePlayScene(World world) => World = world;
+    private GamePlayScene(World world, LevelLook look)
+    {
+        World = world;
+        Look = look;
+    }
 
     public World World { get; }
+
+    /// <summary>The level's own light, road, scenery and sky; the rest of the run is the same in every level.</summary>
+    public LevelLook Look { get; }
 
     // run core
     public Camera MainCamera = null!;
@@ -44,7 +53,18 @@ public sealed partial class GamePlayScene
     public GameObject ButtonLayout = null!;
 
     /// <summary>The scene builder registered under <see cref="SceneNames.GamePlay"/>.</summary>
-    public static void Build(World world) => new GamePlayScene(world).Compose();
+    public static void Build(World world) => Build(world, HighwayLook);
+
+    /// <summary>The run on the road and under the sky of <paramref name="look"/>: the builder of every level.</summary>
+    public static void Build(World world, LevelLook look) => new GamePlayScene(world, look).Compose();
+
+    /// <summary>The first level: the countryside highway on a late afternoon.</summary>
+    public static readonly LevelLook HighwayLook = new()
+    {
+        Atmosphere = RunTuning.Atmosphere.Look,
+        Segments = SegmentMesh.For,
+        Props = PropTemplates.ForSide,
+    };
 
     private void Compose()
     {
@@ -54,6 +74,7 @@ public sealed partial class GamePlayScene
         EnemyContent.Build(this);
         RunContent.BuildDirector(this);
         HudContent.Build(this);
+        Look.Finish?.Invoke(this);
     }
 }
 

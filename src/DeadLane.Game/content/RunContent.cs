@@ -51,20 +51,25 @@ public static class RunContent
     public static void BuildEnvironment(GamePlayScene scene)
     {
         var world = scene.World;
-        EnvironmentBuilder.BuildLight(world);
-        RoadBuilder.Build(world);
+        EnvironmentBuilder.BuildLight(world, scene.Look.Atmosphere);
+        RoadBuilder.Build(world, scene.Look.Segments);
         EnvironmentBuilder.BuildCameras(scene);
-        SkyBuilder.BuildClouds(world);
+        if (scene.Look.Clouds)
+        {
+            SkyBuilder.BuildClouds(world);
+        }
+
         EnvironmentBuilder.BuildScreenshotKeys(world);
     }
 
-    /// <summary>The six vehicle templates, in index order, each decorated by combat.</summary>
+    /// <summary>The six vehicle templates, in index order, each with the selected gun and decorated by combat.</summary>
     public static void BuildVehicles(GamePlayScene scene)
     {
         var builder = new VehicleBuilder();
+        int gun = scene.World.Settings.ReadInt(ProfileKeys.GunIndex);
         foreach (var values in VehicleCatalog.Vehicles)
         {
-            var rig = builder.Build(scene, values, VehicleCatalog.Meshes(values.Index));
+            var rig = builder.Build(scene, values, VehicleCatalog.Meshes(values.Index), gun);
             scene.Vehicles.Add(rig);
             CombatContent.DecorateVehicle(scene, rig);
         }
@@ -98,10 +103,12 @@ public static class RunContent
         scene.Director = director;
 
         var props = new Material(Color.White, name: "Props");
-        var left = PropTemplates.Creator(-1, props);
-        var right = PropTemplates.Creator(1, props);
-        world.Add(left);
-        world.Add(right);
+        var creators = new List<GameObject>();
+        if (scene.Look.Props is { } templates)
+        {
+            creators.Add(world.Add(PropTemplates.Creator(-1, props, templates)));
+            creators.Add(world.Add(PropTemplates.Creator(1, props, templates)));
+        }
 
         var warmer = world.Add(new GameObject("Pool Warmer")).AddComponent<PoolWarmer>();
         Warm(warmer, scene.Explosion, Effects.WarmExplosions);
@@ -109,12 +116,46 @@ public static class RunContent
         WarmAll(warmer, director.Zombies, Director.WarmBoarding);
         WarmAll(warmer, director.NormalZombie, Director.WarmRoad);
         WarmAll(warmer, director.car, Director.WarmTraffic);
-        foreach (var creator in (ReadOnlySpan<GameObject>)[left, right])
+        WarmLeftovers(warmer, director);
+        foreach (var creator in creators)
         {
             foreach (var prop in creator.GetComponent<ObjectCreatorOnScene>()!.PrefabToCreate.Distinct())
             {
                 Warm(warmer, prop, Scenery.WarmPropsEach);
             }
+        }
+    }
+
+    // bullets of every vehicle and what zombies leave: their copies would otherwise be made (and their buffers allocated) mid-run
+    private static void WarmLeftovers(PoolWarmer warmer, GameController director)
+    {
+        var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        void Once(GameObject? template, int count)
+        {
+            if (template != null && seen.Add(template))
+            {
+                Warm(warmer, template, count);
+            }
+        }
+
+        foreach (var car in director.playerCars)
+        {
+            var control = car.GetComponent<playerCarControl>();
+            Once(control?.Bullet1, Effects.WarmBullets);
+            Once(control?.Bullet2, Effects.WarmBullets);
+        }
+
+        foreach (var zombie in director.Zombies)
+        {
+            var smart = zombie.GetComponent<SmartZombieController>();
+            Once(smart?.DeadZombie, Effects.WarmCorpses);
+            Once(smart?.bloodEffect, Effects.WarmBlood);
+            Once(smart?.bloodEffect?.GetComponent<DeadLane.Game.Content.Enemies.BloodSplash>()?.Droplets, Effects.WarmBlood);
+        }
+
+        foreach (var zombie in director.NormalZombie)
+        {
+            Once(zombie.GetComponent<NormalZombieController>()?.DeadZombie, Effects.WarmCorpses);
         }
     }
 

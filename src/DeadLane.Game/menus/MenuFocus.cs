@@ -23,6 +23,9 @@ public sealed class MenuFocus : Behaviour
     /// <summary>Which button Enter presses on each panel or popup before the player has moved the focus.</summary>
     public List<MenuDefault> Defaults = [];
 
+    /// <summary>Panels whose Left and Right browse ("Previous", "Next") instead of moving the focus: the garages.</summary>
+    public List<GameObject> BrowsePanels = [];
+
     [NotCloned]
     private readonly List<Button> buttons = [];
 
@@ -66,6 +69,10 @@ public sealed class MenuFocus : Behaviour
 
         pointerWas = pointer;
         var move = ReadMove(out int step);
+        if (move.X != 0f && Browse(move.X < 0f ? ButtonNames.Previous : ButtonNames.Next))
+        {
+            move = Vector2.Zero;
+        }
         if ((move != Vector2.Zero || step != 0) && buttons.Count > 0)
         {
             if (!visible || focused == null)
@@ -145,6 +152,25 @@ public sealed class MenuFocus : Behaviour
     private bool KeyHeld() =>
         Input.GetKey(Key.Left) || Input.GetKey(Key.Right) || Input.GetKey(Key.Up) || Input.GetKey(Key.Down) ||
         Input.GetKey(Key.A) || Input.GetKey(Key.D) || Input.GetKey(Key.W) || Input.GetKey(Key.S);
+
+    private bool Browse(string button)
+    {
+        if (Panels.ShowingPopup != null)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < BrowsePanels.Count; i++)
+        {
+            var panel = BrowsePanels[i];
+            if (panel != null && panel.ActiveInHierarchy)
+            {
+                return MenuButtonPress.Fire(panel, button);
+            }
+        }
+
+        return false;
+    }
 
     private Button? DefaultButton()
     {

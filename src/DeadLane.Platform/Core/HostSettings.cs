@@ -103,8 +103,9 @@ public sealed class HostSettings
         map[(int)Key.PadSouth] = Key.Space;
         map[(int)Key.PadStart] = Key.Escape;
 
-        // the menus: B is the back key, the d-pad moves the focus as the arrows do
+        // the menus: B and Back are the back key, the d-pad moves the focus as the arrows do
         map[(int)Key.PadEast] = Key.Escape;
+        map[(int)Key.PadBack] = Key.Escape;
         map[(int)Key.PadUp] = Key.Up;
         map[(int)Key.PadDown] = Key.Down;
         map[(int)Key.PadLeft] = Key.Left;

@@ -10,6 +10,9 @@ public enum LightType
 
     /// <summary>Rays from the object's position, fading to nothing at <see cref="Light.Range"/>.</summary>
     Point,
+
+    /// <summary>A point light shining only into a cone around the object's forward (<see cref="Light.SpotAngle"/>), its edge soft.</summary>
+    Spot,
 }
 
 /// <summary>A light of the scene. The host uses the registered live ones (<see cref="RenderSystem.Lights"/>).</summary>
@@ -25,7 +28,10 @@ public sealed class Light : Objects.Component
     /// <summary>Reach of a point light in world units.</summary>
     public float Range { get; set; } = 10f;
 
-    /// <summary>The direction a directional light shines (its object's forward).</summary>
+    /// <summary>Full opening angle of a spot light's cone, in degrees.</summary>
+    public float SpotAngle { get; set; } = 60f;
+
+    /// <summary>The direction a directional or spot light shines (its object's forward).</summary>
     public Vector3 Direction => Transform.Forward;
 
     public Vector3 Position => Transform.DisplayPosition;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeadLane.Game.Combat;
 using DeadLane.Game.Content;
+using DeadLane.Game.Content.Combat;
 using DeadLane.Game.Core;
 using DeadLane.Game.Tests.Enemies;
 using DeadLane.Platform.Mathematics;
@@ -39,7 +40,7 @@ public class WeaponTests
 
         // one second: Speed × 10 units along the muzzle's own ±x, nothing across
         var moved = bullet.Transform.Position - start;
-        float expected = CombatContent.Tuning.BulletSpeed * BulletController.SpeedScale;
+        float expected = CombatTuning.BulletSpeed * BulletController.SpeedScale;
         Assert.Equal(dirX * expected, moved.X, 1);
         Assert.Equal(dirZ * expected, moved.Z, 1);
         Assert.Equal(0f, moved.Y, 3);
@@ -104,7 +105,7 @@ public class WeaponTests
         var flash = carMuzzleFlash.Static;
         ParticleEmitter[] emitters = [flash.frontLeft, flash.backLeft, flash.FrontRight, flash.backRight];
         Assert.All(emitters, e => Assert.False(e.Emitting));
-        Assert.Equal(CombatContent.Tuning.FlashSeconds, flash.timeToWait);
+        Assert.Equal(CombatTuning.FlashSeconds, flash.timeToWait);
 
         // each flash points the way its side's bullets fly: outwards
         Assert.True(flash.frontLeft.Transform.Forward.X < -0.99f);

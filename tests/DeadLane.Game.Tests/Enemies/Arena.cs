@@ -181,7 +181,7 @@ internal sealed class Arena
         BulletRight = BulletModels.Build("Bullet2", BulletController.BulletMove.right);
         var blood = BloodModels.Build();
         var look = ZombieLook.All[0];
-        var corpse = CorpseModel.Build(look, EnemyContent.Tuning.CorpseFeet, EnemyContent.Tuning.CorpseForce);
+        var corpse = CorpseModel.Build(look, EnemyTuning.CorpseFeet, EnemyTuning.CorpseForce);
         BoardingTemplate = ZombieModels.Boarding(look, blood, corpse);
         RoadTemplate = ZombieModels.Road(look, corpse);
         TrafficTemplate = TrafficCarModels.Build(TrafficCarModels.Kinds[0]);
@@ -196,7 +196,7 @@ internal sealed class Arena
         });
         world.Add(director);
 
-        var zone = KillZone.Build(EnemyContent.Tuning.KillZoneSize, EnemyContent.Tuning.KillZoneBehind);
+        var zone = KillZone.Build(EnemyTuning.KillZoneSize, EnemyTuning.KillZoneBehind);
         zone.AddComponent<SlotAudit>();
         world.Add(zone);
     }

@@ -48,27 +48,28 @@ public sealed class MenuFlowTests : GameTest
 
     public static TheoryData<string, string, string> Levels => new()
     {
-        // level button, scene registered for it besides the game's, scene loaded
+        // level button, a scene name recorded over the button's (one not in the build list), scene loaded
         { ButtonNames.Level1, "", SceneNames.GamePlay },
-        { ButtonNames.Level2, "", SceneNames.GamePlay }, // not built yet: the highway, with a line
-        { ButtonNames.Level3, SceneNames.NightGamePlay, SceneNames.NightGamePlay },
+        { ButtonNames.Level2, "", SceneNames.CityGamePlay },
+        { ButtonNames.Level3, "", SceneNames.NightGamePlay },
+        { ButtonNames.Level2, "Level9", SceneNames.GamePlay }, // not built: the highway, with a line
         { "", "", SceneNames.GamePlay }, // no level chosen in this process
     };
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void TheLoadingPanelLoadsTheLevelChosen(string level, string extraScene, string loaded)
+    public void TheLoadingPanelLoadsTheLevelChosen(string level, string missingScene, string loaded)
     {
         var run = MenuRun.Start();
-        if (extraScene.Length > 0)
-        {
-            run.World.Scenes.Register(50, extraScene, w => w.CreateObject("Level"));
-        }
 
         if (level.Length > 0)
         {
             run.Show(run.Panel(LevelPanel.PanelName));
             run.Click(level);
+            if (missingScene.Length > 0)
+            {
+                levelSelection.levelName = missingScene;
+            }
         }
         else
         {
@@ -78,7 +79,7 @@ public sealed class MenuFlowTests : GameTest
         run.Click(ButtonNames.TiltLayout);
         run.Seconds(LoadingRotation.LoadDelay + 0.1f);
         Assert.Equal(loaded, run.World.Scenes.ActiveSceneName);
-        Assert.Equal(level == ButtonNames.Level2 ? 1 : 0, run.Log.Entries.Count(e => e.Line.StartsWith("level cityGameplay is not built yet", StringComparison.Ordinal)));
+        Assert.Equal(missingScene.Length > 0 ? 1 : 0, run.Log.Entries.Count(e => e.Line.StartsWith("level Level9 is not built yet", StringComparison.Ordinal)));
     }
 
     public static TheoryData<string, string> Dispatchers => new()
@@ -195,6 +196,11 @@ public sealed class MenuFlowTests : GameTest
         }
         else
         {
+            if (from == StoreContent.PanelName)
+            {
+                run.Show(run.Panel(to!)); // the store steps back to the panel it was opened from
+            }
+
             run.Show(from == LoadingPanel.PanelName ? run.Panels.Loading : run.Panel(from));
         }
 

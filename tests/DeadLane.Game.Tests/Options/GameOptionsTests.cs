@@ -51,11 +51,11 @@ public sealed class GameOptionsTests
     {
         var options = Options;
         Assert.True(options.TryBind(InputAction.Nitro, Key.N, out _));
-        Assert.True(options.TryBind(InputAction.Nitro, Key.PadNorth, out _));
+        Assert.True(options.TryBind(InputAction.Nitro, Key.PadWest, out _));
 
-        // the game keeps listening for Space; the devices now reach it by N and the pad's north button
+        // the game keeps listening for Space; the devices now reach it by N and the pad's west button
         Assert.Equal(Key.Space, world.Host.MapKey(Key.N));
-        Assert.Equal(Key.Space, world.Host.MapKey(Key.PadNorth));
+        Assert.Equal(Key.Space, world.Host.MapKey(Key.PadWest));
         Assert.Equal(Key.None, world.Host.MapKey(Key.Space));
         Assert.NotEqual(Key.Space, world.Host.MapKey(Key.PadSouth));   // still the pad's own button, for the menus
         // keys that are no action's pass through

@@ -1,22 +1,28 @@
-using static DeadLane.Game.Content.CombatContent;
+using static DeadLane.Game.Content.Combat.CombatTuning;
 
 namespace DeadLane.Game.Content.Combat;
 
-/// <summary>The bullet templates: a glowing tracer with a short streak behind it and a trigger box that the zombies recognise by the tag.</summary>
+/// <summary>
+/// The bullet templates: a glowing tracer with a short streak behind it and a trigger box that the
+/// zombies recognise by the tag. The rail gun fires a slug instead: cyan, and long enough along the
+/// vehicle to strike both boarders of its flank at once.
+/// </summary>
 public static class BulletModels
 {
     public const string Tag = "Bullets";
 
-    private static readonly Lazy<(Mesh Mesh, Material Tracer, Material Trail)> Assets = new(CreateAssets, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<(Mesh Mesh, Material Tracer, Material Trail)> Assets = new(() => CreateAssets(TracerLength, TracerRadius, TracerColor), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static GameObject Build(string name, BulletController.BulletMove side)
+    private static readonly Lazy<(Mesh Mesh, Material Tracer, Material Trail)> SlugAssets = new(() => CreateAssets(SlugLength, SlugRadius, SlugColor), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static GameObject Build(string name, BulletController.BulletMove side, bool slug = false)
     {
-        var (mesh, tracer, trail) = Assets.Value;
+        var (mesh, tracer, trail) = slug ? SlugAssets.Value : Assets.Value;
         var bullet = new GameObject(name) { Tag = Tag };
         var controller = bullet.AddComponent<BulletController>();
-        controller.Speed = Tuning.BulletSpeed;
+        controller.Speed = BulletSpeed;
         controller.PresentMoveSide = side;
-        bullet.AddComponent(new BoxCollider { IsTrigger = true, Size = Tuning.BulletTriggerSize });
+        bullet.AddComponent(new BoxCollider { IsTrigger = true, Size = slug ? SlugTriggerSize : BulletTriggerSize });
 
         var glow = new GameObject("Tracer", bullet.Transform);
         glow.AddComponent(new MeshRenderer { Mesh = mesh, Material = tracer });
@@ -24,21 +30,21 @@ public static class BulletModels
         bullet.AddComponent(new TrailRenderer
         {
             Material = trail,
-            Time = Tuning.TrailSeconds,
-            StartWidth = Tuning.TrailWidth,
+            Time = TrailSeconds,
+            StartWidth = slug ? SlugRadius * 2f : TrailWidth,
             EndWidth = 0f,
-            StartColor = Tuning.TracerColor,
-            EndColor = Tuning.TracerTail,
+            StartColor = slug ? SlugColor : TracerColor,
+            EndColor = slug ? SlugTail : TracerTail,
             MinVertexDistance = 0.05f,
             MaxPoints = 32,
         });
         return bullet;
     }
 
-    private static (Mesh, Material, Material) CreateAssets()
+    private static (Mesh, Material, Material) CreateAssets(float length, float radius, Color color)
     {
         var b = new MeshBuilder { Shading = MeshShading.Smooth };
-        b.Capsule(Vector3.Zero, Tuning.TracerRadius, Tuning.TracerLength, 8, Tuning.TracerColor, Axis.X);
+        b.Capsule(Vector3.Zero, radius, length, 8, color, Axis.X);
         var mesh = b.Build("Tracer");
         var tracer = new Material(Color.White, Material.OpaqueQueue, "Tracer") { Unlit = true, EmissiveStrength = 0.4f };
         var trail = new Material(Color.White, Material.TransparentQueue, "Tracer trail") { Unlit = true, DoubleSided = true };

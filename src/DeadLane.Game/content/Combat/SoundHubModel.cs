@@ -1,4 +1,4 @@
-using static DeadLane.Game.Content.CombatContent;
+using static DeadLane.Game.Content.Combat.CombatTuning;
 
 namespace DeadLane.Game.Content.Combat;
 
@@ -17,8 +17,8 @@ public static class SoundHubModel
         controller.thisListner = hub.AddComponent<AudioListener>();
         controller.ClickSound = sounds.Click;
 
-        controller.audioSources = new AudioSource[Tuning.OneShotChannels];
-        for (int i = 0; i < Tuning.OneShotChannels; i++)
+        controller.audioSources = new AudioSource[OneShotChannels];
+        for (int i = 0; i < OneShotChannels; i++)
         {
             var channel = new GameObject("Channel " + i, hub.Transform);
             controller.audioSources[i] = channel.AddComponent<AudioSource>();
@@ -44,7 +44,7 @@ public static class SoundHubModel
         drone.Clip = sounds.Engine;
         drone.Loop = true;
         drone.PlayOnEnable = engine;
-        drone.Volume = engine ? Tuning.EngineVolume : 0f;
+        drone.Volume = engine ? EngineVolume : 0f;
         drone.Pitch = SoundController.EnginePitchBase;
         drone.Bus = AudioBus.Engine;
         controller.bgSound = drone;

@@ -1,4 +1,4 @@
-using static DeadLane.Game.Content.EnemyContent;
+using static DeadLane.Game.Content.Enemies.EnemyTuning;
 
 namespace DeadLane.Game.Content.Enemies;
 
@@ -50,7 +50,7 @@ public static class TrafficCarModels
         {
             IsTrigger = true,
             Center = new Vector3(0f, 0.3f + (bodyHeight * 0.5f), 0f),
-            Size = new Vector3(kind.Width + Tuning.ScrapeMargin.X, bodyHeight + Tuning.ScrapeMargin.Y, kind.Length + Tuning.ScrapeMargin.Z),
+            Size = new Vector3(kind.Width + ScrapeMargin.X, bodyHeight + ScrapeMargin.Y, kind.Length + ScrapeMargin.Z),
         });
 
         var shell = new GameObject("Body", root.Transform);
@@ -62,11 +62,11 @@ public static class TrafficCarModels
         var car = new Car
         {
             centerOfMass = centre.Transform,
-            boostervalue = Tuning.TrafficBooster,
+            boostervalue = TrafficBooster,
             speedLimit = kind.SpeedLimit,
-            start = Tuning.SteerAtRest,
-            End = Tuning.SteerAtSpeed,
-            steerCurve = AnimationCurve.EaseInOut(0f, 0f, Tuning.SteerBlendSpeed, 1f),
+            start = SteerAtRest,
+            End = SteerAtSpeed,
+            steerCurve = AnimationCurve.EaseInOut(0f, 0f, SteerBlendSpeed, 1f),
         };
 
         float mountY = WheelRadius + Suspension - 0.05f;

@@ -1,4 +1,4 @@
-using static DeadLane.Game.Content.EnemyContent;
+using static DeadLane.Game.Content.Enemies.EnemyTuning;
 
 namespace DeadLane.Game.Content.Enemies;
 
@@ -12,15 +12,15 @@ public static class ZombieModels
     {
         var root = Body("BoardingZombie " + look.Name, look, out var animator);
         var eye = new GameObject("fireRay", root.Transform);
-        eye.Transform.LocalPosition = new Vector3(0f, Tuning.ZombieFeet + (Tuning.SightHeight * look.Scale), 0.15f);
-        eye.AddComponent<SightLead>().Lead = Tuning.SightLead;
+        eye.Transform.LocalPosition = new Vector3(0f, ZombieFeet + (SightHeight * look.Scale), 0.15f);
+        eye.AddComponent<SightLead>().Lead = EnemyTuning.SightLead;
 
-        var (health, fill) = HealthBarModel.Build(root, Tuning.ZombieFeet + ZombieFigure.Height(look) + Tuning.BarClearance);
+        var (health, fill) = HealthBarModel.Build(root, ZombieFeet + ZombieFigure.Height(look) + BarClearance);
         root.AddComponent(new SmartZombieController
         {
             fireRay = eye.Transform,
-            speed = Tuning.LeapSpeed,
-            moveSpeed = Tuning.BoardingWalkSpeed / look.Scale,
+            speed = LeapSpeed,
+            moveSpeed = BoardingWalkSpeed / look.Scale,
             ZombieAnim = animator,
             bloodEffect = blood,
             health = health,
@@ -36,7 +36,7 @@ public static class ZombieModels
         var root = Body("RoadZombie " + look.Name, look, out var animator);
         root.AddComponent(new NormalZombieController
         {
-            moveSpeed = Tuning.RoadWalkSpeed * look.Scale,
+            moveSpeed = RoadWalkSpeed * look.Scale,
             ZombieAnim = animator,
             DeadZombie = corpse,
         });
@@ -48,19 +48,19 @@ public static class ZombieModels
         var root = new GameObject(name) { Tag = Tag };
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         float height = ZombieFigure.Height(look);
-        float radius = Tuning.ZombieRadius * look.Girth * look.Scale;
+        float radius = ZombieRadius * look.Girth * look.Scale;
         // the capsule stops just above the soles, so a zombie on the road does not touch the road
-        float span = height - Tuning.CapsuleClearance;
+        float span = height - CapsuleClearance;
         root.AddComponent(new CapsuleCollider
         {
             IsTrigger = true,
-            Center = new Vector3(0f, Tuning.ZombieFeet + Tuning.CapsuleClearance + (span * 0.5f), 0f),
+            Center = new Vector3(0f, ZombieFeet + CapsuleClearance + (span * 0.5f), 0f),
             Radius = radius,
             Height = span,
             Direction = 1,
         });
         animator = root.AddComponent<Animator>();
-        ZombieFigure.Build(root, look, animator, Tuning.ZombieFeet);
+        ZombieFigure.Build(root, look, animator, ZombieFeet);
         return root;
     }
 }

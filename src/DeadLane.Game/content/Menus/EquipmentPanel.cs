@@ -22,7 +22,7 @@ public static class EquipmentPanel
         var card = MenuLayout.Panel(ui, layer, PanelName, "YOUR RIDE", HudStyle.Toxic, out var panel);
         string op = nameof(CurrentEquipment.OnButtunClick);
 
-        var vehicles = ModelPictures.Vehicles(ui.World);
+        var vehicles = p.VehiclePictures ??= ModelPictures.Vehicles(ui.World);
         var vehicleCard = PictureCardAt(ui, card, "vehicle", "VEHICLE", new Vector2(-PictureCardX, PictureCardY), overview, op);
         for (int i = 0; i < vehicles.Length; i++)
         {

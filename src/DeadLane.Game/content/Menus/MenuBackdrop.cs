@@ -11,8 +11,19 @@ public static class MenuBackdrop
     public const int Repeats = 16;
     public const float RoadHalfWidth = 5f;
     public const float DriftSpeed = 6f;
+    public const string CameraName = "Menu Camera";
     public static readonly Vector3 CameraStart = new(1.2f, 2.3f, -6f);
     public static readonly Vector3 CameraAngles = new(5f, -6f, 0f);
+
+    // the camera's flight: the backdrop lies this high in the scene, so the garages' parking place
+    // (StopCamerAnimation.ParkedPosition, 20, 197.3, -99) is a spot on the right verge, 20 m from
+    // the road's middle and 2.3 m up, from which the parked camera looks up the road
+    public static readonly Vector3 Origin = new(0f, 195f, -104f);
+    public static readonly Vector3 ParkedLook = Origin + new Vector3(0f, 1.2f, 30f);
+    public const float CycleSeconds = 26f;
+    public static readonly Keyframe[] SwayKeys = [new(0f, 1.2f), new(0.3f, -1.6f), new(0.65f, 2.2f), new(1f, 1.2f)];
+    public static readonly Keyframe[] HeightKeys = [new(0f, 2.3f), new(0.45f, 4.6f), new(0.8f, 1.8f), new(1f, 2.3f)];
+    public static readonly Keyframe[] YawKeys = [new(0f, -6f), new(0.35f, 8f), new(0.7f, -12f), new(1f, -6f)];
 
     public static readonly Color Asphalt = Color.FromBytes(0x3a, 0x3d, 0x42);
     public static readonly Color LaneWhite = new(0.92f, 0.92f, 0.9f);
@@ -38,20 +49,47 @@ public static class MenuBackdrop
         sun.Transform.LocalRotation = MathUtil.Euler(32f, 40f, 0f);
 
         var road = world.CreateObject("Backdrop Road");
+        road.Transform.LocalPosition = Origin;
         var renderer = road.AddComponent<MeshRenderer>();
         renderer.Mesh = RoadMesh();
         renderer.Material = new Material(Color.White, name: "Backdrop");
 
-        var cameraObject = world.CreateObject("Menu Camera");
+        var cameraObject = world.CreateObject(CameraName);
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 58f;
         camera.FarClip = 220f;
-        cameraObject.Transform.LocalPosition = CameraStart;
+        cameraObject.Transform.LocalPosition = Origin + CameraStart;
         cameraObject.Transform.LocalRotation = MathUtil.Euler(CameraAngles);
-        var drift = cameraObject.AddComponent<BackdropDrift>();
-        drift.Speed = DriftSpeed;
-        drift.Period = Period;
+
+        // presentation: the flight runs on the animator's clock, which the garages' parker stops
+        var path = cameraObject.AddComponent<MenuCameraPath>();
+        path.Clock = cameraObject.AddComponent<Animator>();
+        path.Origin = Origin + new Vector3(0f, 0f, CameraStart.Z);
+        path.Speed = DriftSpeed;
+        path.Period = Period;
+        path.CycleSeconds = CycleSeconds;
+        path.Sway = Looping(SwayKeys);
+        path.Height = Looping(HeightKeys);
+        path.Yaw = Looping(YawKeys);
+        path.Pitch = CameraAngles.X;
+        path.ParkedLook = ParkedLook;
+    }
+
+    /// <summary>A smooth closed curve through the keys (tangents from the neighbours, the ends matched so the loop has no kink).</summary>
+    private static AnimationCurve Looping(Keyframe[] keys)
+    {
+        var curve = new AnimationCurve();
+        int n = keys.Length;
+        for (int i = 0; i < n; i++)
+        {
+            var prev = i == 0 ? keys[n - 2] with { Time = keys[n - 2].Time - 1f } : keys[i - 1];
+            var next = i == n - 1 ? keys[1] with { Time = keys[1].Time + 1f } : keys[i + 1];
+            float slope = (next.Value - prev.Value) / (next.Time - prev.Time);
+            curve.AddKey(keys[i] with { InTangent = slope, OutTangent = slope });
+        }
+
+        return curve;
     }
 
     private static Mesh RoadMesh()

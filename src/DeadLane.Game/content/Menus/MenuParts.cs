@@ -59,7 +59,14 @@ public sealed class MenuParts
 
     public GameObject Store { get; set; } = null!;
 
+    /// <summary>Portraits of the six vehicles, rendered once and shown by the overview and the store.</summary>
+    public RenderTexture[]? VehiclePictures { get; set; }
+
+    /// <summary>The vehicle garage's buy confirmation (the wallet's buy popup).</summary>
     public GameObject BuyPopup { get; set; } = null!;
+
+    /// <summary>The gun garage's buy confirmation.</summary>
+    public GameObject GunBuyPopup { get; set; } = null!;
 
     public GameObject StoreCoinsPopup { get; set; } = null!;
 

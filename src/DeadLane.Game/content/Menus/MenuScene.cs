@@ -17,7 +17,7 @@ namespace DeadLane.Game.Content.Menus;
 /// "Equipment" carries <see cref="CurrentEquipment"/>; the garages and their buy popups go on
 /// it as well, since the overview and the popups find them on their own object.</para>
 /// <para>How a panel is added (the garages and the store do it in
-/// <see cref="GaragePanels"/>): build it under <see cref="MenuParts.Ui"/> into the panel layer
+/// <see cref="GarageContent"/> and <see cref="StoreContent"/>): build it under <see cref="MenuParts.Ui"/> into the panel layer
 /// with <see cref="MenuLayout.Panel"/> (a popup into <see cref="MenuParts.PopupLayer"/> with
 /// <see cref="MenuLayout.Popup"/>), inactive; register it with
 /// <c>parts.Panels.AddPanel(panel)</c> (a popup with <c>AddPopup(popup, "its close button")</c>),
@@ -91,15 +91,18 @@ public static class MenuScene
         parts.PopupLayer = ui.Fill("Popups", root);
 
         // the garages, the store and their popups
-        GaragePanels.BuildVehicleGarage(parts, layer);
-        GaragePanels.BuildGunGarage(parts, layer);
-        GaragePanels.BuildStore(parts, layer);
-        GaragePanels.BuildBuyPopup(parts);
+        GarageContent.Build(parts, layer);
+        StoreContent.Build(parts, layer);
         MenuPopups.Build(parts);
         BuildOptions(parts);
 
         Wire(parts);
         FocusFrame.Build(parts);
+        GarageContent.Wire(parts);
+        StoreContent.Wire(parts);
+
+        // presentation: slides, pulses, beacons, the loading hub, the camera parked by the garages
+        MenuAnimation.Add(world, parts);
         backKey.Panels = panels;
         backKey.Back = back;
         backKey.QuitConfirm = parts.QuitPopup;

@@ -44,6 +44,7 @@ public static class ModelPictures
             float radius = meshes.Model.HalfExtents.Length();
             var centre = at + new Vector3(0f, meshes.Model.HalfExtents.Y, meshes.Model.ColliderCenter.Z);
             pictures[i] = Portrait(world, "Vehicle Picture " + i, centre, radius * VehicleFraming, VehicleView, VehicleFieldOfView, model);
+            model.GetComponent<GunMountView>()!.picture = pictures[i];
         }
 
         return pictures;
@@ -52,15 +53,21 @@ public static class ModelPictures
     /// <summary>The six gun portraits in index order.</summary>
     public static RenderTexture[] Guns(World world)
     {
-        var pictures = new RenderTexture[GunPictureModels.Count];
+        var pictures = new RenderTexture[GunModels.Count];
         for (int i = 0; i < pictures.Length; i++)
         {
             var at = StudioOrigin + new Vector3(i * Spacing, 0f, Spacing);
             var obj = world.CreateObject("Gun Model " + i);
             obj.Transform.LocalPosition = at;
             var r = obj.AddComponent<MeshRenderer>();
-            r.Mesh = GunPictureModels.Mesh(i);
+            var gun = GunModels.For(i);
+            r.Mesh = gun.Right;
             r.Material = Body;
+            if (gun.RightGlow != null)
+            {
+                Part(obj, "Glow", gun.RightGlow, Lamps, Vector3.Zero);
+            }
+
             var centre = at + r.Mesh.Bounds.Center;
             float radius = r.Mesh.Bounds.Extents.Length();
             pictures[i] = Portrait(world, "Gun Picture " + i, centre, radius * GunFraming, GunView, GunFieldOfView, obj);
@@ -89,6 +96,7 @@ public static class ModelPictures
 
         var driver = Part(root, "Torso", meshes.Torso, Body, meshes.Model.DriverSeat);
         Part(driver, "Head", meshes.Head, Body, Vector3.Zero);
+        GarageContent.MountGuns(root, meshes.Model, Body, Lamps);
         return root;
     }
 

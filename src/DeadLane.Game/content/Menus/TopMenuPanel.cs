@@ -5,7 +5,8 @@ namespace DeadLane.Game.Content.Menus;
 
 /// <summary>
 /// The top menu: the title band with "Play" on the left, and a grid of the other entries at
-/// the bottom right (free cash, store, rate, leaderboard, share, more games, credits).
+/// the bottom right (free cash, store, rate, leaderboard, share, more games, credits, options),
+/// closing up when the rate button goes for good.
 /// </summary>
 public static class TopMenuPanel
 {
@@ -30,6 +31,10 @@ public static class TopMenuPanel
         var grid = ui.At("Entries", panel, UIRect.Anchors.BottomRight, GridSize(4), new Vector2(-MenuLayout.Margin, -MenuLayout.Margin));
         string op = nameof(MainMenu.OnButtunClick);
         string route = nameof(PanelRoutes.OnButtonClick);
+        var flow = grid.AddComponent<ButtonGrid>();
+        flow.Columns = GridColumns;
+        flow.Cell = MenuLayout.SideButton;
+        flow.Gap = MenuLayout.SideGap;
         Entry(ui, grid, 0, ButtonNames.FreeCashes, "FREE CASH", IconKind.Coin, HudStyle.Gold, menu, op);
         Entry(ui, grid, 1, StoreButton, "NITRO", IconKind.Bolt, HudStyle.Nitro, p.Routes, route);
         menu.RateButton = Entry(ui, grid, 2, ButtonNames.RateGame, "RATE +500", IconKind.Star, HudStyle.ButtonDark, menu, op);

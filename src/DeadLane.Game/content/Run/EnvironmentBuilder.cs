@@ -8,30 +8,30 @@ namespace DeadLane.Game.Content.Run;
 /// <summary>Light, sky and fog, the run cameras and the screenshot keys of the gameplay scene.</summary>
 public static class EnvironmentBuilder
 {
-    public static void BuildLight(World world)
+    public static void BuildLight(World world, AtmosphereLook look)
     {
         var rendering = world.Rendering;
-        rendering.AmbientColor = Atmosphere.Ambient;
-        rendering.SkyTopColor = Atmosphere.SkyTop;
-        rendering.SkyHorizonColor = Atmosphere.SkyHorizon;
-        rendering.SkyGroundColor = Atmosphere.SkyGround;
-        rendering.FogColor = Atmosphere.Fog;
-        rendering.FogDensity = Atmosphere.FogDensity;
+        rendering.AmbientColor = look.Ambient;
+        rendering.SkyTopColor = look.SkyTop;
+        rendering.SkyHorizonColor = look.SkyHorizon;
+        rendering.SkyGroundColor = look.SkyGround;
+        rendering.FogColor = look.Fog;
+        rendering.FogDensity = look.FogDensity;
 
         var sun = new GameObject("Sun");
-        sun.Transform.LocalRotation = MathUtil.LookRotation(Atmosphere.SunDirection);
+        sun.Transform.LocalRotation = MathUtil.LookRotation(look.SunDirection);
         var sunLight = sun.AddComponent<Light>();
         sunLight.Type = LightType.Directional;
-        sunLight.Color = Atmosphere.SunColor;
-        sunLight.Intensity = Atmosphere.SunIntensity;
+        sunLight.Color = look.SunColor;
+        sunLight.Intensity = look.SunIntensity;
         world.Add(sun);
 
         var fill = new GameObject("Sky Fill");
-        fill.Transform.LocalRotation = MathUtil.LookRotation(Atmosphere.FillDirection);
+        fill.Transform.LocalRotation = MathUtil.LookRotation(look.FillDirection);
         var fillLight = fill.AddComponent<Light>();
         fillLight.Type = LightType.Directional;
-        fillLight.Color = Atmosphere.FillColor;
-        fillLight.Intensity = Atmosphere.FillIntensity;
+        fillLight.Color = look.FillColor;
+        fillLight.Intensity = look.FillIntensity;
         world.Add(fill);
     }
 

@@ -29,7 +29,7 @@ public static class PropTemplates
         return list;
     }
 
-    private static GameObject Prop(string name, Material material, Action<MeshBuilder> build)
+    public static GameObject Prop(string name, Material material, Action<MeshBuilder> build)
     {
         var b = new MeshBuilder();
         build(b);
@@ -44,13 +44,13 @@ public static class PropTemplates
     }
 
     /// <summary>A creator on one side of the road with its starter, following the vehicle tagged "Player".</summary>
-    public static GameObject Creator(int side, Material material)
+    public static GameObject Creator(int side, Material material, Func<int, Material, List<GameObject>> templates)
     {
         var obj = new GameObject(side < 0 ? "Scenery Creator Left" : "Scenery Creator Right");
         var creator = obj.AddComponent<ObjectCreatorOnScene>();
         creator.OwerTag = "Player";
         creator.ObjectName = obj.Name;
-        creator.PrefabToCreate = ForSide(side, material);
+        creator.PrefabToCreate = templates(side, material);
         creator.OffsetPosition = new Vector3(side * (Scenery.PropBandInner + 1.5f), Scenery.FlatVergeY - playerCarControl.RideHeight, Scenery.PropAhead);
         creator.startAtCreationTime = Scenery.PropStartDelay + (side > 0 ? Scenery.PropInterval * 0.5f : 0f);
         creator.TimeDifferenceBetweenEachCreation = Scenery.PropInterval;

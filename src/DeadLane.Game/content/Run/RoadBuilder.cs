@@ -24,14 +24,14 @@ public static class RoadBuilder
     public const string RecyclerTag = "RoadRecycler";
     public const string GroundTag = "Road";
 
-    public static GameObject Build(World world)
+    public static GameObject Build(World world, Func<int, int, Mesh[]> meshes)
     {
         var road = world.Add(new GameObject("Road"));
         var material = new Material(Color.White, name: "Road");
         bool switching = world.Settings.GetInt(Road.DetailSwitchingKey, 1) != 0;
         for (int i = 0; i < Road.SegmentCount; i++)
         {
-            var segment = BuildSegment(i, material, switching);
+            var segment = BuildSegment(i, material, switching, meshes);
             world.Add(segment, road.Transform);
         }
 
@@ -50,17 +50,17 @@ public static class RoadBuilder
     /// under one frame, with two <see cref="LODManager"/> volumes: the far one swaps LOD2 for
     /// LOD1, the near one hides the frame and shows LOD0. Without switching only LOD0 is built.
     /// </summary>
-    private static void BuildDetailLevels(GameObject segment, int index, Material material, bool switching)
+    private static void BuildDetailLevels(GameObject segment, int index, Material material, bool switching, Func<int, int, Mesh[]> meshes)
     {
-        var near = Level(segment.Transform, "Segment " + index + " LOD0", SegmentMesh.For(index, 0), material);
+        var near = Level(segment.Transform, "Segment " + index + " LOD0", meshes(index, 0), material);
         if (!switching)
         {
             return;
         }
 
         var frame = new GameObject("Segment " + index + " Distant", segment.Transform);
-        var middle = Level(frame.Transform, "Segment " + index + " LOD1", SegmentMesh.For(index, 1), material);
-        var far = Level(frame.Transform, "Segment " + index + " LOD2", SegmentMesh.For(index, 2), material);
+        var middle = Level(frame.Transform, "Segment " + index + " LOD1", meshes(index, 1), material);
+        var far = Level(frame.Transform, "Segment " + index + " LOD2", meshes(index, 2), material);
         Zone(segment.Transform, "Near Detail", Road.NearDetailAhead, 0f, near, frame);
         Zone(segment.Transform, "Far Detail", Road.FarDetailAhead, 1f, middle, far);
     }
@@ -93,7 +93,7 @@ public static class RoadBuilder
         lod.LODOuter = outer;
     }
 
-    private static GameObject BuildSegment(int index, Material material, bool switching)
+    private static GameObject BuildSegment(int index, Material material, bool switching, Func<int, int, Mesh[]> meshes)
     {
         const float L = Road.SegmentLength;
         var segment = new GameObject("Road Segment " + index);
@@ -101,7 +101,7 @@ public static class RoadBuilder
         var marker = segment.AddComponent<RoadSegment>();
         marker.Length = L;
         marker.Variant = index;
-        BuildDetailLevels(segment, index, material, switching);
+        BuildDetailLevels(segment, index, material, switching, meshes);
 
         var ground = new GameObject("Ground", segment.Transform) { Tag = GroundTag };
         var box = ground.AddComponent<BoxCollider>();

@@ -28,6 +28,8 @@ public static partial class RunTuning
 
         /// <summary>exp(−(d·k)²): the road is clear to about 70 m, half gone at 100 m, gone by 220 m.</summary>
         public const float FogDensity = 0.0082f;
+
+        public static readonly AtmosphereLook Look = new(SunDirection, SunColor, SunIntensity, FillDirection, FillColor, FillIntensity, Ambient, SkyTop, SkyHorizon, SkyGround, Fog, FogDensity);
     }
 
     /// <summary>
@@ -124,7 +126,7 @@ public static partial class RunTuning
         public const float SimpleTreesBeyond = 45f;
 
         /// <summary>At the farthest detail level only trees this close to the road are kept.</summary>
-        public const float FarLevelTreesWithin = 60f;
+        public const float FarLevelTreesWithin = 35f;
 
         public const float ReflectorPostX = 6.15f;
         public const float ReflectorPostSpacing = 20f;
@@ -203,5 +205,114 @@ public static partial class RunTuning
         public const float FlashSeconds = 0.5f;
         public const int WarmExplosions = 1;
         public const int WarmSparks = 4;
+
+        /// <summary>
+        /// Copies of the run's short-lived templates made up front: bullets for four guns firing
+        /// every quarter second for their 1.5 s of flight, and what the zombies leave behind.
+        /// </summary>
+        public const int WarmBullets = 28;
+        public const int WarmCorpses = 4;
+        public const int WarmBlood = 6;
+
+        /// <summary>The vehicle's origin is on the road: the fire starts in its body.</summary>
+        public const float BurstLift = 0.9f;
+        public const int BurstMaxParticles = 64;
+        public const float FlashLift = 1.5f;
+        public static readonly Color FlashColor = new(1f, 0.6f, 0.3f);
+
+        /// <summary>The "Fireball" burst.</summary>
+        public static readonly Action<ParticleEmitter> Fireball = e =>
+        {
+            e.Burst = 40;
+            e.Shape = EmitterShape.Sphere;
+            e.Radius = 0.9f;
+            e.StartSpeed = 5f;
+            e.SpeedVariation = 0.5f;
+            e.Lifetime = 0.8f;
+            e.LifetimeVariation = 0.4f;
+            e.StartSize = 1.6f;
+            e.EndSize = 3.6f;
+            e.SizeVariation = 0.3f;
+            e.StartColor = new Color(1f, 0.6f, 0.2f, 0.9f);
+            e.EndColor = new Color(0.55f, 0.08f, 0.02f, 0f);
+            e.Drag = 2.5f;
+            e.GravityFactor = -0.2f;
+            e.Blend = ParticleBlend.Additive;
+        };
+
+        /// <summary>The "Smoke" burst.</summary>
+        public static readonly Action<ParticleEmitter> Smoke = e =>
+        {
+            e.Burst = 22;
+            e.Shape = EmitterShape.Sphere;
+            e.Radius = 0.9f;
+            e.StartSpeed = 1.8f;
+            e.SpeedVariation = 0.5f;
+            e.Lifetime = 2.2f;
+            e.LifetimeVariation = 0.3f;
+            e.StartSize = 1.3f;
+            e.EndSize = 3.8f;
+            e.SizeVariation = 0.3f;
+            e.StartColor = new Color(0.12f, 0.11f, 0.1f, 0.8f);
+            e.EndColor = new Color(0.35f, 0.34f, 0.33f, 0f);
+            e.GravityFactor = -0.05f;
+            e.Drag = 1.2f;
+            e.Blend = ParticleBlend.Alpha;
+        };
+
+        /// <summary>The "Wreck Fire" burst.</summary>
+        public static readonly Action<ParticleEmitter> WreckFire = e =>
+        {
+            e.Emitting = true;
+            e.Rate = 30f;
+            e.Shape = EmitterShape.Cone;
+            e.ConeAngle = 20f;
+            e.Radius = 0.6f;
+            e.StartSpeed = 2.4f;
+            e.SpeedVariation = 0.4f;
+            e.Lifetime = 0.55f;
+            e.LifetimeVariation = 0.4f;
+            e.StartSize = 0.9f;
+            e.EndSize = 0.3f;
+            e.StartColor = new Color(1f, 0.62f, 0.18f, 0.9f);
+            e.EndColor = new Color(0.8f, 0.15f, 0.03f, 0f);
+            e.Blend = ParticleBlend.Additive;
+        };
+
+        /// <summary>The "Debris Sparks" burst.</summary>
+        public static readonly Action<ParticleEmitter> DebrisSparks = e =>
+        {
+            e.Burst = 30;
+            e.Shape = EmitterShape.Sphere;
+            e.Radius = 0.4f;
+            e.StartSpeed = 12f;
+            e.SpeedVariation = 0.5f;
+            e.Lifetime = 0.9f;
+            e.LifetimeVariation = 0.5f;
+            e.StartSize = 0.2f;
+            e.EndSize = 0.05f;
+            e.StartColor = new Color(1f, 0.85f, 0.45f, 1f);
+            e.EndColor = new Color(1f, 0.35f, 0.08f, 0f);
+            e.GravityFactor = 1f;
+            e.Blend = ParticleBlend.Additive;
+        };
+
+        /// <summary>The "Spray" burst.</summary>
+        public static readonly Action<ParticleEmitter> Spray = e =>
+        {
+            e.Burst = 18;
+            e.Shape = EmitterShape.Sphere;
+            e.Radius = 0.05f;
+            e.StartSpeed = 6f;
+            e.SpeedVariation = 0.5f;
+            e.Lifetime = 0.45f;
+            e.LifetimeVariation = 0.5f;
+            e.StartSize = 0.13f;
+            e.EndSize = 0.03f;
+            e.StartColor = new Color(1f, 0.95f, 0.7f, 1f);
+            e.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
+            e.GravityFactor = 1f;
+            e.Blend = ParticleBlend.Additive;
+        };
     }
 }

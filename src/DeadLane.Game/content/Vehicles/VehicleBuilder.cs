@@ -17,7 +17,8 @@ public sealed class VehicleBuilder
     private readonly Material lampMaterial = new(Color.White, name: "Vehicle Lamps") { Unlit = true };
     private readonly Material glassMaterial = new(Color.White, Material.TransparentQueue, "Vehicle Glass");
     private readonly Material skidMaterial = new(Color.White, Material.TransparentQueue, "Skid Trail");
-    public VehicleRig Build(GamePlayScene scene, VehicleValues values, VehicleMeshes meshes)
+    /// <summary>The template of one vehicle with gun <paramref name="gun"/> on its four gun points.</summary>
+    public VehicleRig Build(GamePlayScene scene, VehicleValues values, VehicleMeshes meshes, int gun)
     {
         var model = meshes.Model;
         var root = new GameObject("Vehicle " + values.Index + " " + values.Name) { Tag = "Player" };
@@ -53,6 +54,7 @@ public sealed class VehicleBuilder
         AddWheels(root, meshes, car, rig);
         AddDriver(root, meshes, car);
         AddMuzzles(root, model, car, rig);
+        AddGuns(root, model, GunModels.For(gun), bodyMaterial, lampMaterial);
 
         car.camTarget = Child(root, "camTarget", Vector3.Zero).Transform;
         car.parent = Child(root, "ZombieParent", Vector3.Zero).Transform;
@@ -144,6 +146,24 @@ public sealed class VehicleBuilder
         car.BulletPosition2 = points[1];
         car.BulletPosition3 = points[2];
         car.BulletPosition4 = points[3];
+    }
+
+    /// <summary>
+    /// Bolts a gun to each of the model's four gun points, its glowing parts (if any) drawn unlit.
+    /// The garage's showcase mounts them the same way.
+    /// </summary>
+    public static void AddGuns(GameObject root, VehicleModel model, GunMeshes gun, Material body, Material glow)
+    {
+        for (int i = 0; i < model.GunMounts.Length; i++)
+        {
+            var (mount, side) = model.GunMounts[i];
+            var obj = AddRenderer(root, "Gun " + (i + 1), gun.Body(side), body);
+            obj.Transform.LocalPosition = mount;
+            if (gun.Glow(side) is { } glowMesh)
+            {
+                AddRenderer(obj, "Glow", glowMesh, glow);
+            }
+        }
     }
 
     private static void AddSlots(GameObject root, VehicleModel model)

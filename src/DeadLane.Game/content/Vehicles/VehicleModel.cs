@@ -44,8 +44,18 @@ public sealed class VehicleModel
 
     public Vector3 HalfExtents => ColliderSize * 0.5f;
 
-    /// <summary>Puts a gun on the flank at <paramref name="mount"/> (side −1 left, +1 right) and records its muzzle.</summary>
-    public void AddGun(int muzzle, Vector3 mount, int side) => Muzzles[muzzle] = GunKit.Add(Body, mount, side);
+    /// <summary>Gun points 0 to 3 (in muzzle order): where each gun is bolted to the flank and which flank (−1 left, +1 right).</summary>
+    public (Vector3 Mount, int Side)[] GunMounts { get; } = new (Vector3, int)[4];
+
+    /// <summary>
+    /// Records a gun point on the flank at <paramref name="mount"/> (side −1 left, +1 right) and its
+    /// muzzle. The gun itself is not part of the body: the selected one is mounted there.
+    /// </summary>
+    public void AddGun(int muzzle, Vector3 mount, int side)
+    {
+        GunMounts[muzzle] = (mount, side);
+        Muzzles[muzzle] = mount + GunModels.MuzzleOffset(side);
+    }
 
     /// <summary>The usual pair of slots per side, at the front and back gun positions, <paramref name="lift"/> above the road.</summary>
     public void AddSlots(float halfWidth, float frontZ, float backZ, float lift)
