@@ -46,6 +46,11 @@ public static class GameHost
         GarageReport.Write(w, world);
     }
 
+    /// <summary>A run is being played: started, not over, not paused. The report counts its frames' allocations apart.</summary>
+    public static bool IsRunPlaying(World world) =>
+        GameController.Static is { } director && director.GameObject.IsAlive && director.GameObject.World == world
+        && director.isGameStarted && !director.isgameOver && world.Time.Scale > 0f;
+
     /// <summary>Input sources the game adds after the devices and any replayed script (an autopilot, for example).</summary>
     public static IReadOnlyList<IInputSource> CreateInputSources(World world, HostFlags flags) =>
         AutopilotSources.Create(world, flags);

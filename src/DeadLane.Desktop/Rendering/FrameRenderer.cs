@@ -50,8 +50,8 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Whether the window's frames get the anti-aliasing pass where the main camera asks for it (on by default).</summary>
     public bool AntiAliasing { get; set; } = true;
 
-    /// <summary>Draws the world into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(World world, int width, int height) => Draw(world, width, height, AntiAliasing);
+    /// <summary>Draws the world into the current target of <paramref name="width"/> × <paramref name="height"/> pixels; the pass runs while the host and the player's option both want it.</summary>
+    public void Draw(World world, int width, int height) => Draw(world, width, height, AntiAliasing && world.Host.AntiAliasing);
 
     private void Draw(World world, int width, int height, bool smooth)
     {

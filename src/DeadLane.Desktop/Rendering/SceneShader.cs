@@ -13,7 +13,10 @@ namespace DeadLane.Desktop.Rendering;
 /// <para>Behind it are compiled variants (see <see cref="SceneShaderSource"/>): one per set of
 /// <see cref="ShaderFeatures"/>, and for lit ones with exactly as many directional light slots
 /// and the next size up of point light slots as the frame has lights (unused point slots are
-/// black, which adds exactly nothing). Variants compile on first use; the setters keep the values and bring each
+/// black, which adds exactly nothing). Variants compile when the lights of a scene first differ in
+/// number from the last ones (in practice the first frame of a scene): every feature set met so far,
+/// or known to be common, for the new number of directional lights and up to two point lights, so a
+/// flash of light mid-run finds its variant ready; anything else compiles on first use. The setters keep the values and bring each
 /// variant up to date when it is bound, so callers set state once whatever is bound.</para>
 /// </summary>
 public sealed class SceneShader : IDisposable
@@ -27,6 +30,17 @@ public sealed class SceneShader : IDisposable
     private readonly SceneShaderVariant?[] variants = new SceneShaderVariant?[FeatureSets * (MaxDirectionalLights + 1) * PointSlotSizes.Length];
     private readonly SceneShaderValues values = new();
     private SceneShaderVariant? bound;
+    private uint seenFeatures = CommonFeatures;
+    private int warmedDirs = -1;
+
+    /// <summary>Point light slots compiled ahead: an explosion's flash, or two.</summary>
+    private const int WarmPointSlots = 2;
+
+    /// <summary>The feature sets a run of the game draws with, compiled ahead even before they are met.</summary>
+    private const uint CommonFeatures =
+        (1u << (int)ShaderFeatures.Lit) | (1u << (int)(ShaderFeatures.Lit | ShaderFeatures.FaceLit)) |
+        (1u << (int)ShaderFeatures.Mixed) | (1u << (int)(ShaderFeatures.Mixed | ShaderFeatures.Textured)) |
+        (1u << (int)(ShaderFeatures.Disc | ShaderFeatures.VertexFlags)) | (1u << (int)ShaderFeatures.VertexFlags);
 
     public SceneShader()
     {
@@ -53,6 +67,34 @@ public sealed class SceneShader : IDisposable
 
         values.SetLights(dirDirections, dirColors, pointPosRange, pointColors, pointSpots, PointSlotSizes[slots]);
         bound = null;
+        if (values.DirCount != warmedDirs)
+        {
+            Prewarm(values.DirCount);
+        }
+    }
+
+    private void Prewarm(int dirs)
+    {
+        warmedDirs = dirs;
+        for (int f = 0; f < FeatureSets; f++)
+        {
+            if ((seenFeatures & (1u << f)) == 0)
+            {
+                continue;
+            }
+
+            var features = (ShaderFeatures)f;
+            if ((features & ShaderFeatures.Lit) == 0)
+            {
+                Variant(features, 0, 0);
+                continue;
+            }
+
+            for (int p = 0; p < PointSlotSizes.Length && PointSlotSizes[p] <= WarmPointSlots; p++)
+            {
+                Variant(features, dirs, PointSlotSizes[p]);
+            }
+        }
     }
 
     /// <summary>
@@ -107,8 +149,12 @@ public sealed class SceneShader : IDisposable
     {
         // unlit variants have no light slots
         bool lit = (features & ShaderFeatures.Lit) != 0;
-        int dirs = lit ? values.DirCount : 0;
-        int points = lit ? values.PointSlots : 0;
+        seenFeatures |= 1u << (int)features;
+        return Variant(features, lit ? values.DirCount : 0, lit ? values.PointSlots : 0);
+    }
+
+    private SceneShaderVariant Variant(ShaderFeatures features, int dirs, int points)
+    {
         int pointIndex = Array.IndexOf(PointSlotSizes, points);
         int index = ((((int)features * (MaxDirectionalLights + 1)) + dirs) * PointSlotSizes.Length) + pointIndex;
         return variants[index] ??= new SceneShaderVariant(SceneShaderSource.Vertex(features, dirs, points), SceneShaderSource.Fragment(features, dirs, points));

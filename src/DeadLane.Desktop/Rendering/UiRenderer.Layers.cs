@@ -239,13 +239,13 @@ public sealed partial class UiRenderer
         var r = item.Quad.Bounds;
         var min = new Vector2(r.X, r.Y);
         var max = new Vector2(r.X + r.Width, r.Y + r.Height);
-        if (item.Graphic is Label label && label.Text.Length > 0)
+        if (item.Graphic is Label label && label.TextSpan.Length > 0)
         {
             float fontSize = label.FontSize * item.PixelScale;
             float d = label.Effect == TextEffect.None ? 0f : MathF.Abs(label.EffectDistance * item.PixelScale);
             var font = label.Bold ? bold : regular;
             float widest = 0f;
-            var span = label.Text.AsSpan();
+            var span = label.TextSpan;
             while (true)
             {
                 int nl = span.IndexOf('\n');
@@ -258,7 +258,7 @@ public sealed partial class UiRenderer
                 span = span[(nl + 1)..];
             }
 
-            int lines = 1 + label.Text.AsSpan().Count('\n');
+            int lines = 1 + label.TextSpan.Count('\n');
             float height = lines * fontSize * FontSet.LineSpacing;
 
             // glyphs overhang their advance boxes a little (padding, descenders); the outline adds its distance
@@ -313,7 +313,6 @@ public sealed partial class UiRenderer
         {
             case Label label:
                 h = Mix(h, (ulong)label.Version);
-                h = Mix(h, (ulong)RuntimeHelpers.GetHashCode(label.Text));
                 h = Mix(h, BitConverter.SingleToUInt32Bits(label.FontSize));
                 h = Mix(h, ((ulong)label.Effect << 8) | ((ulong)label.AlignX << 4) | ((ulong)label.AlignY << 2) | (label.Bold ? 1UL : 0UL));
                 h = Mix(h, label.EffectColor.R, label.EffectColor.G, label.EffectColor.B, label.EffectColor.A);

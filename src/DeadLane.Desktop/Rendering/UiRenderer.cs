@@ -441,7 +441,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
 
     private void DrawLabel(Label label, Vector2 size, ModelColor color, float pixelScale, float atlasScale)
     {
-        string text = label.Text;
+        var text = label.TextSpan;
         if (text.Length == 0 || color.A <= 0f)
         {
             return;
@@ -476,9 +476,9 @@ public sealed unsafe partial class UiRenderer : IDisposable
         DrawAligned(font, text, size, fontSize, atlasScale, label.AlignX, label.AlignY, Vector2.Zero, tint);
     }
 
-    private static void DrawAligned(FontSet font, string text, Vector2 box, float fontSize, float atlasScale, TextAlignX alignX, TextAlignY alignY, Vector2 offset, RColor color)
+    private static void DrawAligned(FontSet font, ReadOnlySpan<char> text, Vector2 box, float fontSize, float atlasScale, TextAlignX alignX, TextAlignY alignY, Vector2 offset, RColor color)
     {
-        var span = text.AsSpan();
+        var span = text;
         int lines = 1;
         foreach (char ch in span)
         {

@@ -193,7 +193,7 @@ public static class WindowHost
 
             TakeRequestedScreenshots(session, renderer);
             Raylib.EndDrawing();
-            stats.EndFrame(cost);
+            stats.EndFrame(cost, DeadLane.Game.GameHost.IsRunPlaying(session.World));
         }
 
         stats.Finish();

@@ -40,7 +40,7 @@ public static class HeadlessRunner
 
             long cost = session.RunFrame(session.NextFrameTime(HostOptions.DefaultFrameTime));
             AnswerRequests(session.World);
-            stats.EndFrame(cost);
+            stats.EndFrame(cost, GameHost.IsRunPlaying(session.World));
         }
 
         stats.Finish();

@@ -35,6 +35,10 @@ public static class RunReport
         w.WriteNumber("frameMsMean", Math.Round(stats.Simulation.Mean, 4));
         w.WriteNumber("frameMsP99", Math.Round(stats.Simulation.Percentile(0.99), 4));
         w.WriteNumber("allocBytesPerFrame", Math.Round(stats.AllocBytesPerFrame, 1));
+        w.WriteNumber("allocBytesPerRunFrame", Math.Round(stats.AllocBytesPerRunFrame, 2));
+        w.WriteNumber("runFrames", stats.RunFrames);
+        w.WriteNumber("allocatingRunFrames", stats.AllocatingRunFrames.Frames);
+        w.WriteNumber("allocRunFrameMaxBytes", stats.AllocatingRunFrames.MostBytes);
         w.WriteNumber("gcGen0", GC.CollectionCount(0));
         w.WriteNumber("gcGen1", GC.CollectionCount(1));
         w.WriteNumber("gcGen2", GC.CollectionCount(2));

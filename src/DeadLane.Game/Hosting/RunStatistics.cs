@@ -23,6 +23,11 @@ public sealed class RunStatistics
     private readonly double[] cpuMs = new double[2];
     private readonly long[] cpuFrames = new long[2];
     private long blockFrames;
+    private long lastFrameAlloc;
+    private bool lastRunFrame;
+    private long runAllocBytes;
+    private long allocatingRunFrames;
+    private long mostRunFrameBytes;
 
     /// <param name="plannedFrames">Frames the run will have, if known; sets the warm-up length.</param>
     public RunStatistics(int? plannedFrames)
@@ -104,11 +109,40 @@ public sealed class RunStatistics
         }
     }
 
-    /// <summary>Call with the simulation cost of a frame that just ended.</summary>
-    public void EndFrame(long simulationTicks)
+    /// <summary>Measured frames of a run being played (see <see cref="EndFrame"/>).</summary>
+    public long RunFrames { get; private set; }
+
+    /// <summary>Managed bytes the host thread allocated over those frames, per frame.</summary>
+    public double AllocBytesPerRunFrame => RunFrames > 0 ? (double)runAllocBytes / RunFrames : 0;
+
+    /// <summary>How many of those frames allocated anything, and the most one of them did.</summary>
+    public (long Frames, long MostBytes) AllocatingRunFrames => (allocatingRunFrames, mostRunFrameBytes);
+
+    /// <summary>
+    /// Call with the simulation cost of a frame that just ended; <paramref name="inRun"/> tells
+    /// whether the frame belonged to a run being played (its allocations are counted apart: a run
+    /// must allocate nothing, while loading a scene may).
+    /// </summary>
+    public void EndFrame(long simulationTicks, bool inRun = false)
     {
         long now = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         bool measuring = Frames >= warmupFrames;
+        if (measuring && inRun && lastRunFrame && lastFrameAlloc != 0)
+        {
+            // only frames whose previous frame also ran: the first one pays for the start of the run
+            long bytes = allocated - lastFrameAlloc;
+            runAllocBytes += bytes;
+            RunFrames++;
+            if (bytes > 0)
+            {
+                allocatingRunFrames++;
+                mostRunFrameBytes = Math.Max(mostRunFrameBytes, bytes);
+            }
+        }
+
+        lastFrameAlloc = allocated;
+        lastRunFrame = inRun;
         if (measuring)
         {
             Simulation.Add(Stopwatch.GetElapsedTime(0, simulationTicks).TotalMilliseconds);

@@ -116,12 +116,46 @@ public static class RunContent
         WarmAll(warmer, director.Zombies, Director.WarmBoarding);
         WarmAll(warmer, director.NormalZombie, Director.WarmRoad);
         WarmAll(warmer, director.car, Director.WarmTraffic);
+        WarmLeftovers(warmer, director);
         foreach (var creator in creators)
         {
             foreach (var prop in creator.GetComponent<ObjectCreatorOnScene>()!.PrefabToCreate.Distinct())
             {
                 Warm(warmer, prop, Scenery.WarmPropsEach);
             }
+        }
+    }
+
+    // bullets of every vehicle and what zombies leave: their copies would otherwise be made (and their buffers allocated) mid-run
+    private static void WarmLeftovers(PoolWarmer warmer, GameController director)
+    {
+        var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        void Once(GameObject? template, int count)
+        {
+            if (template != null && seen.Add(template))
+            {
+                Warm(warmer, template, count);
+            }
+        }
+
+        foreach (var car in director.playerCars)
+        {
+            var control = car.GetComponent<playerCarControl>();
+            Once(control?.Bullet1, Effects.WarmBullets);
+            Once(control?.Bullet2, Effects.WarmBullets);
+        }
+
+        foreach (var zombie in director.Zombies)
+        {
+            var smart = zombie.GetComponent<SmartZombieController>();
+            Once(smart?.DeadZombie, Effects.WarmCorpses);
+            Once(smart?.bloodEffect, Effects.WarmBlood);
+            Once(smart?.bloodEffect?.GetComponent<DeadLane.Game.Content.Enemies.BloodSplash>()?.Droplets, Effects.WarmBlood);
+        }
+
+        foreach (var zombie in director.NormalZombie)
+        {
+            Once(zombie.GetComponent<NormalZombieController>()?.DeadZombie, Effects.WarmCorpses);
         }
     }
 

@@ -15,8 +15,6 @@ public sealed partial class World
     private long nextSerial = 1;
     private bool objectsDirty;
 
-    /// <summary>Most removed copies kept per template for reuse.</summary>
-    public const int PoolCapacityPerTemplate = 64;
 
     /// <summary>
     /// Reuse removed copies of a template for later spawns instead of making new ones, so spawning
@@ -407,10 +405,8 @@ public sealed partial class World
                 pools[template] = list;
             }
 
-            if (list.Count < PoolCapacityPerTemplate)
-            {
-                list.Add(copy);
-            }
+            // pools grow to the most copies ever alive at once: past a cap every spawn would clone
+            list.Add(copy);
         }
 
         justPooled.Clear();

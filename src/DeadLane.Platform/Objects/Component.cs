@@ -84,6 +84,15 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>
+    /// Right after the component was copied from a template, before the copy is in any world:
+    /// engine components make their buffers here, so a copy made while a scene loads (a warmed
+    /// pool) costs nothing when it is first used mid-run.
+    /// </summary>
+    internal virtual void OnCopied()
+    {
+    }
+
     protected internal virtual void OnCreate()
     {
     }

@@ -31,6 +31,11 @@ internal static class TemplateCloner
             PlanFor(source.GetType()).Copy!(source, copy, record);
         }
 
+        foreach (var (_, copy) in record.ComponentPairs)
+        {
+            copy.OnCopied();
+        }
+
         root.cloneRecord = record;
         return root;
     }

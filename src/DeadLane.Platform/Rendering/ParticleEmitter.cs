@@ -36,6 +36,10 @@ public sealed class ParticleEmitter : Renderer
     [NotCloned]
     private GameRandom? random;
 
+    // each life of a copy draws its seed when enabled, as a fresh copy does
+    [NotCloned]
+    private bool seeded;
+
     [NotCloned]
     private Vector3 lastPosition;
 
@@ -143,9 +147,28 @@ public sealed class ParticleEmitter : Renderer
         emitCarry = 0f;
     }
 
+    internal override void OnCopied()
+    {
+        random ??= new GameRandom();
+        EnsureCapacity();
+    }
+
     protected internal override void OnEnabled()
     {
-        random ??= new GameRandom(RandomSeed != 0 ? RandomSeed : World.Rendering.NextEffectSeed());
+        if (!seeded)
+        {
+            int seed = RandomSeed != 0 ? RandomSeed : World.Rendering.NextEffectSeed();
+            if (random == null)
+            {
+                random = new GameRandom(seed);
+            }
+            else
+            {
+                random.Seed(seed);
+            }
+
+            seeded = true;
+        }
         EnsureCapacity();
         hasLastPosition = false;
         if (PlayOnEnable)

@@ -100,6 +100,8 @@ public sealed class TrailRenderer : Renderer
         oldest = 0;
     }
 
+    internal override void OnCopied() => EnsureCapacity();
+
     protected internal override void OnEnabled()
     {
         EnsureCapacity();

@@ -26,6 +26,16 @@ public sealed class Label : Graphic
     [NotCloned]
     private string? cachedSuffix;
 
+    // a number shown by SetNumber lives here; the string is made only if someone asks for Text
+    [NotCloned]
+    private char[] digits = [];
+
+    [NotCloned]
+    private int digitCount;
+
+    [NotCloned]
+    private bool textFromDigits;
+
     public Label()
         : base(raycastTarget: false)
     {
@@ -33,16 +43,28 @@ public sealed class Label : Graphic
 
     public string Text
     {
-        get => text;
+        get
+        {
+            if (textFromDigits)
+            {
+                text = new string(digits, 0, digitCount);
+                textFromDigits = false;
+            }
+
+            return text;
+        }
+
         set
         {
             value ??= string.Empty;
             numberCached = false;
-            if (!string.Equals(text, value, StringComparison.Ordinal))
+            if (!value.AsSpan().SequenceEqual(TextSpan))
             {
-                text = value;
                 Version++;
             }
+
+            text = value;
+            textFromDigits = false;
         }
     }
 
@@ -73,14 +95,17 @@ public sealed class Label : Graphic
 
     public int Version { get; private set; }
 
+    /// <summary>The text as the renderer reads it: no string is made for a number set by <see cref="SetNumber(int, string)"/>.</summary>
+    public ReadOnlySpan<char> TextSpan => textFromDigits ? digits.AsSpan(0, digitCount) : text.AsSpan();
+
     /// <summary>
     /// Shows <paramref name="value"/> as plain decimal digits followed by <paramref name="suffix"/>.
-    /// A new string is made only when the value or the suffix differs from the last call (or the
-    /// text was set otherwise since), so a HUD writing its counters every frame allocates nothing.
+    /// The digits go into a buffer of the label's own that the renderer reads (<see cref="TextSpan"/>):
+    /// no string is made unless someone reads <see cref="Text"/>, so counters that change all run long allocate nothing.
     /// </summary>
     public void SetNumber(int value, string suffix = "") => SetNumber(string.Empty, value, suffix);
 
-    /// <summary>Shows <paramref name="prefix"/>, the number, then <paramref name="suffix"/>; allocates only on change.</summary>
+    /// <summary>Shows <paramref name="prefix"/>, the number, then <paramref name="suffix"/>, without making a string.</summary>
     public void SetNumber(string prefix, int value, string suffix = "")
     {
         prefix ??= string.Empty;
@@ -91,11 +116,27 @@ public sealed class Label : Graphic
             return;
         }
 
-        var formatted = Format(prefix, value, suffix);
-        if (!string.Equals(text, formatted, StringComparison.Ordinal))
+        int length = prefix.Length + 11 + suffix.Length;
+        if (length > 256)
         {
-            text = formatted;
-            Version++;
+            Text = prefix + value.ToString(CultureInfo.InvariantCulture) + suffix;
+        }
+        else
+        {
+            Span<char> buffer = stackalloc char[length];
+            int n = Format(buffer, prefix, value, suffix);
+            if (!buffer[..n].SequenceEqual(TextSpan))
+            {
+                if (digits.Length < n)
+                {
+                    digits = new char[Math.Max(n, 16)];
+                }
+
+                buffer[..n].CopyTo(digits);
+                digitCount = n;
+                textFromDigits = true;
+                Version++;
+            }
         }
 
         numberCached = true;
@@ -104,19 +145,12 @@ public sealed class Label : Graphic
         cachedSuffix = suffix;
     }
 
-    private static string Format(string prefix, int value, string suffix)
+    private static int Format(Span<char> buffer, string prefix, int value, string suffix)
     {
-        int length = prefix.Length + 11 + suffix.Length;
-        if (length > 256)
-        {
-            return prefix + value.ToString(CultureInfo.InvariantCulture) + suffix;
-        }
-
-        Span<char> buffer = stackalloc char[length];
         prefix.AsSpan().CopyTo(buffer);
-        value.TryFormat(buffer[prefix.Length..], out int digits, default, CultureInfo.InvariantCulture);
-        int n = prefix.Length + digits;
+        value.TryFormat(buffer[prefix.Length..], out int written, default, CultureInfo.InvariantCulture);
+        int n = prefix.Length + written;
         suffix.AsSpan().CopyTo(buffer[n..]);
-        return new string(buffer[..(n + suffix.Length)]);
+        return n + suffix.Length;
     }
 }

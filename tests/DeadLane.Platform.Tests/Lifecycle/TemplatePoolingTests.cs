@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadLane.Platform.Objects;
+using DeadLane.Platform.Rendering;
 
 namespace DeadLane.Platform.Tests.Lifecycle;
 
@@ -126,5 +127,56 @@ public class TemplatePoolingTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Pools_grow_to_the_most_copies_alive_at_once_so_a_big_wave_of_copies_with_emitters_allocates_nothing()
+    {
+        var world = TestWorlds.Create();
+        var template = MakeTemplate();
+        var fx = template.AddComponent<ParticleEmitter>();
+        fx.MaxParticles = 300;
+        fx.Rate = 50f;
+        template.AddComponent<TrailRenderer>().MaxPoints = 64;
+
+        // a burst of 150 copies alive at once, made while the scene loads, then removed
+        var burst = new List<GameObject>();
+        void Wave()
+        {
+            for (int i = 0; i < 150; i++)
+            {
+                burst.Add(world.Spawn(template, new Vector3(i, 0, 0), Quaternion.Identity));
+            }
+
+            world.RunFrames(2, 0.01f);
+            foreach (var o in burst)
+            {
+                world.Remove(o);
+            }
+
+            burst.Clear();
+            world.RunFrames(2, 0.01f);
+        }
+
+        // warmed as a scene's pool warmer does: copied while the template is off, so no hook runs
+        burst.Capacity = 150;
+        template.SetActive(false);
+        Wave();
+        template.SetActive(true);
+        Assert.Equal(150, world.PooledCount);
+
+        // the first live wave still grows the world's lists to 150 enabled objects; after that, nothing
+        // (the least of a few waves: a runtime that tiers up code meanwhile may allocate once)
+        Wave();
+        long least = long.MaxValue;
+        for (int k = 0; k < 3; k++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Wave();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        Assert.Equal(150, world.PooledCount);
     }
 }

@@ -56,6 +56,22 @@ public class GraphicTests
         label.Text = "paused";
         label.SetNumber(37); // the text was changed in between: write again
         Assert.Equal("37", label.Text);
+
+        // a counter that changes every frame makes no strings either: the renderer reads the digits
+        label.SetNumber(0, " m");
+        bytes = ModelWorlds.AllocatedBy(() =>
+        {
+            for (int i = 1; i <= 1000; i++)
+            {
+                label.SetNumber(i, " m");
+            }
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal("1000 m", label.TextSpan.ToString());
+        Assert.Equal("1000 m", label.Text);
+        version = label.Version;
+        label.Text = "1000 m"; // the same text set as a string is no change
+        Assert.Equal(version, label.Version);
     }
 
     [Fact]

@@ -206,6 +206,14 @@ public static partial class RunTuning
         public const int WarmExplosions = 1;
         public const int WarmSparks = 4;
 
+        /// <summary>
+        /// Copies of the run's short-lived templates made up front: bullets for four guns firing
+        /// every quarter second for their 1.5 s of flight, and what the zombies leave behind.
+        /// </summary>
+        public const int WarmBullets = 28;
+        public const int WarmCorpses = 4;
+        public const int WarmBlood = 6;
+
         /// <summary>The vehicle's origin is on the road: the fire starts in its body.</summary>
         public const float BurstLift = 0.9f;
         public const int BurstMaxParticles = 64;
