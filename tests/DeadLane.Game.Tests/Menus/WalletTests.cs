@@ -1,3 +1,4 @@
+using DeadLane.Platform.UI;
 using DeadLane.Game.Content.Menus;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Profile;
@@ -66,9 +67,11 @@ public sealed class WalletTests : GameTest
         Assert.False(run.Menu.RateButton.ActiveSelf);
         Assert.Equal(1, run.World.Settings.ReadInt(ProfileKeys.GameRated));
 
+        var rateSlot = run.Menu.RateButton.GetComponent<UIRect>()!.AnchoredPosition;
         run.Reload();
         Assert.False(run.Menu.RateButton.ActiveSelf);
         Assert.False(run.Menu.RateOffer!.ActiveSelf);
+        Assert.Equal(rateSlot, run.World.UI.FindElement(ButtonNames.LeaderBoard)!.GetComponent<UIRect>()!.AnchoredPosition); // the next entry closes up
         run.Click(ButtonNames.RateGame); // hidden, so out of reach
         Assert.Equal(MainMenu.RatingReward, run.Wallet.totalCoins);
 

@@ -11,6 +11,7 @@ public static class ControlPanel
     public const string PanelName = "ControlSelectionParent";
     public static readonly Vector2 LayoutCard = new(360f, 330f);
     public static readonly Vector2 Device = new(220f, 124f);
+    public static readonly Vector2 InUseSize = new(86f, 28f);
 
     public static GameObject Build(MenuParts p, GameObject layer)
     {
@@ -31,6 +32,12 @@ public static class ControlPanel
         var shown = DevicePicture(ui, buttons, 0f);
         Pad(ui, shown, "Pad Left", IconKind.ArrowLeft, UIRect.Anchors.BottomLeft, new Vector2(12f, -12f));
         Pad(ui, shown, "Pad Right", IconKind.ArrowRight, UIRect.Anchors.BottomRight, new Vector2(-12f, -12f));
+
+        var mark = panel.AddComponent<StoredChoiceMark>();
+        mark.Key = ProfileKeys.Control.Name;
+        mark.Default = (int)ProfileKeys.Control.Default;
+        mark.Values.AddRange([ProfileKeys.ControlTilt, ProfileKeys.ControlButtons]);
+        mark.Marks.AddRange([InUse(ui, tilt), InUse(ui, buttons)]);
 
         MenuLayout.Button(ui, card, ButtonNames.Back, "BACK", IconKind.ArrowLeft, HudStyle.ButtonDark, control, nameof(ControlSelection.OnButtonClick), UIRect.Anchors.BottomLeft, MenuLayout.SmallButton, new Vector2(30f, -26f), "Esc");
         panel.SetActive(false);
@@ -58,6 +65,17 @@ public static class ControlPanel
         var road = ui.At("Road", screen, UIRect.Anchors.Center, new Vector2(70f, Device.Y - 20f), Vector2.Zero);
         UiKit.Panel(road, new Color(0.22f, 0.23f, 0.26f), 0f);
         return screen;
+    }
+
+    /// <summary>The "in use" tag in a layout card's corner.</summary>
+    private static GameObject InUse(UiKit ui, GameObject card)
+    {
+        var tag = ui.At("In Use", card, UIRect.Anchors.TopRight, InUseSize, new Vector2(-12f, 12f));
+        UiKit.Panel(tag, HudStyle.Toxic, 10f);
+        var text = ui.TextFill("In Use Text", tag, "IN USE", HudStyle.TinyText, HudStyle.KeyCapText);
+        text.Effect = TextEffect.None;
+        tag.SetActive(false);
+        return tag;
     }
 
     private static void Pad(UiKit ui, GameObject screen, string name, IconKind icon, Vector2 anchor, Vector2 at)
