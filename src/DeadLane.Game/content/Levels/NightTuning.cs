@@ -37,6 +37,9 @@ public static class NightTuning
 
     /// <summary>One lamp a segment, alternating sides, so one stands every 40 m.</summary>
     public const float LampZ = 20f;
+
+    /// <summary>Lamps stand just outside the shoulder, clear of the guard rails' posts.</summary>
+    public const float LampX = 6.7f;
     public const float LampRange = 26f;
     public const float LampIntensity = 2.2f;
     public static readonly Color LampColor = new(1f, 0.72f, 0.38f);
