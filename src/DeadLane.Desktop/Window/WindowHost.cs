@@ -153,6 +153,9 @@ public static class WindowHost
             long cost = session.RunFrame(session.NextFrameTime(measured));
             ApplyResolutionRequest(rs);
             ApplyHostSettings(options, world.Host, ref hostVersion);
+
+            // the player's anti-aliasing option; a scene's camera may still turn it off
+            renderer.AntiAliasing = world.Host.AntiAliasing;
             if (rs.CursorHidden != cursorHidden)
             {
                 cursorHidden = rs.CursorHidden;

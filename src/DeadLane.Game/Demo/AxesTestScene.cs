@@ -23,6 +23,9 @@ public static class AxesTestScene
         cam.ClearMode = CameraClearMode.SolidColor;
         cam.BackgroundColor = Background;
 
+        // the check counts pure colours; edge smoothing would only blur its evidence
+        camera.AddComponent<Fx.AntiAliasDisable>();
+
         Cube(world, "Right (+x)", new Vector3(Offset, 0f, Distance), new Color(1f, 0f, 0f));
         Cube(world, "Left (-x)", new Vector3(-Offset, 0f, Distance), new Color(0f, 0f, 1f));
         Cube(world, "Up (+y)", new Vector3(0f, Offset, Distance), new Color(0f, 1f, 0f));

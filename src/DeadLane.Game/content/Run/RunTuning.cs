@@ -126,7 +126,7 @@ public static partial class RunTuning
         public const float SimpleTreesBeyond = 45f;
 
         /// <summary>At the farthest detail level only trees this close to the road are kept.</summary>
-        public const float FarLevelTreesWithin = 60f;
+        public const float FarLevelTreesWithin = 35f;
 
         public const float ReflectorPostX = 6.15f;
         public const float ReflectorPostSpacing = 20f;

@@ -162,7 +162,7 @@ public static class SceneryLayout
             // far out only the shape shows through the haze
             bool low = parts.LowDetail || a > Scenery.SimpleTreesBeyond;
             var pick = kind == TreeKind.Mixed ? (random.Range(0, 3) == 0 ? TreeKind.Pine : TreeKind.Broadleaf) : kind;
-            bool dropped = parts.Level >= 2 && (pick == TreeKind.Bush || a > Scenery.FarLevelTreesWithin);
+            bool dropped = (parts.Level >= 1 && pick == TreeKind.Bush) || (parts.Level >= 2 && a > Scenery.FarLevelTreesWithin);
             var b = dropped ? parts.Discard : parts.At(foot);
             switch (pick)
             {

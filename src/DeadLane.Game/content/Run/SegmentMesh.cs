@@ -9,8 +9,8 @@ namespace DeadLane.Game.Content.Run;
 /// edge lines, gravel shoulders, the ditches and the land rising into hills on both sides, and
 /// the scenery of its variant. Local space: the segment runs from z = 0 to
 /// z = <see cref="Road.SegmentLength"/>, x across, y world height. The low-detail build has the
-/// same layout (the same random draws) with simpler trees, and level 2 leaves bushes and the
-/// farthest trees out.
+/// same layout (the same random draws) with simpler trees and no bushes, and level 2 keeps only
+/// the trees nearest the road.
 /// </summary>
 public static class SegmentMesh
 {
@@ -22,7 +22,7 @@ public static class SegmentMesh
     // built once per process: every load of the scene (a "play again") shares the same meshes
     private static readonly Lazy<Mesh[]>[] Cache = CreateCache();
 
-    /// <summary>Detail levels each segment is built in: 0 full, 1 simpler trees, 2 sparser still.</summary>
+    /// <summary>Detail levels each segment is built in: 0 full, 1 simpler trees and no bushes, 2 only the trees nearest the road.</summary>
     public const int Levels = 3;
 
     /// <summary>The pieces of segment variant <paramref name="variant"/> at detail <paramref name="level"/>, built on first use and shared from then on (meshes are never changed).</summary>

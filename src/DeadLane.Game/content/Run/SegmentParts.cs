@@ -30,7 +30,7 @@ public sealed class SegmentParts
         }
     }
 
-    /// <summary>Detail level: 0 full, 1 simpler trees, 2 simpler trees without the bushes and the farthest rows, for segments deep in the fog.</summary>
+    /// <summary>Detail level: 0 full, 1 simpler trees and no bushes, 2 also only the trees nearest the road, for segments deep in the fog.</summary>
     public int Level { get; }
 
     /// <summary>Simpler trees for segments down the road, where the fog leaves only their shapes.</summary>
