@@ -6,8 +6,8 @@ for a random time, then kills it (SIGKILL: no exit handler runs). After every ki
 file must parse (or not exist yet, before the first save), nothing may have been set aside as
 corrupt, and the coin balance must not be lower than after the previous kill. Coins earned in
 the last fraction of a second before a kill may be lost by design (saves are coalesced for
-0.2 s); coins once on disk must never go away. While each directory's first copy plays, a
-second copy is started on the same directory and must be refused.
+0.2 s); coins once on disk must never go away. Each directory's first copy plays until it has
+banked coins, and meanwhile a second copy started on the same directory must be refused.
 
     python3 bench/fault-injection.py                  # 50 kills on 4 data directories, as CI runs it
     python3 bench/fault-injection.py --kills 2000     # a long session on a developer's machine
@@ -55,6 +55,14 @@ def parse_settings(text):
     raise ValueError("incomplete")
 
 
+def coins_on_disk(path):
+    try:
+        with open(path, "r", encoding="utf-8") as f:
+            return parse_settings(f.read()).get("TotalCoins", 0)
+    except (OSError, ValueError, UnicodeDecodeError):
+        return 0
+
+
 def find_game(root):
     for config in ("Release", "Debug"):
         dll = os.path.join(root, "src", "DeadLane.Desktop", "bin", config, "net10.0", "DeadLane.dll")
@@ -88,8 +96,14 @@ def play(worker, lives, rng, game, data, args, tally):
                     tally.intruders += 1
                 print("fault-injection: a second copy on %s was not refused (exit %d)" % (data, second.returncode), file=sys.stderr)
         try:
-            # the first life is long enough to bank a run's coins, so the check is never empty
-            proc.wait(timeout=args.first_life if life == 0 else rng.uniform(args.min_life, args.max_life))
+            if life == 0:
+                # the first life lasts until a run's coins are on disk, so the check is never empty
+                deadline = time.monotonic() + args.first_life
+                while time.monotonic() < deadline and proc.poll() is None and coins_on_disk(settings) == 0:
+                    time.sleep(0.1)
+                proc.wait(timeout=0)
+            else:
+                proc.wait(timeout=rng.uniform(args.min_life, args.max_life))
         except subprocess.TimeoutExpired:
             proc.send_signal(signal.SIGKILL)
             proc.wait()
@@ -144,8 +158,8 @@ def main():
     ap.add_argument("--kills", type=int, default=50, help="how many times to kill the game in all (default 50)")
     ap.add_argument("--jobs", type=int, default=4, help="data directories played at once, one copy each (default 4)")
     ap.add_argument("--min-life", type=float, default=0.2, help="shortest life in seconds before the kill")
-    ap.add_argument("--max-life", type=float, default=4.0, help="longest life in seconds before the kill")
-    ap.add_argument("--first-life", type=float, default=8.0, help="life of each directory's first copy, to earn coins (default 8 s)")
+    ap.add_argument("--max-life", type=float, default=6.0, help="longest life in seconds before the kill")
+    ap.add_argument("--first-life", type=float, default=60.0, help="longest life of each directory's first copy, which plays until it has banked coins (default 60 s)")
     ap.add_argument("--seed", type=int, default=None, help="seed of the kill moments (default: random, printed)")
     ap.add_argument("--game", default=None, help="DeadLane.dll to run (default: the built one)")
     ap.add_argument("--verbose", action="store_true", help="one line per kill")

@@ -33,7 +33,7 @@ public class SoundController : Behaviour
             }
         }
 
-        Log.Debug("no sound named " + clipName);
+        Log.Debug("no sound named ", clipName);
     }
 
     public void swithAudioSources(AudioClip clip)

@@ -242,7 +242,7 @@ public class SmartZombieController : Behaviour
         string tag = hit.Tag;
         if (string.IsNullOrEmpty(tag))
         {
-            Log.Debug("no tag obj is " + hit.Name);
+            Log.Debug("no tag obj is ", hit.Name);
         }
 
         if (PresentState != ZombieStates.dead && !isOnce &&

@@ -19,12 +19,36 @@ public interface ILogSink
 public sealed class Log
 {
     private readonly List<ILogSink> sinks = [];
+    private readonly Dictionary<(string, string), string> joined = new(JoinedKeyComparer.Instance);
+
+    /// <summary>Joined lines kept at most; details beyond that many are joined every time.</summary>
+    private const int MaxJoinedLines = 512;
 
     public void AddSink(ILogSink sink) => sinks.Add(sink);
 
     public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
     public void Debug(string line) => Write(LogLevel.Debug, line);
+
+    /// <summary>
+    /// A debug line of a fixed text followed by a detail (an object's name): the joined line is
+    /// kept for the next time the same pair comes, so a line logged from a hot path (a trigger
+    /// that fires all run long) is formatted once, not on every call.
+    /// </summary>
+    public void Debug(string text, string detail)
+    {
+        var key = (text, detail);
+        if (!joined.TryGetValue(key, out var line))
+        {
+            line = text + detail;
+            if (joined.Count < MaxJoinedLines)
+            {
+                joined.Add(key, line);
+            }
+        }
+
+        Write(LogLevel.Debug, line);
+    }
 
     public void Error(string line) => Write(LogLevel.Error, line);
 
@@ -61,4 +85,17 @@ public sealed class StandardErrorLogSink : ILogSink
 {
     public void Write(LogLevel level, string line) =>
         Console.Error.WriteLine(level == LogLevel.Error ? "[error] " + line : "[debug] " + line);
+}
+
+/// <summary>Pairs of strings compared by content, hashed without allocating.</summary>
+internal sealed class JoinedKeyComparer : IEqualityComparer<(string, string)>
+{
+    public static readonly JoinedKeyComparer Instance = new();
+
+    public bool Equals((string, string) x, (string, string) y) =>
+        string.Equals(x.Item1, y.Item1, StringComparison.Ordinal) && string.Equals(x.Item2, y.Item2, StringComparison.Ordinal);
+
+    public int GetHashCode((string, string) obj) => HashCode.Combine(
+        string.GetHashCode(obj.Item1, StringComparison.Ordinal),
+        string.GetHashCode(obj.Item2 ?? string.Empty, StringComparison.Ordinal));
 }

@@ -1,0 +1,91 @@
+#!/usr/bin/env python3
+"""The game's performance and determinism figures side by side, as one markdown table.
+
+  python3 bench/figures.py [--frames N] [--cores 0-7] [--skip-window]
+
+Builds the game (Release), then plays GamePlay with the autopilot:
+  - in the window at 1280x720 and 1920x1080, uncapped, the interface drawn in every other block
+    of frames (--hud-blocks): frame rate with and without it, their ratio, and the processor time
+    per frame of the whole process with and without it;
+  - in the window at 60 fps with measured frame times: the worst frame after the first second;
+  - headless for ten simulated minutes in two processes at once, pinned to 2 and to the given
+    cores: their state fingerprints (equal when the run is reproducible), bytes allocated per
+    frame of a running run, and full collections.
+Without a display the window runs go through xvfb-run. Pinning needs taskset and enough cores.
+"""
+import argparse
+import json
+import os
+import shutil
+import subprocess
+import sys
+import tempfile
+
+ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+GAME = os.path.join(ROOT, "src", "DeadLane.Desktop", "bin", "Release", "net10.0", "DeadLane.dll")
+
+
+def pinned(cores):
+    if cores and shutil.which("taskset") and os.cpu_count() and os.cpu_count() > max(int(c) for c in cores.replace("-", ",").split(",")):
+        return ["taskset", "-c", cores]
+    return []
+
+
+def play(args, data, window, cores=None, size=None):
+    cmd = pinned(cores) + ["dotnet", GAME, "--data-dir", data, "--scene", "GamePlay", "--bot", "--report"] + args
+    if window and not os.environ.get("DISPLAY"):
+        w, h = size or (1280, 720)
+        cmd = ["xvfb-run", "-a", "-s", f"-screen 0 {w}x{h}x24"] + cmd
+    out = subprocess.run(cmd, capture_output=True, text=True, timeout=1800)
+    for line in out.stdout.splitlines():
+        if line.startswith("{"):
+            return json.loads(line)
+    raise RuntimeError(f"no report from {' '.join(cmd)}:\n{out.stderr[-2000:]}")
+
+
+def main():
+    ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
+    ap.add_argument("--frames", type=int, default=2400, help="frames of each window run (default 2400)")
+    ap.add_argument("--cores", default="0-7", help="cores for the window runs and the second headless process (default 0-7)")
+    ap.add_argument("--skip-window", action="store_true", help="headless figures only")
+    a = ap.parse_args()
+
+    subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "DeadLane.Desktop"), "-c", "Release", "-v", "q", "-nologo"],
+                   check=True, stdout=subprocess.DEVNULL)
+    rows = []
+    with tempfile.TemporaryDirectory(prefix="deadlane-figures-") as tmp:
+        if not a.skip_window:
+            for w, h in ((1280, 720), (1920, 1080)):
+                r = play(["--windowed", f"{w}x{h}", "--frame-time", "0.016667", "--frames", str(a.frames), "--max-fps", "0", "--hud-blocks", "10"],
+                         os.path.join(tmp, f"hud{w}"), True, a.cores, (w, h))
+                rows.append((f"fps with / without HUD, {w}x{h}", f"{r['renderFpsHud']:.1f} / {r['renderFpsNoHud']:.1f} (ratio {r['hudFpsRatio']:.2f})"))
+                rows.append((f"CPU ms per frame with / without HUD, {w}x{h}", f"{r['cpuMsPerFrameHud']:.1f} / {r['cpuMsPerFrameNoHud']:.1f}"))
+            r = play(["--frames", str(a.frames)], os.path.join(tmp, "paced"), True, a.cores)
+            rows.append(("worst frame after the first second, 60 fps window (ms)", f"{r['wholeFrameMsMax']:.1f} (99th percentile {r['wholeFrameMsP99']:.1f})"))
+
+        procs = []
+        for name, cores in (("two", "0-1"), ("many", a.cores)):
+            procs.append((name, cores, subprocess.Popen(
+                pinned(cores) + ["dotnet", GAME, "--data-dir", os.path.join(tmp, name), "--scene", "GamePlay", "--headless", "--bot", "--frames", "36000", "--report"],
+                stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)))
+        reports = {}
+        for name, cores, p in procs:
+            out, _ = p.communicate(timeout=1800)
+            reports[name] = next(json.loads(l) for l in out.splitlines() if l.startswith("{"))
+        two, many = reports["two"], reports["many"]
+        same = "same" if two["stateHash"] == many["stateHash"] else "DIFFERENT"
+        rows.append(("state fingerprint, 10 min headless, cores 0-1 / " + a.cores, f"{two['stateHash']} / {many['stateHash']} ({same})"))
+        rows.append(("bytes allocated per run frame (allocBytesPerRunFrame)", f"{two['allocBytesPerRunFrame']:.2f} ({two['allocatingRunFrames']} of {two['runFrames']} frames allocate, most {two['allocRunFrameMaxBytes']} B)"))
+        rows.append(("full collections in 10 min (gcGen2), runs played", f"{two['gcGen2']}, {two['runs']}"))
+        rows.append(("simulation ms per frame, mean / 99th percentile", f"{two['frameMsMean']:.3f} / {two['frameMsP99']:.3f}"))
+
+    width = max(len(k) for k, _ in rows)
+    print(f"| {'figure'.ljust(width)} | value |")
+    print(f"|{'-' * (width + 2)}|-------|")
+    for k, v in rows:
+        print(f"| {k.ljust(width)} | {v} |")
+    return 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
