@@ -14,7 +14,8 @@ namespace DeadLane.Strategies;
 /// of a long headless session straight in the gameplay scene, started by the game's headless host
 /// from a fresh profile, and the table shows how long its runs last, what its kills came from and
 /// what it earns. Usage:
-/// <c>dotnet run -c Release --project bench/DeadLane.Strategies -- [--seeds N] [--minutes M] [--strategy NAME]...</c>
+/// <c>dotnet run -c Release --project bench/DeadLane.Strategies -- [--seeds N] [--minutes M] [--runs] [--strategy NAME]...</c>
+/// (<c>--runs</c> also lists every run on standard error).
 /// </summary>
 public static class Program
 {
@@ -24,6 +25,7 @@ public static class Program
     public static int Main(string[] args)
     {
         int seeds = 5;
+        bool verbose = false;
         float minutes = 10f;
         var chosen = new List<string>();
         for (int i = 0; i < args.Length; i++)
@@ -36,11 +38,14 @@ public static class Program
                 case "--minutes" when i + 1 < args.Length:
                     minutes = float.Parse(args[++i], CultureInfo.InvariantCulture);
                     break;
+                case "--runs":
+                    verbose = true;
+                    break;
                 case "--strategy" when i + 1 < args.Length:
                     chosen.Add(args[++i]);
                     break;
                 default:
-                    Console.Error.WriteLine("usage: [--seeds N] [--minutes M] [--strategy idle|park-left|park-right|weave|autopilot]...");
+                    Console.Error.WriteLine("usage: [--seeds N] [--minutes M] [--runs] [--strategy idle|park-left|park-right|weave|autopilot]...");
                     return 2;
             }
         }
@@ -53,15 +58,15 @@ public static class Program
 
         Console.WriteLine($"{seeds} seeds × {minutes:0.#} simulated minutes each, straight into \"{SceneNames.GamePlay}\" from a fresh profile, 60 frames/s");
         Console.WriteLine();
-        Console.WriteLine("| strategy | runs | median run (s) | first runs ≥ 30 s | kills: bullets | run over | nitro | damage car | cash / min |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| strategy | runs | median run (s) | first runs ≥ 30 s | kills: bullets | run over | nitro | damage car | cash / min | cash / min running |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var name in chosen)
         {
             var total = new Tally();
             int longFirst = 0;
             for (int seed = 1; seed <= seeds; seed++)
             {
-                var one = Play(name, seed, minutes);
+                var one = Play(name, seed, minutes, verbose);
                 total.Add(one);
                 if (one.Runs.Count > 0 && one.Runs[0] >= 30)
                 {
@@ -72,14 +77,16 @@ public static class Program
             var sorted = total.Runs.Order().ToList();
             double median = sorted.Count == 0 ? 0 : sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2.0;
             double cashPerMinute = total.Cash / (seeds * (double)minutes);
+            double running = (total.Runs.Sum() + total.Unsettled) / 60.0;
+            double cashPerRunningMinute = running > 0 ? total.Cash / running : 0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {name} | {sorted.Count} | {median:0.#} | {longFirst} of {seeds} | {total.Bullets} | {total.RunOver} | {total.Nitro} | {total.DamageCar} | {cashPerMinute:0.#} |"));
+                $"| {name} | {sorted.Count} | {median:0.#} | {longFirst} of {seeds} | {total.Bullets} | {total.RunOver} | {total.Nitro} | {total.DamageCar} | {cashPerMinute:0.#} | {cashPerRunningMinute:0.#} |"));
         }
 
         return 0;
     }
 
-    private static Tally Play(string name, int seed, float minutes)
+    private static Tally Play(string name, int seed, float minutes, bool verbose)
     {
         using var session = HostSession.Start(new HostOptions { Headless = true, Seed = seed, Scene = SceneNames.GamePlay }, settings: new MemorySettingsStore(), logSinks: []);
         var world = session.World;
@@ -99,6 +106,12 @@ public static class Program
                 tally.RunOver += ZombieTally.Of(world).CountWithPending(ZombieEnd.runOver);
                 tally.Nitro += ZombieTally.Of(world).CountWithPending(ZombieEnd.nitro);
                 tally.DamageCar += ZombieTally.Of(world).CountWithPending(ZombieEnd.damageCar);
+                if (verbose)
+                {
+                    var z = ZombieTally.Of(world);
+                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"{name} seed {seed} run {settled}: {RunLog.Of(world).Entries[^1].Distance} s, {RunLog.Of(world).Entries[^1].Cause}, boardings {z.Boardings}, lowest health {z.HealthMin:0.###}"));
+                }
             }
 
             input.Clear();
@@ -106,11 +119,19 @@ public static class Program
             world.RunFrame(Frame, input);
         }
 
-        // only settled runs count: the one still going when time ran out has no length yet
+        // only settled runs have a length; the cash of the one still going when time ran out was earned all the same
         foreach (var run in RunLog.Of(world).Entries)
         {
             tally.Runs.Add(run.Distance);
             tally.Cash += run.Cash;
+        }
+
+        var hud = DeadLane.Game.Hud.Ace_IngameUiControl.Static;
+        var director = DeadLane.Game.Core.GameController.Static;
+        if (hud != null && director != null && !director.isgameOver && hud.GameObject.World == world)
+        {
+            tally.Cash += hud.inGameCashCount;
+            tally.Unsettled += director.isGameStarted ? hud.inGameDistance : 0;
         }
 
         world.Scenes.LoadNow(SceneNames.GamePlay);
@@ -122,6 +143,7 @@ public static class Program
         public List<int> Runs { get; } = [];
 
         public long Cash;
+        public int Unsettled;
         public int Bullets;
         public int RunOver;
         public int Nitro;
@@ -131,6 +153,7 @@ public static class Program
         {
             Runs.AddRange(other.Runs);
             Cash += other.Cash;
+            Unsettled += other.Unsettled;
             Bullets += other.Bullets;
             RunOver += other.RunOver;
             Nitro += other.Nitro;

@@ -5,7 +5,7 @@ namespace DeadLane.Game.Autopilot;
 /// <c>idle</c> touches nothing, <c>park-left</c> and <c>park-right</c> tilt the device once until
 /// the vehicle reaches that lane limit and then lay it level for good, <c>weave</c> tilts at
 /// random (never shooting). None of them presses a gun or nitro. On the results panel each one
-/// plays again, as any player would. Steering goes through the device's tilt, as on a fresh data
+/// plays again and closes the ad cards, as any player would. Steering goes through the device's tilt, as on a fresh data
 /// directory (tilt mode). Seeded: the same seed weaves the same way.
 /// </summary>
 public sealed class ScriptedPlayer : IInputSource
@@ -55,6 +55,19 @@ public sealed class ScriptedPlayer : IInputSource
         }
 
         clock += frameTime;
+        if (MasterCenter_IOS.Instance?.interstitialCard is { IsOpen: true } card && card.GameObject.World == world)
+        {
+            // an ad card holds the game: close it as soon as it lets us, as anyone would
+            if (card.Close.ActiveSelf)
+            {
+                frame.Elements.Add(new ElementEvent(InterstitialCard.CloseButton, true));
+                frame.Elements.Add(new ElementEvent(InterstitialCard.CloseButton, false));
+            }
+
+            frame.Acceleration = Level(0f);
+            return;
+        }
+
         var hud = Ace_IngameUiControl.Static;
         if (hud != null && !hud.IsRemoved && hud.GameObject.World == world && !world.Scenes.IsLoadPending &&
             hud.GameEndMenuParent.ActiveInHierarchy && hud.GameEndMenuParent.GetComponent<GameEnd>() is { } tally &&

@@ -1,3 +1,4 @@
+using DeadLane.Game.Content.Highway;
 using DeadLane.Platform.Rendering;
 using DeadLane.Platform.UI;
 
@@ -7,8 +8,8 @@ namespace DeadLane.Game.Demo;
 /// A stand-in for a busy moment of a run, for measuring the renderer: a recycled road with
 /// scenery, a vehicle of about thirty parts with four guns firing tracer rounds, six walking
 /// figures of twelve parts, three traffic cars, flame, smoke and muzzle particles, two skid
-/// trails and a HUD of about forty elements. Built from the engine's components only; nothing
-/// here is the game's own content.
+/// trails and a HUD of about forty elements. Built from the engine's components and the simple
+/// highway of the road kit only; nothing else here is the game's own content.
 /// </summary>
 public static class LoadTestScene
 {
@@ -256,17 +257,10 @@ public static class LoadTestScene
     private static Mesh RoadMesh()
     {
         var b = new MeshBuilder();
-        b.Box(new Vector3(0f, -0.1f, SegmentLength * 0.5f), new Vector3(RoadWidth, 0.2f, SegmentLength), RoadColor);
-        b.Box(new Vector3(-RoadWidth, -0.12f, SegmentLength * 0.5f), new Vector3(RoadWidth, 0.2f, SegmentLength), VergeColor);
-        b.Box(new Vector3(RoadWidth, -0.12f, SegmentLength * 0.5f), new Vector3(RoadWidth, 0.2f, SegmentLength), VergeColor);
-        for (float z = 2f; z < SegmentLength; z += 6f)
-        {
-            b.Plane(new Vector3(-RoadWidth / 6f, 0.01f, z), 0.2f, 3f, color: StripeColor);
-            b.Plane(new Vector3(RoadWidth / 6f, 0.01f, z), 0.2f, 3f, color: StripeColor);
-        }
-
-        b.Box(new Vector3(-RoadWidth * 0.5f, 0.25f, SegmentLength * 0.5f), new Vector3(0.3f, 0.5f, SegmentLength), MetalColor);
-        b.Box(new Vector3(RoadWidth * 0.5f, 0.25f, SegmentLength * 0.5f), new Vector3(0.3f, 0.5f, SegmentLength), MetalColor);
+        HighwayKit.Slab(b, 0f, -0.1f, 0f, SegmentLength, RoadWidth, 0.2f, RoadColor);
+        HighwayKit.SlabPair(b, RoadWidth, -0.12f, 0f, SegmentLength, RoadWidth, 0.2f, VergeColor);
+        HighwayKit.Dashes(b, [-RoadWidth / 6f, RoadWidth / 6f], 0.01f, 2f, SegmentLength, 6f, 3f, 0.2f, 0f, StripeColor);
+        HighwayKit.SlabPair(b, RoadWidth * 0.5f, 0.25f, 0f, SegmentLength, 0.3f, 0.5f, MetalColor);
         return b.Build("Load Road");
     }
 

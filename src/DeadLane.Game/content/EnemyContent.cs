@@ -24,9 +24,16 @@ namespace DeadLane.Game.Content;
 /// 14 units/s ahead of the vehicle, the limbs scatter outward and upward a few metres from there.</item>
 /// <item>Traffic: hatchback, pickup and van, 1000 kg each on four wheel colliders, booster
 /// <see cref="EnemyTuning.TrafficBooster"/>, speed limits 8.5 to 11 units/s (the player is faster and
-/// catches up from behind), steering 3° at rest blending to 1° from 12 units/s on, times the tilt
-/// and the booster. The body box is tagged "EnemyCars"; a box larger by <see cref="EnemyTuning.ScrapeMargin"/>
-/// is a "Damagecars" trigger, so a near miss scrapes (shake, "CarHit") and hurts boarders.</item>
+/// catches up from behind), steering 2° at rest blending to 0.6° from 12 units/s on, times the tilt
+/// and the booster: in tilt steering a car ahead drifts the way the player tilts, a threat to a
+/// lazy dodge, while a full dodge outruns it (the car steers by the same tilt, only slower). The
+/// body box is tagged "EnemyCars"; a box larger by <see cref="EnemyTuning.ScrapeMargin"/> is a
+/// "Damagecars" trigger, so a near miss scrapes (shake, "CarHit") and hurts boarders. The margin
+/// is kept narrow so that a car passing a vehicle parked at a lane limit does not sweep the riders
+/// off its inner flank: hugging the roadside must not clear boarders for free.</item>
+/// <item>A boarding zombie's sight ray starts <see cref="EnemyTuning.SightLead"/> down the road towards
+/// the vehicle (<see cref="SightLead"/>), so a vehicle running along its side is seen flank first
+/// and boarded rather than running every zombie of that side over.</item>
 /// <item>The "KillZombie" zone is a band 80 units wide trailing the vehicle <see cref="EnemyTuning.KillZoneBehind"/>
 /// units behind: zombies left behind vanish there and free their slots. Road zombies ignore it
 /// (the director times them out).</item>

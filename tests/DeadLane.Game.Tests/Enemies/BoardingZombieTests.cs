@@ -360,7 +360,9 @@ public class BoardingZombieTests
                 break;
             case Removal.Passed:
                 zombie.PresentState = States.walk;
-                zombie.Transform.Position = new Vector3(1.3f, -0.4f, 0f);
+
+                // its sight starts down the road towards the vehicle: stand beside the vehicle's nose, looking back at its flank
+                zombie.Transform.Position = new Vector3(2.2f, -0.4f, DeadLane.Game.Content.Enemies.EnemyTuning.SightLead - 1.5f);
                 zombie.Transform.Rotation = DeadLane.Platform.Mathematics.MathUtil.Euler(0f, -90f, 0f);
                 break;
             case Removal.SceneEnd:

@@ -221,4 +221,15 @@ public sealed class RunFlowTests : GameTest
         run.World.FindObjectsOfType(list);
         return list.Count;
     }
+
+    [Fact]
+    public void HuggingALaneLimitIsNoShelterFromBoarders()
+    {
+        // held left from the first frame, the vehicle parks at its limit, out of the traffic's way
+        var run = GameRun.Start();
+        Assert.True(run.World.RunUntil(() => RunLog.Of(run.World).Count > 0, 60 * 60, GameRun.Frame), $"a parked vehicle outlived a minute: health {run.Car.health} at x {run.Car.Transform.Position.X}, boardings {ZombieTally.Of(run.World).Boardings}, damage car {ZombieTally.Of(run.World).Count(ZombieEnd.damageCar)}, run over {ZombieTally.Of(run.World).Count(ZombieEnd.runOver)}, spawned {ZombieTally.Of(run.World).SpawnedOn(GameController.ZombieCreateStates.left)}");
+        var result = RunLog.Of(run.World).Entries[0];
+        Assert.Equal(RunLog.CauseHealth, result.Cause);
+        Assert.Equal(-run.Car.limits[0], -run.Car.Transform.Position.X, 2);
+    }
 }

@@ -8,6 +8,9 @@ public static class EnemyTuning
     public const float ZombieRadius = 0.3f;
     public const float CapsuleClearance = 0.06f;
     public const float SightHeight = 0.7f;
+
+    /// <summary>The sight ray starts this far down the road towards the vehicle (the zombie's sight lead).</summary>
+    public const float SightLead = 2.5f;
     public const float BarClearance = 0.2f;
     public const float BoardingWalkSpeed = 0.36f;
     public const float LeapSpeed = 40f;
@@ -18,10 +21,10 @@ public static class EnemyTuning
     public const float CorpseForce = 25f;
 
     public const int TrafficBooster = 3;
-    public const float SteerAtRest = 3f;
-    public const float SteerAtSpeed = 1f;
+    public const float SteerAtRest = 2f;
+    public const float SteerAtSpeed = 0.6f;
     public const float SteerBlendSpeed = 12f;
-    public static readonly Vector3 ScrapeMargin = new(0.9f, 0.4f, 0.8f);
+    public static readonly Vector3 ScrapeMargin = new(0.2f, 0.4f, 0.8f);
 
     public static readonly Vector3 KillZoneSize = new(80f, 12f, 3f);
     public const float KillZoneBehind = 14f;

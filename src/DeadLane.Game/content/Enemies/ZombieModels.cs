@@ -13,6 +13,7 @@ public static class ZombieModels
         var root = Body("BoardingZombie " + look.Name, look, out var animator);
         var eye = new GameObject("fireRay", root.Transform);
         eye.Transform.LocalPosition = new Vector3(0f, ZombieFeet + (SightHeight * look.Scale), 0.15f);
+        eye.AddComponent<SightLead>().Lead = EnemyTuning.SightLead;
 
         var (health, fill) = HealthBarModel.Build(root, ZombieFeet + ZombieFigure.Height(look) + BarClearance);
         root.AddComponent(new SmartZombieController

@@ -152,9 +152,11 @@ public static class CityKit
     {
         float y = RunTuning.Road.SurfaceY;
 
-        // the shoulder: plain concrete out to the barrier and beyond, under the fascia's lip
+        // the shoulder: concrete out to the deck's edge, with a dark gutter along the barrier's foot
         float s0 = side * RunTuning.Road.AsphaltHalfWidth, s1 = side * CityTuning.DeckEdge;
         Geometry.FlatRect(b, MathF.Min(s0, s1), MathF.Max(s0, s1), 0f, length, y - 0.004f, DeckConcrete);
+        float g0 = side * (BarrierX - 0.7f), g1 = side * (BarrierX - 0.34f);
+        Geometry.FlatRect(b, MathF.Min(g0, g1), MathF.Max(g0, g1), 0f, length, y - 0.001f, DeckConcrete.Shade(0.6f));
         var profile = new Vector2[] { new(-0.34f, 0f), new(0.34f, 0f), new(0.3f, 0.08f), new(0.13f, 0.32f), new(0.1f, 1.05f), new(-0.1f, 1.05f), new(-0.13f, 0.32f), new(-0.3f, 0.08f) };
         b.Extrude(new Vector3(side * BarrierX, y, length * 0.5f), profile, length, CityTuning.Barrier, Axis.Z, caps: false);
     }

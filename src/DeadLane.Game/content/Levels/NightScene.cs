@@ -59,11 +59,12 @@ public static class NightScene
             TrafficLamps(car);
         }
 
-        var segments = new List<RoadSegment>();
-        scene.World.FindObjectsOfType(segments);
-        foreach (var segment in segments)
+        foreach (var child in scene.Road.Transform.Children)
         {
-            Lamp(segment);
+            if (child.GameObject.GetComponent<RoadSegment>() is { } segment)
+            {
+                scene.World.Add(Lamp(segment), segment.Transform);
+            }
         }
 
         var sky = scene.World.Add(new GameObject("Night Sky"));
@@ -110,10 +111,10 @@ public static class NightScene
         lamps.AddComponent(new MeshRenderer { Mesh = b.Build(car.Name + " Night Lamps"), Material = Glow });
     }
 
-    private static void Lamp(RoadSegment segment)
+    private static GameObject Lamp(RoadSegment segment)
     {
         int side = segment.Variant % 2 == 0 ? -1 : 1;
-        var lamp = new GameObject("Street Lamp", segment.Transform);
+        var lamp = new GameObject("Street Lamp");
         // the post's mesh stands on the left at the segment's start, its foot at barrier height: lower it to the ground, turn it for the right
         var foot = CityKit.LampFoot(-1, 0f);
         lamp.Transform.LocalPosition = new Vector3(0f, LandShape.Height(side * foot.X, LampZ) - foot.Y, LampZ);
@@ -127,6 +128,7 @@ public static class NightScene
         light.Color = LampColor;
         light.Intensity = LampIntensity;
         light.Range = LampRange;
+        return lamp;
     }
 
     private static Material RunMaterial(RoadSegment segment) => segment.GetComponentInChildren<MeshRenderer>()?.Material ?? Glow;

@@ -14,7 +14,7 @@ namespace DeadLane.Game.Content.Menus;
 public static class GarageContent
 {
     // the vehicle podium: ahead of the camera in its heading, below its eye line
-    public static readonly Vector3 VehicleStageOffset = new(0f, -1.95f, 6.3f);
+    public static readonly Vector3 VehicleStageOffset = new(0f, -1.45f, 6.6f);
     public const float VehicleStageYaw = 215f;
     public const float TurntableSpeed = 10f;
     public const float PodiumRadius = 3.1f;

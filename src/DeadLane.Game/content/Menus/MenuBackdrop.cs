@@ -1,3 +1,5 @@
+using DeadLane.Game.Content.Highway;
+
 namespace DeadLane.Game.Content.Menus;
 
 /// <summary>
@@ -95,19 +97,16 @@ public static class MenuBackdrop
     private static Mesh RoadMesh()
     {
         var b = new MeshBuilder();
-        float length = Period * Repeats;
-        float mid = (length * 0.5f) - (Period * 2f);
-        b.Box(new Vector3(0f, -0.05f, mid), new Vector3(RoadHalfWidth * 2f, 0.1f, length), Asphalt);
-        b.Box(new Vector3(-(RoadHalfWidth + 0.8f), -0.08f, mid), new Vector3(1.6f, 0.1f, length), Gravel);
-        b.Box(new Vector3(RoadHalfWidth + 0.8f, -0.08f, mid), new Vector3(1.6f, 0.1f, length), Gravel);
-        b.Box(new Vector3(-(RoadHalfWidth + 31.6f), -0.1f, mid), new Vector3(60f, 0.1f, length), Verge);
-        b.Box(new Vector3(RoadHalfWidth + 31.6f, -0.1f, mid), new Vector3(60f, 0.1f, length), Verge);
-        b.Box(new Vector3(-(RoadHalfWidth - 0.25f), 0.005f, mid), new Vector3(0.18f, 0.02f, length), EdgeYellow);
-        b.Box(new Vector3(RoadHalfWidth - 0.25f, 0.005f, mid), new Vector3(0.18f, 0.02f, length), EdgeYellow);
+        float z0 = -Period * 2f;
+        float z1 = z0 + (Period * Repeats);
+        HighwayKit.Slab(b, 0f, -0.05f, z0, z1, RoadHalfWidth * 2f, 0.1f, Asphalt);
+        HighwayKit.SlabPair(b, RoadHalfWidth + 0.8f, -0.08f, z0, z1, 1.6f, 0.1f, Gravel);
+        HighwayKit.SlabPair(b, RoadHalfWidth + 31.6f, -0.1f, z0, z1, 60f, 0.1f, Verge);
+        HighwayKit.SlabPair(b, RoadHalfWidth - 0.25f, 0.005f, z0, z1, 0.18f, 0.02f, EdgeYellow);
+        HighwayKit.Dashes(b, [0f], 0.005f, z0, z1, Period, Period * 0.45f, 0.16f, 0.02f, LaneWhite);
         for (int i = 0; i < Repeats; i++)
         {
             float z = (i - 2) * Period;
-            b.Box(new Vector3(0f, 0.005f, z), new Vector3(0.16f, 0.02f, Period * 0.45f), LaneWhite);
             Tree(b, new Vector3(-(RoadHalfWidth + 4.5f + ((i % 3) * 1.7f)), 0f, z + 3f), 1f + ((i % 4) * 0.18f));
             Tree(b, new Vector3(RoadHalfWidth + 5f + (((i + 1) % 3) * 2.1f), 0f, z + 8f), 1.1f + (((i + 2) % 4) * 0.15f));
         }

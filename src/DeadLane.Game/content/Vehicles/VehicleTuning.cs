@@ -6,7 +6,12 @@ public static class VehicleTuning
     /// <summary>Shared by every vehicle.</summary>
     public static class Vehicle
     {
-        /// <summary>Spawns stand at x = ±3.5, so the lane limits sit inside them.</summary>
+        /// <summary>
+        /// Spawns stand at x = ±3.5, so the lane limits sit inside them. Tighter limits (a vehicle
+        /// at its limit wholly clear of the spawn line) were measured and left: they put the inner
+        /// flank's riders in reach of every passing car's scrape, so parking got easier, and the
+        /// wide vehicles could no longer pass a car in the middle of the road.
+        /// </summary>
         public const float LaneLimit = 2.6f;
 
         public const float Mass = 1500f;
