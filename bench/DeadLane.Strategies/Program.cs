@@ -77,7 +77,7 @@ public static class Program
             var sorted = total.Runs.Order().ToList();
             double median = sorted.Count == 0 ? 0 : sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2.0;
             double cashPerMinute = total.Cash / (seeds * (double)minutes);
-            double running = total.Runs.Sum() / 60.0;
+            double running = (total.Runs.Sum() + total.Unsettled) / 60.0;
             double cashPerRunningMinute = running > 0 ? total.Cash / running : 0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {name} | {sorted.Count} | {median:0.#} | {longFirst} of {seeds} | {total.Bullets} | {total.RunOver} | {total.Nitro} | {total.DamageCar} | {cashPerMinute:0.#} | {cashPerRunningMinute:0.#} |"));
@@ -119,11 +119,19 @@ public static class Program
             world.RunFrame(Frame, input);
         }
 
-        // only settled runs count: the one still going when time ran out has no length yet
+        // only settled runs have a length; the cash of the one still going when time ran out was earned all the same
         foreach (var run in RunLog.Of(world).Entries)
         {
             tally.Runs.Add(run.Distance);
             tally.Cash += run.Cash;
+        }
+
+        var hud = DeadLane.Game.Hud.Ace_IngameUiControl.Static;
+        var director = DeadLane.Game.Core.GameController.Static;
+        if (hud != null && director != null && !director.isgameOver && hud.GameObject.World == world)
+        {
+            tally.Cash += hud.inGameCashCount;
+            tally.Unsettled += director.isGameStarted ? hud.inGameDistance : 0;
         }
 
         world.Scenes.LoadNow(SceneNames.GamePlay);
@@ -135,6 +143,7 @@ public static class Program
         public List<int> Runs { get; } = [];
 
         public long Cash;
+        public int Unsettled;
         public int Bullets;
         public int RunOver;
         public int Nitro;
@@ -144,6 +153,7 @@ public static class Program
         {
             Runs.AddRange(other.Runs);
             Cash += other.Cash;
+            Unsettled += other.Unsettled;
             Bullets += other.Bullets;
             RunOver += other.RunOver;
             Nitro += other.Nitro;

@@ -38,10 +38,10 @@ internal sealed class GameRun : IDisposable
 
     private GameRun(World world) => World = world;
 
-    private GameRun(int seed, Action<ISettingsStore>? settings)
+    private GameRun(int seed, Action<ISettingsStore>? settings, string scene)
     {
         CloseLast();
-        World = TestHost.Start(seed, SceneNames.GamePlay, settings, log: Log);
+        World = TestHost.Start(seed, scene, settings, log: Log);
         last = this;
     }
 
@@ -64,8 +64,8 @@ internal sealed class GameRun : IDisposable
 
     public Vector3 CarPosition => Car.Transform.Position;
 
-    /// <summary>The gameplay scene loaded and one frame run (see the summary).</summary>
-    public static GameRun Start(Action<ISettingsStore>? settings = null, bool skipInfo = true, int seed = 1)
+    /// <summary>The gameplay scene (or another level's) loaded and one frame run (see the summary).</summary>
+    public static GameRun Start(Action<ISettingsStore>? settings = null, bool skipInfo = true, int seed = 1, string scene = SceneNames.GamePlay)
     {
         var run = new GameRun(seed, store =>
         {
@@ -76,7 +76,7 @@ internal sealed class GameRun : IDisposable
 
             store.Write(ProfileKeys.Control, ProfileKeys.ControlButtons);
             settings?.Invoke(store);
-        });
+        }, scene);
         if (skipInfo)
         {
             run.KeepLeft();
@@ -90,7 +90,7 @@ internal sealed class GameRun : IDisposable
     }
 
     /// <summary>The gameplay scene just loaded, with the stored settings of a first start, emptied of zombies and traffic.</summary>
-    public static GameRun Quiet(int? vehicleIndex = null)
+    public static GameRun Quiet(int? vehicleIndex = null, string scene = SceneNames.GamePlay)
     {
         var run = new GameRun(1, store =>
         {
@@ -98,7 +98,7 @@ internal sealed class GameRun : IDisposable
             {
                 store.Write(ProfileKeys.VehicleIndex, v);
             }
-        });
+        }, scene);
         run.Director.Zombies = [];
         run.Director.NormalZombie = [];
         run.Director.car = [];

@@ -31,6 +31,9 @@ public sealed partial class GamePlayScene
     // run core
     public Camera MainCamera = null!;
     public GameObject CameraFollow = null!;
+
+    /// <summary>The parent of the road segments.</summary>
+    public GameObject Road = null!;
     public GameController Director = null!;
     public List<VehicleRig> Vehicles = [];
     public GameObject Explosion = null!;

@@ -52,7 +52,7 @@ public static class RunContent
     {
         var world = scene.World;
         EnvironmentBuilder.BuildLight(world, scene.Look.Atmosphere);
-        RoadBuilder.Build(world, scene.Look.Segments);
+        scene.Road = RoadBuilder.Build(world, scene.Look.Segments);
         EnvironmentBuilder.BuildCameras(scene);
         if (scene.Look.Clouds)
         {

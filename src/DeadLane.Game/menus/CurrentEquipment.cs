@@ -34,8 +34,7 @@ public class CurrentEquipment : Behaviour
                 MenuClick.Play();
                 break;
             case ButtonNames.Vehicle:
-                // the garage's entry point lives on this object; sent by name, so the overview works before a garage is fitted
-                GameObject.BroadcastMessage("ShowCurrentVehicle");
+                GetComponent<Playerselection>()?.ShowCurrentVehicle();
                 currentequpmentmenu.SetActive(false);
                 PlayerSelectionmenuParent?.SetActive(true);
                 vehicleMeshObjectParent?.SetActive(true);
@@ -43,7 +42,7 @@ public class CurrentEquipment : Behaviour
                 gunMeshObjectParent?.SetActive(false);
                 break;
             case ButtonNames.Gun:
-                GameObject.BroadcastMessage("ShowCurrentGun");
+                GetComponent<Gunselection>()?.ShowCurrentGun();
                 currentequpmentmenu.SetActive(false);
                 Gunselectionparent?.SetActive(true);
                 gunMeshObjectParent?.SetActive(true);

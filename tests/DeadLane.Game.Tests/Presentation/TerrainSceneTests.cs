@@ -9,7 +9,7 @@ namespace DeadLane.Game.Tests.Presentation;
 public sealed class TerrainSceneTests
 {
     [Fact]
-    public void The_terrain_scene_forms_its_clouds_flies_within_its_bounds_and_goes_back_to_the_menu()
+    public void The_terrain_scene_forms_its_clouds_flies_within_its_bounds_lights_the_mast_and_goes_back_to_the_menu()
     {
         var world = new World(new WorldOptions { StrictHooks = true });
         // a bare stand-in for the menu, whose services would outlive this test
@@ -37,6 +37,14 @@ public sealed class TerrainSceneTests
         Assert.InRange(p.X, 0f, 2048f);
         Assert.InRange(p.Z, 0f, 2048f);
         Assert.True(world.Rendering.CursorHidden);
+
+        // the mast's top is a trigger: the explorer flying in sets off the sparks
+        Assert.Null(world.Find("Mast Sparks"));
+        explorer.Transform.Position = world.Find("Mast Light")!.Transform.Position + new Vector3(4f, 0f, 4f);
+        input.Vertical = 0f;
+        world.RunFrame(1f / 30f, input);
+        world.RunFrame(1f / 30f, input);
+        Assert.NotNull(world.Find("Mast Sparks"));
 
         input.Keys.Add(new KeyEvent(Key.Backspace, true));
         world.RunFrame(1f / 30f, input);

@@ -104,7 +104,8 @@ public static class HudPanel
         hud.distanceCountText = ui.Text("distanceCountText", panel, "0" + Ace_IngameUiControl.DistanceUnit, HudStyle.HugeText, HudStyle.Text, TextAlignX.Center, top, new Vector2(280f, 66f), new Vector2(0f, 4f));
         var tl = new Vector2(0f, 0f);
         ui.Icon("Best Icon", panel, IconKind.Trophy, HudStyle.Gold, top, new Vector2(28f, 28f), new Vector2(-84f, 72f), pivot: tl);
-        ui.Text("Best Caption", panel, "BEST", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, top, new Vector2(62f, 28f), new Vector2(-50f, 72f), tl);
+        // right-aligned: where a small window keeps the text at its least size, it grows away from the number
+        ui.Text("Best Caption", panel, "BEST", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Right, top, new Vector2(56f, 28f), new Vector2(-56f, 72f), tl);
         hud.bestDistancecount = ui.Text("bestDistancecount", panel, "0", HudStyle.BodyText, HudStyle.Gold, TextAlignX.Left, top, new Vector2(130f, 28f), new Vector2(10f, 72f), tl);
     }
 

@@ -152,30 +152,17 @@ public static class CityKit
     {
         float y = RunTuning.Road.SurfaceY;
 
-        // the shoulder: plain concrete out to the barrier and beyond, under the fascia's lip
+        // the shoulder: concrete out to the deck's edge, with a dark gutter along the barrier's foot
         float s0 = side * RunTuning.Road.AsphaltHalfWidth, s1 = side * CityTuning.DeckEdge;
         Geometry.FlatRect(b, MathF.Min(s0, s1), MathF.Max(s0, s1), 0f, length, y - 0.004f, DeckConcrete);
+        float g0 = side * (BarrierX - 0.7f), g1 = side * (BarrierX - 0.34f);
+        Geometry.FlatRect(b, MathF.Min(g0, g1), MathF.Max(g0, g1), 0f, length, y - 0.001f, DeckConcrete.Shade(0.6f));
         var profile = new Vector2[] { new(-0.34f, 0f), new(0.34f, 0f), new(0.3f, 0.08f), new(0.13f, 0.32f), new(0.1f, 1.05f), new(-0.1f, 1.05f), new(-0.13f, 0.32f), new(-0.3f, 0.08f) };
         b.Extrude(new Vector3(side * BarrierX, y, length * 0.5f), profile, length, CityTuning.Barrier, Axis.Z, caps: false);
     }
 
     /// <summary>Where a street lamp on side <paramref name="side"/> at <paramref name="z"/> stands: on the barrier.</summary>
     public static Vector3 LampFoot(int side, float z) => new(side * BarrierX, RunTuning.Road.SurfaceY + 1.05f, z);
-
-    /// <summary>The middle of a street lamp's head, over the shoulder.</summary>
-    public static Vector3 StreetLampHead(int side, float z) => LampFoot(side, z) + new Vector3(-side * 2.7f, 8.9f, 0f);
-
-    /// <summary>A street lamp on the barrier with its arm over the shoulder.</summary>
-    public static void StreetLamp(MeshBuilder b, int side, float z)
-    {
-        var foot = LampFoot(side, z);
-        b.Cylinder(foot + new Vector3(0f, 4.5f, 0f), 0.11f, 9f, 6, Palette.SteelDark, caps: false);
-        var elbow = foot + new Vector3(0f, 9f, 0f);
-        var head = StreetLampHead(side, z);
-        Geometry.Beam(b, elbow, head + new Vector3(side * 0.45f, 0.2f, 0f), 0.12f, 0.12f, Palette.SteelDark);
-        b.Box(head + new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.2f, 0.36f), Palette.SteelDark);
-        b.Box(head + new Vector3(0f, 0.18f, 0f), new Vector3(0.7f, 0.05f, 0.26f), LampHead);
-    }
 
     /// <summary>A road bridge crossing over the highway at <paramref name="z"/>, on piers beside the deck.</summary>
     public static void Overpass(MeshBuilder b, float z, float reach, Color paint)

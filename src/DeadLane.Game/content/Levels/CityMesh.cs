@@ -51,7 +51,8 @@ public static class CityMesh
 
         for (float z = 10f; z < L; z += LampSpacing)
         {
-            CityKit.StreetLamp(road, ((int)(z / LampSpacing) % 2 == 0) ? -1 : 1, z);
+            int side = ((int)(z / LampSpacing) % 2 == 0) ? -1 : 1;
+            SceneryKit.StreetLamp(road, CityKit.LampFoot(side, z), side, LampHead);
         }
 
         switch (variant)

@@ -61,7 +61,7 @@ public static class CityTuning
     public const float OverpassClearance = 7.5f;
 
     public static readonly Color Barrier = new(0.72f, 0.71f, 0.68f);
-    public static readonly Color DeckConcrete = new(0.62f, 0.61f, 0.59f);
+    public static readonly Color DeckConcrete = new(0.5f, 0.5f, 0.49f);
     public static readonly Color Street = new(0.3f, 0.31f, 0.33f);
     public static readonly Color Sidewalk = new(0.55f, 0.54f, 0.52f);
     public static readonly Color GlassBlue = new(0.32f, 0.44f, 0.56f);

@@ -27,17 +27,20 @@ public static class NightScene
 
     private static readonly Material Glow = new(Color.White, name: "Night Glow") { Unlit = true };
 
+    // the post's mesh stands on the left at its object's origin; the right side turns it round
+    private static readonly Vector3 LampFoot = new(-LampX, 0f, 0f);
+
     private static readonly Lazy<Mesh> LampPost = new(() =>
     {
         var b = new MeshBuilder();
-        CityKit.StreetLamp(b, -1, 0f);
+        SceneryKit.StreetLamp(b, LampFoot, -1, LampGlow.Shade(0.5f));
         return b.Build("Night Lamp Post");
     });
 
     private static readonly Lazy<Mesh> LampBulb = new(() =>
     {
         var b = new MeshBuilder();
-        var head = CityKit.StreetLampHead(-1, 0f);
+        var head = SceneryKit.StreetLampHead(LampFoot, -1);
         b.Box(head + new Vector3(0f, 0.19f, 0f), new Vector3(0.72f, 0.06f, 0.28f), LampGlow);
         return b.Build("Night Lamp Bulb");
     });
@@ -59,11 +62,12 @@ public static class NightScene
             TrafficLamps(car);
         }
 
-        var segments = new List<RoadSegment>();
-        scene.World.FindObjectsOfType(segments);
-        foreach (var segment in segments)
+        foreach (var child in scene.Road.Transform.Children)
         {
-            Lamp(segment);
+            if (child.GameObject.GetComponent<RoadSegment>() is { } segment)
+            {
+                scene.World.Add(Lamp(segment), segment.Transform);
+            }
         }
 
         var sky = scene.World.Add(new GameObject("Night Sky"));
@@ -110,23 +114,22 @@ public static class NightScene
         lamps.AddComponent(new MeshRenderer { Mesh = b.Build(car.Name + " Night Lamps"), Material = Glow });
     }
 
-    private static void Lamp(RoadSegment segment)
+    private static GameObject Lamp(RoadSegment segment)
     {
         int side = segment.Variant % 2 == 0 ? -1 : 1;
-        var lamp = new GameObject("Street Lamp", segment.Transform);
-        // the post's mesh stands on the left at the segment's start, its foot at barrier height: lower it to the ground, turn it for the right
-        var foot = CityKit.LampFoot(-1, 0f);
-        lamp.Transform.LocalPosition = new Vector3(0f, LandShape.Height(side * foot.X, LampZ) - foot.Y, LampZ);
+        var lamp = new GameObject("Street Lamp");
+        lamp.Transform.LocalPosition = new Vector3(0f, LandShape.Height(side * LampX, LampZ), LampZ);
         lamp.Transform.LocalRotation = side < 0 ? Quaternion.Identity : MathUtil.Euler(0f, 180f, 0f);
         lamp.AddComponent(new MeshRenderer { Mesh = LampPost.Value, Material = RunMaterial(segment) });
         lamp.AddComponent(new MeshRenderer { Mesh = LampBulb.Value, Material = Glow });
         var bulb = new GameObject("Lamp Light", lamp.Transform);
-        bulb.Transform.LocalPosition = CityKit.StreetLampHead(-1, 0f) - new Vector3(0f, 0.4f, 0f);
+        bulb.Transform.LocalPosition = SceneryKit.StreetLampHead(LampFoot, -1) - new Vector3(0f, 0.4f, 0f);
         var light = bulb.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = LampColor;
         light.Intensity = LampIntensity;
         light.Range = LampRange;
+        return lamp;
     }
 
     private static Material RunMaterial(RoadSegment segment) => segment.GetComponentInChildren<MeshRenderer>()?.Material ?? Glow;

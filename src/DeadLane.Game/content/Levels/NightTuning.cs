@@ -31,14 +31,17 @@ public static class NightTuning
     public const float HeadlightInset = 0.35f;
     public const float HeadlightPitchDegrees = 7f;
     public const float HeadlightRange = 48f;
-    public const float HeadlightAngle = 46f;
-    public const float HeadlightIntensity = 3.2f;
+    public const float HeadlightAngle = 54f;
+    public const float HeadlightIntensity = 3.8f;
     public static readonly Color HeadlightColor = new(1f, 0.95f, 0.82f);
 
     /// <summary>One lamp a segment, alternating sides, so one stands every 40 m.</summary>
     public const float LampZ = 20f;
-    public const float LampRange = 20f;
-    public const float LampIntensity = 1.7f;
+
+    /// <summary>Lamps stand just outside the shoulder, clear of the guard rails' posts.</summary>
+    public const float LampX = 6.7f;
+    public const float LampRange = 26f;
+    public const float LampIntensity = 2.2f;
     public static readonly Color LampColor = new(1f, 0.72f, 0.38f);
     public static readonly Color LampGlow = new(1f, 0.86f, 0.6f);
 
@@ -50,7 +53,7 @@ public static class NightTuning
     public const int Stars = 420;
     public const int StarSeed = 5407;
     public const float SkyRadius = 360f;
-    public static readonly Vector3 MoonDirection = Vector3.Normalize(new Vector3(0.3f, 0.2f, 1f));
+    public static readonly Vector3 MoonDirection = Vector3.Normalize(new Vector3(0.38f, 0.12f, 1f));
     public const float MoonRadius = 11f;
     public static readonly Color Moon = new(0.93f, 0.93f, 0.86f);
     public static readonly Color MoonHalo = new(0.16f, 0.19f, 0.3f);

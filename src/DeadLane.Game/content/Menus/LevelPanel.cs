@@ -15,7 +15,7 @@ public static class LevelPanel
     private static readonly (string Button, string Scene, string Title, string Text, Color Color, IconKind Icon)[] Levels =
     [
         (ButtonNames.Level1, levelSelection.Level1Scene, "HIGHWAY", "Open road,\nfast traffic", MenuStyle.Highway, IconKind.ArrowRight),
-        (ButtonNames.Level2, levelSelection.Level2Scene, "CITY", "Tight streets,\nmore zombies", MenuStyle.City, IconKind.Home),
+        (ButtonNames.Level2, levelSelection.Level2Scene, "CITY", "Elevated highway,\ntowers all round", MenuStyle.City, IconKind.Home),
         (ButtonNames.Level3, levelSelection.Level3Scene, "NIGHT", "Headlights only,\nno mercy", MenuStyle.Night, IconKind.Star),
     ];
 

@@ -325,6 +325,19 @@ public static class SceneryKit
         }
     }
 
+    /// <summary>The middle of the head of a street lamp standing at <paramref name="foot"/> on side <paramref name="side"/>: over the shoulder.</summary>
+    public static Vector3 StreetLampHead(Vector3 foot, int side) => foot + new Vector3(-side * 2.7f, 8.9f, 0f);
+
+    /// <summary>A street lamp: a steel pole with its arm reaching over the road from side <paramref name="side"/>, a pale lens under its head.</summary>
+    public static void StreetLamp(MeshBuilder b, Vector3 foot, int side, Color lens)
+    {
+        b.Cylinder(foot + new Vector3(0f, 4.5f, 0f), 0.11f, 9f, 6, Palette.SteelDark, caps: false);
+        var head = StreetLampHead(foot, side);
+        Geometry.Beam(b, foot + new Vector3(0f, 9f, 0f), head + new Vector3(side * 0.45f, 0.2f, 0f), 0.12f, 0.12f, Palette.SteelDark);
+        b.Box(head + new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.2f, 0.36f), Palette.SteelDark);
+        b.Box(head + new Vector3(0f, 0.18f, 0f), new Vector3(0.7f, 0.05f, 0.26f), lens);
+    }
+
     /// <summary>A billboard on two legs, its panel a bold two-colour advert, facing −z before <paramref name="rotation"/>.</summary>
     public static void Billboard(MeshBuilder b, Vector3 foot, Quaternion rotation, Color main, Color accent)
     {

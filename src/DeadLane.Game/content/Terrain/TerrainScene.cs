@@ -83,6 +83,8 @@ public static class TerrainScene
     private const float MastHeight = 46f;
     private static readonly Color MastRed = Color.FromHex("#c8412f");
     private static readonly Color MastWhite = Color.FromHex("#ecebe4");
+    private const int SparkCount = 90;
+    private static readonly Vector3 MastTopZone = new(30f, 16f, 30f);
 
     public static void Build(World world)
     {
@@ -182,6 +184,33 @@ public static class TerrainScene
         var pulse = lamp.AddComponent<curveLightIntensityChange>();
         pulse.speed = 0.6f;
         pulse.curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.1f, 3f), new Keyframe(0.3f, 0f), new Keyframe(1f, 0f));
+
+        // the first flight close to the mast's top sends up a shower of sparks
+        var sparks = world.Add(new GameObject("Mast Sparks"));
+        sparks.Transform.Position = lamp.Transform.Position;
+        sparks.Transform.Rotation = MathUtil.Euler(-90f, 0f, 0f);
+        var burst = sparks.AddComponent<ParticleEmitter>();
+        burst.Rate = 0f;
+        burst.Burst = SparkCount;
+        burst.Lifetime = 2.2f;
+        burst.StartSpeed = 14f;
+        burst.SpeedVariation = 6f;
+        burst.ConeAngle = 35f;
+        burst.GravityFactor = 0.6f;
+        burst.StartSize = 0.9f;
+        burst.EndSize = 0.2f;
+        burst.StartColor = new Color(1f, 0.8f, 0.3f);
+        burst.EndColor = new Color(1f, 0.25f, 0.1f, 0f);
+        burst.Blend = ParticleBlend.Additive;
+        burst.MaxParticles = SparkCount;
+        sparks.SetActive(false);
+
+        var near = world.Add(new GameObject("Mast Top"));
+        near.Transform.Position = lamp.Transform.Position;
+        near.AddComponent(new BoxCollider { IsTrigger = true, Size = MastTopZone });
+        var show = near.AddComponent<Ace_Event>();
+        show.action = Ace_Event.Mode.Activate;
+        show.target = sparks;
     }
 
     private static void BuildForests(World world, TerrainData data)
