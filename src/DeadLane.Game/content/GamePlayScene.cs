@@ -13,7 +13,10 @@ namespace DeadLane.Game.Content;
 /// <item><see cref="RunContent.BuildDirector"/>: the run director with its template lists.</item>
 /// <item><see cref="HudContent.Build"/>: the HUD, steering input, pause, run start and results panels, the services object.</item>
 /// </list>
-/// The builders share what they make through the fields of this object.
+/// The builders share what they make through the fields of this object. Every level is this
+/// same scene: a level hands its own <see cref="LevelLook"/> (light, sky, road segments, props,
+/// a last step), and the highway's is <see cref="HighwayLook"/>; the city and the night are in
+/// <c>content/Levels/</c>.
 /// </summary>
 public sealed partial class GamePlayScene
 {

@@ -10,6 +10,9 @@ namespace DeadLane.Game.Content.Levels;
 /// </summary>
 public static class CityKit
 {
+    /// <summary>The share of a stepped tower's height that its broad base takes.</summary>
+    public const float SteppedBase = 0.45f;
+
     public enum BuildingKind
     {
         GlassTower,
@@ -42,7 +45,7 @@ public static class CityKit
         if (kind == BuildingKind.SteppedTower)
         {
             // a broad base, then a narrower shaft, then a crown with a mast
-            float baseTop = StreetY + (height * 0.45f);
+            float baseTop = StreetY + (height * SteppedBase);
             Block(b, x0, x1, z0, z1, StreetY, baseTop, body, random, kind, simple);
             float inset = MathF.Min(w, d) * 0.18f;
             float sx0 = x0 + (side * inset), sx1 = x1 - (side * inset);

@@ -19,6 +19,10 @@ public static class CityMesh
     public const int OverpassVariant = 2;
     public const int AdvertVariant = 4;
     public const int OpenVariant = 5;
+    public const int SecondOverpassVariant = 6;
+
+    // the variants with a hoarding on a near roof
+    private static readonly int[] RoofBillboardVariants = [1, 3];
 
     private static readonly Lazy<Mesh[]>[] Cache = CreateCache();
 
@@ -64,7 +68,7 @@ public static class CityMesh
                 CityKit.Overpass(parts.Discard, 26f, TowerRowTo, CityTuning.Adverts[1].Shade(0.8f));
                 AddSplit(parts, p => CityKit.Overpass(p, 26f, TowerRowTo, CityTuning.Adverts[1].Shade(0.8f)));
                 break;
-            case 6:
+            case SecondOverpassVariant:
                 CityKit.Overpass(parts.Discard, 14f, TowerRowTo, Palette.SignGreen.Shade(0.8f));
                 AddSplit(parts, p => CityKit.Overpass(p, 14f, TowerRowTo, Palette.SignGreen.Shade(0.8f)));
                 break;
@@ -94,7 +98,16 @@ public static class CityMesh
         // the near row: two blocks along the segment with a side street between them
         float split = random.Range(16f, 24f);
         float nearHeightMax = variant == OpenVariant ? NearHeightMin : NearHeightMax;
-        Block(parts, random, side, NearRowFrom, NearRowFrom + NearRowDepth, 1f, split - 2f, NearHeightMin, nearHeightMax, simple, variant == AdvertVariant);
+        float roof = Block(parts, random, side, NearRowFrom, NearRowFrom + NearRowDepth, 1f, split - 2f, NearHeightMin, nearHeightMax, simple, variant == AdvertVariant);
+        if (Array.IndexOf(RoofBillboardVariants, variant) >= 0)
+        {
+            // a hoarding on the roof's road edge, turned a little towards the oncoming traffic
+            var colours = CityTuning.Adverts;
+            var turn = SceneryKit.FacingRoad(side) * MathUtil.Euler(0f, side * -30f, 0f);
+            var foot = new Vector3(side * (NearRowFrom + 3.5f), roof, split * 0.5f);
+            SceneryKit.Billboard(parts.At(foot), foot, turn, colours[(variant + side + 2) % colours.Length], Palette.SignYellow);
+        }
+
         Block(parts, random, side, NearRowFrom, NearRowFrom + NearRowDepth, split + 2f, L - 1f, NearHeightMin, nearHeightMax, simple, variant == AdvertVariant);
 
         // the far row: one or two taller buildings
@@ -115,7 +128,8 @@ public static class CityMesh
         Block(parts, random, side, x0, x0 + random.Range(18f, 28f), z0, z0 + random.Range(18f, 24f), TowerHeightMin, TowerHeightMax, parts.Level >= 1, advert: false, tower: true);
     }
 
-    private static void Block(SegmentParts parts, GameRandom random, int side, float from, float to, float z0, float z1, float hMin, float hMax, bool simple, bool advert, bool tower = false)
+    // returns the height of its roof at the road's edge (a stepped tower's base)
+    private static float Block(SegmentParts parts, GameRandom random, int side, float from, float to, float z0, float z1, float hMin, float hMax, bool simple, bool advert, bool tower = false)
     {
         var kind = tower
             ? (random.Range(0, 2) == 0 ? CityKit.BuildingKind.GlassTower : CityKit.BuildingKind.SteppedTower)
@@ -132,6 +146,8 @@ public static class CityMesh
             float y = RunTuning.Road.SurfaceY + random.Range(7f, 12f);
             CityKit.FacadeAdvert(b, new Vector3(x0 - (side * 0.4f), y, (z0 + z1) * 0.5f), side, MathF.Min(z1 - z0 - 3f, 12f), 5f, main, accent);
         }
+
+        return StreetY + (kind == CityKit.BuildingKind.SteppedTower ? height * CityKit.SteppedBase : height);
     }
 
     // the streets below: dark asphalt with a pale pavement strip along the building line
