@@ -5,7 +5,7 @@ farming time is up; then it goes home, buys vehicle 1 and one nitro level for it
 starts the next run. With --seeded the farming is left out (the coins are seeded instead)."""
 import sys
 
-farm = 0.0 if "--seeded" in sys.argv else float(sys.argv[1] if len(sys.argv) > 1 and sys.argv[1][0].isdigit() else 1200)
+farm = 0.0 if "--seeded" in sys.argv else float(sys.argv[1] if len(sys.argv) > 1 and sys.argv[1][0].isdigit() else 2400)
 out = []
 t = 2.6                                  # the splash hands over after 2 s
 
@@ -38,11 +38,14 @@ if farm > 0:
     at("key up Left", 0.1)
     at("click Pause", 0.3)               # a run in progress pauses; on the results screen this does nothing
     at("click Home", 3.0)
-    # leaving a run from its pause panel may show an interstitial card: Escape closes it (after
-    # its two seconds); without one, Escape asks whether to quit and "Stay" answers
-    at("key down Escape", 0.05)
-    at("key up Escape", 0.3)
-    at("click Stay", 0.4)
+    # whatever stands between here and the menu: an interstitial card (Escape closes it once it
+    # may close), the results screen (Escape leaves it for the menu, or Home once it shows), or,
+    # already in the menu, the quit question Escape asks there ("Stay" answers it)
+    for _ in range(3):
+        at("key down Escape", 0.05)
+        at("key up Escape", 0.4)
+        at("click Stay", 0.4)
+        at("click Home", 3.2)
 for name in ("Play", "vehicle", "Next", "Buy", "YES", "Select", "Nitro", "Nitrous2", "Back",
              "ControlSelectionMenu", "Level1", "ButtonLayout"):
     at("click " + name)
