@@ -46,6 +46,9 @@ public sealed class OptionsMenu : Behaviour
     public GameObject? ReturnTo;
 
     private GameOptions options = null!;
+    /// <summary>Every key, listed once: the wait for a key looks at them all each frame.</summary>
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     private string? capturing;
     private float captureLeft;
     private bool captureArmed;
@@ -310,7 +313,7 @@ public sealed class OptionsMenu : Behaviour
 
     private Key PressedKey()
     {
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in AllKeys)
         {
             if (key != Key.None && Input.GetKeyDown(key))
             {
