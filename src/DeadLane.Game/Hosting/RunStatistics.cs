@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DeadLane.Platform.Diagnostics;
 
 namespace DeadLane.Game.Hosting;
 
@@ -43,6 +44,9 @@ public sealed class RunStatistics
             BeginMeasuring();
         }
     }
+
+    /// <summary>When set, told where each frame ends and whether it counts as a run frame.</summary>
+    public AllocationLedger? Ledger { get; init; }
 
     /// <summary>Frames run so far, warm-up included.</summary>
     public long Frames { get; private set; }
@@ -128,7 +132,9 @@ public sealed class RunStatistics
         long now = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         bool measuring = Frames >= warmupFrames;
-        if (measuring && inRun && lastRunFrame && lastFrameAlloc != 0)
+        bool runFrame = measuring && inRun && lastRunFrame && lastFrameAlloc != 0;
+        Ledger?.EndFrame(runFrame);
+        if (runFrame)
         {
             // only frames whose previous frame also ran: the first one pays for the start of the run
             long bytes = allocated - lastFrameAlloc;
