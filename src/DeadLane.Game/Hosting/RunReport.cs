@@ -60,6 +60,7 @@ public static class RunReport
         w.WriteNumber("gcGen0", GC.CollectionCount(0));
         w.WriteNumber("gcGen1", GC.CollectionCount(1));
         w.WriteNumber("gcGen2", GC.CollectionCount(2));
+        w.WriteNumber("gcGen2InRunFrames", stats.Gen2CollectionsInRunFrames);
         w.WriteNumber("liveObjects", world.ObjectCount);
         w.WriteString("scene", world.Scenes.ActiveSceneName);
         w.WriteNumber("hookErrors", world.HookErrorCount);

@@ -29,6 +29,8 @@ public sealed class RunStatistics
     private long runAllocBytes;
     private long allocatingRunFrames;
     private long mostRunFrameBytes;
+    private int lastGen2;
+    private int runGen2;
 
     /// <param name="plannedFrames">Frames the run will have, if known; sets the warm-up length.</param>
     public RunStatistics(int? plannedFrames)
@@ -119,6 +121,9 @@ public sealed class RunStatistics
     /// <summary>Managed bytes the host thread allocated over those frames, per frame.</summary>
     public double AllocBytesPerRunFrame => RunFrames > 0 ? (double)runAllocBytes / RunFrames : 0;
 
+    /// <summary>Full (gen-2) collections that happened in those frames; scene loads and start-up are left out.</summary>
+    public int Gen2CollectionsInRunFrames => runGen2;
+
     /// <summary>How many of those frames allocated anything, and the most one of them did.</summary>
     public (long Frames, long MostBytes) AllocatingRunFrames => (allocatingRunFrames, mostRunFrameBytes);
 
@@ -134,8 +139,10 @@ public sealed class RunStatistics
         bool measuring = Frames >= warmupFrames;
         bool runFrame = measuring && inRun && lastRunFrame && lastFrameAlloc != 0;
         Ledger?.EndFrame(runFrame);
+        int gen2 = GC.CollectionCount(2);
         if (runFrame)
         {
+            runGen2 += gen2 - lastGen2;
             // only frames whose previous frame also ran: the first one pays for the start of the run
             long bytes = allocated - lastFrameAlloc;
             runAllocBytes += bytes;
@@ -148,6 +155,7 @@ public sealed class RunStatistics
         }
 
         lastFrameAlloc = allocated;
+        lastGen2 = gen2;
         lastRunFrame = inRun;
         if (measuring)
         {
