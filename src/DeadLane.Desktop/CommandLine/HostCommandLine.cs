@@ -113,6 +113,8 @@ public static class HostCommandLine
 
         public readonly Option<bool> Report = new("--report") { Description = "Print one JSON object with run statistics on standard output at exit." };
 
+        public readonly Option<bool> AllocSites = new("--alloc-sites") { Description = "With --headless --report: list the hooks and frame phases that allocated in a run's frames (allocSites)." };
+
         public readonly Option<bool> Bot = new("--bot") { Description = "Let the game's autopilot play, through the same inputs a player uses." };
 
         public readonly Option<int> HudBlocks = new("--hud-blocks")
@@ -151,7 +153,7 @@ public static class HostCommandLine
         {
             s.DataDir, s.Seed, s.Scene, s.Set, s.Dev, s.Mute, s.Windowed, s.Fullscreen, s.Headless,
             s.Frames, s.FrameTime, s.MaxFps, s.Screenshot, s.Record, s.Input, s.Report, s.Bot, s.Leaderboard,
-            s.HudBlocks,
+            s.HudBlocks, s.AllocSites,
         };
         root.TreatUnmatchedTokensAsErrors = true;
         root.SetAction(_ => 0);
@@ -212,6 +214,7 @@ public static class HostCommandLine
                 Report = result.GetValue(s.Report),
                 Bot = result.GetValue(s.Bot),
                 HudBlocks = result.GetValue(s.HudBlocks),
+                AllocSites = result.GetValue(s.AllocSites),
                 LeaderboardUrl = result.GetValue(s.Leaderboard),
             },
         };

@@ -1,4 +1,5 @@
 using DeadLane.Platform.Core;
+using DeadLane.Platform.Diagnostics;
 using DeadLane.Platform.Rendering;
 
 namespace DeadLane.Game.Hosting;
@@ -29,7 +30,12 @@ public static class HeadlessRunner
     public static RunStatistics Play(HostSession session)
     {
         var options = session.Options;
-        var stats = new RunStatistics(options.Frames);
+        if (options.AllocSites)
+        {
+            session.World.Allocations = new AllocationLedger();
+        }
+
+        var stats = new RunStatistics(options.Frames) { Ledger = session.World.Allocations };
         int limit = options.Frames ?? MaxScriptFrames;
         for (int i = 0; i < limit && !session.World.QuitRequested; i++)
         {

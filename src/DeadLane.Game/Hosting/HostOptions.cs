@@ -54,6 +54,9 @@ public sealed class HostOptions
 
     public bool Report { get; init; }
 
+    /// <summary>Charge the run frames' allocations to the hooks and frame phases that made them and list the top ones in the report (headless).</summary>
+    public bool AllocSites { get; init; }
+
     /// <summary>Let the game's autopilot play (through the player's own inputs).</summary>
     public bool Bot { get; init; }
 

@@ -141,6 +141,8 @@ public sealed class HostSession : IDisposable
         }
         else
         {
+            // the game's debug lines are for developers; a player's log keeps errors and the window's report
+            world.Log.DebugEnabled = options.Development;
             world.Log.AddSink(new StandardErrorLogSink());
             var file = new FileLogSink(paths.StateDirectory);
             world.Log.AddSink(file);

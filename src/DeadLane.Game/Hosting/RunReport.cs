@@ -24,6 +24,9 @@ public readonly record struct WindowFigures(double RenderFpsMean, double WholeFr
 /// </summary>
 public static class RunReport
 {
+    /// <summary>How many of the sites that allocated most <c>--alloc-sites</c> lists.</summary>
+    public const int AllocSitesListed = 25;
+
     public static void Write(Stream output, World world, RunStatistics stats, WindowFigures? window)
     {
         using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = false });
@@ -39,9 +42,25 @@ public static class RunReport
         w.WriteNumber("runFrames", stats.RunFrames);
         w.WriteNumber("allocatingRunFrames", stats.AllocatingRunFrames.Frames);
         w.WriteNumber("allocRunFrameMaxBytes", stats.AllocatingRunFrames.MostBytes);
+        if (world.Allocations is { } ledger)
+        {
+            w.WriteStartArray("allocSites");
+            foreach (var site in ledger.Top(AllocSitesListed))
+            {
+                w.WriteStartObject();
+                w.WriteString("site", site.Name);
+                w.WriteNumber("bytes", site.Bytes);
+                w.WriteNumber("frames", site.Frames);
+                w.WriteEndObject();
+            }
+
+            w.WriteEndArray();
+        }
+
         w.WriteNumber("gcGen0", GC.CollectionCount(0));
         w.WriteNumber("gcGen1", GC.CollectionCount(1));
         w.WriteNumber("gcGen2", GC.CollectionCount(2));
+        w.WriteNumber("gcGen2InRunFrames", stats.Gen2CollectionsInRunFrames);
         w.WriteNumber("liveObjects", world.ObjectCount);
         w.WriteString("scene", world.Scenes.ActiveSceneName);
         w.WriteNumber("hookErrors", world.HookErrorCount);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DeadLane.Platform.Diagnostics;
 
 namespace DeadLane.Game.Hosting;
 
@@ -28,6 +29,8 @@ public sealed class RunStatistics
     private long runAllocBytes;
     private long allocatingRunFrames;
     private long mostRunFrameBytes;
+    private int lastGen2;
+    private int runGen2;
 
     /// <param name="plannedFrames">Frames the run will have, if known; sets the warm-up length.</param>
     public RunStatistics(int? plannedFrames)
@@ -43,6 +46,9 @@ public sealed class RunStatistics
             BeginMeasuring();
         }
     }
+
+    /// <summary>When set, told where each frame ends and whether it counts as a run frame.</summary>
+    public AllocationLedger? Ledger { get; init; }
 
     /// <summary>Frames run so far, warm-up included.</summary>
     public long Frames { get; private set; }
@@ -115,6 +121,9 @@ public sealed class RunStatistics
     /// <summary>Managed bytes the host thread allocated over those frames, per frame.</summary>
     public double AllocBytesPerRunFrame => RunFrames > 0 ? (double)runAllocBytes / RunFrames : 0;
 
+    /// <summary>Full (gen-2) collections that happened in those frames; scene loads and start-up are left out.</summary>
+    public int Gen2CollectionsInRunFrames => runGen2;
+
     /// <summary>How many of those frames allocated anything, and the most one of them did.</summary>
     public (long Frames, long MostBytes) AllocatingRunFrames => (allocatingRunFrames, mostRunFrameBytes);
 
@@ -128,8 +137,12 @@ public sealed class RunStatistics
         long now = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         bool measuring = Frames >= warmupFrames;
-        if (measuring && inRun && lastRunFrame && lastFrameAlloc != 0)
+        bool runFrame = measuring && inRun && lastRunFrame && lastFrameAlloc != 0;
+        Ledger?.EndFrame(runFrame);
+        int gen2 = GC.CollectionCount(2);
+        if (runFrame)
         {
+            runGen2 += gen2 - lastGen2;
             // only frames whose previous frame also ran: the first one pays for the start of the run
             long bytes = allocated - lastFrameAlloc;
             runAllocBytes += bytes;
@@ -142,6 +155,7 @@ public sealed class RunStatistics
         }
 
         lastFrameAlloc = allocated;
+        lastGen2 = gen2;
         lastRunFrame = inRun;
         if (measuring)
         {

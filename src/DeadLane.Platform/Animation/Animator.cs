@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using DeadLane.Platform.Objects;
 
 namespace DeadLane.Platform.Animation;
@@ -6,7 +7,7 @@ namespace DeadLane.Platform.Animation;
 /// Named parameters for procedural posing: bools, floats and triggers, plus how long each bool
 /// has been true. Game code sets them; pose code reads them every frame. Bools, floats and
 /// triggers are separate name spaces; an unknown name reads as false or 0. Names are kept in
-/// small arrays, so once a name has been used, reads and writes allocate nothing.
+/// small lists, so once a name has been used, reads and writes allocate nothing.
 /// A disabled animator keeps its parameters but its clocks stand still.
 /// </summary>
 public sealed class Animator : Component
@@ -31,7 +32,7 @@ public sealed class Animator : Component
     {
         // the index first: adding a name may replace the arrays
         int i = bools.IndexOrAdd(name);
-        ref var state = ref bools.Values[i];
+        ref var state = ref bools[i];
         if (value != state.Value)
         {
             state.Value = value;
@@ -42,33 +43,33 @@ public sealed class Animator : Component
     public bool GetBool(string name)
     {
         int i = bools.IndexOf(name);
-        return i >= 0 && bools.Values[i].Value;
+        return i >= 0 && bools[i].Value;
     }
 
     /// <summary>Animation seconds since the bool last became true; 0 while it is false.</summary>
     public float GetBoolTime(string name)
     {
         int i = bools.IndexOf(name);
-        return i >= 0 && bools.Values[i].Value ? bools.Values[i].Time : 0f;
+        return i >= 0 && bools[i].Value ? bools[i].Time : 0f;
     }
 
     public void SetFloat(string name, float value)
     {
         int i = floats.IndexOrAdd(name);
-        floats.Values[i] = value;
+        floats[i] = value;
     }
 
     public float GetFloat(string name)
     {
         int i = floats.IndexOf(name);
-        return i >= 0 ? floats.Values[i] : 0f;
+        return i >= 0 ? floats[i] : 0f;
     }
 
     /// <summary>Raises a trigger; it stays raised until consumed or reset.</summary>
     public void SetTrigger(string name)
     {
         int i = triggers.IndexOrAdd(name);
-        triggers.Values[i] = true;
+        triggers[i] = true;
     }
 
     public void ResetTrigger(string name)
@@ -76,26 +77,26 @@ public sealed class Animator : Component
         int i = triggers.IndexOf(name);
         if (i >= 0)
         {
-            triggers.Values[i] = false;
+            triggers[i] = false;
         }
     }
 
     public bool IsTriggerSet(string name)
     {
         int i = triggers.IndexOf(name);
-        return i >= 0 && triggers.Values[i];
+        return i >= 0 && triggers[i];
     }
 
     /// <summary>True once for each time the trigger was raised (raising it twice before reading counts once); lowers it.</summary>
     public bool ConsumeTrigger(string name)
     {
         int i = triggers.IndexOf(name);
-        if (i < 0 || !triggers.Values[i])
+        if (i < 0 || !triggers[i])
         {
             return false;
         }
 
-        triggers.Values[i] = false;
+        triggers[i] = false;
         return true;
     }
 
@@ -108,8 +109,8 @@ public sealed class Animator : Component
         }
 
         ElapsedTime += dt;
-        var states = bools.Values;
-        for (int i = 0; i < bools.Count; i++)
+        var states = CollectionsMarshal.AsSpan(bools.Values);
+        for (int i = 0; i < states.Length; i++)
         {
             if (states[i].Value)
             {

@@ -1,19 +1,26 @@
+using System.Runtime.InteropServices;
+
 namespace DeadLane.Platform.Animation;
 
 /// <summary>
-/// Names and values side by side in arrays, searched in order: an animator has a handful of
-/// parameters, so a scan beats hashing. A class, so a template's copy gets arrays of its own.
+/// Names and values side by side, searched in order: an animator has a handful of parameters, so
+/// a scan beats hashing. A class, so a template's copy gets lists of its own; lists rather than
+/// arrays, so a pooled copy's reset refills them in place and keeps what they have grown to.
 /// </summary>
 internal sealed class ParameterTable<T>
 {
-    public string[] Names = [];
-    public T[] Values = [];
-    public int Count;
+    public readonly List<string> Names = [];
+    public readonly List<T> Values = [];
+
+    public int Count => Names.Count;
+
+    /// <summary>The value at <paramref name="index"/>, to read or change in place.</summary>
+    public ref T this[int index] => ref CollectionsMarshal.AsSpan(Values)[index];
 
     public int IndexOf(string name)
     {
         var names = Names;
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < names.Count; i++)
         {
             if (ReferenceEquals(names[i], name) || string.Equals(names[i], name, StringComparison.Ordinal))
             {
@@ -32,15 +39,8 @@ internal sealed class ParameterTable<T>
             return i;
         }
 
-        if (Count == Names.Length)
-        {
-            int size = Math.Max(4, Count * 2);
-            Array.Resize(ref Names, size);
-            Array.Resize(ref Values, size);
-        }
-
-        Names[Count] = name;
-        Values[Count] = default!;
-        return Count++;
+        Names.Add(name);
+        Values.Add(default!);
+        return Names.Count - 1;
     }
 }

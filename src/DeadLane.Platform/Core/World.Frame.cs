@@ -1,3 +1,4 @@
+using DeadLane.Platform.Diagnostics;
 using DeadLane.Platform.Input;
 
 namespace DeadLane.Platform.Core;
@@ -15,46 +16,62 @@ public sealed partial class World
     /// </summary>
     public void RunFrame(float frameTime, InputFrame? input = null)
     {
+        var ledger = Allocations;
+        ledger?.Phase("input");
         Time.BeginFrame(frameTime);
         Input.BeginFrame(input);
         if (MainThread.HasPending)
         {
+            ledger?.Phase("posted work");
             MainThread.Drain(reportPostedError ??= ReportPostedError);
         }
 
+        ledger?.Phase("pointer");
         FlushStarts();
         UI.ProcessPointer();
         FlushStarts();
 
+        ledger?.Phase("physics");
         RunPhysicsSteps();
         UpdateDisplayPoses();
 
+        ledger?.Phase("frame hooks");
         FlushStarts();
         RunHooks(frameHooks, HookKind.Frame);
 
         if (Time.Scale > 0f)
         {
-            Scheduler.RunDue(Time.Total);
-            Routines.Resume(Time.Total, Time.FrameCount);
+            ledger?.Phase("delayed calls");
+            Scheduler.RunDue(Time.Total, ledger);
+            ledger?.Phase("routines");
+            Routines.Resume(Time.Total, Time.FrameCount, ledger);
         }
 
+        ledger?.Phase("after-frame hooks");
         RunHooks(afterFrameHooks, HookKind.AfterFrame);
 
+        ledger?.Phase("effects");
         Rendering.Simulate(Time.FrameDelta);
+        ledger?.Phase("audio");
         Audio.Advance(Time.FrameDelta, MathF.Min(Time.UnscaledDelta, Time.MaxFrameDelta));
 
+        ledger?.Phase("removals");
         ProcessRemovals();
         CompactObjects();
         CompactHookLists();
         ReleasePooled();
+        ledger?.Phase("fingerprint");
         TakeFingerprint();
 
         // again for the host's drawing: hooks of this frame may have moved a body since
         UpdateDisplayPoses();
 
+        ledger?.Phase("scene load");
         Scenes.ProcessPending(Time.FrameCount);
+        ledger?.Phase("settings");
         Settings.EndFrame();
         Preferences.EndFrame();
+        ledger?.Phase(AllocationLedger.HostPhase);
     }
 
     /// <summary>Runs <paramref name="count"/> frames of the same length with no input.</summary>

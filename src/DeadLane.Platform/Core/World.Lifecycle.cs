@@ -36,6 +36,8 @@ public sealed partial class World
         Removed,
     }
 
+    private static readonly string[] HookNames = Enum.GetNames<HookKind>();
+
     internal void OnComponentAdded(Component c)
     {
         c.hooks = HookMasks.Of(c.GetType());
@@ -234,6 +236,8 @@ public sealed partial class World
 
     private void Guard(Component c, HookKind kind)
     {
+        var ledger = Allocations;
+        ledger?.Enter(c.GetType(), HookNames[(int)kind]);
         try
         {
             switch (kind)
@@ -268,11 +272,17 @@ public sealed partial class World
         {
             ReportHookError(c, kind.ToString(), ex);
         }
+        finally
+        {
+            ledger?.Leave();
+        }
     }
 
     /// <summary>Calls a hook-like action on a component, logging (or in strict mode rethrowing) what it throws.</summary>
     internal void Guard(Component c, string what, Action<Component> action)
     {
+        var ledger = Allocations;
+        ledger?.Enter(c.GetType(), what);
         try
         {
             action(c);
@@ -280,6 +290,10 @@ public sealed partial class World
         catch (Exception ex)
         {
             ReportHookError(c, what, ex);
+        }
+        finally
+        {
+            ledger?.Leave();
         }
     }
 }

@@ -71,7 +71,15 @@ public sealed partial class World
     /// <summary>Puts an independent copy of a template into the scene at a position and rotation.</summary>
     public GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var copy = TakePooled(template) ?? TemplateCloner.Clone(template);
+        var copy = TakePooled(template);
+        if (copy == null)
+        {
+            var ledger = Allocations;
+            ledger?.Enter(typeof(TemplateCloner), template.Name);
+            copy = TemplateCloner.Clone(template);
+            ledger?.Leave();
+        }
+
         copy.Transform.LocalPosition = position;
         copy.Transform.LocalRotation = rotation;
         if (parent != null)

@@ -1,4 +1,5 @@
 using DeadLane.Platform.Audio;
+using DeadLane.Platform.Diagnostics;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Mathematics;
@@ -80,6 +81,9 @@ public sealed partial class World
 
     /// <summary>Development mode: keyboard shortcuts meant for developers act only while it is on.</summary>
     public bool DevelopmentMode { get; set; }
+
+    /// <summary>Charges the main thread's allocations to hooks and frame phases while set (see <see cref="AllocationLedger"/>); null, the default, costs a null test per hook.</summary>
+    public AllocationLedger? Allocations { get; set; }
 
     /// <summary>Rethrow exceptions raised in hooks instead of logging them.</summary>
     public bool StrictHooks { get; set; }

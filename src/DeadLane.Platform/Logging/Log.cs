@@ -28,7 +28,20 @@ public sealed class Log
 
     public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
-    public void Debug(string line) => Write(LogLevel.Debug, line);
+    /// <summary>
+    /// Whether <see cref="Debug(string)"/> lines are written. A host turns them off when nobody
+    /// reads them: the game logs some from hot paths (triggers), and a line that is not wanted
+    /// then costs a test, not a format and a write on the main thread.
+    /// </summary>
+    public bool DebugEnabled { get; set; } = true;
+
+    public void Debug(string line)
+    {
+        if (DebugEnabled)
+        {
+            Write(LogLevel.Debug, line);
+        }
+    }
 
     /// <summary>
     /// A debug line of a fixed text followed by a detail (an object's name): the joined line is
@@ -37,6 +50,11 @@ public sealed class Log
     /// </summary>
     public void Debug(string text, string detail)
     {
+        if (!DebugEnabled)
+        {
+            return;
+        }
+
         var key = (text, detail);
         if (!joined.TryGetValue(key, out var line))
         {

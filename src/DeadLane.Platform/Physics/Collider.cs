@@ -25,7 +25,8 @@ public abstract class Collider : Component
     [NotCloned] internal int physicsId;
     [NotCloned] internal Rigidbody? owner;
     [NotCloned] internal RigidBody? staticBody;
-    [NotCloned] internal readonly List<RigidBodyShape> shapes = [];
+    // nearly every collider builds one shape: sized here, the first build in a run does not grow the list
+    [NotCloned] internal readonly List<RigidBodyShape> shapes = new(1);
     [NotCloned] internal bool needsAttach;
     [NotCloned] internal bool shapeDirty;
     [NotCloned] internal bool builtTrigger;
@@ -139,8 +140,39 @@ public abstract class Collider : Component
     /// (colliders of pooled objects are rebuilt at every reuse).
     /// </summary>
     private protected T? ReusablePrimitive<T>()
-        where T : RigidBodyShape =>
-        keptShape is { RigidBody: null } kept ? kept.OriginalShape as T : null;
+        where T : RigidBodyShape
+    {
+        if (keptShape is { RigidBody: null } kept)
+        {
+            if (kept.OriginalShape is T own)
+            {
+                return own;
+            }
+
+            // the primitive changed kind (a capsule shrunk to a ball): the old one waits for another collider
+            physics?.ReturnShape(kept);
+            keptShape = null;
+        }
+
+        if (keptShape == null && physics?.RentShape<T>() is { } spare)
+        {
+            spare.Collider = this;
+            keptShape = spare;
+            return (T)spare.OriginalShape;
+        }
+
+        return null;
+    }
+
+    /// <summary>Hands the shape this collider kept for its next build back to the physics world's spares (it is leaving the simulation).</summary>
+    internal void ReleaseKeptShape(PhysicsWorld owner)
+    {
+        if (keptShape is { RigidBody: null } kept)
+        {
+            owner.ReturnShape(kept);
+            keptShape = null;
+        }
+    }
 
     /// <summary>
     /// Wraps a primitive centred on its own origin into a shape placed at <see cref="Center"/> in

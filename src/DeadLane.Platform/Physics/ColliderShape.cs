@@ -13,7 +13,8 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
         IsTrigger = isTrigger;
     }
 
-    public Collider Collider { get; }
+    /// <summary>The collider that built it; a spare shape changes hands when another collider takes it.</summary>
+    public Collider Collider { get; set; }
 
     /// <summary>Set when the shape is (re)built, never while it is in Jitter.</summary>
     public bool IsTrigger { get; set; }

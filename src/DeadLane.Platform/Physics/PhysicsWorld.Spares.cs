@@ -1,3 +1,4 @@
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -11,7 +12,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies with more shapes than this are emptied in bulk (Jitter's bulk removal allocates, one by one is quadratic).</summary>
     private const int BulkShapeRemoval = 16;
 
+    /// <summary>Most spare shapes kept per kind of primitive.</summary>
+    internal const int MaxSpareShapes = 1024;
+
     private readonly Stack<RigidBody> spareBodies = new();
+    private readonly Dictionary<Type, Stack<ColliderShape>> spareShapes = [];
     private float freshFriction;
     private float freshRestitution;
     private (float Linear, float Angular) freshDamping;
@@ -87,6 +92,45 @@ public sealed partial class PhysicsWorld
         body.Friction = freshFriction;
         body.Restitution = freshRestitution;
         spareBodies.Push(body);
+    }
+
+    /// <summary>Parked shapes waiting for reuse, over all kinds.</summary>
+    internal int SpareShapeCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var stack in spareShapes.Values)
+            {
+                n += stack.Count;
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// A shape out of Jitter whose primitive is a <typeparamref name="T"/>, left by a collider that
+    /// went away, or null. Shapes outlive the colliders (and the scenes) that built them, so the
+    /// fresh copies of a reloaded scene build theirs without allocating.
+    /// </summary>
+    internal ColliderShape? RentShape<T>()
+        where T : RigidBodyShape =>
+        spareShapes.TryGetValue(typeof(T), out var stack) && stack.Count > 0 ? stack.Pop() : null;
+
+    internal void ReturnShape(ColliderShape shape)
+    {
+        var kind = shape.OriginalShape.GetType();
+        if (!spareShapes.TryGetValue(kind, out var stack))
+        {
+            stack = new Stack<ColliderShape>();
+            spareShapes.Add(kind, stack);
+        }
+
+        if (stack.Count < MaxSpareShapes)
+        {
+            stack.Push(shape);
+        }
     }
 
     private static void RemoveAllShapes(RigidBody body)

@@ -19,6 +19,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        var ledger = world.Allocations;
+        ledger?.Enter(null, "physics structure");
         events.Clear();
         eventPoints.Clear();
         FollowColliders();
@@ -29,13 +31,18 @@ public sealed partial class PhysicsWorld
         }
 
         EnsureStructure();
+        ledger?.Leave();
+        ledger?.Enter(null, "physics solver");
         PrepareBodies(dt);
         SimulateWheels(dt);
         host.World.Step(dt, false);
         WriteBack();
         EndStepPoses();
+        ledger?.Leave();
+        ledger?.Enter(null, "physics contacts");
         FindContacts();
         FindTriggers();
+        ledger?.Leave();
         Dispatch();
     }
 

@@ -221,6 +221,7 @@ public sealed partial class PhysicsWorld
         }
 
         DetachCollider(c);
+        c.ReleaseKeptShape(this);
         c.physicsId = 0;
         c.physics = null;
         c.needsAttach = false;

@@ -33,7 +33,8 @@ public sealed class Rigidbody : Component
 
     [NotCloned] internal PhysicsWorld? physics;
     [NotCloned] internal RigidBody? body;
-    [NotCloned] internal readonly List<Collider> colliders = [];
+    // sized for a typical compound, so that a copy's first attach in a run does not grow it
+    [NotCloned] internal readonly List<Collider> colliders = new(4);
     [NotCloned] internal int registrationOrder;
     [NotCloned] internal bool shapesDirty;
     [NotCloned] internal Vector3 appliedCenterOfMass;

@@ -1,3 +1,4 @@
+using DeadLane.Platform.Diagnostics;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Objects;
 
@@ -87,7 +88,7 @@ public sealed class RoutineRunner
 
     internal void Clear() => routines.Clear();
 
-    internal void Resume(double now, long frame)
+    internal void Resume(double now, long frame, AllocationLedger? ledger = null)
     {
         // routines started while this runs are resumed from the next frame on
         int count = routines.Count;
@@ -106,7 +107,9 @@ public sealed class RoutineRunner
             }
             else if (r.Due(now, frame))
             {
+                ledger?.Enter(r.Owner.GetType(), "routine");
                 keep = Advance(ref r, now, frame);
+                ledger?.Leave();
             }
             else
             {

@@ -1,3 +1,4 @@
+using DeadLane.Platform.Diagnostics;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Objects;
 
@@ -61,7 +62,7 @@ public sealed class Scheduler
     internal void Clear() => entries.Clear();
 
     /// <summary>Runs every call due at <paramref name="now"/>. Calls scheduled while this runs wait for a later frame.</summary>
-    internal void RunDue(double now)
+    internal void RunDue(double now, AllocationLedger? ledger = null)
     {
         long passStart = nextSequence;
         while (true)
@@ -99,7 +100,9 @@ public sealed class Scheduler
                 continue;
             }
 
+            ledger?.Enter(entry.Owner.GetType(), entry.Operation);
             entry.Call(entry.Owner);
+            ledger?.Leave();
         }
     }
 

@@ -113,6 +113,8 @@ public sealed class Button : Component
             var call = Resolve(target.GetType(), op);
             if (call != null)
             {
+                var ledger = World.Allocations;
+                ledger?.Enter(target.GetType(), op);
                 try
                 {
                     call(target, DeliveredName);
@@ -121,10 +123,19 @@ public sealed class Button : Component
                 {
                     World.ReportHookError(target, "Button dispatch", ex);
                 }
+                finally
+                {
+                    ledger?.Leave();
+                }
             }
         }
 
-        Clicked?.Invoke(this);
+        if (Clicked != null)
+        {
+            World.Allocations?.Enter(typeof(Button), nameof(Clicked));
+            Clicked(this);
+            World.Allocations?.Leave();
+        }
     }
 
     protected internal override void OnEnabled()

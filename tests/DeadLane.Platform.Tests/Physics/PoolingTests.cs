@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadLane.Platform.Core;
+using DeadLane.Platform.Diagnostics;
 using DeadLane.Platform.Objects;
 using DeadLane.Platform.Physics;
 using Xunit.Abstractions;
@@ -142,6 +143,34 @@ public class PoolingTests(ITestOutputHelper output)
             Assert.True(world.Physics.Raycast(new Vector3(centre, 10f, 0f), -Vector3.UnitY, 20f, out var topHit));
             Assert.Equal(10f - y, topHit.Distance, 1e-3f);
         }
+    }
+
+    [Fact]
+    public void FreshCopiesBuildTheirPhysicsFromWhatGoneOnesLeft()
+    {
+        // without pooling every spawn is a fresh copy, as after a scene reload rebuilt the templates
+        var world = NewWorld();
+        world.TemplatePooling = false;
+        var counter = new Tally();
+        Ground(world, 0f, 400f).AddComponent(new EnterCounter { Shared = counter });
+        var templates = new[] { Template("zombie"), Template("corpse"), Template("car"), CrateTemplate(kinematic: false) };
+        for (int i = 0; i < 20; i++)
+        {
+            Cycle(world, templates[i % templates.Length], counter, i);
+        }
+
+        var ledger = new AllocationLedger();
+        world.Allocations = ledger;
+        for (int i = 0; i < 40; i++)
+        {
+            Cycle(world, templates[i % templates.Length], counter, i);
+            ledger.EndFrame(counted: true);
+        }
+
+        // copying the objects allocates; their bodies, shapes and hooks take what the gone copies left
+        var others = ledger.Top(100).Where(s => !s.Name.StartsWith("TemplateCloner.", StringComparison.Ordinal) && s.Name != AllocationLedger.HostPhase);
+        Assert.Empty(others.Select(s => $"{s.Name}: {s.Bytes}"));
+        Assert.NotEmpty(ledger.Top(100));
     }
 
     [Fact]

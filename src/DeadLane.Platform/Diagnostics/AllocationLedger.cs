@@ -1,0 +1,133 @@
+namespace DeadLane.Platform.Diagnostics;
+
+/// <summary>One place that allocated: its bytes and the number of frames in which it did.</summary>
+public readonly record struct AllocationSite(string Name, long Bytes, long Frames);
+
+/// <summary>
+/// Finds where the main thread allocates: every managed byte allocated is charged to the site
+/// running at the time (a hook of a behaviour type, an engine phase of a frame, the host between
+/// frames), exclusive of the sites nested in it. Sites are entered and left like a stack; a
+/// phase replaces the bottom of the stack. Charges of a frame count only when the frame is ended
+/// as counted, so a host can keep scene loads out of the figures.
+/// </summary>
+public sealed class AllocationLedger
+{
+    /// <summary>The site charged between the end of one frame and the start of the next one's phases.</summary>
+    public const string HostPhase = "host";
+
+    private readonly Dictionary<(Type? Owner, string What), Site> sites = [];
+    private readonly List<Site> touched = [];
+    private Site[] stack = new Site[16];
+    private int depth;
+    private long mark;
+
+    public AllocationLedger()
+    {
+        stack[0] = Find(null, HostPhase);
+        depth = 1;
+        mark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Starts a nested site: what it allocates until the matching <see cref="Leave"/> is its own.</summary>
+    public void Enter(Type? owner, string what)
+    {
+        Charge();
+        if (depth == stack.Length)
+        {
+            Array.Resize(ref stack, depth * 2);
+        }
+
+        stack[depth++] = Find(owner, what);
+        mark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void Leave()
+    {
+        Charge();
+        if (depth > 1)
+        {
+            depth--;
+        }
+
+        mark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Moves the bottom of the stack to the engine phase <paramref name="what"/>.</summary>
+    public void Phase(string what)
+    {
+        Charge();
+        stack[0] = Find(null, what);
+        mark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Ends a frame: its charges go into the totals when <paramref name="counted"/>, else they are dropped.</summary>
+    public void EndFrame(bool counted)
+    {
+        Charge();
+        foreach (var site in touched)
+        {
+            if (counted)
+            {
+                site.Bytes += site.FrameBytes;
+                site.Frames++;
+            }
+
+            site.FrameBytes = 0;
+        }
+
+        touched.Clear();
+        mark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>The sites that allocated in counted frames, most bytes first.</summary>
+    public IReadOnlyList<AllocationSite> Top(int count)
+    {
+        var list = new List<AllocationSite>();
+        foreach (var site in sites.Values)
+        {
+            if (site.Bytes > 0)
+            {
+                list.Add(new AllocationSite(site.Name, site.Bytes, site.Frames));
+            }
+        }
+
+        list.Sort((a, b) => b.Bytes != a.Bytes ? b.Bytes.CompareTo(a.Bytes) : string.CompareOrdinal(a.Name, b.Name));
+        return list.Count > count ? list.GetRange(0, count) : list;
+    }
+
+    private void Charge()
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - mark;
+        if (bytes <= 0)
+        {
+            return;
+        }
+
+        var site = stack[depth - 1];
+        if (site.FrameBytes == 0)
+        {
+            touched.Add(site);
+        }
+
+        site.FrameBytes += bytes;
+    }
+
+    private Site Find(Type? owner, string what)
+    {
+        if (!sites.TryGetValue((owner, what), out var site))
+        {
+            site = new Site(owner == null ? what : owner.Name + "." + what);
+            sites.Add((owner, what), site);
+        }
+
+        return site;
+    }
+
+    private sealed class Site(string name)
+    {
+        public readonly string Name = name;
+        public long Bytes;
+        public long Frames;
+        public long FrameBytes;
+    }
+}

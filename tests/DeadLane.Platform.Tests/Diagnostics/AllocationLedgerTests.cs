@@ -1,0 +1,69 @@
+using DeadLane.Platform.Core;
+using DeadLane.Platform.Diagnostics;
+using DeadLane.Platform.Objects;
+
+namespace DeadLane.Platform.Tests.Diagnostics;
+
+public class AllocationLedgerTests
+{
+    private static object? kept;
+
+    [Fact]
+    public void EachSiteIsChargedWhatItAllocatedItselfInCountedFramesOnly()
+    {
+        var ledger = new AllocationLedger();
+        ledger.Phase("outer");
+        kept = new byte[1000];
+        ledger.Enter(typeof(Hoarder), "inner");
+        kept = new byte[3000];
+        ledger.Leave();
+        kept = new byte[2000];
+        ledger.EndFrame(counted: true);
+
+        // a frame that does not count leaves nothing behind, even at a site seen before
+        ledger.Enter(typeof(Hoarder), "inner");
+        kept = new byte[5000];
+        ledger.Leave();
+        ledger.EndFrame(counted: false);
+
+        var sites = ledger.Top(10).ToDictionary(s => s.Name);
+        Assert.Equal(["Hoarder.inner", "outer"], sites.Keys.Order(StringComparer.Ordinal));
+        Assert.InRange(sites["outer"].Bytes, 3000, 3100);
+        Assert.InRange(sites["Hoarder.inner"].Bytes, 3000, 3050);
+        Assert.All(sites.Values, s => Assert.Equal(1, s.Frames));
+        GC.KeepAlive(kept);
+    }
+
+    [Fact]
+    public void AWorldChargesHooksByBehaviourAndKindAndTheRestToItsPhases()
+    {
+        var world = new World(new WorldOptions { StrictHooks = true });
+        var obj = new GameObject("Hoarder");
+        obj.AddComponent(new Hoarder());
+        world.Add(obj);
+        world.RunFrames(2, 1f / 60f);
+
+        var ledger = new AllocationLedger();
+        world.Allocations = ledger;
+        for (int i = 0; i < 10; i++)
+        {
+            world.RunFrame(1f / 60f);
+            ledger.EndFrame(counted: true);
+        }
+
+        var top = ledger.Top(5);
+        Assert.Equal("Hoarder.Frame", top[0].Name);
+        Assert.Equal(10, top[0].Frames);
+        Assert.InRange(top[0].Bytes, 10 * 2000, (10 * 2000) + 1000);
+
+        // the hoarder's list grows in its own hook, nowhere else
+        Assert.All(top.Skip(1), s => Assert.True(s.Bytes < 1000, s.Name));
+    }
+
+    private sealed class Hoarder : Component
+    {
+        private readonly List<byte[]> hoard = new(64);
+
+        protected internal override void OnFrame() => hoard.Add(new byte[2000]);
+    }
+}
