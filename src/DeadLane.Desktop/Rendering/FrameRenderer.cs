@@ -42,10 +42,15 @@ public sealed class FrameRenderer : IDisposable
     public int StaticRebuilds => scene.StaticRebuilds;
 
     /// <summary>
-    /// Draws the pictures the model's picture cameras owe (see <see cref="PictureTargets"/>).
-    /// Call before the window's frame begins, outside any other target.
+    /// Draws the pictures the model's picture cameras owe (see <see cref="PictureTargets"/>) and
+    /// the cards of frozen clouds for a frame <paramref name="frameHeight"/> pixels high (the
+    /// screen's when 0). Call before the window's frame begins, outside any other target.
     /// </summary>
-    public void DrawPictures(World world) => pictures.Render(world, scene);
+    public void DrawPictures(World world, int frameHeight = 0)
+    {
+        pictures.Render(world, scene);
+        scene.PrepareCards(world.Rendering, frameHeight > 0 ? frameHeight : world.Rendering.ScreenHeight);
+    }
 
     /// <summary>Whether the window's frames get the anti-aliasing pass where the main camera asks for it (on by default).</summary>
     public bool AntiAliasing { get; set; } = true;
@@ -98,7 +103,7 @@ public sealed class FrameRenderer : IDisposable
 
         try
         {
-            DrawPictures(world);
+            DrawPictures(world, h);
             // already off-screen: the pass would need a second target of this size
             Raylib.BeginTextureMode(target);
             Draw(world, w, h, smooth: false);

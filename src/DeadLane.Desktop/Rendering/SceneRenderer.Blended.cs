@@ -9,7 +9,7 @@ namespace DeadLane.Desktop.Rendering;
 // Everything that blends, sorted back to front by render queue and distance: transparent meshes, particles, trails; additive last.
 public sealed partial class SceneRenderer
 {
-    private void BuildBlended(RenderSystem rs, Vector3 camPos, Vector3 camRight, Vector3 camUp, Vector3 towardCamera)
+    private void BuildBlended(RenderSystem rs, Camera camera, Vector3 camPos, Vector3 camRight, Vector3 camUp, Vector3 towardCamera)
     {
         sortCount = 0;
         CollectTransparent(rs.MeshRenderers, camPos, skipStatic: true);
@@ -64,6 +64,11 @@ public sealed partial class SceneRenderer
                         var e = rs.ParticleEmitters[item.Index];
                         texture = e.Material?.MainTexture;
                         doubleSided = true;
+                        if (TryAppendCard(e, camera, out uint cardTexture))
+                        {
+                            AddBlendedRun(first, cardTexture, doubleSided, BlendMode.AlphaPremultiply, ShaderFeatures.VertexFlags);
+                            continue;
+                        }
 
                         // particles are always unlit; untextured ones are soft discs
                         shading = texture == null ? ShaderFeatures.Disc | ShaderFeatures.VertexFlags : ShaderFeatures.VertexFlags;
@@ -81,22 +86,27 @@ public sealed partial class SceneRenderer
                     }
             }
 
-            int count = blendedIndices.Count - first;
-            if (count == 0)
-            {
-                continue;
-            }
+            AddBlendedRun(first, TextureIdOf(texture), doubleSided, blend, shading);
+        }
+    }
 
-            uint tex = TextureIdOf(texture);
-            if (blendedRuns.Count > 0 && blendedRuns[^1].SameState(tex, doubleSided, blend, shading) && blendedRuns[^1].First + blendedRuns[^1].Count == first)
-            {
-                var last = blendedRuns[^1];
-                blendedRuns[^1] = last with { Count = last.Count + count };
-            }
-            else
-            {
-                blendedRuns.Add(new DrawRun(first, count, tex, doubleSided, blend, shading));
-            }
+    /// <summary>Draws the indices appended since <paramref name="first"/> with one state, joining the last run when it has the same.</summary>
+    private void AddBlendedRun(int first, uint tex, bool doubleSided, BlendMode blend, ShaderFeatures shading)
+    {
+        int count = blendedIndices.Count - first;
+        if (count == 0)
+        {
+            return;
+        }
+
+        if (blendedRuns.Count > 0 && blendedRuns[^1].SameState(tex, doubleSided, blend, shading) && blendedRuns[^1].First + blendedRuns[^1].Count == first)
+        {
+            var last = blendedRuns[^1];
+            blendedRuns[^1] = last with { Count = last.Count + count };
+        }
+        else
+        {
+            blendedRuns.Add(new DrawRun(first, count, tex, doubleSided, blend, shading));
         }
     }
 

@@ -106,6 +106,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         opaqueBuffer.Dispose();
         blendedBuffer.Dispose();
+        DisposeCards();
         resident.Dispose();
         statics.Dispose();
         sky.Dispose();
@@ -196,7 +197,7 @@ public sealed partial class SceneRenderer : IDisposable
             shader.Unbind();
         }
 
-        BuildBlended(rs, camPos, camRight, camUp, -camForward);
+        BuildBlended(rs, camera, camPos, camRight, camUp, -camForward);
         if (blendedRuns.Count > 0)
         {
             blendedBuffer.Upload(blended.Span, blendedIndices.Span);

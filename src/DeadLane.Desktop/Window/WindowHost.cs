@@ -175,7 +175,7 @@ public static class WindowHost
                 stats.InterfaceDrawn = renderer.DrawInterface;
             }
 
-            renderer.DrawPictures(world);
+            renderer.DrawPictures(world, Raylib.GetRenderHeight());
             Raylib.BeginDrawing();
             renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             frames++;

@@ -23,10 +23,10 @@ public static class CloudBank
         e.MaxParticles = shape.Puffs + 4;
         e.Lifetime = 100000f;
         e.StartSpeed = shape.Radius * shape.Spread / Math.Max(0.5f, generationSeconds);
-        e.SpeedVariation = e.StartSpeed * 0.6f;
+        e.SpeedVariation = 0.6f;
         e.StartSize = shape.PuffSize;
         e.EndSize = shape.PuffSize;
-        e.SizeVariation = shape.PuffSize * 0.4f;
+        e.SizeVariation = 0.4f;
         e.StartColor = shape.Colour;
         e.EndColor = shape.Shadow;
         e.Drag = 0.4f;

@@ -71,11 +71,12 @@ public static class TerrainScene
     private const int FarmsteadTries = 3;
 
     // clouds: banks of frozen soft particles drifting slowly over the hills
-    private const int CloudBanks = 9;
+    private const int CloudBanks = 12;
     private const int GenerationSeconds = 4;
     private const float CloudHeightMin = 175f;
     private const float CloudHeightMax = 200f;
-    private const float CloudRadius = 50f;
+    private const float CloudRadius = 120f;
+    private const float CloudPuffSize = 80f;
     private const float CloudWind = 3f;
     private const float CloudRange = 500f;
 
@@ -304,7 +305,7 @@ public static class TerrainScene
         for (int i = 0; i < CloudBanks; i++)
         {
             var position = new Vector3(random.Range(0f, Size), random.Range(CloudHeightMin, CloudHeightMax), random.Range(0f, Size));
-            CloudBank.Add(world, main, "Cloud Bank " + i, position, CloudBank.Look with { Radius = CloudRadius * random.Range(0.7f, 1.3f), Seed = Seed + i + 1 }, GenerationSeconds);
+            CloudBank.Add(world, main, "Cloud Bank " + i, position, CloudBank.Look with { Radius = CloudRadius * random.Range(0.7f, 1.3f), PuffSize = CloudPuffSize, Seed = Seed + i + 1 }, GenerationSeconds);
             var drift = main.Transform.GetChild(i).GameObject.AddComponent<CloudsMoving>();
             drift.windSpeed = CloudWind * random.Range(0.7f, 1.3f);
             drift.distance = CloudRange;

@@ -1,0 +1,359 @@
+using System.Numerics;
+using DeadLane.Platform.Rendering;
+using Raylib_cs;
+using ModelCamera = DeadLane.Platform.Rendering.Camera;
+
+namespace DeadLane.Desktop.Rendering;
+
+// Frozen clouds as cards. A cloud is dozens of large overlapping soft discs; blending them all
+// every frame costs a software rasterizer more than the rest of the scene together. While an
+// emitter of plain unfogged discs is paused its picture can only change as the camera moves
+// around it, so it is drawn once from the camera into a texture of its size on screen
+// (premultiplied, like the interface's layers) and then shown as one quad facing the camera
+// from the cloud's centre, until the camera has swung or moved far enough to notice. A card
+// seen from the eye it was drawn from shows exactly what the discs would; the quad sits at the
+// cloud's centre, which only matters for scenery inside the cloud.
+public sealed partial class SceneRenderer
+{
+    // GL blend factors for drawing into a card: colour as usual, alpha accumulated, which leaves premultiplied colour
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    /// <summary>How far (cosine of the angle) the direction from the camera may turn before the card is drawn again: about 0.75°.</summary>
+    private const float CardTurnCos = 0.99991f;
+
+    /// <summary>How much the distance to the cloud may change (a fraction) before the card is drawn again.</summary>
+    private const float CardDistanceSlack = 0.05f;
+
+    /// <summary>Card sides grow in steps of this many pixels and stay between the two limits.</summary>
+    private const int CardSizeStep = 16;
+    private const int CardSizeMin = 16;
+    private const int CardSizeMax = 1024;
+
+    /// <summary>A cloud closer than this many of its radii is drawn as discs: a card would show its flat face.</summary>
+    private const float CardNearestRadii = 2f;
+
+    /// <summary>Frames a card may go unused before its texture is given back.</summary>
+    private const int CardIdleFrames = 300;
+
+    private readonly Dictionary<ParticleEmitter, Card> cards = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ParticleEmitter> idleCards = [];
+    private readonly VertexBuffer cardBuffer = new(dynamic: true, initialVertices: 256, initialIndices: 512);
+    private ModelCamera? cardCamera;
+    private long cardFrame;
+
+    /// <summary>Cards drawn again by the last <see cref="PrepareCards"/> (for tests and measuring).</summary>
+    public int CardsRedrawn { get; private set; }
+
+    /// <summary>Cards ready for the main camera this frame.</summary>
+    public int CardsShown { get; private set; }
+
+    private sealed class Card
+    {
+        public RenderTexture2D Target;
+        public bool Valid;
+        public int Width;
+        public int Height;
+        public long Signature;
+        public CardView View;
+        public float Distance;
+        public Vector3 Offset;
+        public long Ready = -1;
+        public long LastUsed;
+
+        public void Unload()
+        {
+            if (Valid)
+            {
+                Raylib.UnloadRenderTexture(Target);
+                Valid = false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Brings the cards of the main camera's frozen clouds up to date for a frame
+    /// <paramref name="frameHeight"/> pixels high. Call outside any other target (before the
+    /// window's frame begins): it draws into the cards' own.
+    /// </summary>
+    public void PrepareCards(RenderSystem rs, int frameHeight)
+    {
+        cardFrame++;
+        CardsRedrawn = 0;
+        CardsShown = 0;
+        cardCamera = rs.MainCamera;
+        if (cardCamera is { } camera && frameHeight > 0)
+        {
+            var eye = camera.Transform.DisplayPosition;
+            float tanHalfFov = MathF.Tan(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * MathF.PI / 360f);
+            var emitters = rs.ParticleEmitters;
+            for (int i = 0; i < emitters.Count; i++)
+            {
+                var e = emitters[i];
+                if (CanCard(e))
+                {
+                    UpdateCard(e, eye, tanHalfFov, frameHeight);
+                }
+            }
+        }
+
+        if (cardFrame % CardIdleFrames == 0)
+        {
+            ReleaseIdleCards();
+        }
+    }
+
+    /// <summary>Paused untextured discs that blend normally and skip the fog: their picture depends only on where they are seen from.</summary>
+    private static bool CanCard(ParticleEmitter e) =>
+        e.Paused && e.IsActiveAndEnabled && e.Visible && e.ParticleCount > 0 && e.Blend == ParticleBlend.Alpha
+        && e.Material is { Unlit: true, MainTexture: null };
+
+    private void UpdateCard(ParticleEmitter e, Vector3 eye, float tanHalfFov, int frameHeight)
+    {
+        var origin = e.Transform.DisplayPosition;
+        var particles = e.Particles;
+        var (center, radius, signature) = Measure(particles, origin);
+        var toCloud = center - eye;
+        float distance = toCloud.Length();
+        if (!(distance > radius * CardNearestRadii) || !float.IsFinite(distance))
+        {
+            return;
+        }
+
+        var view = CardView.Facing(eye, toCloud / distance, particles);
+        float pixelsPerTan = frameHeight / tanHalfFov;
+        int width = CardSide(view.TanX * pixelsPerTan);
+        int height = CardSide(view.TanY * pixelsPerTan);
+        if (!cards.TryGetValue(e, out var card))
+        {
+            card = new Card();
+            cards.Add(e, card);
+        }
+
+        card.LastUsed = cardFrame;
+        bool current = card.Valid && card.Signature == signature
+            && Vector3.Dot(card.View.Direction, view.Direction) >= CardTurnCos
+            && MathF.Abs((distance / card.Distance) - 1f) <= CardDistanceSlack
+            && Fits(width, card.Width) && Fits(height, card.Height);
+        if (!current)
+        {
+            DrawCard(card, e, view, width, height);
+            card.Signature = signature;
+            card.Distance = distance;
+            card.Offset = center - origin;
+            CardsRedrawn++;
+        }
+
+        if (card.Valid)
+        {
+            card.Ready = cardFrame;
+            CardsShown++;
+        }
+    }
+
+    /// <summary>A card drawn at one size still serves from a little larger (it is magnified) down to half (minified).</summary>
+    private static bool Fits(int wanted, int drawn) => wanted <= drawn * 5 / 4 && wanted * 2 >= drawn;
+
+    private static int CardSide(float pixels) =>
+        Math.Clamp(((int)MathF.Ceiling(MathF.Min(pixels, CardSizeMax)) + CardSizeStep - 1) / CardSizeStep * CardSizeStep, CardSizeMin, CardSizeMax);
+
+    /// <summary>
+    /// How a card sees its cloud: from the eye towards the cloud's centre with the world's up
+    /// kept up, through the smallest window (tangents either way of the centre line) that holds
+    /// every disc, and between the nearest and the farthest of them.
+    /// </summary>
+    private readonly record struct CardView(Vector3 Eye, Vector3 Direction, Vector3 Right, Vector3 Up, float TanX, float TanY, float Near, float Far)
+    {
+        public static CardView Facing(Vector3 eye, Vector3 direction, ReadOnlySpan<Particle> particles)
+        {
+            // looking straight up or down any right will do
+            var right = Vector3.Cross(Vector3.UnitY, direction);
+            right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Vector3.UnitX;
+            var up = Vector3.Cross(direction, right);
+            float tanX = 1e-4f, tanY = 1e-4f, near = float.MaxValue, far = 0f;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var v = p.Position - eye;
+                float z = MathF.Max(Vector3.Dot(v, direction), 1e-3f);
+                float h = p.Size * 0.5f;
+                tanX = MathF.Max(tanX, (MathF.Abs(Vector3.Dot(v, right)) + h) / z);
+                tanY = MathF.Max(tanY, (MathF.Abs(Vector3.Dot(v, up)) + h) / z);
+                near = MathF.Min(near, z);
+                far = MathF.Max(far, z);
+            }
+
+            return new CardView(eye, direction, right, up, tanX, tanY, MathF.Max(1e-3f, near - 1f), far + 1f);
+        }
+
+        public Matrix4x4 ViewProjection
+        {
+            get
+            {
+                var view = Matrix4x4.CreateTranslation(-Eye) * new Matrix4x4(
+                    Right.X, Up.X, Direction.X, 0f,
+                    Right.Y, Up.Y, Direction.Y, 0f,
+                    Right.Z, Up.Z, Direction.Z, 0f,
+                    0f, 0f, 0f, 1f);
+                var proj = new Matrix4x4(
+                    1f / TanX, 0f, 0f, 0f,
+                    0f, 1f / TanY, 0f, 0f,
+                    0f, 0f, (Far + Near) / (Far - Near), 1f,
+                    0f, 0f, -2f * Far * Near / (Far - Near), 0f);
+                return view * proj;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The particles' centre and the radius that holds every disc, and a signature of their
+    /// layout relative to the emitter, coarse enough that a moving emitter's rounding does not change it.
+    /// </summary>
+    private static (Vector3 Center, float Radius, long Signature) Measure(ReadOnlySpan<Particle> particles, Vector3 origin)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        long signature = particles.Length;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            min = Vector3.Min(min, p.Position);
+            max = Vector3.Max(max, p.Position);
+            var rel = (p.Position - origin) * 10f;
+            signature = (signature * 31) + (long)MathF.Round(rel.X);
+            signature = (signature * 31) + (long)MathF.Round(rel.Y);
+            signature = (signature * 31) + (long)MathF.Round(rel.Z);
+            signature = (signature * 31) + (long)MathF.Round(p.Size * 10f);
+            signature = (signature * 31) + RenderVertex.Pack(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
+        }
+
+        var center = (min + max) * 0.5f;
+        float radius = 0f;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            radius = MathF.Max(radius, Vector3.Distance(p.Position, center) + (p.Size * 0.5f));
+        }
+
+        return (center, MathF.Max(radius, 1e-3f), signature);
+    }
+
+    private static int RoundUpCard(int pixels) => (pixels + CardSizeStep - 1) / CardSizeStep * CardSizeStep;
+
+    /// <summary>Draws the emitter's discs as the card's view sees them into a target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    private void DrawCard(Card card, ParticleEmitter e, in CardView view, int width, int height)
+    {
+        if (!card.Valid || card.Width != width || card.Height != height)
+        {
+            card.Unload();
+            card.Target = Raylib.LoadRenderTexture(width, height);
+            card.Valid = Raylib.IsRenderTextureValid(card.Target);
+            card.Width = width;
+            card.Height = height;
+            if (!card.Valid)
+            {
+                return;
+            }
+
+            Raylib.SetTextureFilter(card.Target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        }
+
+        blended.Clear();
+        blendedIndices.Clear();
+        writer.AppendParticles(blended, blendedIndices, e, view.Right, view.Up, -view.Direction, textured: false);
+        cardBuffer.Upload(blended.Span, blendedIndices.Span);
+
+        Raylib.BeginTextureMode(card.Target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DrawRenderBatchActive();
+        shader.Unbind();
+        shader.SetFrame(view.ViewProjection, view.Eye, Vector3.Zero, Vector3.Zero, 0f);
+        shader.SetAdditive(false);
+        shader.SetWorldSpace();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        SetRunState(Rlgl.GetTextureIdDefault(), doubleSided: true, ShaderFeatures.Disc | ShaderFeatures.VertexFlags);
+        cardBuffer.Draw(0, cardBuffer.IndexCount);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
+        shader.Unbind();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Raylib.EndTextureMode();
+        card.View = view;
+    }
+
+    /// <summary>
+    /// Appends the emitter's card as one quad when it has one ready for <paramref name="camera"/>
+    /// this frame; the texture to draw it with comes back in <paramref name="textureId"/>.
+    /// </summary>
+    private bool TryAppendCard(ParticleEmitter e, ModelCamera camera, out uint textureId)
+    {
+        textureId = 0;
+        if (!ReferenceEquals(camera, cardCamera) || !cards.TryGetValue(e, out var card) || card.Ready != cardFrame || !CanCard(e))
+        {
+            return false;
+        }
+
+        // the quad spans the card's window where it crosses the cloud's centre
+        var center = e.Transform.DisplayPosition + card.Offset;
+        var r = card.View.Right * (card.View.TanX * card.Distance);
+        var u = card.View.Up * (card.View.TanY * card.Distance);
+        uint white = RenderVertex.Pack(1f, 1f, 1f, 1f);
+        uint extra = RenderVertex.PackExtra(0f, 0f, 0f, RenderVertex.FlagUnlit | RenderVertex.FlagNoFog);
+        var normal = -card.View.Direction;
+        uint first = (uint)blended.Count;
+        var span = blended.Reserve(4);
+        span[0] = new RenderVertex(center - r - u, normal, new Vector2(0f, 0f), white, extra);
+        span[1] = new RenderVertex(center + r - u, normal, new Vector2(1f, 0f), white, extra);
+        span[2] = new RenderVertex(center + r + u, normal, new Vector2(1f, 1f), white, extra);
+        span[3] = new RenderVertex(center - r + u, normal, new Vector2(0f, 1f), white, extra);
+        var tri = blendedIndices.Reserve(6);
+        tri[0] = first;
+        tri[1] = first + 1;
+        tri[2] = first + 2;
+        tri[3] = first;
+        tri[4] = first + 2;
+        tri[5] = first + 3;
+        textureId = card.Target.Texture.Id;
+        return true;
+    }
+
+    private void ReleaseIdleCards()
+    {
+        idleCards.Clear();
+        foreach (var (emitter, card) in cards)
+        {
+            if (cardFrame - card.LastUsed > CardIdleFrames)
+            {
+                idleCards.Add(emitter);
+            }
+        }
+
+        foreach (var emitter in idleCards)
+        {
+            cards[emitter].Unload();
+            cards.Remove(emitter);
+        }
+
+        idleCards.Clear();
+    }
+
+    private void DisposeCards()
+    {
+        foreach (var card in cards.Values)
+        {
+            card.Unload();
+        }
+
+        cards.Clear();
+        cardBuffer.Dispose();
+    }
+}
