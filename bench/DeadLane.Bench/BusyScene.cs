@@ -8,8 +8,8 @@ namespace DeadLane.Bench;
 
 /// <summary>
 /// A scene heavier than any the game builds: spinning hierarchies, guns that spawn shots which
-/// remove themselves after a delay, a pile of rigid bodies falling on a floor, particle
-/// emitters and trails, repeating timers and waiting routines.
+/// remove themselves after a delay, a pile of rigid bodies falling on a floor inside trigger
+/// zones, particle emitters and trails, repeating timers and waiting routines.
 /// </summary>
 internal static class BusyScene
 {
@@ -25,6 +25,12 @@ internal static class BusyScene
     private const float TickInterval = 0.05f;
     private const int Walkers = 100;
     private const int Bodies = 60;
+
+    // zones over the whole pile, as the road's detail zones lie over everything near the vehicle:
+    // each overlaps every body, so the trigger pass meets more candidates per zone as the pile grows
+    private const int Zones = 2;
+    private static readonly Vector3 ZoneCenter = new(27f, 40f, 25f);
+    private static readonly Vector3 ZoneSize = new(30f, 90f, 30f);
     private const int Emitters = 12;
     private const int Trails = 12;
 
@@ -77,6 +83,16 @@ internal static class BusyScene
         floor.Transform.Position = new Vector3(30f, -0.5f, 30f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
         world.Add(floor);
+        for (int i = 0; i < Zones; i++)
+        {
+            var zone = new GameObject("Zone " + i);
+            zone.Transform.Position = ZoneCenter;
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = ZoneSize - new Vector3(i * 4f, 0f, i * 4f);
+            box.IsTrigger = true;
+            world.Add(zone);
+        }
+
         for (int i = 0; i < Bodies * scale; i++)
         {
             var b = new GameObject("Body " + i);

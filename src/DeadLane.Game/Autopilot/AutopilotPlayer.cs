@@ -1,3 +1,5 @@
+using DeadLane.Game.Reporting;
+
 namespace DeadLane.Game.Autopilot;
 
 /// <summary>
@@ -215,12 +217,10 @@ public sealed partial class AutopilotPlayer : IInputSource
         float skill = Math.Clamp(1f - (runClock / tuning.SkillFadeSeconds), tuning.MinSkill, 1f);
         var at = car.Transform.Position;
 
-        boarders.Clear();
-        walkers.Clear();
-        traffic.Clear();
-        world.FindObjectsOfType(boarders);
-        world.FindObjectsOfType(walkers);
-        world.FindObjectsOfType(traffic);
+        // the rosters hold what a search of every object by type would find, in the same order
+        Roster<SmartZombieController>.Of(world).CopyTo(boarders);
+        Roster<NormalZombieController>.Of(world).CopyTo(walkers);
+        Roster<Car>.Of(world).CopyTo(traffic);
 
         if (runClock >= nextPauseAt)
         {

@@ -6,7 +6,8 @@ namespace DeadLane.Game.Reporting;
 /// Keeps the run's road figures for the report and the tests, after every frame: how much
 /// unbroken road lies ahead of and behind the vehicle, how many segments start ahead of it,
 /// how many leapfrogs happened, and how many spawned scenery props are alive. Minimums and
-/// maximums cover the whole run from the vehicle's first frame. Allocates nothing per frame.
+/// maximums cover the whole run from the vehicle's first frame. Costs the number of segments per
+/// frame (the props count themselves in their <see cref="Roster{T}"/>) and allocates nothing.
 /// </summary>
 public class RoadWatch : Behaviour
 {
@@ -24,9 +25,6 @@ public class RoadWatch : Behaviour
 
     [NotCloned]
     private readonly List<RoadSegment> segments = [];
-
-    [NotCloned]
-    private readonly List<RemoveBehindCamera> scenery = [];
 
     [NotCloned]
     private float[] lastStarts = [];
@@ -67,9 +65,7 @@ public class RoadWatch : Behaviour
             }
         }
 
-        scenery.Clear();
-        World.FindObjectsOfType(scenery);
-        LiveScenery = scenery.Count;
+        LiveScenery = Roster<RemoveBehindCamera>.Of(World).Count;
         LiveSceneryMax = Math.Max(LiveSceneryMax, LiveScenery);
 
         var vehicle = Vehicle;

@@ -5,7 +5,8 @@ namespace DeadLane.Game.Reporting;
 /// free slots in the registry plus the slots held by live boarding zombies equal the slots on the
 /// vehicle, and the director's count equals the live boarding zombies of that side. Counts the
 /// checks that found a mismatch (the report shows them) in the world's <see cref="SlotBooks"/>.
-/// Allocates nothing once its lists have grown.
+/// Costs the boarders and the vehicle's parts, not the world's objects; allocates nothing once its
+/// lists have grown.
 /// </summary>
 public sealed class SlotAudit : Behaviour
 {
@@ -29,8 +30,7 @@ public sealed class SlotAudit : Behaviour
             return;
         }
 
-        zombies.Clear();
-        World.FindObjectsOfType(zombies);
+        Roster<SmartZombieController>.Of(World).CopyTo(zombies);
         int liveLeft = 0, liveRight = 0, heldLeft = 0, heldRight = 0;
         foreach (var z in zombies)
         {
@@ -55,8 +55,9 @@ public sealed class SlotAudit : Behaviour
         }
 
         var books = SlotBooks.Of(World);
-        books.Left = (CountSlots(ZombiestargetLeft.SlotTag), heldLeft, liveLeft);
-        books.Right = (CountSlots(ZombiestargetRight.SlotTag), heldRight, liveRight);
+        var vehicle = playerCarControl.Static.GameObject;
+        books.Left = (CountSlots(vehicle, ZombiestargetLeft.SlotTag), heldLeft, liveLeft);
+        books.Right = (CountSlots(vehicle, ZombiestargetRight.SlotTag), heldRight, liveRight);
         books.Checks++;
         bool balanced =
             ZombiestargetLeft.Avalabletargets.Count + heldLeft == books.Left.Total &&
@@ -70,11 +71,33 @@ public sealed class SlotAudit : Behaviour
         }
     }
 
-    private int CountSlots(string tag)
+    // the slots are parts of the vehicle: its own objects are searched, not the world's
+    private int CountSlots(GameObject vehicle, string tag)
     {
         slots.Clear();
-        World.FindAllWithTag(tag, slots);
-        return slots.Count;
+        slots.Add(vehicle);
+        int found = 0;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var o = slots[i];
+            if (!o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (o.Tag == tag)
+            {
+                found++;
+            }
+
+            var children = o.Transform.Children;
+            for (int k = 0; k < children.Count; k++)
+            {
+                slots.Add(children[k].GameObject);
+            }
+        }
+
+        return found;
     }
 }
 

@@ -1,3 +1,5 @@
+using DeadLane.Game.Reporting;
+
 namespace DeadLane.Game.Enemies;
 
 /// <summary>
@@ -30,6 +32,10 @@ public class Car : Behaviour
     public float finalAngle;
     public AnimationCurve steerCurve = new();
     public bool isonce = true;
+
+    protected override void OnEnabled() => Roster<Car>.Join(this);
+
+    protected override void OnDisabled() => Roster<Car>.Leave(this);
 
     protected override void OnFirstFrame()
     {

@@ -89,7 +89,13 @@ public class NormalZombieController : Behaviour
         Remove(GameObject);
     }
 
-    protected override void OnDisabled() => ZombieTally.Removed(this);
+    protected override void OnEnabled() => Roster<NormalZombieController>.Join(this);
+
+    protected override void OnDisabled()
+    {
+        Roster<NormalZombieController>.Leave(this);
+        ZombieTally.Removed(this);
+    }
 
     protected override void OnPointerDown()
     {

@@ -344,8 +344,11 @@ public class SmartZombieController : Behaviour
         }
     }
 
+    protected override void OnEnabled() => Roster<SmartZombieController>.Join(this);
+
     protected override void OnDisabled()
     {
+        Roster<SmartZombieController>.Leave(this);
         ZombieTally.Removed(this);
         var director = GameController.Static;
         var car = playerCarControl.Static;

@@ -6,6 +6,9 @@ namespace DeadLane.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private long[] candidateOrder = new long[64];
+    private RigidBodyShape[] candidateShapes = new RigidBodyShape[64];
+    private int candidatesHeld;
     private List<ColliderPair> triggerPairs = [];
     private List<ColliderPair> previousTriggerPairs = [];
     private HashSet<long> triggerKeys = [];
@@ -34,23 +37,13 @@ public sealed partial class PhysicsWorld
             var box = shape.WorldBoundingBox;
             candidates.Clear();
             tree.Query(candidates, in box);
-            SortByCollider(candidates);
-            for (int k = 0; k < candidates.Count; k++)
+            int count = SortByCollider(candidates, c);
+            for (int k = 0; k < count; k++)
             {
-                if (candidates[k] is not IColliderShape tagged)
-                {
-                    continue;
-                }
-
-                // equal owners: parts of one body, or both static (null)
-                var other = tagged.Collider;
-                if (other == c || other.physicsId == 0 || c.owner == other.owner)
-                {
-                    continue;
-                }
-
+                var candidate = candidateShapes[k];
+                var other = ((IColliderShape)candidate).Collider;
                 long key = ColliderPair.KeyOf(c, other);
-                if (triggerKeys.Contains(key) || !Overlaps(shape, (RigidBodyShape)candidates[k]))
+                if (triggerKeys.Contains(key) || !Overlaps(shape, candidate))
                 {
                     continue;
                 }
@@ -60,7 +53,10 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        // the buffers must not keep the shapes of removed colliders alive
         candidates.Clear();
+        Array.Clear(candidateShapes, 0, candidatesHeld);
+        candidatesHeld = 0;
         for (int i = 0; i < triggerPairs.Count; i++)
         {
             var pair = triggerPairs[i];
@@ -84,31 +80,60 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Puts tree candidates in registration order: the tree's shape follows the order bodies
-    /// moved in, which need not be the same in every process. Insertion sort: the lists are
-    /// short and mostly sorted, and it allocates nothing.
+    /// Keeps the tree candidates in <paramref name="found"/> that can pair with
+    /// <paramref name="trigger"/> (any collider's shape when null) and puts them in registration
+    /// order in <see cref="candidateShapes"/>: a collider's id, then the shape's own id (a
+    /// terrain's triangles share one collider). Returns how many. The tree's shape follows the order bodies moved in, which need not be the
+    /// same in every process. Each key is computed once and sorted in place, so a box over many
+    /// shapes (a zone around the vehicle) costs k log k, not k squared; nothing is allocated once
+    /// the buffers have grown.
     /// </summary>
-    private static void SortByCollider(List<IDynamicTreeProxy> list)
+    private int SortByCollider(List<IDynamicTreeProxy> found, Collider? trigger)
     {
-        for (int i = 1; i < list.Count; i++)
+        if (candidateOrder.Length < found.Count)
         {
-            var item = list[i];
-            long key = OrderOf(item);
-            int j = i - 1;
-            while (j >= 0 && OrderOf(list[j]) > key)
+            int size = Math.Max(found.Count, candidateOrder.Length * 2);
+            candidateOrder = new long[size];
+            candidateShapes = new RigidBodyShape[size];
+        }
+
+        int count = 0;
+        for (int k = 0; k < found.Count; k++)
+        {
+            if (found[k] is not IColliderShape tagged || found[k] is not RigidBodyShape shape)
             {
-                list[j + 1] = list[j];
-                j--;
+                continue;
             }
 
-            list[j + 1] = item;
+            // equal owners: parts of one body, or both static (null)
+            var other = tagged.Collider;
+            if (trigger != null && (other == trigger || other.physicsId == 0 || trigger.owner == other.owner))
+            {
+                continue;
+            }
+
+            candidateOrder[count] = ((long)other.physicsId << 32) | (uint)shape.ShapeId;
+            candidateShapes[count] = shape;
+            count++;
         }
+
+        candidatesHeld = Math.Max(candidatesHeld, count);
+        candidateOrder.AsSpan(0, count).Sort(candidateShapes.AsSpan(0, count));
+        return count;
     }
 
-    // a collider's id, then the shape's own id (a terrain's triangles share one collider); other proxies last
-    private static long OrderOf(IDynamicTreeProxy proxy) => proxy is IColliderShape tagged && proxy is RigidBodyShape shape
-        ? ((long)tagged.Collider.physicsId << 32) | (uint)shape.ShapeId
-        : long.MaxValue;
+    /// <summary>The queries' form: <paramref name="list"/> keeps only collider shapes, in registration order.</summary>
+    private void SortByCollider(List<IDynamicTreeProxy> list)
+    {
+        int count = SortByCollider(list, trigger: null);
+        list.Clear();
+        for (int k = 0; k < count; k++)
+        {
+            list.Add(candidateShapes[k]);
+        }
+
+        Array.Clear(candidateShapes, 0, count);
+    }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {

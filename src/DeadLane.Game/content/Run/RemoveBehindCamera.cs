@@ -1,3 +1,5 @@
+using DeadLane.Game.Reporting;
+
 namespace DeadLane.Game.Content.Run;
 
 /// <summary>
@@ -9,6 +11,10 @@ public class RemoveBehindCamera : Behaviour
 {
     public float Behind = 12f;
     public float Lifetime = 40f;
+
+    protected override void OnEnabled() => Roster<RemoveBehindCamera>.Join(this);
+
+    protected override void OnDisabled() => Roster<RemoveBehindCamera>.Leave(this);
 
     protected override void OnFirstFrame() => Remove(GameObject, Lifetime);
 
