@@ -3,7 +3,8 @@
 
   python3 bench/figures.py [--frames N] [--cores 0-7] [--skip-window]
 
-Builds the game (Release), then plays GamePlay with the autopilot:
+Publishes the build to ship (Release, precompiled with ReadyToRun, into a temporary directory),
+then plays GamePlay with the autopilot, with the default options (anti-aliasing AUTO):
   - in the window at 1280x720 and 1920x1080, uncapped, the interface drawn in every other block
     of frames (--hud-blocks): frame rate with and without it, their ratio, and the processor time
     per frame of the whole process with and without it;
@@ -16,13 +17,19 @@ Without a display the window runs go through xvfb-run. Pinning needs taskset and
 import argparse
 import json
 import os
+import platform
 import shutil
 import subprocess
 import sys
 import tempfile
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-GAME = os.path.join(ROOT, "src", "DeadLane.Desktop", "bin", "Release", "net10.0", "DeadLane.dll")
+GAME = None  # the published DeadLane.dll, set by main()
+
+
+def rid():
+    arch = {"x86_64": "x64", "amd64": "x64", "aarch64": "arm64", "arm64": "arm64"}.get(platform.machine().lower(), "x64")
+    return ("osx-" if sys.platform == "darwin" else "linux-") + arch
 
 
 def pinned(cores):
@@ -50,10 +57,13 @@ def main():
     ap.add_argument("--skip-window", action="store_true", help="headless figures only")
     a = ap.parse_args()
 
-    subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "DeadLane.Desktop"), "-c", "Release", "-v", "q", "-nologo"],
-                   check=True, stdout=subprocess.DEVNULL)
+    global GAME
     rows = []
     with tempfile.TemporaryDirectory(prefix="deadlane-figures-") as tmp:
+        ship = os.path.join(tmp, "ship")
+        subprocess.run(["dotnet", "publish", os.path.join(ROOT, "src", "DeadLane.Desktop"), "-c", "Release", "-r", rid(),
+                        "--self-contained", "false", "-o", ship, "-v", "q", "-nologo"], check=True, stdout=subprocess.DEVNULL)
+        GAME = os.path.join(ship, "DeadLane.dll")
         if not a.skip_window:
             for w, h in ((1280, 720), (1920, 1080)):
                 r = play(["--windowed", f"{w}x{h}", "--frame-time", "0.016667", "--frames", str(a.frames), "--max-fps", "0", "--hud-blocks", "10"],
