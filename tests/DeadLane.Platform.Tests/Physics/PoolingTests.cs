@@ -40,7 +40,19 @@ public class PoolingTests(ITestOutputHelper output)
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         output.WriteLine($"{kind}: {allocated / (double)cycles:F1} bytes per cycle");
-        Assert.Equal(0, allocated);
+        if (allocated != 0)
+        {
+            // say where: the same cycles again with the ledger on
+            var ledger = new AllocationLedger();
+            world.Allocations = ledger;
+            for (int i = 0; i < cycles; i++)
+            {
+                Cycle(world, template, counter, i);
+                ledger.EndFrame(counted: true);
+            }
+
+            Assert.Fail($"{allocated} bytes in {cycles} cycles on thread {Environment.CurrentManagedThreadId}; again with the ledger: {string.Join(", ", ledger.Top(10))}");
+        }
 
         // every life met the scene afresh
         Assert.Equal(0, quietLives);
