@@ -22,6 +22,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly EdgeSmoothing smoothing = new();
     private readonly InterfaceAtlas? atlas;
     private readonly PictureTargets pictures = new();
+    private bool interfaceWarmed;
 
     public FrameRenderer(Log log)
     {
@@ -77,9 +78,17 @@ public sealed class FrameRenderer : IDisposable
         _ => !softwareRasterizer || (long)width * height <= SoftwareSmoothingPixels,
     };
 
-    private void Draw(World world, int width, int height, bool smooth)
+    private void Draw(World world, int width, int height, bool smooth, bool warm = true)
     {
         textures.BeginFrame();
+
+        // the warm-up switches targets, so it runs only where the window is the target
+        if (warm && scene.WarmDriver(world.Rendering) && !interfaceWarmed)
+        {
+            ui.WarmDriver();
+            interfaceWarmed = true;
+        }
+
         if (smooth && world.Rendering.MainCamera is { AntiAliasing: true } && smoothing.Begin(width, height))
         {
             scene.Draw(world.Rendering, width, height);
@@ -125,7 +134,7 @@ public sealed class FrameRenderer : IDisposable
             DrawPictures(world, h);
             // already off-screen: the pass would need a second target of this size
             Raylib.BeginTextureMode(target);
-            Draw(world, w, h, smooth: false);
+            Draw(world, w, h, smooth: false, warm: false);
             Raylib.EndTextureMode();
             return Window.Screenshots.SaveTexture(target, path) ? (w, h) : (0, 0);
         }

@@ -27,13 +27,18 @@ public sealed partial class SceneRenderer
     /// <summary>How much the distance to the cloud may change (a fraction) before the card is drawn again.</summary>
     private const float CardDistanceSlack = 0.05f;
 
-    /// <summary>Card sides grow in steps of this many pixels and stay between the two limits.</summary>
-    private const int CardSizeStep = 16;
+    /// <summary>Card sides are powers of two between the two limits.</summary>
     private const int CardSizeMin = 16;
     private const int CardSizeMax = 1024;
 
     /// <summary>A cloud closer than this many of its radii is drawn as discs: a card would show its flat face.</summary>
     private const float CardNearestRadii = 2f;
+
+    /// <summary>
+    /// Cards drawn again in one frame at most: each is a pass into a target of its own, and the
+    /// moment clouds appear every one of them is due. The rest are drawn as discs until their turn.
+    /// </summary>
+    private const int CardRedrawsPerFrame = 2;
 
     /// <summary>Frames a card may go unused before its texture is given back.</summary>
     private const int CardIdleFrames = 300;
@@ -137,7 +142,15 @@ public sealed partial class SceneRenderer
             && Vector3.Dot(card.View.Direction, view.Direction) >= CardTurnCos
             && MathF.Abs((distance / card.Distance) - 1f) <= CardDistanceSlack
             && Fits(width, card.Width) && Fits(height, card.Height);
-        if (!current)
+        // over the budget a card that only lags the camera a little still serves; a new or
+        // changed cloud is drawn as discs this frame
+        bool waits = !current && CardsRedrawn >= CardRedrawsPerFrame;
+        if (waits && !(card.Valid && card.Signature == signature))
+        {
+            return;
+        }
+
+        if (!current && !waits)
         {
             DrawCard(card, e, view, width, height);
             card.Signature = signature;
@@ -153,11 +166,12 @@ public sealed partial class SceneRenderer
         }
     }
 
-    /// <summary>A card drawn at one size still serves from a little larger (it is magnified) down to half (minified).</summary>
-    private static bool Fits(int wanted, int drawn) => wanted <= drawn * 5 / 4 && wanted * 2 >= drawn;
+    /// <summary>A card drawn at one size still serves while the size it needs is the same power of two.</summary>
+    private static bool Fits(int wanted, int drawn) => wanted == drawn;
 
+    // powers of two: a software rasterizer compiles its drawing code per kind of texture size, and the warm-up draws with this kind
     private static int CardSide(float pixels) =>
-        Math.Clamp(((int)MathF.Ceiling(MathF.Min(pixels, CardSizeMax)) + CardSizeStep - 1) / CardSizeStep * CardSizeStep, CardSizeMin, CardSizeMax);
+        (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp((int)MathF.Ceiling(MathF.Min(pixels, CardSizeMax)), CardSizeMin, CardSizeMax));
 
     /// <summary>
     /// How a card sees its cloud: from the eye towards the cloud's centre with the world's up
@@ -239,8 +253,6 @@ public sealed partial class SceneRenderer
 
         return (center, MathF.Max(radius, 1e-3f), signature);
     }
-
-    private static int RoundUpCard(int pixels) => (pixels + CardSizeStep - 1) / CardSizeStep * CardSizeStep;
 
     /// <summary>Draws the emitter's discs as the card's view sees them into a target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     private void DrawCard(Card card, ParticleEmitter e, in CardView view, int width, int height)

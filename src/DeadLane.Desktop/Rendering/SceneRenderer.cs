@@ -107,6 +107,7 @@ public sealed partial class SceneRenderer : IDisposable
         opaqueBuffer.Dispose();
         blendedBuffer.Dispose();
         DisposeCards();
+        DisposeWarmup();
         resident.Dispose();
         statics.Dispose();
         sky.Dispose();

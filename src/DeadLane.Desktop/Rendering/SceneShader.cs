@@ -40,7 +40,8 @@ public sealed class SceneShader : IDisposable
     private const uint CommonFeatures =
         (1u << (int)ShaderFeatures.Lit) | (1u << (int)(ShaderFeatures.Lit | ShaderFeatures.FaceLit)) |
         (1u << (int)ShaderFeatures.Mixed) | (1u << (int)(ShaderFeatures.Mixed | ShaderFeatures.Textured)) |
-        (1u << (int)(ShaderFeatures.Disc | ShaderFeatures.VertexFlags)) | (1u << (int)ShaderFeatures.VertexFlags);
+        (1u << (int)(ShaderFeatures.Disc | ShaderFeatures.VertexFlags)) | (1u << (int)ShaderFeatures.VertexFlags) |
+        (1u << (int)(ShaderFeatures.VertexFlags | ShaderFeatures.Textured));
 
     public SceneShader()
     {
@@ -134,6 +135,30 @@ public sealed class SceneShader : IDisposable
         v.Sync(values);
     }
 
+    /// <summary>Variants compiled so far (each one a stall of the frame that needs it, unless made while a scene loads).</summary>
+    public int Compiled { get; private set; }
+
+    /// <summary>The variant each feature set met so far (or known to be common) draws with under the current lights.</summary>
+    public void CurrentVariants(List<(ShaderFeatures Features, SceneShaderVariant Variant)> into)
+    {
+        into.Clear();
+        for (int f = 0; f < FeatureSets; f++)
+        {
+            if ((seenFeatures & (1u << f)) != 0)
+            {
+                into.Add(((ShaderFeatures)f, Variant((ShaderFeatures)f)));
+            }
+        }
+    }
+
+    /// <summary>Makes one particular variant current (the driver's warm-up), with every value set so far.</summary>
+    public void UseExactly(SceneShaderVariant variant)
+    {
+        Rlgl.EnableShader(variant.Id);
+        bound = variant;
+        variant.Sync(values);
+    }
+
     /// <summary>Call when another program was made current, so the next <see cref="Use"/> binds again.</summary>
     public void Unbind() => bound = null;
 
@@ -157,6 +182,12 @@ public sealed class SceneShader : IDisposable
     {
         int pointIndex = Array.IndexOf(PointSlotSizes, points);
         int index = ((((int)features * (MaxDirectionalLights + 1)) + dirs) * PointSlotSizes.Length) + pointIndex;
-        return variants[index] ??= new SceneShaderVariant(SceneShaderSource.Vertex(features, dirs, points), SceneShaderSource.Fragment(features, dirs, points));
+        if (variants[index] is { } made)
+        {
+            return made;
+        }
+
+        Compiled++;
+        return variants[index] = new SceneShaderVariant(SceneShaderSource.Vertex(features, dirs, points), SceneShaderSource.Fragment(features, dirs, points));
     }
 }

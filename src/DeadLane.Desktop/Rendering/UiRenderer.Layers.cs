@@ -32,7 +32,7 @@ public sealed partial class UiRenderer
     /// <summary>Frames a layer may go unused before its texture is given back.</summary>
     private const int IdleFrames = 600;
 
-    /// <summary>Layer textures grow in steps of this many pixels, so a number that gains a digit rarely needs a new one.</summary>
+    /// <summary>Layer textures are powers of two of at least this many pixels a side, so a number that gains a digit rarely needs a new one.</summary>
     private const int SizeStep = 32;
 
     private readonly Dictionary<Graphic, ElementState> elementStates = new(ReferenceEqualityComparer.Instance);
@@ -138,6 +138,51 @@ public sealed partial class UiRenderer
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Draws a speck once with each state the interface uses (a layer rendered into an
+    /// off-screen target, a layer and plain shapes drawn to the window, each with and without
+    /// clipping), so a software rasterizer compiles them now rather than when the first layer
+    /// settles mid-run. The window's speck is covered by the scene drawn after it.
+    /// </summary>
+    public void WarmDriver()
+    {
+        var target = Raylib.LoadRenderTexture(SizeStep, SizeStep);
+        if (!Raylib.IsRenderTextureValid(target))
+        {
+            return;
+        }
+
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        var shapes = atlas?.Texture ?? DefaultTexture;
+        Raylib.BeginTextureMode(target);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Speck(shapes);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Speck(target.Texture);
+        Raylib.EndBlendMode();
+        Speck(shapes);
+        Raylib.UnloadRenderTexture(target);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Speck(Texture2D texture)
+    {
+        var source = new Rectangle(0f, 0f, 1f, 1f);
+        var speck = new Rectangle(0f, 0f, 2f, 2f);
+        Raylib.DrawTexturePro(texture, source, speck, Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode(0, 0, 2, 2);
+        Raylib.DrawTexturePro(texture, source, speck, Vector2.Zero, 0f, RColor.White);
+        Raylib.EndScissorMode();
     }
 
     /// <summary>Layers hold premultiplied colour; everything else blends as usual. Switching flushes the batch.</summary>
@@ -382,7 +427,9 @@ public sealed partial class UiRenderer
         }
     }
 
-    private static int RoundUp(int n) => (n + SizeStep - 1) / SizeStep * SizeStep;
+    // powers of two: a software rasterizer compiles its drawing code per kind of texture size,
+    // so every layer of one kind shares what the warm-up compiled
+    private static int RoundUp(int n) => (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(SizeStep, n));
 
     private readonly record struct LayerUse(int Start, int Count, Layer Layer);
 
