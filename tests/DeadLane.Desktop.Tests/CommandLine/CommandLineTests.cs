@@ -64,9 +64,12 @@ public class CommandLineTests
             Assert.True(o.Report);
             Assert.True(o.Bot);
 
-            var h = Parse("--headless", "--frames", "5", "--fullscreen");
+            Assert.False(o.AllocSites);
+
+            var h = Parse("--headless", "--frames", "5", "--fullscreen", "--alloc-sites");
             Assert.True(h.Headless);
             Assert.True(h.Fullscreen);
+            Assert.True(h.AllocSites);
         }
         finally
         {
@@ -172,6 +175,7 @@ public class CommandLineTests
         {
             "--data-dir", "--seed", "--scene", "--set", "--dev", "--mute", "--windowed", "--fullscreen",
             "--headless", "--frames", "--frame-time", "--screenshot", "--record", "--input", "--report", "--bot",
+            "--alloc-sites",
         })
         {
             Assert.Contains(option, help);
