@@ -52,11 +52,30 @@ public sealed class FrameRenderer : IDisposable
         scene.PrepareCards(world.Rendering, frameHeight > 0 ? frameHeight : world.Rendering.ScreenHeight);
     }
 
-    /// <summary>Whether the window's frames get the anti-aliasing pass where the main camera asks for it (on by default).</summary>
+    /// <summary>
+    /// The largest frame (in pixels) that the automatic anti-aliasing smooths on a software
+    /// rasterizer: there the pass is a full-screen shader costing about as much as the scene's
+    /// own fill (7–9 ms a frame at 1920 × 1080 on eight cores), while at that density the stair
+    /// steps it hides are small. 1600 × 900 and below keep it.
+    /// </summary>
+    public const int SoftwareSmoothingPixels = 1600 * 900;
+
+    /// <summary>Whether the window's frames may get the anti-aliasing pass at all (where the player's option and the main camera ask for it).</summary>
     public bool AntiAliasing { get; set; } = true;
 
-    /// <summary>Draws the world into the current target of <paramref name="width"/> × <paramref name="height"/> pixels; the pass runs while the host and the player's option both want it.</summary>
-    public void Draw(World world, int width, int height) => Draw(world, width, height, AntiAliasing && world.Host.AntiAliasing);
+    /// <summary>Whether the GL driver draws on the processor (its automatic anti-aliasing then depends on the frame's size).</summary>
+    public bool SoftwareRasterizer { get; } = GlNative.IsSoftwareRenderer();
+
+    /// <summary>Draws the world into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(World world, int width, int height) => Draw(world, width, height, AntiAliasing && Smooths(world.Host.AntiAliasing, SoftwareRasterizer, width, height));
+
+    /// <summary>Whether a frame of this size gets the pass under the player's choice.</summary>
+    public static bool Smooths(AntiAliasingMode mode, bool softwareRasterizer, int width, int height) => mode switch
+    {
+        AntiAliasingMode.Off => false,
+        AntiAliasingMode.On => true,
+        _ => !softwareRasterizer || (long)width * height <= SoftwareSmoothingPixels,
+    };
 
     private void Draw(World world, int width, int height, bool smooth)
     {

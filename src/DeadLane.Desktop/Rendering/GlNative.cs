@@ -120,6 +120,32 @@ public static partial class GlNative
         }
     }
 
+    private const uint RendererName = 0x1F01;
+
+    /// <summary>Whether the current context's renderer draws on the processor (Mesa's llvmpipe or softpipe, or a similar one); false when it cannot be told.</summary>
+    public static unsafe bool IsSoftwareRenderer()
+    {
+        try
+        {
+            byte* name = OperatingSystem.IsWindows() ? WindowsGetString(RendererName) : UnixGetString(RendererName);
+            string? text = name == null ? null : Marshal.PtrToStringUTF8((nint)name);
+            return text != null && (text.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+                || text.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+                || text.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+                || text.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase));
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static unsafe partial byte* UnixGetString(uint name);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glGetString")]
+    private static unsafe partial byte* WindowsGetString(uint name);
+
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     private static partial void UnixFlush();
 

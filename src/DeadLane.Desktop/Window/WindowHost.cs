@@ -154,8 +154,6 @@ public static class WindowHost
             ApplyResolutionRequest(rs);
             ApplyHostSettings(options, world.Host, ref hostVersion);
 
-            // the player's anti-aliasing option; a scene's camera may still turn it off
-            renderer.AntiAliasing = world.Host.AntiAliasing;
             if (rs.CursorHidden != cursorHidden)
             {
                 cursorHidden = rs.CursorHidden;

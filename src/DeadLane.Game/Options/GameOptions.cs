@@ -170,7 +170,7 @@ public sealed class GameOptions(World world)
         var host = world.Host;
         host.FrameCap = FrameCap;
         host.VSync = IsOn(OptionKeys.VSync);
-        host.AntiAliasing = IsOn(OptionKeys.AntiAliasing);
+        host.AntiAliasing = (AntiAliasingMode)Get(OptionKeys.AntiAliasing);
         host.TiltStrength = Get(OptionKeys.TiltStrength) / 100f;
         host.ScreenshotKey = Binding(InputAction.Screenshot, gamepad: false);
         host.SteerLeftKey = Binding(InputAction.SteerLeft, gamepad: false);

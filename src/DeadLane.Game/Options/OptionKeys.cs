@@ -28,7 +28,8 @@ public static class OptionKeys
     public static readonly OptionKey FrameCap = new("FrameCap", 1, 0, 3);
     public static readonly OptionKey VSync = new("VSync", 1, 0, 1);
     public static readonly OptionKey UiScale = new("UiScale", 100, 75, 150, 25);
-    public static readonly OptionKey AntiAliasing = new("AntiAliasing", 1, 0, 1);
+    /// <summary>0 off, 1 on, 2 automatic (see <see cref="AntiAliasingMode"/>).</summary>
+    public static readonly OptionKey AntiAliasing = new("AntiAliasing", 2, 0, 2);
 
     /// <summary>Tilt of the emulated device per steering key, in per cent of the standard.</summary>
     public static readonly OptionKey TiltStrength = new("TiltStrength", 100, 50, 150, 10);

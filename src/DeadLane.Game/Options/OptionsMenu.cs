@@ -244,6 +244,11 @@ public sealed class OptionsMenu : Behaviour
             return cap == 0 ? "NONE" : cap + " FPS";
         }
 
+        if (name == OptionKeys.AntiAliasing.Name)
+        {
+            return options.Get(OptionKeys.AntiAliasing) switch { 0 => "OFF", 1 => "ON", _ => "AUTO" };
+        }
+
         if (name == OptionKeys.CameraShake.Name)
         {
             return options.Get(OptionKeys.CameraShake) switch { 0 => "OFF", 1 => "REDUCED", _ => "FULL" };

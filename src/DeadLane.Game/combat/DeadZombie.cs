@@ -6,11 +6,14 @@ public class DeadZombie : Behaviour
     public const float CorpseShake = 0.6f;
     public const float TurnStep = 60f;
 
+    /// <summary>Room for a corpse's bodies (torso and five limbs) in the lists of its copies, made with each copy so that its first throw in a run grows nothing.</summary>
+    public const int CorpseParts = 8;
+
     public float Force;
     public Rigidbody rb = null!;
 
     [NotCloned]
-    private readonly List<Rigidbody> bodies = [];
+    private readonly List<Rigidbody> bodies = new(CorpseParts);
 
     protected override void OnFirstFrame()
     {

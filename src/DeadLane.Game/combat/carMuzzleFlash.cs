@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace DeadLane.Game.Combat;
 
 /// <summary>Switches a gun's flash emitter on; every flash starts a routine that, after a short wait, switches all four off.</summary>
@@ -10,6 +12,10 @@ public class carMuzzleFlash : Behaviour
     public static carMuzzleFlash Static = null!;
     public float timeToWait;
 
+    // stopFlash routines that have ended, for the next flashes: a shot starts one, four times a second per gun
+    [NotCloned]
+    private readonly Stack<FlashStop> endedStops = new();
+
     protected override void OnFirstFrame() => Static = this;
 
     public void flashPositionfrontLeft() => Flash(frontLeft);
@@ -20,18 +26,54 @@ public class carMuzzleFlash : Behaviour
 
     public void flashPositionbackRight() => Flash(backRight);
 
-    public IEnumerator<Wait> stopFlash()
+    /// <summary>Waits <see cref="timeToWait"/>, then switches all four flashes off.</summary>
+    public IEnumerator<Wait> stopFlash() => endedStops.TryPop(out var stop) ? stop : new FlashStop(this);
+
+    private void Flash(ParticleEmitter emitter)
     {
-        yield return Wait.Seconds(timeToWait);
+        emitter.Emitting = true;
+        StartRoutine(nameof(stopFlash));
+    }
+
+    private void EndFlashes()
+    {
         frontLeft.Emitting = false;
         FrontRight.Emitting = false;
         backLeft.Emitting = false;
         backRight.Emitting = false;
     }
 
-    private void Flash(ParticleEmitter emitter)
+    /// <summary>
+    /// The routine written out instead of as an iterator, which would be a new object at every
+    /// shot: it goes back to its owner when it ends, to serve a later flash.
+    /// </summary>
+    private sealed class FlashStop(carMuzzleFlash owner) : IEnumerator<Wait>
     {
-        emitter.Emitting = true;
-        StartRoutine(nameof(stopFlash));
+        private bool waited;
+
+        public Wait Current { get; private set; }
+
+        object IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                Current = Wait.Seconds(owner.timeToWait);
+                return true;
+            }
+
+            owner.EndFlashes();
+            waited = false;
+            owner.endedStops.Push(this);
+            return false;
+        }
+
+        public void Reset() => waited = false;
+
+        public void Dispose()
+        {
+        }
     }
 }

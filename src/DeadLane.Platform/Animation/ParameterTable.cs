@@ -9,8 +9,9 @@ namespace DeadLane.Platform.Animation;
 /// </summary>
 internal sealed class ParameterTable<T>
 {
-    public readonly List<string> Names = [];
-    public readonly List<T> Values = [];
+    // room for a typical animator's names from the start: a fresh copy's first set in a run does not grow them
+    public readonly List<string> Names = new(4);
+    public readonly List<T> Values = new(4);
 
     public int Count => Names.Count;
 

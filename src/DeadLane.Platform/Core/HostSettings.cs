@@ -12,7 +12,7 @@ public sealed class HostSettings
 {
     private int frameCap = 60;
     private bool vSync = true;
-    private bool antiAliasing = true;
+    private AntiAliasingMode antiAliasing = AntiAliasingMode.Auto;
     private float tiltStrength = 1f;
     private Key screenshotKey = Key.F2;
     private Key steerLeftKey = Key.Left;
@@ -35,7 +35,8 @@ public sealed class HostSettings
         set => Set(ref vSync, value);
     }
 
-    public bool AntiAliasing
+    /// <summary>The edge-smoothing pass: off, on, or as the host's renderer can afford it.</summary>
+    public AntiAliasingMode AntiAliasing
     {
         get => antiAliasing;
         set => Set(ref antiAliasing, value);
@@ -129,4 +130,14 @@ public sealed class HostSettings
             Version++;
         }
     }
+}
+
+/// <summary>Whether the 3D scene gets its edge-smoothing pass.</summary>
+public enum AntiAliasingMode
+{
+    Off,
+    On,
+
+    /// <summary>On, unless the host's renderer would pay too much of the frame for it (a software rasterizer at a large frame).</summary>
+    Auto,
 }

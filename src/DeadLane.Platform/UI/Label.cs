@@ -26,15 +26,19 @@ public sealed class Label : Graphic
     [NotCloned]
     private string? cachedSuffix;
 
-    // a number shown by SetNumber lives here; the string is made only if someone asks for Text
+    // a number shown by SetNumber lives here; the string is made only if someone asks for Text.
+    // Made with the label (at scene load), so a counter's first change in a run allocates nothing
     [NotCloned]
-    private char[] digits = [];
+    private char[] digits = new char[DigitsCapacity];
 
     [NotCloned]
     private int digitCount;
 
     [NotCloned]
     private bool textFromDigits;
+
+    /// <summary>Characters of a number with a short prefix or suffix ("1234 m").</summary>
+    private const int DigitsCapacity = 16;
 
     public Label()
         : base(raycastTarget: false)
@@ -129,7 +133,7 @@ public sealed class Label : Graphic
             {
                 if (digits.Length < n)
                 {
-                    digits = new char[Math.Max(n, 16)];
+                    digits = new char[Math.Max(n, DigitsCapacity)];
                 }
 
                 buffer[..n].CopyTo(digits);

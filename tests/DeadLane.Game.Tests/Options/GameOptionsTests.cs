@@ -40,8 +40,11 @@ public sealed class GameOptionsTests
         options.Set(OptionKeys.FrameCap, 3);
         options.Set(OptionKeys.VSync, 0);
         options.Set(OptionKeys.TiltStrength, 150);
+        Assert.Equal(AntiAliasingMode.Auto, world.Host.AntiAliasing);
+        options.Set(OptionKeys.AntiAliasing, 1);
         Assert.Equal(0, world.Host.FrameCap);
         Assert.False(world.Host.VSync);
+        Assert.Equal(AntiAliasingMode.On, world.Host.AntiAliasing);
         Assert.Equal(1.5f, world.Host.TiltStrength, 4);
         Assert.True(world.Host.Version > version);
     }

@@ -120,13 +120,13 @@ public class TemplatePoolingTests
             Cycle();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        Assert.Equal(0, AllocationCount.Least(() =>
         {
-            Cycle();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 50; i++)
+            {
+                Cycle();
+            }
+        }));
     }
 
     [Fact]
@@ -166,17 +166,8 @@ public class TemplatePoolingTests
         Assert.Equal(150, world.PooledCount);
 
         // the first live wave still grows the world's lists to 150 enabled objects; after that, nothing
-        // (the least of a few waves: a runtime that tiers up code meanwhile may allocate once)
         Wave();
-        long least = long.MaxValue;
-        for (int k = 0; k < 3; k++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Wave();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, least);
+        Assert.Equal(0, AllocationCount.Least(Wave));
         Assert.Equal(150, world.PooledCount);
     }
 }

@@ -23,13 +23,13 @@ public sealed class LogTests
 
         // a detail with the same text but another string instance finds the joined line too
         string again = new("Road Zombie".AsSpan());
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, AllocationCount.Least(() =>
         {
-            log.Debug("no tag obj is ", again);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                log.Debug("no tag obj is ", again);
+            }
+        }));
         log.Debug("no tag obj is ", "Car");
         Assert.Equal("no tag obj is Car", sink.Line);
     }

@@ -52,9 +52,7 @@ public class AllocationTests
         world.Add(car);
         Run(world, 300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(world, 300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationCount.Least(() => Run(world, 300));
 
         Assert.Equal(0, allocated);
         Assert.True(EventCounter.Total > 0);

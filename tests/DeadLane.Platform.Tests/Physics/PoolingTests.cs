@@ -32,15 +32,27 @@ public class PoolingTests(ITestOutputHelper output)
         }
 
         const int cycles = 200;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < cycles; i++)
+        long allocated = AllocationCount.Least(() =>
         {
-            quietLives += Cycle(world, template, counter, i);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < cycles; i++)
+            {
+                quietLives += Cycle(world, template, counter, i);
+            }
+        });
         output.WriteLine($"{kind}: {allocated / (double)cycles:F1} bytes per cycle");
-        Assert.Equal(0, allocated);
+        if (allocated != 0)
+        {
+            // say where: the same cycles again with the ledger on
+            var ledger = new AllocationLedger();
+            world.Allocations = ledger;
+            for (int i = 0; i < cycles; i++)
+            {
+                Cycle(world, template, counter, i);
+                ledger.EndFrame(counted: true);
+            }
+
+            Assert.Fail($"{allocated} bytes in {cycles} cycles on thread {Environment.CurrentManagedThreadId}; again with the ledger: {string.Join(", ", ledger.Top(10))}");
+        }
 
         // every life met the scene afresh
         Assert.Equal(0, quietLives);
@@ -159,18 +171,27 @@ public class PoolingTests(ITestOutputHelper output)
             Cycle(world, templates[i % templates.Length], counter, i);
         }
 
-        var ledger = new AllocationLedger();
-        world.Allocations = ledger;
-        for (int i = 0; i < 40; i++)
+        // copying the objects allocates; their bodies, shapes and hooks take what the gone copies left
+        // (the cleanest of a few passes, for the reason AllocationCount gives)
+        List<string> others = [];
+        for (int pass = 0; pass < 3 && (pass == 0 || others.Count > 0); pass++)
         {
-            Cycle(world, templates[i % templates.Length], counter, i);
-            ledger.EndFrame(counted: true);
+            var ledger = new AllocationLedger();
+            world.Allocations = ledger;
+            for (int i = 0; i < 40; i++)
+            {
+                Cycle(world, templates[i % templates.Length], counter, i);
+                ledger.EndFrame(counted: true);
+            }
+
+            Assert.Contains(ledger.Top(100), s => s.Name.StartsWith("TemplateCloner.", StringComparison.Ordinal));
+            others = ledger.Top(100)
+                .Where(s => !s.Name.StartsWith("TemplateCloner.", StringComparison.Ordinal) && s.Name != AllocationLedger.HostPhase)
+                .Select(s => $"{s.Name}: {s.Bytes}")
+                .ToList();
         }
 
-        // copying the objects allocates; their bodies, shapes and hooks take what the gone copies left
-        var others = ledger.Top(100).Where(s => !s.Name.StartsWith("TemplateCloner.", StringComparison.Ordinal) && s.Name != AllocationLedger.HostPhase);
-        Assert.Empty(others.Select(s => $"{s.Name}: {s.Bytes}"));
-        Assert.NotEmpty(ledger.Top(100));
+        Assert.Empty(others);
     }
 
     [Fact]

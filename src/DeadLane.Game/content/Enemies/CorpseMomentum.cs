@@ -8,7 +8,7 @@ namespace DeadLane.Game.Content.Enemies;
 /// </summary>
 public sealed class CorpseMomentum : Behaviour
 {
-    [NotCloned] private readonly List<Rigidbody> parts = [];
+    [NotCloned] private readonly List<Rigidbody> parts = new(DeadZombie.CorpseParts);
 
     protected override void OnFirstFrame()
     {
