@@ -246,6 +246,11 @@ public static class HostCommandLine
             errors.Add("--screenshot needs the window; it cannot be combined with --headless.");
         }
 
+        if (r.GetValue(s.AllocSites) && !(headless && r.GetValue(s.Report)))
+        {
+            errors.Add("--alloc-sites lists its sites in the report of a headless run: it needs --headless and --report.");
+        }
+
         if (r.GetValue(s.Fullscreen) && r.GetResult(s.Windowed) != null)
         {
             errors.Add("--windowed and --fullscreen exclude each other.");

@@ -46,6 +46,17 @@ public sealed class UiScaleTarget : Behaviour
         }
     }
 
+    /// <summary>
+    /// <see cref="Collect"/> into <see cref="Elements"/>, with room made now (while the scene is
+    /// built) for the offsets and pairs the first frame records, so showing the layout mid-run allocates nothing.
+    /// </summary>
+    public void CollectFrom(GameObject root)
+    {
+        Collect(root, Elements);
+        offsets.Capacity = Elements.Count;
+        apartAtOne.Capacity = Elements.Count * (Elements.Count - 1) / 2;
+    }
+
     protected override void OnFirstFrame()
     {
         foreach (var element in Elements)

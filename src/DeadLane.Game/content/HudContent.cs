@@ -66,7 +66,7 @@ public static class HudContent
         hud.HudMenu = parts.Menu;
         // the player's interface scale grows the HUD in its corners and at its edges
         var scaled = parts.Menu.AddComponent<DeadLane.Game.Options.UiScaleTarget>();
-        DeadLane.Game.Options.UiScaleTarget.Collect(parts.Menu, scaled.Elements);
+        scaled.CollectFrom(parts.Menu);
         hud.ResumeMenuParent = PausePanel.Build(ui, root, hud);
         hud.GameEndMenuParent = ResultsPanel.Build(ui, root, hud);
         input.Accelaration_Mode = parts.TiltLayout;

@@ -52,10 +52,11 @@ public sealed class AllocationLedger
         mark = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Moves the bottom of the stack to the engine phase <paramref name="what"/>.</summary>
+    /// <summary>Moves the bottom of the stack to the engine phase <paramref name="what"/>; sites an exception left open close here.</summary>
     public void Phase(string what)
     {
         Charge();
+        depth = 1;
         stack[0] = Find(null, what);
         mark = GC.GetAllocatedBytesForCurrentThread();
     }

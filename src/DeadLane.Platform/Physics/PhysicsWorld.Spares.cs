@@ -94,21 +94,6 @@ public sealed partial class PhysicsWorld
         spareBodies.Push(body);
     }
 
-    /// <summary>Parked shapes waiting for reuse, over all kinds.</summary>
-    internal int SpareShapeCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var stack in spareShapes.Values)
-            {
-                n += stack.Count;
-            }
-
-            return n;
-        }
-    }
-
     /// <summary>
     /// A shape out of Jitter whose primitive is a <typeparamref name="T"/>, left by a collider that
     /// went away, or null. Shapes outlive the colliders (and the scenes) that built them, so the
@@ -129,6 +114,7 @@ public sealed partial class PhysicsWorld
 
         if (stack.Count < MaxSpareShapes)
         {
+            shape.Forget();
             stack.Push(shape);
         }
     }

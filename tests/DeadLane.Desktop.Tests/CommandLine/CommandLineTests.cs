@@ -64,9 +64,12 @@ public class CommandLineTests
             Assert.True(o.Report);
             Assert.True(o.Bot);
 
-            var h = Parse("--headless", "--frames", "5", "--fullscreen");
+            Assert.False(o.AllocSites);
+
+            var h = Parse("--headless", "--frames", "5", "--fullscreen", "--report", "--alloc-sites");
             Assert.True(h.Headless);
             Assert.True(h.Fullscreen);
+            Assert.True(h.AllocSites);
         }
         finally
         {
@@ -123,6 +126,8 @@ public class CommandLineTests
     [InlineData("--headless|--frames|3|--screenshot|a.png", "cannot be combined with --headless")]
     [InlineData("--frames|0", "positive")]
     [InlineData("--windowed|800x600|--fullscreen", "exclude each other")]
+    [InlineData("--frames|3|--report|--alloc-sites", "--alloc-sites lists")]
+    [InlineData("--headless|--frames|3|--alloc-sites", "--alloc-sites lists")]
     [InlineData("--input|/no/such/file.txt", "no such file")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--frames|abc", "--frames expects")]
@@ -172,6 +177,7 @@ public class CommandLineTests
         {
             "--data-dir", "--seed", "--scene", "--set", "--dev", "--mute", "--windowed", "--fullscreen",
             "--headless", "--frames", "--frame-time", "--screenshot", "--record", "--input", "--report", "--bot",
+            "--alloc-sites",
         })
         {
             Assert.Contains(option, help);

@@ -168,6 +168,40 @@ public class HeadlessSessionTests
         Assert.True(root.GetProperty("frameMsP99").GetDouble() >= 0);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Alloc_sites_list_where_a_run_allocated_only_when_asked(bool asked)
+    {
+        var args = new List<string> { "--headless", "--frames", "600", "--scene", SceneNames.GamePlay, "--report" };
+        if (asked)
+        {
+            args.Add("--alloc-sites");
+        }
+
+        using var session = Start(Parse([.. args]));
+        var stats = HeadlessRunner.Play(session);
+        Assert.Equal(asked, session.World.Allocations != null);
+        Assert.True(stats.RunFrames > 0);
+        using var buffer = new MemoryStream();
+        RunReport.Write(buffer, session.World, stats, null);
+        using var doc = JsonDocument.Parse(buffer.ToArray());
+        var root = doc.RootElement;
+        Assert.True(root.TryGetProperty("gcGen2InRunFrames", out _));
+        Assert.Equal(asked, root.TryGetProperty("allocSites", out var sites));
+        if (asked)
+        {
+            Assert.Equal(JsonValueKind.Array, sites.ValueKind);
+            Assert.True(sites.GetArrayLength() <= RunReport.AllocSitesListed);
+            foreach (var site in sites.EnumerateArray())
+            {
+                Assert.False(string.IsNullOrEmpty(site.GetProperty("site").GetString()));
+                Assert.True(site.GetProperty("bytes").GetInt64() > 0);
+                Assert.InRange(site.GetProperty("frames").GetInt64(), 1, stats.RunFrames);
+            }
+        }
+    }
+
     [Fact]
     public void A_window_report_adds_the_frame_rate_and_whole_frame_times()
     {
