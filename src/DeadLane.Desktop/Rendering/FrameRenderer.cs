@@ -83,13 +83,18 @@ public sealed class FrameRenderer : IDisposable
         textures.BeginFrame();
 
         // the warm-up switches targets, so it runs only where the window is the target
-        if (warm && scene.WarmDriver(world.Rendering) && !interfaceWarmed)
+        bool offscreen = smooth && world.Rendering.MainCamera is { AntiAliasing: true } && smoothing.Valid;
+        if (warm)
         {
-            ui.WarmDriver();
-            interfaceWarmed = true;
+            scene.WarmDriver(offscreen);
+            if (!interfaceWarmed)
+            {
+                ui.WarmDriver();
+                interfaceWarmed = true;
+            }
         }
 
-        if (smooth && world.Rendering.MainCamera is { AntiAliasing: true } && smoothing.Begin(width, height))
+        if (offscreen && smoothing.Begin(width, height))
         {
             scene.Draw(world.Rendering, width, height);
             smoothing.End();

@@ -1,28 +1,27 @@
 using System.Numerics;
-using DeadLane.Platform.Rendering;
 using Raylib_cs;
 
 namespace DeadLane.Desktop.Rendering;
 
 // A software rasterizer compiles machine code for every combination of shader, blending, depth
-// state and target format the first time a draw uses it, 20 to 100 ms each. Left to first use,
-// that lands mid-run: when the interface appears, when the clouds show, at the first explosion.
-// So whenever new shader variants exist (a scene's first frame), each is drawn once with every
-// state the passes give it, as a triangle of no area, into the window and into an off-screen
-// target of the kind the anti-aliasing pass, the cards and the interface's layers use.
+// state and target format the first time a draw uses it, 20 to 100 ms each. Most combinations a
+// scene uses appear in its first frames, but the unlit blended ones wait for their moment: the
+// first muzzle flash or dust cloud, the clouds showing as cards. Those few are drawn once, as a
+// speck that the scene then covers, when the pass first draws into a kind of target. Warming
+// every variant with every state instead compiled forty-odd combinations per scene, most of them
+// never used, and stalled each scene's first frame by a second.
 public sealed partial class SceneRenderer
 {
-    private readonly List<(ShaderFeatures Features, SceneShaderVariant Variant)> warmVariants = [];
     private readonly RenderVertex[] warmTriangle = new RenderVertex[3];
     private readonly uint[] warmIndices = [0, 1, 2];
     private RenderTexture2D warmTarget;
     private bool hasWarmTarget;
-    private int warmedVariants = -1;
+    private bool warmedWindow;
+    private bool warmedOffscreen;
 
-    /// <summary>How the passes draw: blending, depth test and write, culling.</summary>
+    /// <summary>How the blended passes draw.</summary>
     private enum PassState
     {
-        Opaque,
         Alpha,
         Additive,
         Premultiplied,
@@ -30,53 +29,54 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>
-    /// Draws every shader variant compiled since the last call with its states, into the current
-    /// target (the window) and the off-screen one. Call at the start of a frame, before the
-    /// scene; true when there was anything new to warm. The lights are set first, so a scene's
-    /// first frame compiles its variants and warms them at once.
+    /// Compiles the unlit blended draws for the target the scene is about to be drawn into (the
+    /// window, or the anti-aliasing pass's off-screen target) and the card drawing into its own,
+    /// once per kind of target. Call before the scene, with the window as the current target.
     /// </summary>
-    public bool WarmDriver(RenderSystem rs)
+    public void WarmDriver(bool offscreenScene)
     {
-        if (rs.MainCamera is { } camera)
+        if (offscreenScene ? warmedOffscreen : warmedWindow)
         {
-            SetLights(rs, camera.Transform.DisplayPosition);
+            return;
         }
 
-        if (shader.Compiled == warmedVariants)
-        {
-            return false;
-        }
-
-        warmedVariants = shader.Compiled;
         if (!hasWarmTarget)
         {
-            // a square power of two, filtered like the cards, which the textured variants sample
+            // a square power of two, filtered like the cards, which the textured draws sample
             warmTarget = Raylib.LoadRenderTexture(CardSizeMin, CardSizeMin);
             hasWarmTarget = Raylib.IsRenderTextureValid(warmTarget);
-            if (hasWarmTarget)
+            if (!hasWarmTarget)
             {
-                Raylib.SetTextureFilter(warmTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
+                return;
             }
+
+            Raylib.SetTextureFilter(warmTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
         }
 
-        shader.CurrentVariants(warmVariants);
         var white = RenderVertex.Pack(1f, 1f, 1f, 1f);
-        var extra = RenderVertex.PackExtra(0f, 0f, 0f, 0);
-        // a few pixels in a corner, which the scene then covers: a draw that covers nothing may be dropped before the driver compiles anything
+        var extra = RenderVertex.PackExtra(0f, 0f, 0f, RenderVertex.FlagUnlit);
         warmTriangle[0] = new RenderVertex(new Vector3(-1f, -1f, 0.5f), Vector3.UnitY, Vector2.Zero, white, extra);
         warmTriangle[1] = new RenderVertex(new Vector3(-0.99f, -1f, 0.5f), Vector3.UnitY, Vector2.UnitX, white, extra);
         warmTriangle[2] = new RenderVertex(new Vector3(-1f, -0.99f, 0.5f), Vector3.UnitY, Vector2.UnitY, white, extra);
-
         cardBuffer.Upload(warmTriangle, warmIndices);
         Rlgl.DrawRenderBatchActive();
-        WarmInto();
-        if (hasWarmTarget)
+
+        // the off-screen targets of the scene, the cards and the warm-up are all of one kind
+        Raylib.BeginTextureMode(warmTarget);
+        Speck(ShaderFeatures.Disc | ShaderFeatures.VertexFlags, PassState.IntoCard);
+        if (offscreenScene)
         {
-            Raylib.BeginTextureMode(warmTarget);
-            WarmInto();
-            Raylib.EndTextureMode();
+            SpeckBlended();
         }
 
+        Raylib.EndTextureMode();
+        if (!offscreenScene)
+        {
+            SpeckBlended();
+        }
+
+        warmedOffscreen |= offscreenScene;
+        warmedWindow |= !offscreenScene;
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -85,74 +85,49 @@ public sealed partial class SceneRenderer
         shader.Unbind();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
-        return true;
     }
 
-    private void WarmInto()
+    /// <summary>What the blended pass draws unlit: particles and trails, with either blending, and the cards.</summary>
+    private void SpeckBlended()
     {
+        Speck(ShaderFeatures.Disc | ShaderFeatures.VertexFlags, PassState.Alpha);
+        Speck(ShaderFeatures.Disc | ShaderFeatures.VertexFlags, PassState.Additive);
+        Speck(ShaderFeatures.VertexFlags, PassState.Alpha);
+        Speck(ShaderFeatures.VertexFlags, PassState.Additive);
+        Speck(ShaderFeatures.VertexFlags | ShaderFeatures.Textured, PassState.Alpha);
+        Speck(ShaderFeatures.VertexFlags | ShaderFeatures.Textured, PassState.Premultiplied);
+    }
+
+    private void Speck(ShaderFeatures features, PassState state)
+    {
+        shader.Unbind();
         shader.SetFrame(Matrix4x4.Identity, Vector3.Zero, Vector3.Zero, Vector3.Zero, 0f);
         shader.SetWorldSpace();
-        foreach (var (features, variant) in warmVariants)
+        shader.SetAdditive(state == PassState.Additive);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        if (state == PassState.IntoCard)
         {
-            uint texture = (features & ShaderFeatures.Textured) != 0 && hasWarmTarget ? warmTarget.Texture.Id : Rlgl.GetTextureIdDefault();
-            for (var state = PassState.Opaque; state <= PassState.IntoCard; state++)
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        }
+        else
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+            Rlgl.SetBlendMode(state switch
             {
-                if (!Uses(features, state))
-                {
-                    continue;
-                }
-
-                Apply(state);
-                shader.SetAdditive(state == PassState.Additive);
-                Rlgl.ActiveTextureSlot(0);
-                Rlgl.EnableTexture(texture);
-                shader.UseExactly(variant);
-                cardBuffer.Draw(0, warmIndices.Length);
-            }
+                PassState.Additive => BlendMode.Additive,
+                PassState.Premultiplied => BlendMode.AlphaPremultiply,
+                _ => BlendMode.Alpha,
+            });
         }
-    }
 
-    /// <summary>The states the passes draw a variant with: lit geometry opaque and in the transparent pass, particles and cards blended.</summary>
-    private static bool Uses(ShaderFeatures features, PassState state) => state switch
-    {
-        PassState.Opaque => (features & ShaderFeatures.Disc) == 0,
-        PassState.Alpha => true,
-        PassState.Additive => (features & ShaderFeatures.Lit) == 0 || (features & ShaderFeatures.VertexFlags) != 0,
-        PassState.Premultiplied => features == (ShaderFeatures.VertexFlags | ShaderFeatures.Textured),
-        _ => features == (ShaderFeatures.Disc | ShaderFeatures.VertexFlags),
-    };
-
-    private static void Apply(PassState state)
-    {
-        switch (state)
-        {
-            case PassState.Opaque:
-                Rlgl.EnableDepthTest();
-                Rlgl.EnableDepthMask();
-                Rlgl.DisableColorBlend();
-                Rlgl.EnableBackfaceCulling();
-                break;
-            case PassState.IntoCard:
-                Rlgl.DisableDepthTest();
-                Rlgl.DisableDepthMask();
-                Rlgl.EnableColorBlend();
-                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-                Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-                Rlgl.DisableBackfaceCulling();
-                break;
-            default:
-                Rlgl.EnableDepthTest();
-                Rlgl.DisableDepthMask();
-                Rlgl.EnableColorBlend();
-                Rlgl.SetBlendMode(state switch
-                {
-                    PassState.Additive => BlendMode.Additive,
-                    PassState.Premultiplied => BlendMode.AlphaPremultiply,
-                    _ => BlendMode.Alpha,
-                });
-                Rlgl.DisableBackfaceCulling();
-                break;
-        }
+        uint texture = (features & ShaderFeatures.Textured) != 0 ? warmTarget.Texture.Id : Rlgl.GetTextureIdDefault();
+        SetRunState(texture, doubleSided: true, features & ~ShaderFeatures.Textured);
+        cardBuffer.Draw(0, warmIndices.Length);
     }
 
     private void DisposeWarmup()

@@ -135,30 +135,6 @@ public sealed class SceneShader : IDisposable
         v.Sync(values);
     }
 
-    /// <summary>Variants compiled so far (each one a stall of the frame that needs it, unless made while a scene loads).</summary>
-    public int Compiled { get; private set; }
-
-    /// <summary>The variant each feature set met so far (or known to be common) draws with under the current lights.</summary>
-    public void CurrentVariants(List<(ShaderFeatures Features, SceneShaderVariant Variant)> into)
-    {
-        into.Clear();
-        for (int f = 0; f < FeatureSets; f++)
-        {
-            if ((seenFeatures & (1u << f)) != 0)
-            {
-                into.Add(((ShaderFeatures)f, Variant((ShaderFeatures)f)));
-            }
-        }
-    }
-
-    /// <summary>Makes one particular variant current (the driver's warm-up), with every value set so far.</summary>
-    public void UseExactly(SceneShaderVariant variant)
-    {
-        Rlgl.EnableShader(variant.Id);
-        bound = variant;
-        variant.Sync(values);
-    }
-
     /// <summary>Call when another program was made current, so the next <see cref="Use"/> binds again.</summary>
     public void Unbind() => bound = null;
 
@@ -182,12 +158,6 @@ public sealed class SceneShader : IDisposable
     {
         int pointIndex = Array.IndexOf(PointSlotSizes, points);
         int index = ((((int)features * (MaxDirectionalLights + 1)) + dirs) * PointSlotSizes.Length) + pointIndex;
-        if (variants[index] is { } made)
-        {
-            return made;
-        }
-
-        Compiled++;
-        return variants[index] = new SceneShaderVariant(SceneShaderSource.Vertex(features, dirs, points), SceneShaderSource.Fragment(features, dirs, points));
+        return variants[index] ??= new SceneShaderVariant(SceneShaderSource.Vertex(features, dirs, points), SceneShaderSource.Fragment(features, dirs, points));
     }
 }
