@@ -96,8 +96,19 @@ var seconds = clock.Elapsed.TotalSeconds;
 var lost = 0;
 for (var c = 0; c < clients; c++)
 {
-    var standing = await http.GetFromJsonAsync<JsonElement>($"/v1/boards/{board}/players/{players[c].Id}", stop.Token);
-    if (standing.GetProperty("best").GetInt64() != accepted[c])
+    // the server may still be answering 503 while it reconnects after the restart: that is not a lost score
+    var best = await Retry<object>(async () =>
+    {
+        using var response = await http.GetAsync($"/v1/boards/{board}/players/{players[c].Id}", stop.Token);
+        if (!response.IsSuccessStatusCode)
+        {
+            return null;
+        }
+
+        var standing = await response.Content.ReadFromJsonAsync<JsonElement>(stop.Token);
+        return standing.GetProperty("best").GetInt64();
+    });
+    if ((long)best != accepted[c])
     {
         lost++;
     }

@@ -32,7 +32,7 @@ public sealed partial class World
         Preferences = options.Preferences ?? new MemorySettingsStore();
         StrictHooks = options.StrictHooks;
         DevelopmentMode = options.DevelopmentMode;
-        Scheduler = new Scheduler(Log);
+        Scheduler = new Scheduler(Log, (owner, operation, ex) => ReportHookError(owner, "delayed call " + operation, ex));
         Routines = new RoutineRunner(Log);
         Scenes = new SceneManager(this);
         Rendering = new RenderSystem(this, options.ScreenWidth, options.ScreenHeight);

@@ -16,9 +16,15 @@ public sealed class Scheduler
 
     private readonly List<Entry> entries = [];
     private readonly Log log;
+    private readonly Action<Component, string, Exception> reportError;
     private long nextSequence;
 
-    internal Scheduler(Log log) => this.log = log;
+    /// <param name="reportError">Told what a delayed call threw (the owner, the operation); the pass goes on with the next call.</param>
+    internal Scheduler(Log log, Action<Component, string, Exception> reportError)
+    {
+        this.log = log;
+        this.reportError = reportError;
+    }
 
     /// <summary>Number of pending delayed calls.</summary>
     public int Count => entries.Count;
@@ -101,8 +107,19 @@ public sealed class Scheduler
             }
 
             ledger?.Enter(entry.Owner.GetType(), entry.Operation);
-            entry.Call(entry.Owner);
-            ledger?.Leave();
+            try
+            {
+                entry.Call(entry.Owner);
+            }
+            catch (Exception ex)
+            {
+                // like a hook's: one failing call must not end the frame, or the rest of the game's
+                reportError(entry.Owner, entry.Operation, ex);
+            }
+            finally
+            {
+                ledger?.Leave();
+            }
         }
     }
 

@@ -31,6 +31,32 @@ public class TimerTests
         }
     }
 
+    private sealed class Faulty : Behaviour
+    {
+        public int Frames;
+
+        public void Explode() => throw new InvalidOperationException("boom");
+
+        protected internal override void OnAfterFrame() => Frames++;
+    }
+
+    [Fact]
+    public void A_delayed_call_that_throws_is_reported_and_the_frame_goes_on()
+    {
+        var world = new DeadLane.Platform.Core.World();
+        var obj = new GameObject("clock");
+        var c = obj.AddComponent<Clocked>();
+        var faulty = obj.AddComponent<Faulty>();
+        world.Add(obj);
+        faulty.Schedule("Explode", 0.05f);
+        c.Schedule("Once", 0.05f);
+        world.RunFrames(10, 0.01f);
+
+        Assert.Equal(["once"], c.Calls.Select(x => x.What));
+        Assert.Equal(1, world.HookErrorCount);
+        Assert.Equal(10, faulty.Frames);
+    }
+
     private static (DeadLane.Platform.Core.World, Clocked) Make()
     {
         var world = TestWorlds.Create();
