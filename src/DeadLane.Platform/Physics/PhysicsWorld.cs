@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld
         {
             if (host == null)
             {
+                JitterWarmup.Run();
                 host = new JitterHost();
                 var w = host.World;
                 w.Gravity = gravity.ToJitter();
