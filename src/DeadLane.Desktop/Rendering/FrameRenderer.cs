@@ -61,14 +61,11 @@ public sealed class FrameRenderer : IDisposable
     /// </summary>
     public const int SoftwareSmoothingPixels = 1600 * 900;
 
-    /// <summary>Whether the window's frames may get the anti-aliasing pass at all (where the player's option and the main camera ask for it).</summary>
-    public bool AntiAliasing { get; set; } = true;
-
     /// <summary>Whether the GL driver draws on the processor (its automatic anti-aliasing then depends on the frame's size).</summary>
     public bool SoftwareRasterizer { get; } = GlNative.IsSoftwareRenderer();
 
     /// <summary>Draws the world into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(World world, int width, int height) => Draw(world, width, height, AntiAliasing && Smooths(world.Host.AntiAliasing, SoftwareRasterizer, width, height));
+    public void Draw(World world, int width, int height) => Draw(world, width, height, Smooths(world.Host.AntiAliasing, SoftwareRasterizer, width, height));
 
     /// <summary>Whether a frame of this size gets the pass under the player's choice.</summary>
     public static bool Smooths(AntiAliasingMode mode, bool softwareRasterizer, int width, int height) => mode switch

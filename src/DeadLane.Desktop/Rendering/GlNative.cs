@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace DeadLane.Desktop.Rendering;
 
@@ -121,6 +122,21 @@ public static partial class GlNative
     }
 
     private const uint RendererName = 0x1F01;
+    private const int One = 1;
+    private const int SrcAlpha = 0x0302;
+    private const int OneMinusSrcAlpha = 0x0303;
+    private const int FuncAdd = 0x8006;
+
+    /// <summary>
+    /// Blending for drawing into a cached picture of the renderer's own (an interface layer, a
+    /// cloud card) that starts transparent: colour as usual, alpha accumulated, which leaves
+    /// premultiplied colour, so the picture later blends over anything as its parts would have.
+    /// </summary>
+    public static void BlendIntoPremultiplied()
+    {
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
 
     /// <summary>Whether the current context's renderer draws on the processor (Mesa's llvmpipe or softpipe, or a similar one); false when it cannot be told.</summary>
     public static unsafe bool IsSoftwareRenderer()

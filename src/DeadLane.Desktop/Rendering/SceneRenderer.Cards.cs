@@ -15,12 +15,6 @@ namespace DeadLane.Desktop.Rendering;
 // cloud's centre, which only matters for scenery inside the cloud.
 public sealed partial class SceneRenderer
 {
-    // GL blend factors for drawing into a card: colour as usual, alpha accumulated, which leaves premultiplied colour
-    private const int GlOne = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
-
     /// <summary>How far (cosine of the angle) the direction from the camera may turn before the card is drawn again: about 0.75°.</summary>
     private const float CardTurnCos = 0.99991f;
 
@@ -48,12 +42,7 @@ public sealed partial class SceneRenderer
     private readonly VertexBuffer cardBuffer = new(dynamic: true, initialVertices: 256, initialIndices: 512);
     private ModelCamera? cardCamera;
     private long cardFrame;
-
-    /// <summary>Cards drawn again by the last <see cref="PrepareCards"/> (for tests and measuring).</summary>
-    public int CardsRedrawn { get; private set; }
-
-    /// <summary>Cards ready for the main camera this frame.</summary>
-    public int CardsShown { get; private set; }
+    private int cardsRedrawn;
 
     private sealed class Card
     {
@@ -86,8 +75,7 @@ public sealed partial class SceneRenderer
     public void PrepareCards(RenderSystem rs, int frameHeight)
     {
         cardFrame++;
-        CardsRedrawn = 0;
-        CardsShown = 0;
+        cardsRedrawn = 0;
         cardCamera = rs.MainCamera;
         if (cardCamera is { } camera && frameHeight > 0)
         {
@@ -138,13 +126,14 @@ public sealed partial class SceneRenderer
         }
 
         card.LastUsed = cardFrame;
+        // a card serves while it needs the same power-of-two size
         bool current = card.Valid && card.Signature == signature
             && Vector3.Dot(card.View.Direction, view.Direction) >= CardTurnCos
             && MathF.Abs((distance / card.Distance) - 1f) <= CardDistanceSlack
-            && Fits(width, card.Width) && Fits(height, card.Height);
+            && width == card.Width && height == card.Height;
         // over the budget a card that only lags the camera a little still serves; a new or
         // changed cloud is drawn as discs this frame
-        bool waits = !current && CardsRedrawn >= CardRedrawsPerFrame;
+        bool waits = !current && cardsRedrawn >= CardRedrawsPerFrame;
         if (waits && !(card.Valid && card.Signature == signature))
         {
             return;
@@ -156,18 +145,14 @@ public sealed partial class SceneRenderer
             card.Signature = signature;
             card.Distance = distance;
             card.Offset = center - origin;
-            CardsRedrawn++;
+            cardsRedrawn++;
         }
 
         if (card.Valid)
         {
             card.Ready = cardFrame;
-            CardsShown++;
         }
     }
-
-    /// <summary>A card drawn at one size still serves while the size it needs is the same power of two.</summary>
-    private static bool Fits(int wanted, int drawn) => wanted == drawn;
 
     // powers of two: a software rasterizer compiles its drawing code per kind of texture size, and the warm-up draws with this kind
     private static int CardSide(float pixels) =>
@@ -287,17 +272,10 @@ public sealed partial class SceneRenderer
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.EnableColorBlend();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        GlNative.BlendIntoPremultiplied();
         SetRunState(Rlgl.GetTextureIdDefault(), doubleSided: true, ShaderFeatures.Disc | ShaderFeatures.VertexFlags);
         cardBuffer.Draw(0, cardBuffer.IndexCount);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableShader();
-        shader.Unbind();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
+        EndOwnPass();
         Raylib.EndTextureMode();
         card.View = view;
     }
@@ -309,7 +287,7 @@ public sealed partial class SceneRenderer
     private bool TryAppendCard(ParticleEmitter e, ModelCamera camera, out uint textureId)
     {
         textureId = 0;
-        if (!ReferenceEquals(camera, cardCamera) || !cards.TryGetValue(e, out var card) || card.Ready != cardFrame || !CanCard(e))
+        if (!ReferenceEquals(camera, cardCamera) || !cards.TryGetValue(e, out var card) || card.Ready != cardFrame)
         {
             return false;
         }
@@ -356,6 +334,18 @@ public sealed partial class SceneRenderer
         }
 
         idleCards.Clear();
+    }
+
+    /// <summary>Leaves the state a pass of the renderer's own (a card, the warm-up) changed as the library's drawing expects it.</summary>
+    private void EndOwnPass()
+    {
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
+        shader.Unbind();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
     }
 
     private void DisposeCards()

@@ -77,14 +77,8 @@ public sealed partial class SceneRenderer
 
         warmedOffscreen |= offscreenScene;
         warmedWindow |= !offscreenScene;
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        EndOwnPass();
         Rlgl.DisableDepthTest();
-        Rlgl.DisableShader();
-        shader.Unbind();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
     }
 
     /// <summary>What the blended pass draws unlit: particles and trails, with either blending, and the cards.</summary>
@@ -110,8 +104,7 @@ public sealed partial class SceneRenderer
         {
             Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+            GlNative.BlendIntoPremultiplied();
         }
         else
         {

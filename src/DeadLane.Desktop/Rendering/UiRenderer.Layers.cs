@@ -20,12 +20,6 @@ namespace DeadLane.Desktop.Rendering;
 /// </summary>
 public sealed partial class UiRenderer
 {
-    // GL blend factors for rendering into a layer: colour as usual, alpha accumulated, which leaves premultiplied colour
-    private const int GlOne = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
-
     /// <summary>An element joins a layer once it has looked the same for this many frames (animations keep drawing directly).</summary>
     private const int StableFrames = 8;
 
@@ -158,14 +152,11 @@ public sealed partial class UiRenderer
         Rlgl.DisableBackfaceCulling();
         var shapes = atlas?.Texture ?? DefaultTexture;
         Raylib.BeginTextureMode(target);
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        GlNative.BlendIntoPremultiplied();
         Speck(shapes);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Speck(target.Texture);
         Raylib.EndBlendMode();
@@ -254,8 +245,7 @@ public sealed partial class UiRenderer
 
         Raylib.BeginTextureMode(layer.Target);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        GlNative.BlendIntoPremultiplied();
         if (atlas != null)
         {
             Raylib.SetShapesTexture(atlas.Texture, atlas.White);
