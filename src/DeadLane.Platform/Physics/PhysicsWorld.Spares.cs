@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld
             }
 
             body.BeginCollide += beginCollide;
+            JitterReserve.Body(body);
         }
 
         if (body.MotionType != motion)
