@@ -18,7 +18,16 @@ internal static class HookMasks
 {
     private static readonly ConcurrentDictionary<Type, HookMask> Cache = new();
 
-    public static HookMask Of(Type type) => Cache.GetOrAdd(type, Compute);
+    /// <summary>
+    /// The class's hooks, found the first time one of its components enters a world. That is
+    /// also when its named operations are resolved (<see cref="OperationCache.Prepare"/>), so
+    /// that a delayed call or routine first used in the middle of a run finds its delegate made.
+    /// </summary>
+    public static HookMask Of(Type type) => Cache.GetOrAdd(type, static t =>
+    {
+        OperationCache.Prepare(t);
+        return Compute(t);
+    });
 
     private static HookMask Compute(Type type)
     {

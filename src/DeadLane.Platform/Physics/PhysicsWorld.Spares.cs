@@ -15,7 +15,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Most spare shapes kept per kind of primitive.</summary>
     internal const int MaxSpareShapes = 1024;
 
-    private readonly Stack<RigidBody> spareBodies = new();
+    /// <summary>Jitter bodies made with the world and parked, so the most bodies a session has at once are not made mid-run.</summary>
+    internal const int PreparedBodies = 160;
+
+    private readonly Stack<RigidBody> spareBodies = new(MaxSpareBodies);
     private readonly Dictionary<Type, Stack<ColliderShape>> spareShapes = [];
     private float freshFriction;
     private float freshRestitution;
@@ -34,25 +37,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private RigidBody RentBody(MotionType motion, object tag)
     {
-        RigidBody body;
-        if (spareBodies.Count > 0)
-        {
-            body = spareBodies.Pop();
-        }
-        else
-        {
-            body = Jitter.CreateRigidBody();
-            if (!freshKnown)
-            {
-                freshKnown = true;
-                freshFriction = body.Friction;
-                freshRestitution = body.Restitution;
-                freshDamping = body.Damping;
-            }
-
-            body.BeginCollide += beginCollide;
-            JitterReserve.Body(body);
-        }
+        var body = spareBodies.Count > 0 ? spareBodies.Pop() : NewBody();
 
         if (body.MotionType != motion)
         {
@@ -61,6 +46,37 @@ public sealed partial class PhysicsWorld
 
         body.Tag = tag;
         return body;
+    }
+
+    private RigidBody NewBody()
+    {
+        var body = Jitter.CreateRigidBody();
+        if (!freshKnown)
+        {
+            freshKnown = true;
+            freshFriction = body.Friction;
+            freshRestitution = body.Restitution;
+            freshDamping = body.Damping;
+        }
+
+        body.BeginCollide += beginCollide;
+        JitterReserve.Body(body);
+        return body;
+    }
+
+    /// <summary>Parks <see cref="PreparedBodies"/> new bodies; the first rented is the first made.</summary>
+    private void PrepareSpareBodies()
+    {
+        var made = new RigidBody[PreparedBodies];
+        for (int i = 0; i < made.Length; i++)
+        {
+            made[i] = NewBody();
+        }
+
+        for (int i = made.Length - 1; i >= 0; i--)
+        {
+            ReturnBody(made[i]);
+        }
     }
 
     /// <summary>

@@ -116,6 +116,7 @@ public sealed partial class PhysicsWorld
                 w.SolveMode = Jitter2.SolveMode.Deterministic;
                 w.BroadPhaseFilter = broadPhaseFilter;
                 JitterReserve.World(w);
+                PrepareSpareBodies();
             }
 
             return host.World;
