@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace DeadLane.Platform.Physics;
@@ -22,6 +23,9 @@ internal static class JitterReserve
 {
     /// <summary>Contacts (shape pairs) one body holds at once before its set grows.</summary>
     internal const int BodyContacts = 16;
+
+    /// <summary>Shapes of one body (a vehicle's hull and parts) before its list grows.</summary>
+    internal const int BodyShapes = 16;
 
     /// <summary>Dynamic bodies one body touches at once before its list grows.</summary>
     internal const int BodyConnections = 16;
@@ -96,6 +100,7 @@ internal static class JitterReserve
         {
             Contacts(b).EnsureCapacity(BodyContacts);
             Connections(b).EnsureCapacity(BodyConnections);
+            Shapes(b).EnsureCapacity(BodyShapes);
             IslandSet(b.Island).EnsureCapacity(IslandBodies);
         });
     }
@@ -145,6 +150,9 @@ internal static class JitterReserve
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> Contacts(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    private static extern ref List<RigidBodyShape> Shapes(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     private static extern ref List<RigidBody> Connections(RigidBody body);

@@ -19,7 +19,16 @@ public sealed partial class PhysicsWorld
     internal const int PreparedBodies = 160;
 
     private readonly Stack<RigidBody> spareBodies = new(MaxSpareBodies);
-    private readonly Dictionary<Type, Stack<ColliderShape>> spareShapes = [];
+    /// <summary>Room in each kind's spares, so a scene's worth of colliders going at once grows nothing.</summary>
+    private const int ReservedSpareShapes = 256;
+
+    // the kinds of primitive the colliders build, ready before their first shapes come back
+    private readonly Dictionary<Type, Stack<ColliderShape>> spareShapes = new()
+    {
+        [typeof(BoxShape)] = new(ReservedSpareShapes),
+        [typeof(SphereShape)] = new(ReservedSpareShapes),
+        [typeof(CapsuleShape)] = new(ReservedSpareShapes),
+    };
     private float freshFriction;
     private float freshRestitution;
     private (float Linear, float Angular) freshDamping;
@@ -125,7 +134,7 @@ public sealed partial class PhysicsWorld
         var kind = shape.OriginalShape.GetType();
         if (!spareShapes.TryGetValue(kind, out var stack))
         {
-            stack = new Stack<ColliderShape>();
+            stack = new Stack<ColliderShape>(ReservedSpareShapes);
             spareShapes.Add(kind, stack);
         }
 
