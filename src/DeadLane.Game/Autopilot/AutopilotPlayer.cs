@@ -22,11 +22,13 @@ public sealed partial class AutopilotPlayer : IInputSource
 
     private readonly AutopilotTuning tuning;
     private readonly Random random;
-    private readonly List<SmartZombieController> boarders = [];
-    private readonly List<NormalZombieController> walkers = [];
-    private readonly List<Car> traffic = [];
+
+    // room for a crowd, so the bot's busiest look at the road grows nothing in a run
+    private readonly List<SmartZombieController> boarders = new(64);
+    private readonly List<NormalZombieController> walkers = new(64);
+    private readonly List<Car> traffic = new(64);
     private readonly float[] gunReady = new float[4];
-    private readonly List<Key> keysToRelease = [];
+    private readonly List<Key> keysToRelease = new(16);
     private int seenLoads = -1;
     private float sceneClock;
     private float runClock;

@@ -11,7 +11,8 @@ namespace DeadLane.Game.Reporting;
 public sealed class Roster<T>
     where T : Component
 {
-    private readonly List<T> members = [];
+    // room for a crowd of members, so the most at once grows nothing in a run
+    private readonly List<T> members = new(64);
 
     public int Count => members.Count;
 

@@ -14,7 +14,7 @@ public sealed class ZombieTally
 {
     private readonly int[] counts = new int[Enum.GetValues<ZombieEnd>().Length];
     private readonly int[] spawns = new int[3];
-    private readonly Dictionary<Component, ZombieEnd> pending = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, ZombieEnd> pending = new(64, ReferenceEqualityComparer.Instance);
 
     /// <summary>Removals so far, all causes together.</summary>
     public int Total { get; private set; }

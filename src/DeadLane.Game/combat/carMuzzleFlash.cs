@@ -16,7 +16,17 @@ public class carMuzzleFlash : Behaviour
     [NotCloned]
     private readonly Stack<FlashStop> endedStops = new();
 
-    protected override void OnFirstFrame() => Static = this;
+    /// <summary>Stops made with the vehicle: more than the flashes that can be waiting at once (four guns, a few shots each).</summary>
+    public const int PreparedStops = 16;
+
+    protected override void OnFirstFrame()
+    {
+        Static = this;
+        while (endedStops.Count < PreparedStops)
+        {
+            endedStops.Push(new FlashStop(this));
+        }
+    }
 
     public void flashPositionfrontLeft() => Flash(frontLeft);
 

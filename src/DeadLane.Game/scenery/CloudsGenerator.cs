@@ -30,9 +30,11 @@ public class CloudsGenerator : Behaviour
         cloudShadows?.SetActive(false);
         renderers = Collect(GameObject);
         Show(renderers, false);
+
+        // collected while the scene starts rather than in the middle of the run
+        renderersMain = mainClouds != null ? Collect(mainClouds) : [];
         yield return Wait.Seconds(generationTime);
 
-        renderersMain = mainClouds != null ? Collect(mainClouds) : [];
         foreach (var r in renderersMain)
         {
             if (r.GetComponent<ParticleEmitter>() is { } emitter)

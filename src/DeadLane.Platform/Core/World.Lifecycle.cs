@@ -15,12 +15,12 @@ public sealed partial class World
         return true;
     };
 
-    private readonly List<Component> frameHooks = [];
-    private readonly List<Component> stepHooks = [];
-    private readonly List<Component> afterFrameHooks = [];
-    private readonly List<Component> pendingListed = [];
-    private readonly List<Component> startQueue = [];
-    private readonly List<Component> deferredRefresh = [];
+    private readonly List<Component> frameHooks = new(ReservedHooks);
+    private readonly List<Component> stepHooks = new(ReservedHooks);
+    private readonly List<Component> afterFrameHooks = new(ReservedHooks);
+    private readonly List<Component> pendingListed = new(ReservedHooks);
+    private readonly List<Component> startQueue = new(ReservedHooks);
+    private readonly List<Component> deferredRefresh = new(ReservedHooks);
     private int hookBatchDepth;
     private bool hookListsDirty;
 

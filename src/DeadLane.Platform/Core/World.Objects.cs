@@ -5,13 +5,19 @@ namespace DeadLane.Platform.Core;
 
 public sealed partial class World
 {
-    private readonly List<GameObject> objects = [];
-    private readonly List<GameObject> delayedRemovals = [];
-    private readonly List<GameObject> pendingRemovals = [];
-    private readonly List<(Component Component, double Due)> componentRemovals = [];
-    private readonly List<GameObject> subtreeScratch = [];
+    // Room made with the world, so the busiest moment of a session (the most objects, hooks and
+    // removals at once) finds its lists long enough instead of doubling them mid-run.
+    internal const int ReservedObjects = 4096;
+    internal const int ReservedHooks = 1024;
+    internal const int ReservedRemovals = 512;
+
+    private readonly List<GameObject> objects = new(ReservedObjects);
+    private readonly List<GameObject> delayedRemovals = new(ReservedRemovals);
+    private readonly List<GameObject> pendingRemovals = new(ReservedRemovals);
+    private readonly List<(Component Component, double Due)> componentRemovals = new(ReservedRemovals);
+    private readonly List<GameObject> subtreeScratch = new(ReservedRemovals);
     private readonly Dictionary<GameObject, List<GameObject>> pools = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GameObject> justPooled = [];
+    private readonly List<GameObject> justPooled = new(ReservedRemovals);
     private long nextSerial = 1;
     private bool objectsDirty;
 

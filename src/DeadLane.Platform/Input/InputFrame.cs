@@ -18,14 +18,15 @@ public readonly record struct ElementEvent(string Name, bool Down);
 /// </summary>
 public sealed class InputFrame
 {
-    public List<KeyEvent> Keys { get; } = [];
+    // room for a busy frame of presses, so the most in one frame grows nothing in a run
+    public List<KeyEvent> Keys { get; } = new(32);
 
     /// <summary>Whether this frame's key events came from a physical keyboard (not from a script).</summary>
     public bool KeysFromPhysicalKeyboard { get; set; }
 
-    public List<PointerButtonEvent> PointerButtons { get; } = [];
+    public List<PointerButtonEvent> PointerButtons { get; } = new(8);
 
-    public List<ElementEvent> Elements { get; } = [];
+    public List<ElementEvent> Elements { get; } = new(32);
 
     /// <summary>Pointer position in window pixels, origin at the top left.</summary>
     public Vector2 PointerPosition { get; set; }

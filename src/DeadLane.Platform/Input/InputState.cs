@@ -21,7 +21,7 @@ public sealed class InputState
     private readonly bool[] pointerHeld = new bool[3];
     private readonly bool[] pointerDown = new bool[3];
     private readonly bool[] pointerUp = new bool[3];
-    private readonly List<ElementEvent> elementEvents = [];
+    private readonly List<ElementEvent> elementEvents = new(32);
     private float horizontal;
     private float vertical;
     private float mouseX;

@@ -18,7 +18,18 @@ internal static class HookMasks
 {
     private static readonly ConcurrentDictionary<Type, HookMask> Cache = new();
 
-    public static HookMask Of(Type type) => Cache.GetOrAdd(type, Compute);
+    /// <summary>
+    /// The class's hooks, found the first time one of its components enters a world. That is
+    /// also when its named operations are resolved (<see cref="OperationCache.Prepare"/>) and
+    /// whether it answers presses is looked up, so that a delayed call, routine or press first
+    /// met in the middle of a run finds its answer made instead of reflecting then.
+    /// </summary>
+    public static HookMask Of(Type type) => Cache.GetOrAdd(type, static t =>
+    {
+        OperationCache.Prepare(t);
+        UI.PointerHandlers.Handles(t);
+        return Compute(t);
+    });
 
     private static HookMask Compute(Type type)
     {

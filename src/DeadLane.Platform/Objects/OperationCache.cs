@@ -23,6 +23,35 @@ internal static class OperationCache
     public static Func<Component, IEnumerator<Wait>>? FindRoutine(Type type, string name) =>
         Routines.GetOrAdd((type, name), static key => BuildRoutine(key.Item1, key.Item2));
 
+    /// <summary>
+    /// Resolves every operation a class of the game could be asked for by name (its parameterless
+    /// methods returning nothing or a routine, down to the engine's own classes), ahead of the
+    /// first call: building a delegate allocates a few kilobytes, which in a run's first delayed
+    /// call or button press was garbage in the middle of play.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        for (var t = type; t != null && t.Assembly != typeof(Component).Assembly; t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.IsSpecialName || m.IsGenericMethodDefinition || m.GetParameters().Length != 0)
+                {
+                    continue;
+                }
+
+                if (m.ReturnType == typeof(void))
+                {
+                    Find(type, m.Name);
+                }
+                else if (typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType))
+                {
+                    FindRoutine(type, m.Name);
+                }
+            }
+        }
+    }
+
     private static MethodInfo? Lookup(Type type, string name)
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)

@@ -6,11 +6,11 @@ namespace DeadLane.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private List<ColliderPair> contactPairs = [];
-    private List<ColliderPair> previousContactPairs = [];
-    private HashSet<long> contactKeys = [];
-    private HashSet<long> previousContactKeys = [];
-    private ContactOrder[] contactOrder = new ContactOrder[64];
+    private List<ColliderPair> contactPairs = new(ReservedContactPairs);
+    private List<ColliderPair> previousContactPairs = new(ReservedContactPairs);
+    private HashSet<long> contactKeys = new(ReservedContactPairs);
+    private HashSet<long> previousContactKeys = new(ReservedContactPairs);
+    private ContactOrder[] contactOrder = new ContactOrder[ReservedContactPairs];
 
     /// <summary>
     /// Compares the collider pairs that touch after this step with those of the last one.

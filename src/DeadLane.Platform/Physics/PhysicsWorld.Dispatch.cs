@@ -4,9 +4,9 @@ namespace DeadLane.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<PhysicsEvent> events = [];
-    private readonly List<ContactPoint> eventPoints = [];
-    private readonly List<Component> receivers = [];
+    private readonly List<PhysicsEvent> events = new(ReservedEvents);
+    private readonly List<ContactPoint> eventPoints = new(ReservedEvents);
+    private readonly List<Component> receivers = new(64);
     private readonly Contact dispatchContact = new();
     private readonly Action<Component> contactEnterCall;
     private readonly Action<Component> contactExitCall;

@@ -15,8 +15,20 @@ public sealed partial class PhysicsWorld
     /// <summary>Most spare shapes kept per kind of primitive.</summary>
     internal const int MaxSpareShapes = 1024;
 
-    private readonly Stack<RigidBody> spareBodies = new();
-    private readonly Dictionary<Type, Stack<ColliderShape>> spareShapes = [];
+    /// <summary>Jitter bodies made with the world and parked, so the most bodies a session has at once are not made mid-run.</summary>
+    internal const int PreparedBodies = 160;
+
+    private readonly Stack<RigidBody> spareBodies = new(MaxSpareBodies);
+    /// <summary>Room in each kind's spares, so a scene's worth of colliders going at once grows nothing.</summary>
+    private const int ReservedSpareShapes = 256;
+
+    // the kinds of primitive the colliders build, ready before their first shapes come back
+    private readonly Dictionary<Type, Stack<ColliderShape>> spareShapes = new()
+    {
+        [typeof(BoxShape)] = new(ReservedSpareShapes),
+        [typeof(SphereShape)] = new(ReservedSpareShapes),
+        [typeof(CapsuleShape)] = new(ReservedSpareShapes),
+    };
     private float freshFriction;
     private float freshRestitution;
     private (float Linear, float Angular) freshDamping;
@@ -34,24 +46,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private RigidBody RentBody(MotionType motion, object tag)
     {
-        RigidBody body;
-        if (spareBodies.Count > 0)
-        {
-            body = spareBodies.Pop();
-        }
-        else
-        {
-            body = Jitter.CreateRigidBody();
-            if (!freshKnown)
-            {
-                freshKnown = true;
-                freshFriction = body.Friction;
-                freshRestitution = body.Restitution;
-                freshDamping = body.Damping;
-            }
-
-            body.BeginCollide += beginCollide;
-        }
+        var body = spareBodies.Count > 0 ? spareBodies.Pop() : NewBody();
 
         if (body.MotionType != motion)
         {
@@ -60,6 +55,37 @@ public sealed partial class PhysicsWorld
 
         body.Tag = tag;
         return body;
+    }
+
+    private RigidBody NewBody()
+    {
+        var body = Jitter.CreateRigidBody();
+        if (!freshKnown)
+        {
+            freshKnown = true;
+            freshFriction = body.Friction;
+            freshRestitution = body.Restitution;
+            freshDamping = body.Damping;
+        }
+
+        body.BeginCollide += beginCollide;
+        JitterReserve.Body(body);
+        return body;
+    }
+
+    /// <summary>Parks <see cref="PreparedBodies"/> new bodies; the first rented is the first made.</summary>
+    private void PrepareSpareBodies()
+    {
+        var made = new RigidBody[PreparedBodies];
+        for (int i = 0; i < made.Length; i++)
+        {
+            made[i] = NewBody();
+        }
+
+        for (int i = made.Length - 1; i >= 0; i--)
+        {
+            ReturnBody(made[i]);
+        }
     }
 
     /// <summary>
@@ -108,7 +134,7 @@ public sealed partial class PhysicsWorld
         var kind = shape.OriginalShape.GetType();
         if (!spareShapes.TryGetValue(kind, out var stack))
         {
-            stack = new Stack<ColliderShape>();
+            stack = new Stack<ColliderShape>(ReservedSpareShapes);
             spareShapes.Add(kind, stack);
         }
 

@@ -5,14 +5,14 @@ namespace DeadLane.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<IDynamicTreeProxy> candidates = [];
-    private long[] candidateOrder = new long[64];
-    private RigidBodyShape[] candidateShapes = new RigidBodyShape[64];
+    private readonly List<IDynamicTreeProxy> candidates = new(ReservedCandidates);
+    private long[] candidateOrder = new long[ReservedCandidates];
+    private RigidBodyShape[] candidateShapes = new RigidBodyShape[ReservedCandidates];
     private int candidatesHeld;
-    private List<ColliderPair> triggerPairs = [];
-    private List<ColliderPair> previousTriggerPairs = [];
-    private HashSet<long> triggerKeys = [];
-    private HashSet<long> previousTriggerKeys = [];
+    private List<ColliderPair> triggerPairs = new(ReservedTriggerPairs);
+    private List<ColliderPair> previousTriggerPairs = new(ReservedTriggerPairs);
+    private HashSet<long> triggerKeys = new(ReservedTriggerPairs);
+    private HashSet<long> previousTriggerKeys = new(ReservedTriggerPairs);
 
     /// <summary>
     /// Our own trigger pass after each step (Jitter reports no contacts for filtered, kinematic

@@ -37,13 +37,23 @@ namespace DeadLane.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    // Room made when the world is, so a session's first busy moment (a pile of zombies, a zone
+    // over many shapes, a wave of spawns) finds its lists and sets already long enough instead
+    // of doubling them mid-run; a few hundred kilobytes in all.
+    internal const int ReservedBodies = 512;
+    internal const int ReservedColliders = 2048;
+    internal const int ReservedContactPairs = 512;
+    internal const int ReservedTriggerPairs = 1024;
+    internal const int ReservedEvents = 1024;
+    internal const int ReservedCandidates = 1024;
+
     private readonly World world;
-    private readonly List<Rigidbody> bodies = [];
-    private readonly List<Rigidbody> bodiesByDepth = [];
-    private readonly List<Collider> colliders = [];
-    private readonly List<WheelCollider> wheels = [];
+    private readonly List<Rigidbody> bodies = new(ReservedBodies);
+    private readonly List<Rigidbody> bodiesByDepth = new(ReservedBodies);
+    private readonly List<Collider> colliders = new(ReservedColliders);
+    private readonly List<WheelCollider> wheels = new(ReservedBodies);
     private readonly List<TerrainCollider> terrains = [];
-    private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = new(ReservedColliders);
     private readonly Action<Arbiter> beginCollide;
     private readonly TriggerFilter broadPhaseFilter = new();
     private JitterHost? host;
@@ -105,6 +115,8 @@ public sealed partial class PhysicsWorld
                 // mode solves them sorted by shape ids, which keeps a run the same bit for bit
                 w.SolveMode = Jitter2.SolveMode.Deterministic;
                 w.BroadPhaseFilter = broadPhaseFilter;
+                JitterReserve.World(w);
+                PrepareSpareBodies();
             }
 
             return host.World;

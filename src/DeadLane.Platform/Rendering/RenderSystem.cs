@@ -15,12 +15,16 @@ namespace DeadLane.Platform.Rendering;
 public sealed class RenderSystem
 {
     private readonly World world;
-    private readonly List<MeshRenderer> meshRenderers = [];
-    private readonly List<MeshRenderer> staticRenderers = [];
+    // room made with the world, so the most renderers a session shows at once do not grow the lists mid-run
+    private const int ReservedRenderers = 4096;
+    private const int ReservedEffects = 1024;
+
+    private readonly List<MeshRenderer> meshRenderers = new(ReservedRenderers);
+    private readonly List<MeshRenderer> staticRenderers = new(ReservedRenderers);
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
-    private readonly List<ParticleEmitter> emitters = [];
-    private readonly List<TrailRenderer> trails = [];
+    private readonly List<ParticleEmitter> emitters = new(ReservedEffects);
+    private readonly List<TrailRenderer> trails = new(ReservedEffects);
     private readonly Queue<ScreenshotRequest> screenshots = new();
     private readonly List<MeshRenderer> batchScratch = [];
     private ResolutionRequest? resolutionRequest;

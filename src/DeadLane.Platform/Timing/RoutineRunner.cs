@@ -18,7 +18,8 @@ public readonly record struct RoutineHandle(long Id)
 /// </summary>
 public sealed class RoutineRunner
 {
-    private readonly List<Routine> routines = [];
+    // room for a busy session's running routines, so the first crowd of them grows nothing mid-run
+    private readonly List<Routine> routines = new(256);
     private readonly Log log;
     private long nextId = 1;
 

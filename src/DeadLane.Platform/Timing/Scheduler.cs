@@ -14,7 +14,8 @@ public sealed class Scheduler
     // frame times are floats; without a little slack a call due at 3 s would slip a frame when the sum lands a hair short
     private const double DueTolerance = 1e-6;
 
-    private readonly List<Entry> entries = [];
+    // room for a busy session's pending calls, so the first crowd of them grows nothing mid-run
+    private readonly List<Entry> entries = new(1024);
     private readonly Log log;
     private readonly Action<Component, string, Exception> reportError;
     private long nextSequence;

@@ -143,6 +143,12 @@ public sealed class Button : Component
         pressCount = 0;
         hovered = false;
         RefreshTint();
+
+        // the bound call is compiled now, as the screen appears, not at the first press in a run
+        if (Target != null && Operation != null)
+        {
+            ButtonCalls.Find(Target.GetType(), Operation);
+        }
     }
 
     protected internal override void OnDisabled()

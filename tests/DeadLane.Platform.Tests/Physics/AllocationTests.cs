@@ -58,6 +58,39 @@ public class AllocationTests
         Assert.True(EventCounter.Total > 0);
     }
 
+    [Fact]
+    public void APileGrowingForTheFirstTimeAllocatesNothing()
+    {
+        // crates wait apart in the air, then drop one by one onto one spot: the ground's contacts,
+        // the pile's island and the contact stores reach sizes this world never had before
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && least != 0; attempt++)
+        {
+            var world = NewWorld();
+            Ground(world, 0f, 100f);
+            var crates = new Rigidbody[14];
+            for (int i = 0; i < crates.Length; i++)
+            {
+                crates[i] = new Rigidbody { UseGravity = false };
+                Add(world, $"Crate{i}", new Vector3(6f * i - 40f, 30f, 30f), crates[i], new BoxCollider());
+            }
+
+            Run(world, 30);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < crates.Length; i++)
+            {
+                crates[i].Position = new Vector3(0.3f * (i % 3), 1f + (1.1f * i), 0.2f * (i % 2));
+                crates[i].UseGravity = true;
+                Run(world, 25);
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(crates[^1].Position.Y < 20f);
+        }
+
+        Assert.Equal(0, least);
+    }
+
     private sealed class EventCounter : Component
     {
         public static int Total { get; private set; }
