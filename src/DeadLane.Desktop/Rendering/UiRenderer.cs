@@ -51,9 +51,12 @@ public sealed unsafe partial class UiRenderer : IDisposable
     public void Prepare(DeadLane.Platform.Core.World world)
     {
         preparedItems = world.UI.BuildDrawList();
-        PrepareLayers(preparedItems);
+        PrepareLayers(preparedItems, ScreenArea(world));
         PrepareCells();
     }
+
+    private static float ScreenArea(DeadLane.Platform.Core.World world) =>
+        (float)Math.Max(1, world.Rendering.ScreenWidth) * Math.Max(1, world.Rendering.ScreenHeight);
 
     /// <summary>Draws the interface; <paramref name="scale"/> is target pixels per window pixel (above 1 for enlarged screenshots).</summary>
     public void Draw(DeadLane.Platform.Core.World world, float scale)
@@ -74,7 +77,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
         {
             if (!prepared)
             {
-                PrepareLayers(items);
+                PrepareLayers(items, ScreenArea(world));
             }
         }
         else
