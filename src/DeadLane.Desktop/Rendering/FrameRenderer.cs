@@ -43,14 +43,24 @@ public sealed class FrameRenderer : IDisposable
     public int StaticRebuilds => scene.StaticRebuilds;
 
     /// <summary>
-    /// Draws the pictures the model's picture cameras owe (see <see cref="PictureTargets"/>) and
-    /// the cards of frozen clouds for a frame <paramref name="frameHeight"/> pixels high (the
-    /// screen's when 0). Call before the window's frame begins, outside any other target.
+    /// Draws the pictures the model's picture cameras owe (see <see cref="PictureTargets"/>),
+    /// the cards of frozen clouds and the interface's changed layers for a frame
+    /// <paramref name="frameHeight"/> pixels high (the screen's when 0). Call before the window's
+    /// frame begins, outside any other target: each of these is copied out of its target, and a
+    /// copy taken after the scene was queued would wait for the scene.
     /// </summary>
-    public void DrawPictures(World world, int frameHeight = 0)
+    public void DrawPictures(World world, int frameHeight = 0) => DrawPictures(world, frameHeight, settle: false);
+
+    /// <summary>As above; <paramref name="settle"/> brings every cloud card up to date at once, for a one-off frame.</summary>
+    private void DrawPictures(World world, int frameHeight, bool settle)
     {
+        int screenHeight = world.Rendering.ScreenHeight;
         pictures.Render(world, scene);
-        scene.PrepareCards(world.Rendering, frameHeight > 0 ? frameHeight : world.Rendering.ScreenHeight);
+        scene.PrepareCards(world.Rendering, frameHeight > 0 ? frameHeight : screenHeight, settle);
+        if (DrawInterface && (frameHeight <= 0 || frameHeight == screenHeight))
+        {
+            ui.Prepare(world);
+        }
     }
 
     /// <summary>
@@ -133,7 +143,7 @@ public sealed class FrameRenderer : IDisposable
 
         try
         {
-            DrawPictures(world, h);
+            DrawPictures(world, h, settle: true);
             // already off-screen: the pass would need a second target of this size
             Raylib.BeginTextureMode(target);
             Draw(world, w, h, smooth: false, warm: false);

@@ -156,6 +156,28 @@ public static partial class GlNative
         }
     }
 
+    private const uint Rgba = 0x1908;
+    private const uint UnsignedByte = 0x1401;
+
+    /// <summary>Reads RGBA bytes of the bound framebuffer's rectangle (rows from the bottom) into <paramref name="pixels"/>.</summary>
+    public static unsafe void ReadPixels(int x, int y, int width, int height, byte* pixels)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsReadPixels(x, y, width, height, Rgba, UnsignedByte, pixels);
+        }
+        else
+        {
+            UnixReadPixels(x, y, width, height, Rgba, UnsignedByte, pixels);
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static unsafe partial void UnixReadPixels(int x, int y, int width, int height, uint format, uint type, byte* pixels);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glReadPixels")]
+    private static unsafe partial void WindowsReadPixels(int x, int y, int width, int height, uint format, uint type, byte* pixels);
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static unsafe partial byte* UnixGetString(uint name);
 

@@ -39,21 +39,27 @@ public sealed partial class SceneRenderer
 
     private readonly Dictionary<ParticleEmitter, Card> cards = new(ReferenceEqualityComparer.Instance);
     private readonly List<ParticleEmitter> idleCards = [];
+    private readonly TargetCopier cardCopies = new();
+    private readonly List<Card> copiedCards = [];
     private readonly VertexBuffer cardBuffer = new(dynamic: true, initialVertices: 256, initialIndices: 512);
     private ModelCamera? cardCamera;
     private long cardFrame;
     private int cardsRedrawn;
+    private int cardRedrawBudget;
 
     private sealed class Card
     {
         public RenderTexture2D Target;
+        public readonly TargetCopy Copy = new();
         public bool Valid;
         public int Width;
         public int Height;
-        public long Signature;
-        public CardView View;
-        public float Distance;
-        public Vector3 Offset;
+
+        /// <summary>What the target holds; the copy follows a frame later.</summary>
+        public CardShot Drawn;
+
+        /// <summary>What the copy on show holds.</summary>
+        public CardShot Shown;
         public long Ready = -1;
         public long LastUsed;
 
@@ -62,6 +68,7 @@ public sealed partial class SceneRenderer
             if (Valid)
             {
                 Raylib.UnloadRenderTexture(Target);
+                Copy.Unload();
                 Valid = false;
             }
         }
@@ -72,10 +79,12 @@ public sealed partial class SceneRenderer
     /// <paramref name="frameHeight"/> pixels high. Call outside any other target (before the
     /// window's frame begins): it draws into the cards' own.
     /// </summary>
-    public void PrepareCards(RenderSystem rs, int frameHeight)
+    public void PrepareCards(RenderSystem rs, int frameHeight, bool settle = false)
     {
         cardFrame++;
         cardsRedrawn = 0;
+        cardRedrawBudget = settle ? int.MaxValue : CardRedrawsPerFrame;
+        TakeCardCopies();
         cardCamera = rs.MainCamera;
         if (cardCamera is { } camera && frameHeight > 0)
         {
@@ -88,6 +97,19 @@ public sealed partial class SceneRenderer
                 if (CanCard(e))
                 {
                     UpdateCard(e, eye, tanHalfFov, frameHeight);
+                }
+            }
+
+            if (settle)
+            {
+                // a one-off frame (an enlarged screenshot) shows its cards at once, waiting for them
+                TakeCardCopies();
+                for (int i = 0; i < emitters.Count; i++)
+                {
+                    if (cards.TryGetValue(emitters[i], out var card) && card.LastUsed == cardFrame && card.Valid)
+                    {
+                        card.Ready = cardFrame;
+                    }
                 }
             }
         }
@@ -126,33 +148,47 @@ public sealed partial class SceneRenderer
         }
 
         card.LastUsed = cardFrame;
-        // a card serves while it needs the same power-of-two size
-        bool current = card.Valid && card.Signature == signature
-            && Vector3.Dot(card.View.Direction, view.Direction) >= CardTurnCos
-            && MathF.Abs((distance / card.Distance) - 1f) <= CardDistanceSlack
+        // a card is drawn again once it would need another power-of-two size
+        var drawn = card.Drawn;
+        bool current = card.Valid && drawn.Signature == signature
+            && Vector3.Dot(drawn.View.Direction, view.Direction) >= CardTurnCos
+            && MathF.Abs((distance / drawn.Distance) - 1f) <= CardDistanceSlack
             && width == card.Width && height == card.Height;
-        // over the budget a card that only lags the camera a little still serves; a new or
-        // changed cloud is drawn as discs this frame
-        bool waits = !current && cardsRedrawn >= CardRedrawsPerFrame;
-        if (waits && !(card.Valid && card.Signature == signature))
+        if (!current && cardsRedrawn < cardRedrawBudget && DrawCard(card, e, view, width, height))
         {
-            return;
-        }
-
-        if (!current && !waits)
-        {
-            DrawCard(card, e, view, width, height);
-            card.Signature = signature;
-            card.Distance = distance;
-            card.Offset = center - origin;
+            card.Drawn = new CardShot(view, distance, center - origin, signature);
+            cardCopies.Queue(card.Copy, card.Target, width, height, Raylib_cs.TextureFilter.Bilinear);
+            copiedCards.Add(card);
             cardsRedrawn++;
         }
 
-        if (card.Valid)
+        // the copy on show serves while it pictures these discs, from a view that may lag the
+        // camera by a frame (its new copy is taken next frame) or a few (over the budget); a
+        // new or changed cloud is drawn as discs meanwhile
+        if (card.Copy.Valid && card.Shown.Signature == signature)
         {
             card.Ready = cardFrame;
         }
     }
+
+    /// <summary>
+    /// Takes the copies of the cards drawn last frame, whose passes are done by now, so reading
+    /// them back waits for nothing.
+    /// </summary>
+    private void TakeCardCopies()
+    {
+        cardCopies.TakeAll();
+        for (int i = 0; i < copiedCards.Count; i++)
+        {
+            var card = copiedCards[i];
+            card.Shown = card.Copy.Valid ? card.Drawn : default;
+        }
+
+        copiedCards.Clear();
+    }
+
+    /// <summary>A view of a cloud's discs and where its card's quad goes: the discs' centre, as an offset from the emitter.</summary>
+    private readonly record struct CardShot(CardView View, float Distance, Vector3 Offset, long Signature);
 
     // powers of two: a software rasterizer compiles its drawing code per kind of texture size, and the warm-up draws with this kind
     private static int CardSide(float pixels) =>
@@ -239,8 +275,8 @@ public sealed partial class SceneRenderer
         return (center, MathF.Max(radius, 1e-3f), signature);
     }
 
-    /// <summary>Draws the emitter's discs as the card's view sees them into a target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    private void DrawCard(Card card, ParticleEmitter e, in CardView view, int width, int height)
+    /// <summary>Draws the emitter's discs as the card's view sees them into a target of <paramref name="width"/> × <paramref name="height"/> pixels; false when the driver gave no target.</summary>
+    private bool DrawCard(Card card, ParticleEmitter e, in CardView view, int width, int height)
     {
         if (!card.Valid || card.Width != width || card.Height != height)
         {
@@ -251,7 +287,7 @@ public sealed partial class SceneRenderer
             card.Height = height;
             if (!card.Valid)
             {
-                return;
+                return false;
             }
 
             Raylib.SetTextureFilter(card.Target.Texture, Raylib_cs.TextureFilter.Bilinear);
@@ -277,7 +313,7 @@ public sealed partial class SceneRenderer
         cardBuffer.Draw(0, cardBuffer.IndexCount);
         EndOwnPass();
         Raylib.EndTextureMode();
-        card.View = view;
+        return true;
     }
 
     /// <summary>
@@ -287,18 +323,18 @@ public sealed partial class SceneRenderer
     private bool TryAppendCard(ParticleEmitter e, ModelCamera camera, out uint textureId)
     {
         textureId = 0;
-        if (!ReferenceEquals(camera, cardCamera) || !cards.TryGetValue(e, out var card) || card.Ready != cardFrame)
+        if (!ReferenceEquals(camera, cardCamera) || !cards.TryGetValue(e, out var card) || card.Ready != cardFrame || !card.Copy.Valid)
         {
             return false;
         }
 
         // the quad spans the card's window where it crosses the cloud's centre
-        var center = e.Transform.DisplayPosition + card.Offset;
-        var r = card.View.Right * (card.View.TanX * card.Distance);
-        var u = card.View.Up * (card.View.TanY * card.Distance);
+        var center = e.Transform.DisplayPosition + card.Shown.Offset;
+        var r = card.Shown.View.Right * (card.Shown.View.TanX * card.Shown.Distance);
+        var u = card.Shown.View.Up * (card.Shown.View.TanY * card.Shown.Distance);
         uint white = RenderVertex.Pack(1f, 1f, 1f, 1f);
         uint extra = RenderVertex.PackExtra(0f, 0f, 0f, RenderVertex.FlagUnlit | RenderVertex.FlagNoFog);
-        var normal = -card.View.Direction;
+        var normal = -card.Shown.View.Direction;
         uint first = (uint)blended.Count;
         var span = blended.Reserve(4);
         span[0] = new RenderVertex(center - r - u, normal, new Vector2(0f, 0f), white, extra);
@@ -312,7 +348,7 @@ public sealed partial class SceneRenderer
         tri[3] = first;
         tri[4] = first + 2;
         tri[5] = first + 3;
-        textureId = card.Target.Texture.Id;
+        textureId = card.Copy.Texture.Id;
         return true;
     }
 
@@ -356,6 +392,8 @@ public sealed partial class SceneRenderer
         }
 
         cards.Clear();
+        copiedCards.Clear();
         cardBuffer.Dispose();
+        cardCopies.Dispose();
     }
 }

@@ -23,6 +23,13 @@ public sealed partial class UiRenderer
     /// <summary>An element joins a layer once it has looked the same for this many frames (animations keep drawing directly).</summary>
     private const int StableFrames = 8;
 
+    /// <summary>
+    /// Layers rendered anew in one frame at most: each is a pass of its own and a copy read
+    /// back, and the moment a screen settles a dozen are due at once. The rest keep drawing
+    /// their items directly until their turn.
+    /// </summary>
+    private const int LayerRendersPerFrame = 3;
+
     /// <summary>Frames a layer may go unused before its texture is given back.</summary>
     private const int IdleFrames = 600;
 
@@ -33,7 +40,9 @@ public sealed partial class UiRenderer
     private readonly Dictionary<Graphic, Layer> layers = new(ReferenceEqualityComparer.Instance);
     private readonly List<Graphic> forget = [];
     private readonly List<LayerUse> frameLayers = [];
+    private readonly TargetCopier copier = new();
     private long layerFrame;
+    private int layerRendersLeft;
     private bool premultiplied;
 
     /// <summary>Layers in use this frame (for the report and tests of the renderer).</summary>
@@ -44,11 +53,17 @@ public sealed partial class UiRenderer
 
     /// <summary>
     /// Finds this frame's layers among the screen items and renders the ones that changed.
-    /// Runs before the interface pass: rendering into a texture resets the library's matrices.
+    /// Runs before the frame's 3D scene (see <see cref="Prepare"/>): rendering into a texture
+    /// resets the library's matrices, and copying a layer drawn after the scene would wait for it.
     /// </summary>
     private void PrepareLayers(IReadOnlyList<UIDrawItem> items)
     {
         layerFrame++;
+        layerRendersLeft = LayerRendersPerFrame;
+
+        // last frame's renders are done by now, so reading them back waits for nothing; a layer
+        // rendered this frame shows from the next, its items drawn directly meanwhile
+        copier.TakeAll();
         frameLayers.Clear();
         for (int i = 0; i < items.Count; i++)
         {
@@ -96,7 +111,11 @@ public sealed partial class UiRenderer
             // a lone shape gains nothing; a lone label is worth it for its outline or shadow passes
             if (count > 1 || first.Graphic is Label { Effect: not TextEffect.None })
             {
-                frameLayers.Add(new LayerUse(i, count, Render(items, i, count, bounds)));
+                if (Render(items, i, count, bounds) is { } layer)
+                {
+                    frameLayers.Add(new LayerUse(i, count, layer));
+                }
+
                 i += count - 1;
             }
         }
@@ -119,13 +138,13 @@ public sealed partial class UiRenderer
             }
 
             var layer = use.Layer;
-            if (!layer.Valid)
+            if (!layer.Valid || !layer.Copy.Valid || layer.Copy.Pending)
             {
                 return 0;
             }
 
             SetPremultiplied(true);
-            var tex = layer.Target.Texture;
+            var tex = layer.Copy.Texture;
             var source = new Rectangle(0f, tex.Height - layer.Size.Y, layer.Size.X, -layer.Size.Y);
             Raylib.DrawTexturePro(tex, source, new Rectangle(layer.Origin.X, layer.Origin.Y, layer.Size.X, layer.Size.Y), Vector2.Zero, 0f, RColor.White);
             return use.Count;
@@ -194,6 +213,7 @@ public sealed partial class UiRenderer
         }
 
         layers.Clear();
+        copier.Dispose();
     }
 
     private bool Layerable(in UIDrawItem item) =>
@@ -201,7 +221,8 @@ public sealed partial class UiRenderer
         && item.Graphic is not ModelImage { RenderTexture: not null }
         && elementStates.TryGetValue(item.Graphic, out var s) && s.Stable >= StableFrames;
 
-    private Layer Render(IReadOnlyList<UIDrawItem> items, int start, int count, (Vector2 Min, Vector2 Max) bounds)
+    /// <summary>The group's layer, rendered anew if it changed; null when it is due but this frame's renders are spent.</summary>
+    private Layer? Render(IReadOnlyList<UIDrawItem> items, int start, int count, (Vector2 Min, Vector2 Max) bounds)
     {
         var key = items[start].Graphic;
         if (!layers.TryGetValue(key, out var layer))
@@ -226,6 +247,13 @@ public sealed partial class UiRenderer
         {
             return layer;
         }
+
+        if (layerRendersLeft == 0)
+        {
+            return null;
+        }
+
+        layerRendersLeft--;
 
         if (!layer.Valid || layer.Target.Texture.Width < size.X || layer.Target.Texture.Height < size.Y)
         {
@@ -265,6 +293,7 @@ public sealed partial class UiRenderer
         Rlgl.PopMatrix();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        copier.Queue(layer.Copy, layer.Target, (int)size.X, (int)size.Y, TextureFilter.Point);
         return layer;
     }
 
@@ -433,6 +462,7 @@ public sealed partial class UiRenderer
     private sealed class Layer
     {
         public RenderTexture2D Target;
+        public readonly TargetCopy Copy = new();
         public bool Valid;
         public long Frame;
         public ulong Look;
@@ -444,6 +474,7 @@ public sealed partial class UiRenderer
             if (Valid)
             {
                 Raylib.UnloadRenderTexture(Target);
+                Copy.Unload();
                 Valid = false;
             }
         }

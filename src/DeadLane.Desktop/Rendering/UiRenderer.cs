@@ -25,6 +25,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
     private readonly List<float> worldDistances = [];
 
     // canvas units to target pixels for the canvas being drawn, and the element being drawn
+    private IReadOnlyList<UIDrawItem>? preparedItems;
     private Vector2 mapOrigin;
     private Vector2 mapX;
     private Vector2 mapY;
@@ -42,10 +43,23 @@ public sealed unsafe partial class UiRenderer : IDisposable
         this.atlas = atlas;
     }
 
+    /// <summary>
+    /// Builds this frame's draw list and renders its layers that changed, before the frame's 3D
+    /// scene is drawn; <see cref="Draw"/> then uses both. Only for the window's own scale: an
+    /// enlarged frame draws everything directly.
+    /// </summary>
+    public void Prepare(DeadLane.Platform.Core.World world)
+    {
+        preparedItems = world.UI.BuildDrawList();
+        PrepareLayers(preparedItems);
+    }
+
     /// <summary>Draws the interface; <paramref name="scale"/> is target pixels per window pixel (above 1 for enlarged screenshots).</summary>
     public void Draw(DeadLane.Platform.Core.World world, float scale)
     {
-        var items = world.UI.BuildDrawList();
+        var items = preparedItems ?? world.UI.BuildDrawList();
+        bool prepared = preparedItems != null;
+        preparedItems = null;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -57,7 +71,10 @@ public sealed unsafe partial class UiRenderer : IDisposable
 
         if (scale == 1f)
         {
-            PrepareLayers(items);
+            if (!prepared)
+            {
+                PrepareLayers(items);
+            }
         }
         else
         {
