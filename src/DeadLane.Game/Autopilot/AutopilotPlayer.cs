@@ -14,12 +14,13 @@ namespace DeadLane.Game.Autopilot;
 /// </summary>
 public sealed partial class AutopilotPlayer : IInputSource
 {
-    private static readonly string[] GunNames = [ButtonNames.FireFrontLeft, ButtonNames.FireRearLeft, ButtonNames.FireFrontRight, ButtonNames.FireRearRight];
-    private static readonly Key[] GunKeys = [Key.Z, Key.X, Key.C, Key.V];
     private const float DodgeHysteresis = 0.4f;
     private const float LimitSlack = 0.05f;
     private const float ButtonThreshold = 0.3f;
 
+    // made with the player: as statics they were made at its first shot, in the middle of a run
+    private readonly string[] gunNames = [ButtonNames.FireFrontLeft, ButtonNames.FireRearLeft, ButtonNames.FireFrontRight, ButtonNames.FireRearRight];
+    private readonly Key[] gunKeys = [Key.Z, Key.X, Key.C, Key.V];
     private readonly AutopilotTuning tuning;
     private readonly Random random;
 
@@ -74,6 +75,11 @@ public sealed partial class AutopilotPlayer : IInputSource
         {
             seenLoads = world.Scenes.LoadCount;
             OnSceneLoaded(frame);
+
+            // the rosters a run reads are made while its scene loads, not at the run's first look
+            _ = Roster<SmartZombieController>.Of(world);
+            _ = Roster<NormalZombieController>.Of(world);
+            _ = Roster<Car>.Of(world);
         }
 
         sceneClock += frameTime;
@@ -280,11 +286,11 @@ public sealed partial class AutopilotPlayer : IInputSource
             shots++;
             if (tuning.KeyShotEvery > 0 && shots % tuning.KeyShotEvery == 0)
             {
-                Tap(frame, GunKeys[gun]);
+                Tap(frame, gunKeys[gun]);
             }
             else
             {
-                Click(frame, GunNames[gun]);
+                Click(frame, gunNames[gun]);
             }
         }
     }

@@ -1,4 +1,5 @@
 using DeadLane.Platform.Core;
+using DeadLane.Platform.Objects;
 
 namespace DeadLane.Platform.Audio;
 
@@ -59,7 +60,7 @@ public sealed partial class AudioSystem
 
     internal void Register(AudioSource source)
     {
-        if (!sources.Contains(source))
+        if (!sources.ContainsSame(source))
         {
             sources.Add(source);
         }
@@ -67,19 +68,19 @@ public sealed partial class AudioSystem
 
     internal void Unregister(AudioSource source)
     {
-        sources.Remove(source);
+        sources.RemoveSame(source);
         StopVoices(source);
     }
 
     internal void Register(AudioListener listener)
     {
-        if (!listeners.Contains(listener))
+        if (!listeners.ContainsSame(listener))
         {
             listeners.Add(listener);
         }
     }
 
-    internal void Unregister(AudioListener listener) => listeners.Remove(listener);
+    internal void Unregister(AudioListener listener) => listeners.RemoveSame(listener);
 
     /// <summary>
     /// Moves every voice on by <paramref name="dt"/> seconds of game time, mixing that stretch

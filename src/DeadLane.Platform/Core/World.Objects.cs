@@ -10,13 +10,14 @@ public sealed partial class World
     internal const int ReservedObjects = 4096;
     internal const int ReservedHooks = 1024;
     internal const int ReservedRemovals = 512;
+    internal const int ReservedPoolCopies = 32;
 
     private readonly List<GameObject> objects = new(ReservedObjects);
     private readonly List<GameObject> delayedRemovals = new(ReservedRemovals);
     private readonly List<GameObject> pendingRemovals = new(ReservedRemovals);
     private readonly List<(Component Component, double Due)> componentRemovals = new(ReservedRemovals);
     private readonly List<GameObject> subtreeScratch = new(ReservedRemovals);
-    private readonly Dictionary<GameObject, List<GameObject>> pools = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, List<GameObject>> pools = new(256, ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> justPooled = new(ReservedRemovals);
     private long nextSerial = 1;
     private bool objectsDirty;
@@ -84,6 +85,7 @@ public sealed partial class World
             ledger?.Enter(typeof(TemplateCloner), template.Name);
             copy = TemplateCloner.Clone(template);
             ledger?.Leave();
+            PoolOf(template);
         }
 
         copy.Transform.LocalPosition = position;
@@ -412,18 +414,26 @@ public sealed partial class World
     {
         foreach (var copy in justPooled)
         {
-            var template = copy.cloneRecord!.Template;
-            if (!pools.TryGetValue(template, out var list))
-            {
-                list = [];
-                pools[template] = list;
-            }
-
             // pools grow to the most copies ever alive at once: past a cap every spawn would clone
-            list.Add(copy);
+            PoolOf(copy.cloneRecord!.Template).Add(copy);
         }
 
         justPooled.Clear();
+    }
+
+    /// <summary>
+    /// The template's pool, made with its first copy (while a scene loads, for a warmed template)
+    /// rather than at that copy's first return, which may fall in a run; room for a crowd of copies.
+    /// </summary>
+    private List<GameObject> PoolOf(GameObject template)
+    {
+        if (!pools.TryGetValue(template, out var list))
+        {
+            list = new List<GameObject>(ReservedPoolCopies);
+            pools[template] = list;
+        }
+
+        return list;
     }
 
     private GameObject? TakePooled(GameObject template)

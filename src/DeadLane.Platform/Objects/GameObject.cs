@@ -246,7 +246,7 @@ public sealed class GameObject
 
     internal void RemoveComponentFromList(Component component)
     {
-        components.Remove(component);
+        components.RemoveSame(component);
         structureChanged = true;
     }
 

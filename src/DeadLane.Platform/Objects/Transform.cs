@@ -267,7 +267,7 @@ public sealed class Transform
             newParent.GameObject.structureChanged = true;
         }
 
-        Parent?.children.Remove(this);
+        Parent?.children.RemoveSame(this);
         Parent = newParent;
         newParent?.children.Add(this);
         if (keepWorldPose)
@@ -360,7 +360,7 @@ public sealed class Transform
             Parent.GameObject.structureChanged = true;
         }
 
-        Parent?.children.Remove(this);
+        Parent?.children.RemoveSame(this);
         Parent = null;
         Version++;
     }

@@ -98,6 +98,20 @@ public abstract class Collider : Component
 
     protected internal override void OnEnabled() => World.Physics.Register(this);
 
+    /// <summary>
+    /// A copy makes its shape at once (kept for its first build, which then only resizes it), so
+    /// a pooled copy warmed while the scene loads makes none the first time a run uses it. A
+    /// terrain's shapes come from its data and wait for its build.
+    /// </summary>
+    internal override void OnCopied()
+    {
+        if (CanAttach)
+        {
+            BuildShapes(Vector3.Zero, Quaternion.Identity, Vector3.One, IsTrigger);
+            shapes.Clear();
+        }
+    }
+
     protected internal override void OnDisabled() => physics?.Unregister(this);
 
     /// <summary>Marks the shape for a rebuild at the next step (or the next query).</summary>

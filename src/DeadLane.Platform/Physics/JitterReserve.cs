@@ -90,6 +90,25 @@ internal static class JitterReserve
             GrowBag(Field(w, "deferredArbiters"), StepContacts);
             GrowBag(Field(w, "brokenArbiters"), StepContacts);
             GrowBag(Field(w.DynamicTree, "movedProxies"), StepBodies);
+
+            // search scratch the library keeps per thread: the calling thread is the one that steps
+            var islandHelper = typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper") ?? throw new MissingMemberException("IslandHelper");
+            foreach (var name in (string[])["LeftSearchQueue", "RightSearchQueue"])
+            {
+                ((Queue<RigidBody>)StaticProperty(islandHelper, name)).EnsureCapacity(StepBodies);
+            }
+
+            foreach (var name in (string[])["VisitedBodiesLeft", "VisitedBodiesRight"])
+            {
+                ((List<RigidBody>)StaticProperty(islandHelper, name)).EnsureCapacity(StepBodies);
+            }
+
+            ((Stack<int>)StaticProperty(typeof(DynamicTree), "QueryStack")).EnsureCapacity(TreeFreeNodes);
+
+            // the library finds bodies and shapes in lists with the default comparers, which the runtime
+            // makes at their first use (kept alive: a discarded read of one may be compiled away)
+            GC.KeepAlive(EqualityComparer<RigidBody>.Default);
+            GC.KeepAlive(EqualityComparer<RigidBodyShape>.Default);
         });
     }
 
@@ -125,6 +144,10 @@ internal static class JitterReserve
     private static object Field(object owner, string name) =>
         owner.GetType().GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(owner)
         ?? throw new MissingFieldException(owner.GetType().Name, name);
+
+    private static object StaticProperty(Type type, string name) =>
+        type.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null)
+        ?? throw new MissingMemberException(type.Name, name);
 
     private static void SetCapacity(object list, int capacity)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadLane.Platform.Objects;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -186,7 +187,7 @@ public sealed partial class PhysicsWorld
             }
 
             var collider = ((IColliderShape)proxy).Collider;
-            if (results.IndexOf(collider, start) >= 0)
+            if (results.IndexOfSame(collider, start) >= 0)
             {
                 continue;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadLane.Platform.Objects;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -240,7 +241,7 @@ public sealed partial class PhysicsWorld
                 }
             }
 
-            rb.colliders.Remove(c);
+            rb.colliders.RemoveSame(c);
 
             // the body's mass and inertia follow at the next structure pass
             rb.shapesDirty = true;

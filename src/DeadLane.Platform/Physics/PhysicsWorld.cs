@@ -73,6 +73,10 @@ public sealed partial class PhysicsWorld
         contactExitCall = c => c.OnContactExit(dispatchContact);
         triggerEnterCall = c => c.OnTriggerEnter(dispatchOther!);
         triggerExitCall = c => c.OnTriggerExit(dispatchOther!);
+
+        // the shape table's first removal, at the run's first body to go, asked the runtime for
+        // the key type's default comparer, which it makes (and allocates) at its first use
+        GC.KeepAlive(EqualityComparer<ulong>.Default);
     }
 
     /// <summary>Acceleration of every body that uses gravity, in units per second squared.</summary>
@@ -196,8 +200,8 @@ public sealed partial class PhysicsWorld
         rb.sweeping = false;
         rb.hasTarget = false;
         ForgetDisplayPose(rb);
-        bodies.Remove(rb);
-        bodiesByDepth.Remove(rb);
+        bodies.RemoveSame(rb);
+        bodiesByDepth.RemoveSame(rb);
         for (int i = 0; i < wheels.Count; i++)
         {
             if (wheels[i].body == rb)
@@ -239,10 +243,10 @@ public sealed partial class PhysicsWorld
         c.physics = null;
         c.needsAttach = false;
         c.shapeDirty = false;
-        colliders.Remove(c);
+        colliders.RemoveSame(c);
         if (c is TerrainCollider terrain)
         {
-            terrains.Remove(terrain);
+            terrains.RemoveSame(terrain);
         }
     }
 
@@ -268,7 +272,7 @@ public sealed partial class PhysicsWorld
 
         wheel.physics = null;
         wheel.body = null;
-        wheels.Remove(wheel);
+        wheels.RemoveSame(wheel);
     }
 
     /// <summary>The nearest live body on the object or an ancestor.</summary>

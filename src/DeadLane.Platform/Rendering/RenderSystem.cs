@@ -15,6 +15,12 @@ namespace DeadLane.Platform.Rendering;
 public sealed class RenderSystem
 {
     private readonly World world;
+    // made with the class rather than at the first removal of each kind, which may fall in a run
+    private static readonly Action<MeshRenderer, int> RendererIndex = static (m, i) => m.registryIndex = i;
+    private static readonly Action<MeshRenderer, int> StaticIndex = static (m, i) => m.staticIndex = i;
+    private static readonly Action<ParticleEmitter, int> EmitterIndex = static (m, i) => m.registryIndex = i;
+    private static readonly Action<TrailRenderer, int> TrailIndex = static (m, i) => m.registryIndex = i;
+
     // room made with the world, so the most renderers a session shows at once do not grow the lists mid-run
     private const int ReservedRenderers = 4096;
     private const int ReservedEffects = 1024;
@@ -265,7 +271,7 @@ public sealed class RenderSystem
             return;
         }
 
-        SwapRemove(meshRenderers, r.registryIndex, static (m, i) => m.registryIndex = i);
+        SwapRemove(meshRenderers, r.registryIndex, RendererIndex);
         r.registryIndex = -1;
         RemoveStatic(r);
     }
@@ -289,11 +295,11 @@ public sealed class RenderSystem
 
     internal void Add(Camera c) => AddOnce(cameras, c);
 
-    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Remove(Camera c) => cameras.RemoveSame(c);
 
     internal void Add(Light l) => AddOnce(lights, l);
 
-    internal void Remove(Light l) => lights.Remove(l);
+    internal void Remove(Light l) => lights.RemoveSame(l);
 
     internal void Add(ParticleEmitter e)
     {
@@ -308,7 +314,7 @@ public sealed class RenderSystem
     {
         if (e.registryIndex >= 0)
         {
-            SwapRemove(emitters, e.registryIndex, static (m, i) => m.registryIndex = i);
+            SwapRemove(emitters, e.registryIndex, EmitterIndex);
             e.registryIndex = -1;
         }
     }
@@ -326,7 +332,7 @@ public sealed class RenderSystem
     {
         if (t.registryIndex >= 0)
         {
-            SwapRemove(trails, t.registryIndex, static (m, i) => m.registryIndex = i);
+            SwapRemove(trails, t.registryIndex, TrailIndex);
             t.registryIndex = -1;
         }
     }
@@ -367,7 +373,7 @@ public sealed class RenderSystem
             return;
         }
 
-        SwapRemove(staticRenderers, r.staticIndex, static (m, i) => m.staticIndex = i);
+        SwapRemove(staticRenderers, r.staticIndex, StaticIndex);
         r.staticIndex = -1;
         staticVersion++;
     }
@@ -402,7 +408,7 @@ public sealed class RenderSystem
     private static void AddOnce<T>(List<T> list, T item)
         where T : class
     {
-        if (!list.Contains(item))
+        if (!list.ContainsSame(item))
         {
             list.Add(item);
         }

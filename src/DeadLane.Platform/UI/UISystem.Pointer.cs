@@ -6,11 +6,12 @@ namespace DeadLane.Platform.UI;
 
 public sealed partial class UISystem
 {
-    private static readonly Action<Component> DownCall = static c => c.OnPointerDown();
-    private static readonly Action<Component> UpCall = static c => c.OnPointerUp();
-    private readonly List<ElementPress> elementPresses = [];
+    // made with the system: as statics they were made at the session's first press, in a run
+    private readonly Action<Component> downCall = static c => c.OnPointerDown();
+    private readonly Action<Component> upCall = static c => c.OnPointerUp();
+    private readonly List<ElementPress> elementPresses = new(16);
     private readonly HashSet<string> unknownElements = new(StringComparer.Ordinal);
-    private readonly List<DeadLane.Platform.Physics.RaycastHit> pickHits = [];
+    private readonly List<DeadLane.Platform.Physics.RaycastHit> pickHits = new(64);
     private GameObject? pointerTarget;
     private Button? pointerButton;
     private GameObject? pointerWorldTarget;
@@ -201,7 +202,7 @@ public sealed partial class UISystem
             if (obj != null && Listens(obj))
             {
                 pointerWorldTarget = obj;
-                Deliver(obj, DownCall, "OnPointerDown");
+                Deliver(obj, downCall, "OnPointerDown");
                 break;
             }
         }
@@ -236,7 +237,7 @@ public sealed partial class UISystem
         {
             var target = pointerWorldTarget;
             pointerWorldTarget = null;
-            Deliver(target, UpCall, "OnPointerUp");
+            Deliver(target, upCall, "OnPointerUp");
         }
     }
 
@@ -246,7 +247,7 @@ public sealed partial class UISystem
         if (element == null)
         {
             // a script's misspelt or stale name would otherwise do nothing without a word
-            if (unknownElements.Add(name))
+            if (world.Log.DebugEnabled && unknownElements.Add(name))
             {
                 world.Log.Debug($"input: no active interface element is named '{name}'; the press is ignored");
             }
@@ -276,7 +277,7 @@ public sealed partial class UISystem
 
     private void Press(GameObject target, Button? button)
     {
-        Deliver(target, DownCall, "OnPointerDown");
+        Deliver(target, downCall, "OnPointerDown");
         if (button != null)
         {
             button.Press();
@@ -289,7 +290,7 @@ public sealed partial class UISystem
 
     private void Release(GameObject target, Button? button, bool over)
     {
-        Deliver(target, UpCall, "OnPointerUp");
+        Deliver(target, upCall, "OnPointerUp");
         if (button != null)
         {
             button.Release();

@@ -26,11 +26,14 @@ public sealed partial class UISystem
 
     private static readonly IReadOnlyList<ImmediateDraw> NoDraws = [];
     private readonly World world;
-    private readonly List<Canvas> canvases = [];
-    private readonly List<Canvas> roots = [];
-    private readonly List<UIDrawItem> drawItems = [];
-    private readonly List<HitTarget> hitTargets = [];
-    private readonly List<ImmediateDraw> immediate = [];
+    // room for the busiest screen's elements, so the first time a run shows it grows nothing
+    private const int ReservedItems = 1024;
+
+    private readonly List<Canvas> canvases = new(64);
+    private readonly List<Canvas> roots = new(64);
+    private readonly List<UIDrawItem> drawItems = new(ReservedItems);
+    private readonly List<HitTarget> hitTargets = new(ReservedItems);
+    private readonly List<ImmediateDraw> immediate = new(ReservedItems);
     private long immediateFrame = -1;
 
     internal UISystem(World world) => this.world = world;
@@ -88,13 +91,13 @@ public sealed partial class UISystem
 
     internal void Add(Canvas c)
     {
-        if (!canvases.Contains(c))
+        if (!canvases.ContainsSame(c))
         {
             canvases.Add(c);
         }
     }
 
-    internal void Remove(Canvas c) => canvases.Remove(c);
+    internal void Remove(Canvas c) => canvases.RemoveSame(c);
 
     private void Queue(in ImmediateDraw draw)
     {
