@@ -9,19 +9,21 @@ namespace DeadLane.Desktop.Rendering;
 /// <summary>
 /// The GPU side of the model's pictures (<see cref="ModelPicture"/>): an off-screen target per
 /// picture, drawn by its camera before the frame (a still only once and after each requested
-/// update), handed to the interface as a texture, released when no camera has drawn into it for
-/// a while (its scene is gone).
+/// update), handed to the interface as a copy that was never a target (see <see cref="TargetCopy"/>),
+/// released when no camera has drawn into it for a while (its scene is gone).
 /// </summary>
 public sealed class PictureTargets : IDisposable
 {
     private const long UnusedFramesBeforeRelease = 600;
     private readonly Dictionary<ModelPicture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<ModelPicture> scratch = [];
+    private readonly TargetCopier copier = new();
     private long frame;
 
     private sealed class Entry
     {
         public RenderTexture2D Gpu;
+        public readonly TargetCopy Copy = new();
         public int DrawnVersion = int.MinValue;
         public long LastUsed;
     }
@@ -54,9 +56,14 @@ public sealed class PictureTargets : IDisposable
             }
 
             Draw(world, scene, camera, e);
+            copier.Queue(e.Copy, e.Gpu, e.Gpu.Texture.Width, e.Gpu.Texture.Height, TextureFilter.Bilinear);
             e.DrawnVersion = picture.Version;
             LastRendered++;
         }
+
+        // pictures are drawn rarely (a still once, then on request), so their copies are taken
+        // at once: this waits for their passes only, as nothing of the frame is queued yet
+        copier.TakeAll();
 
         if (frame % UnusedFramesBeforeRelease == 0)
         {
@@ -66,16 +73,18 @@ public sealed class PictureTargets : IDisposable
 
     /// <summary>The picture's texture, or null before its camera has drawn it.</summary>
     public Texture2D? Get(ModelPicture picture) =>
-        entries.TryGetValue(picture, out var e) && e.DrawnVersion != int.MinValue ? e.Gpu.Texture : null;
+        entries.TryGetValue(picture, out var e) && e.DrawnVersion != int.MinValue ? (e.Copy.Valid ? e.Copy.Texture : e.Gpu.Texture) : null;
 
     public void Dispose()
     {
         foreach (var e in entries.Values)
         {
             Raylib.UnloadRenderTexture(e.Gpu);
+            e.Copy.Unload();
         }
 
         entries.Clear();
+        copier.Dispose();
     }
 
     private static void Draw(World world, SceneRenderer scene, ModelCamera camera, Entry e)
@@ -111,6 +120,7 @@ public sealed class PictureTargets : IDisposable
         foreach (var p in scratch)
         {
             Raylib.UnloadRenderTexture(entries[p].Gpu);
+            entries[p].Copy.Unload();
             entries.Remove(p);
         }
 
