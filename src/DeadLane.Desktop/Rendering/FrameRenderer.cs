@@ -43,11 +43,11 @@ public sealed class FrameRenderer : IDisposable
     public int StaticRebuilds => scene.StaticRebuilds;
 
     /// <summary>
-    /// Draws the pictures the model's picture cameras owe (see <see cref="PictureTargets"/>),
-    /// the cards of frozen clouds and the interface's changed layers for a frame
-    /// <paramref name="frameHeight"/> pixels high (the screen's when 0). Call before the window's
-    /// frame begins, outside any other target: each of these is copied out of its target, and a
-    /// copy taken after the scene was queued would wait for the scene.
+    /// Draws the pictures the model's picture cameras owe (see <see cref="PictureTargets"/>) and
+    /// the cards of frozen clouds for a frame <paramref name="frameHeight"/> pixels high (the
+    /// screen's when 0), and takes the copies of the interface's layers drawn last frame. Call
+    /// before the window's frame begins, outside any other target: each of these is copied out of
+    /// its target, and a copy taken after the scene was queued would wait for the scene.
     /// </summary>
     public void DrawPictures(World world, int frameHeight = 0) => DrawPictures(world, frameHeight, settle: false);
 
@@ -57,10 +57,7 @@ public sealed class FrameRenderer : IDisposable
         int screenHeight = world.Rendering.ScreenHeight;
         pictures.Render(world, scene);
         scene.PrepareCards(world.Rendering, frameHeight > 0 ? frameHeight : screenHeight, settle);
-        if (DrawInterface && (frameHeight <= 0 || frameHeight == screenHeight))
-        {
-            ui.Prepare(world);
-        }
+        ui.TakeCopies();
     }
 
     /// <summary>

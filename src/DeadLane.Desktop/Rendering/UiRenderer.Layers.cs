@@ -55,18 +55,15 @@ public sealed partial class UiRenderer
     public long LayerRenders { get; private set; }
 
     /// <summary>
-    /// Finds this frame's layers among the screen items and renders the ones that changed.
-    /// Runs before the frame's 3D scene (see <see cref="Prepare"/>): rendering into a texture
-    /// resets the library's matrices, and copying a layer drawn after the scene would wait for it.
+    /// Finds this frame's layers among the screen items and renders the ones that changed; a
+    /// layer rendered this frame shows from the next (see <see cref="TakeCopies"/>), its items
+    /// drawn directly meanwhile. Runs before the interface pass: rendering into a texture
+    /// resets the library's matrices.
     /// </summary>
     private void PrepareLayers(IReadOnlyList<UIDrawItem> items, float screenArea)
     {
         layerFrame++;
         layerRendersLeft = LayerRendersPerFrame;
-
-        // last frame's renders are done by now, so reading them back waits for nothing; a layer
-        // rendered this frame shows from the next, its items drawn directly meanwhile
-        copier.TakeAll();
         frameLayers.Clear();
         for (int i = 0; i < items.Count; i++)
         {

@@ -13,8 +13,8 @@ namespace DeadLane.Desktop.Rendering;
 /// sub-pixel phase always give the same pixels: they are drawn into a cell once, and from then
 /// on the cell is one quad, then the fill is drawn over the whole label as before. The passes
 /// share one colour, so blending them grouped by glyph gives what blending them pass by pass
-/// gave (up to 8-bit rounding). Cells are drawn before the frame's scene and shown from a copy
-/// of the sheet taken the next frame; until then the label draws its passes directly.
+/// gave (up to 8-bit rounding). Cells are shown from a copy of the sheet taken the frame after
+/// they are drawn; until then the label draws its passes directly.
 /// </summary>
 public sealed partial class UiRenderer
 {
@@ -100,15 +100,18 @@ public sealed partial class UiRenderer
         return true;
     }
 
-    /// <summary>Takes last frame's copy of the sheet and draws the cells asked for since. Before the frame's scene.</summary>
-    private void PrepareCells()
+    private void TakeSheetCopy()
     {
         if (queuedGeneration > copiedGeneration)
         {
             sheetCopier.TakeAll();
             copiedGeneration = queuedGeneration;
         }
+    }
 
+    /// <summary>Draws the cells asked for since the last frame; they show once the sheet's copy is taken.</summary>
+    private void PrepareCells()
+    {
         if (wantedCells.Count == 0)
         {
             return;

@@ -25,7 +25,6 @@ public sealed unsafe partial class UiRenderer : IDisposable
     private readonly List<float> worldDistances = [];
 
     // canvas units to target pixels for the canvas being drawn, and the element being drawn
-    private IReadOnlyList<UIDrawItem>? preparedItems;
     private Vector2 mapOrigin;
     private Vector2 mapX;
     private Vector2 mapY;
@@ -44,15 +43,14 @@ public sealed unsafe partial class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// Builds this frame's draw list and renders its layers that changed, before the frame's 3D
-    /// scene is drawn; <see cref="Draw"/> then uses both. Only for the window's own scale: an
-    /// enlarged frame draws everything directly.
+    /// Takes the copies of the layers and outline cells drawn last frame. Call before the frame's
+    /// 3D scene: reading a target back flushes what is queued and waits for it, which at the
+    /// frame's start is nothing, as the last frame is done.
     /// </summary>
-    public void Prepare(DeadLane.Platform.Core.World world)
+    public void TakeCopies()
     {
-        preparedItems = world.UI.BuildDrawList();
-        PrepareLayers(preparedItems, ScreenArea(world));
-        PrepareCells();
+        copier.TakeAll();
+        TakeSheetCopy();
     }
 
     private static float ScreenArea(DeadLane.Platform.Core.World world) =>
@@ -61,9 +59,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
     /// <summary>Draws the interface; <paramref name="scale"/> is target pixels per window pixel (above 1 for enlarged screenshots).</summary>
     public void Draw(DeadLane.Platform.Core.World world, float scale)
     {
-        var items = preparedItems ?? world.UI.BuildDrawList();
-        bool prepared = preparedItems != null;
-        preparedItems = null;
+        var items = world.UI.BuildDrawList();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -75,10 +71,10 @@ public sealed unsafe partial class UiRenderer : IDisposable
 
         if (scale == 1f)
         {
-            if (!prepared)
-            {
-                PrepareLayers(items, ScreenArea(world));
-            }
+            // after the scene was queued, so this work overlaps its rasterizing; what these draw
+            // shows from the next frame, from copies taken before that frame's scene
+            PrepareLayers(items, ScreenArea(world));
+            PrepareCells();
         }
         else
         {
