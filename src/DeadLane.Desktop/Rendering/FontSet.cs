@@ -125,6 +125,21 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>Draws text with its top-left corner at <paramref name="position"/>, <paramref name="size"/> units high (see <see cref="Measure"/>).</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color, float pixelsPerUnit = 1f)
     {
+        var painter = new Painter(color);
+        Place(text, position, size, pixelsPerUnit, ref painter);
+    }
+
+    /// <summary>Where a drawn glyph goes, each handed to a <see cref="IGlyphSink"/> in drawing order.</summary>
+    public interface IGlyphSink
+    {
+        /// <summary><paramref name="pen"/> is the unrounded pen position, <paramref name="at"/> where the glyph is drawn.</summary>
+        void Glyph(FontSet set, int fontIndex, int codepoint, Vector2 pen, Vector2 at, float size);
+    }
+
+    /// <summary>Lays out text as <see cref="Draw"/> does and hands every visible glyph to <paramref name="sink"/>.</summary>
+    public void Place<T>(ReadOnlySpan<char> text, Vector2 position, float size, float pixelsPerUnit, ref T sink)
+        where T : struct, IGlyphSink
+    {
         int fi = Pick(size * pixelsPerUnit);
         var font = fonts[fi];
         float scale = size / font.BaseSize;
@@ -150,11 +165,32 @@ public sealed unsafe class FontSet : IDisposable
             {
                 // whole target pixels keep glyph edges sharp when nothing turns or scales the text
                 var at = pixelsPerUnit == 1f ? new Vector2(MathF.Round(x), MathF.Round(y)) : new Vector2(x, y);
-                Raylib.DrawTextCodepoint(font, cp, at, size, color);
+                sink.Glyph(this, fi, cp, new Vector2(x, y), at, size);
             }
 
             x += Advance(fi, cp) * scale;
         }
+    }
+
+    /// <summary>Draws one glyph of the loaded size <paramref name="fontIndex"/> as <see cref="Draw"/> would.</summary>
+    public void DrawGlyph(int fontIndex, int codepoint, Vector2 at, float size, Color color) =>
+        Raylib.DrawTextCodepoint(fonts[fontIndex], codepoint, at, size, color);
+
+    /// <summary>The rectangle (relative to where it is drawn) a glyph's quad covers.</summary>
+    public (Vector2 Min, Vector2 Max) GlyphBox(int fontIndex, int codepoint, float size)
+    {
+        var font = fonts[fontIndex];
+        int g = Raylib.GetGlyphIndex(font, codepoint);
+        float s = size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        var min = new Vector2((font.Glyphs[g].OffsetX - pad) * s, (font.Glyphs[g].OffsetY - pad) * s);
+        return (min, min + new Vector2((font.Recs[g].Width + (2f * pad)) * s, (font.Recs[g].Height + (2f * pad)) * s));
+    }
+
+    private readonly struct Painter(Color color) : IGlyphSink
+    {
+        public void Glyph(FontSet set, int fontIndex, int codepoint, Vector2 pen, Vector2 at, float size) =>
+            Raylib.DrawTextCodepoint(set.fonts[fontIndex], codepoint, at, size, color);
     }
 
     public void Dispose()

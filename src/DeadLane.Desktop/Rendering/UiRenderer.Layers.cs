@@ -30,6 +30,9 @@ public sealed partial class UiRenderer
     /// </summary>
     private const int LayerRendersPerFrame = 3;
 
+    /// <summary>The share of the screen from which a plain shape is drawn directly rather than starting a layer.</summary>
+    private const float LargeShapeShare = 0.5f;
+
     /// <summary>Frames a layer may go unused before its texture is given back.</summary>
     private const int IdleFrames = 600;
 
@@ -56,7 +59,7 @@ public sealed partial class UiRenderer
     /// Runs before the frame's 3D scene (see <see cref="Prepare"/>): rendering into a texture
     /// resets the library's matrices, and copying a layer drawn after the scene would wait for it.
     /// </summary>
-    private void PrepareLayers(IReadOnlyList<UIDrawItem> items)
+    private void PrepareLayers(IReadOnlyList<UIDrawItem> items, float screenArea)
     {
         layerFrame++;
         layerRendersLeft = LayerRendersPerFrame;
@@ -93,6 +96,15 @@ public sealed partial class UiRenderer
             }
 
             var first = items[i];
+
+            // a plain shape over most of the screen (a dimming backdrop) is one pass drawn
+            // directly, as its layer would be, and a layer that size costs a screen-sized
+            // texture to render and copy; what lies on it still forms layers of its own
+            if (first.Graphic is ModelImage { Texture: null } && first.Quad.Bounds.Width * first.Quad.Bounds.Height >= screenArea * LargeShapeShare)
+            {
+                continue;
+            }
+
             var bounds = Bounds(in first);
             int count = 1;
             if (first.Graphic is ModelImage)

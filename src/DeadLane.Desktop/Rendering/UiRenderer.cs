@@ -51,8 +51,12 @@ public sealed unsafe partial class UiRenderer : IDisposable
     public void Prepare(DeadLane.Platform.Core.World world)
     {
         preparedItems = world.UI.BuildDrawList();
-        PrepareLayers(preparedItems);
+        PrepareLayers(preparedItems, ScreenArea(world));
+        PrepareCells();
     }
+
+    private static float ScreenArea(DeadLane.Platform.Core.World world) =>
+        (float)Math.Max(1, world.Rendering.ScreenWidth) * Math.Max(1, world.Rendering.ScreenHeight);
 
     /// <summary>Draws the interface; <paramref name="scale"/> is target pixels per window pixel (above 1 for enlarged screenshots).</summary>
     public void Draw(DeadLane.Platform.Core.World world, float scale)
@@ -73,7 +77,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
         {
             if (!prepared)
             {
-                PrepareLayers(items);
+                PrepareLayers(items, ScreenArea(world));
             }
         }
         else
@@ -89,6 +93,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
         mapOrigin = Vector2.Zero;
         mapX = new Vector2(scale, 0f);
         mapY = new Vector2(0f, scale);
+        screenPass = scale == 1f;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -106,6 +111,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
             }
         }
 
+        screenPass = false;
         SetPremultiplied(false);
         var immediate = world.UI.ImmediateDraws;
         for (int i = 0; i < immediate.Count; i++)
@@ -123,7 +129,11 @@ public sealed unsafe partial class UiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => DisposeLayers();
+    public void Dispose()
+    {
+        DisposeLayers();
+        DisposeCells();
+    }
 
     /// <summary>The library's 1×1 white texture, what shapes sample by default.</summary>
     private static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -475,7 +485,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
             {
                 DrawAligned(font, text, size, fontSize, atlasScale, label.AlignX, label.AlignY, new Vector2(d, d), effect);
             }
-            else
+            else if (!TryDrawOutline(font, text, size, fontSize, atlasScale, label, d, effect))
             {
                 for (int dx = -1; dx <= 1; dx++)
                 {
@@ -494,6 +504,19 @@ public sealed unsafe partial class UiRenderer : IDisposable
     }
 
     private static void DrawAligned(FontSet font, ReadOnlySpan<char> text, Vector2 box, float fontSize, float atlasScale, TextAlignX alignX, TextAlignY alignY, Vector2 offset, RColor color)
+    {
+        var painter = new GlyphPainter(color);
+        PlaceAligned(font, text, box, fontSize, atlasScale, alignX, alignY, offset, ref painter);
+    }
+
+    private readonly struct GlyphPainter(RColor color) : FontSet.IGlyphSink
+    {
+        public void Glyph(FontSet set, int fontIndex, int codepoint, Vector2 pen, Vector2 at, float size) => set.DrawGlyph(fontIndex, codepoint, at, size, color);
+    }
+
+    /// <summary>Lays text out in its box, line by line as aligned, and hands every glyph to <paramref name="sink"/>.</summary>
+    private static void PlaceAligned<T>(FontSet font, ReadOnlySpan<char> text, Vector2 box, float fontSize, float atlasScale, TextAlignX alignX, TextAlignY alignY, Vector2 offset, ref T sink)
+        where T : struct, FontSet.IGlyphSink
     {
         var span = text;
         int lines = 1;
@@ -527,7 +550,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
                 TextAlignX.Right => box.X - width,
                 _ => (box.X - width) * 0.5f,
             };
-            font.Draw(line, new Vector2(x, y) + offset, fontSize, color, atlasScale);
+            font.Place(line, new Vector2(x, y) + offset, fontSize, atlasScale, ref sink);
             if (nl < 0)
             {
                 break;
