@@ -43,6 +43,9 @@ public class playerCarControl : Behaviour
     public List<TrailRenderer> skid_marks = [];
     public Animator PlayerAnim = null!;
     public Transform parent = null!;
+
+    /// <summary>Children the rider mount has room for from the start (its own parts and every zombie that can board at once).</summary>
+    public const int RiderRoom = 32;
     public PlayercarStates presentstate = PlayercarStates.move;
     public Rigidbody rigidbody = null!;
     public float health = 1f;
@@ -67,6 +70,9 @@ public class playerCarControl : Behaviour
         PlayerCamera.targetTrans = camTarget;
         baseHealth = health;
         topSpeedToReach = carSpeed * 3f;
+
+        // boarding zombies become children of the rider mount: its list is long enough before the first climbs on
+        parent.ReserveChildren(RiderRoom);
     }
 
     protected override void OnPhysicsStep()

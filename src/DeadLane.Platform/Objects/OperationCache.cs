@@ -14,6 +14,8 @@ internal static class OperationCache
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Calls = new();
     private static readonly ConcurrentDictionary<(Type, string), Func<Component, IEnumerator<Wait>>?> Routines = new();
+    private static readonly MethodInfo BindCall = typeof(OperationCache).GetMethod(nameof(Call), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo BindRoutine = typeof(OperationCache).GetMethod(nameof(Routine), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     /// <summary>A parameterless operation of that name, or null when the class has none.</summary>
     public static Action<Component>? Find(Type type, string name) =>
@@ -74,9 +76,30 @@ internal static class OperationCache
             return null;
         }
 
+        if (method.ReturnType == typeof(void) && typeof(Component).IsAssignableFrom(method.DeclaringType))
+        {
+            // a delegate bound to the method itself: a few microseconds, where compiling an expression
+            // takes about a millisecond (every class's operations are prepared while its scene loads)
+            return (Action<Component>)BindCall.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+        }
+
         var p = Expression.Parameter(typeof(Component), "c");
         var call = Expression.Call(Expression.Convert(p, method.DeclaringType!), method);
         return Expression.Lambda<Action<Component>>(call, p).Compile();
+    }
+
+    private static Action<Component> Call<T>(MethodInfo method)
+        where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
+
+    private static Func<Component, IEnumerator<Wait>> Routine<T>(MethodInfo method)
+        where T : Component
+    {
+        var routine = method.CreateDelegate<Func<T, IEnumerator<Wait>>>();
+        return c => routine((T)c);
     }
 
     private static Func<Component, IEnumerator<Wait>>? BuildRoutine(Type type, string name)
@@ -85,6 +108,11 @@ internal static class OperationCache
         if (method == null || !typeof(IEnumerator<Wait>).IsAssignableFrom(method.ReturnType))
         {
             return null;
+        }
+
+        if (method.ReturnType == typeof(IEnumerator<Wait>) && typeof(Component).IsAssignableFrom(method.DeclaringType))
+        {
+            return (Func<Component, IEnumerator<Wait>>)BindRoutine.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
         }
 
         var p = Expression.Parameter(typeof(Component), "c");

@@ -32,6 +32,9 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children, for a parent that objects join in play (riders on a vehicle) and should not grow then.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>Grows by one on every change of this transform's own values or parent.</summary>
     public int Version { get; private set; }
 

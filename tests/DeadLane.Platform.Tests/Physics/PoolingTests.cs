@@ -59,6 +59,42 @@ public class PoolingTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData("zombie")]
+    [InlineData("bullet")]
+    [InlineData("corpse")]
+    [InlineData("car")]
+    public void CopiesWarmedWhileLoadingEnterPhysicsTheFirstTimeWithoutAllocating(string kind)
+    {
+        // as a scene's pool warmer does: copies made and removed while their template is off,
+        // so none of them ever entered physics before the run takes them
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && least != 0; attempt++)
+        {
+            var world = NewWorld();
+            Ground(world, 0f, 400f);
+            var template = Template(kind);
+            template.SetActive(false);
+            for (int k = 0; k < 4; k++)
+            {
+                world.Remove(world.Spawn(template, new Vector3(0f, -100f, 0f), Quaternion.Identity));
+            }
+
+            template.SetActive(true);
+            Run(world, 2);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int k = 0; k < 4; k++)
+            {
+                world.Spawn(template, new Vector3(3f * k, SpawnHeight(kind), 0f), Quaternion.Identity);
+            }
+
+            Run(world, 3);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void AReusedBodyStartsLikeANewOne(bool kinematic)
