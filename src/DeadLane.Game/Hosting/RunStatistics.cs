@@ -136,6 +136,9 @@ public sealed class RunStatistics
     {
         long now = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+
+        // the ledger's own records (a site met the first time) are not the game's
+        long ledgerBytes = Ledger?.TakeOwnBytes() ?? 0;
         bool measuring = Frames >= warmupFrames;
         bool runFrame = measuring && inRun && lastRunFrame && lastFrameAlloc != 0;
         Ledger?.EndFrame(runFrame);
@@ -144,7 +147,7 @@ public sealed class RunStatistics
         {
             runGen2 += gen2 - lastGen2;
             // only frames whose previous frame also ran: the first one pays for the start of the run
-            long bytes = allocated - lastFrameAlloc;
+            long bytes = allocated - lastFrameAlloc - ledgerBytes;
             runAllocBytes += bytes;
             RunFrames++;
             if (bytes > 0)

@@ -20,6 +20,7 @@ public sealed class AllocationLedger
     private Site[] stack = new Site[16];
     private int depth;
     private long mark;
+    private long ownBytes;
 
     public AllocationLedger()
     {
@@ -31,40 +32,52 @@ public sealed class AllocationLedger
     /// <summary>Starts a nested site: what it allocates until the matching <see cref="Leave"/> is its own.</summary>
     public void Enter(Type? owner, string what)
     {
-        Charge();
+        long now = Charge();
         if (depth == stack.Length)
         {
             Array.Resize(ref stack, depth * 2);
         }
 
         stack[depth++] = Find(owner, what);
-        mark = GC.GetAllocatedBytesForCurrentThread();
+        Restart(now);
     }
 
     public void Leave()
     {
-        Charge();
+        long now = Charge();
         if (depth > 1)
         {
             depth--;
         }
 
-        mark = GC.GetAllocatedBytesForCurrentThread();
+        Restart(now);
+    }
+
+    /// <summary>
+    /// Bytes the ledger itself allocated (a site met for the first time, a longer list) since the
+    /// last call; a host subtracts them from its own count of a frame, so that a run measured
+    /// with the ledger on shows the same figure as without it.
+    /// </summary>
+    public long TakeOwnBytes()
+    {
+        long own = ownBytes;
+        ownBytes = 0;
+        return own;
     }
 
     /// <summary>Moves the bottom of the stack to the engine phase <paramref name="what"/>; sites an exception left open close here.</summary>
     public void Phase(string what)
     {
-        Charge();
+        long now = Charge();
         depth = 1;
         stack[0] = Find(null, what);
-        mark = GC.GetAllocatedBytesForCurrentThread();
+        Restart(now);
     }
 
     /// <summary>Ends a frame: its charges go into the totals when <paramref name="counted"/>, else they are dropped.</summary>
     public void EndFrame(bool counted)
     {
-        Charge();
+        long now = Charge();
         foreach (var site in touched)
         {
             if (counted)
@@ -77,7 +90,7 @@ public sealed class AllocationLedger
         }
 
         touched.Clear();
-        mark = GC.GetAllocatedBytesForCurrentThread();
+        Restart(now);
     }
 
     /// <summary>The sites that allocated in counted frames, most bytes first.</summary>
@@ -96,12 +109,14 @@ public sealed class AllocationLedger
         return list.Count > count ? list.GetRange(0, count) : list;
     }
 
-    private void Charge()
+    /// <summary>Charges what was allocated since the mark to the current site; returns the reading it used.</summary>
+    private long Charge()
     {
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - mark;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = now - mark;
         if (bytes <= 0)
         {
-            return;
+            return now;
         }
 
         var site = stack[depth - 1];
@@ -111,6 +126,14 @@ public sealed class AllocationLedger
         }
 
         site.FrameBytes += bytes;
+        return now;
+    }
+
+    /// <summary>Sets the mark after the ledger's own work, which started at reading <paramref name="from"/>, and counts that work apart.</summary>
+    private void Restart(long from)
+    {
+        mark = GC.GetAllocatedBytesForCurrentThread();
+        ownBytes += mark - from;
     }
 
     private Site Find(Type? owner, string what)
