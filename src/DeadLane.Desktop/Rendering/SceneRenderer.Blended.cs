@@ -70,6 +70,11 @@ public sealed partial class SceneRenderer
                             continue;
                         }
 
+                        if (AwaitsFirstCard(e, camera))
+                        {
+                            continue;
+                        }
+
                         // particles are always unlit; untextured ones are soft discs
                         shading = texture == null ? ShaderFeatures.Disc | ShaderFeatures.VertexFlags : ShaderFeatures.VertexFlags;
                         writer.AppendParticles(blended, blendedIndices, e, camRight, camUp, towardCamera, texture != null);

@@ -60,6 +60,9 @@ public sealed partial class SceneRenderer
 
         /// <summary>What the copy on show holds.</summary>
         public CardShot Shown;
+
+        /// <summary>The driver gave no target for it: its cloud is drawn as discs.</summary>
+        public bool Failed;
         public long Ready = -1;
         public long LastUsed;
 
@@ -280,9 +283,15 @@ public sealed partial class SceneRenderer
     {
         if (!card.Valid || card.Width != width || card.Height != height)
         {
-            card.Unload();
+            // the copy on show stays until the new size's copy replaces it
+            if (card.Valid)
+            {
+                Raylib.UnloadRenderTexture(card.Target);
+            }
+
             card.Target = Raylib.LoadRenderTexture(width, height);
             card.Valid = Raylib.IsRenderTextureValid(card.Target);
+            card.Failed = !card.Valid;
             card.Width = width;
             card.Height = height;
             if (!card.Valid)
@@ -315,6 +324,16 @@ public sealed partial class SceneRenderer
         Raylib.EndTextureMode();
         return true;
     }
+
+    /// <summary>
+    /// Whether a frozen cloud is left out of this frame because its first card is still to come
+    /// (drawn within a few frames, shown from the next): the moment a sky of clouds freezes, all
+    /// of them are due at once, and drawing the waiting ones as discs meanwhile cost every disc
+    /// of the sky on top of the cards being drawn. A cloud that just formed shows a few frames later.
+    /// </summary>
+    private bool AwaitsFirstCard(ParticleEmitter e, ModelCamera camera) =>
+        ReferenceEquals(camera, cardCamera) && cards.TryGetValue(e, out var card)
+        && card.LastUsed == cardFrame && !card.Copy.Valid && !card.Failed;
 
     /// <summary>
     /// Appends the emitter's card as one quad when it has one ready for <paramref name="camera"/>
