@@ -68,10 +68,11 @@ public sealed partial class SceneRenderer
 
         public void Unload()
         {
+            // a card whose new target failed still holds the copy it showed
+            Copy.Unload();
             if (Valid)
             {
                 Raylib.UnloadRenderTexture(Target);
-                Copy.Unload();
                 Valid = false;
             }
         }
