@@ -23,6 +23,9 @@ public sealed partial class UiRenderer
     /// <summary>Sub-pixel phases a cell is made for: interface positions fall on quarter or half pixels at the usual scales.</summary>
     private const float PhaseSteps = 8f;
 
+    /// <summary>Outlines wider than this many pixels draw their passes directly (a cell's offsets are small whole numbers).</summary>
+    private const float MaxCellDistance = 16f;
+
     /// <summary>Cells drawn in one frame at most; the rest of a new label's glyphs wait their turn.</summary>
     private const int CellsPerFrame = 24;
 
@@ -66,7 +69,7 @@ public sealed partial class UiRenderer
     /// </summary>
     private bool TryDrawOutline(FontSet font, ReadOnlySpan<char> text, Vector2 box, float fontSize, float atlasScale, Label label, float distance, RColor colour)
     {
-        if (!screenPass || atlasScale != 1f || elementTurned || distance <= 0f || distance > 16f)
+        if (!screenPass || atlasScale != 1f || elementTurned || distance <= 0f || distance > MaxCellDistance)
         {
             return false;
         }
@@ -79,8 +82,10 @@ public sealed partial class UiRenderer
             return false;
         }
 
+        // a phase a hair below a whole pixel is that pixel's: the key and the placing must agree
+        int px = (int)q.X % (int)PhaseSteps, py = (int)q.Y % (int)PhaseSteps;
         cellDraws.Clear();
-        var finder = new CellFinder(this, distance, colour, (byte)((int)q.X % (int)PhaseSteps), (byte)((int)q.Y % (int)PhaseSteps), q / PhaseSteps);
+        var finder = new CellFinder(this, distance, colour, (byte)px, (byte)py, new Vector2(px, py) / PhaseSteps);
         PlaceAligned(font, text, box, fontSize, atlasScale, label.AlignX, label.AlignY, Vector2.Zero, ref finder);
         if (finder.Missing)
         {

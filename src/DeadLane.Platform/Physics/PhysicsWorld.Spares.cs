@@ -18,9 +18,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Jitter bodies made with the world and parked, so the most bodies a session has at once are not made mid-run.</summary>
     internal const int PreparedBodies = 160;
 
-    private readonly Stack<RigidBody> spareBodies = new(MaxSpareBodies);
     /// <summary>Room in each kind's spares, so a scene's worth of colliders going at once grows nothing.</summary>
     private const int ReservedSpareShapes = 256;
+
+    private readonly Stack<RigidBody> spareBodies = new(MaxSpareBodies);
 
     // the kinds of primitive the colliders build, ready before their first shapes come back
     private readonly Dictionary<Type, Stack<ColliderShape>> spareShapes = new()
