@@ -136,6 +136,12 @@ public static class WindowHost
         int hostVersion = -1;
         bool cursorHidden = false;
         var stats = new RunStatistics(options.Frames);
+        var tour = options.LayoutTourDirectory is { } tourDirectory ? new DeadLane.Game.Layout.LayoutTourRunner(tourDirectory) : null;
+        if (tour != null)
+        {
+            Directory.CreateDirectory(options.LayoutTourDirectory!);
+        }
+
         ReportScreen(rs);
         bool focused = true;
         long frames = 0;
@@ -156,7 +162,17 @@ public static class WindowHost
             }
 
             float measured = frames == 0 ? HostOptions.DefaultFrameTime : Raylib.GetFrameTime();
-            long cost = session.RunFrame(session.NextFrameTime(measured));
+            float frameTime = session.NextFrameTime(measured);
+            if (tour != null)
+            {
+                tour.BeforeFrame(world, frameTime);
+                if (tour.Done)
+                {
+                    break;
+                }
+            }
+
+            long cost = session.RunFrame(frameTime);
             ApplyResolutionRequest(rs);
             ApplyHostSettings(options, world.Host, ref hostVersion);
 
@@ -205,6 +221,16 @@ public static class WindowHost
 
         stats.Finish();
         session.Flush();
+        if (tour != null)
+        {
+            foreach (string fault in tour.Faults)
+            {
+                world.Log.Error("layout: " + fault);
+            }
+
+            world.Log.Info(tour.Faults.Count == 0 ? "layout: nothing overlaps or is cut" : $"layout: {tour.Faults.Count} faults");
+        }
+
         if (options.Report)
         {
             using var stdout = Console.OpenStandardOutput();
