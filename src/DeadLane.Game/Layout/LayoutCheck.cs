@@ -97,7 +97,7 @@ public static class LayoutCheck
                 {
                     faults.Add($"{e.Path}: cut by the window's {edge} edge");
                 }
-                else if (!e.Overlay && PanelOf(start, items) is { } panel && Cut(e.Extent, panel.Bounds) is { } side)
+                else if (!e.Overlay && PanelOf(start, items, screen) is { } panel && Cut(e.Extent, panel.Bounds) is { } side)
                 {
                     faults.Add($"{e.Path}: cut by its panel {Path(panel.Owner)} ({side})");
                 }
@@ -116,7 +116,10 @@ public static class LayoutCheck
             for (int j = i + 1; j < elements.Count; j++)
             {
                 var b = elements[j];
-                if (b.Overlay || a.Layer != b.Layer || a.Owner == b.Owner || IsAncestor(a.Owner, b.Owner) || IsAncestor(b.Owner, a.Owner))
+                // over a backdrop, a card covers what lies under it; a bare text or badge standing on
+                // the backdrop alone reads as lying on top of what shows through
+                bool acrossLayers = a.Layer != b.Layer && !(Floats(a, items, screen) && a.Layer > b.Layer) && !(Floats(b, items, screen) && b.Layer > a.Layer);
+                if (b.Overlay || acrossLayers || a.Owner == b.Owner || IsAncestor(a.Owner, b.Owner) || IsAncestor(b.Owner, a.Owner))
                 {
                     continue;
                 }
@@ -251,13 +254,13 @@ public static class LayoutCheck
     }
 
     /// <summary>The nearest ancestor element with a drawn image of its own that is not a backdrop: the card or button a text sits on.</summary>
-    private static (Rect Bounds, GameObject Owner)? PanelOf(GameObject obj, IReadOnlyList<UIDrawItem> items)
+    private static (Rect Bounds, GameObject Owner)? PanelOf(GameObject obj, IReadOnlyList<UIDrawItem> items, Rect screen)
     {
         for (var t = obj.Transform.Parent; t != null; t = t.Parent)
         {
             foreach (var item in items)
             {
-                if (item.Graphic is Image image && IsPanel(image) && item.Color.A > 0.02f &&
+                if (item.Graphic is Image image && IsPanel(image) && item.Color.A > 0.02f && !Covers(item.Quad.Bounds, screen) &&
                     (item.Graphic.GameObject == t.GameObject || (ElementOf(item.Graphic.GameObject) == t.GameObject && item.Graphic.GameObject.Transform.Parent == t)))
                 {
                     return (t.GameObject.GetComponent<UIRect>()?.GetScreenRect() ?? item.Quad.Bounds, t.GameObject);
@@ -267,6 +270,10 @@ public static class LayoutCheck
 
         return null;
     }
+
+    /// <summary>Neither a panel itself nor on one: a text or icon standing straight on a backdrop.</summary>
+    private static bool Floats(Element e, IReadOnlyList<UIDrawItem> items, Rect screen) =>
+        !(e.Graphic is Image image && IsPanel(image)) && PanelOf(e.Owner, items, screen) == null;
 
     /// <summary>A plain or rounded box without a picture: a card, a row, a button face (not an icon or a rendered picture a caption may hang under).</summary>
     private static bool IsPanel(Image image) =>
