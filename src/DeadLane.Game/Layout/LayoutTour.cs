@@ -60,6 +60,8 @@ public static class LayoutTour
             stops.Add(Menu("popup-" + Slug(name), w => ShowAlone(w, name)));
         }
 
+        stops.Add(Menu("menu-freecash-rated", w => ShowAlone(w, FreeCashPanel.PanelName)) with { Settings = s => s.Write(ProfileKeys.GameRated, 1) });
+
         string top = panels.Panels[0].Name;
         stops.Add(Menu("toast-share", w => ShowAlone(w, top)) with { Then = _ => MasterCenter_IOS.Instance?.ShareSocial() });
         stops.Add(Menu("card-interstitial", w => ShowAlone(w, top)) with
