@@ -124,6 +124,12 @@ public static class HostCommandLine
             CustomParser = r => ParseWhole(r, "0 (off) or a number of frames", 0, 100_000) ?? 0,
         };
 
+        public readonly Option<string?> WriteIcon = new("--write-icon")
+        {
+            Description = "Save the game's icon (a 256 x 256 PNG) to FILE and exit, for a desktop menu entry (see docs/install.md).",
+            HelpName = "FILE",
+        };
+
         public readonly Option<string?> LayoutTour = new("--layout-tour")
         {
             Description = "In the window: visit every menu panel and popup, the HUD, the pause panel and the results at four window sizes, save a screenshot of each into DIR and log what overlaps or is cut; then exit.",
@@ -159,7 +165,7 @@ public static class HostCommandLine
         {
             s.DataDir, s.Seed, s.Scene, s.Set, s.Dev, s.Mute, s.Windowed, s.Fullscreen, s.Headless,
             s.Frames, s.FrameTime, s.MaxFps, s.Screenshot, s.Record, s.Input, s.Report, s.Bot, s.Leaderboard,
-            s.HudBlocks, s.AllocSites, s.LayoutTour,
+            s.HudBlocks, s.AllocSites, s.LayoutTour, s.WriteIcon,
         };
         root.TreatUnmatchedTokensAsErrors = true;
         root.SetAction(_ => 0);
@@ -223,6 +229,7 @@ public static class HostCommandLine
                 AllocSites = result.GetValue(s.AllocSites),
                 LeaderboardUrl = result.GetValue(s.Leaderboard),
                 LayoutTourDirectory = result.GetValue(s.LayoutTour),
+                IconPath = result.GetValue(s.WriteIcon),
             },
         };
     }
@@ -256,6 +263,11 @@ public static class HostCommandLine
         if (r.GetValue(s.AllocSites) && !(headless && r.GetValue(s.Report)))
         {
             errors.Add("--alloc-sites lists its sites in the report of a headless run: it needs --headless and --report.");
+        }
+
+        if (r.GetResult(s.WriteIcon) != null && string.IsNullOrWhiteSpace(r.GetValue(s.WriteIcon)))
+        {
+            errors.Add("--write-icon needs a file name.");
         }
 
         if (headless && r.GetValue(s.LayoutTour) != null)

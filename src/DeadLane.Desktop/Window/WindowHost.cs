@@ -80,6 +80,7 @@ public static class WindowHost
             throw new HostStartException("Could not open a window (no display? try xvfb-run -a, or --headless).");
         }
 
+        GameIcon.Apply();
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetTargetFPS(options.MaxFps);
         Raylib.SetExitKey(KeyboardKey.Null);
