@@ -85,7 +85,7 @@ public class NormalZombieController : Behaviour
         hud.inGameCashCount += RunOverCash;
         var corpse = Spawn(DeadZombie, other.Transform.Position, other.Transform.Rotation);
         Remove(corpse, CorpseLifetime);
-        SoundController.Static.playSoundFromName("ZomieRoar");
+        SoundController.Static.playSoundFromName("ZomieRoar", Transform);
         Remove(GameObject);
     }
 
