@@ -91,7 +91,7 @@ public static class WindowHost
         world.Host.DesktopHeight = Raylib.GetMonitorHeight(monitor);
         if (!options.WindowGiven)
         {
-            DeadLane.Game.GameHost.OptionsOf(world).ApplyWindow();
+            DeadLane.Game.Hosting.GameHost.OptionsOf(world).ApplyWindow();
         }
     }
 
@@ -194,7 +194,7 @@ public static class WindowHost
 
             TakeRequestedScreenshots(session, renderer);
             Raylib.EndDrawing();
-            stats.EndFrame(cost, DeadLane.Game.GameHost.IsRunPlaying(session.World));
+            stats.EndFrame(cost, DeadLane.Game.Hosting.GameHost.IsRunPlaying(session.World));
         }
 
         stats.Finish();

@@ -1,4 +1,8 @@
-using DeadLane.Game.Reporting;
+using DeadLane.Game.Combat;
+using DeadLane.Game.Core;
+using DeadLane.Game.Enemies.Content;
+using DeadLane.Game.Hud;
+using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Enemies;
 

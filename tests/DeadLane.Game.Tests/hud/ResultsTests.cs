@@ -1,0 +1,131 @@
+using DeadLane.Game.Hud;
+using DeadLane.Game.Hud.Content;
+using DeadLane.Game.Profile;
+using DeadLane.Game.Services;
+using DeadLane.Platform.Input;
+
+namespace DeadLane.Game.Tests.Hud;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class ResultsTests : GameTest
+{
+    [Fact]
+    public void AnEmptyRunCountsInFourFramesAndShowsTheButtonsInTheFifth()
+    {
+        var run = GameRun.Start();
+        Open(run, kills: 0, cash: 0, distance: 0);
+        run.Frames(4);
+        Assert.Equal(scorecardstates.show_buttons, run.Tally.presentstate);
+        Assert.False(run.Tally.buttonGroup.ActiveSelf);
+        run.Frames(1);
+        Assert.True(run.Tally.buttonGroup.ActiveSelf);
+        Assert.Equal(scorecardstates.None, run.Tally.presentstate);
+        Assert.False(run.Tally.newSticker.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 7)]
+    [InlineData(100, 51)]
+    [InlineData(1000, 73)]
+    public void ACountTakesItsFramesWhateverTheFrameTime(int kills, int frames)
+    {
+        var run = GameRun.Start();
+        Open(run, kills, cash: 0, distance: 0);
+        run.Frames(frames - 1);
+        Assert.Equal(scorecardstates.show_coins, run.Tally.presentstate);
+        run.Frames(1);
+        Assert.Equal(scorecardstates.show_score, run.Tally.presentstate);
+        Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Tally.finalCoins.Text);
+    }
+
+    [Fact]
+    public void CashIsCreditedOnceBeforeAnythingIsShown()
+    {
+        var run = GameRun.Start(s => s.Write(ProfileKeys.TotalCoins, 500));
+        Open(run, kills: 12, cash: 60, distance: 0);
+        run.Frames(1); // the panel's first frame
+        Assert.Equal(560, run.World.Settings.ReadInt(ProfileKeys.TotalCoins));
+        Assert.Equal("0", run.Tally.finalScore.Text);
+
+        run.UntilButtons();
+        Assert.Equal("12", run.Tally.finalCoins.Text);
+        Assert.Equal("60", run.Tally.finalScore.Text);
+        Assert.Equal(560, run.World.Settings.ReadInt(ProfileKeys.TotalCoins));
+        var result = Assert.Single(RunLog.Of(run.World).Entries);
+        Assert.Equal(new RunResult(12, 60, 0, 60, RunLog.CauseCrash), result);
+
+        run.Tap(Key.Escape); // leaving keeps the credit and credits nothing more
+        run.Frames(2);
+        Assert.Equal(560, run.World.Settings.ReadInt(ProfileKeys.TotalCoins));
+    }
+
+    [Theory]
+    [InlineData(37f, 37, false)]
+    [InlineData(37f, 38, true)]
+    [InlineData(0f, 37, true)]
+    public void OnlyAStrictlyLongerRunIsANewBest(float stored, int distance, bool newBest)
+    {
+        var run = GameRun.Start(s => s.Write(ProfileKeys.BestDistance, stored));
+        Open(run, kills: 0, cash: 0, distance);
+        run.UntilButtons();
+
+        Assert.Equal(newBest, run.Tally.newSticker.ActiveSelf);
+        Assert.Equal(newBest ? 1 : 0, MasterCenter_IOS.Instance!.Tally.ScoresSubmitted);
+        Assert.Equal(newBest ? distance : stored, run.World.Settings.ReadFloat(ProfileKeys.BestDistance));
+        string best = (newBest ? distance : (int)stored).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(best + "  M", run.Tally.bestDistance.Text);
+        Assert.Equal(distance + "  M", run.Tally.finalDistance.Text);
+    }
+
+    [Theory]
+    [InlineData(2_000_000, 0, 0)]
+    [InlineData(0, 16_777_216, 0)]
+    [InlineData(0, 0, 3_000_001)]
+    public void HugeCountsStillReachTheirTargetAndShowTheButtons(int kills, int cash, int distance)
+    {
+        var run = GameRun.Start();
+        Open(run, kills, cash, distance);
+        run.UntilButtons();
+
+        Assert.Equal(scorecardstates.None, run.Tally.presentstate);
+        Assert.True(run.Tally.buttonGroup.ActiveSelf);
+        Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Tally.finalCoins.Text);
+        Assert.Equal(cash.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Tally.finalScore.Text);
+        Assert.Equal(distance.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  M", run.Tally.finalDistance.Text);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 10, 60, int.MaxValue)]
+    [InlineData(-50, 60, 10)]
+    public void TheCreditNeverWrapsTheBalance(int stored, int cash, int after)
+    {
+        var run = GameRun.Start(s => s.Write(ProfileKeys.TotalCoins, stored));
+        Open(run, kills: 0, cash, distance: 0);
+        run.Frames(1);
+        Assert.Equal(after, run.World.Settings.ReadInt(ProfileKeys.TotalCoins));
+    }
+
+    [Fact]
+    public void TheResultsNameWhatEndedTheRun()
+    {
+        var run = GameRun.Start();
+        run.Car.health = 0f;
+        run.Seconds(1f);
+        run.Frames(1);
+        Assert.True(run.Hud.GameEndMenuParent.ActiveSelf);
+        Assert.Equal(RunLog.CauseHealth, Assert.Single(RunLog.Of(run.World).Entries).Cause);
+    }
+
+    /// <summary>Ends the run with the given counters and runs until the results panel is active (its first frame comes next).</summary>
+    private static void Open(GameRun run, int kills, int cash, int distance)
+    {
+        run.Hud.GameEnd();
+        run.Hud.inGameKillsCount = kills;
+        run.Hud.inGameCashCount = cash;
+        run.Hud.inGameDistance = distance;
+        while (!run.Hud.GameEndMenuParent.ActiveSelf)
+        {
+            run.Frames(1);
+        }
+    }
+}
