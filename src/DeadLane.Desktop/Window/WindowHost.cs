@@ -35,6 +35,12 @@ public static class WindowHost
         DriverCache.Redirect(session.Paths);
 
         OpenWindow(options, session.Paths);
+        devices.ClicksHooked = MouseButtonHook.Install(devices.Clicks);
+        if (!devices.ClicksHooked)
+        {
+            world.Log.Debug("mouse clicks are read once a frame: a click shorter than a frame may be missed");
+        }
+
         world.Services.Clipboard = new WindowClipboard();
         ApplyStoredWindow(options, world);
         try
