@@ -51,6 +51,9 @@ public static class LeaderboardApi
             return Results.Json(new { status = "ok", store = store.Kind });
         });
 
+        app.MapGet("/v1/server", async () =>
+            Results.Json(new { id = await store.ServerIdAsync().ConfigureAwait(false), boards = options.Boards }));
+
         app.MapPost("/v1/players", async (HttpContext context) =>
         {
             var (body, bad) = await ReadBody(context, options.MaxBodyBytes).ConfigureAwait(false);
