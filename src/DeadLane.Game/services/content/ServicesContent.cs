@@ -133,8 +133,7 @@ public static class ServicesContent
     {
         ArgumentNullException.ThrowIfNull(environment);
         string raw = environment(PlayerNameVariable) ?? SystemUserName();
-        var kept = new string([.. raw.Where(c => !char.IsControl(c))]).Trim();
-        return kept.Length > PlayerNameMaxLength ? kept[..PlayerNameMaxLength].TrimEnd() : kept;
+        return DeadLane.Platform.Services.DisplayNames.Clean(raw, PlayerNameMaxLength);
     }
 
     private static string SystemUserName()
