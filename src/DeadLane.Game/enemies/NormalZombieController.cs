@@ -88,7 +88,7 @@ public class NormalZombieController : Behaviour
         hud.AddKill(RunOverCash);
         var corpse = Spawn(DeadZombie, other.Transform.Position, other.Transform.Rotation);
         Remove(corpse, CorpseLifetime);
-        SoundController.Static.playSoundFromName("ZomieRoar");
+        SoundController.Static.playSoundFromName("ZomieRoar", Transform);
         Remove(GameObject);
     }
 
