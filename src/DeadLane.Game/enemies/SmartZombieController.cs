@@ -316,14 +316,8 @@ public class SmartZombieController : Behaviour
             mCollider.IsTrigger = true;
             ZombieTally.Note(this, ZombieEnd.runOver);
             Remove(GameObject);
-<<<<<<< HEAD
-            SoundController.Static.playSoundFromName("ZomieRoar");
-            hud.AddKill(PlainKillCash);
-=======
             SoundController.Static.playSoundFromName("ZomieRoar", thistrans);
-            hud.inGameKillsCount += 1;
-            hud.inGameCashCount += PlainKillCash;
->>>>>>> sound
+            hud.AddKill(PlainKillCash);
             var corpse = Spawn(DeadZombie, hit.Transform.Position, hit.Transform.Rotation);
             Remove(corpse, CorpseLifetime);
         }

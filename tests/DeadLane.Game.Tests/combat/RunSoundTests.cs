@@ -1,10 +1,11 @@
 using DeadLane.Game.Combat;
-using DeadLane.Game.Content.Combat;
-using DeadLane.Game.Content.Vehicles;
+using DeadLane.Game.Combat.Content;
 using DeadLane.Game.Profile;
 using DeadLane.Game.Tests.Enemies;
 using DeadLane.Platform.Audio;
 using DeadLane.Platform.Audio.Synthesis;
+using DeadLane.Game.Vehicles;
+using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Tests.Combat;
 

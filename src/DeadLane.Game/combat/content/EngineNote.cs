@@ -1,4 +1,6 @@
-namespace DeadLane.Game.Content.Combat;
+using DeadLane.Game.Hud;
+using DeadLane.Game.Core;
+namespace DeadLane.Game.Combat.Content;
 
 /// <summary>
 /// Makes the engine drone follow the run: the hub bends its pitch with the sideways slide, and
