@@ -39,7 +39,7 @@ public sealed unsafe partial class AudioOutput : IDisposable
         deviceOpen = Raylib.IsAudioDeviceReady();
         if (!deviceOpen)
         {
-            log.Debug("no sound device; running silent");
+            log.Info("no sound device; running silent");
             return;
         }
 
@@ -47,7 +47,7 @@ public sealed unsafe partial class AudioOutput : IDisposable
         stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
         if (!Raylib.IsAudioStreamValid(stream))
         {
-            log.Debug("could not open an audio stream; running silent");
+            log.Info("could not open an audio stream; running silent");
             return;
         }
 

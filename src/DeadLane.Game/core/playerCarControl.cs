@@ -1,3 +1,6 @@
+using DeadLane.Game.Combat;
+using DeadLane.Game.Hud;
+
 namespace DeadLane.Game.Core;
 
 /// <summary>

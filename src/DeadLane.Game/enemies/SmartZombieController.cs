@@ -1,4 +1,9 @@
-using DeadLane.Game.Reporting;
+using DeadLane.Game.Combat;
+using DeadLane.Game.Core;
+using DeadLane.Game.Enemies.Content;
+using DeadLane.Game.Hud;
+using DeadLane.Game.Profile;
+using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Enemies;
 
@@ -312,8 +317,7 @@ public class SmartZombieController : Behaviour
             ZombieTally.Note(this, ZombieEnd.runOver);
             Remove(GameObject);
             SoundController.Static.playSoundFromName("ZomieRoar", thistrans);
-            hud.inGameKillsCount += 1;
-            hud.inGameCashCount += PlainKillCash;
+            hud.AddKill(PlainKillCash);
             var corpse = Spawn(DeadZombie, hit.Transform.Position, hit.Transform.Rotation);
             Remove(corpse, CorpseLifetime);
         }
@@ -329,8 +333,7 @@ public class SmartZombieController : Behaviour
         PresentState = ZombieStates.dead;
         Remove(GameObject, DeadLifetime);
         var hud = Ace_IngameUiControl.Static;
-        hud.inGameKillsCount += 1;
-        hud.inGameCashCount += cash;
+        hud.AddKill(cash);
     }
 
     private void Detach()
