@@ -37,8 +37,8 @@ def channels(a):
     return [x / 32768.0 for x in a[0::2]], [x / 32768.0 for x in a[1::2]]
 
 
-def high_pass(x, rate, hz=2500.0):
-    # second-order Butterworth: the guns' crack stands out from the engine's low drone
+def high_pass(x, rate, hz=4000.0):
+    # second-order Butterworth: the guns' crack stands out from the engine's drone and the zombies' roars
     w0 = 2 * math.pi * hz / rate
     alpha = math.sin(w0) / math.sqrt(2)
     c = math.cos(w0)
@@ -119,16 +119,14 @@ def analyze(path):
         "a": a, "rate": rate, "left": left, "right": right, "hl": hl, "hr": hr, "shots": shots, "phases": phases,
         "peak": peak, "first": first, "crash": crash / 20, "end": end,
         "rms": rms(left + right, first * rate // 1000, end * rate // 1000),
-        "engine": engine_level(left, right, hp_level, floor, block, first * rate // 1000, after * rate // 20),
+        # the median level of the single shots (60 ms from each onset): the same clip at the same place in every run
+        "shot": median([rms(left, int(t * rate), int(t * rate) + w) + rms(right, int(t * rate), int(t * rate) + w)
+                        for t, _ in phases[0] + phases[1]]),
     }
 
 
-def engine_level(left, right, hp_level, floor, block, start, end):
-    """Median 5 ms level of the stretches before the volleys where nothing but the engine sounds (no crack above the floor)."""
-    quiet = [rms(left, i * block, (i + 1) * block) + rms(right, i * block, (i + 1) * block)
-             for i in range(start // block, min(end // block, len(hp_level)))
-             if hp_level[i] <= floor * 10 ** (3 / 20)]
-    return sorted(quiet)[len(quiet) // 2] if len(quiet) > 20 else 0.0
+def median(x):
+    return sorted(x)[len(x) // 2] if x else 0.0
 
 
 def fft(x):
@@ -166,8 +164,6 @@ def main(folder):
     full, rate, hl, hr, phases, shots = run["a"], run["rate"], run["hl"], run["hr"], run["phases"], run["shots"]
 
     # 1. the front-left gun is heard on the left, the front-right one on the right
-    def median(x):
-        return sorted(x)[len(x) // 2] if x else 0.0
     fl, fr = [d for _, d in phases[0]], [d for _, d in phases[1]]
     check("placed shots", len(fl) >= 2 and len(fr) >= 2 and phases[2] and median(fl) >= PAN_DB and median(fr) <= -PAN_DB,
           f"front left L-R {['%.1f' % d for d in fl]} dB, then front right {['%.1f' % d for d in fr]} dB "
@@ -190,13 +186,13 @@ def main(folder):
     clipped = sum(1 for v in full if v >= 32767 or v <= -32767)
     check("no clipping", clipped == 0, f"peak {db(top / 32768.0):.2f} dBFS, {clipped} clipped samples")
 
-    # 4. master volume 50 % is about 6 dB down, over the same stretch of the run and over the engine alone; mute is silence
+    # 4. master volume 50 % is about 6 dB down, over the single shots and over the whole run; mute is silence
     half = analyze(os.path.join(folder, "half.wav"))
     drop = db(run["rms"]) - db(half["rms"])
-    engine_drop = db(run["engine"]) - db(half["engine"])
-    check("master volume", 4.5 <= drop <= 7.5 and 5.5 <= engine_drop <= 6.5,
-          f"50 % is {drop:.2f} dB below 100 % over the run ({db(run['rms']):.1f} and {db(half['rms']):.1f} dBFS RMS), "
-          f"{engine_drop:.2f} dB over the engine alone")
+    shot_drop = db(run["shot"]) - db(half["shot"])
+    check("master volume", 4.5 <= drop <= 7.5 and 5.5 <= shot_drop <= 6.5,
+          f"50 % is {shot_drop:.2f} dB below 100 % over the single shots (need 6 ± 0.5), {drop:.2f} dB over the "
+          f"whole run ({db(run['rms']):.1f} and {db(half['rms']):.1f} dBFS RMS; need 6 ± 1.5, its pace varies)")
     mute, mrate = read(os.path.join(folder, "mute.wav"))
     mtop = max(max(mute), -min(mute)) if len(mute) else 0
     check("mute", len(mute) > 2 * mrate and mtop <= 2, f"peak {mtop} of 32767 over {len(mute) / 2 / mrate:.1f} s")
@@ -208,8 +204,10 @@ def main(folder):
         gl, gr = channels(g)
         mono = [(a + b) / 2 for a, b in zip(gl, gr)]
         lvl = envelope(mono, grate // 200)
+        begin = next((i for i, v in enumerate(lvl) if v >= SILENCE), 0) / 200
         # the first shot's attack (21 ms): before any zombie it may hit answers with a roar
-        starts = [max(0, int(t * grate) - grate // 200) for t in onsets(lvl, 1 / 200, 10 ** (-40 / 20))][:1]
+        starts = [max(0, int(t * grate) - grate // 200) for t in onsets(lvl, 1 / 200, 10 ** (-40 / 20))
+                  if t > begin + 0.15][:1]
         found.append((centroid(mono, grate, starts, size=1024) if starts else 0.0, gun, len(starts)))
     ordered = sorted(found)
     apart = all(b[0] >= a[0] * 1.2 for a, b in zip(ordered, ordered[1:])) and all(n >= 1 for _, _, n in found)
