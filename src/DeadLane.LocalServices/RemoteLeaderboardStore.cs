@@ -53,7 +53,8 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
     /// <param name="playerName">The name to register under.</param>
     /// <param name="report">Receives one line per event worth a log line (posted to the main thread by the caller's choice).</param>
     /// <param name="handler">The HTTP handler (tests); a plain one with short time-outs when null.</param>
-    public RemoteLeaderboardStore(ILeaderboardStore local, Uri server, string dataDirectory, string playerName, Action<string> report, HttpMessageHandler? handler = null)
+    /// <param name="fileReport">Receives the line about a credentials file set aside (the player should see it); <paramref name="report"/> when null.</param>
+    public RemoteLeaderboardStore(ILeaderboardStore local, Uri server, string dataDirectory, string playerName, Action<string> report, HttpMessageHandler? handler = null, Action<string>? fileReport = null)
     {
         ArgumentNullException.ThrowIfNull(server);
         if (!IsServerAddress(server))
@@ -71,7 +72,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
             BaseAddress = Server,
             Timeout = TimeSpan.FromSeconds(5),
         };
-        book = CredentialBook.Load(credentialsPath, report);
+        book = CredentialBook.Load(credentialsPath, fileReport ?? report);
         retry = new Timer(_ => SendPending(), null, FirstRetry, Timeout.InfiniteTimeSpan);
     }
 
