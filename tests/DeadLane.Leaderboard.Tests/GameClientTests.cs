@@ -164,13 +164,15 @@ public sealed class GameClientTests
 
         var dir = NewDir();
         string file = Path.Combine(dir, RemoteLeaderboardStore.CredentialsFileName);
+        await using var server = await TestServer.StartAsync();
         switch (kind)
         {
             case "nulls":
                 File.WriteAllText(file, "{\"Servers\":[{\"ServerId\":null,\"Url\":\"http://127.0.0.1:1/\",\"PlayerId\":null,\"Token\":null}]}");
                 break;
             case "one-server-nulls":
-                File.WriteAllText(file, "{\"PlayerId\":null,\"Token\":null,\"Server\":null}");
+                // what an earlier version saved from a server that answered with nulls
+                File.WriteAllText(file, "{\"Server\":\"" + server.Client.BaseAddress!.AbsoluteUri + "\",\"PlayerId\":null,\"Token\":null}");
                 break;
             case "token-with-newline":
                 File.WriteAllText(file, "{\"Servers\":[{\"ServerId\":\"ab\",\"Url\":\"http://127.0.0.1:1/\",\"PlayerId\":\"p\",\"Token\":\"t\\r\\nX-Evil: 1\"}]}");
@@ -195,7 +197,6 @@ public sealed class GameClientTests
                 break;
         }
 
-        await using var server = await TestServer.StartAsync();
         // a pipe without a writer would block the start for ever, a link to /dev/zero never ends
         using var player = await Task.Run(() => Client(server.Client.BaseAddress!, dir, "Ann")).WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Single(lines, l => l.Contains(file, StringComparison.Ordinal));

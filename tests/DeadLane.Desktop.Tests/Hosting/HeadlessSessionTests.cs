@@ -132,7 +132,7 @@ public class HeadlessSessionTests
                 break;
             case "credentials-nulls":
                 File.WriteAllText(server, "http://127.0.0.1:1/\n");
-                File.WriteAllText(path, "{\"PlayerId\":null,\"Token\":null}");
+                File.WriteAllText(path, "{\"Server\":\"http://127.0.0.1:1/\",\"PlayerId\":null,\"Token\":null}");
                 break;
             case "credentials-link-to-dev-zero":
                 File.WriteAllText(server, "http://127.0.0.1:1/\n");
