@@ -22,12 +22,14 @@ public sealed partial class SceneRenderer
             }
 
             var world = r.Transform.DisplayLocalToWorld;
-            if (!frustum.Touches(r.Mesh!.Bounds, world))
+            var box = r.Mesh!.Bounds.IsEmpty ? Bounds.Empty : r.Mesh.Bounds.Transform(world);
+            if (!frustum.Touches(box))
             {
                 continue;
             }
 
             var bin = opaqueBins.For(r.Material?.MainTexture, r.Material?.DoubleSided ?? false);
+            bin.Box = bin.Box.Encapsulate(box);
             writer.AppendMesh(bin.Vertices, bin.Indices, r.Mesh, world, r.Material);
         }
 
@@ -46,7 +48,7 @@ public sealed partial class SceneRenderer
             int first = opaqueIndices.Count;
             bin.Vertices.Span.CopyTo(opaque.Reserve(bin.Vertices.Count));
             opaqueIndices.AppendShifted(bin.Indices.Span, baseVertex);
-            opaqueRuns.Add(new DrawRun(first, bin.Indices.Count, TextureIdOf(bin.Texture), bin.DoubleSided, BlendMode.Alpha, ShaderFeatures.Mixed));
+            opaqueRuns.Add(new DrawRun(first, bin.Indices.Count, TextureIdOf(bin.Texture), bin.DoubleSided, BlendMode.Alpha, ShaderFeatures.Mixed, bin.Box));
         }
     }
 }

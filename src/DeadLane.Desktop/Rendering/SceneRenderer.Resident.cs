@@ -37,7 +37,7 @@ public sealed partial class SceneRenderer
                 Array.Resize(ref residentItems, residentItems.Length * 2);
             }
 
-            residentItems[residentCount++] = new ResidentItem(i, DistanceSquaredToBox(box, camPos));
+            residentItems[residentCount++] = new ResidentItem(i, DistanceSquaredToBox(box, camPos), box);
         }
 
         residentItems.AsSpan(0, residentCount).Sort(NearestFirst);
@@ -52,6 +52,7 @@ public sealed partial class SceneRenderer
                 continue;
             }
 
+            UseLights(residentItems[k].Box);
             shader.SetModel(world);
             bool doubleSided = r.Material?.DoubleSided ?? false;
             var shading = ShadingOf(r.Material);
@@ -141,7 +142,7 @@ public sealed partial class SceneRenderer
     private static float DistanceSquaredToBox(Bounds box, Vector3 point) =>
         Vector3.DistanceSquared(Vector3.Clamp(point, box.Min, box.Max), point);
 
-    private readonly record struct ResidentItem(int Index, float DistanceSquared);
+    private readonly record struct ResidentItem(int Index, float DistanceSquared, Bounds Box = default);
 
     private static readonly Comparison<ResidentItem> NearestFirst = (x, y) => x.DistanceSquared.CompareTo(y.DistanceSquared);
 }

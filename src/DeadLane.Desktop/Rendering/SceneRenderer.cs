@@ -35,7 +35,6 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly Vector4[] pointPosRange = new Vector4[SceneShader.MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[SceneShader.MaxPointLights];
     private readonly Vector4[] pointSpots = new Vector4[SceneShader.MaxPointLights];
-    private readonly float[] pointDistance = new float[SceneShader.MaxPointLights];
     private readonly Frustum frustum = new();
     private readonly ResidentMeshes resident = new();
     private ResidentItem[] residentItems = new ResidentItem[64];
@@ -44,6 +43,7 @@ public sealed partial class SceneRenderer : IDisposable
     private int[] rangeCounts = new int[MeshChunker.MaxChunks];
     private nint[] rangeOffsets = new nint[MeshChunker.MaxChunks];
     private Camera[] cameraOrder = new Camera[4];
+    private ResidentItem[] staticOrder = new ResidentItem[64];
     private SortItem[] sortItems = new SortItem[256];
     private int sortCount;
 
@@ -160,18 +160,21 @@ public sealed partial class SceneRenderer : IDisposable
 
         shader.Unbind();
         shader.SetFrame(viewProj, camPos, ToVector(rs.AmbientColor), fogColor, fogDensity);
-        SetLights(rs, camPos);
+        GatherLights(rs, camPos);
         shader.SetAdditive(false);
         shader.SetWorldSpace();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
 
-        // static batches
-        for (int i = 0; i < statics.BatchCount; i++)
+        // static batches in view, nearest first, so the depth test spares the shading of what they hide
+        int batches = StaticOrder(camPos);
+        for (int k = 0; k < batches; k++)
         {
+            int i = staticOrder[k].Index;
             var bin = statics.Bin(i);
             var buffer = statics.Buffer(i);
+            UseLights(bin.Box);
             SetRunState(TextureIdOf(bin.Texture), bin.DoubleSided, ShaderFeatures.Mixed);
             buffer.Draw(0, buffer.IndexCount);
             DrawCalls++;
@@ -185,6 +188,7 @@ public sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < opaqueRuns.Count; i++)
         {
             var run = opaqueRuns[i];
+            UseLights(run.Box);
             SetRunState(run.TextureId, run.DoubleSided, run.Shading);
             opaqueBuffer.Draw(run.First, run.Count);
             DrawCalls++;
@@ -209,6 +213,11 @@ public sealed partial class SceneRenderer : IDisposable
                 var run = blendedRuns[i];
                 Rlgl.SetBlendMode(run.Blend);
                 shader.SetAdditive(run.Blend == BlendMode.Additive);
+                if ((run.Shading & ShaderFeatures.Lit) != 0)
+                {
+                    UseLights(run.Box);
+                }
+
                 SetRunState(run.TextureId, run.DoubleSided, run.Shading);
                 blendedBuffer.Draw(run.First, run.Count);
                 DrawCalls++;
@@ -256,6 +265,30 @@ public sealed partial class SceneRenderer : IDisposable
         {
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>Fills <see cref="staticOrder"/> with the static batches in view, nearest the camera first; returns how many.</summary>
+    private int StaticOrder(Vector3 camPos)
+    {
+        if (staticOrder.Length < statics.BatchCount)
+        {
+            staticOrder = new ResidentItem[statics.BatchCount * 2];
+        }
+
+        int n = 0;
+        for (int i = 0; i < statics.BatchCount; i++)
+        {
+            var box = statics.Bin(i).Box;
+            if (!box.IsEmpty && !frustum.Touches(box))
+            {
+                continue;
+            }
+
+            staticOrder[n++] = new ResidentItem(i, box.IsEmpty ? 0f : DistanceSquaredToBox(box, camPos));
+        }
+
+        staticOrder.AsSpan(0, n).Sort(NearestFirst);
+        return n;
     }
 
     private uint TextureIdOf(Texture? texture) => texture == null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;

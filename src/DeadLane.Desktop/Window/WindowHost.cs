@@ -40,6 +40,12 @@ public static class WindowHost
         DriverCache.Redirect(session.Paths);
 
         OpenWindow(options, session.Paths, world.Log);
+        devices.ClicksHooked = MouseButtonHook.Install(devices.Clicks);
+        if (!devices.ClicksHooked)
+        {
+            world.Log.Debug("mouse clicks are read once a frame: a click shorter than a frame may be missed");
+        }
+
         world.Services.Clipboard = new WindowClipboard();
         ApplyStoredWindow(options, world);
         try
@@ -106,7 +112,7 @@ public static class WindowHost
         world.Host.DesktopHeight = Raylib.GetMonitorHeight(monitor);
         if (!options.WindowGiven)
         {
-            DeadLane.Game.GameHost.OptionsOf(world).ApplyWindow();
+            DeadLane.Game.Hosting.GameHost.OptionsOf(world).ApplyWindow();
         }
     }
 
@@ -209,7 +215,7 @@ public static class WindowHost
 
             TakeRequestedScreenshots(session, renderer);
             Raylib.EndDrawing();
-            stats.EndFrame(cost, DeadLane.Game.GameHost.IsRunPlaying(session.World));
+            stats.EndFrame(cost, DeadLane.Game.Hosting.GameHost.IsRunPlaying(session.World));
         }
 
         stats.Finish();

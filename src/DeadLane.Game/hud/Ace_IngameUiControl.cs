@@ -1,3 +1,9 @@
+using DeadLane.Game.Combat;
+using DeadLane.Game.Core;
+using DeadLane.Game.Profile;
+using DeadLane.Game.Services;
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Hud;
 
 /// <summary>
@@ -36,6 +42,9 @@ public class Ace_IngameUiControl : Behaviour
     public Image playerhealthimage = null!;
     public bool doOnce;
     public float distanceCount;
+
+    /// <summary>The results have settled the run: kills after that (traffic still hits zombies) are neither counted nor paid.</summary>
+    public bool isRunSettled;
 
     protected override void OnCreate()
     {
@@ -239,6 +248,18 @@ public class Ace_IngameUiControl : Behaviour
         distanceCount += Time.Delta;
         inGameDistance = Rounding.ToEvenInt(distanceCount);
         distanceCountText.SetNumber(inGameDistance, DistanceUnit);
+    }
+
+    /// <summary>A zombie's kill: one more kill and its cash, until the results have settled the run.</summary>
+    public void AddKill(int cash)
+    {
+        if (isRunSettled)
+        {
+            return;
+        }
+
+        inGameKillsCount += 1;
+        inGameCashCount = (int)Math.Min((long)inGameCashCount + cash, int.MaxValue);
     }
 
     public void Kills_IngameCount() => ZombiekillsText.SetNumber(inGameKillsCount);

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using DeadLane.Desktop.CommandLine;
 using DeadLane.Game.Hosting;
-using DeadLane.Game;
+using DeadLane.Game.Shared;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Settings;
 
