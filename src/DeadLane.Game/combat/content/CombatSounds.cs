@@ -112,8 +112,8 @@ public sealed class CombatSounds
 
     private static AudioClip BuildVulcan() =>
         new ClipBuilder(0.12f, Rate, seed: 29)
-            .Layer(b => b.Noise(NoiseColor.White).BandPass(5000f, 2f).Decay(0.0003f, 0.05f), gain: 1.5f)
-            .Layer(b => b.Noise(NoiseColor.White).HighPass(6500f).Decay(0.0002f, 0.03f), gain: 0.6f)
+            .Layer(b => b.Noise(NoiseColor.White).BandPass(7000f, 2f).Decay(0.0003f, 0.05f), gain: 1.5f)
+            .Layer(b => b.Noise(NoiseColor.White).HighPass(9000f).Decay(0.0002f, 0.03f), gain: 0.6f)
             .Layer(b => b.Sweep(Waveform.Square, 1900f, 1500f).Decay(0.0005f, 0.04f), gain: 0.2f)
             .SoftClip(2.5f)
             .Normalize(0.6f)

@@ -9,9 +9,9 @@ public static class CombatTuning
     public const int OneShotChannels = 3;
 
     // the stage of the run's listener, which rides on the main camera 7.4 behind and 3.5 above the
-    // vehicle: the guns (about 1 m off the axis, 8 m ahead) pan two thirds of the way to their
+    // vehicle: the guns (about 1 m off the axis, 8 m ahead) pan three quarters of the way to their
     // side, boarders further, traffic in the next lane fully; the road ahead is quieter far off
-    public const float StageHalfWidth = 1f;
+    public const float StageHalfWidth = 0.8f;
     public const float StageDepthSpread = 0.06f;
     public const float StageMaxPan = 0.9f;
     public const float HearingReference = 12f;
