@@ -35,7 +35,8 @@ public static class LocalProviders
                 {
                     var log = world.Log;
                     var main = world.MainThread;
-                    store = new RemoteLeaderboardStore(store, leaderboardServer, dataDirectory, playerName, line => main.Post(() => log.Debug(line)));
+                    store = new RemoteLeaderboardStore(store, leaderboardServer, dataDirectory, playerName, line => main.Post(() => log.Debug(line)),
+                        fileReport: line => log.Error(line));
                     world.Log.Debug("leaderboard: online board at " + leaderboardServer.AbsoluteUri);
                 }
 

@@ -33,6 +33,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
     private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan LastRetry = TimeSpan.FromMinutes(1);
     private const int SendBatch = 50;
+    private const int MaxAnswerBytes = 1024 * 1024;
 
     private readonly ILeaderboardStore local;
     private readonly HttpClient http;
@@ -53,7 +54,8 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
     /// <param name="playerName">The name to register under.</param>
     /// <param name="report">Receives one line per event worth a log line (posted to the main thread by the caller's choice).</param>
     /// <param name="handler">The HTTP handler (tests); a plain one with short time-outs when null.</param>
-    public RemoteLeaderboardStore(ILeaderboardStore local, Uri server, string dataDirectory, string playerName, Action<string> report, HttpMessageHandler? handler = null)
+    /// <param name="fileReport">Receives the line about a credentials file set aside (the player should see it); <paramref name="report"/> when null.</param>
+    public RemoteLeaderboardStore(ILeaderboardStore local, Uri server, string dataDirectory, string playerName, Action<string> report, HttpMessageHandler? handler = null, Action<string>? fileReport = null)
     {
         ArgumentNullException.ThrowIfNull(server);
         if (!IsServerAddress(server))
@@ -70,8 +72,10 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
         {
             BaseAddress = Server,
             Timeout = TimeSpan.FromSeconds(5),
+            // a top 100 is a few kilobytes; a server that sends more is not believed
+            MaxResponseContentBufferSize = MaxAnswerBytes,
         };
-        book = CredentialBook.Load(credentialsPath, report);
+        book = CredentialBook.Load(credentialsPath, fileReport ?? report);
         retry = new Timer(_ => SendPending(), null, FirstRetry, Timeout.InfiniteTimeSpan);
     }
 
@@ -341,9 +345,11 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
 
     private static string BoardPath(string board) => "v1/boards/" + Uri.EscapeDataString(board);
 
+    // the network failing and a server answering nonsense (a field missing, null or of another
+    // kind) end the same way: the board of this machine, one line, and the scores wait
     private static bool IsTransient(Exception ex) =>
         ex is HttpRequestException or TaskCanceledException or TimeoutException or IOException or JsonException
-            or InvalidOperationException or KeyNotFoundException or FormatException;
+            or InvalidOperationException or KeyNotFoundException or FormatException or ArgumentException or OverflowException;
 
     /// <summary>The name the server accepts: trimmed, control characters left out, at most 24 characters (whole ones), never empty.</summary>
     private static string DisplayName(string name)

@@ -164,13 +164,15 @@ public sealed class GameClientTests
 
         var dir = NewDir();
         string file = Path.Combine(dir, RemoteLeaderboardStore.CredentialsFileName);
+        await using var server = await TestServer.StartAsync();
         switch (kind)
         {
             case "nulls":
                 File.WriteAllText(file, "{\"Servers\":[{\"ServerId\":null,\"Url\":\"http://127.0.0.1:1/\",\"PlayerId\":null,\"Token\":null}]}");
                 break;
             case "one-server-nulls":
-                File.WriteAllText(file, "{\"PlayerId\":null,\"Token\":null,\"Server\":null}");
+                // what an earlier version saved from a server that answered with nulls
+                File.WriteAllText(file, "{\"Server\":\"" + server.Client.BaseAddress!.AbsoluteUri + "\",\"PlayerId\":null,\"Token\":null}");
                 break;
             case "token-with-newline":
                 File.WriteAllText(file, "{\"Servers\":[{\"ServerId\":\"ab\",\"Url\":\"http://127.0.0.1:1/\",\"PlayerId\":\"p\",\"Token\":\"t\\r\\nX-Evil: 1\"}]}");
@@ -195,7 +197,6 @@ public sealed class GameClientTests
                 break;
         }
 
-        await using var server = await TestServer.StartAsync();
         // a pipe without a writer would block the start for ever, a link to /dev/zero never ends
         using var player = await Task.Run(() => Client(server.Client.BaseAddress!, dir, "Ann")).WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Single(lines, l => l.Contains(file, StringComparison.Ordinal));
@@ -221,6 +222,24 @@ public sealed class GameClientTests
         Assert.False(File.Exists(Path.Combine(dir, RemoteLeaderboardStore.CredentialsFileName)));
     }
 
+    [Theory]
+    [InlineData("""[{"rank":1,"name":"Bo","distance":5,"vehicle":0,"level":"GamePlay","time":null}]""")]
+    [InlineData("""[{"rank":"first","name":"Bo","distance":5,"vehicle":0,"level":"GamePlay","time":"2026-12-24T12:00:00Z"}]""")]
+    [InlineData("""[{"rank":1,"name":"Bo","distance":1e400,"vehicle":0,"level":"GamePlay","time":"2026-12-24T12:00:00Z"}]""")]
+    [InlineData("""{"top":"not a list"}""")]
+    [InlineData("""[null]""")]
+    public void A_board_answer_that_is_nonsense_shows_this_machines_board(string answer)
+    {
+        var dir = NewDir();
+        File.WriteAllText(Path.Combine(dir, RemoteLeaderboardStore.CredentialsFileName),
+            """{"Servers":[{"ServerId":null,"Url":"http://127.0.0.1:1/","PlayerId":"p1","Token":"t1"}]}""");
+        using var player = new RemoteLeaderboardStore(new MemoryLeaderboardStore(), new Uri("http://127.0.0.1:1/"), dir, "Ann", lines.Add, new CannedHandler(answer, HttpStatusCode.OK));
+        player.Submit(Score("r1", "Ann", 10));
+        var view = player.Read(Board, "Ann", 10);
+        Assert.Equal(("Ann", 10L), (Assert.Single(view.Top).Entry.Player, view.Top[0].Entry.Distance));
+        Assert.Contains(lines, l => l.Contains("showing this machine's board", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task A_pipe_as_the_remembered_server_file_is_set_aside_and_the_game_starts_offline()
     {
@@ -243,13 +262,13 @@ public sealed class GameClientTests
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     private static extern int mkfifo(string path, uint mode);
 
-    /// <summary>A server that answers every request with 201 and the same body, or 404 for its id.</summary>
-    private sealed class CannedHandler(string body) : HttpMessageHandler
+    /// <summary>A server that answers every request with the same status and body, or 404 for its id.</summary>
+    private sealed class CannedHandler(string body, HttpStatusCode status = HttpStatusCode.Created) : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
             Task.FromResult(request.RequestUri!.AbsolutePath.EndsWith("/v1/server", StringComparison.Ordinal)
                 ? new HttpResponseMessage(HttpStatusCode.NotFound)
-                : new HttpResponseMessage(HttpStatusCode.Created) { Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json") });
+                : new HttpResponseMessage(status) { Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json") });
     }
 
     private sealed class CollectingSink : ILogSink
