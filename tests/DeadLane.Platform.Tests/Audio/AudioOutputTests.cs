@@ -76,7 +76,7 @@ public class AudioOutputTests
     }
 
     [Fact]
-    public void A_looping_clip_wraps_from_its_last_sample_to_its_first()
+    public void A_looping_clip_fades_in_and_wraps_from_its_last_sample_to_its_first()
     {
         var f = new AudioFixture();
         f.Audio.EnableOutput(1000);
@@ -85,10 +85,12 @@ public class AudioOutputTests
         f.Source.Play();
         f.World.RunFrame(0.01f);
 
-        var output = f.Listen(10);
-        for (int j = 0; j < 10; j++)
+        // the first few samples rise with the fade-in (5 ms: five samples here), then the wave repeats as it is
+        var output = f.Listen(20);
+        for (int j = 0; j < 20; j++)
         {
-            Assert.Equal((j % 4) * 0.1f, output[2 * j], 6);
+            float gain = MathF.Min(1f, (j + 1) / 5f);
+            Assert.Equal((j % 4) * 0.1f * gain, output[2 * j], 5);
         }
     }
 
