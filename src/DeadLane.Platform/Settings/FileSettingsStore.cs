@@ -253,13 +253,16 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             return;
         }
 
+        var shown = new List<string>(refused.Count);
         foreach (var key in refused)
         {
+            var value = values[key];
+            shown.Add(key + " " + (value.IsFloat ? value.AsFloat.ToString("R", System.Globalization.CultureInfo.InvariantCulture) : value.Bits.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             values.Remove(key);
         }
 
         string? kept = GuardedFile.SetAside(FilePath, BadFilePath, copy: true);
-        lines.Enqueue($"settings: {FilePath} holds a value it cannot for {string.Join(", ", refused)}; using the default" +
+        lines.Enqueue($"settings: {FilePath} holds what the game never writes ({string.Join(", ", shown)}); using the default" +
             (kept != null ? $" (the file as it was is kept as {kept})" : string.Empty));
     }
 
