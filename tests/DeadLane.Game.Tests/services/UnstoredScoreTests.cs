@@ -23,7 +23,7 @@ public class UnstoredScoreTests
         s.Until(() => outcomes.Count == 2);
         Assert.Equal([false, false], outcomes);
         Assert.Equal(2, local.UnstoredCount);
-        Assert.Contains("500 m", Assert.Single(s.Log.Entries, e => e.Level == LogLevel.Error).Line, StringComparison.Ordinal);
+        Assert.Contains("500 m", Assert.Single(s.Log.Entries, e => e.Level == LogLevel.Info).Line, StringComparison.Ordinal);
 
         // the disk has room again: the next score takes the kept ones along, each once
         disk.Full = false;
