@@ -31,7 +31,7 @@ public class UnstoredScoreTests
         s.Until(() => outcomes.Count == 3 && local.UnstoredCount == 0);
         s.World.Services.Worker.WaitIdle(TimeSpan.FromSeconds(5));
         Assert.Equal([650L, 500L, 300L], disk.Read("board", "Ann", 10).Top.Select(r => r.Entry.Distance));
-        Assert.Single(s.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Single(s.Log.Entries, e => e.Level == LogLevel.Info);
     }
 
     [Fact]
