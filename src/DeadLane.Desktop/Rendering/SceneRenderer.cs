@@ -15,18 +15,19 @@ namespace DeadLane.Desktop.Rendering;
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
+    private const int OpaqueVertices = 32768;
     private static readonly Raylib_cs.Color NoCameraBackground = new(20, 22, 28, 255);
     private readonly SceneShader shader = new();
     private readonly SkyPass sky = new();
     private readonly GeometryWriter writer = new();
     private readonly TextureCache textures;
     private readonly StaticBatches statics;
-    private readonly GeometryBins opaqueBins = new();
-    private readonly GrowableBuffer<RenderVertex> opaque = new(8192);
-    private readonly GrowableBuffer<uint> opaqueIndices = new(16384);
+    // sized for a busy run's moving meshes, so they are not grown mid-run
+    private readonly GrowableBuffer<RenderVertex> opaque = new(OpaqueVertices);
+    private readonly GrowableBuffer<uint> opaqueIndices = new(OpaqueVertices * 2);
     private readonly GrowableBuffer<RenderVertex> blended = new(8192);
     private readonly GrowableBuffer<uint> blendedIndices = new(16384);
-    private readonly VertexBuffer opaqueBuffer = new(dynamic: true, initialVertices: 8192, initialIndices: 16384);
+    private readonly VertexBuffer opaqueBuffer = new(dynamic: true, initialVertices: OpaqueVertices, initialIndices: OpaqueVertices * 2);
     private readonly VertexBuffer blendedBuffer = new(dynamic: true, initialVertices: 8192, initialIndices: 16384);
     private readonly List<DrawRun> opaqueRuns = [];
     private readonly List<DrawRun> blendedRuns = [];
@@ -51,6 +52,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         this.textures = textures;
         statics = new StaticBatches(writer);
+        resident.MakeStock();
     }
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
