@@ -67,7 +67,7 @@ public sealed partial class SceneRenderer : IDisposable
     public static Camera? InterfaceCamera(RenderSystem rs) => rs.MainCamera;
 
     /// <summary>Draws every camera into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(RenderSystem rs, int width, int height)
+    public void Draw(RenderSystem rs, int width, int height, bool warmLit = false)
     {
         DrawCalls = 0;
         Triangles = 0;
@@ -83,7 +83,7 @@ public sealed partial class SceneRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
         for (int i = 0; i < cameras; i++)
         {
-            DrawCamera(rs, cameraOrder[i], aspect, first: i == 0);
+            DrawCamera(rs, cameraOrder[i], aspect, first: i == 0, warm: warmLit);
         }
 
         Rlgl.DisableDepthTest();
@@ -116,7 +116,7 @@ public sealed partial class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private void DrawCamera(RenderSystem rs, Camera camera, float aspect, bool first)
+    private void DrawCamera(RenderSystem rs, Camera camera, float aspect, bool first, bool warm = false)
     {
         var view = camera.ViewMatrix;
         var proj = camera.GetProjectionMatrix(aspect);
@@ -129,6 +129,13 @@ public sealed partial class SceneRenderer : IDisposable
         frustum.Set(viewProj);
 
         Rlgl.DrawRenderBatchActive();
+        GatherLights(rs, camPos);
+        if (warm)
+        {
+            // before the clear, which covers the specks
+            WarmLitDraws();
+        }
+
         float fogDensity = rs.FogEnabled ? rs.FogDensity : 0f;
         var fogColor = ToVector(rs.FogColor);
         bool drawSky = false;
@@ -162,7 +169,6 @@ public sealed partial class SceneRenderer : IDisposable
 
         shader.Unbind();
         shader.SetFrame(viewProj, camPos, ToVector(rs.AmbientColor), fogColor, fogDensity);
-        GatherLights(rs, camPos);
         shader.SetAdditive(false);
         shader.SetWorldSpace();
         Rlgl.EnableDepthTest();
