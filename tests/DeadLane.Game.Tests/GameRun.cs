@@ -1,8 +1,9 @@
 using System.Numerics;
 using DeadLane.Game.Core;
+using DeadLane.Game.Core.Content;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
-using DeadLane.Game.Reporting;
+using DeadLane.Game.Shared;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Logging;

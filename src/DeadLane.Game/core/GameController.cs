@@ -1,4 +1,5 @@
-using DeadLane.Game.Reporting;
+using DeadLane.Game.Enemies.Content;
+using DeadLane.Game.Profile;
 
 namespace DeadLane.Game.Core;
 

@@ -1,3 +1,6 @@
+using DeadLane.Game.Combat;
+using DeadLane.Game.Hud;
+
 namespace DeadLane.Game.Core;
 
 /// <summary>
@@ -143,7 +146,7 @@ public class playerCarControl : Behaviour
 
         if (health <= 0f)
         {
-            SoundController.Static.playSoundFromName("crash");
+            SoundController.Static.playSoundFromName("crash", thisTrans);
             presentstate = PlayercarStates.dead;
         }
 
@@ -195,7 +198,7 @@ public class playerCarControl : Behaviour
 
     private void Fire(GameObject muzzle, GameObject template)
     {
-        SoundController.Static.playSoundFromName("Bullet1");
+        SoundController.Static.playSoundFromName("Bullet1", muzzle.Transform);
         var bullet = Spawn(template, muzzle.Transform.Position, muzzle.Transform.Rotation);
         Remove(bullet, BulletLifetime);
     }
@@ -215,7 +218,7 @@ public class playerCarControl : Behaviour
 
             CameraShake.Static.shake = 0.01f;
             presentstate = PlayercarStates.dead;
-            SoundController.Static.playSoundFromName("crash");
+            SoundController.Static.playSoundFromName("crash", thisTrans);
         }
 
         float now = Time.SinceSceneLoad;
@@ -241,7 +244,7 @@ public class playerCarControl : Behaviour
         float now = Time.SinceSceneLoad;
         if (now - lastPlaySound > CarHitInterval)
         {
-            SoundController.Static.playSoundFromName("CarHit");
+            SoundController.Static.playSoundFromName("CarHit", other.Transform);
             lastPlaySound = now;
         }
     }

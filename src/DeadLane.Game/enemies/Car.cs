@@ -1,4 +1,4 @@
-using DeadLane.Game.Reporting;
+using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Enemies;
 

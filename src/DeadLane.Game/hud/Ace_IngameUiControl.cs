@@ -1,3 +1,9 @@
+using DeadLane.Game.Combat;
+using DeadLane.Game.Core;
+using DeadLane.Game.Profile;
+using DeadLane.Game.Services;
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Hud;
 
 /// <summary>

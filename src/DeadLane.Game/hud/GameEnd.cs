@@ -1,3 +1,6 @@
+using DeadLane.Game.Profile;
+using DeadLane.Game.Services;
+
 namespace DeadLane.Game.Hud;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>The level panel: records the gameplay scene of the level chosen and opens the control choice.</summary>

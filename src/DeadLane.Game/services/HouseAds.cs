@@ -1,3 +1,4 @@
+using DeadLane.Game.Profile;
 using DeadLane.Platform.Services;
 
 namespace DeadLane.Game.Services;

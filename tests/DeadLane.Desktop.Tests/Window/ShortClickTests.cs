@@ -8,6 +8,7 @@ using DeadLane.Platform.Input;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Settings;
 using DeadLane.Platform.UI;
+using DeadLane.Game.Shared;
 
 namespace DeadLane.Desktop.Tests.Window;
 
