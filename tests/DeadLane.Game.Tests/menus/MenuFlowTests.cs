@@ -1,3 +1,4 @@
+using DeadLane.Platform.UI;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Menus.Content;
 using DeadLane.Game.Profile;
@@ -9,6 +10,20 @@ namespace DeadLane.Game.Tests.Menus;
 [Collection(GameSceneCollection.Name)]
 public sealed class MenuFlowTests : GameTest
 {
+    [Fact]
+    public void EachLevelCardShowsAPictureOfItsOwnLevel()
+    {
+        var run = MenuRun.Start();
+        var images = new List<Image>();
+        run.Panel(LevelPanel.PanelName).GetComponentsInChildren(images, includeInactive: true);
+        var pictures = new[] { ButtonNames.Level1, ButtonNames.Level2, ButtonNames.Level3 }
+            .Select(level => images.Single(i => i.GameObject.Name == "Picture" && i.Transform.Parent!.Parent!.GameObject.Name == level).RenderTexture)
+            .ToList();
+        Assert.All(pictures, p => Assert.NotNull(p));
+        Assert.Equal(3, pictures.Distinct().Count()); // one picture per level, each from its own camera
+        Assert.All(pictures, p => Assert.Single(run.World.Rendering.Cameras, c => c.TargetTexture == p));
+    }
+
     [Fact]
     public void PlayLeadsThroughOverviewLevelAndControlChoiceToTheRunChosen()
     {
