@@ -40,10 +40,10 @@ public static class WindowHost
         DriverCache.Redirect(session.Paths);
 
         OpenWindow(options, session.Paths, world.Log);
-        devices.ClicksHooked = MouseButtonHook.Install(devices.Clicks);
+        devices.ClicksHooked = devices.TapsHooked = InputHook.Install(devices.Clicks, devices.Taps);
         if (!devices.ClicksHooked)
         {
-            world.Log.Debug("mouse clicks are read once a frame: a click shorter than a frame may be missed");
+            world.Log.Debug("mouse clicks and keys are read once a frame: a click shorter than a frame may be missed");
         }
 
         world.Services.Clipboard = new WindowClipboard();
