@@ -24,26 +24,20 @@ namespace DeadLane.Game.Tests;
 /// (<see cref="KeepLeft"/>): parked at its left lane limit it stays clear of the traffic, which
 /// comes down the middle of the road. <see cref="Quiet"/> gives one with no zombies and no traffic,
 /// so nothing but the test touches the vehicle, stepped one physics step per frame, for the tests
-/// that count steps. Disposing (or starting the next run) loads the
-/// menu scene, which disables everything and so unhooks the class-wide relay events.
+/// that count steps. Each run's world keeps its own class-wide state, so runs need no clean-up
+/// and tests run side by side.
 /// </summary>
-internal sealed class GameRun : IDisposable
+internal sealed class GameRun
 {
-    private static GameRun? last;
-
     public const float Frame = TestHost.Frame;
     public const string ImmediateInterstitial = "services: immediate interstitial requested";
     public const string CountedInterstitial = "services: counted interstitial requested";
 
     private readonly InputFrame input = new();
 
-    private GameRun(World world) => World = world;
-
     private GameRun(int seed, Action<ISettingsStore>? settings, string scene)
     {
-        CloseLast();
         World = TestHost.Start(seed, scene, settings, log: Log);
-        last = this;
     }
 
     public World World { get; }
@@ -105,33 +99,6 @@ internal sealed class GameRun : IDisposable
         run.Director.car = [];
         run.FrameTime = run.World.Time.StepDelta;
         return run;
-    }
-
-    /// <summary>Lets <see cref="CloseLast"/> clean up after a world driven elsewhere (the autopilot's loop); call <see cref="CloseLast"/> before starting it.</summary>
-    public static void Track(World world) => last = new GameRun(world);
-
-    /// <summary>
-    /// Unloads the last run's scene (so its relay subscribers go) and forgets the steering input it
-    /// published: class-wide references outlive a world, and a vehicle of a later test's world
-    /// would otherwise steer by this one's held button.
-    /// </summary>
-    public static void CloseLast()
-    {
-        last?.Close();
-        last = null;
-        InputController.Static = null;
-    }
-
-    public void Dispose()
-    {
-        if (last == this)
-        {
-            CloseLast();
-        }
-        else
-        {
-            Close();
-        }
     }
 
     /// <summary>Holds the left steering button down from the next frame on.</summary>
@@ -223,6 +190,4 @@ internal sealed class GameRun : IDisposable
 
         return n;
     }
-
-    private void Close() => World.Scenes.LoadNow(SceneNames.Menu);
 }

@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Enemies;
 
 /// <summary>Registry of the free boarding slots on the vehicle's left side.</summary>
@@ -5,7 +7,12 @@ public class ZombiestargetLeft : Behaviour
 {
     public const string SlotTag = "ZombiePositionLeft";
 
-    public static List<GameObject> Avalabletargets = [];
+    /// <summary>The free slots, in the current world.</summary>
+    public static List<GameObject> Avalabletargets
+    {
+        get => PerWorld<ClassWide>.Current.Avalabletargets;
+        set => PerWorld<ClassWide>.Current.Avalabletargets = value;
+    }
 
     [NotCloned]
     private readonly List<SmartZombieController> holders = [];
@@ -28,4 +35,10 @@ public class ZombiestargetLeft : Behaviour
     }
 
     public void AddAllEnemies() => World.FindAllWithTag(SlotTag, Avalabletargets);
+
+    /// <summary>The class-wide fields, one set per world (<see cref="PerWorld{T}"/>).</summary>
+    private sealed class ClassWide
+    {
+        public List<GameObject> Avalabletargets = [];
+    }
 }

@@ -14,7 +14,12 @@ public sealed class buyPopUPForGun : Behaviour
     public GameObject SelectBtn = null!;
     public GameObject BuyBtn = null!;
     public GameObject gunMeshObjectParent = null!;
-    public static int PlayerCost;
+    /// <summary>The price handed over by the garage, in the current world.</summary>
+    public static int PlayerCost
+    {
+        get => PerWorld<ClassWide>.Current.PlayerCost;
+        set => PerWorld<ClassWide>.Current.PlayerCost = value;
+    }
 
     public void OnButtonClick(string ButtonName)
     {
@@ -37,5 +42,11 @@ public sealed class buyPopUPForGun : Behaviour
             gunMeshObjectParent.SetActive(true);
             buyPopUpMenuParent.SetActive(false);
         }
+    }
+
+    /// <summary>The class-wide fields, one set per world (<see cref="PerWorld{T}"/>).</summary>
+    private sealed class ClassWide
+    {
+        public int PlayerCost;
     }
 }

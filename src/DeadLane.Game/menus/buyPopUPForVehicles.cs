@@ -16,7 +16,12 @@ public sealed class buyPopUPForVehicles : Behaviour
     public GameObject SelectBtn = null!;
     public GameObject BuyBtn = null!;
     public GameObject vehicleMeshObjectParent = null!;
-    public static int PlayerCost;
+    /// <summary>The price handed over by the garage, in the current world.</summary>
+    public static int PlayerCost
+    {
+        get => PerWorld<ClassWide>.Current.PlayerCost;
+        set => PerWorld<ClassWide>.Current.PlayerCost = value;
+    }
 
     public void OnButtonClick(string ButtonName)
     {
@@ -39,5 +44,11 @@ public sealed class buyPopUPForVehicles : Behaviour
             vehicleMeshObjectParent.SetActive(true);
             buyPopUpMenuParent.SetActive(false);
         }
+    }
+
+    /// <summary>The class-wide fields, one set per world (<see cref="PerWorld{T}"/>).</summary>
+    private sealed class ClassWide
+    {
+        public int PlayerCost;
     }
 }

@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Profile;
 
 /// <summary>
@@ -20,7 +22,12 @@ public class TotalCoins : Behaviour
     public GameObject LevelSelectionMenuParent = null!;
     public GameObject StoreMenuParent = null!;
     public GameObject UnsufficentCoinsForPlayerselectionMenu = null!;
-    public static TotalCoins Static = null!;
+    /// <summary>The live instance in the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static TotalCoins Static
+    {
+        get => Live<TotalCoins>.Instance!;
+        set => Live<TotalCoins>.Instance = value;
+    }
     public Label TotalCoinstext = null!;
     public int totalCoins;
     public int coinsIn;

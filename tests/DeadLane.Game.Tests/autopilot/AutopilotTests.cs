@@ -10,7 +10,6 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Autopilot;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class AutopilotTests : GameTest
 {
     private const float Frame = 1f / 60f;
@@ -26,9 +25,7 @@ public sealed class AutopilotTests : GameTest
     [Fact]
     public void TheBotPlaysRunAfterRunAndEachIsSettledOnce()
     {
-        GameRun.CloseLast();
         var world = TestHost.Start(7, SceneNames.Menu);
-        GameRun.Track(world);
         // a player who tires fast, so runs are short
         var bot = new AutopilotPlayer(7, new AutopilotTuning { SkillFadeSeconds = 40f, MinSkill = 0f, PauseEveryMin = 10f, PauseEveryMax = 15f });
 

@@ -10,7 +10,6 @@ using DeadLane.Platform.Rendering;
 
 namespace DeadLane.Game.Tests.Combat;
 
-[Collection(GameSceneCollection.Name)]
 public class EffectTests
 {
     private const float Frame = 0.02f;

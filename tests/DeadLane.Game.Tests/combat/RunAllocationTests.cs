@@ -3,13 +3,12 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Combat;
 
-[Collection(GameSceneCollection.Name)]
 public class RunAllocationTests
 {
     [Fact]
     public void AWarmRunWithAllFourGunsFiringAllocatesNothing()
     {
-        using var run = GameRun.Quiet();
+        var run = GameRun.Quiet();
         run.Seconds(3f);
         Assert.True(GameHost.IsRunPlaying(run.World));
 

@@ -8,7 +8,6 @@ using DeadLane.Game.Tests.Enemies;
 
 namespace DeadLane.Game.Tests.Combat;
 
-[Collection(GameSceneCollection.Name)]
 public class SoundHubTests
 {
     private const float Frame = 1f / 60f;

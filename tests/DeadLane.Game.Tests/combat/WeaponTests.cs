@@ -8,7 +8,6 @@ using DeadLane.Platform.Rendering;
 
 namespace DeadLane.Game.Tests.Combat;
 
-[Collection(GameSceneCollection.Name)]
 public class WeaponTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using DeadLane.Platform.Rendering;
 
 namespace DeadLane.Game.Tests.Core;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class CameraTests
 {
     private static (World World, PlayerCamera Follow, GameObject Target) FollowWorld()

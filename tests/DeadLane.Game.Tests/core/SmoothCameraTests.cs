@@ -1,6 +1,5 @@
 namespace DeadLane.Game.Tests.Core;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class SmoothCameraTests : GameTest
 {
     [Theory]

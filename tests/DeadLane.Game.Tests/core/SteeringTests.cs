@@ -8,7 +8,6 @@ using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Core;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class SteeringTests
 {
     /// <summary>A button-mode steering input with relays on on-screen elements, pressed the way players press them.</summary>

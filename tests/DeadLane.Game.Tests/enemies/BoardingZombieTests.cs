@@ -8,7 +8,6 @@ using static DeadLane.Game.Core.GameController.ZombieCreateStates;
 
 namespace DeadLane.Game.Tests.Enemies;
 
-[Collection(GameSceneCollection.Name)]
 public class BoardingZombieTests
 {
     [Fact]

@@ -15,7 +15,6 @@ namespace DeadLane.Game.Tests.Enemies;
 /// run core (director, vehicles) and the HUD in the scene; where those are not built yet they
 /// are reported as skipped.
 /// </summary>
-[Collection(GameSceneCollection.Name)]
 public class GamePlayRunTests
 {
     private const float Frame = 1f / 60f;

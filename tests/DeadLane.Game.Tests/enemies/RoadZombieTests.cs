@@ -8,7 +8,6 @@ using States = DeadLane.Game.Enemies.NormalZombieController.ZombieStates;
 
 namespace DeadLane.Game.Tests.Enemies;
 
-[Collection(GameSceneCollection.Name)]
 public class RoadZombieTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using DeadLane.Platform.Physics;
 
 namespace DeadLane.Game.Tests.Enemies;
 
-[Collection(GameSceneCollection.Name)]
 public class TrafficCarTests
 {
     private const float Step = 0.02f;

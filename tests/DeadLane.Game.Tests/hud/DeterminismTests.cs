@@ -8,7 +8,6 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class DeterminismTests : GameTest
 {
     private const float Frame = 1f / 60f;
@@ -25,9 +24,7 @@ public sealed class DeterminismTests : GameTest
     // a fingerprint of the whole scene after 40 simulated seconds of autopilot play
     private static string Play(int seed)
     {
-        GameRun.CloseLast();
         var world = TestHost.Start(seed, SceneNames.GamePlay, s => s.Write(ProfileKeys.Infocount, 6));
-        GameRun.Track(world);
         var bot = new AutopilotPlayer(seed, new AutopilotTuning());
         var input = new InputFrame();
         for (int i = 0; i < 40 * 60; i++)

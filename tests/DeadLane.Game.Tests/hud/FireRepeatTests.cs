@@ -3,7 +3,6 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class FireRepeatTests : GameTest
 {
     [Theory]

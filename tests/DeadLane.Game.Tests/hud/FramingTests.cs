@@ -5,7 +5,6 @@ using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class FramingTests : GameTest
 {
     [Theory]

@@ -4,7 +4,6 @@ using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class NitroTests : GameTest
 {
     [Theory]

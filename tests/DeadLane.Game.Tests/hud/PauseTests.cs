@@ -5,7 +5,6 @@ using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class PauseTests : GameTest
 {
     [Fact]

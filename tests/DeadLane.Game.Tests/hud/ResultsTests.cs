@@ -6,7 +6,6 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class ResultsTests : GameTest
 {
     [Fact]

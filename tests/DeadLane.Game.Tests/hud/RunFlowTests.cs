@@ -12,7 +12,6 @@ using DeadLane.Platform.Objects;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class RunFlowTests : GameTest
 {
     [Fact]

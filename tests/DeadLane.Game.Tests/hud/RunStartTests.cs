@@ -6,7 +6,6 @@ using DeadLane.Platform.Objects;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class RunStartTests : GameTest
 {
     [Fact]

@@ -11,7 +11,6 @@ using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class GarageTests : GameTest
 {
     [Fact]

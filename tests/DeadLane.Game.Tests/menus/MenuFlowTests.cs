@@ -6,7 +6,6 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class MenuFlowTests : GameTest
 {
     [Fact]

@@ -5,7 +5,6 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class MenuFocusTests : GameTest
 {
     [Fact]

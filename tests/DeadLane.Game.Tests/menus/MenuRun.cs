@@ -43,9 +43,7 @@ internal sealed class MenuRun
 
     public static MenuRun Start(Action<ISettingsStore>? settings = null, bool development = false, string scene = SceneNames.Menu)
     {
-        levelSelection.levelName = string.Empty;
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 1, DevelopmentMode = development });
-        GameRun.Track(world);
         var run = new MenuRun(world);
         world.Log.AddSink(run.Log);
         settings?.Invoke(world.Settings);

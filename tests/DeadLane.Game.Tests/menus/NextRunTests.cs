@@ -13,7 +13,6 @@ using DeadLane.Platform.Settings;
 namespace DeadLane.Game.Tests.Menus;
 
 /// <summary>What the menus sell reaches the next run: the vehicle, the gun (its model and its damage) and the nitro charges.</summary>
-[Collection(GameSceneCollection.Name)]
 public sealed class NextRunTests : GameTest
 {
     [Fact]

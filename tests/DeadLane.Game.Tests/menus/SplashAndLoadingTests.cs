@@ -9,7 +9,6 @@ using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class SplashAndLoadingTests : GameTest
 {
     [Fact]

@@ -9,7 +9,6 @@ using DeadLane.Platform.Settings;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class StoreTests : GameTest
 {
     [Fact]

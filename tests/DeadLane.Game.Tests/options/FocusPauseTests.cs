@@ -7,7 +7,6 @@ using DeadLane.Platform.Input;
 namespace DeadLane.Game.Tests.Options;
 
 /// <summary>The preferences object in the real gameplay and menu scenes.</summary>
-[Collection(GameSceneCollection.Name)]
 public sealed class FocusPauseTests : GameTest
 {
     [Theory]
@@ -48,7 +47,6 @@ public sealed class FocusPauseTests : GameTest
     {
         var world = new World(new WorldOptions { StrictHooks = true });
         new GameOptions(world).TryBind(InputAction.Nitro, Key.N, out _);
-        GameRun.Track(world);
         world.Settings.SetInt("Infocount", 10);
         GameScenes.Register(world);
         GameHost.Configure(world);

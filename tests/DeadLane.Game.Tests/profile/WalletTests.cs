@@ -8,7 +8,6 @@ using DeadLane.Platform.Objects;
 
 namespace DeadLane.Game.Tests.Profile;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class WalletTests : GameTest
 {
     public static TheoryData<int, string, int, int> Operations => new()
