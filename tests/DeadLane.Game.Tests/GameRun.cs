@@ -29,7 +29,6 @@ namespace DeadLane.Game.Tests;
 /// </summary>
 internal sealed class GameRun
 {
-    public const float Frame = TestHost.Frame;
     public const string ImmediateInterstitial = "services: immediate interstitial requested";
     public const string CountedInterstitial = "services: counted interstitial requested";
 

@@ -12,10 +12,8 @@ namespace DeadLane.Game.Tests.Autopilot;
 
 public sealed class AutopilotTests : GameTest
 {
-    private const float Frame = 1f / 60f;
-
     [Fact]
-    public void OnlyTheBotFlagAddsTheAutopilot()
+    public void Only_the_bot_flag_adds_the_autopilot()
     {
         var world = new World();
         Assert.Empty(AutopilotSources.Create(world, new HostFlags { Headless = true }));
@@ -23,7 +21,7 @@ public sealed class AutopilotTests : GameTest
     }
 
     [Fact]
-    public void TheBotPlaysRunAfterRunAndEachIsSettledOnce()
+    public void The_bot_plays_run_after_run_and_each_is_settled_once()
     {
         var world = TestHost.Start(7, SceneNames.Menu);
         // a player who tires fast, so runs are short

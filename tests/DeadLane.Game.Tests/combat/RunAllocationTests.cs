@@ -6,7 +6,7 @@ namespace DeadLane.Game.Tests.Combat;
 public class RunAllocationTests
 {
     [Fact]
-    public void AWarmRunWithAllFourGunsFiringAllocatesNothing()
+    public void A_warm_run_with_all_four_guns_firing_allocates_nothing()
     {
         var run = GameRun.Quiet();
         run.Seconds(3f);

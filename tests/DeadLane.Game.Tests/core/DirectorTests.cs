@@ -8,8 +8,6 @@ namespace DeadLane.Game.Tests.Core;
 
 public sealed class DirectorTests
 {
-    private const float Frame = 1f / 60f;
-
     /// <summary>A director with plain named templates and a pre-placed "Player" it adopts.</summary>
     private sealed class DirectorWorld
     {

@@ -100,7 +100,7 @@ public sealed class RoadTests
             world.Add(mover);
         }
 
-        world.RunFrames(60, 1f / 60f);
+        world.RunFrames(60, Frame);
         var p = way.Transform.Position;
         Assert.Equal(100f, p.X, 2);
         Assert.Equal(0f, p.Z, 2);
@@ -114,7 +114,7 @@ public sealed class RoadTests
         lonely.Log.AddSink(log);
         var orphan = lonely.Add(new GameObject("Creator")).AddComponent<ObjectCreatorOnScene>();
         orphan.ObjectName = "Trees";
-        lonely.RunFrame(1f / 60f);
+        lonely.RunFrame(Frame);
         var entry = Assert.Single(log.Entries);
         Assert.Equal((DeadLane.Platform.Logging.LogLevel.Error, "UNABLE TO FIND PLAYER FOR OBJECT CREATORTrees"), entry);
 
@@ -147,7 +147,7 @@ public sealed class RoadTests
         var creator = world.Add(new GameObject("Creator")).AddComponent<ObjectCreatorOnScene>();
         creator.PrefabToCreate = [new GameObject("First"), new GameObject("Last")];
         creator.OffsetPosition = new Vector3(0f, 0f, 10f);
-        world.RunFrame(1f / 60f);
+        world.RunFrame(Frame);
         return (world, creator);
     }
 

@@ -29,7 +29,6 @@ namespace DeadLane.Game.Tests.Enemies;
 /// </summary>
 internal sealed class Arena
 {
-    public const float Frame = 1f / 60f;
     public const float GroundTop = -0.45f;
     public const string SceneName = "Arena";
 

@@ -17,7 +17,7 @@ public sealed class SideBySideTests
     private const int Seconds = 20;
 
     [Fact]
-    public async Task TwoWorldsOnTwoThreadsSeeOnlyTheirOwnClassWideState()
+    public async Task Two_worlds_on_two_threads_see_only_their_own_class_wide_state()
     {
         ulong alone = new Side(seed: 3, vehicle: 0, price: 1500).PlayAlone();
 
@@ -102,8 +102,8 @@ public sealed class SideBySideTests
             }
 
             input.Clear();
-            bot.Fill(input, World, TestHost.Frame);
-            World.RunFrame(TestHost.Frame, input);
+            bot.Fill(input, World, Frame);
+            World.RunFrame(Frame, input);
 
             Assert.Same(World, GameController.Static.World);
             Assert.Same(World, playerCarControl.Static.World);
@@ -119,18 +119,12 @@ public sealed class SideBySideTests
             }
         }
 
+        private readonly List<GameObject> tagged = [];
+
         private int SlotCount(string tag)
         {
-            int n = 0;
-            foreach (var o in World.Objects)
-            {
-                if (o.IsAlive && o.Tag == tag)
-                {
-                    n++;
-                }
-            }
-
-            return n;
+            World.FindAllWithTag(tag, tagged);
+            return tagged.Count;
         }
     }
 }

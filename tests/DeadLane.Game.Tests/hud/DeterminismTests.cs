@@ -10,8 +10,6 @@ namespace DeadLane.Game.Tests.Hud;
 
 public sealed class DeterminismTests : GameTest
 {
-    private const float Frame = 1f / 60f;
-
     [Fact]
     public void The_same_seed_and_inputs_play_the_same_run()
     {

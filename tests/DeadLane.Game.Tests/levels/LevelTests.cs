@@ -14,8 +14,6 @@ namespace DeadLane.Game.Tests.Levels;
 /// <summary>The three levels are one run on three roads: each builds, plays, recycles its road and reloads itself.</summary>
 public sealed class LevelTests : GameTest
 {
-    private const float Frame = 1f / 60f;
-
     public static TheoryData<string> Levels => [SceneNames.GamePlay, SceneNames.CityGamePlay, SceneNames.NightGamePlay];
 
     [Theory]

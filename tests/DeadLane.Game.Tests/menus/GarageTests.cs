@@ -14,7 +14,7 @@ namespace DeadLane.Game.Tests.Menus;
 public sealed class GarageTests : GameTest
 {
     [Fact]
-    public void VehicleBrowsingWrapsBothWaysWithEachCaptionPriceAndNitroDisplay()
+    public void Vehicle_browsing_wraps_both_ways_with_each_caption_price_and_nitro_display()
     {
         var run = GarageRun.Start();
         run.OpenVehicles();
@@ -50,7 +50,7 @@ public sealed class GarageTests : GameTest
     [InlineData(false, 4, 12000)]
     [InlineData(true, 1, 1000)]
     [InlineData(true, 5, 6000)]
-    public void ExactlyThePriceBuysAndOneCoinLessDoesNot(bool gun, int index, int price)
+    public void Exactly_the_price_buys_and_one_coin_less_does_not(bool gun, int index, int price)
     {
         // one coin short: the not-enough-coins popup instead, nothing charged or stored
         var poor = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, price - 1));
@@ -87,7 +87,7 @@ public sealed class GarageTests : GameTest
     }
 
     [Fact]
-    public void NoChangesNothing()
+    public void No_changes_nothing()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 5000));
         Browse(run, false, 2);
@@ -103,7 +103,7 @@ public sealed class GarageTests : GameTest
     }
 
     [Fact]
-    public void AVehicleAndTheGunOfItsIndexAreOnePurchase()
+    public void A_vehicle_and_the_gun_of_its_index_are_one_purchase()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 3000 + 4000));
         Browse(run, false, 2);
@@ -120,7 +120,7 @@ public sealed class GarageTests : GameTest
     }
 
     [Fact]
-    public void ANegativeStoredGunOpensTheGunGarageOnTheLastGun()
+    public void A_negative_stored_gun_opens_the_gun_garage_on_the_last_gun()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.GunIndex, -3));
         run.OpenGuns();
@@ -134,7 +134,7 @@ public sealed class GarageTests : GameTest
     }
 
     [Fact]
-    public void EveryGunHasItsOwnCaptionAndItsCaptionShowsItsCharge()
+    public void Every_gun_has_its_own_caption_and_its_caption_shows_its_charge()
     {
         var guns = VehicleCatalog.Guns;
         Assert.Equal(6, guns.Select(g => g.Caption).Distinct().Count());
@@ -144,7 +144,7 @@ public sealed class GarageTests : GameTest
     }
 
     [Fact]
-    public void TheTurntableTurnsByGameTime()
+    public void The_turntable_turns_by_game_time()
     {
         var run = GarageRun.Start();
         run.OpenVehicles();
@@ -187,7 +187,7 @@ public sealed class GarageTests : GameTest
     private static string PriceLabel(GarageRun run, bool gun) => gun ? run.Guns.GunPriceDisplayText.Text : run.Vehicles.vehiclePriceDisplayText.Text;
 
     [Fact]
-    public void TheRefusalSaysWhatIsMissingAndOkReturnsToTheGarageWithItsModel()
+    public void The_refusal_says_what_is_missing_and_ok_returns_to_the_garage_with_its_model()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 2500));
         Browse(run, false, 2);
@@ -204,7 +204,7 @@ public sealed class GarageTests : GameTest
     }
 
     [Fact]
-    public void ArrowsBrowseAndEnterBuysConfirmsAndSelectsEachWithOneClick()
+    public void Arrows_browse_and_enter_buys_confirms_and_selects_each_with_one_click()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 1000));
         run.OpenVehicles();
@@ -226,7 +226,7 @@ public sealed class GarageTests : GameTest
     }
 
     [Fact]
-    public void EveryHandledGaragePressClicksOnce()
+    public void Every_handled_garage_press_clicks_once()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 5000));
         run.OpenVehicles();

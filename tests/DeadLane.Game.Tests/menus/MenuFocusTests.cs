@@ -8,7 +8,7 @@ namespace DeadLane.Game.Tests.Menus;
 public sealed class MenuFocusTests : GameTest
 {
     [Fact]
-    public void EnterPressesThePanelsDefaultUntilTheFocusIsMoved()
+    public void Enter_presses_the_panels_default_until_the_focus_is_moved()
     {
         var run = MenuRun.Start();
         var focus = run.Root.GetComponent<MenuFocus>()!;
@@ -34,7 +34,7 @@ public sealed class MenuFocusTests : GameTest
     }
 
     [Fact]
-    public void APopupKeepsTheFocusToItself()
+    public void A_popup_keeps_the_focus_to_itself()
     {
         var run = MenuRun.Start();
         run.Tap(Key.Escape); // the quit question

@@ -18,8 +18,6 @@ namespace DeadLane.Game.Tests.Menus;
 /// </summary>
 internal sealed class MenuRun
 {
-    public const float Frame = 1f / 60f;
-
     private readonly InputFrame input = new();
 
     private MenuRun(World world) => World = world;

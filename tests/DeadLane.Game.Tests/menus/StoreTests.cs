@@ -12,7 +12,7 @@ namespace DeadLane.Game.Tests.Menus;
 public sealed class StoreTests : GameTest
 {
     [Fact]
-    public void ALevelChargesThePriceLightsItsIndicatorAndRaisesThePrice()
+    public void A_level_charges_the_price_lights_its_indicator_and_raises_the_price()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 250));
         run.OpenStore();
@@ -37,7 +37,7 @@ public sealed class StoreTests : GameTest
     }
 
     [Fact]
-    public void AFullTrackIgnoresAFifthPressAndShowsMax()
+    public void A_full_track_ignores_a_fifth_press_and_shows_max()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 1100));
         run.OpenStore();
@@ -58,7 +58,7 @@ public sealed class StoreTests : GameTest
     }
 
     [Fact]
-    public void PriceLabelsAndIndicatorsFollowTheStoredLevels()
+    public void Price_labels_and_indicators_follow_the_stored_levels()
     {
         var run = GarageRun.Start(s =>
         {
@@ -79,7 +79,7 @@ public sealed class StoreTests : GameTest
     }
 
     [Fact]
-    public void AfterTwoBuysTheBalanceEqualsTheWalletLabel()
+    public void After_two_buys_the_balance_equals_the_wallet_label()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 200));
         run.OpenStore();
@@ -94,7 +94,7 @@ public sealed class StoreTests : GameTest
     [Theory]
     [InlineData("MainMenuPanel")]
     [InlineData("currentequpmentmenu")]
-    public void BackAndTheBackKeyLeaveTheStoreForWhereItWasOpened(string from)
+    public void Back_and_the_back_key_leave_the_store_for_where_it_was_opened(string from)
     {
         var run = GarageRun.Start();
         foreach (var viaKey in new[] { false, true })
@@ -116,7 +116,7 @@ public sealed class StoreTests : GameTest
     }
 
     [Fact]
-    public void TheRefusalSaysWhatIsMissingAndOkReturnsToTheStore()
+    public void The_refusal_says_what_is_missing_and_ok_returns_to_the_store()
     {
         var run = GarageRun.Start(s =>
         {

@@ -31,13 +31,13 @@ public sealed class FocusPauseTests : GameTest
         var run = GameRun.Start();
         var world = run.World;
         world.Scenes.LoadNow(SceneNames.Menu);
-        world.RunFrame(GameRun.Frame);
+        world.RunFrame(Frame);
         RunUnfocused(world, 3);
         Assert.Equal(1f, world.Time.Scale);
 
         var press = new InputFrame();
         press.Keys.Add(new KeyEvent(Key.M, true));
-        world.RunFrame(GameRun.Frame, press);
+        world.RunFrame(Frame, press);
         Assert.True(world.Audio.Muted);
         Assert.Equal(1, world.Preferences.GetInt(OptionKeys.Muted.Name));
     }
@@ -51,8 +51,8 @@ public sealed class FocusPauseTests : GameTest
         GameScenes.Register(world);
         GameHost.Configure(world);
         world.Scenes.LoadNow(SceneNames.GamePlay);
-        world.RunFrame(GameRun.Frame);
-        world.RunFrame(GameRun.Frame);
+        world.RunFrame(Frame);
+        world.RunFrame(Frame);
 
         var labels = world.Objects.Where(o => o.Name == "Key Space")
             .Select(o => o.Transform.Children.ToArray().Single(c => c.GameObject.Name == KeyCaps.CapTextName).GameObject.GetComponent<DeadLane.Platform.UI.Label>()!.Text)
@@ -93,7 +93,7 @@ public sealed class FocusPauseTests : GameTest
         var frame = new InputFrame { Focused = false };
         for (int i = 0; i < frames; i++)
         {
-            world.RunFrame(GameRun.Frame, frame);
+            world.RunFrame(Frame, frame);
         }
     }
 }

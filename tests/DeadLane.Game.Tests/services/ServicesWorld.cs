@@ -14,7 +14,6 @@ namespace DeadLane.Game.Tests.Services;
 /// </summary>
 internal sealed class ServicesWorld
 {
-    public const float Frame = 1f / 60f;
     public const string Road = "Road";
     public const string Menu = "Menu";
 

@@ -9,7 +9,7 @@ public class AudioOutputTests
     {
         var f = new AudioFixture();
         f.Audio.EnableOutput(48000, bufferSeconds: 2f);
-        float[] frames = [1f / 60f, 1f / 30f, 0.0123f, 1f / 144f, 0.1f, 1f / 60f];
+        float[] frames = [Frame, 1f / 30f, 0.0123f, 1f / 144f, 0.1f, Frame];
         double total = 0;
         foreach (float dt in frames)
         {
@@ -18,7 +18,7 @@ public class AudioOutputTests
         }
 
         f.World.Time.Scale = 0f;
-        f.World.RunFrames(10, 1f / 60f);
+        f.World.RunFrames(10, Frame);
 
         Assert.Equal(Math.Ceiling(total * 48000), f.Drain().Length / 2, 1.0);
     }
@@ -34,7 +34,7 @@ public class AudioOutputTests
         f.World.Time.Scale = 0f;
         f.Listener!.Enabled = false;
         f.Source.PlayOneShot(AudioFixture.Constant(0.1f), 1f);
-        f.World.RunFrames(12, 1f / 60f);
+        f.World.RunFrames(12, Frame);
 
         // an interface click is heard and over by now; a game sound waits, silent, for time to run again
         var mixed = f.Drain();
