@@ -49,7 +49,7 @@ public sealed class RunStartTests : GameTest
         Assert.Equal([false, true, false], hints.Select(h => h.ActiveSelf));
         run.Tap(Key.Enter);
         Assert.Equal([false, false, true], hints.Select(h => h.ActiveSelf));
-        Assert.False(run.Showing(ButtonNames.NextHint));
+        Assert.False(run.Shows(ButtonNames.NextHint));
         Assert.False(run.Director.isGameStarted);
 
         // the first hint's own 2.5 s call was cancelled by the press: nothing moves at 2.5 s but the start

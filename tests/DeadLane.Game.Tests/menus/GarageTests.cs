@@ -28,8 +28,8 @@ public sealed class GarageTests : GameTest
             Assert.Equal("Select Player ", garage.headingText.Text);
             Assert.Equal(VehicleCatalog.Vehicles[index].Caption, garage.vehicleNameText.Text);
             Assert.Equal(prices[index], garage.vehiclePriceDisplayText.Text);
-            Assert.Equal(index == 0, run.Showing(ButtonNames.Select));
-            Assert.Equal(index != 0, run.Showing(ButtonNames.Buy));
+            Assert.Equal(index == 0, run.Shows(ButtonNames.Select));
+            Assert.Equal(index != 0, run.Shows(ButtonNames.Buy));
             for (int i = 0; i < 6; i++)
             {
                 Assert.Equal(i == index, garage.vehicleMeshObjs[i].ActiveSelf);
@@ -57,7 +57,7 @@ public sealed class GarageTests : GameTest
         Browse(poor, gun, index);
         poor.Click(ButtonNames.Buy);
         Assert.True(Popup(poor).ActiveSelf);
-        Assert.False(poor.Showing(ButtonNames.Yes));
+        Assert.False(poor.Shows(ButtonNames.Yes));
         Assert.False(Panel(poor, gun).ActiveSelf);
         Assert.Equal(price - 1, poor.Coins);
         Assert.Equal(price - 1, poor.Wallet.totalCoins);
@@ -76,8 +76,8 @@ public sealed class GarageTests : GameTest
         Assert.Equal("0", run.Wallet.TotalCoinstext.Text);
         Assert.True(run.Owned(index));
         Assert.True(Panel(run, gun).ActiveSelf);
-        Assert.True(run.Showing(ButtonNames.Select));
-        Assert.False(run.Showing(ButtonNames.Buy));
+        Assert.True(run.Shows(ButtonNames.Select));
+        Assert.False(run.Shows(ButtonNames.Buy));
         Assert.True((gun ? run.Vehicles.gunMeshObjectParent : run.Vehicles.vehicleMeshObjectParent).ActiveSelf);
 
         // the price stays up until the information is shown again
@@ -98,7 +98,7 @@ public sealed class GarageTests : GameTest
         Assert.All(Enumerable.Range(1, 5), i => Assert.False(run.Owned(i)));
         Assert.True(run.Vehicles.vehicleSelectionMenu.ActiveSelf);
         Assert.True(run.Vehicles.vehicleMeshObjectParent.ActiveSelf);
-        Assert.True(run.Showing(ButtonNames.Buy));
+        Assert.True(run.Shows(ButtonNames.Buy));
         Assert.Equal("3000 ", run.Vehicles.vehiclePriceDisplayText.Text);
     }
 
@@ -110,7 +110,7 @@ public sealed class GarageTests : GameTest
         run.Clicks(ButtonNames.Buy, ButtonNames.Yes, ButtonNames.Back);
         Browse(run, true, 2);
         Assert.Equal("UnLocked ", run.Guns.GunPriceDisplayText.Text);
-        Assert.True(run.Showing(ButtonNames.Select));
+        Assert.True(run.Shows(ButtonNames.Select));
 
         run.Click(ButtonNames.Next);
         run.Clicks(ButtonNames.Buy, ButtonNames.Yes, ButtonNames.Back);

@@ -53,7 +53,7 @@ public sealed class StoreTests : GameTest
         Assert.Equal("500", run.Store.Nitrous4cost_text.Text);
         Assert.True(run.Store.StoreMenuParent.ActiveSelf);
         Assert.False(run.Store.unSufficentCoinsParent.ActiveSelf);
-        Assert.True(run.Showing("Max"));
+        Assert.True(run.Shows("Max"));
         Assert.Equal(0, run.Log.Count(StoreMenu.Track1LogLine) + run.Log.Count(StoreMenu.Track2LogLine));
     }
 
