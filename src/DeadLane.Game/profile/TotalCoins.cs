@@ -63,6 +63,18 @@ public class TotalCoins : Behaviour
         UpdateCoins();
     }
 
+    /// <summary>Pays <paramref name="price"/> if the balance holds that much, and tells whether it did: every purchase pays through here.</summary>
+    public bool Spend(int price)
+    {
+        if (totalCoins < price)
+        {
+            return false;
+        }
+
+        SubtractCoins(price);
+        return true;
+    }
+
     public void SubtractCoins(int SubtractingCoins)
     {
         Settings.Write(ProfileKeys.TotalCoins, unchecked(Settings.ReadInt(ProfileKeys.TotalCoins) - SubtractingCoins));

@@ -2,36 +2,20 @@ namespace DeadLane.Game.Shared;
 
 /// <summary>
 /// The class-wide state of one class, one <typeparamref name="T"/> per world: the design's
-/// `Static` references and handed-over values read as class-wide names, and each reads the
-/// <see cref="World.Current"/> world's copy (<see cref="World.Extension{T}"/>), so two worlds in
-/// one process never see each other's. The last world asked for is remembered per thread, which
-/// makes a read two thread-local loads and a compare; nothing is allocated after a world's first
-/// read.
+/// handed-over values and events read as class-wide names, and each reads the
+/// <see cref="World.Current"/> world's copy, made at its first read and kept in the world's
+/// numbered places (<see cref="World.Instance"/>), so two worlds in one process never see each
+/// other's. A read is one thread-local load, an array index and a type check. No thread-local
+/// field per state type: the runtime grows a thread's table of those the first time a new one is
+/// read there, which would allocate in the middle of a run.
 /// </summary>
 public static class PerWorld<T>
     where T : class, new()
 {
-    [ThreadStatic]
-    private static World? world;
-
-    [ThreadStatic]
-    private static T? state;
+    private static readonly int Kind = World.NewInstanceKind();
 
     /// <summary>The current world's state; throws on a thread with no world, where no game code runs.</summary>
-    public static T Current
-    {
-        get
-        {
-            var w = World.Current;
-            if (!ReferenceEquals(w, world) || state == null)
-            {
-                state = (w ?? throw AtWork.None()).Extension<T>();
-                world = w;
-            }
-
-            return state;
-        }
-    }
+    public static T Current => (T)(AtWork.Place(Kind) ??= new T());
 }
 
 /// <summary>
@@ -51,10 +35,11 @@ public static class Live<T>
         set => Place = value;
     }
 
-    private static ref object? Place => ref (World.Current ?? throw AtWork.None()).Instance(Kind);
+    private static ref object? Place => ref AtWork.Place(Kind);
 }
 
 internal static class AtWork
 {
-    public static InvalidOperationException None() => new("No world is at work on this thread.");
+    /// <summary>The current world's place of that kind.</summary>
+    public static ref object? Place(int kind) => ref (World.Current ?? throw new InvalidOperationException("No world is at work on this thread.")).Instance(kind);
 }

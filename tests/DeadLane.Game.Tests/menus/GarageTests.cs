@@ -102,6 +102,22 @@ public sealed class GarageTests : GameTest
         Assert.Equal("3000 ", run.Vehicles.vehiclePriceDisplayText.Text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Yes_after_the_balance_fell_below_the_price_buys_nothing(bool guns)
+    {
+        var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 5000));
+        Browse(run, guns, 2);
+        run.Click(ButtonNames.Buy);
+        run.Wallet.SubtractCoins(4000);
+        run.Click(ButtonNames.Yes);
+
+        Assert.Equal(1000, run.Coins);
+        Assert.False(run.Owned(2));
+        Assert.True(run.Shows(ButtonNames.Buy));
+    }
+
     [Fact]
     public void A_vehicle_and_the_gun_of_its_index_are_one_purchase()
     {
