@@ -156,7 +156,7 @@ public class playerCarControl : Behaviour
 
         if (health <= 0f)
         {
-            SoundController.Static.playSoundFromName("crash");
+            SoundController.Static.playSoundFromName("crash", thisTrans);
             presentstate = PlayercarStates.dead;
         }
 
@@ -208,7 +208,7 @@ public class playerCarControl : Behaviour
 
     private void Fire(GameObject muzzle, GameObject template)
     {
-        SoundController.Static.playSoundFromName("Bullet1");
+        SoundController.Static.playSoundFromName("Bullet1", muzzle.Transform);
         var bullet = Spawn(template, muzzle.Transform.Position, muzzle.Transform.Rotation);
         Remove(bullet, BulletLifetime);
     }
@@ -228,7 +228,7 @@ public class playerCarControl : Behaviour
 
             CameraShake.Static.shake = 0.01f;
             presentstate = PlayercarStates.dead;
-            SoundController.Static.playSoundFromName("crash");
+            SoundController.Static.playSoundFromName("crash", thisTrans);
         }
 
         float now = Time.SinceSceneLoad;
@@ -254,7 +254,7 @@ public class playerCarControl : Behaviour
         float now = Time.SinceSceneLoad;
         if (now - lastPlaySound > CarHitInterval)
         {
-            SoundController.Static.playSoundFromName("CarHit");
+            SoundController.Static.playSoundFromName("CarHit", other.Transform);
             lastPlaySound = now;
         }
     }

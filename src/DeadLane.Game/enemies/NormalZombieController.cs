@@ -85,11 +85,10 @@ public class NormalZombieController : Behaviour
         PresentState = ZombieStates.dead;
         ZombieTally.Note(this, ZombieEnd.runOver);
         var hud = Ace_IngameUiControl.Static;
-        hud.inGameKillsCount += 1;
-        hud.inGameCashCount += RunOverCash;
+        hud.AddKill(RunOverCash);
         var corpse = Spawn(DeadZombie, other.Transform.Position, other.Transform.Rotation);
         Remove(corpse, CorpseLifetime);
-        SoundController.Static.playSoundFromName("ZomieRoar");
+        SoundController.Static.playSoundFromName("ZomieRoar", Transform);
         Remove(GameObject);
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using DeadLane.Game.Profile;
 using DeadLane.Game.Shared;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
@@ -113,8 +114,19 @@ public sealed class HostSession : IDisposable
         DataPaths paths,
         DataDirectoryLock? dataLock)
     {
-        var fileStore = settings == null ? new FileSettingsStore(paths.DataDirectory) : null;
+        var fileStore = settings == null ? new FileSettingsStore(paths.DataDirectory, rules: ProfileKeys.Rules) : null;
         var preferences = settings == null ? new FileSettingsStore(paths.ConfigDirectory, fileName: PreferencesFileName) : null;
+        foreach (var store in (ReadOnlySpan<FileSettingsStore?>)[fileStore, preferences])
+        {
+            if (store?.Unreadable is { } why)
+            {
+                // not corrupt, only out of reach: starting would show 0 coins and tempt the player to play on
+                fileStore?.Dispose();
+                preferences?.Dispose();
+                throw new HostStartException($"{store.FilePath} {why}; nothing was changed. Make it readable and start again.", HostStartException.EnvironmentExitCode);
+            }
+        }
+
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
@@ -148,6 +160,11 @@ public sealed class HostSession : IDisposable
             var file = new FileLogSink(paths.StateDirectory);
             world.Log.AddSink(file);
             session.owned.Add(file);
+        }
+
+        if (dataLock is { Notice.Length: > 0 })
+        {
+            world.Log.Error("data directory: " + dataLock.Notice);
         }
 
         if (fileStore != null)

@@ -1,5 +1,6 @@
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
+using DeadLane.Platform.Settings;
 
 namespace DeadLane.Game.Hosting;
 
@@ -14,11 +15,20 @@ public sealed class ScriptReplaySource : IInputSource
 
     public ScriptReplaySource(InputScript script) => player = new InputScriptPlayer(script);
 
+    /// <summary>Largest script read: an hour's recording at 60 frames a second is a few megabytes.</summary>
+    public const int MaxScriptBytes = 64 * 1024 * 1024;
+
     public static ScriptReplaySource Load(string path)
     {
+        // a pipe would block the start and a device never ends: only a regular file is read
+        if (GuardedFile.TryRead(path, MaxScriptBytes, out string text, out string problem) != GuardedRead.Read)
+        {
+            throw new HostStartException($"--input {path}: {(problem.Length > 0 ? "the file " + problem : "no such file")}");
+        }
+
         try
         {
-            return new ScriptReplaySource(InputScript.Load(path));
+            return new ScriptReplaySource(InputScript.Parse(text));
         }
         catch (FormatException ex)
         {

@@ -48,6 +48,9 @@ public class Ace_IngameUiControl : Behaviour
     public bool doOnce;
     public float distanceCount;
 
+    /// <summary>The results have settled the run: kills after that (traffic still hits zombies) are neither counted nor paid.</summary>
+    public bool isRunSettled;
+
     protected override void OnCreate()
     {
         // a scene left while paused starts running again
@@ -250,6 +253,18 @@ public class Ace_IngameUiControl : Behaviour
         distanceCount += Time.Delta;
         inGameDistance = Rounding.ToEvenInt(distanceCount);
         distanceCountText.SetNumber(inGameDistance, DistanceUnit);
+    }
+
+    /// <summary>A zombie's kill: one more kill and its cash, until the results have settled the run.</summary>
+    public void AddKill(int cash)
+    {
+        if (isRunSettled)
+        {
+            return;
+        }
+
+        inGameKillsCount += 1;
+        inGameCashCount = (int)Math.Min((long)inGameCashCount + cash, int.MaxValue);
     }
 
     public void Kills_IngameCount() => ZombiekillsText.SetNumber(inGameKillsCount);

@@ -52,6 +52,9 @@ public class GameEnd : Behaviour
         FinalScoreCount();
         FinalDistance();
         BestDistance();
+
+        // what is shown from here on is what was credited: later kills are not counted at all
+        Ace_IngameUiControl.Static.isRunSettled = true;
         presentstate = scorecardstates.show_coins;
         buttonGroup.SetActive(false);
         newSticker.SetActive(false);
@@ -122,8 +125,7 @@ public class GameEnd : Behaviour
 
         // credited here, once per results panel, before anything is shown
         // a balance near the top of its range saturates instead of wrapping negative
-        long balance = (long)Settings.ReadInt(ProfileKeys.TotalCoins) + (int)TargetScoreCount;
-        Settings.Write(ProfileKeys.TotalCoins, (int)Math.Clamp(balance, int.MinValue, int.MaxValue));
+        Settings.Write(ProfileKeys.TotalCoins, Coins.Credit(Settings.ReadInt(ProfileKeys.TotalCoins), (int)TargetScoreCount));
     }
 
     public void FinalDistance() => toreachDistance = TargetDistanceCount = Ace_IngameUiControl.Static.inGameDistance;

@@ -56,7 +56,7 @@ public sealed class StoreMenu : Behaviour
             PriceLabel(track)?.SetNumber(track == 2 ? " " : string.Empty, Settings.ReadInt(ProfileKeys.NitrousCost[track - 1]));
         }
 
-        if (World.DevelopmentMode && Input.GetKey(Key.D))
+        if (World.DevelopmentMode && Input.KeysFromPhysicalKeyboard && Input.GetKey(Key.D))
         {
             TotalCoins.Static.ClearCoins();
         }

@@ -59,7 +59,7 @@ public class TotalCoins : Behaviour
 
     public void AddCoins(int AddingCoins)
     {
-        Settings.Write(ProfileKeys.TotalCoins, unchecked(Settings.ReadInt(ProfileKeys.TotalCoins) + AddingCoins));
+        Settings.Write(ProfileKeys.TotalCoins, Coins.Credit(Settings.ReadInt(ProfileKeys.TotalCoins), AddingCoins));
         UpdateCoins();
     }
 
@@ -77,7 +77,7 @@ public class TotalCoins : Behaviour
 
     public void SubtractCoins(int SubtractingCoins)
     {
-        Settings.Write(ProfileKeys.TotalCoins, unchecked(Settings.ReadInt(ProfileKeys.TotalCoins) - SubtractingCoins));
+        Settings.Write(ProfileKeys.TotalCoins, Coins.Debit(Settings.ReadInt(ProfileKeys.TotalCoins), SubtractingCoins));
         UpdateCoins();
     }
 

@@ -204,7 +204,7 @@ public class MasterCenter_IOS : Behaviour
         else
         {
             // offered only from the main menu; if it ends elsewhere, the coins go straight to the stored balance
-            Settings.Write(ProfileKeys.TotalCoins, unchecked(Settings.ReadInt(ProfileKeys.TotalCoins) + amount));
+            Settings.Write(ProfileKeys.TotalCoins, Coins.Credit(Settings.ReadInt(ProfileKeys.TotalCoins), amount));
             Tally.RewardsPaid += amount;
             Log.Debug("services: reward of " + amount + " coins paid without a wallet on screen (no \"" + WalletObjectName + "\")");
         }

@@ -90,7 +90,7 @@ public class SoundHubTests
 
     public static TheoryData<string, float, float> Lengths => new()
     {
-        { "Bullet1", 0.15f, 0.35f },
+        { "Bullet1", 0.3f, 0.6f },
         { "ZomieHit", 0.15f, 0.35f },
         { "CarHit", 0.2f, 0.5f },
         { "ZomieRoar", 0.8f, 1.2f },

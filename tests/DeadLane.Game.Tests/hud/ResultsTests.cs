@@ -1,8 +1,13 @@
+using DeadLane.Game.Enemies;
+using DeadLane.Game.Core;
+using DeadLane.Platform.Physics;
+using DeadLane.Platform.Objects;
+using DeadLane.Game.Services;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Hud.Content;
 using DeadLane.Game.Profile;
-using DeadLane.Game.Services;
 using DeadLane.Platform.Input;
+using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Tests.Hud;
 
@@ -44,7 +49,8 @@ public sealed class ResultsTests : GameTest
         Open(run, kills: 12, cash: 60, distance: 0);
         run.Frames(1); // the panel's first frame
         Assert.Equal(560, run.World.Settings.ReadInt(ProfileKeys.TotalCoins));
-        Assert.Equal("0", run.Tally.finalScore.Text);
+        Assert.Equal(string.Empty, run.Tally.finalScore.Text); // not counted yet
+        Assert.Equal(string.Empty, run.Tally.bestDistance.Text);
 
         run.UntilButtons();
         Assert.Equal("12", run.Tally.finalCoins.Text);
@@ -56,6 +62,59 @@ public sealed class ResultsTests : GameTest
         run.Tap(Key.Escape); // leaving keeps the credit and credits nothing more
         run.Frames(2);
         Assert.Equal(560, run.World.Settings.ReadInt(ProfileKeys.TotalCoins));
+    }
+
+    [Fact]
+    public void A_kill_after_the_run_is_settled_is_neither_counted_nor_paid()
+    {
+        var run = GameRun.Start(s => s.Write(ProfileKeys.TotalCoins, 500));
+        int zombies = Roster<NormalZombieController>.Of(run.World).Count;
+        run.Director.presentstate = GameController.ZombieCreateStates.middle;
+        run.Director.ZombieCreating();
+        var zombie = Roster<NormalZombieController>.Of(run.World)[zombies];
+
+        // the zombie is run over in the very frame the results settle, after the tally took the counters
+        run.Hud.GameEndMenuParent.AddComponent<RunOverOnFirstFrame>().Zombie = zombie;
+        Open(run, kills: 2, cash: 20, distance: 0);
+        run.UntilButtons();
+
+        Assert.Equal(RunOverOnFirstFrame.Done, zombie.PresentState);
+        Assert.Equal((2, 20), (run.Hud.inGameKillsCount, run.Hud.inGameCashCount));
+        Assert.Equal("20", run.Tally.finalScore.Text);
+        Assert.Equal(520, run.World.Settings.ReadInt(ProfileKeys.TotalCoins));
+        var result = Assert.Single(RunLog.Of(run.World).Entries);
+        Assert.Equal((20, 20), (result.Cash, result.CoinsCredited));
+    }
+
+    [Fact]
+    public void A_credit_near_the_top_of_the_balance_stops_there()
+    {
+        var run = GameRun.Start(s => s.Write(ProfileKeys.TotalCoins, int.MaxValue - 5));
+        Open(run, kills: 1, cash: 60, distance: 0);
+        run.Frames(1);
+        Assert.Equal(int.MaxValue, run.World.Settings.ReadInt(ProfileKeys.TotalCoins));
+    }
+
+    /// <summary>Runs a road zombie over from the results panel's first frame, once the tally has read the counters.</summary>
+    private sealed class RunOverOnFirstFrame : Behaviour
+    {
+        public const NormalZombieController.ZombieStates Done = NormalZombieController.ZombieStates.dead;
+
+        public NormalZombieController? Zombie;
+
+        protected override void OnFrame()
+        {
+            if (Zombie == null)
+            {
+                return;
+            }
+
+            var colliders = new List<Collider>();
+            playerCarControl.Static.GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+            var wheels = colliders.First(c => c.Name.Contains("carTrigger", StringComparison.Ordinal));
+            typeof(NormalZombieController).GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(Zombie, [wheels]);
+            Zombie = null;
+        }
     }
 
     [Theory]

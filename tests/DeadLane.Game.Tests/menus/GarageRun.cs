@@ -38,7 +38,7 @@ internal sealed class GarageRun
 
     public DeadLane.Platform.Logging.CaptureLogSink Log => Menu.Log;
 
-    public static GarageRun Start(Action<ISettingsStore>? settings = null) => new(MenuRun.Start(settings));
+    public static GarageRun Start(Action<ISettingsStore>? settings = null, bool development = false) => new(MenuRun.Start(settings, development));
 
     public void OpenVehicles() => Open(ButtonNames.Vehicle);
 

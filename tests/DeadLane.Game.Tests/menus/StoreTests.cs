@@ -37,6 +37,31 @@ public sealed class StoreTests : GameTest
     }
 
     [Fact]
+    public void Each_track_says_whether_its_vehicle_is_owned()
+    {
+        var run = GarageRun.Start(s => s.Write(ProfileKeys.Ownership[2], 1)); // vehicle 3
+        run.OpenStore();
+        string[] Tags() => [.. Enumerable.Range(1, 6).Select(t => run.Store.StoreMenuParent.Transform.Find("Track " + t)!.GameObject.GetComponent<NitroTrackView>()!)
+            .Select(v => v.ownedTag!.ActiveInHierarchy ? "owned" : v.notOwnedTag!.ActiveInHierarchy ? "not" : "none")];
+        Assert.Equal(["owned", "not", "not", "owned", "not", "not"], Tags());
+
+        run.Settings.Write(ProfileKeys.Ownership[0], 1); // bought in the garage meanwhile
+        run.Frames(1);
+        Assert.Equal(["owned", "owned", "not", "owned", "not", "not"], Tags());
+    }
+
+    [Theory]
+    [InlineData(false, 300)] // a script's D is not the developer's keyboard
+    [InlineData(true, 0)]
+    public void TheStoresEraseKeyActsOnlyFromTheWindowsKeyboard(bool physical, int expected)
+    {
+        var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 300), development: true);
+        run.OpenStore();
+        run.Menu.Tap(Key.D, physical);
+        Assert.Equal(expected, run.Coins);
+    }
+
+    [Fact]
     public void A_full_track_ignores_a_fifth_press_and_shows_max()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 1100));

@@ -15,7 +15,8 @@ public sealed class WalletTests : GameTest
         { 0, "add", 500, 500 },
         { 500, "subtract", 100, 400 },
         { 0, "subtract", 50, -50 }, // the callers check the price; the wallet itself refuses nothing
-        { int.MaxValue, "add", 1, int.MinValue }, // no overflow check either, as designed
+        { int.MaxValue - 10, "add", 500, int.MaxValue }, // a balance stops at the top instead of wrapping negative
+        { int.MinValue + 10, "subtract", 500, int.MinValue },
         { 5000, "clear", 0, 0 },
     };
 

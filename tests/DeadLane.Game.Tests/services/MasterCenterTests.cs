@@ -278,7 +278,7 @@ public class MasterCenterTests
         Assert.True(screen.IsOpen);
         s.Until(() => screen.Shown != null);
         Assert.Equal([340L, 120L], screen.Shown!.Top.Select(r => r.Entry.Distance));
-        Assert.Equal("Utility", screen.Rows[0].Vehicle.Text);
+        Assert.Equal("Humvee", screen.Rows[0].Vehicle.Text); // the garage's name
         Assert.Equal(1, screen.Shown.PlayerRank);
         Assert.Equal(340, screen.Shown.PlayerBest);
 
@@ -314,6 +314,49 @@ public class MasterCenterTests
         Assert.Equal(ShareSheet.CopiedText, s.Services.toast.Text.Text);
         s.Seconds(2.5f);
         Assert.False(s.Services.toast.IsShowing);
+    }
+
+    [Fact]
+    public void Without_a_browser_rating_and_more_games_copy_the_link_and_say_so()
+    {
+        var s = new ServicesWorld();
+        s.World.Services.UrlOpener = new LoggingUrlOpener();
+        foreach (var (open, url) in new (Action, string)[] { (s.Services.RateApp, ServicesContent.AppUrl), (s.Services.ShowMoreGames, ServicesContent.MoreGamesUrl) })
+        {
+            open();
+            Assert.Equal(url, ((MemoryClipboard)s.World.Services.Clipboard).Text);
+            Assert.True(s.Services.toast!.IsShowing);
+            Assert.Equal(UrlHandler.CopiedInsteadText, s.Services.toast.Text.Text);
+            s.Seconds(2.5f);
+        }
+    }
+
+    [Fact]
+    public void The_banner_offers_only_vehicles_not_owned_when_it_comes_up()
+    {
+        var s = new ServicesWorld();
+        var offers = ServicesContent.VehicleOffers;
+        for (int owned = 1; owned <= 5; owned++)
+        {
+            s.World.Settings.Write(ProfileKeys.Ownership[owned - 1], 1);
+            for (int shown = 0; shown < 6; shown++)
+            {
+                s.Services.ShowBanner();
+                s.Until(() => s.Ads.Banner.IsShowing);
+                string text = s.Ads.Banner.Text.Text;
+                for (int v = 1; v <= owned; v++)
+                {
+                    Assert.DoesNotContain(offers[v].Headline, text, StringComparison.Ordinal);
+                }
+
+                s.Services.HideBanner();
+                s.Frames(1);
+            }
+        }
+
+        s.Services.ShowBanner();
+        s.Frames(1);
+        Assert.StartsWith(ServicesContent.StoreOffer.Headline, s.Ads.Banner.Text.Text, StringComparison.Ordinal); // all owned: the store
     }
 
     private sealed class RecordingOpener(List<(string Url, int Thread)> opened) : IUrlOpener

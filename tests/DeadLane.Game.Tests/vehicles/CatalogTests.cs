@@ -23,4 +23,17 @@ public sealed class CatalogTests
         Assert.Equal(6, VehicleCatalog.Guns.Select(g => g.Caption).Distinct().Count());
         Assert.Equal([1000, 3000, 4000, 5000, 6000], VehicleCatalog.Guns.Skip(1).Select(g => g.Price));
     }
+
+    [Fact]
+    public void A_vehicle_goes_by_its_garage_name_in_the_overview_the_store_the_ads_and_the_board()
+    {
+        for (int i = 0; i < VehicleCatalog.Vehicles.Count; i++)
+        {
+            var v = VehicleCatalog.Vehicles[i];
+            string garageName = v.Caption[..v.Caption.IndexOf("  ::", StringComparison.Ordinal)];
+            Assert.Equal(garageName, v.Name);
+            Assert.Equal(garageName, DeadLane.Game.Services.Content.ServicesContent.VehicleNames[i]);
+            Assert.Equal(garageName.ToUpperInvariant(), DeadLane.Game.Services.Content.ServicesContent.VehicleOffers[i].Headline);
+        }
+    }
 }

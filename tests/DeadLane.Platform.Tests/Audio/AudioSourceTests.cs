@@ -199,7 +199,10 @@ public class AudioSourceTests
                 f.Source.Pitch = 0.5f + (0.05f * i);
                 f.World.RunFrame(Frame);
                 trace[k].Add((f.Source.IsPlaying, f.Source.PlaybackTime));
-                f.Drain();
+                if (f.Audio.IsOutputEnabled)
+                {
+                    f.Listen(Frame);
+                }
             }
         }
 

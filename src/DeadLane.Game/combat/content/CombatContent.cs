@@ -11,7 +11,10 @@ namespace DeadLane.Game.Combat.Content;
 /// <item>All sound is synthesized at start-up (<see cref="CombatSounds"/>); the hub has three one-shot
 /// channels, the engine drone (looping, playing from the start, its pitch bent by the vehicle) and the
 /// nitro whoosh (looping and playing from the start at volume 0, so raising the volume is all nitro
-/// needs). The listener sits on the hub. A clip name the table lacks plays nothing and logs one line.</item>
+/// needs). The listener rides on the main camera, and the vehicle, the zombies and the traffic pass
+/// their own transform with each named clip, so shots, hits, roars, scrapes and the explosion are
+/// panned and attenuated from where the player looks; clicks, the engine and nitro play centred.
+/// "Bullet1" is the selected gun's own shot. A clip name the table lacks plays nothing and logs one line.</item>
 /// <item>Bullets fly at <see cref="CombatTuning.BulletSpeed"/> × 10 = 24 units/s, 36 units in their 1.5 s:
 /// fast enough that a shot crosses the flank where boarders cling within a few frames and still reads
 /// as a streak. They carry no body (zombies have kinematic bodies, so the pair is still reported) and a
@@ -29,8 +32,9 @@ public static class CombatContent
 {
     public static void Build(GamePlayScene scene)
     {
-        scene.Sounds = SoundHubModel.Build(scene.World);
-        bool slug = scene.World.Settings.ReadInt(ProfileKeys.GunIndex) == Vehicles.GunModels.RailGunIndex;
+        int gun = scene.World.Settings.ReadInt(ProfileKeys.GunIndex);
+        scene.Sounds = SoundHubModel.Build(scene.World, ears: scene.MainCamera.GameObject, gun: gun);
+        bool slug = gun == Vehicles.GunModels.RailGunIndex;
         scene.BulletLeft = BulletModels.Build("Bullet1", BulletController.BulletMove.left, slug);
         scene.BulletRight = BulletModels.Build("Bullet2", BulletController.BulletMove.right, slug);
     }

@@ -18,7 +18,7 @@ public sealed class CombatSounds
 
     private CombatSounds()
     {
-        Shot = BuildShot();
+        Shots = [BuildShotgun(), BuildShot(), BuildMachineGun(), BuildSniper(), BuildVulcan(), BuildRailGun()];
         Crash = BuildCrash();
         CarHit = BuildCarHit();
         ZombieHit = BuildZombieHit();
@@ -32,8 +32,17 @@ public sealed class CombatSounds
     /// <summary>The process-wide set, built on first use.</summary>
     public static CombatSounds Instance => Shared.Value;
 
-    /// <summary>"Bullet1": a dry crack on a short low thump.</summary>
-    public AudioClip Shot { get; }
+    /// <summary>
+    /// "Bullet1" of each gun, by gun index, each in a register of its own (their spectra's
+    /// centroids lie a third or more apart; from low to high: shotgun, machine gun, rifle, rail
+    /// gun, Vulcan, sniper): the shotgun's wide boom, the rifle's dry crack on a short thump, the
+    /// machine gun's tight mid-range bark, the sniper's hard crack and rolling report, the Vulcan's
+    /// bright metallic rip, the rail gun's falling electric zap.
+    /// </summary>
+    public IReadOnlyList<AudioClip> Shots { get; }
+
+    /// <summary>The shot of gun <paramref name="gun"/>; an index outside the six gets gun 0's.</summary>
+    public AudioClip ShotOf(int gun) => Shots[gun >= 0 && gun < Shots.Count ? gun : 0];
 
     /// <summary>"crash": a deep boom with a metallic clang and a rumbling tail.</summary>
     public AudioClip Crash { get; }
@@ -59,16 +68,66 @@ public sealed class CombatSounds
     /// <summary>The nitro whoosh, a seamless loop.</summary>
     public AudioClip Nitro { get; }
 
-    /// <summary>The named one-shots, in the order of the hub's clip table.</summary>
-    public (string Name, AudioClip Clip)[] Table() =>
+    /// <summary>The named one-shots, in the order of the hub's clip table; "Bullet1" is the shot of <paramref name="gun"/>.</summary>
+    public (string Name, AudioClip Clip)[] Table(int gun = 0) =>
     [
-        ("Bullet1", Shot),
+        ("Bullet1", ShotOf(gun)),
         ("crash", Crash),
         ("CarHit", CarHit),
         ("ZomieHit", ZombieHit),
         ("ZomieRoar", Roar),
         ("ZomieRoar2", PainRoar),
     ];
+
+    private static AudioClip BuildShotgun() =>
+        new ClipBuilder(0.45f, Rate, seed: 13)
+            .Layer(b => b.Noise(NoiseColor.Pink).LowPass(900f).Decay(0.002f, 0.28f), gain: 1.6f)
+            .Layer(b => b.Sweep(Waveform.Sine, 110f, 38f).Decay(0.002f, 0.32f), gain: 0.9f)
+            .Layer(b => b.Noise(NoiseColor.White).BandPass(1800f, 1.5f).Decay(0.0005f, 0.035f), gain: 0.25f)
+            .SoftClip(2.5f)
+            .Normalize(0.75f)
+            .FadeOut(0.06f)
+            .Build("Bullet1");
+
+    private static AudioClip BuildMachineGun() =>
+        new ClipBuilder(0.16f, Rate, seed: 17)
+            .Layer(b => b.Noise(NoiseColor.Pink).BandPass(1100f, 1.4f).Decay(0.0006f, 0.07f), gain: 2f)
+            .Layer(b => b.Noise(NoiseColor.White).HighPass(3000f).Decay(0.0003f, 0.03f), gain: 0.3f)
+            .Layer(b => b.Sweep(Waveform.Square, 260f, 150f).Decay(0.001f, 0.05f), gain: 0.2f)
+            .SoftClip(3f)
+            .Normalize(0.65f)
+            .FadeOut(0.02f)
+            .Build("Bullet1");
+
+    private static AudioClip BuildSniper() =>
+        new ClipBuilder(0.8f, Rate, seed: 19)
+            .Layer(b => b.Noise(NoiseColor.White).HighPass(3800f).Decay(0.0002f, 0.05f), gain: 1.6f)
+            .Layer(b => b.Noise(NoiseColor.White).BandPass(3000f, 0.8f).Decay(0.003f, 0.35f), gain: 0.45f)
+            .Layer(b => b.Noise(NoiseColor.Pink).LowPass(700f).Decay(0.004f, 0.5f), gain: 0.25f)
+            .Echo(0.11f, 0.3f, 0.25f)
+            .SoftClip(2f)
+            .Normalize(0.75f)
+            .FadeOut(0.1f)
+            .Build("Bullet1");
+
+    private static AudioClip BuildVulcan() =>
+        new ClipBuilder(0.12f, Rate, seed: 29)
+            .Layer(b => b.Noise(NoiseColor.White).BandPass(7000f, 2f).Decay(0.0003f, 0.05f), gain: 1.5f)
+            .Layer(b => b.Noise(NoiseColor.White).HighPass(9000f).Decay(0.0002f, 0.03f), gain: 0.6f)
+            .Layer(b => b.Sweep(Waveform.Square, 1900f, 1500f).Decay(0.0005f, 0.04f), gain: 0.2f)
+            .SoftClip(2.5f)
+            .Normalize(0.6f)
+            .FadeOut(0.015f)
+            .Build("Bullet1");
+
+    private static AudioClip BuildRailGun() =>
+        new ClipBuilder(0.35f, Rate, seed: 43)
+            .Layer(b => b.Sweep(Waveform.Sine, 6000f, 2200f).Decay(0.0005f, 0.25f), gain: 0.8f)
+            .Layer(b => b.Noise(NoiseColor.White).HighPass(6000f).Decay(0.0003f, 0.12f), gain: 0.3f)
+            .Layer(b => b.Sweep(Waveform.Triangle, 4500f, 2500f).Decay(0.001f, 0.2f), gain: 0.35f)
+            .Normalize(0.6f)
+            .FadeOut(0.05f)
+            .Build("Bullet1");
 
     private static AudioClip BuildShot() =>
         new ClipBuilder(0.26f, Rate, seed: 11)

@@ -8,6 +8,22 @@ public static class CombatTuning
     public const float EngineVolume = 0.45f;
     public const int OneShotChannels = 3;
 
+    // the stage of the run's listener, which rides on the main camera 7.4 behind and 3.5 above the
+    // vehicle: the guns (about 1 m off the axis, 8 m ahead) pan three quarters of the way to their
+    // side, boarders further, traffic in the next lane fully; the road ahead is quieter far off
+    public const float StageHalfWidth = 0.8f;
+    public const float StageDepthSpread = 0.06f;
+    public const float StageMaxPan = 0.9f;
+    public const float HearingReference = 12f;
+    public const float HearingRolloff = 0.5f;
+
+    // the engine's note: its pitch follows the vehicle's forward speed over the speed it starts
+    // the run with (so nitro's 1.5× raises it by a quarter), and eases there in about 0.3 s
+    public const float EngineSpeedPitch = 0.5f;
+    public const float EngineNitroPitch = 0.06f;
+    public const float EnginePitchEase = 0.3f;
+    public const float EngineNitroGain = 1.25f;
+
     /// <summary>Bullet trigger: across the flight, up and along the vehicle.</summary>
     public static readonly Vector3 BulletTriggerSize = new(0.7f, 0.9f, 1.1f);
     public const float TracerLength = 0.8f;

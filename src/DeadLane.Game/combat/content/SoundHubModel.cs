@@ -6,15 +6,24 @@ namespace DeadLane.Game.Combat.Content;
 public static class SoundHubModel
 {
     /// <summary>
-    /// Adds the hub "Sounds" to the scene: listener, one-shot channels, the clip table, the engine
-    /// drone and the nitro loop. The menu's hub keeps the drone silent (<paramref name="engine"/> false).
+    /// Adds the hub "Sounds" to the scene: listener, one-shot channels, the clip table (with the
+    /// shot of gun <paramref name="gun"/> as "Bullet1"), the engine drone and the nitro loop. The
+    /// listener goes on <paramref name="ears"/> (the run's camera, so placed sounds are heard from
+    /// where the player looks), else on the hub. The menu's hub keeps the drone silent
+    /// (<paramref name="engine"/> false).
     /// </summary>
-    public static SoundController Build(World world, bool engine = true)
+    public static SoundController Build(World world, bool engine = true, GameObject? ears = null, int gun = 0)
     {
         var sounds = CombatSounds.Instance;
         var hub = new GameObject("Sounds");
         var controller = hub.AddComponent<SoundController>();
-        controller.thisListner = hub.AddComponent<AudioListener>();
+        var listener = (ears ?? hub).AddComponent<AudioListener>();
+        listener.StageHalfWidth = StageHalfWidth;
+        listener.StageDepthSpread = StageDepthSpread;
+        listener.MaxPan = StageMaxPan;
+        listener.ReferenceDistance = HearingReference;
+        listener.Rolloff = HearingRolloff;
+        controller.thisListner = listener;
         controller.ClickSound = sounds.Click;
 
         controller.audioSources = new AudioSource[OneShotChannels];
@@ -31,7 +40,7 @@ public static class SoundHubModel
         click.IgnoreListenerPause = true;
         controller.clickChannel = click;
 
-        var table = sounds.Table();
+        var table = sounds.Table(gun);
         controller.Clips = new AudioClip[table.Length];
         controller.ClipsName = new string[table.Length];
         for (int i = 0; i < table.Length; i++)
@@ -48,6 +57,16 @@ public static class SoundHubModel
         drone.Pitch = SoundController.EnginePitchBase;
         drone.Bus = AudioBus.Engine;
         controller.bgSound = drone;
+        if (engine)
+        {
+            var note = drone.GameObject.AddComponent<EngineNote>();
+            note.Engine = drone;
+            note.BaseVolume = EngineVolume;
+            note.SpeedPitch = EngineSpeedPitch;
+            note.NitroPitch = EngineNitroPitch;
+            note.NitroGain = EngineNitroGain;
+            note.Ease = EnginePitchEase;
+        }
 
         var booster = new GameObject("Booster", hub.Transform).AddComponent<AudioSource>();
         booster.Clip = sounds.Nitro;

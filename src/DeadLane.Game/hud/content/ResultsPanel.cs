@@ -42,10 +42,11 @@ public static class ResultsPanel
         var card = ui.Card("Results Card", panel, UIRect.Anchors.Center, CardSize, new Vector2(0f, CardY), HudStyle.PanelStrong);
         recorder.Title = ui.Text("Results Title", card, RunResultRecorder.CrashTitle, HudStyle.TitleText, HudStyle.Danger, TextAlignX.Center, UIRect.Anchors.Top, new Vector2(560f, 56f), new Vector2(0f, 20f));
 
-        tally.finalCoins = Row(ui, card, 0, IconKind.Skull, HudStyle.Toxic, "KILLS", "0");
-        tally.finalScore = Row(ui, card, 1, IconKind.Coin, HudStyle.Gold, "CASH", "0");
-        tally.finalDistance = Row(ui, card, 2, IconKind.ArrowRight, HudStyle.Nitro, "DISTANCE", "0" + GameEnd.DistanceUnit);
-        tally.bestDistance = Row(ui, card, 3, IconKind.Trophy, HudStyle.Gold, "BEST", "0" + GameEnd.DistanceUnit);
+        // a row stays blank until its count starts: a "0" there would contradict the banner's best
+        tally.finalCoins = Row(ui, card, 0, IconKind.Skull, HudStyle.Toxic, "KILLS");
+        tally.finalScore = Row(ui, card, 1, IconKind.Coin, HudStyle.Gold, "CASH");
+        tally.finalDistance = Row(ui, card, 2, IconKind.ArrowRight, HudStyle.Nitro, "DISTANCE");
+        tally.bestDistance = Row(ui, card, 3, IconKind.Trophy, HudStyle.Gold, "BEST");
 
         float balanceY = RowTop + (4 * RowHeight) + 10f;
         ui.Icon("Balance Icon", card, IconKind.Coin, HudStyle.Gold, UIRect.Anchors.Top, new Vector2(26f, 26f), new Vector2(-96f, balanceY + 3f), HudStyle.Gold.Shade(0.62f));
@@ -63,14 +64,14 @@ public static class ResultsPanel
         return panel;
     }
 
-    private static Label Row(UiKit ui, GameObject card, int index, IconKind icon, Color color, string caption, string initial)
+    private static Label Row(UiKit ui, GameObject card, int index, IconKind icon, Color color, string caption)
     {
         float y = RowTop + (index * RowHeight);
         var row = ui.At("Row " + caption, card, UIRect.Anchors.Top, new Vector2(CardSize.X - 60f, RowHeight - 8f), new Vector2(0f, y));
         UiKit.Panel(row, new Color(1f, 1f, 1f, index % 2 == 0 ? 0.06f : 0.03f), 12f);
         ui.Icon("Row Icon", row, icon, color, UIRect.Anchors.Left, new Vector2(40f, 40f), new Vector2(16f, 0f), color.Shade(0.55f));
         ui.Text("Row Caption", row, caption, HudStyle.BodyText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(240f, 40f), new Vector2(72f, 0f));
-        return ui.Text(caption + " Value", row, initial, HudStyle.BigText, HudStyle.Text, TextAlignX.Right, UIRect.Anchors.Right, new Vector2(260f, 50f), new Vector2(-20f, 0f));
+        return ui.Text(caption + " Value", row, string.Empty, HudStyle.BigText, HudStyle.Text, TextAlignX.Right, UIRect.Anchors.Right, new Vector2(260f, 50f), new Vector2(-20f, 0f));
     }
 
     private static GameObject Sticker(UiKit ui, GameObject card)

@@ -25,6 +25,9 @@ public static class StoreContent
     public static readonly Color PictureBack = new(0.9f, 0.93f, 0.96f, 0.12f);
 
     public const string PanelName = "StoreMenuParent";
+    public const string OwnedText = "OWNED";
+    public const string NotOwnedText = "NOT OWNED";
+    public static readonly Vector2 OwnershipTagSize = new(130f, 26f);
 
     /// <summary>Builds the store panel into the panel layer, with the ways in from the top menu and the equipment overview.</summary>
     public static void Build(MenuParts p, GameObject layer)
@@ -74,6 +77,27 @@ public static class StoreContent
         p.Root.GetComponent<StoreDoor>()!.backStep = p.Back.MenusCombinations.Find(step => step.DeactivateMenu == p.Store);
     }
 
+    /// <summary>
+    /// The tags over the foot of a track's picture: whether its vehicle is owned. A level bought
+    /// for a vehicle not owned yet waits for it, so the store says which ones those are.
+    /// </summary>
+    private static (GameObject Owned, GameObject NotOwned) OwnershipTags(UiKit ui, GameObject frame)
+    {
+        GameObject Tag(string name, string text, Color back, Color color)
+        {
+            var tag = ui.At(name, frame, UIRect.Anchors.Bottom, OwnershipTagSize, new Vector2(0f, -6f));
+            UiKit.Panel(tag, back, OwnershipTagSize.Y * 0.5f);
+            var label = ui.TextFill("Tag Text", tag, text, HudStyle.TinyText, color);
+            label.Effect = TextEffect.None;
+            return tag;
+        }
+
+        var owned = Tag("Owned Tag", OwnedText, HudStyle.Toxic, HudStyle.KeyCapText);
+        var notOwned = Tag("Not Owned Tag", NotOwnedText, HudStyle.ButtonDark, HudStyle.TextSoft);
+        notOwned.SetActive(false);
+        return (owned, notOwned);
+    }
+
     private static void Track(UiKit ui, GameObject panel, StoreMenu menu, int track, Vector2 at, RenderTexture picture)
     {
         int vehicle = track - 1;
@@ -84,6 +108,7 @@ public static class StoreContent
         image.RenderTexture = picture;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
+        var (owned, notOwned) = OwnershipTags(ui, frame);
         ui.Text("Name", card, VehicleCatalog.Vehicles[vehicle].Name.ToUpperInvariant(), HudStyle.BodyText - 2f, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(260f, 34f), new Vector2(PictureSize.X + 32f, 10f));
 
         var stock = ui.At("Stock", card, UIRect.Anchors.TopLeft, new Vector2(220f, 28f), new Vector2(PictureSize.X + 32f, 44f));
@@ -117,6 +142,8 @@ public static class StoreContent
         view.track = track;
         view.priceGroup = price;
         view.maxBadge = max.GameObject;
+        view.ownedTag = owned;
+        view.notOwnedTag = notOwned;
         max.GameObject.SetActive(false);
 
         switch (track)

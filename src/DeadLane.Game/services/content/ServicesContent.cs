@@ -1,4 +1,5 @@
 using DeadLane.Game.Ui;
+using DeadLane.Game.Vehicles;
 
 namespace DeadLane.Game.Services.Content;
 
@@ -62,21 +63,24 @@ public static class ServicesContent
     public static readonly Color CardFace = HudStyle.PanelStrong with { A = 0.98f };
     public static readonly Color MineRow = HudStyle.Toxic with { A = 0.18f };
 
-    /// <summary>Vehicle captions by index, as the board and the cards name them.</summary>
-    public static readonly IReadOnlyList<string> VehicleNames = ["Sport", "Police", "Truck", "Utility", "Tank", "Tractor"];
+    /// <summary>Vehicle names by index, as the board and the cards name them: the garage's own.</summary>
+    public static readonly IReadOnlyList<string> VehicleNames = [.. VehicleCatalog.Vehicles.Select(v => v.Name)];
 
     public static readonly IReadOnlyList<HouseOffer> VehicleOffers =
     [
-        new("SPORT", "Your first ride.", IconKind.Star, HudStyle.Toxic),
-        new("POLICE CRUISER", "Sirens on, boarders off. Unlock it in the garage.", IconKind.Star, HudStyle.Nitro),
-        new("HEAVY TRUCK", "Plough through the horde. Unlock it in the garage.", IconKind.Skull, HudStyle.Gold),
-        new("UTILITY RIG", "Tough, quick, ready. Unlock it in the garage.", IconKind.Gear, HudStyle.Toxic),
-        new("TANK", "Nothing rides a tank for long. Unlock it in the garage.", IconKind.Crosshair, HudStyle.Danger),
-        new("TRACTOR", "Slow? Try telling the zombies. Unlock it in the garage.", IconKind.Flame, HudStyle.Gold),
+        Offer(0, "Your first ride.", IconKind.Star, HudStyle.Toxic),
+        Offer(1, "Sirens on, boarders off. Unlock it in the garage.", IconKind.Star, HudStyle.Nitro),
+        Offer(2, "Plough through the horde. Unlock it in the garage.", IconKind.Skull, HudStyle.Gold),
+        Offer(3, "Tough, quick, ready. Unlock it in the garage.", IconKind.Gear, HudStyle.Toxic),
+        Offer(4, "Nothing rides a tank for long. Unlock it in the garage.", IconKind.Crosshair, HudStyle.Danger),
+        Offer(5, "Slow? Try telling the zombies. Unlock it in the garage.", IconKind.Flame, HudStyle.Gold),
     ];
 
     public static readonly HouseOffer StoreOffer = new("NITRO STORE", "More boosts per run: upgrade your nitro in the store.", IconKind.Bolt, HudStyle.Nitro);
     public static readonly HouseOffer GameOffer = new("DEAD LANE", "Beat your best distance. The lane never ends.", IconKind.Trophy, HudStyle.Gold);
+
+    private static HouseOffer Offer(int vehicle, string body, IconKind icon, Color accent) =>
+        new(VehicleCatalog.Vehicles[vehicle].Name.ToUpperInvariant(), body, icon, accent);
 
     /// <summary>
     /// Adds the services object to the scene being built. The first one of the process gets its
@@ -129,8 +133,7 @@ public static class ServicesContent
     {
         ArgumentNullException.ThrowIfNull(environment);
         string raw = environment(PlayerNameVariable) ?? SystemUserName();
-        var kept = new string([.. raw.Where(c => !char.IsControl(c))]).Trim();
-        return kept.Length > PlayerNameMaxLength ? kept[..PlayerNameMaxLength].TrimEnd() : kept;
+        return DeadLane.Platform.Services.DisplayNames.Clean(raw, PlayerNameMaxLength);
     }
 
     private static string SystemUserName()
