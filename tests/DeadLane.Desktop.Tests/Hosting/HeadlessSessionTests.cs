@@ -10,7 +10,7 @@ namespace DeadLane.Desktop.Tests.Hosting;
 public class HeadlessSessionTests
 {
     internal static HostSession Start(HostOptions options, ISettingsStore? store = null, CaptureLogSink? log = null) =>
-        HostSession.Start(options, settings: store ?? new MemorySettingsStore(), logSinks: [log ?? new CaptureLogSink()]);
+        HostSession.Start(options, settings: store ?? new MemorySettingsStore(), logSinks: [log ?? new CaptureLogSink()], services: HostServices.Local);
 
     [Fact]
     public void Set_values_are_in_the_store_with_their_type_when_the_first_scene_loads()
@@ -75,20 +75,20 @@ public class HeadlessSessionTests
         try
         {
             // a start that fails lets the directory go
-            Assert.Throws<HostStartException>(() => HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data, "--scene", "Nowhere"), logSinks: [new CaptureLogSink()]));
+            Assert.Throws<HostStartException>(() => HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data, "--scene", "Nowhere"), logSinks: [new CaptureLogSink()], services: HostServices.Local));
             var options = Parse("--headless", "--frames", "1", "--data-dir", data, "--set", "TotalCoins=950");
-            using (var first = HostSession.Start(options, logSinks: [new CaptureLogSink()]))
+            using (var first = HostSession.Start(options, logSinks: [new CaptureLogSink()], services: HostServices.Local))
             {
                 first.Flush();
                 var ex = Assert.Throws<HostStartException>(() =>
-                    HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data, "--set", "TotalCoins=700"), logSinks: [new CaptureLogSink()]));
+                    HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data, "--set", "TotalCoins=700"), logSinks: [new CaptureLogSink()], services: HostServices.Local));
                 Assert.Equal(HostStartException.EnvironmentExitCode, ex.ExitCode);
                 Assert.Contains("another copy", ex.Message, StringComparison.Ordinal);
                 first.World.Settings.SetInt("TotalCoins", 951);
             }
 
             // the lock goes with the session that held it
-            using var later = HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data), logSinks: [new CaptureLogSink()]);
+            using var later = HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data), logSinks: [new CaptureLogSink()], services: HostServices.Local);
             Assert.Equal(951, later.World.Settings.GetInt("TotalCoins"));
         }
         finally
@@ -155,7 +155,7 @@ public class HeadlessSessionTests
             var log = new CaptureLogSink();
             // a pipe without a writer would block the start for ever, a link to /dev/zero never ends
             using var session = await Task.Run(() => HostSession.Start(
-                Parse("--headless", "--frames", "30", "--scene", SceneNames.GamePlay, "--data-dir", data, "--report"), logSinks: [log]))
+                Parse("--headless", "--frames", "30", "--scene", SceneNames.GamePlay, "--data-dir", data, "--report"), logSinks: [log], services: HostServices.Local))
                 .WaitAsync(TimeSpan.FromSeconds(30));
             var stats = new RunStatistics(30);
             for (int i = 0; i < 30; i++)
@@ -190,7 +190,7 @@ public class HeadlessSessionTests
             }
 
             var ex = Assert.Throws<HostStartException>(() =>
-                HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data), logSinks: [new CaptureLogSink()]));
+                HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data), logSinks: [new CaptureLogSink()], services: HostServices.Local));
             Assert.Equal(HostStartException.EnvironmentExitCode, ex.ExitCode);
             Assert.Contains(path, ex.Message, StringComparison.Ordinal);
             Assert.False(File.Exists(Path.Combine(data, "settings.bad")));
@@ -198,7 +198,7 @@ public class HeadlessSessionTests
 
             // the directory is free again at once
             File.Delete(path);
-            using var later = HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data), logSinks: [new CaptureLogSink()]);
+            using var later = HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data), logSinks: [new CaptureLogSink()], services: HostServices.Local);
         }
         finally
         {

@@ -46,6 +46,6 @@ public sealed class PreferencesFileTests : IDisposable
     private HostSession Start(CaptureLogSink? log = null)
     {
         var outcome = HostCommandLine.Parse(["--headless", "--frames", "1", "--data-dir", dir]);
-        return HostSession.Start(outcome.Options!, logSinks: [log ?? new CaptureLogSink()]);
+        return HostSession.Start(outcome.Options!, logSinks: [log ?? new CaptureLogSink()], services: HostServices.Local);
     }
 }
