@@ -40,15 +40,19 @@ public sealed partial class UiRenderer
     /// <summary>Interface elements whose look is followed at once, more than any screen shows.</summary>
     private const int TrackedElements = 1024;
 
+    /// <summary>Layers made up front and reused once idle, so a panel first shown mid-run allocates none.</summary>
+    private const int SpareLayers = 64;
+
     /// <summary>Layer textures are powers of two of at least this many pixels a side, so a number that gains a digit rarely needs a new one.</summary>
     private const int SizeStep = 32;
 
     // states by value, in room made up front: elements that come and go (a toast, a boarding
     // zombie's marker) then allocate nothing
     private readonly Dictionary<Graphic, ElementState> elementStates = new(TrackedElements, ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Graphic, Layer> layers = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Graphic, Layer> layers = new(TrackedElements, ReferenceEqualityComparer.Instance);
+    private readonly Stack<Layer> spareLayers = MakeLayers(SpareLayers);
     private readonly List<Graphic> forget = new(TrackedElements);
-    private readonly List<LayerUse> frameLayers = [];
+    private readonly List<LayerUse> frameLayers = new(TrackedElements);
     private readonly TargetCopier copier = new();
     private long layerFrame;
     private int layerRendersLeft;
@@ -237,7 +241,7 @@ public sealed partial class UiRenderer
         var key = items[start].Graphic;
         if (!layers.TryGetValue(key, out var layer))
         {
-            layer = new Layer();
+            layer = spareLayers.Count > 0 ? spareLayers.Pop() : new Layer();
             layers.Add(key, layer);
         }
 
@@ -438,7 +442,11 @@ public sealed partial class UiRenderer
 
         foreach (var g in forget)
         {
-            layers.Remove(g);
+            if (layers.Remove(g, out var gone) && spareLayers.Count < SpareLayers)
+            {
+                gone.Look = 0;
+                spareLayers.Push(gone);
+            }
         }
 
         forget.Clear();
@@ -467,6 +475,17 @@ public sealed partial class UiRenderer
         public ulong Look;
         public long Frame;
         public int Stable;
+    }
+
+    private static Stack<Layer> MakeLayers(int count)
+    {
+        var stack = new Stack<Layer>(count);
+        for (int i = 0; i < count; i++)
+        {
+            stack.Push(new Layer());
+        }
+
+        return stack;
     }
 
     private sealed class Layer
