@@ -96,12 +96,12 @@ public sealed class FrameRenderer : IDisposable
 
         if (offscreen && smoothing.Begin(width, height))
         {
-            scene.Draw(world.Rendering, width, height);
+            scene.Draw(world.Rendering, width, height, warm);
             smoothing.End();
         }
         else
         {
-            scene.Draw(world.Rendering, width, height);
+            scene.Draw(world.Rendering, width, height, warm);
         }
 
         int screenWidth = Math.Max(1, world.Rendering.ScreenWidth);

@@ -101,31 +101,47 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>Hands the shader the lights that reach <paramref name="box"/> (a world box; empty: the nearest of all), if they differ from the last draw's.</summary>
-    private void UseLights(in Bounds box)
+    private void UseLights(in Bounds box) => UseLights(LightsReaching(box));
+
+    /// <summary>The candidates that reach <paramref name="box"/> (empty: the nearest), at most as many as the shader has slots, as bits.</summary>
+    private ulong LightsReaching(in Bounds box)
     {
         ulong chosen = 0;
         int points = 0;
         bool all = box.IsEmpty;
         for (int i = 0; i < candidateCount && points < pointPosRange.Length; i++)
         {
-            if (!all && !LightReach.Reaches(candidatePosRange[i], candidateSpots[i], box))
+            if (all || LightReach.Reaches(candidatePosRange[i], candidateSpots[i], box))
             {
-                continue;
+                chosen |= 1ul << i;
+                points++;
             }
-
-            chosen |= 1ul << i;
-            pointPosRange[points] = candidatePosRange[i];
-            pointColors[points] = candidateColors[i];
-            pointSpots[points] = candidateSpots[i];
-            points++;
         }
 
+        return chosen;
+    }
+
+    /// <summary>Hands the shader the candidates in <paramref name="chosen"/>, if they differ from the last draw's.</summary>
+    private void UseLights(ulong chosen)
+    {
         if (chosen == usedLights)
         {
             return;
         }
 
         usedLights = chosen;
+        int points = 0;
+        for (int i = 0; i < candidateCount; i++)
+        {
+            if ((chosen & (1ul << i)) != 0)
+            {
+                pointPosRange[points] = candidatePosRange[i];
+                pointColors[points] = candidateColors[i];
+                pointSpots[points] = candidateSpots[i];
+                points++;
+            }
+        }
+
         shader.SetLights(dirDirections.AsSpan(0, lightDirs), dirColors.AsSpan(0, lightDirs), pointPosRange.AsSpan(0, points), pointColors.AsSpan(0, points), pointSpots.AsSpan(0, points));
     }
 }

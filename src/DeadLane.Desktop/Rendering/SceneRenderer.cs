@@ -15,18 +15,19 @@ namespace DeadLane.Desktop.Rendering;
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
+    private const int OpaqueVertices = 32768;
     private static readonly Raylib_cs.Color NoCameraBackground = new(20, 22, 28, 255);
     private readonly SceneShader shader = new();
     private readonly SkyPass sky = new();
     private readonly GeometryWriter writer = new();
     private readonly TextureCache textures;
     private readonly StaticBatches statics;
-    private readonly GeometryBins opaqueBins = new();
-    private readonly GrowableBuffer<RenderVertex> opaque = new(8192);
-    private readonly GrowableBuffer<uint> opaqueIndices = new(16384);
+    // sized for a busy run's moving meshes, so they are not grown mid-run
+    private readonly GrowableBuffer<RenderVertex> opaque = new(OpaqueVertices);
+    private readonly GrowableBuffer<uint> opaqueIndices = new(OpaqueVertices * 2);
     private readonly GrowableBuffer<RenderVertex> blended = new(8192);
     private readonly GrowableBuffer<uint> blendedIndices = new(16384);
-    private readonly VertexBuffer opaqueBuffer = new(dynamic: true, initialVertices: 8192, initialIndices: 16384);
+    private readonly VertexBuffer opaqueBuffer = new(dynamic: true, initialVertices: OpaqueVertices, initialIndices: OpaqueVertices * 2);
     private readonly VertexBuffer blendedBuffer = new(dynamic: true, initialVertices: 8192, initialIndices: 16384);
     private readonly List<DrawRun> opaqueRuns = [];
     private readonly List<DrawRun> blendedRuns = [];
@@ -51,6 +52,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         this.textures = textures;
         statics = new StaticBatches(writer);
+        resident.MakeStock();
     }
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
@@ -65,7 +67,7 @@ public sealed partial class SceneRenderer : IDisposable
     public static Camera? InterfaceCamera(RenderSystem rs) => rs.MainCamera;
 
     /// <summary>Draws every camera into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(RenderSystem rs, int width, int height)
+    public void Draw(RenderSystem rs, int width, int height, bool warmLit = false)
     {
         DrawCalls = 0;
         Triangles = 0;
@@ -81,7 +83,7 @@ public sealed partial class SceneRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
         for (int i = 0; i < cameras; i++)
         {
-            DrawCamera(rs, cameraOrder[i], aspect, first: i == 0);
+            DrawCamera(rs, cameraOrder[i], aspect, first: i == 0, warm: warmLit);
         }
 
         Rlgl.DisableDepthTest();
@@ -114,7 +116,7 @@ public sealed partial class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private void DrawCamera(RenderSystem rs, Camera camera, float aspect, bool first)
+    private void DrawCamera(RenderSystem rs, Camera camera, float aspect, bool first, bool warm = false)
     {
         var view = camera.ViewMatrix;
         var proj = camera.GetProjectionMatrix(aspect);
@@ -127,6 +129,13 @@ public sealed partial class SceneRenderer : IDisposable
         frustum.Set(viewProj);
 
         Rlgl.DrawRenderBatchActive();
+        GatherLights(rs, camPos);
+        if (warm)
+        {
+            // before the clear, which covers the specks
+            WarmLitDraws();
+        }
+
         float fogDensity = rs.FogEnabled ? rs.FogDensity : 0f;
         var fogColor = ToVector(rs.FogColor);
         bool drawSky = false;
@@ -160,7 +169,6 @@ public sealed partial class SceneRenderer : IDisposable
 
         shader.Unbind();
         shader.SetFrame(viewProj, camPos, ToVector(rs.AmbientColor), fogColor, fogDensity);
-        GatherLights(rs, camPos);
         shader.SetAdditive(false);
         shader.SetWorldSpace();
         Rlgl.EnableDepthTest();

@@ -134,7 +134,7 @@ public sealed class LocalGameServices(World world, string playerName, Leaderboar
         {
             // said once: a full disk would otherwise fill what is left of the log
             unstoredSaid = true;
-            world.Log.Error($"leaderboard: the score of {entry.Distance} m could not be stored ({error.Message}); it is kept and stored as soon as that works");
+            world.Log.Info($"leaderboard: the score of {entry.Distance} m could not be stored ({error.Message}); it is kept and stored as soon as that works");
         }
 
         ScheduleRetry();

@@ -118,8 +118,12 @@ internal sealed class AudioMixer
         {
             p.Data = want.Data;
             p.Sounding = true;
-            p.Left = want.Holds ? 0f : want.Left;
-            p.Right = want.Holds ? 0f : want.Right;
+
+            // a one-shot starts at its level, keeping its attack; a loop (an engine coming back after
+            // the pause) fades in, since its first sample may be anywhere in its wave
+            bool fadeIn = want.Holds || want.Loop;
+            p.Left = fadeIn ? 0f : want.Left;
+            p.Right = fadeIn ? 0f : want.Right;
         }
     }
 

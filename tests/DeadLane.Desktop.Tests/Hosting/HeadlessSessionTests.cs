@@ -321,7 +321,7 @@ public class HeadlessSessionTests
         var stats = new RunStatistics(4);
         for (int i = 0; i < 4; i++)
         {
-            stats.EndFrame(session.RunFrame(1f / 60f));
+            stats.EndFrame(session.RunFrame(Frame));
         }
 
         using var buffer = new MemoryStream();

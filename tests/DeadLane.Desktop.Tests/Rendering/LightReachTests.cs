@@ -32,6 +32,8 @@ public class LightReachTests
         { "headlight aimed away from the box", new Vector4(0f, 0.8f, 5f, 48f), Spot(new Vector3(0f, -0.1f, -1f), 35f), false },
         { "headlight beyond the box's end, aimed across it", new Vector4(0f, 0.5f, 31f, 48f), Spot(new Vector3(1f, 0f, 0f), 35f), true },
         { "headlight beside the box, aimed away from its side", new Vector4(5f, 0.5f, 20f, 48f), Spot(new Vector3(1f, 0f, 0.2f), 35f), false },
+        { "headlight down the road, the box off to its side", new Vector4(30f, 0.8f, 0f, 48f), Spot(new Vector3(0f, -0.12f, 1f), 27f), false },
+        { "headlight down the road, its cone's rim grazing the box", new Vector4(12f, 0.8f, 0f, 48f), Spot(new Vector3(0f, -0.12f, 1f), 27f), true },
         { "spot wider than a half turn beyond the box, aimed away", new Vector4(0f, 0.5f, 32f, 48f), Spot(new Vector3(0f, 0f, 1f), 160f), true },
     };
 

@@ -47,7 +47,6 @@ public sealed class DailyPlanTests
     }
 }
 
-[Collection(GameSceneCollection.Name)]
 public sealed class DailyRunTests : GameTest
 {
     private static readonly DateOnly Day = new(2027, 1, 4);
@@ -71,7 +70,7 @@ public sealed class DailyRunTests : GameTest
         var stored = ((DailySettings)run.World.Settings).Inner;
 
         run.Click(ButtonNames.Daily);
-        Assert.True(run.Showing(ButtonNames.PlayDaily));
+        Assert.True(run.Shows(ButtonNames.PlayDaily));
         run.Click(ButtonNames.PlayDaily);
         for (int i = 0; i < 600 && run.World.Scenes.ActiveSceneName != plan.Level; i++)
         {

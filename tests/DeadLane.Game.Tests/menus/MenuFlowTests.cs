@@ -6,11 +6,10 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class MenuFlowTests : GameTest
 {
     [Fact]
-    public void PlayLeadsThroughOverviewLevelAndControlChoiceToTheRunChosen()
+    public void Play_leads_through_overview_level_and_control_choice_to_the_run_chosen()
     {
         var run = MenuRun.Start();
         Assert.Equal(TopMenuPanel.PanelName, run.Showing);
@@ -38,7 +37,7 @@ public sealed class MenuFlowTests : GameTest
     }
 
     [Fact]
-    public void TheControlChoicesBackStoresNothingAndReturnsToTheLevels()
+    public void The_control_choices_back_stores_nothing_and_returns_to_the_levels()
     {
         var run = MenuRun.Start(s => s.Write(ProfileKeys.Control, ProfileKeys.ControlButtons));
         run.Show(run.Panel(ControlPanel.PanelName));
@@ -59,7 +58,7 @@ public sealed class MenuFlowTests : GameTest
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void TheLoadingPanelLoadsTheLevelChosen(string level, string missingScene, string loaded)
+    public void The_loading_panel_loads_the_level_chosen(string level, string missingScene, string loaded)
     {
         var run = MenuRun.Start();
 
@@ -96,7 +95,7 @@ public sealed class MenuFlowTests : GameTest
 
     [Theory]
     [MemberData(nameof(Dispatchers))]
-    public void UnknownEmptyAndMiscasedNamesDoNothing(string owner, string operation)
+    public void Unknown_empty_and_miscased_names_do_nothing(string owner, string operation)
     {
         var run = MenuRun.Start(s => s.Write(ProfileKeys.TotalCoins, 70));
         var obj = run.World.Find(owner) ?? run.Panels.Panels.Concat(run.Panels.Popups.Select(p => p.Panel)).First(p => p.Name == owner);
@@ -114,7 +113,7 @@ public sealed class MenuFlowTests : GameTest
     }
 
     [Fact]
-    public void EachPopupAnswersOnlyItsOwnSpellingOfOk()
+    public void Each_popup_answers_only_its_own_spelling_of_ok()
     {
         var run = MenuRun.Start();
         var store = run.Popup("UnsufficentMenu");
@@ -130,7 +129,7 @@ public sealed class MenuFlowTests : GameTest
     }
 
     [Fact]
-    public void TheBackButtonTakesTheFirstMatchingStepAndAlwaysHidesTheShowcases()
+    public void The_back_button_takes_the_first_matching_step_and_always_hides_the_showcases()
     {
         var run = MenuRun.Start();
         var back = run.Root.GetComponent<BackButtonHandler>()!;
@@ -183,7 +182,7 @@ public sealed class MenuFlowTests : GameTest
 
     [Theory]
     [MemberData(nameof(EscapeSteps))]
-    public void EscapeStepsBackFromEveryPanel(string from, string? to)
+    public void Escape_steps_back_from_every_panel(string from, string? to)
     {
         var run = MenuRun.Start();
         if (from == "QuitConfirm")
@@ -212,7 +211,7 @@ public sealed class MenuFlowTests : GameTest
     }
 
     [Fact]
-    public void TheQuitQuestionQuitsOnlyOnQuit()
+    public void The_quit_question_quits_only_on_quit()
     {
         var run = MenuRun.Start();
         run.Tap(Key.Escape);
@@ -225,7 +224,7 @@ public sealed class MenuFlowTests : GameTest
     }
 
     [Fact]
-    public void TheOverviewShowsThePicturesOfTheStoredSelectionInTheNextFrame()
+    public void The_overview_shows_the_pictures_of_the_stored_selection_in_the_next_frame()
     {
         var run = MenuRun.Start();
         run.Click(ButtonNames.Play);

@@ -23,7 +23,7 @@ public class UnstoredScoreTests
         s.Until(() => outcomes.Count == 2);
         Assert.Equal([false, false], outcomes);
         Assert.Equal(2, local.UnstoredCount);
-        Assert.Contains("500 m", Assert.Single(s.Log.Entries, e => e.Level == LogLevel.Error).Line, StringComparison.Ordinal);
+        Assert.Contains("500 m", Assert.Single(s.Log.Entries, e => e.Level == LogLevel.Info).Line, StringComparison.Ordinal);
 
         // the disk has room again: the next score takes the kept ones along, each once
         disk.Full = false;
@@ -31,7 +31,7 @@ public class UnstoredScoreTests
         s.Until(() => outcomes.Count == 3 && local.UnstoredCount == 0);
         s.World.Services.Worker.WaitIdle(TimeSpan.FromSeconds(5));
         Assert.Equal([300L, 500L, 650L], disk.WithSync(ScoreSync.LocalOnly, 10).Select(e => e.Distance).Order());
-        Assert.Single(s.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Single(s.Log.Entries, e => e.Level == LogLevel.Info);
     }
 
     [Fact]

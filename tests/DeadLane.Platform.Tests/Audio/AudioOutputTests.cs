@@ -14,7 +14,7 @@ public class AudioOutputTests
             f.Source.Clip = AudioFixture.Ramp(4000, 0.0001f, 11025);
             f.Source.Pitch = 0.7f;
             f.Source.Play();
-            f.World.RunFrame(1f / 60f);
+            f.World.RunFrame(Frame);
             var all = new float[2400 * 2];
             for (int at = 0; at < all.Length; at += chunk)
             {
@@ -44,7 +44,7 @@ public class AudioOutputTests
         f.World.Time.Scale = 0f;
         f.Listener!.Enabled = false;
         f.Source.PlayOneShot(AudioFixture.Constant(0.1f), 1f);
-        f.World.RunFrames(12, 1f / 60f);
+        f.World.RunFrames(12, Frame);
 
         // an interface click is heard and over by now; a game sound waits, silent, for time to run again
         var mixed = f.Listen(0.2f);
@@ -76,7 +76,7 @@ public class AudioOutputTests
     }
 
     [Fact]
-    public void A_looping_clip_wraps_from_its_last_sample_to_its_first()
+    public void A_looping_clip_fades_in_and_wraps_from_its_last_sample_to_its_first()
     {
         var f = new AudioFixture();
         f.Audio.EnableOutput(1000);
@@ -85,10 +85,12 @@ public class AudioOutputTests
         f.Source.Play();
         f.World.RunFrame(0.01f);
 
-        var output = f.Listen(10);
-        for (int j = 0; j < 10; j++)
+        // the first few samples rise with the fade-in (5 ms: five samples here), then the wave repeats as it is
+        var output = f.Listen(20);
+        for (int j = 0; j < 20; j++)
         {
-            Assert.Equal((j % 4) * 0.1f, output[2 * j], 6);
+            float gain = MathF.Min(1f, (j + 1) / 5f);
+            Assert.Equal((j % 4) * 0.1f * gain, output[2 * j], 5);
         }
     }
 
@@ -176,7 +178,7 @@ public class AudioOutputTests
         var shots = f.World.CreateObject("Shots").AddComponent<AudioSource>();
         shots.PlayOnEnable = false;
         shots.PlayOneShot(AudioFixture.Constant(0.3f, 0.3f, rate: 8000));
-        f.World.RunFrame(1f / 60f);
+        f.World.RunFrame(Frame);
 
         // no frame for a whole second: the loop goes on and the shot plays to its end, then stops
         var stall = f.Listen(1f);

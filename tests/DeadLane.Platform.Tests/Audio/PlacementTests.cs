@@ -108,4 +108,30 @@ public class PlacementTests
         Assert.True(AudioFixture.Rms(moved, 1) > 2f * AudioFixture.Rms(moved, 0));
         Assert.Equal(AudioFixture.Rms(moved, 1), AudioFixture.Rms(left, 1), 4);
     }
+
+    [Fact]
+    public void Placing_publishing_and_rendering_allocate_nothing_once_running()
+    {
+        var f = new AudioFixture();
+        f.Audio.EnableOutput(8000);
+        var mover = f.World.CreateObject("Mover");
+        var shot = AudioFixture.Constant(0.05f, 0.2f, rate: 8000);
+        f.Source.Clip = AudioFixture.Constant(1f);
+        f.Source.Loop = true;
+        f.Source.Play();
+        var buffer = new float[256];
+        void Frames()
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                mover.Transform.Position = new Vector3(i - 15f, 0f, 5f);
+                f.Source.PlayOneShot(shot, 1f, mover.Transform);
+                f.World.RunFrame(Frame);
+                f.Audio.ReadOutput(buffer);
+            }
+        }
+
+        Frames();
+        Assert.Equal(0, AllocationCount.Least(Frames));
+    }
 }
