@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using DeadLane.Game.Daily;
 using DeadLane.Game.Profile;
 using DeadLane.Game.Shared;
 using DeadLane.Platform.Core;
@@ -131,10 +132,11 @@ public sealed class HostSession : IDisposable
             }
         }
 
+        var daily = new DailySettings(settings ?? fileStore!);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
-            Settings = settings ?? fileStore,
+            Settings = daily,
             Preferences = preferences,
             DevelopmentMode = options.Development,
             StrictHooks = options.StrictHooks,
@@ -143,6 +145,8 @@ public sealed class HostSession : IDisposable
         });
 
         var session = new HostSession(options, paths, world);
+        daily.Run = DailyRun.Of(world);
+        daily.Run.FixedDate = options.DailyDate;
         if (options.Report)
         {
             // the report's stateHash: half-second samples are enough, a run that parts never meets again
@@ -232,7 +236,8 @@ public sealed class HostSession : IDisposable
             }
         }
 
-        var scene = ResolveScene(world.Scenes, options.Scene);
+        // the day's run starts on the day's level
+        var scene = ResolveScene(world.Scenes, options.Daily ? daily.Run.Begin().Level : options.Scene);
         if (options.RecordPath != null)
         {
             session.StartRecording(options.RecordPath, scene.Name);
