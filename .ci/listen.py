@@ -119,8 +119,10 @@ def analyze(path):
         "a": a, "rate": rate, "left": left, "right": right, "hl": hl, "hr": hr, "shots": shots, "phases": phases,
         "peak": peak, "first": first, "crash": crash / 20, "end": end,
         "rms": rms(left + right, first * rate // 1000, end * rate // 1000),
-        # the median level of the single shots (60 ms from each onset): the same clip at the same place in every run
-        "shot": median([rms(left, int(t * rate), int(t * rate) + w) + rms(right, int(t * rate), int(t * rate) + w)
+        # the median peak of the single shots (from 10 ms before each onset to 60 ms after): the same clip
+        # at the same place in every run, and a peak does not depend on where the onset fell in its block
+        "shot": median([max(max(abs(v) for v in left[max(0, int(t * rate) - rate // 100):int(t * rate) + w]),
+                            max(abs(v) for v in right[max(0, int(t * rate) - rate // 100):int(t * rate) + w]))
                         for t, _ in phases[0] + phases[1]]),
     }
 

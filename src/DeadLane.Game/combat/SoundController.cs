@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Combat;
 
 /// <summary>
@@ -12,7 +14,12 @@ public class SoundController : Behaviour
     public const float EnginePitchBase = 1.28f;
 
     public AudioClip ClickSound = null!;
-    public static SoundController Static = null!;
+    /// <summary>The live instance in the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static SoundController Static
+    {
+        get => Live<SoundController>.Instance!;
+        set => Live<SoundController>.Instance = value;
+    }
     public AudioSource[] audioSources = [];
     public AudioClip[] Clips = [];
     public string[] ClipsName = [];

@@ -1,5 +1,6 @@
 using DeadLane.Game.Combat;
 using DeadLane.Game.Hud;
+using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Core;
 
@@ -37,9 +38,18 @@ public class playerCarControl : Behaviour
     public List<GameObject> wheelObjs = [];
     public float wheelSpeed;
     public float steerAngle;
-    public static float isDoubleSpeed = 1f;
+    public static float isDoubleSpeed
+    {
+        get => PerWorld<ClassWide>.Current.isDoubleSpeed;
+        set => PerWorld<ClassWide>.Current.isDoubleSpeed = value;
+    }
     public Transform thisTrans = null!;
-    public static playerCarControl Static = null!;
+    /// <summary>The live instance in the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static playerCarControl Static
+    {
+        get => Live<playerCarControl>.Instance!;
+        set => Live<playerCarControl>.Instance = value;
+    }
     public int leftslots;
     public int rightslots;
     public Transform camTarget = null!;
@@ -247,5 +257,11 @@ public class playerCarControl : Behaviour
             SoundController.Static.playSoundFromName("CarHit", other.Transform);
             lastPlaySound = now;
         }
+    }
+
+    /// <summary>The class-wide fields, one set per world (<see cref="PerWorld{T}"/>).</summary>
+    private sealed class ClassWide
+    {
+        public float isDoubleSpeed = 1f;
     }
 }

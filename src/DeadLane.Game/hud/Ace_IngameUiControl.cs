@@ -35,7 +35,12 @@ public class Ace_IngameUiControl : Behaviour
     public Label ZombiekillsText = null!;
     public Label distanceCountText = null!;
     public Label bestDistancecount = null!;
-    public static Ace_IngameUiControl Static = null!;
+    /// <summary>The live instance in the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static Ace_IngameUiControl Static
+    {
+        get => Live<Ace_IngameUiControl>.Instance!;
+        set => Live<Ace_IngameUiControl>.Instance = value;
+    }
     public bool isN2o;
     public Label nitrousCount_ForButtonMode = null!;
     public Label nitrousCount_ForAccelarationMode = null!;

@@ -1,5 +1,6 @@
 using DeadLane.Game.Profile;
 using DeadLane.Game.Services;
+using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Hud;
 
@@ -37,7 +38,11 @@ public class GameEnd : Behaviour
     public GameObject newSticker = null!;
     public scorecardstates presentstate = scorecardstates.show_coins;
 
-    public static event EventHandler? showAds;
+    public static event EventHandler? showAds
+    {
+        add => PerWorld<ClassWide>.Current.showAds += value;
+        remove => PerWorld<ClassWide>.Current.showAds -= value;
+    }
 
     public bool isAchivedNewBest;
 
@@ -95,7 +100,7 @@ public class GameEnd : Behaviour
                 }
 
                 buttonGroup.SetActive(true);
-                showAds?.Invoke(null, EventArgs.Empty);
+                PerWorld<ClassWide>.Current.showAds?.Invoke(null, EventArgs.Empty);
                 presentstate = scorecardstates.None;
                 break;
         }
@@ -144,4 +149,10 @@ public class GameEnd : Behaviour
     public void ChangeScoreCount(int newScoreCount) => finalScore.SetNumber(newScoreCount);
 
     public void ChangeDistance(int newDistance) => finalDistance.SetNumber(newDistance);
+
+    /// <summary>The class-wide fields, one set per world (<see cref="PerWorld{T}"/>).</summary>
+    private sealed class ClassWide
+    {
+        public EventHandler? showAds;
+    }
 }

@@ -145,10 +145,8 @@ public sealed class StoreMenu : Behaviour
         var costKey = ProfileKeys.NitrousCost[track - 1];
         int level = Settings.ReadInt(levelKey);
         int price = Settings.ReadInt(costKey);
-        var wallet = TotalCoins.Static;
-        if (wallet.totalCoins >= price && level < Levels)
+        if (level < Levels && TotalCoins.Static.Spend(price))
         {
-            wallet.SubtractCoins(price);
             Settings.Write(costKey, price + PriceStep);
             var lights = Indicators(track);
             if (level >= 0 && level < lights.Length)

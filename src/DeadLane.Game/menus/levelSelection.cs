@@ -9,8 +9,12 @@ public class levelSelection : Behaviour
     public const string Level2Scene = SceneNames.CityGamePlay;
     public const string Level3Scene = SceneNames.NightGamePlay;
 
-    /// <summary>The scene of the last level chosen in this process; empty until one is.</summary>
-    public static string levelName = string.Empty;
+    /// <summary>The scene of the last level chosen in this world; empty until one is.</summary>
+    public static string levelName
+    {
+        get => PerWorld<ClassWide>.Current.levelName;
+        set => PerWorld<ClassWide>.Current.levelName = value;
+    }
 
     public GameObject ControlSelection = null!;
     public GameObject LevelSelectionParent = null!;
@@ -38,5 +42,11 @@ public class levelSelection : Behaviour
                 LevelSelectionParent.SetActive(false);
                 break;
         }
+    }
+
+    /// <summary>The class-wide fields, one set per world (<see cref="PerWorld{T}"/>).</summary>
+    private sealed class ClassWide
+    {
+        public string levelName = string.Empty;
     }
 }

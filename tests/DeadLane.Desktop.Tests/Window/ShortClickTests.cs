@@ -31,8 +31,8 @@ public class ShortClickTests
         // a click that goes down and up between two frames, and one held across a frame, at 15 and 60 fps
         { 1f / 15f, true },
         { 1f / 15f, false },
-        { 1f / 60f, true },
-        { 1f / 60f, false },
+        { Frame, true },
+        { Frame, false },
     };
 
     [Theory]
@@ -96,5 +96,5 @@ public class ShortClickTests
         }
     }
 
-    private static HostOptions Parse(params string[] args) => Hosting.HeadlessSessionTests.Parse(args);
+    private static HostOptions Parse(params string[] args) => Hosting.DesktopSession.Parse(args);
 }

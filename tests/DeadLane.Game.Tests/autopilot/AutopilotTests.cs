@@ -10,13 +10,10 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Autopilot;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class AutopilotTests : GameTest
 {
-    private const float Frame = 1f / 60f;
-
     [Fact]
-    public void OnlyTheBotFlagAddsTheAutopilot()
+    public void Only_the_bot_flag_adds_the_autopilot()
     {
         var world = new World();
         Assert.Empty(AutopilotSources.Create(world, new HostFlags { Headless = true }));
@@ -24,11 +21,9 @@ public sealed class AutopilotTests : GameTest
     }
 
     [Fact]
-    public void TheBotPlaysRunAfterRunAndEachIsSettledOnce()
+    public void The_bot_plays_run_after_run_and_each_is_settled_once()
     {
-        GameRun.CloseLast();
         var world = TestHost.Start(7, SceneNames.Menu);
-        GameRun.Track(world);
         // a player who tires fast, so runs are short
         var bot = new AutopilotPlayer(7, new AutopilotTuning { SkillFadeSeconds = 40f, MinSkill = 0f, PauseEveryMin = 10f, PauseEveryMax = 15f });
 

@@ -10,13 +10,12 @@ using DeadLane.Platform.Rendering;
 
 namespace DeadLane.Game.Tests.Combat;
 
-[Collection(GameSceneCollection.Name)]
 public class EffectTests
 {
-    private const float Frame = 0.02f;
+    private const float Step = 0.02f;
 
     [Fact]
-    public void AttachedSkidTrailNeverFades()
+    public void Attached_skid_trail_never_fades()
     {
         var (world, trail, _) = Skid(persist: 0.5f, fade: 1f, detachAt: -1f);
         Run(world, 10f);
@@ -25,7 +24,7 @@ public class EffectTests
     }
 
     [Fact]
-    public void DetachedSkidTrailPersistsFadesItsAlphaAndGoes()
+    public void Detached_skid_trail_persists_fades_its_alpha_and_goes()
     {
         // detached at 2.5 s: the once-a-second check finds it at 3 s, it persists to 3.5 s and fades to 4.5 s
         var (world, trail, renderer) = Skid(persist: 0.5f, fade: 1f, detachAt: 2.5f);
@@ -44,7 +43,7 @@ public class EffectTests
     }
 
     [Fact]
-    public void SkidTrailWithoutFadeGoesRightAfterItsPersistTime()
+    public void Skid_trail_without_fade_goes_right_after_its_persist_time()
     {
         var (world, trail, renderer) = Skid(persist: 0.3f, fade: 0f, detachAt: 0.5f);
         Run(world, 1.28f);
@@ -55,7 +54,7 @@ public class EffectTests
     }
 
     [Fact]
-    public void PausedGameHoldsTheFade()
+    public void Paused_game_holds_the_fade()
     {
         var (world, trail, renderer) = Skid(persist: 0f, fade: 1f, detachAt: 0.1f);
         Run(world, 1.5f);
@@ -70,7 +69,7 @@ public class EffectTests
     }
 
     [Fact]
-    public void CorpseShakesTheCameraTurnsAndThrowsEveryPart()
+    public void Corpse_shakes_the_camera_turns_and_throws_every_part()
     {
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 3 });
         world.Physics.Gravity = Vector3.Zero;
@@ -79,7 +78,7 @@ public class EffectTests
         world.Add(camera);
         var template = CorpseModel.Build(ZombieLook.All[1], 0f, 20f);
         var corpse = world.Spawn(template, new Vector3(0f, 5f, 0f), Quaternion.Identity).GetComponent<DeadZombie>()!;
-        world.RunFrame(Frame);
+        world.RunFrame(Step);
 
         Assert.True(CameraShake.Static.shake > 0.55f);
         var forward = corpse.Transform.Forward;
@@ -109,7 +108,7 @@ public class EffectTests
         var velocity = head.Velocity;
         for (int i = 0; i < 10; i++)
         {
-            world.RunFrame(Frame);
+            world.RunFrame(Step);
         }
 
         Assert.True(Vector3.Distance(start + (velocity * 0.2f), head.Position) < 0.05f, $"{head.Position}");
@@ -117,10 +116,10 @@ public class EffectTests
 
     private static void Run(World world, float seconds)
     {
-        int frames = (int)MathF.Round(seconds / Frame);
+        int frames = (int)MathF.Round(seconds / Step);
         for (int i = 0; i < frames; i++)
         {
-            world.RunFrame(Frame);
+            world.RunFrame(Step);
         }
     }
 

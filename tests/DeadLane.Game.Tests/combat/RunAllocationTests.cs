@@ -3,13 +3,12 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Combat;
 
-[Collection(GameSceneCollection.Name)]
 public class RunAllocationTests
 {
     [Fact]
-    public void AWarmRunWithAllFourGunsFiringAllocatesNothing()
+    public void A_warm_run_with_all_four_guns_firing_allocates_nothing()
     {
-        using var run = GameRun.Quiet();
+        var run = GameRun.Quiet();
         run.Seconds(3f);
         Assert.True(GameHost.IsRunPlaying(run.World));
 

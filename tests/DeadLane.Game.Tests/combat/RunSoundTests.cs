@@ -10,7 +10,6 @@ using DeadLane.Game.Shared;
 namespace DeadLane.Game.Tests.Combat;
 
 /// <summary>What a player hears in a real run: placed shots, the selected gun's own shot, an engine that follows the speed.</summary>
-[Collection(GameSceneCollection.Name)]
 public class RunSoundTests
 {
     private const int Rate = 16000;
@@ -20,9 +19,9 @@ public class RunSoundTests
     [InlineData(2, true)]
     [InlineData(3, false)]
     [InlineData(4, false)]
-    public void EachGunIsHeardFromItsOwnSideOfTheVehicle(int gun, bool left)
+    public void Each_gun_is_heard_from_its_own_side_of_the_vehicle(int gun, bool left)
     {
-        using var run = GameRun.Start(s => s.Write(ProfileKeys.GunIndex, 3));
+        var run = GameRun.Start(s => s.Write(ProfileKeys.GunIndex, 3));
         var audio = run.World.Audio;
         audio.EnableOutput(Rate);
         audio.SetBusVolume(AudioBus.Engine, 0f);
@@ -36,7 +35,7 @@ public class RunSoundTests
             default: run.Car.Bulletegenerateinposition4(); break;
         }
 
-        run.World.RunFrame(GameRun.Frame);
+        run.World.RunFrame(Frame);
         var output = new float[Rate / 10 * 2];
         audio.ReadOutput(output);
         float near = Rms(output, left ? 0 : 1);
@@ -46,25 +45,25 @@ public class RunSoundTests
     }
 
     [Fact]
-    public void TheEngineRisesWithNitroAndSettlesBackAfterIt()
+    public void The_engine_rises_with_nitro_and_settles_back_after_it()
     {
-        using var run = GameRun.Start(s => s.Write(ProfileKeys.NitrousLevel[0], 1));
+        var run = GameRun.Start(s => s.Write(ProfileKeys.NitrousLevel[0], 1));
         var engine = SoundController.Static.bgSound;
-        run.World.RunFrames(30, GameRun.Frame);
+        run.World.RunFrames(30, Frame);
         float cruising = engine.PitchScale;
         Assert.Equal(1f, cruising, 2);
 
         run.Click(ButtonNames.Nitro);
-        run.World.RunFrames(90, GameRun.Frame);
+        run.World.RunFrames(90, Frame);
         float boosted = engine.PitchScale;
         Assert.True(boosted > cruising * 1.2f, $"{boosted} against {cruising}");
 
-        run.World.RunFrames(300, GameRun.Frame);
+        run.World.RunFrames(300, Frame);
         Assert.InRange(engine.PitchScale, cruising - 0.02f, cruising + 0.02f);
     }
 
     [Fact]
-    public void EachGunHasAShotOfItsOwnInARegisterClearlyApartFromTheOthers()
+    public void Each_gun_has_a_shot_of_its_own_in_a_register_clearly_apart_from_the_others()
     {
         var shots = CombatSounds.Instance.Shots;
         Assert.Equal(GunModels.Count, shots.Count);

@@ -8,13 +8,10 @@ using DeadLane.Game.Tests.Enemies;
 
 namespace DeadLane.Game.Tests.Combat;
 
-[Collection(GameSceneCollection.Name)]
 public class SoundHubTests
 {
-    private const float Frame = 1f / 60f;
-
     [Fact]
-    public void OneShotsTakeTheLastFreeChannelAndTheFirstOneOverlaps()
+    public void One_shots_take_the_last_free_channel_and_the_first_one_overlaps()
     {
         var (world, hub) = Hub();
         int idle = world.Audio.ActiveVoiceCount;
@@ -36,7 +33,7 @@ public class SoundHubTests
     }
 
     [Fact]
-    public void FirstEntryOfADuplicateNameWinsAndAnUnknownNamePlaysNothing()
+    public void First_entry_of_a_duplicate_name_wins_and_an_unknown_name_plays_nothing()
     {
         var (world, hub) = Hub();
         var log = new CaptureLogSink();
@@ -62,7 +59,7 @@ public class SoundHubTests
     }
 
     [Fact]
-    public void EngineLoopsFromTheStartAndBendsWithTheSidewaysSpeedNitroWaitsSilently()
+    public void Engine_loops_from_the_start_and_bends_with_the_sideways_speed_nitro_waits_silently()
     {
         var (_, hub) = Hub();
         Assert.True(hub.bgSound.IsPlaying && hub.bgSound.Loop);
@@ -82,7 +79,7 @@ public class SoundHubTests
     }
 
     [Fact]
-    public void EveryNameTheGamePlaysIsInTheTable()
+    public void Every_name_the_game_plays_is_in_the_table()
     {
         var (_, hub) = Hub();
         Assert.Equal(["Bullet1", "crash", "CarHit", "ZomieHit", "ZomieRoar", "ZomieRoar2"], hub.ClipsName);
@@ -104,7 +101,7 @@ public class SoundHubTests
 
     [Theory]
     [MemberData(nameof(Lengths))]
-    public void ClipsAreShortAndPeakBelowMinusOneDecibel(string name, float shortest, float longest)
+    public void Clips_are_short_and_peak_below_minus_one_decibel(string name, float shortest, float longest)
     {
         var sounds = CombatSounds.Instance;
         var clip = name == "Click" ? sounds.Click : sounds.Table().Single(e => e.Name == name).Clip;
@@ -118,7 +115,7 @@ public class SoundHubTests
     }
 
     [Fact]
-    public void LoopsJoinWithoutAClick()
+    public void Loops_join_without_a_click()
     {
         foreach (var clip in new[] { CombatSounds.Instance.Engine, CombatSounds.Instance.Nitro })
         {
@@ -138,7 +135,7 @@ public class SoundHubTests
     }
 
     [Fact]
-    public void ClipsAreMadeOncePerProcess()
+    public void Clips_are_made_once_per_process()
     {
         var (_, a) = Hub();
         var (_, b) = Hub();

@@ -8,7 +8,6 @@ using DeadLane.Platform.Rendering;
 
 namespace DeadLane.Game.Tests.Combat;
 
-[Collection(GameSceneCollection.Name)]
 public class WeaponTests
 {
     [Theory]
@@ -17,7 +16,7 @@ public class WeaponTests
     [InlineData(90f, 1, 0f, 1f)]
     [InlineData(90f, 3, 0f, -1f)]
     [InlineData(-90f, 4, 0f, 1f)]
-    public void ShotFliesAlongItsMuzzleAxesUntilItsLifetimeEnds(float muzzleYaw, int gun, float dirX, float dirZ)
+    public void Shot_flies_along_its_muzzle_axes_until_its_lifetime_ends(float muzzleYaw, int gun, float dirX, float dirZ)
     {
         var arena = Arena.Create(recordSounds: true);
         var car = arena.Car;
@@ -51,7 +50,7 @@ public class WeaponTests
     }
 
     [Fact]
-    public void ShotPassesThroughAZombieAndHitsTheNextOneToo()
+    public void Shot_passes_through_a_zombie_and_hits_the_next_one_too()
     {
         var arena = Arena.Create(gun: 4);
         var near = arena.SpawnBoarder(GameController.ZombieCreateStates.left);
@@ -67,7 +66,7 @@ public class WeaponTests
     }
 
     [Fact]
-    public void EarlierFlashRoutineCutsALaterFlashShort()
+    public void Earlier_flash_routine_cuts_a_later_flash_short()
     {
         var arena = Arena.Create();
         var flash = carMuzzleFlash.Static;
@@ -98,7 +97,7 @@ public class WeaponTests
     }
 
     [Fact]
-    public void VehicleCarriesFourIdleFlashesAndSwitchedNitroFlames()
+    public void Vehicle_carries_four_idle_flashes_and_switched_nitro_flames()
     {
         var arena = Arena.Create();
         var flash = carMuzzleFlash.Static;

@@ -6,7 +6,6 @@ using DeadLane.Platform.Rendering;
 
 namespace DeadLane.Game.Tests.Core;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class CameraTests
 {
     private static (World World, PlayerCamera Follow, GameObject Target) FollowWorld()
@@ -27,14 +26,14 @@ public sealed class CameraTests
     public void The_follow_waits_one_intro_frame_then_holds_the_offset_at_a_fixed_height()
     {
         var (world, follow, target) = FollowWorld();
-        world.RunFrame(1f / 60f);
+        world.RunFrame(Frame);
         Assert.Equal(CameraStates.gameplay, PlayerCamera.currentCamState);
         Assert.Equal(Vector3.Zero, follow.Transform.Position);
 
-        world.RunFrame(1f / 60f);
+        world.RunFrame(Frame);
         Assert.Equal(new Vector3(1.5f, 3f, 194f), follow.Transform.Position);
         target.Transform.LocalPosition = new Vector3(-2f, 5f, 230f);
-        world.RunFrame(1f / 60f);
+        world.RunFrame(Frame);
         Assert.Equal(new Vector3(-2f, 3f, 224f), follow.Transform.Position);
     }
 
@@ -67,14 +66,14 @@ public sealed class CameraTests
         var home = cam.Transform.LocalPosition;
 
         shake.shake = 1f;
-        world.RunFrames(3, 1f / 60f);
+        world.RunFrames(3, Frame);
         Assert.NotEqual(home, cam.Transform.LocalPosition);
         Assert.InRange(Vector3.Distance(home, cam.Transform.LocalPosition), 0f, shake.shakeAmount);
 
         shake.shake = 0.01f;
-        world.RunFrame(1f / 60f);
+        world.RunFrame(Frame);
         Assert.NotEqual(home, cam.Transform.LocalPosition);
-        world.RunFrame(1f / 60f);
+        world.RunFrame(Frame);
         Assert.Equal(home, cam.Transform.LocalPosition);
         Assert.Equal(0f, shake.shake);
     }
@@ -89,7 +88,7 @@ public sealed class CameraTests
         var fov = obj.AddComponent<CameraFieldOfViewChange>();
         fov.SpeedtoChange = 3f;
         world.Add(obj);
-        world.RunFrame(1f / 60f);
+        world.RunFrame(Frame);
         Assert.Same(fov, CameraFieldOfViewChange.Static);
         Assert.Equal((60f, 60f), (fov.currentFOV, fov.targetFiledOfViewValue));
 
@@ -109,7 +108,7 @@ public sealed class CameraTests
         var (world, follow, target) = FollowWorld();
         PlayerCamera.targetTrans = null;
         follow.Transform.LocalPosition = new Vector3(4f, 5f, 6f);
-        world.RunFrames(3, 1f / 60f);
+        world.RunFrames(3, Frame);
         Assert.Equal(CameraStates.gameplay, PlayerCamera.currentCamState);
         Assert.Equal(new Vector3(4f, 5f, 6f), follow.Transform.Position);
         _ = target;

@@ -6,11 +6,8 @@ using DeadLane.Platform.Objects;
 
 namespace DeadLane.Game.Tests.Core;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class DirectorTests
 {
-    private const float Frame = 1f / 60f;
-
     /// <summary>A director with plain named templates and a pre-placed "Player" it adopts.</summary>
     private sealed class DirectorWorld
     {
@@ -172,7 +169,7 @@ public sealed class DirectorTests
     [InlineData(99)]
     public void A_vehicle_index_outside_the_list_falls_back_to_vehicle_0_with_one_log_line(int index)
     {
-        using var run = GameRun.Quiet(vehicleIndex: index);
+        var run = GameRun.Quiet(vehicleIndex: index);
         run.Frames(3);
         Assert.Equal(0, run.Director.playerobject.GetComponent<VehicleInfo>()!.Index);
         Assert.Single(run.Log.Lines, l => l.Contains("VehicleIndex", StringComparison.Ordinal));

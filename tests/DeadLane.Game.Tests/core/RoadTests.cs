@@ -6,13 +6,12 @@ using DeadLane.Platform.Physics;
 
 namespace DeadLane.Game.Tests.Core;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class RoadTests
 {
     [Fact]
     public void A_pass_through_a_recycler_moves_its_segment_ahead_exactly_once()
     {
-        using var run = GameRun.Quiet();
+        var run = GameRun.Quiet();
         run.Frames(1);
         var segments = run.Road.Segments;
         var starts = segments.Select(s => s.StartZ).ToArray();
@@ -37,7 +36,7 @@ public sealed class RoadTests
     [Fact]
     public void The_road_never_runs_out_at_the_fastest_speed_of_a_long_run_and_the_scenery_stays_bounded()
     {
-        using var run = GameRun.Quiet();
+        var run = GameRun.Quiet();
         run.Frames(1);
 
         // the fastest vehicle after half an hour of speed growth, under nitro: 12 × 2.19 × 2 × 1.5 ≈ 79 units/s
@@ -63,7 +62,7 @@ public sealed class RoadTests
     [Fact]
     public void Ten_minutes_at_the_authored_speed_keep_road_ahead_and_behind()
     {
-        using var run = GameRun.Quiet(vehicleIndex: 3);
+        var run = GameRun.Quiet(vehicleIndex: 3);
         run.Frames(1);
         playerCarControl.isDoubleSpeed = 1.5f;
         run.Seconds(10f * 60f);
@@ -101,7 +100,7 @@ public sealed class RoadTests
             world.Add(mover);
         }
 
-        world.RunFrames(60, 1f / 60f);
+        world.RunFrames(60, Frame);
         var p = way.Transform.Position;
         Assert.Equal(100f, p.X, 2);
         Assert.Equal(0f, p.Z, 2);
@@ -115,7 +114,7 @@ public sealed class RoadTests
         lonely.Log.AddSink(log);
         var orphan = lonely.Add(new GameObject("Creator")).AddComponent<ObjectCreatorOnScene>();
         orphan.ObjectName = "Trees";
-        lonely.RunFrame(1f / 60f);
+        lonely.RunFrame(Frame);
         var entry = Assert.Single(log.Entries);
         Assert.Equal((DeadLane.Platform.Logging.LogLevel.Error, "UNABLE TO FIND PLAYER FOR OBJECT CREATORTrees"), entry);
 
@@ -148,7 +147,7 @@ public sealed class RoadTests
         var creator = world.Add(new GameObject("Creator")).AddComponent<ObjectCreatorOnScene>();
         creator.PrefabToCreate = [new GameObject("First"), new GameObject("Last")];
         creator.OffsetPosition = new Vector3(0f, 0f, 10f);
-        world.RunFrame(1f / 60f);
+        world.RunFrame(Frame);
         return (world, creator);
     }
 

@@ -1,12 +1,11 @@
 namespace DeadLane.Game.Tests.Core;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class SmoothCameraTests : GameTest
 {
     [Theory]
     [InlineData(60)]
     [InlineData(144)]
-    public void TheCameraAdvancesAlikeInEveryFrame(int fps)
+    public void The_camera_advances_alike_in_every_frame(int fps)
     {
         var run = GameRun.Start();
         // the follow node: the camera under it also carries the shake's jitter

@@ -8,7 +8,6 @@ using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Core;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class SteeringTests
 {
     /// <summary>A button-mode steering input with relays on on-screen elements, pressed the way players press them.</summary>
@@ -139,11 +138,11 @@ public sealed class SteeringTests
         var (world, input) = (m.World, m.Input);
         var frame = new InputFrame { Acceleration = new Vector3(1.7f, 0f, 0f) };
         frame.Keys.Add(new KeyEvent(Key.Left, true));
-        world.RunFrame(1f / 60f, frame);
+        world.RunFrame(Frame, frame);
         Assert.Equal(1.7f, input.HorizontalAxis);
         Assert.Equal(-1f, input.TargetHorizontal);
         input.onButtonDown(ButtonNames.SteerRight, null);
-        world.RunFrame(1f / 60f, new InputFrame { Acceleration = new Vector3(-0.3f, 0f, 0f) });
+        world.RunFrame(Frame, new InputFrame { Acceleration = new Vector3(-0.3f, 0f, 0f) });
         Assert.Equal((-0.3f, 1f), (input.HorizontalAxis, input.TargetHorizontal));
     }
 
@@ -162,14 +161,14 @@ public sealed class SteeringTests
         input.onButtonDown(null, null);
         Assert.Equal(0f, input.TargetHorizontal);
 
-        Keys(world, 1f / 60f, (Key.Left, true));
-        Keys(world, 1f / 60f, (Key.Left, false), (Key.Right, true));
+        Keys(world, Frame, (Key.Left, true));
+        Keys(world, Frame, (Key.Left, false), (Key.Right, true));
         Assert.Equal(1f, input.TargetHorizontal);
-        Keys(world, 1f / 60f, (Key.Right, false), (Key.Left, true));
+        Keys(world, Frame, (Key.Right, false), (Key.Left, true));
         Assert.Equal(0f, input.TargetHorizontal);
 
         // a frame with AxisSpeed × dt ≥ 1 lands on the target
-        Keys(world, 1f / 60f, (Key.Left, false), (Key.Right, true));
+        Keys(world, Frame, (Key.Left, false), (Key.Right, true));
         input.AxisSpeed = 5f;
         world.RunFrame(0.2f);
         Assert.Equal(1f, input.HorizontalAxis);
@@ -191,7 +190,7 @@ public sealed class SteeringTests
         world.Add(canvas);
         var frame = new InputFrame();
         frame.Elements.Add(new ElementEvent(ButtonNames.SteerLeft, true));
-        world.RunFrame(1f / 60f, frame);
+        world.RunFrame(Frame, frame);
         Assert.Equal(0f, old.TargetHorizontal);
         Assert.Equal(0, world.HookErrorCount);
     }
@@ -204,7 +203,7 @@ public sealed class SteeringTests
     public void Only_the_exact_button_names_steer(string name, float target)
     {
         using var s = new Steering(name);
-        s.Press(name, down: true, 1f / 60f);
+        s.Press(name, down: true, Frame);
         Assert.Equal(target, s.Input.TargetHorizontal);
 
         // the sender counts by its text, whatever object carries it

@@ -10,7 +10,6 @@ using DeadLane.Platform.Rendering;
 
 namespace DeadLane.Game.Tests.Core;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class VehicleTests
 {
     [Theory]
@@ -19,7 +18,7 @@ public sealed class VehicleTests
     [InlineData(0.0001f, false)]
     public void Health_at_or_below_zero_kills_and_the_death_sequence_follows_one_step_later(float health, bool dies)
     {
-        using var run = GameRun.Quiet();
+        var run = GameRun.Quiet();
         run.Frames(5);
         run.Car.health = health;
         run.Frames(1);
@@ -47,7 +46,7 @@ public sealed class VehicleTests
     [Fact]
     public void A_crash_into_an_enemy_car_dies_on_the_next_step_and_throws_no_sparks()
     {
-        using var run = GameRun.Quiet();
+        var run = GameRun.Quiet();
         run.Director.hitParticles = new GameObject("Probe Sparks");
         run.Seconds(2.5f);
         var enemy = run.BoxAhead(1.5f, "Traffic EnemyCars");
@@ -68,7 +67,7 @@ public sealed class VehicleTests
     [Fact]
     public void Sparks_come_at_most_every_2_seconds_never_in_the_first_2_and_one_per_contact_point()
     {
-        using var run = GameRun.Quiet();
+        var run = GameRun.Quiet();
         run.Director.hitParticles = new GameObject("Probe Sparks");
 
         int Hit()
@@ -102,7 +101,7 @@ public sealed class VehicleTests
     [Fact]
     public void CarHit_plays_at_most_every_half_second_but_every_scrape_shakes()
     {
-        using var run = GameRun.Quiet();
+        var run = GameRun.Quiet();
         run.Seconds(1f);
 
         // 20 units/s: the second zone is reached 0.3 s after the first, the third 0.9 s after
@@ -136,7 +135,7 @@ public sealed class VehicleTests
     [Fact]
     public void The_vehicle_is_back_inside_its_lane_limits_after_every_step_even_when_pushed_out()
     {
-        using var run = GameRun.Quiet();
+        var run = GameRun.Quiet();
         run.Frames(5);
         var tiltRight = new InputFrame { Acceleration = new Vector3(3f, 0f, 0f) };
         for (int i = 0; i < 100; i++)
@@ -161,7 +160,7 @@ public sealed class VehicleTests
     [InlineData(5, 20f)]
     public void Every_vehicle_carries_what_the_run_relies_on_and_drives_at_its_speed(int index, float speed)
     {
-        using var run = GameRun.Quiet(vehicleIndex: index);
+        var run = GameRun.Quiet(vehicleIndex: index);
         run.Frames(2);
         var car = run.Car;
         var root = car.GameObject;
@@ -201,7 +200,7 @@ public sealed class VehicleTests
     [Fact]
     public void Vehicle_0_reaches_for_three_times_its_speed_runs_half_again_as_fast_on_nitro_and_leans_into_the_slide()
     {
-        using var run = GameRun.Quiet(vehicleIndex: 0);
+        var run = GameRun.Quiet(vehicleIndex: 0);
         run.Frames(2);
         var car = run.Car;
         Assert.Equal((2f, 30f), (car.turnSpeed, car.topSpeedToReach));
@@ -223,7 +222,7 @@ public sealed class VehicleTests
     [Fact]
     public void Skid_trails_follow_the_keyboard_axis_either_way_but_only_a_right_tilt_past_0_2()
     {
-        using var run = GameRun.Quiet();
+        var run = GameRun.Quiet();
         run.Frames(2);
         var cases = new (float Tilt, float Axis, bool On)[]
         {
@@ -239,7 +238,7 @@ public sealed class VehicleTests
     [Fact]
     public void The_driver_parameters_follow_the_slots_with_the_right_side_set_last()
     {
-        using var run = GameRun.Quiet();
+        var run = GameRun.Quiet();
         run.Frames(2);
         var car = run.Car;
         var anim = car.PlayerAnim;
@@ -265,7 +264,7 @@ public sealed class VehicleTests
     [Fact]
     public void Each_gun_fires_its_side_template_from_its_muzzle_free_of_the_vehicle_for_1_5_s()
     {
-        using var run = GameRun.Quiet();
+        var run = GameRun.Quiet();
         run.Frames(2);
         var car = run.Car;
         car.Bullet1 = new GameObject("Probe Left");
@@ -289,7 +288,7 @@ public sealed class VehicleTests
     [Fact]
     public void The_driver_turns_to_the_attacked_side_leans_back_on_nitro_and_slumps_when_dead()
     {
-        using var run = GameRun.Quiet();
+        var run = GameRun.Quiet();
         run.Frames(2);
         var pose = run.Car.GetComponentInChildren<DriverPose>()!;
         run.Car.leftslots = 1;

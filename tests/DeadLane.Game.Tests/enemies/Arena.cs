@@ -27,9 +27,8 @@ namespace DeadLane.Game.Tests.Enemies;
 /// director's own spawn step. With <c>recordSounds</c> the hub's clip table is empty, so every
 /// name asked for shows up in <see cref="Log"/> as "no sound named …".
 /// </summary>
-internal sealed class Arena
+internal sealed class Arena : SceneDriver
 {
-    public const float Frame = 1f / 60f;
     public const float GroundTop = -0.45f;
     public const string SceneName = "Arena";
 
@@ -37,10 +36,6 @@ internal sealed class Arena
     public static readonly Vector3 SlotLeftBack = new(-1.4f, 0.2f, -1f);
     public static readonly Vector3 SlotRightFront = new(1.4f, 0.2f, 1f);
     public static readonly Vector3 SlotRightBack = new(1.4f, 0.2f, -1f);
-
-    public World World { get; private set; } = null!;
-
-    public CaptureLogSink Log { get; } = new();
 
     public GameController Director => GameController.Static;
 
@@ -78,14 +73,6 @@ internal sealed class Arena
         // a run in progress: riders drain only once it has started
         arena.Director.isGameStarted = true;
         return arena;
-    }
-
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            World.RunFrame(Frame);
-        }
     }
 
     public bool Until(Func<bool> condition, int maxFrames = 600) => World.RunUntil(condition, maxFrames, Frame);

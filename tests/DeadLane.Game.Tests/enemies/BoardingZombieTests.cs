@@ -8,11 +8,10 @@ using static DeadLane.Game.Core.GameController.ZombieCreateStates;
 
 namespace DeadLane.Game.Tests.Enemies;
 
-[Collection(GameSceneCollection.Name)]
 public class BoardingZombieTests
 {
     [Fact]
-    public void ZombieWalksRunsLeapsBoardsDrainsAndDiesByBullets()
+    public void Zombie_walks_runs_leaps_boards_drains_and_dies_by_bullets()
     {
         var arena = Arena.Create(gun: 0, carSpeed: 15f, recordSounds: true);
         var zombie = arena.SpawnBoarder(left);
@@ -74,7 +73,7 @@ public class BoardingZombieTests
     [InlineData(3, 2)]
     [InlineData(4, 1)]
     [InlineData(5, 1)]
-    public void BulletHitsToKillDependOnTheSelectedGun(int gun, int hits)
+    public void Bullet_hits_to_kill_depend_on_the_selected_gun(int gun, int hits)
     {
         var arena = Arena.Create(gun);
         var zombie = arena.SpawnBoarder(right);
@@ -94,7 +93,7 @@ public class BoardingZombieTests
     }
 
     [Fact]
-    public void DamageCarKillsOnlyABarItEmptiesExactly()
+    public void Damage_car_kills_only_a_bar_it_empties_exactly()
     {
         var arena = Arena.Create(gun: 0, recordSounds: true);
         var fresh = arena.SpawnBoarder(left);
@@ -122,7 +121,7 @@ public class BoardingZombieTests
     }
 
     [Fact]
-    public void DeadZombieKeepsCountingUntilItIsRemoved()
+    public void Dead_zombie_keeps_counting_until_it_is_removed()
     {
         var arena = Arena.Create(gun: 4);
         var zombie = arena.SpawnBoarder(left);
@@ -145,7 +144,7 @@ public class BoardingZombieTests
     }
 
     [Fact]
-    public void RunOverBoarderCountsOnceLogsItsUntaggedStrikerAndLeavesACorpse()
+    public void Run_over_boarder_counts_once_logs_its_untagged_striker_and_leaves_a_corpse()
     {
         var arena = Arena.Create(recordSounds: true);
         var zombie = arena.SpawnBoarder(left);
@@ -165,7 +164,7 @@ public class BoardingZombieTests
     [Theory]
     [InlineData(6)]
     [InlineData(-1)]
-    public void UnknownGunLeavesTheBarAloneSoItsBulletsNeverKill(int gun)
+    public void Unknown_gun_leaves_the_bar_alone_so_its_bullets_never_kill(int gun)
     {
         var arena = Arena.Create(gun);
         var zombie = arena.SpawnBoarder(left);
@@ -185,7 +184,7 @@ public class BoardingZombieTests
     }
 
     [Fact]
-    public void BoarderOfTheMiddleHasNoSideNoSlotAndNowhereToLeap()
+    public void Boarder_of_the_middle_has_no_side_no_slot_and_nowhere_to_leap()
     {
         var arena = Arena.Create(gun: 1);
         int free = ZombiestargetLeft.Avalabletargets.Count + ZombiestargetRight.Avalabletargets.Count;
@@ -216,7 +215,7 @@ public class BoardingZombieTests
     }
 
     [Fact]
-    public void ReenabledRegistryKeepsHeldSlotsOutSoNoSlotIsHandedOutTwice()
+    public void Reenabled_registry_keeps_held_slots_out_so_no_slot_is_handed_out_twice()
     {
         var arena = Arena.Create();
         var zombie = arena.SpawnBoarder(left);
@@ -238,7 +237,7 @@ public class BoardingZombieTests
     }
 
     [Fact]
-    public void ZombieBoardsOnlyOnItsOwnSideAndKeepsItsReservedSlotOut()
+    public void Zombie_boards_only_on_its_own_side_and_keeps_its_reserved_slot_out()
     {
         var arena = Arena.Create();
         var zombie = arena.SpawnBoarder(left);
@@ -268,7 +267,7 @@ public class BoardingZombieTests
     }
 
     [Fact]
-    public void EachAttackerDrainsOncePerFrameAndEitherKeepsItsSideFlagUp()
+    public void Each_attacker_drains_once_per_frame_and_either_keeps_its_side_flag_up()
     {
         var arena = Arena.Create();
         var front = arena.SpawnBoarder(left);
@@ -286,15 +285,15 @@ public class BoardingZombieTests
 
         // one of them goes at the end of a frame: the flag drops with it, and the other's next attack step raises it again
         arena.World.Remove(front.GameObject);
-        arena.World.RunFrame(Arena.Frame);
+        arena.World.RunFrame(Frame);
         Assert.Equal(0, arena.Car.leftslots);
-        arena.World.RunFrame(Arena.Frame);
+        arena.World.RunFrame(Frame);
         Assert.Equal(1, arena.Car.leftslots);
         Assert.Equal(0, arena.Car.rightslots);
     }
 
     [Fact]
-    public void NitroKillsAZombieOnArrivalWithoutAnAttack()
+    public void Nitro_kills_a_zombie_on_arrival_without_an_attack()
     {
         var arena = Arena.Create();
         var zombie = arena.SpawnBoarder(right);
@@ -333,7 +332,7 @@ public class BoardingZombieTests
     [InlineData(Removal.SceneEnd, ZombieEnd.sceneEnd)]
     [InlineData(Removal.Nitro, ZombieEnd.nitro)]
     [InlineData(Removal.DamageCar, ZombieEnd.damageCar)]
-    public void EveryRemovalGivesTheSlotBackAndLowersTheCount(Removal how, ZombieEnd counted)
+    public void Every_removal_gives_the_slot_back_and_lowers_the_count(Removal how, ZombieEnd counted)
     {
         var arena = Arena.Create(gun: 4);
         var stay = arena.SpawnBoarder(left);
@@ -393,7 +392,7 @@ public class BoardingZombieTests
     }
 
     [Fact]
-    public void BoarderFindingNoFreeSlotReservesNothingAndStillSettlesItsCount()
+    public void Boarder_finding_no_free_slot_reserves_nothing_and_still_settles_its_count()
     {
         var arena = Arena.Create();
 

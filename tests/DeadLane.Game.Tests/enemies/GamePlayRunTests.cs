@@ -15,14 +15,12 @@ namespace DeadLane.Game.Tests.Enemies;
 /// run core (director, vehicles) and the HUD in the scene; where those are not built yet they
 /// are reported as skipped.
 /// </summary>
-[Collection(GameSceneCollection.Name)]
 public class GamePlayRunTests
 {
-    private const float Frame = 1f / 60f;
     private static readonly string[] Guns = [ButtonNames.FireFrontLeft, ButtonNames.FireRearLeft, ButtonNames.FireFrontRight, ButtonNames.FireRearRight];
 
     [Fact]
-    public void ZombiesBoardDrainAndDieUntilTheHealthRunsOut()
+    public void Zombies_board_drain_and_die_until_the_health_runs_out()
     {
         var world = Load();
         GameController.Static.car.Clear();
@@ -56,7 +54,7 @@ public class GamePlayRunTests
     }
 
     [Fact]
-    public void DrivingStraightIntoTheFirstTrafficCarEndsTheRun()
+    public void Driving_straight_into_the_first_traffic_car_ends_the_run()
     {
         var world = Load();
         Assert.True(world.RunUntil(() => playerCarControl.Static.presentstate != playerCarControl.PlayercarStates.move, 60 * 20, Frame));
@@ -67,7 +65,7 @@ public class GamePlayRunTests
     }
 
     [Fact]
-    public void BooksStayBalancedOverManyRuns()
+    public void Books_stay_balanced_over_many_runs()
     {
         var world = Load();
         var input = new InputFrame();

@@ -8,11 +8,10 @@ using States = DeadLane.Game.Enemies.NormalZombieController.ZombieStates;
 
 namespace DeadLane.Game.Tests.Enemies;
 
-[Collection(GameSceneCollection.Name)]
 public class RoadZombieTests
 {
     [Fact]
-    public void RoadZombieFacesTheVehicleWalksAtItAndIsRunOverOnce()
+    public void Road_zombie_faces_the_vehicle_walks_at_it_and_is_run_over_once()
     {
         var arena = Arena.Create(carSpeed: 12f, recordSounds: true);
         var zombie = arena.SpawnRoadZombie();
@@ -41,7 +40,7 @@ public class RoadZombieTests
     }
 
     [Fact]
-    public void TouchedRoadZombieDiesUncountedAndStaysUntilTheDirectorRemovesIt()
+    public void Touched_road_zombie_dies_uncounted_and_stays_until_the_director_removes_it()
     {
         var arena = Arena.Create(carSpeed: 0f);
         var zombie = arena.SpawnRoadZombie();
@@ -64,7 +63,7 @@ public class RoadZombieTests
     }
 
     [Fact]
-    public void TouchedRoadZombieRunOverStillCounts()
+    public void Touched_road_zombie_run_over_still_counts()
     {
         var arena = Arena.Create(carSpeed: 12f);
         var zombie = arena.SpawnRoadZombie();
@@ -75,7 +74,7 @@ public class RoadZombieTests
     }
 
     [Fact]
-    public void KillZoneIgnoresRoadZombies()
+    public void Kill_zone_ignores_road_zombies()
     {
         var arena = Arena.Create();
         var zombie = arena.SpawnRoadZombie();

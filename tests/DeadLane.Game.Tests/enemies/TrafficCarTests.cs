@@ -8,7 +8,6 @@ using DeadLane.Platform.Physics;
 
 namespace DeadLane.Game.Tests.Enemies;
 
-[Collection(GameSceneCollection.Name)]
 public class TrafficCarTests
 {
     private const float Step = 0.02f;
@@ -21,7 +20,7 @@ public class TrafficCarTests
     [InlineData(0, -3f, true)]
     [InlineData(2, 8.4f, true)]
     [InlineData(2, 8.5f, false)]
-    public void FullTorqueBelowTheSpeedLimitNoneFromIt(int kind, float speed, bool driven)
+    public void Full_torque_below_the_speed_limit_none_from_it(int kind, float speed, bool driven)
     {
         var (world, car) = Road(kind);
         car.m_rigidBody.Velocity = new Vector3(0f, 0f, speed);
@@ -33,7 +32,7 @@ public class TrafficCarTests
     }
 
     [Fact]
-    public void CarSettlesAroundItsSpeedLimit()
+    public void Car_settles_around_its_speed_limit()
     {
         var (world, car) = Road(0);
         for (int i = 0; i < 400; i++)
@@ -49,7 +48,7 @@ public class TrafficCarTests
     [InlineData(0f)]
     [InlineData(0.5f)]
     [InlineData(-0.3f)]
-    public void FrontWheelsSteerWithTheDeviceTilt(float tilt)
+    public void Front_wheels_steer_with_the_device_tilt(float tilt)
     {
         var (world, car) = Road(1);
         var input = new InputFrame { Acceleration = new Vector3(tilt, 0f, -1f) };
@@ -78,7 +77,7 @@ public class TrafficCarTests
     }
 
     [Fact]
-    public void TyresFollowTheirWheelColliders()
+    public void Tyres_follow_their_wheel_colliders()
     {
         var (world, car) = Road(0);
         for (int i = 0; i < 60; i++)
@@ -94,7 +93,7 @@ public class TrafficCarTests
     }
 
     [Fact]
-    public void FirstWorldBoundsContactFreezesTheCarForGood()
+    public void First_world_bounds_contact_freezes_the_car_for_good()
     {
         var (world, car) = Road(0);
         for (int i = 0; i < 50; i++)

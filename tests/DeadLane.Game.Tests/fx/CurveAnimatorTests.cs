@@ -124,7 +124,7 @@ public sealed class CurveAnimatorTests
         }
 
         // one turn when enabled, then one per frame
-        Assert.Equal(61f, YawAfterOneSecond(1f / 60f), 2);
+        Assert.Equal(61f, YawAfterOneSecond(Frame), 2);
         Assert.Equal(31f, YawAfterOneSecond(1f / 30f), 2);
     }
 

@@ -18,10 +18,10 @@ public sealed class ScreenshotKeyTests
         {
             var down = new InputFrame();
             down.Keys.Add(new KeyEvent(key, true));
-            world.RunFrame(1f / 60f, down);
+            world.RunFrame(Frame, down);
             var up = new InputFrame();
             up.Keys.Add(new KeyEvent(key, false));
-            world.RunFrame(1f / 60f, up);
+            world.RunFrame(Frame, up);
         }
 
         var shots = new List<(string, int)>();

@@ -3,13 +3,12 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class FireRepeatTests : GameTest
 {
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AHeldFireKeyOrButtonKeepsShootingFourTimesASecond(bool byKey)
+    public void A_held_fire_key_or_button_keeps_shooting_four_times_a_second(bool byKey)
     {
         var run = GameRun.Start();
         var button = run.ButtonNamed(ButtonNames.FireFrontLeft);
@@ -24,7 +23,7 @@ public sealed class FireRepeatTests : GameTest
             input.Elements.Add(new ElementEvent(ButtonNames.FireFrontLeft, true));
         }
 
-        run.World.RunFrame(GameRun.Frame, input);
+        run.World.RunFrame(Frame, input);
         run.Seconds(1f);
 
         // the press, then one shot every 0.25 s while held
@@ -40,13 +39,13 @@ public sealed class FireRepeatTests : GameTest
             input.Elements.Add(new ElementEvent(ButtonNames.FireFrontLeft, false));
         }
 
-        run.World.RunFrame(GameRun.Frame, input);
+        run.World.RunFrame(Frame, input);
         run.Seconds(1f);
         Assert.Equal(before + 5, button.FireCount);
     }
 
     [Fact]
-    public void TapsFireOncePerPress()
+    public void Taps_fire_once_per_press()
     {
         var run = GameRun.Start();
         var button = run.ButtonNamed(ButtonNames.FireFrontLeft);

@@ -5,21 +5,20 @@ using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class FramingTests : GameTest
 {
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(480, 720)]
     [InlineData(2560, 720)]
-    public void TheBestBannerSlidesWhollyInAndWhollyOut(int width, int height)
+    public void The_best_banner_slides_wholly_in_and_wholly_out(int width, int height)
     {
         var run = GameRun.Start();
         run.World.Rendering.SetScreenSize(width, height);
         run.EndRun();
         var mover = run.Hud.GameEndMenuParent.GetComponentInChildren<BestDistanceUIMover>()!;
         var banner = mover.GetComponent<UIRect>()!;
-        Assert.True(run.World.RunUntil(() => !mover.doOnce, 60 * 5, GameRun.Frame), "the banner never arrived");
+        Assert.True(run.World.RunUntil(() => !mover.doOnce, 60 * 5, Frame), "the banner never arrived");
         var shown = banner.GetScreenRect();
         Assert.InRange(shown.Left, 0f, width);
         Assert.InRange(shown.Right, 0f, width);
@@ -33,7 +32,7 @@ public sealed class FramingTests : GameTest
     [InlineData(0.5f, false, false)]
     [InlineData(0.2f, true, false)]
     [InlineData(0.05f, true, true)]
-    public void LowHealthPulsesAtTheEdgesAndHarderWhenCritical(float fill, bool shown, bool critical)
+    public void Low_health_pulses_at_the_edges_and_harder_when_critical(float fill, bool shown, bool critical)
     {
         var run = GameRun.Start();
         var warning = run.Hud.HudMenu.GetComponentInChildren<LowHealthWarning>()!;
@@ -56,7 +55,7 @@ public sealed class FramingTests : GameTest
     [InlineData(1280, 720)]
     [InlineData(480, 720)]
     [InlineData(1920, 600)]
-    public void TheDeathCameraKeepsTheWreckInThePicture(int width, int height)
+    public void The_death_camera_keeps_the_wreck_in_the_picture(int width, int height)
     {
         var run = GameRun.Start();
         run.World.Rendering.SetScreenSize(width, height);

@@ -4,14 +4,13 @@ using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class NitroTests : GameTest
 {
     [Theory]
     [InlineData(0, 0, 2)]
     [InlineData(1, 4, 7)]
     [InlineData(5, 1, 3)]
-    public void RunStartsWithTheStockOfTheVehicleAndItsUpgrade(int vehicle, int level, int stock)
+    public void Run_starts_with_the_stock_of_the_vehicle_and_its_upgrade(int vehicle, int level, int stock)
     {
         var run = GameRun.Start(s =>
         {
@@ -27,7 +26,7 @@ public sealed class NitroTests : GameTest
     }
 
     [Fact]
-    public void PressesAtZeroFourAndSixSecondsEndTheLastBoostAtNine()
+    public void Presses_at_zero_four_and_six_seconds_end_the_last_boost_at_nine()
     {
         var run = GameRun.Start();
         run.Click(ButtonNames.Nitro);
@@ -57,7 +56,7 @@ public sealed class NitroTests : GameTest
     }
 
     [Fact]
-    public void NitroWithNoChargesChangesNothing()
+    public void Nitro_with_no_charges_changes_nothing()
     {
         var run = GameRun.Start();
         run.Hud.inGameNitrousCount = 0;
@@ -75,7 +74,7 @@ public sealed class NitroTests : GameTest
     private static void Until(GameRun run, double time)
     {
         // the next frame is the one whose clock reaches the moment
-        while (run.World.Time.Total + GameRun.Frame < time - 1e-6)
+        while (run.World.Time.Total + Frame < time - 1e-6)
         {
             run.Frames(1);
         }

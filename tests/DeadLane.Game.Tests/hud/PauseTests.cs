@@ -5,11 +5,10 @@ using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class PauseTests : GameTest
 {
     [Fact]
-    public void ABoardedZombieDrainsNoHealthWhileTheGameIsPaused()
+    public void A_boarded_zombie_drains_no_health_while_the_game_is_paused()
     {
         var run = GameRun.Start();
         var zombies = new List<SmartZombieController>();
@@ -34,7 +33,7 @@ public sealed class PauseTests : GameTest
     }
 
     [Fact]
-    public void ASteeringButtonHeldIntoThePauseIsLetGoAndTheViewHoldsStill()
+    public void A_steering_button_held_into_the_pause_is_let_go_and_the_view_holds_still()
     {
         var run = GameRun.Start(); // holds "Button_left"
         run.Frames(5);
@@ -59,7 +58,7 @@ public sealed class PauseTests : GameTest
     }
 
     [Fact]
-    public void ThePauseClickSoundsAtThePauseAndNotAtTheResume()
+    public void The_pause_click_sounds_at_the_pause_and_not_at_the_resume()
     {
         var run = GameRun.Start();
         var click = SoundController.Static.clickChannel!;

@@ -11,11 +11,10 @@ using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class ResultsTests : GameTest
 {
     [Fact]
-    public void AnEmptyRunCountsInFourFramesAndShowsTheButtonsInTheFifth()
+    public void An_empty_run_counts_in_four_frames_and_shows_the_buttons_in_the_fifth()
     {
         var run = GameRun.Start();
         Open(run, kills: 0, cash: 0, distance: 0);
@@ -32,7 +31,7 @@ public sealed class ResultsTests : GameTest
     [InlineData(1, 7)]
     [InlineData(100, 51)]
     [InlineData(1000, 73)]
-    public void ACountTakesItsFramesWhateverTheFrameTime(int kills, int frames)
+    public void A_count_takes_its_frames_whatever_the_frame_time(int kills, int frames)
     {
         var run = GameRun.Start();
         Open(run, kills, cash: 0, distance: 0);
@@ -44,7 +43,7 @@ public sealed class ResultsTests : GameTest
     }
 
     [Fact]
-    public void CashIsCreditedOnceBeforeAnythingIsShown()
+    public void Cash_is_credited_once_before_anything_is_shown()
     {
         var run = GameRun.Start(s => s.Write(ProfileKeys.TotalCoins, 500));
         Open(run, kills: 12, cash: 60, distance: 0);
@@ -66,7 +65,7 @@ public sealed class ResultsTests : GameTest
     }
 
     [Fact]
-    public void AKillAfterTheRunIsSettledIsNeitherCountedNorPaid()
+    public void A_kill_after_the_run_is_settled_is_neither_counted_nor_paid()
     {
         var run = GameRun.Start(s => s.Write(ProfileKeys.TotalCoins, 500));
         int zombies = Roster<NormalZombieController>.Of(run.World).Count;
@@ -88,7 +87,7 @@ public sealed class ResultsTests : GameTest
     }
 
     [Fact]
-    public void ACreditNearTheTopOfTheBalanceStopsThere()
+    public void A_credit_near_the_top_of_the_balance_stops_there()
     {
         var run = GameRun.Start(s => s.Write(ProfileKeys.TotalCoins, int.MaxValue - 5));
         Open(run, kills: 1, cash: 60, distance: 0);
@@ -122,7 +121,7 @@ public sealed class ResultsTests : GameTest
     [InlineData(37f, 37, false)]
     [InlineData(37f, 38, true)]
     [InlineData(0f, 37, true)]
-    public void OnlyAStrictlyLongerRunIsANewBest(float stored, int distance, bool newBest)
+    public void Only_a_strictly_longer_run_is_a_new_best(float stored, int distance, bool newBest)
     {
         var run = GameRun.Start(s => s.Write(ProfileKeys.BestDistance, stored));
         Open(run, kills: 0, cash: 0, distance);
@@ -140,7 +139,7 @@ public sealed class ResultsTests : GameTest
     [InlineData(2_000_000, 0, 0)]
     [InlineData(0, 16_777_216, 0)]
     [InlineData(0, 0, 3_000_001)]
-    public void HugeCountsStillReachTheirTargetAndShowTheButtons(int kills, int cash, int distance)
+    public void Huge_counts_still_reach_their_target_and_show_the_buttons(int kills, int cash, int distance)
     {
         var run = GameRun.Start();
         Open(run, kills, cash, distance);
@@ -156,7 +155,7 @@ public sealed class ResultsTests : GameTest
     [Theory]
     [InlineData(int.MaxValue - 10, 60, int.MaxValue)]
     [InlineData(-50, 60, 10)]
-    public void TheCreditNeverWrapsTheBalance(int stored, int cash, int after)
+    public void The_credit_never_wraps_the_balance(int stored, int cash, int after)
     {
         var run = GameRun.Start(s => s.Write(ProfileKeys.TotalCoins, stored));
         Open(run, kills: 0, cash, distance: 0);
@@ -165,7 +164,7 @@ public sealed class ResultsTests : GameTest
     }
 
     [Fact]
-    public void TheResultsNameWhatEndedTheRun()
+    public void The_results_name_what_ended_the_run()
     {
         var run = GameRun.Start();
         run.Car.health = 0f;

@@ -12,11 +12,10 @@ using DeadLane.Platform.Objects;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class RunFlowTests : GameTest
 {
     [Fact]
-    public void DistanceWaitsForTheStartAndStandsStillWhilePaused()
+    public void Distance_waits_for_the_start_and_stands_still_while_paused()
     {
         var run = GameRun.Start(skipInfo: false);
         int before = run.Hud.distanceCountText.Version;
@@ -44,7 +43,7 @@ public sealed class RunFlowTests : GameTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheRunEndsWithTheVehicleAndRidersDrainNothingAfter(bool crash)
+    public void The_run_ends_with_the_vehicle_and_riders_drain_nothing_after(bool crash)
     {
         var run = GameRun.Start();
         var riders = new List<SmartZombieController>();
@@ -75,7 +74,7 @@ public sealed class RunFlowTests : GameTest
     }
 
     [Fact]
-    public void BackKeyDoesWhatEachStateAsks()
+    public void Back_key_does_what_each_state_asks()
     {
         var run = GameRun.Start(skipInfo: false);
         run.Tap(Key.Escape); // start screen: nothing
@@ -106,14 +105,14 @@ public sealed class RunFlowTests : GameTest
     [InlineData(37f, "37")]
     [InlineData(36.5f, "36")]
     [InlineData(1e9f, "1000000000")]
-    public void TheBestDistanceLabelIsAPlainWholeNumber(float stored, string shown)
+    public void The_best_distance_label_is_a_plain_whole_number(float stored, string shown)
     {
         var run = GameRun.Start(s => s.Write(ProfileKeys.BestDistance, stored));
         Assert.Equal(shown, run.Hud.bestDistancecount.Text);
     }
 
     [Fact]
-    public void TheRunEndsOnceAndTheResultsOpenHalfASecondAfterTheFirstEnd()
+    public void The_run_ends_once_and_the_results_open_half_a_second_after_the_first_end()
     {
         var run = GameRun.Start();
         run.Hud.GameEnd();
@@ -136,7 +135,7 @@ public sealed class RunFlowTests : GameTest
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void PlayAgainShowsTheInterstitialOnlyWhenTheRunIsNotOver(bool fromPause, int interstitials)
+    public void Play_again_shows_the_interstitial_only_when_the_run_is_not_over(bool fromPause, int interstitials)
     {
         var run = GameRun.Start();
         if (fromPause)
@@ -172,7 +171,7 @@ public sealed class RunFlowTests : GameTest
     [InlineData("BottomRight", 0)]
     [InlineData(ButtonNames.FireFrontLeft, 1)]
     [InlineData("topleft", 0)]
-    public void FireButtonsAnswerOnlyToTheirExactNames(string name, int bullets)
+    public void Fire_buttons_answer_only_to_their_exact_names(string name, int bullets)
     {
         var run = GameRun.Start();
         int before = Bullets(run);
@@ -186,7 +185,7 @@ public sealed class RunFlowTests : GameTest
     [InlineData(Key.C, ButtonNames.FireFrontRight)]
     [InlineData(Key.V, ButtonNames.FireRearRight)]
     [InlineData(Key.Space, ButtonNames.Nitro)]
-    public void KeysPressTheButtonsAPointerWould(Key key, string button)
+    public void Keys_press_the_buttons_a_pointer_would(Key key, string button)
     {
         var run = GameRun.Start();
         var target = run.ButtonNamed(button);
@@ -199,7 +198,7 @@ public sealed class RunFlowTests : GameTest
     }
 
     [Fact]
-    public void HomeLeadsToTheMenuAndPlayBackToARun()
+    public void Home_leads_to_the_menu_and_play_back_to_a_run()
     {
         var run = GameRun.Start();
         run.EndRun();
@@ -224,11 +223,11 @@ public sealed class RunFlowTests : GameTest
     }
 
     [Fact]
-    public void HuggingALaneLimitIsNoShelterFromBoarders()
+    public void Hugging_a_lane_limit_is_no_shelter_from_boarders()
     {
         // held left from the first frame, the vehicle parks at its limit, out of the traffic's way
         var run = GameRun.Start();
-        Assert.True(run.World.RunUntil(() => RunLog.Of(run.World).Count > 0, 60 * 60, GameRun.Frame), $"a parked vehicle outlived a minute: health {run.Car.health} at x {run.Car.Transform.Position.X}, boardings {ZombieTally.Of(run.World).Boardings}, damage car {ZombieTally.Of(run.World).Count(ZombieEnd.damageCar)}, run over {ZombieTally.Of(run.World).Count(ZombieEnd.runOver)}, spawned {ZombieTally.Of(run.World).SpawnedOn(GameController.ZombieCreateStates.left)}");
+        Assert.True(run.World.RunUntil(() => RunLog.Of(run.World).Count > 0, 60 * 60, Frame), $"a parked vehicle outlived a minute: health {run.Car.health} at x {run.Car.Transform.Position.X}, boardings {ZombieTally.Of(run.World).Boardings}, damage car {ZombieTally.Of(run.World).Count(ZombieEnd.damageCar)}, run over {ZombieTally.Of(run.World).Count(ZombieEnd.runOver)}, spawned {ZombieTally.Of(run.World).SpawnedOn(GameController.ZombieCreateStates.left)}");
         var result = RunLog.Of(run.World).Entries[0];
         Assert.Equal(RunLog.CauseHealth, result.Cause);
         Assert.Equal(-run.Car.limits[0], -run.Car.Transform.Position.X, 2);

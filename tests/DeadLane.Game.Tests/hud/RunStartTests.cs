@@ -6,11 +6,10 @@ using DeadLane.Platform.Objects;
 
 namespace DeadLane.Game.Tests.Hud;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class RunStartTests : GameTest
 {
     [Fact]
-    public void TheRunStartsWhileTheHintsRunOnOverTheHudWithFullHealth()
+    public void The_run_starts_while_the_hints_run_on_over_the_hud_with_full_health()
     {
         var run = GameRun.Start(skipInfo: false);
         var hints = InfoScreen.Hints.Select(h => Hint(run, h.Name)).ToArray();
@@ -41,7 +40,7 @@ public sealed class RunStartTests : GameTest
     }
 
     [Fact]
-    public void NextAndItsKeysShowTheFollowingHintAtOnceWithoutMovingTheStart()
+    public void Next_and_its_keys_show_the_following_hint_at_once_without_moving_the_start()
     {
         var run = GameRun.Start(skipInfo: false);
         var hints = InfoScreen.Hints.Select(h => Hint(run, h.Name)).ToArray();
@@ -50,7 +49,7 @@ public sealed class RunStartTests : GameTest
         Assert.Equal([false, true, false], hints.Select(h => h.ActiveSelf));
         run.Tap(Key.Enter);
         Assert.Equal([false, false, true], hints.Select(h => h.ActiveSelf));
-        Assert.False(run.Showing(ButtonNames.NextHint));
+        Assert.False(run.Shows(ButtonNames.NextHint));
         Assert.False(run.Director.isGameStarted);
 
         // the first hint's own 2.5 s call was cancelled by the press: nothing moves at 2.5 s but the start
@@ -65,7 +64,7 @@ public sealed class RunStartTests : GameTest
     [InlineData(5, true, 6)]
     [InlineData(6, false, 7)]
     [InlineData(9, false, 10)]
-    public void TheInformationScreenIsSkippedOnceMoreThanFiveStartsWereCounted(int stored, bool shown, int after)
+    public void The_information_screen_is_skipped_once_more_than_five_starts_were_counted(int stored, bool shown, int after)
     {
         var run = GameRun.Start(s => s.Write(ProfileKeys.Infocount, stored), skipInfo: false);
         Assert.Equal(!shown, run.Director.isGameStarted);

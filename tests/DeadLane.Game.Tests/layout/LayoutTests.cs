@@ -4,7 +4,6 @@ using DeadLane.Platform.Core;
 
 namespace DeadLane.Game.Tests.Layout;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class LayoutTests : GameTest
 {
     public static TheoryData<int, int> Sizes()
@@ -20,7 +19,7 @@ public sealed class LayoutTests : GameTest
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void NothingOverlapsOrIsCutOnAnyScreen(int width, int height)
+    public void Nothing_overlaps_or_is_cut_on_any_screen(int width, int height)
     {
         var faults = new List<string>();
         var menu = Open(width, height, SceneNames.Menu, _ => { });
@@ -41,11 +40,9 @@ public sealed class LayoutTests : GameTest
 
     private static World Open(int width, int height, string scene, Action<DeadLane.Platform.Settings.ISettingsStore> settings)
     {
-        GameRun.CloseLast();
         var world = TestHost.Start(scene: scene, settings: settings);
-        GameRun.Track(world);
         world.Rendering.SetScreenSize(width, height);
-        world.RunFrame(TestHost.Frame);
+        world.RunFrame(Frame);
         return world;
     }
 
@@ -64,9 +61,9 @@ public sealed class LayoutTests : GameTest
 
     private static void Settle(World world, LayoutStop stop)
     {
-        for (int i = 0; i < 1200 && (i < LayoutTour.SettleSeconds / TestHost.Frame || !stop.Ready(world)); i++)
+        for (int i = 0; i < 1200 && (i < LayoutTour.SettleSeconds / Frame || !stop.Ready(world)); i++)
         {
-            world.RunFrame(TestHost.Frame);
+            world.RunFrame(Frame);
         }
     }
 }

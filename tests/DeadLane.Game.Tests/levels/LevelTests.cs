@@ -12,20 +12,15 @@ using DeadLane.Platform.Rendering;
 namespace DeadLane.Game.Tests.Levels;
 
 /// <summary>The three levels are one run on three roads: each builds, plays, recycles its road and reloads itself.</summary>
-[Collection(GameSceneCollection.Name)]
 public sealed class LevelTests : GameTest
 {
-    private const float Frame = 1f / 60f;
-
     public static TheoryData<string> Levels => [SceneNames.GamePlay, SceneNames.CityGamePlay, SceneNames.NightGamePlay];
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_bot_plays_again_and_comes_back_from_the_menu_to_the_same_level_with_the_books_balanced(string level)
     {
-        GameRun.CloseLast();
         var world = TestHost.Start(5, level);
-        GameRun.Track(world);
         var bot = new AutopilotPlayer(5, new AutopilotTuning { SkillFadeSeconds = 30f, MinSkill = 0f });
         var input = new InputFrame();
         for (int i = 0; i < 20 * 60 * 60 && RunLog.Of(world).Count < 4; i++)
@@ -54,7 +49,7 @@ public sealed class LevelTests : GameTest
     [MemberData(nameof(Levels))]
     public void The_road_never_runs_out_at_the_fastest_speed(string level)
     {
-        using var run = GameRun.Quiet(scene: level);
+        var run = GameRun.Quiet(scene: level);
         run.Frames(1);
         run.Car.carSpeed = 26.25f;
         run.Car.topSpeedToReach = 26.25f;
@@ -74,7 +69,7 @@ public sealed class LevelTests : GameTest
     [Fact]
     public void At_night_the_headlights_shine_ahead_of_the_vehicle_and_lamps_stand_all_along_the_road()
     {
-        using var run = GameRun.Quiet(scene: SceneNames.NightGamePlay);
+        var run = GameRun.Quiet(scene: SceneNames.NightGamePlay);
         run.Seconds(3f);
         var lights = run.World.Rendering.Lights;
         var car = run.Car.Transform;
@@ -93,7 +88,7 @@ public sealed class LevelTests : GameTest
         Assert.Contains(lamps, l => MathF.Abs(l.Position.Z - car.Position.Z) < 45f);
 
         // the daylight levels carry no lamps of their own
-        using var day = GameRun.Quiet(scene: SceneNames.CityGamePlay);
+        var day = GameRun.Quiet(scene: SceneNames.CityGamePlay);
         day.Frames(1);
         Assert.DoesNotContain(day.World.Rendering.Lights, l => l.Type != LightType.Directional && l.IsActiveAndEnabled);
     }

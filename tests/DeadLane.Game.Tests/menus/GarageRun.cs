@@ -51,7 +51,7 @@ internal sealed class GarageRun
     /// <summary>Presses and releases a showing button by name; fails when none shows.</summary>
     public void Click(string element)
     {
-        Assert.True(Showing(element), element + " is not showing");
+        Assert.True(Shows(element), element + " is not showing");
         Menu.Click(element);
     }
 
@@ -63,7 +63,7 @@ internal sealed class GarageRun
         }
     }
 
-    public bool Showing(string element) => World.UI.FindElement(element) != null;
+    public bool Shows(string element) => Menu.Shows(element);
 
     public bool Owned(int index) => Settings.GetInt(ProfileKeys.OwnershipKeyName(index), 0) == 1;
 

@@ -11,11 +11,10 @@ using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class GarageTests : GameTest
 {
     [Fact]
-    public void VehicleBrowsingWrapsBothWaysWithEachCaptionPriceAndNitroDisplay()
+    public void Vehicle_browsing_wraps_both_ways_with_each_caption_price_and_nitro_display()
     {
         var run = GarageRun.Start();
         run.OpenVehicles();
@@ -29,8 +28,8 @@ public sealed class GarageTests : GameTest
             Assert.Equal("Select Player ", garage.headingText.Text);
             Assert.Equal(VehicleCatalog.Vehicles[index].Caption, garage.vehicleNameText.Text);
             Assert.Equal(prices[index], garage.vehiclePriceDisplayText.Text);
-            Assert.Equal(index == 0, run.Showing(ButtonNames.Select));
-            Assert.Equal(index != 0, run.Showing(ButtonNames.Buy));
+            Assert.Equal(index == 0, run.Shows(ButtonNames.Select));
+            Assert.Equal(index != 0, run.Shows(ButtonNames.Buy));
             for (int i = 0; i < 6; i++)
             {
                 Assert.Equal(i == index, garage.vehicleMeshObjs[i].ActiveSelf);
@@ -51,14 +50,14 @@ public sealed class GarageTests : GameTest
     [InlineData(false, 4, 12000)]
     [InlineData(true, 1, 1000)]
     [InlineData(true, 5, 6000)]
-    public void ExactlyThePriceBuysAndOneCoinLessDoesNot(bool gun, int index, int price)
+    public void Exactly_the_price_buys_and_one_coin_less_does_not(bool gun, int index, int price)
     {
         // one coin short: the not-enough-coins popup instead, nothing charged or stored
         var poor = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, price - 1));
         Browse(poor, gun, index);
         poor.Click(ButtonNames.Buy);
         Assert.True(Popup(poor).ActiveSelf);
-        Assert.False(poor.Showing(ButtonNames.Yes));
+        Assert.False(poor.Shows(ButtonNames.Yes));
         Assert.False(Panel(poor, gun).ActiveSelf);
         Assert.Equal(price - 1, poor.Coins);
         Assert.Equal(price - 1, poor.Wallet.totalCoins);
@@ -77,8 +76,8 @@ public sealed class GarageTests : GameTest
         Assert.Equal("0", run.Wallet.TotalCoinstext.Text);
         Assert.True(run.Owned(index));
         Assert.True(Panel(run, gun).ActiveSelf);
-        Assert.True(run.Showing(ButtonNames.Select));
-        Assert.False(run.Showing(ButtonNames.Buy));
+        Assert.True(run.Shows(ButtonNames.Select));
+        Assert.False(run.Shows(ButtonNames.Buy));
         Assert.True((gun ? run.Vehicles.gunMeshObjectParent : run.Vehicles.vehicleMeshObjectParent).ActiveSelf);
 
         // the price stays up until the information is shown again
@@ -88,7 +87,7 @@ public sealed class GarageTests : GameTest
     }
 
     [Fact]
-    public void NoChangesNothing()
+    public void No_changes_nothing()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 5000));
         Browse(run, false, 2);
@@ -99,19 +98,35 @@ public sealed class GarageTests : GameTest
         Assert.All(Enumerable.Range(1, 5), i => Assert.False(run.Owned(i)));
         Assert.True(run.Vehicles.vehicleSelectionMenu.ActiveSelf);
         Assert.True(run.Vehicles.vehicleMeshObjectParent.ActiveSelf);
-        Assert.True(run.Showing(ButtonNames.Buy));
+        Assert.True(run.Shows(ButtonNames.Buy));
         Assert.Equal("3000 ", run.Vehicles.vehiclePriceDisplayText.Text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Yes_after_the_balance_fell_below_the_price_buys_nothing(bool guns)
+    {
+        var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 5000));
+        Browse(run, guns, 2);
+        run.Click(ButtonNames.Buy);
+        run.Wallet.SubtractCoins(4000);
+        run.Click(ButtonNames.Yes);
+
+        Assert.Equal(1000, run.Coins);
+        Assert.False(run.Owned(2));
+        Assert.True(run.Shows(ButtonNames.Buy));
+    }
+
     [Fact]
-    public void AVehicleAndTheGunOfItsIndexAreOnePurchase()
+    public void A_vehicle_and_the_gun_of_its_index_are_one_purchase()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 3000 + 4000));
         Browse(run, false, 2);
         run.Clicks(ButtonNames.Buy, ButtonNames.Yes, ButtonNames.Back);
         Browse(run, true, 2);
         Assert.Equal("UnLocked ", run.Guns.GunPriceDisplayText.Text);
-        Assert.True(run.Showing(ButtonNames.Select));
+        Assert.True(run.Shows(ButtonNames.Select));
 
         run.Click(ButtonNames.Next);
         run.Clicks(ButtonNames.Buy, ButtonNames.Yes, ButtonNames.Back);
@@ -121,7 +136,7 @@ public sealed class GarageTests : GameTest
     }
 
     [Fact]
-    public void ANegativeStoredGunOpensTheGunGarageOnTheLastGun()
+    public void A_negative_stored_gun_opens_the_gun_garage_on_the_last_gun()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.GunIndex, -3));
         run.OpenGuns();
@@ -135,7 +150,7 @@ public sealed class GarageTests : GameTest
     }
 
     [Fact]
-    public void EveryGunHasItsOwnCaptionAndItsCaptionShowsItsCharge()
+    public void Every_gun_has_its_own_caption_and_its_caption_shows_its_charge()
     {
         var guns = VehicleCatalog.Guns;
         Assert.Equal(6, guns.Select(g => g.Caption).Distinct().Count());
@@ -145,7 +160,7 @@ public sealed class GarageTests : GameTest
     }
 
     [Fact]
-    public void TheTurntableTurnsByGameTime()
+    public void The_turntable_turns_by_game_time()
     {
         var run = GarageRun.Start();
         run.OpenVehicles();
@@ -188,7 +203,7 @@ public sealed class GarageTests : GameTest
     private static string PriceLabel(GarageRun run, bool gun) => gun ? run.Guns.GunPriceDisplayText.Text : run.Vehicles.vehiclePriceDisplayText.Text;
 
     [Fact]
-    public void TheRefusalSaysWhatIsMissingAndOkReturnsToTheGarageWithItsModel()
+    public void The_refusal_says_what_is_missing_and_ok_returns_to_the_garage_with_its_model()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 2500));
         Browse(run, false, 2);
@@ -205,7 +220,7 @@ public sealed class GarageTests : GameTest
     }
 
     [Fact]
-    public void ArrowsBrowseAndEnterBuysConfirmsAndSelectsEachWithOneClick()
+    public void Arrows_browse_and_enter_buys_confirms_and_selects_each_with_one_click()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 1000));
         run.OpenVehicles();
@@ -227,7 +242,7 @@ public sealed class GarageTests : GameTest
     }
 
     [Fact]
-    public void EveryHandledGaragePressClicksOnce()
+    public void Every_handled_garage_press_clicks_once()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 5000));
         run.OpenVehicles();

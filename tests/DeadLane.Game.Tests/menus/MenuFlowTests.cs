@@ -7,11 +7,10 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class MenuFlowTests : GameTest
 {
     [Fact]
-    public void EachLevelCardShowsAPictureOfItsOwnLevel()
+    public void Each_level_card_shows_a_picture_of_its_own_level()
     {
         var run = MenuRun.Start();
         var images = new List<Image>();
@@ -25,7 +24,7 @@ public sealed class MenuFlowTests : GameTest
     }
 
     [Fact]
-    public void PlayLeadsThroughOverviewLevelAndControlChoiceToTheRunChosen()
+    public void Play_leads_through_overview_level_and_control_choice_to_the_run_chosen()
     {
         var run = MenuRun.Start();
         Assert.Equal(TopMenuPanel.PanelName, run.Showing);
@@ -53,7 +52,7 @@ public sealed class MenuFlowTests : GameTest
     }
 
     [Fact]
-    public void TheControlChoicesBackStoresNothingAndReturnsToTheLevels()
+    public void The_control_choices_back_stores_nothing_and_returns_to_the_levels()
     {
         var run = MenuRun.Start(s => s.Write(ProfileKeys.Control, ProfileKeys.ControlButtons));
         run.Show(run.Panel(ControlPanel.PanelName));
@@ -74,7 +73,7 @@ public sealed class MenuFlowTests : GameTest
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void TheLoadingPanelLoadsTheLevelChosen(string level, string missingScene, string loaded)
+    public void The_loading_panel_loads_the_level_chosen(string level, string missingScene, string loaded)
     {
         var run = MenuRun.Start();
 
@@ -111,7 +110,7 @@ public sealed class MenuFlowTests : GameTest
 
     [Theory]
     [MemberData(nameof(Dispatchers))]
-    public void UnknownEmptyAndMiscasedNamesDoNothing(string owner, string operation)
+    public void Unknown_empty_and_miscased_names_do_nothing(string owner, string operation)
     {
         var run = MenuRun.Start(s => s.Write(ProfileKeys.TotalCoins, 70));
         var obj = run.World.Find(owner) ?? run.Panels.Panels.Concat(run.Panels.Popups.Select(p => p.Panel)).First(p => p.Name == owner);
@@ -129,7 +128,7 @@ public sealed class MenuFlowTests : GameTest
     }
 
     [Fact]
-    public void EachPopupAnswersOnlyItsOwnSpellingOfOk()
+    public void Each_popup_answers_only_its_own_spelling_of_ok()
     {
         var run = MenuRun.Start();
         var store = run.Popup("UnsufficentMenu");
@@ -145,7 +144,7 @@ public sealed class MenuFlowTests : GameTest
     }
 
     [Fact]
-    public void TheBackButtonTakesTheFirstMatchingStepAndAlwaysHidesTheShowcases()
+    public void The_back_button_takes_the_first_matching_step_and_always_hides_the_showcases()
     {
         var run = MenuRun.Start();
         var back = run.Root.GetComponent<BackButtonHandler>()!;
@@ -198,7 +197,7 @@ public sealed class MenuFlowTests : GameTest
 
     [Theory]
     [MemberData(nameof(EscapeSteps))]
-    public void EscapeStepsBackFromEveryPanel(string from, string? to)
+    public void Escape_steps_back_from_every_panel(string from, string? to)
     {
         var run = MenuRun.Start();
         if (from == "QuitConfirm")
@@ -227,7 +226,7 @@ public sealed class MenuFlowTests : GameTest
     }
 
     [Fact]
-    public void TheQuitQuestionQuitsOnlyOnQuit()
+    public void The_quit_question_quits_only_on_quit()
     {
         var run = MenuRun.Start();
         run.Tap(Key.Escape);
@@ -240,7 +239,7 @@ public sealed class MenuFlowTests : GameTest
     }
 
     [Fact]
-    public void TheOverviewShowsThePicturesOfTheStoredSelectionInTheNextFrame()
+    public void The_overview_shows_the_pictures_of_the_stored_selection_in_the_next_frame()
     {
         var run = MenuRun.Start();
         run.Click(ButtonNames.Play);

@@ -5,11 +5,10 @@ using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class MenuFocusTests : GameTest
 {
     [Fact]
-    public void EnterPressesThePanelsDefaultUntilTheFocusIsMoved()
+    public void Enter_presses_the_panels_default_until_the_focus_is_moved()
     {
         var run = MenuRun.Start();
         var focus = run.Root.GetComponent<MenuFocus>()!;
@@ -35,7 +34,7 @@ public sealed class MenuFocusTests : GameTest
     }
 
     [Fact]
-    public void APopupKeepsTheFocusToItself()
+    public void A_popup_keeps_the_focus_to_itself()
     {
         var run = MenuRun.Start();
         run.Tap(Key.Escape); // the quit question

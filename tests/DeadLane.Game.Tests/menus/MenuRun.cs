@@ -16,17 +16,9 @@ namespace DeadLane.Game.Tests.Menus;
 /// name and keys through <see cref="InputFrame"/>. One frame has run when it is returned, so
 /// every behaviour has had its first frame.
 /// </summary>
-internal sealed class MenuRun
+internal sealed class MenuRun : SceneDriver
 {
-    public const float Frame = 1f / 60f;
-
-    private readonly InputFrame input = new();
-
     private MenuRun(World world) => World = world;
-
-    public World World { get; }
-
-    public CaptureLogSink Log { get; } = new();
 
     public GameObject Root => World.Find(MenuScene.RootName)!;
 
@@ -43,9 +35,7 @@ internal sealed class MenuRun
 
     public static MenuRun Start(Action<ISettingsStore>? settings = null, bool development = false, string scene = SceneNames.Menu)
     {
-        levelSelection.levelName = string.Empty;
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 1, DevelopmentMode = development });
-        GameRun.Track(world);
         var run = new MenuRun(world);
         world.Log.AddSink(run.Log);
         settings?.Invoke(world.Settings);
@@ -60,40 +50,6 @@ internal sealed class MenuRun
     {
         World.Scenes.LoadNow(SceneNames.MenuOtherName);
         World.RunFrame(Frame);
-    }
-
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            World.RunFrame(Frame);
-        }
-    }
-
-    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Frame));
-
-    /// <summary>Presses and releases a button by name in one frame.</summary>
-    public void Click(string name)
-    {
-        input.Clear();
-        input.Elements.Add(new ElementEvent(name, true));
-        input.Elements.Add(new ElementEvent(name, false));
-        World.RunFrame(Frame, input);
-        input.Clear();
-    }
-
-    /// <summary>A key down in one frame and up in the next; <paramref name="physical"/> marks it as the window's keyboard.</summary>
-    public void Tap(Key key, bool physical = false)
-    {
-        input.Clear();
-        input.KeysFromPhysicalKeyboard = physical;
-        input.Keys.Add(new KeyEvent(key, true));
-        World.RunFrame(Frame, input);
-        input.Clear();
-        input.KeysFromPhysicalKeyboard = physical;
-        input.Keys.Add(new KeyEvent(key, false));
-        World.RunFrame(Frame, input);
-        input.Clear();
     }
 
     /// <summary>Shows one panel alone, as the handlers leave the screen.</summary>
@@ -121,5 +77,4 @@ internal sealed class MenuRun
     /// <summary>Voices sounding now beyond the hub's silent loops; read right after a press, it is the clicks that press played (a click is shorter than a few frames).</summary>
     public int Sounding => World.Audio.ActiveVoiceCount - World.Audio.Sources.Count(s => s.Loop && s.IsPlaying);
 
-    public int Lines(string line) => Log.Count(line);
 }

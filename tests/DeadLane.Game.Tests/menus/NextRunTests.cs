@@ -13,11 +13,10 @@ using DeadLane.Platform.Settings;
 namespace DeadLane.Game.Tests.Menus;
 
 /// <summary>What the menus sell reaches the next run: the vehicle, the gun (its model and its damage) and the nitro charges.</summary>
-[Collection(GameSceneCollection.Name)]
 public sealed class NextRunTests : GameTest
 {
     [Fact]
-    public void SelectedVehicleAndGunAndABoughtLevelShapeTheNextRun()
+    public void Selected_vehicle_and_gun_and_a_bought_level_shape_the_next_run()
     {
         var run = GarageRun.Start(s =>
         {
@@ -57,7 +56,7 @@ public sealed class NextRunTests : GameTest
     [Theory]
     [InlineData(4, false)]
     [InlineData(5, true)]
-    public void TheRailGunFiresSlugsThatSpanAFlank(int gun, bool slug)
+    public void The_rail_gun_fires_slugs_that_span_a_flank(int gun, bool slug)
     {
         var run = GarageRun.Start(s =>
         {

@@ -9,11 +9,10 @@ using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class SplashAndLoadingTests : GameTest
 {
     [Fact]
-    public void TheSplashHandsOverAfterTwoSecondsOrAtAPress()
+    public void The_splash_hands_over_after_two_seconds_or_at_a_press()
     {
         var waits = MenuRun.Start(scene: SceneNames.Splash);
         waits.Seconds(SpalshScreen.MenuDelay - 0.1f);
@@ -40,7 +39,7 @@ public sealed class SplashAndLoadingTests : GameTest
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
-    public void TheCaptionCyclesInOrderWithTheFirstAndLastHalfAsLong(int count)
+    public void The_caption_cycles_in_order_with_the_first_and_last_half_as_long(int count)
     {
         var world = new World(new WorldOptions { StrictHooks = true });
         var obj = world.CreateObject("Caption");
@@ -53,7 +52,7 @@ public sealed class SplashAndLoadingTests : GameTest
         var runs = new List<(string Caption, int Frames)>();
         for (int i = 0; i < 3 * count * 12; i++)
         {
-            world.RunFrame(1f / 60f);
+            world.RunFrame(Frame);
             if (runs.Count > 0 && runs[^1].Caption == label.Text)
             {
                 runs[^1] = (label.Text, runs[^1].Frames + 1);
@@ -78,7 +77,7 @@ public sealed class SplashAndLoadingTests : GameTest
     }
 
     [Fact]
-    public void TheLoadingWheelTurnsAFixedStepEveryFrame()
+    public void The_loading_wheel_turns_a_fixed_step_every_frame()
     {
         var run = MenuRun.Start();
         run.Show(run.Panels.Loading);
@@ -92,7 +91,7 @@ public sealed class SplashAndLoadingTests : GameTest
     }
 
     [Fact]
-    public void TheReportNamesThePanelTheWalletAndTheScenesLoaded()
+    public void The_report_names_the_panel_the_wallet_and_the_scenes_loaded()
     {
         var run = MenuRun.Start(s => s.SetInt("TotalCoins", 42), scene: SceneNames.Splash);
         run.Tap(Key.Enter);
@@ -116,11 +115,11 @@ public sealed class SplashAndLoadingTests : GameTest
     {
         var frame = new InputFrame();
         frame.PointerButtons.Add(new PointerButtonEvent(PointerButton.Left, true));
-        run.World.RunFrame(MenuRun.Frame, frame);
+        run.World.RunFrame(Frame, frame);
         run.Frames(10); // held: every frame asks for the same load
         frame.Clear();
         frame.PointerButtons.Add(new PointerButtonEvent(PointerButton.Left, false));
-        run.World.RunFrame(MenuRun.Frame, frame);
+        run.World.RunFrame(Frame, frame);
     }
 
     private static byte[] Report(World world)

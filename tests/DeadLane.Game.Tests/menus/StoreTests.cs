@@ -9,11 +9,10 @@ using DeadLane.Platform.Settings;
 
 namespace DeadLane.Game.Tests.Menus;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class StoreTests : GameTest
 {
     [Fact]
-    public void ALevelChargesThePriceLightsItsIndicatorAndRaisesThePrice()
+    public void A_level_charges_the_price_lights_its_indicator_and_raises_the_price()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 250));
         run.OpenStore();
@@ -38,7 +37,7 @@ public sealed class StoreTests : GameTest
     }
 
     [Fact]
-    public void EachTrackSaysWhetherItsVehicleIsOwned()
+    public void Each_track_says_whether_its_vehicle_is_owned()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.Ownership[2], 1)); // vehicle 3
         run.OpenStore();
@@ -54,7 +53,7 @@ public sealed class StoreTests : GameTest
     [Theory]
     [InlineData(false, 300)] // a script's D is not the developer's keyboard
     [InlineData(true, 0)]
-    public void TheStoresEraseKeyActsOnlyFromTheWindowsKeyboard(bool physical, int expected)
+    public void The_stores_erase_key_acts_only_from_the_windows_keyboard(bool physical, int expected)
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 300), development: true);
         run.OpenStore();
@@ -63,7 +62,7 @@ public sealed class StoreTests : GameTest
     }
 
     [Fact]
-    public void AFullTrackIgnoresAFifthPressAndShowsMax()
+    public void A_full_track_ignores_a_fifth_press_and_shows_max()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 1100));
         run.OpenStore();
@@ -79,12 +78,12 @@ public sealed class StoreTests : GameTest
         Assert.Equal("500", run.Store.Nitrous4cost_text.Text);
         Assert.True(run.Store.StoreMenuParent.ActiveSelf);
         Assert.False(run.Store.unSufficentCoinsParent.ActiveSelf);
-        Assert.True(run.Showing("Max"));
+        Assert.True(run.Shows("Max"));
         Assert.Equal(0, run.Log.Count(StoreMenu.Track1LogLine) + run.Log.Count(StoreMenu.Track2LogLine));
     }
 
     [Fact]
-    public void PriceLabelsAndIndicatorsFollowTheStoredLevels()
+    public void Price_labels_and_indicators_follow_the_stored_levels()
     {
         var run = GarageRun.Start(s =>
         {
@@ -105,7 +104,7 @@ public sealed class StoreTests : GameTest
     }
 
     [Fact]
-    public void AfterTwoBuysTheBalanceEqualsTheWalletLabel()
+    public void After_two_buys_the_balance_equals_the_wallet_label()
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 200));
         run.OpenStore();
@@ -120,7 +119,7 @@ public sealed class StoreTests : GameTest
     [Theory]
     [InlineData("MainMenuPanel")]
     [InlineData("currentequpmentmenu")]
-    public void BackAndTheBackKeyLeaveTheStoreForWhereItWasOpened(string from)
+    public void Back_and_the_back_key_leave_the_store_for_where_it_was_opened(string from)
     {
         var run = GarageRun.Start();
         foreach (var viaKey in new[] { false, true })
@@ -142,7 +141,7 @@ public sealed class StoreTests : GameTest
     }
 
     [Fact]
-    public void TheRefusalSaysWhatIsMissingAndOkReturnsToTheStore()
+    public void The_refusal_says_what_is_missing_and_ok_returns_to_the_store()
     {
         var run = GarageRun.Start(s =>
         {

@@ -7,7 +7,6 @@ using DeadLane.Platform.Input;
 namespace DeadLane.Game.Tests.Options;
 
 /// <summary>The preferences object in the real gameplay and menu scenes.</summary>
-[Collection(GameSceneCollection.Name)]
 public sealed class FocusPauseTests : GameTest
 {
     [Theory]
@@ -32,13 +31,13 @@ public sealed class FocusPauseTests : GameTest
         var run = GameRun.Start();
         var world = run.World;
         world.Scenes.LoadNow(SceneNames.Menu);
-        world.RunFrame(GameRun.Frame);
+        world.RunFrame(Frame);
         RunUnfocused(world, 3);
         Assert.Equal(1f, world.Time.Scale);
 
         var press = new InputFrame();
         press.Keys.Add(new KeyEvent(Key.M, true));
-        world.RunFrame(GameRun.Frame, press);
+        world.RunFrame(Frame, press);
         Assert.True(world.Audio.Muted);
         Assert.Equal(1, world.Preferences.GetInt(OptionKeys.Muted.Name));
     }
@@ -48,13 +47,12 @@ public sealed class FocusPauseTests : GameTest
     {
         var world = new World(new WorldOptions { StrictHooks = true });
         new GameOptions(world).TryBind(InputAction.Nitro, Key.N, out _);
-        GameRun.Track(world);
         world.Settings.SetInt("Infocount", 10);
         GameScenes.Register(world);
         GameHost.Configure(world);
         world.Scenes.LoadNow(SceneNames.GamePlay);
-        world.RunFrame(GameRun.Frame);
-        world.RunFrame(GameRun.Frame);
+        world.RunFrame(Frame);
+        world.RunFrame(Frame);
 
         var labels = world.Objects.Where(o => o.Name == "Key Space")
             .Select(o => o.Transform.Children.ToArray().Single(c => c.GameObject.Name == KeyCaps.CapTextName).GameObject.GetComponent<DeadLane.Platform.UI.Label>()!.Text)
@@ -95,7 +93,7 @@ public sealed class FocusPauseTests : GameTest
         var frame = new InputFrame { Focused = false };
         for (int i = 0; i < frames; i++)
         {
-            world.RunFrame(GameRun.Frame, frame);
+            world.RunFrame(Frame, frame);
         }
     }
 }

@@ -8,7 +8,6 @@ using DeadLane.Platform.Objects;
 
 namespace DeadLane.Game.Tests.Profile;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class WalletTests : GameTest
 {
     public static TheoryData<int, string, int, int> Operations => new()
@@ -23,7 +22,7 @@ public sealed class WalletTests : GameTest
 
     [Theory]
     [MemberData(nameof(Operations))]
-    public void LabelCopyAndStoredBalanceAgreeAfterEveryOperation(int start, string operation, int amount, int expected)
+    public void Label_copy_and_stored_balance_agree_after_every_operation(int start, string operation, int amount, int expected)
     {
         var run = MenuRun.Start(s => s.Write(ProfileKeys.TotalCoins, start));
         var wallet = run.Wallet;
@@ -50,7 +49,7 @@ public sealed class WalletTests : GameTest
     }
 
     [Fact]
-    public void ARunsCashShowsInTheBalanceBackInTheMenu()
+    public void A_runs_cash_shows_in_the_balance_back_in_the_menu()
     {
         var run = MenuRun.Start(s => s.Write(ProfileKeys.TotalCoins, 100));
         run.World.Settings.Write(ProfileKeys.TotalCoins, 160); // what the results screen credits during a run
@@ -60,7 +59,7 @@ public sealed class WalletTests : GameTest
     }
 
     [Fact]
-    public void TheRatingRewardIsPaidOnceAcrossReloadsAndAgainAfterAnErase()
+    public void The_rating_reward_is_paid_once_across_reloads_and_again_after_an_erase()
     {
         var run = MenuRun.Start(development: true);
         Assert.True(run.Menu.RateButton.ActiveSelf);
@@ -102,7 +101,7 @@ public sealed class WalletTests : GameTest
 
     [Theory]
     [MemberData(nameof(Shortcuts))]
-    public void TheDevelopmentShortcutsActOnlyInDevelopmentModeFromTheKeyboard(Key key, bool development, bool physical, int expected)
+    public void The_development_shortcuts_act_only_in_development_mode_from_the_keyboard(Key key, bool development, bool physical, int expected)
     {
         var run = MenuRun.Start(s => s.Write(ProfileKeys.TotalCoins, 300), development);
         run.World.Settings.Write(ProfileKeys.VehicleIndex, 2);

@@ -19,7 +19,7 @@ public sealed class CloudBankTests
         var parent = world.Add(new GameObject("Sky"));
         var at = new Vector3(10f, 40f, 300f);
         var bank = CloudBank.Add(world, parent, "Bank", at, CloudBank.Look with { PuffSize = puffSize, Radius = radius }, generationSeconds: 3f);
-        world.RunFrames(240, 1f / 60f);
+        world.RunFrames(240, Frame);
 
         var puffs = bank.GetComponent<ParticleEmitter>()!.Particles;
         Assert.True(puffs.Length >= CloudBank.Look.Puffs / 2);

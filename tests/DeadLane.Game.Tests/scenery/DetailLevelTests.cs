@@ -3,13 +3,12 @@ using DeadLane.Platform.Objects;
 
 namespace DeadLane.Game.Tests.Scenery;
 
-[Collection(GameSceneCollection.Name)]
 public sealed class DetailLevelTests
 {
     [Fact]
     public void Each_segment_shows_one_level_full_detail_near_the_camera_and_less_further_ahead()
     {
-        using var run = GameRun.Quiet();
+        var run = GameRun.Quiet();
         var camera = run.World.Rendering.MainCamera!;
         for (int second = 0; second < 40; second++)
         {

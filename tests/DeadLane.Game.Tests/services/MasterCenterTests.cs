@@ -9,7 +9,7 @@ namespace DeadLane.Game.Tests.Services;
 public class MasterCenterTests
 {
     [Fact]
-    public void LoadingAServicesSceneAgainKeepsTheFirstObjectAndItsState()
+    public void Loading_a_services_scene_again_keeps_the_first_object_and_its_state()
     {
         var s = new ServicesWorld();
         s.Services.ShowMainAds();
@@ -30,7 +30,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void TheFourthRunEndShowsTheInterstitialTwoSecondsLaterAcrossASceneLoad()
+    public void The_fourth_run_end_shows_the_interstitial_two_seconds_later_across_a_scene_load()
     {
         var s = new ServicesWorld();
         s.Seconds(1f); // everything loaded
@@ -59,7 +59,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void AnInterstitialThatFailedToLoadLeavesTheCountedSlotToTheSecondNetwork()
+    public void An_interstitial_that_failed_to_load_leaves_the_counted_slot_to_the_second_network()
     {
         var s = new ServicesWorld();
         s.Seconds(1f);
@@ -78,7 +78,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void TheCardHoldsTheGameTakesTheKeysAndClosesOnlyAfterTwoSeconds()
+    public void The_card_holds_the_game_takes_the_keys_and_closes_only_after_two_seconds()
     {
         var s = new ServicesWorld();
         s.Seconds(1f);
@@ -101,7 +101,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void LeavingARunningRunShowsTheSecondNetworkEveryTimeWithoutTouchingTheSchedule()
+    public void Leaving_a_running_run_shows_the_second_network_every_time_without_touching_the_schedule()
     {
         var s = new ServicesWorld();
         s.Seconds(1f);
@@ -122,7 +122,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void ShowAdsFromAFreshStartShowsOnTheSecondAndFourthCall()
+    public void Show_ads_from_a_fresh_start_shows_on_the_second_and_fourth_call()
     {
         var s = new ServicesWorld();
         s.Seconds(1f);
@@ -143,7 +143,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void TheTargetedRequestIsBuiltInItsOrder()
+    public void The_targeted_request_is_built_in_its_order()
     {
         var s = new ServicesWorld();
         Assert.Equal(
@@ -164,7 +164,7 @@ public class MasterCenterTests
     [InlineData(25.9, 25)]
     [InlineData(100.0, 100)]
     [InlineData(0.99, 0)]
-    public void AWatchedVideoPaysTheAmountDroppedTowardZeroIntoTheWallet(double reported, int paid)
+    public void A_watched_video_pays_the_amount_dropped_toward_zero_into_the_wallet(double reported, int paid)
     {
         var s = new ServicesWorld(coins: 40);
         s.World.Scenes.LoadNow(ServicesWorld.Menu);
@@ -187,7 +187,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void AVideoClosedEarlyPaysNothingAndReloads()
+    public void A_video_closed_early_pays_nothing_and_reloads()
     {
         var s = new ServicesWorld(coins: 40);
         s.World.Scenes.LoadNow(ServicesWorld.Menu);
@@ -202,7 +202,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void ARewardWithNoWalletOnScreenIsStoredAndLogged()
+    public void A_reward_with_no_wallet_on_screen_is_stored_and_logged()
     {
         var s = new ServicesWorld(coins: 10);
         s.Seconds(1f);
@@ -212,7 +212,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void AFailedVideoLoadIsFollowedByANewLoadAtOnce()
+    public void A_failed_video_load_is_followed_by_a_new_load_at_once()
     {
         var s = new ServicesWorld();
         s.Ads.FailNextLoads = 0;
@@ -233,7 +233,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void NoScoreIsSubmittedWhileSignedOutAndTheBoardSignsInFirst()
+    public void No_score_is_submitted_while_signed_out_and_the_board_signs_in_first()
     {
         ScriptedGameServices social = null!;
         var s = new ServicesWorld(w => social = new ScriptedGameServices(w) { SignInSucceeds = false });
@@ -263,7 +263,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void TheLocalBoardStoresScoresAndTheScreenListsThem()
+    public void The_local_board_stores_scores_and_the_screen_lists_them()
     {
         var s = new ServicesWorld();
         s.Frames(1);
@@ -277,7 +277,8 @@ public class MasterCenterTests
         s.Services.Leaderboard_ShowLeaderboard();
         Assert.True(screen.IsOpen);
         s.Until(() => screen.Shown != null);
-        Assert.Equal([340L, 120L], screen.Shown!.Top.Select(r => r.Entry.Distance));
+        Assert.Equal([340L], screen.Shown!.Top.Select(r => r.Entry.Distance)); // each player once, with their best
+        Assert.Equal(2, screen.Shown.ScoreCount);
         Assert.Equal("Humvee", screen.Rows[0].Vehicle.Text); // the garage's name
         Assert.Equal(1, screen.Shown.PlayerRank);
         Assert.Equal(340, screen.Shown.PlayerBest);
@@ -288,7 +289,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void StorePagesGoToTheOpenerOffTheMainThreadAndBadUrlsAreRefused()
+    public void Store_pages_go_to_the_opener_off_the_main_thread_and_bad_urls_are_refused()
     {
         var s = new ServicesWorld();
         var opened = new List<(string Url, int Thread)>();
@@ -305,7 +306,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void SharingCopiesTheStorePageAndSaysSo()
+    public void Sharing_copies_the_store_page_and_says_so()
     {
         var s = new ServicesWorld();
         s.Services.ShareSocial();
@@ -317,7 +318,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void WithoutABrowserRatingAndMoreGamesCopyTheLinkAndSaySo()
+    public void Without_a_browser_rating_and_more_games_copy_the_link_and_say_so()
     {
         var s = new ServicesWorld();
         s.World.Services.UrlOpener = new LoggingUrlOpener();
@@ -332,7 +333,7 @@ public class MasterCenterTests
     }
 
     [Fact]
-    public void TheBannerOffersOnlyVehiclesNotOwnedWhenItComesUp()
+    public void The_banner_offers_only_vehicles_not_owned_when_it_comes_up()
     {
         var s = new ServicesWorld();
         var offers = ServicesContent.VehicleOffers;

@@ -12,13 +12,10 @@ namespace DeadLane.Game.Tests.Services;
 /// A world with two small scenes that carry the services object: "Road" (nothing else) and
 /// "Menu" (with the wallet on "MainMenu Ui"). Frames are 1/60 s.
 /// </summary>
-internal sealed class ServicesWorld
+internal sealed class ServicesWorld : SceneDriver
 {
-    public const float Frame = 1f / 60f;
     public const string Road = "Road";
     public const string Menu = "Menu";
-
-    private readonly InputFrame input = new();
 
     public ServicesWorld(Func<World, IGameServices>? social = null, int coins = 0)
     {
@@ -37,25 +34,11 @@ internal sealed class ServicesWorld
         Ads = Services.GetComponent<HouseAds>()!;
     }
 
-    public World World { get; }
-
-    public CaptureLogSink Log { get; } = new();
-
     public MasterCenter_IOS Services { get; }
 
     public HouseAds Ads { get; }
 
     public InterstitialCard Card => Ads.Interstitial;
-
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            World.RunFrame(Frame);
-        }
-    }
-
-    public void Seconds(float s) => Frames((int)MathF.Round(s / Frame));
 
     /// <summary>Runs frames until <paramref name="done"/> holds (posted work arrives a frame later; the worker may take a moment).</summary>
     public void Until(Func<bool> done, float maxSeconds = 5f)
@@ -67,26 +50,6 @@ internal sealed class ServicesWorld
             World.RunFrame(Frame);
             Thread.Sleep(1);
         }
-    }
-
-    public void Click(string element)
-    {
-        input.Clear();
-        input.Elements.Add(new ElementEvent(element, true));
-        input.Elements.Add(new ElementEvent(element, false));
-        World.RunFrame(Frame, input);
-        input.Clear();
-    }
-
-    public void Tap(Key key)
-    {
-        input.Clear();
-        input.Keys.Add(new KeyEvent(key, true));
-        World.RunFrame(Frame, input);
-        input.Clear();
-        input.Keys.Add(new KeyEvent(key, false));
-        World.RunFrame(Frame, input);
-        input.Clear();
     }
 }
 

@@ -10,7 +10,6 @@ namespace DeadLane.Game.Tests.Shared;
 /// A roster holds exactly what a search of every object by type finds, in the same order: the
 /// autopilot's choices depend on that order, so a roster that drifted would change the run.
 /// </summary>
-[Collection(GameSceneCollection.Name)]
 public sealed class RosterTests
 {
     [Fact]
@@ -54,7 +53,7 @@ public sealed class RosterTests
     [Fact]
     public void The_games_rosters_match_a_full_search_every_frame_of_a_run()
     {
-        using var run = GameRun.Start();
+        var run = GameRun.Start();
         var world = run.World;
         bool sawEach = false;
         for (int frame = 0; frame < 60 * 40; frame++)

@@ -14,7 +14,7 @@ public class AudioOutputTests
             f.Source.Clip = AudioFixture.Ramp(4000, 0.0001f, 11025);
             f.Source.Pitch = 0.7f;
             f.Source.Play();
-            f.World.RunFrame(1f / 60f);
+            f.World.RunFrame(Frame);
             var all = new float[2400 * 2];
             for (int at = 0; at < all.Length; at += chunk)
             {
@@ -44,7 +44,7 @@ public class AudioOutputTests
         f.World.Time.Scale = 0f;
         f.Listener!.Enabled = false;
         f.Source.PlayOneShot(AudioFixture.Constant(0.1f), 1f);
-        f.World.RunFrames(12, 1f / 60f);
+        f.World.RunFrames(12, Frame);
 
         // an interface click is heard and over by now; a game sound waits, silent, for time to run again
         var mixed = f.Listen(0.2f);
@@ -178,7 +178,7 @@ public class AudioOutputTests
         var shots = f.World.CreateObject("Shots").AddComponent<AudioSource>();
         shots.PlayOnEnable = false;
         shots.PlayOneShot(AudioFixture.Constant(0.3f, 0.3f, rate: 8000));
-        f.World.RunFrame(1f / 60f);
+        f.World.RunFrame(Frame);
 
         // no frame for a whole second: the loop goes on and the shot plays to its end, then stops
         var stall = f.Listen(1f);

@@ -126,7 +126,7 @@ public class PlacementTests
             {
                 mover.Transform.Position = new Vector3(i - 15f, 0f, 5f);
                 f.Source.PlayOneShot(shot, 1f, mover.Transform);
-                f.World.RunFrame(1f / 60f);
+                f.World.RunFrame(Frame);
                 f.Audio.ReadOutput(buffer);
             }
         }

@@ -6,13 +6,10 @@ using DeadLane.Game.Shared;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 
-namespace DeadLane.Game.Tests.Hud;
+namespace DeadLane.Game.Tests.Hosting;
 
-[Collection(GameSceneCollection.Name)]
-public sealed class DeterminismTests : GameTest
+public sealed class SameRunTests : GameTest
 {
-    private const float Frame = 1f / 60f;
-
     [Fact]
     public void The_same_seed_and_inputs_play_the_same_run()
     {
@@ -25,9 +22,7 @@ public sealed class DeterminismTests : GameTest
     // a fingerprint of the whole scene after 40 simulated seconds of autopilot play
     private static string Play(int seed)
     {
-        GameRun.CloseLast();
         var world = TestHost.Start(seed, SceneNames.GamePlay, s => s.Write(ProfileKeys.Infocount, 6));
-        GameRun.Track(world);
         var bot = new AutopilotPlayer(seed, new AutopilotTuning());
         var input = new InputFrame();
         for (int i = 0; i < 40 * 60; i++)
