@@ -34,7 +34,7 @@ public static class WindowHost
         }
 
         var devices = new DeviceInput();
-        using var session = HostSession.Start(options, devices);
+        using var session = HostSession.Start(options, devices, services: HostServices.Local);
         var world = session.World;
         NativeLog.Attach(world.Log);
         DriverCache.Redirect(session.Paths);

@@ -76,14 +76,17 @@ public sealed class HostSession : IDisposable
     /// Builds the world and loads the first scene. <paramref name="devices"/> is the window's
     /// device input (none when headless); <paramref name="settings"/> overrides the stored
     /// settings (tests), <paramref name="logSinks"/> replaces the default sinks;
-    /// <paramref name="scenes"/> registers other scenes than the game's (the benchmark, test arenas).
+    /// <paramref name="scenes"/> registers other scenes than the game's (the benchmark, test arenas);
+    /// <paramref name="services"/> puts the host's service providers in (<see cref="HostServices.Local"/>
+    /// for this machine's; none leaves the engine's own).
     /// </summary>
     public static HostSession Start(
         HostOptions options,
         IInputSource? devices = null,
         ISettingsStore? settings = null,
         IReadOnlyList<ILogSink>? logSinks = null,
-        Action<World>? scenes = null)
+        Action<World>? scenes = null,
+        Action<World, ServiceSite>? services = null)
     {
         var paths = DataPaths.Resolve(options.DataDir);
         DataDirectoryLock? dataLock = null;
@@ -96,7 +99,7 @@ public sealed class HostSession : IDisposable
 
         try
         {
-            return Build(options, devices, settings, logSinks, scenes, paths, dataLock);
+            return Build(options, devices, settings, logSinks, scenes, services, paths, dataLock);
         }
         catch (Exception)
         {
@@ -112,6 +115,7 @@ public sealed class HostSession : IDisposable
         ISettingsStore? settings,
         IReadOnlyList<ILogSink>? logSinks,
         Action<World>? scenes,
+        Action<World, ServiceSite>? services,
         DataPaths paths,
         DataDirectoryLock? dataLock)
     {
@@ -185,10 +189,7 @@ public sealed class HostSession : IDisposable
         }
         // the real leaderboard file and URL opener belong to real runs; tests with their own
         // settings keep scores in memory, and they and headless runs only log the URLs they are asked to open
-        string? dataForServices = settings == null ? paths.DataDirectory : null;
-        var server = dataForServices == null ? null : DeadLane.LocalServices.LocalProviders.RememberServer(dataForServices, options.LeaderboardUrl, world.Log);
-        DeadLane.LocalServices.LocalProviders.Install(world, dataForServices, openUrls: !options.Headless && settings == null, server,
-            DeadLane.Game.Services.Content.ServicesContent.PlayerName(Environment.GetEnvironmentVariable));
+        services?.Invoke(world, new ServiceSite(settings == null ? paths.DataDirectory : null, OpenUrls: !options.Headless && settings == null, options.LeaderboardUrl));
         session.owned.Add(world.Services);
 
         if (dataLock != null)
