@@ -68,7 +68,7 @@ await Task.WhenAll(Enumerable.Range(0, clients).Select(async c =>
     {
         // this client's players take turns; each one's distances still rise
         var p = c + clients * (m % share);
-        var distance = (m + 1) * 10L + c % 10;
+        var distance = (m / share + 1) * 10L + c % 10;
         var started = Stopwatch.GetTimestamp();
         await Retry<string>(async () =>
         {
