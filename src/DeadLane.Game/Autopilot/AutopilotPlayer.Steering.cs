@@ -8,42 +8,41 @@ public sealed partial class AutopilotPlayer
         float low = car.limits.Count > 1 ? car.limits[0] : -2.5f;
         float high = car.limits.Count > 1 ? car.limits[1] : 2.5f;
 
-        // the nearest traffic car ahead rules the steering while it is there; since traffic steers
-        // by the device's tilt too, the bot dodges late (a long swerve would drag the car along)
+        // traffic ahead rules the steering while it is there: head for the spot across the road
+        // (a lane limit or the middle) whose nearest car is farthest off, passing no nearer car on
+        // the way; since traffic steers by the device's tilt too, the bot swerves only when it must
         float ahead = tuning.DodgeAhead * (0.15f + (0.85f * skill));
-        float nearest = float.MaxValue;
-        float threatX = 0f;
+        bool seen = false;
         int watched = skill >= carelessBelow ? traffic.Count : 0; // a worn-out player forgets the traffic
         for (int i = 0; i < watched; i++)
         {
-            var p = traffic[i].Transform.Position;
-            float dz = p.Z - at.Z;
-            if (dz > -tuning.TrafficBehind && dz < tuning.TrafficAhead && dz < nearest)
-            {
-                nearest = dz;
-                threatX = p.X;
-            }
+            float dz = Body(traffic[i]).Z - at.Z;
+            seen |= dz > -tuning.TrafficBehind && dz < tuning.TrafficAhead;
         }
 
         float axis;
-        if (nearest != float.MaxValue)
+        if (seen)
         {
-            // hold still once clear, or while the car is still far off
-            if (MathF.Abs(at.X - threatX) > tuning.TrafficClearance || nearest > ahead)
+            float mid = 0.5f * (low + high);
+            float here = Threat(at.X, watched, at);
+            float target = at.X;
+            if (here < ahead)
             {
-                axis = 0f;
-            }
-            else
-            {
-                if (MathF.Abs(at.X - threatX) > DodgeHysteresis)
+                float best = here;
+                foreach (float spot in (ReadOnlySpan<float>)[low, mid, high])
                 {
-                    dodgeSide = at.X > threatX ? 1 : -1;
+                    float way = MathF.Min(Threat(spot, watched, at), spot == mid || MathF.Abs(spot - at.X) < MathF.Abs(mid - at.X) ? float.MaxValue : Threat(mid, watched, at));
+                    if (way > best + DodgeHysteresis)
+                    {
+                        best = way;
+                        target = spot;
+                    }
                 }
-
-                // pressing on against a lane limit gains nothing and, in tilt mode, drags the car over
-                bool atLimit = dodgeSide > 0 ? at.X >= high - LimitSlack : at.X <= low + LimitSlack;
-                axis = atLimit ? 0f : dodgeSide;
             }
+
+            float error = target - at.X;
+            bool atLimit = error > 0f ? at.X >= high - LimitSlack : at.X <= low + LimitSlack;
+            axis = MathF.Abs(error) < LimitSlack || atLimit ? 0f : Math.Clamp(error * tuning.DodgeGain, -1f, 1f);
         }
         else
         {
@@ -68,6 +67,27 @@ public sealed partial class AutopilotPlayer
 
         Apply(frame, world, axis, buttonsShowing);
     }
+
+    /// <summary>How far ahead the nearest traffic car is whose body would touch the vehicle at x = <paramref name="x"/>; MaxValue when none.</summary>
+    private float Threat(float x, int watched, Vector3 at)
+    {
+        float nearest = float.MaxValue;
+        for (int i = 0; i < watched; i++)
+        {
+            var p = Body(traffic[i]);
+            float dz = p.Z - at.Z;
+            if (dz > -tuning.TrafficBehind && dz < tuning.TrafficAhead && MathF.Abs(p.X - x) < tuning.TrafficClearance)
+            {
+                nearest = MathF.Min(nearest, MathF.Max(dz, 0f));
+            }
+        }
+
+        return nearest;
+    }
+
+    /// <summary>Where a traffic car's body is: the centre of its solid box, which may sit beside the car's root (its lane).</summary>
+    private static Vector3 Body(Car car) =>
+        car.GetComponent<BoxCollider>() is { } box ? car.Transform.TransformPoint(box.Center) : car.Transform.Position;
 
     /// <summary>
     /// Turns a steering value into the player's input: the device's tilt in tilt mode; in button

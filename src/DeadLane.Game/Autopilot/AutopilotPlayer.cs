@@ -315,7 +315,7 @@ public sealed partial class AutopilotPlayer : IInputSource
 
         for (int i = 0; i < traffic.Count; i++)
         {
-            var p = traffic[i].Transform.Position;
+            var p = Body(traffic[i]);
             float dz = p.Z - at.Z;
             if (dz > -tuning.TrafficBehind && dz < tuning.NitroClearAhead && MathF.Abs(p.X - at.X) < tuning.TrafficClearance)
             {

@@ -58,6 +58,9 @@ public sealed record AutopilotTuning
 
     public float SteerDeadZone { get; init; } = 0.35f;
 
+    /// <summary>Steering axis per unit of sideways error while dodging traffic: full tilt until the vehicle is nearly there.</summary>
+    public float DodgeGain { get; init; } = 3.6f;
+
     /// <summary>Sideways acceleration of the bot's device at full tilt, in g (as the host's emulated device).</summary>
     public float MaxTiltG { get; init; } = 0.6f;
 

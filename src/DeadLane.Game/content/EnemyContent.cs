@@ -56,9 +56,12 @@ public static class EnemyContent
             scene.RoadZombies.Add(ZombieModels.Road(look, corpse));
         }
 
-        foreach (var kind in TrafficCarModels.Kinds)
+        foreach (var lane in scene.Look.Play.TrafficLanes)
         {
-            scene.TrafficCars.Add(TrafficCarModels.Build(kind));
+            foreach (var kind in TrafficCarModels.Kinds)
+            {
+                scene.TrafficCars.Add(TrafficCarModels.Build(kind, lane, scene.Look.Play.TrafficSpeed));
+            }
         }
 
         foreach (var rig in scene.Vehicles)

@@ -88,7 +88,7 @@ public static class RunContent
 
         var obj = new GameObject("GameController");
         var director = obj.AddComponent<GameController>();
-        director.timeSpawn = Director.TimeSpawn;
+        director.timeSpawn = scene.Look.Play.TimeSpawn;
         foreach (var rig in scene.Vehicles)
         {
             director.playerCars.Add(rig.Root);

@@ -21,8 +21,11 @@ public static class EnemyTuning
     public const float CorpseForce = 25f;
 
     public const int TrafficBooster = 3;
-    public const float SteerAtRest = 2f;
-    public const float SteerAtSpeed = 0.6f;
+
+    /// <summary>Motor torque per wheel before the booster: a car spawned at rest is up to its speed within about a second.</summary>
+    public const float TrafficTorque = 400f;
+    public const float SteerAtRest = 0.5f;
+    public const float SteerAtSpeed = 0.1f;
     public const float SteerBlendSpeed = 12f;
     public static readonly Vector3 ScrapeMargin = new(0.2f, 0.4f, 0.8f);
 

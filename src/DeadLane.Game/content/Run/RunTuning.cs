@@ -178,12 +178,16 @@ public static partial class RunTuning
         public const float ShakeDecrease = 1f;
     }
 
+    /// <summary>
+    /// How the highway plays ("Open road, fast traffic"): a spawn step every 3 s (each side gets a
+    /// boarder every 9 s, the road a zombie every 9 s) and quick traffic in three lanes, the middle
+    /// one and one at each lane limit, so no spot of the road is out of every car's way.
+    /// </summary>
+    public static readonly LevelPlay HighwayPlay = new(TimeSpawn: 3, TrafficLanes: [-2.6f, 0f, 2.6f], TrafficSpeed: 1.3f);
+
     /// <summary>The run director.</summary>
     public static class Director
     {
-        /// <summary>Seconds between spawn steps: each side gets a boarding zombie every 9 s, the road one every 9 s.</summary>
-        public const int TimeSpawn = 3;
-
         /// <summary>
         /// Copies of the director's templates alive at once at most, made up front for the pools:
         /// two boarders a side (and their corpses' last seconds), road zombies for 15 s of a 9 s
