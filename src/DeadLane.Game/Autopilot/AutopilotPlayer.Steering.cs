@@ -25,27 +25,36 @@ public sealed partial class AutopilotPlayer
         {
             float mid = 0.5f * (low + high);
             float here = Threat(at.X, watched, at);
-            float target = at.X;
-            if (here < ahead)
+            if (float.IsNaN(dodgeTarget))
             {
-                float best = here;
+                dodgeTarget = at.X;
+            }
+
+            // a car near in the way of the spot it steers for: pick the spot anew, else hold on to that choice
+            float best = Threat(dodgeTarget, watched, at);
+            if (MathF.Min(here, best) < ahead)
+            {
                 foreach (float spot in (ReadOnlySpan<float>)[low, mid, high])
                 {
-                    float way = MathF.Min(Threat(spot, watched, at), spot == mid || MathF.Abs(spot - at.X) < MathF.Abs(mid - at.X) ? float.MaxValue : Threat(mid, watched, at));
+                    bool crossing = MathF.Sign(spot - mid) * MathF.Sign(at.X - mid) < 0 && MathF.Abs(at.X - mid) > DodgeHysteresis;
+                    float way = MathF.Min(Threat(spot, watched, at), crossing ? Threat(mid, watched, at) : float.MaxValue);
                     if (way > best + DodgeHysteresis)
                     {
                         best = way;
-                        target = spot;
+                        dodgeTarget = spot;
                     }
                 }
             }
 
+            float target = dodgeTarget;
             float error = target - at.X;
             bool atLimit = error > 0f ? at.X >= high - LimitSlack : at.X <= low + LimitSlack;
             axis = MathF.Abs(error) < LimitSlack || atLimit ? 0f : Math.Clamp(error * tuning.DodgeGain, -1f, 1f);
         }
         else
         {
+            dodgeTarget = float.NaN;
+
             // no traffic: run over the nearest road zombie ahead, else wait at a lane limit (the
             // traffic comes down the middle, so there it passes by)
             float target = dodgeSide > 0 ? high + 1f : low - 1f;

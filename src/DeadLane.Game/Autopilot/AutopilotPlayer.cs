@@ -40,6 +40,7 @@ public sealed partial class AutopilotPlayer : IInputSource
     private string? heldSteer;
     private Key heldKey;
     private int dodgeSide = 1;
+    private float dodgeTarget = float.NaN;
     private int shots;
     private int pauses;
     private int boosts;
@@ -158,6 +159,7 @@ public sealed partial class AutopilotPlayer : IInputSource
         nextPauseAt = Draw(tuning.PauseEveryMin, tuning.PauseEveryMax);
         nextNitroAt = Draw(tuning.NitroEveryMin, tuning.NitroEveryMax);
         carelessBelow = Draw(0f, 2f * tuning.CarelessBelow);
+        dodgeTarget = float.NaN;
     }
 
     private void OnResults(InputFrame frame, Ace_IngameUiControl hud, float frameTime)

@@ -41,7 +41,7 @@ public sealed record AutopilotTuning
     /// <summary>Traffic this close ahead stops the bot chasing road zombies; this close (scaled by skill) makes it swerve.</summary>
     public float TrafficAhead { get; init; } = 45f;
 
-    public float DodgeAhead { get; init; } = 16f;
+    public float DodgeAhead { get; init; } = 30f;
 
     public float TrafficBehind { get; init; } = 3f;
 

@@ -46,7 +46,7 @@ public static class TrafficCarModels
     public static GameObject Build(CarKind kind, float lane = 0f, float speed = 1f)
     {
         var root = new GameObject(kind.Name) { Tag = CrashTag };
-        var side = new Vector3(lane, 0f, 0f);
+        var side = new Vector3(lane, 0f, TrafficLead);
         root.AddComponent(new Rigidbody { Mass = Mass, AngularDrag = 0.5f });
         float bodyHeight = kind.Name == "Van" ? 1.75f : 1.2f;
         root.AddComponent(new BoxCollider { Center = side + new Vector3(0f, 0.3f + (bodyHeight * 0.5f), 0f), Size = new Vector3(kind.Width, bodyHeight, kind.Length) });
@@ -81,16 +81,16 @@ public static class TrafficCarModels
         string[] names = ["FL", "FR", "RL", "RR"];
         for (int i = 0; i < 4; i++)
         {
-            float x = lane + ((i % 2 == 0 ? -0.5f : 0.5f) * kind.Track);
+            float x = (i % 2 == 0 ? -0.5f : 0.5f) * kind.Track;
             float z = (i < 2 ? 0.5f : -0.5f) * kind.Wheelbase;
             var mount = new GameObject("Wheel " + names[i], root.Transform);
-            mount.Transform.LocalPosition = new Vector3(x, mountY, z);
+            mount.Transform.LocalPosition = side + new Vector3(x, mountY, z);
             var wheel = new WheelCollider { Radius = WheelRadius, SuspensionDistance = Suspension };
             mount.AddComponent(wheel);
             car.wheelColliders[i] = wheel;
 
             var tyre = new GameObject("Tyre " + names[i], root.Transform);
-            tyre.Transform.LocalPosition = new Vector3(x, WheelRadius, z);
+            tyre.Transform.LocalPosition = side + new Vector3(x, WheelRadius, z);
             tyre.AddComponent(new MeshRenderer { Mesh = WheelMesh.Value, Material = Paint.Value });
             car.tireMeshes[i] = tyre.Transform;
         }
