@@ -43,7 +43,7 @@ public static class Goals
     /// </summary>
     public static readonly Dictionary<string, (int Median, int Kills, int Cash)> Promises = new()
     {
-        [SceneNames.CityGamePlay] = (+1, +1, +1),
+        [SceneNames.CityGamePlay] = (+1, -1, +1),
         [SceneNames.NightGamePlay] = (-1, +1, +1),
     };
 

@@ -9,9 +9,9 @@ public sealed partial class AutopilotPlayer
         float high = car.limits.Count > 1 ? car.limits[1] : 2.5f;
 
         // traffic ahead rules the steering while it is there: head for the spot across the road
-        // (a lane limit or the middle) whose nearest car is farthest off, passing no nearer car on
-        // the way; since traffic steers by the device's tilt too, the bot swerves only when it must
-        float ahead = tuning.DodgeAhead * (0.15f + (0.85f * skill));
+        // (a lane limit or the middle) whose nearest car comes last, passing no nearer car on the
+        // way; since traffic steers by the device's tilt too, the bot swerves only when it must
+        float ahead = tuning.DodgeAheadSeconds * (0.15f + (0.85f * skill));
         bool seen = false;
         int watched = skill >= carelessBelow ? traffic.Count : 0; // a worn-out player forgets the traffic
         for (int i = 0; i < watched; i++)
@@ -36,9 +36,9 @@ public sealed partial class AutopilotPlayer
             {
                 foreach (float spot in (ReadOnlySpan<float>)[low, mid, high])
                 {
-                    bool crossing = MathF.Sign(spot - mid) * MathF.Sign(at.X - mid) < 0 && MathF.Abs(at.X - mid) > DodgeHysteresis;
+                    bool crossing = MathF.Sign(spot - mid) * MathF.Sign(at.X - mid) < 0 && MathF.Abs(at.X - mid) > MiddleBand;
                     float way = MathF.Min(Threat(spot, watched, at), crossing ? Threat(mid, watched, at) : float.MaxValue);
-                    if (way > best + DodgeHysteresis)
+                    if (way > best + tuning.DodgeMarginSeconds)
                     {
                         best = way;
                         dodgeTarget = spot;
@@ -55,9 +55,9 @@ public sealed partial class AutopilotPlayer
         {
             dodgeTarget = float.NaN;
 
-            // no traffic: run over the nearest road zombie ahead, else wait at a lane limit (the
-            // traffic comes down the middle, so there it passes by)
-            float target = dodgeSide > 0 ? high + 1f : low - 1f;
+            // no traffic: run over the nearest road zombie ahead, else wait in the middle, where
+            // either side is one slide away when the next car comes
+            float target = 0.5f * (low + high);
             float best = float.MaxValue;
             for (int i = 0; i < walkers.Count; i++)
             {
@@ -77,9 +77,14 @@ public sealed partial class AutopilotPlayer
         Apply(frame, world, axis, buttonsShowing);
     }
 
-    /// <summary>How far ahead the nearest traffic car is whose body would touch the vehicle at x = <paramref name="x"/>; MaxValue when none.</summary>
+    /// <summary>
+    /// Seconds until the nearest traffic car whose body would touch the vehicle at x = <paramref name="x"/>
+    /// reaches it (0 for one alongside); MaxValue when none comes.
+    /// </summary>
     private float Threat(float x, int watched, Vector3 at)
     {
+        var car = playerCarControl.Static;
+        float speed = car != null && !car.IsRemoved ? car.carSpeed * car.turnSpeed * playerCarControl.isDoubleSpeed : 0f;
         float nearest = float.MaxValue;
         for (int i = 0; i < watched; i++)
         {
@@ -87,7 +92,8 @@ public sealed partial class AutopilotPlayer
             float dz = p.Z - at.Z;
             if (dz > -tuning.TrafficBehind && dz < tuning.TrafficAhead && MathF.Abs(p.X - x) < tuning.TrafficClearance)
             {
-                nearest = MathF.Min(nearest, MathF.Max(dz, 0f));
+                float closing = MathF.Max(speed - traffic[i].carDotProduct, tuning.SlowestClosing);
+                nearest = MathF.Min(nearest, MathF.Max(dz, 0f) / closing);
             }
         }
 

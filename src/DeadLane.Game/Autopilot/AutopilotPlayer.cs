@@ -14,8 +14,8 @@ namespace DeadLane.Game.Autopilot;
 /// </summary>
 public sealed partial class AutopilotPlayer : IInputSource
 {
-    private const float DodgeHysteresis = 0.4f;
     private const float LimitSlack = 0.05f;
+    private const float MiddleBand = 0.4f;
     private const float ButtonThreshold = 0.3f;
 
     // made with the player: as statics they were made at its first shot, in the middle of a run
@@ -39,7 +39,6 @@ public sealed partial class AutopilotPlayer : IInputSource
     private float carelessBelow;
     private string? heldSteer;
     private Key heldKey;
-    private int dodgeSide = 1;
     private float dodgeTarget = float.NaN;
     private int shots;
     private int pauses;

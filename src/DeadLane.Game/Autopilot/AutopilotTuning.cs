@@ -41,7 +41,20 @@ public sealed record AutopilotTuning
     /// <summary>Traffic this close ahead stops the bot chasing road zombies; this close (scaled by skill) makes it swerve.</summary>
     public float TrafficAhead { get; init; } = 45f;
 
-    public float DodgeAhead { get; init; } = 30f;
+    public float DodgeAhead { get; init; } = 16f;
+
+    /// <summary>
+    /// How many seconds ahead (scaled by skill) the bot plans around the traffic; it changes its
+    /// plan only for one that stays clear this much longer.
+    /// </summary>
+    public float DodgeAheadSeconds { get; init; } = 3.2f;
+    public float DodgeMarginSeconds { get; init; } = 0.3f;
+
+    /// <summary>Half the length of a traffic car and the vehicle together: a car this close down the road is beside it.</summary>
+    public float OverlapLength { get; init; } = 5f;
+
+    /// <summary>Closing speed assumed for a car that is as fast as the vehicle or faster, in units/s.</summary>
+    public float SlowestClosing { get; init; } = 2f;
 
     public float TrafficBehind { get; init; } = 3f;
 
@@ -64,7 +77,7 @@ public sealed record AutopilotTuning
     /// <summary>Sideways acceleration of the bot's device at full tilt, in g (as the host's emulated device).</summary>
     public float MaxTiltG { get; init; } = 0.6f;
 
-    public float SkillFadeSeconds { get; init; } = 150f;
+    public float SkillFadeSeconds { get; init; } = 220f;
 
     public float MinSkill { get; init; } = 0.12f;
 

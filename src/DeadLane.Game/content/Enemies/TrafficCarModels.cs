@@ -41,9 +41,9 @@ public static class TrafficCarModels
     /// <summary>
     /// A car of <paramref name="kind"/> whose body, wheels and centre of mass sit <paramref name="lane"/>
     /// units to the side of its root (the director spawns every car at x = 0, so the lane is the template's),
-    /// driving at <paramref name="speed"/> times the kind's speed limit.
+    /// driving up to <paramref name="speedLimit"/> units/s (the kind's own limit when not given).
     /// </summary>
-    public static GameObject Build(CarKind kind, float lane = 0f, float speed = 1f)
+    public static GameObject Build(CarKind kind, float lane = 0f, float speedLimit = float.NaN)
     {
         var root = new GameObject(kind.Name) { Tag = CrashTag };
         var side = new Vector3(lane, 0f, TrafficLead);
@@ -71,7 +71,7 @@ public static class TrafficCarModels
             centerOfMass = centre.Transform,
             maxTorque = TrafficTorque,
             boostervalue = TrafficBooster,
-            speedLimit = kind.SpeedLimit * speed,
+            speedLimit = float.IsNaN(speedLimit) ? kind.SpeedLimit : speedLimit,
             start = SteerAtRest,
             End = SteerAtSpeed,
             steerCurve = AnimationCurve.EaseInOut(0f, 0f, SteerBlendSpeed, 1f),

@@ -9,6 +9,9 @@ namespace DeadLane.Game.Content.Levels;
 /// </summary>
 public static class CityTuning
 {
+    /// <summary>How the city plays (see <see cref="LevelPlay"/>).</summary>
+    public static readonly LevelPlay Play = new(TimeSpawn: 4, TrafficLanes: RunTuning.HighwayPlay.TrafficLanes, TrafficSpeed: 7.5f, DistancePay: 0.03f);
+
     /// <summary>A bright, hazy midday: high sun from the right, a grey-blue fill, a pale sky that fades into the haze.</summary>
     public static readonly AtmosphereLook Atmosphere = new(
         SunDirection: Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.4f)),

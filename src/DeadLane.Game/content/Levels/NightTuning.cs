@@ -9,6 +9,9 @@ namespace DeadLane.Game.Content.Levels;
 /// </summary>
 public static class NightTuning
 {
+    /// <summary>How the night plays (see <see cref="LevelPlay"/>).</summary>
+    public static readonly LevelPlay Play = new(TimeSpawn: 1, TrafficLanes: RunTuning.HighwayPlay.TrafficLanes, TrafficSpeed: 8.5f, DistancePay: 0.02f);
+
     /// <summary>A cold, weak moon from the front left; a faint sky fill; a deep blue dark.</summary>
     public static readonly AtmosphereLook Atmosphere = new(
         SunDirection: Vector3.Normalize(new Vector3(0.45f, -0.55f, -0.7f)),

@@ -43,7 +43,8 @@ public sealed record AtmosphereLook(
 /// <summary>
 /// The authored values that make a level play like itself: the director's spawn step, the lanes
 /// the traffic templates drive in (x of the car's body beside the spawn point at x = 0; one
-/// template of every kind per lane), the factor on every kind's speed limit, and the cash a run
+/// template of every kind per lane), the speed limit of every car (one for all, so that no car
+/// runs into the one ahead of it in its lane), and the cash a run
 /// earns for distance (<see cref="Hud.DistancePay"/>, per square metre).
 /// </summary>
 public sealed record LevelPlay(int TimeSpawn, float[] TrafficLanes, float TrafficSpeed, float DistancePay);

@@ -183,7 +183,7 @@ public static partial class RunTuning
     /// boarder every 9 s, the road a zombie every 9 s) and quick traffic in three lanes, the middle
     /// one and one at each lane limit, so no spot of the road is out of every car's way.
     /// </summary>
-    public static readonly LevelPlay HighwayPlay = new(TimeSpawn: 3, TrafficLanes: [-2.6f, 0f, 2.6f], TrafficSpeed: 0.85f, DistancePay: 0.015f);
+    public static readonly LevelPlay HighwayPlay = new(TimeSpawn: 3, TrafficLanes: [-2.6f, 0f, 2.6f], TrafficSpeed: 8.5f, DistancePay: 0.015f);
 
     /// <summary>The run director.</summary>
     public static class Director
