@@ -168,25 +168,6 @@ public static class Session
             input.Clear();
             player.Fill(input, world, Frame);
             world.RunFrame(Frame, input);
-            if (Environment.GetEnvironmentVariable("TRAFFIC_DEBUG") == "1" && i % 6 == 0 && settled == 0 && playerCarControl.Static is { } pc)
-            {
-                var line = string.Create(CultureInfo.InvariantCulture, $"t {i / 60f:0.00} v {pc.Transform.Position.X:0.00},{pc.Transform.Position.Z:0.0} {pc.presentstate}:");
-                var cs = Roster<Car>.Of(world);
-                for (int c = 0; c < cs.Count; c++)
-                {
-                    var b = cs[c].GetComponent<BoxCollider>()!;
-                    var w = cs[c].Transform.TransformPoint(b.Center);
-                    if (w.Z - pc.Transform.Position.Z > -6f) line += string.Create(CultureInfo.InvariantCulture, $" [{w.X:0.00},{w.Z - pc.Transform.Position.Z:0.0} v{cs[c].carDotProduct:0.0} yaw{cs[c].Transform.Rotation.Y:0.00}]");
-                }
-
-                Console.Error.WriteLine(line);
-            }
-
-            if (Environment.GetEnvironmentVariable("NITRO_DEBUG") == "1" && Ace_IngameUiControl.Static is { isN2o: true } h0)
-            {
-                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"nitro at {h0.distanceCount:0.00} load {world.Scenes.LoadCount}"));
-            }
-
             if (settled == 0 && world.Scenes.LoadCount <= 1)
             {
                 view.Watch(world, Frame);
@@ -267,12 +248,6 @@ public static class Session
             if (plain)
             {
                 Seconds += frameTime;
-            }
-
-            if (Environment.GetEnvironmentVariable("VIEW_DEBUG") == "1")
-            {
-                var c = camera!.WorldToScreenPoint(carCorners[0]);
-                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"view {plain} {Seconds:0.00} car {carCorners[0]} screen {c} vehicle max z {vehicleCorners.Max(v => v.Z)}"));
             }
         }
 

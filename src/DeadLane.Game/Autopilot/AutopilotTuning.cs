@@ -38,20 +38,16 @@ public sealed record AutopilotTuning
 
     public float AimWidth { get; init; } = 5f;
 
-    /// <summary>Traffic this close ahead stops the bot chasing road zombies; this close (scaled by skill) makes it swerve.</summary>
+    /// <summary>Traffic this close ahead (or this close behind) stops the bot chasing road zombies.</summary>
     public float TrafficAhead { get; init; } = 45f;
 
-    public float DodgeAhead { get; init; } = 16f;
-
     /// <summary>
-    /// How many seconds ahead (scaled by skill) the bot plans around the traffic; it changes its
-    /// plan only for one that stays clear this much longer.
+    /// A car this many seconds (scaled by skill) from the spot the bot steers for, or from the
+    /// vehicle, makes it choose its spot again; it moves to another only when that one's nearest
+    /// car comes this much later.
     /// </summary>
     public float DodgeAheadSeconds { get; init; } = 3.2f;
     public float DodgeMarginSeconds { get; init; } = 0.3f;
-
-    /// <summary>Half the length of a traffic car and the vehicle together: a car this close down the road is beside it.</summary>
-    public float OverlapLength { get; init; } = 5f;
 
     /// <summary>Closing speed assumed for a car that is as fast as the vehicle or faster, in units/s.</summary>
     public float SlowestClosing { get; init; } = 2f;
