@@ -1,5 +1,6 @@
 using DeadLane.Game.Core;
 using DeadLane.Game.Profile;
+using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Hud;
 
@@ -26,9 +27,26 @@ public sealed class NitroTests : GameTest
     }
 
     [Fact]
+    public void NitroFiresNeitherByButtonNorByKeyInTheRunsFirstSeconds()
+    {
+        var run = GameRun.Start();
+        run.Click(ButtonNames.Nitro);
+        run.Tap(Key.Space);
+        Assert.False(run.Hud.isN2o);
+        Assert.Equal(2, run.Hud.inGameNitrousCount);
+
+        run.WarmNitro();
+        run.Tap(Key.Space);
+        Assert.True(run.Hud.isN2o);
+        Assert.Equal(1, run.Hud.inGameNitrousCount);
+    }
+
+    [Fact]
     public void PressesAtZeroFourAndSixSecondsEndTheLastBoostAtNine()
     {
         var run = GameRun.Start();
+        run.Director.car = []; // no traffic to end the run before the last boost
+        run.WarmNitro();
         run.Click(ButtonNames.Nitro);
         double t0 = run.World.Time.Total;
         Assert.True(run.Hud.isN2o);
