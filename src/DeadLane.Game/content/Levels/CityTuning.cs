@@ -9,7 +9,11 @@ namespace DeadLane.Game.Content.Levels;
 /// </summary>
 public static class CityTuning
 {
-    /// <summary>How the city plays (see <see cref="LevelPlay"/>).</summary>
+    /// <summary>
+    /// How the city plays, the long cruise: a spawn step every 4 s (few zombies make it up onto
+    /// the deck), calmer traffic at 7.5 units/s in the highway's lanes, and the distance paying
+    /// twice the highway's rate.
+    /// </summary>
     public static readonly LevelPlay Play = new(TimeSpawn: 4, TrafficLanes: RunTuning.HighwayPlay.TrafficLanes, TrafficSpeed: 7.5f, DistancePay: 0.03f);
 
     /// <summary>A bright, hazy midday: high sun from the right, a grey-blue fill, a pale sky that fades into the haze.</summary>

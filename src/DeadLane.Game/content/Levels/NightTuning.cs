@@ -9,7 +9,10 @@ namespace DeadLane.Game.Content.Levels;
 /// </summary>
 public static class NightTuning
 {
-    /// <summary>How the night plays (see <see cref="LevelPlay"/>).</summary>
+    /// <summary>
+    /// How the night plays, no mercy: a spawn step every second (a boarder each side every 3 s, a
+    /// road zombie every 3 s), the highway's traffic, and the distance paying a third more.
+    /// </summary>
     public static readonly LevelPlay Play = new(TimeSpawn: 1, TrafficLanes: RunTuning.HighwayPlay.TrafficLanes, TrafficSpeed: 8.5f, DistancePay: 0.02f);
 
     /// <summary>A cold, weak moon from the front left; a faint sky fill; a deep blue dark.</summary>

@@ -180,8 +180,10 @@ public static partial class RunTuning
 
     /// <summary>
     /// How the highway plays ("Open road, fast traffic"): a spawn step every 3 s (each side gets a
-    /// boarder every 9 s, the road a zombie every 9 s) and quick traffic in three lanes, the middle
-    /// one and one at each lane limit, so no spot of the road is out of every car's way.
+    /// boarder every 9 s, the road a zombie every 9 s), traffic in three lanes, the middle one and
+    /// one at each lane limit, so no spot of the road is out of every car's way, at 8.5 units/s, so
+    /// that it comes at the vehicle fast; and distance pay of 0.015 d² (54 after a minute, 216 after
+    /// two). The reasons and the measurements are in docs/balance.md.
     /// </summary>
     public static readonly LevelPlay HighwayPlay = new(TimeSpawn: 3, TrafficLanes: [-2.6f, 0f, 2.6f], TrafficSpeed: 8.5f, DistancePay: 0.015f);
 
