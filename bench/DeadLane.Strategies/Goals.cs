@@ -1,5 +1,5 @@
 using System.Globalization;
-using DeadLane.Game;
+using DeadLane.Game.Shared;
 using DeadLane.Game.Autopilot;
 
 namespace DeadLane.Strategies;

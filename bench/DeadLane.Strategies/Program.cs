@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using DeadLane.Game;
 using DeadLane.Game.Autopilot;
+using DeadLane.Game.Shared;
 
 namespace DeadLane.Strategies;
 

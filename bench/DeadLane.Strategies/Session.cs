@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
-using DeadLane.Game;
 using DeadLane.Game.Autopilot;
 using DeadLane.Game.Core;
+using DeadLane.Game.Enemies.Content;
 using DeadLane.Game.Enemies;
 using DeadLane.Game.Hosting;
+using DeadLane.Game.Hud.Content;
 using DeadLane.Game.Hud;
-using DeadLane.Game.Content.Hud;
-using DeadLane.Game.Reporting;
+using DeadLane.Game.Shared;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Physics;

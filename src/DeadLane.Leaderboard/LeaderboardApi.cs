@@ -12,7 +12,8 @@ public static class LeaderboardApi
 
     public static void Map(WebApplication app, ILeaderboardStore store, ServerOptions options, TimeProvider clock)
     {
-        var boards = new HashSet<string>(options.Boards, StringComparer.Ordinal);
+        var boards = new Boards(options, clock);
+        var sweep = new DailySweep(store, boards, clock);
         var perPlayer = new RateLimiter(options.PlayerSubmissionsPerMinute, clock);
         var perAddress = new RateLimiter(options.AddressRequestsPerMinute, clock);
 
@@ -22,6 +23,13 @@ public static class LeaderboardApi
             if (limit is { IsReadOnly: false })
             {
                 limit.MaxRequestBodySize = options.MaxBodyBytes;
+            }
+            // every request counts against its address before anything is looked up, so forged
+            // tokens and floods of reads are turned away as cheaply as too many submissions
+            if (!perAddress.TryAcquire(Address(context), out var wait))
+            {
+                await TooMany(context, wait).ExecuteAsync(context).ConfigureAwait(false);
+                return;
             }
             try
             {
@@ -44,12 +52,11 @@ public static class LeaderboardApi
             return Results.Json(new { status = "ok", store = store.Kind });
         });
 
+        app.MapGet("/v1/server", async () =>
+            Results.Json(new { id = await store.ServerIdAsync().ConfigureAwait(false), boards = options.Boards }));
+
         app.MapPost("/v1/players", async (HttpContext context) =>
         {
-            if (!perAddress.TryAcquire(Address(context), out var wait))
-            {
-                return TooMany(context, wait);
-            }
             var (body, bad) = await ReadBody(context, options.MaxBodyBytes).ConfigureAwait(false);
             if (bad is not null)
             {
@@ -67,9 +74,9 @@ public static class LeaderboardApi
 
         app.MapPost("/v1/boards/{board}/scores", async (string board, HttpContext context) =>
         {
-            if (!boards.Contains(board))
+            if (boards.RefuseSubmission(board) is { } refused)
             {
-                return Error(StatusCodes.Status404NotFound, "unknown board");
+                return Error(refused.Status, refused.Error);
             }
             var playerId = await Authenticate(context, store).ConfigureAwait(false);
             if (playerId is null)
@@ -77,7 +84,7 @@ public static class LeaderboardApi
                 context.Response.Headers.WWWAuthenticate = "Bearer";
                 return Error(StatusCodes.Status401Unauthorized, "a valid bearer token is required");
             }
-            if (!perAddress.TryAcquire(Address(context), out var wait) || !perPlayer.TryAcquire(playerId, out wait))
+            if (!perPlayer.TryAcquire(playerId, out var wait))
             {
                 return TooMany(context, wait);
             }
@@ -90,14 +97,14 @@ public static class LeaderboardApi
             {
                 return Error(StatusCodes.Status400BadRequest, error);
             }
-            var standing = await store.SubmitAsync(board, playerId,
-                new RunEntry(score.RunId, score.Distance, score.Vehicle, score.Level, clock.GetUtcNow())).ConfigureAwait(false);
+            var run = new RunEntry(score.RunId, score.Distance, score.Vehicle, score.Level, clock.GetUtcNow());
+            var standing = await Record(store, boards, sweep, board, playerId, run).ConfigureAwait(false);
             return Results.Json(new { rank = standing.Rank, best = standing.Best });
         });
 
         app.MapGet("/v1/boards/{board}/top", async (string board, HttpContext context) =>
         {
-            if (!boards.Contains(board))
+            if (!boards.IsReadable(board))
             {
                 return Error(StatusCodes.Status404NotFound, "unknown board");
             }
@@ -122,7 +129,7 @@ public static class LeaderboardApi
 
         app.MapGet("/v1/boards/{board}/players/{playerId}", async (string board, string playerId) =>
         {
-            if (!boards.Contains(board))
+            if (!boards.IsReadable(board))
             {
                 return Error(StatusCodes.Status404NotFound, "unknown board");
             }
@@ -133,6 +140,26 @@ public static class LeaderboardApi
         });
 
         app.MapFallback(() => Error(StatusCodes.Status404NotFound, "no such endpoint"));
+    }
+
+    /// <summary>
+    /// Puts a run on its board: a configured board's run also on the board of its level, a day's
+    /// run with the day's expiry. Each step is idempotent by run id, so a retry after a failure
+    /// between them completes what was left.
+    /// </summary>
+    public static async Task<Standing> Record(ILeaderboardStore store, Boards boards, DailySweep sweep, string board, string playerId, RunEntry run)
+    {
+        var standing = await store.SubmitAsync(board, playerId, run).ConfigureAwait(false);
+        if (Boards.TryDaily(board, out var day))
+        {
+            await store.KeepUntilAsync(board, playerId, run.RunId, Boards.ExpiryOf(day)).ConfigureAwait(false);
+            await sweep.MaybeAsync().ConfigureAwait(false);
+        }
+        else if (Boards.Levels.Contains(run.Level))
+        {
+            await store.SubmitAsync(Boards.OfLevel(board, run.Level), playerId, run).ConfigureAwait(false);
+        }
+        return standing;
     }
 
     public static IResult Error(int status, string message) => Results.Json(new { error = message }, statusCode: status);
@@ -159,6 +186,10 @@ public static class LeaderboardApi
     /// <summary>Reads a JSON object of at most <paramref name="maxBytes"/> bytes.</summary>
     private static async Task<(JsonElement Body, IResult? Error)> ReadBody(HttpContext context, int maxBytes)
     {
+        if (!context.Request.HasJsonContentType())
+        {
+            return (default, Error(StatusCodes.Status415UnsupportedMediaType, "the body must be sent as application/json"));
+        }
         if (context.Request.ContentLength > maxBytes)
         {
             return (default, Error(StatusCodes.Status413PayloadTooLarge, $"the body must be at most {maxBytes} bytes"));

@@ -69,6 +69,25 @@ public sealed class RedisLeaderboardStore : ILeaderboardStore
             return new Standing((long)result[1] + 1, (long)(double)result[0]);
         });
 
+    public Task KeepUntilAsync(string board, string playerId, string runId, DateTimeOffset until) =>
+        Guard(async () =>
+        {
+            // one board's keys share a hash tag, so the batch stays on one shard
+            var batch = db.CreateBatch();
+            var done = new[]
+            {
+                batch.KeyExpireAsync(BoardKey(board), until.UtcDateTime),
+                batch.KeyExpireAsync(BestKey(board, playerId), until.UtcDateTime),
+                batch.KeyExpireAsync(RunKey(board, playerId, runId), until.UtcDateTime),
+            };
+            batch.Execute();
+            await Task.WhenAll(done).ConfigureAwait(false);
+            return 0;
+        });
+
+    // the day boards' keys expire by themselves
+    public Task ForgetBoardsBeforeAsync(string prefix, string firstKept) => Task.CompletedTask;
+
     public Task<IReadOnlyList<BoardEntry>> TopAsync(string board, int count) =>
         Guard(async () =>
         {
@@ -112,6 +131,14 @@ public sealed class RedisLeaderboardStore : ILeaderboardStore
 
     public Task PingAsync() => Guard(async () => await db.PingAsync().ConfigureAwait(false));
 
+    public Task<string> ServerIdAsync() =>
+        Guard(async () =>
+        {
+            // the first process to ask makes the id (SET NX); every later one reads the same
+            await db.StringSetAsync(ServerIdKey, Tokens.NewPlayerId(), when: When.NotExists).ConfigureAwait(false);
+            return (string)(await db.StringGetAsync(ServerIdKey).ConfigureAwait(false))!;
+        });
+
     public void Dispose() => connection.Dispose();
 
     private static RedisKey BoardKey(string board) => $"dl:{{b:{board}}}:z";
@@ -119,6 +146,7 @@ public sealed class RedisLeaderboardStore : ILeaderboardStore
     private static RedisKey RunKey(string board, string player, string runId) => $"dl:{{b:{board}}}:run:{player}:{runId}";
     private static RedisKey PlayerKey(string player) => $"dl:player:{player}";
     private static RedisKey TokenKey(string tokenHash) => $"dl:token:{tokenHash}";
+    private static readonly RedisKey ServerIdKey = "dl:server:id";
 
     private static async Task<T> Guard<T>(Func<Task<T>> operation)
     {

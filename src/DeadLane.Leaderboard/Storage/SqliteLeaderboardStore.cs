@@ -36,6 +36,9 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
             time INTEGER NOT NULL,
             PRIMARY KEY (board, player_id));
         CREATE INDEX IF NOT EXISTS bests_by_distance ON bests (board, distance DESC, player_id DESC);
+        CREATE TABLE IF NOT EXISTS server (
+            key TEXT PRIMARY KEY,
+            value TEXT NOT NULL);
         """;
 
     private readonly string connectionString;
@@ -139,6 +142,31 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
         return standing;
     }
 
+    // the file keeps a day's board until the next sweep
+    public Task KeepUntilAsync(string board, string playerId, string runId, DateTimeOffset until) => Task.CompletedTask;
+
+    public async Task ForgetBoardsBeforeAsync(string prefix, string firstKept)
+    {
+        await writer.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            // substr, not LIKE: '_' in a prefix would be a wildcard
+            command.CommandText = """
+                DELETE FROM runs WHERE substr(board, 1, length($prefix)) = $prefix AND board < $first;
+                DELETE FROM bests WHERE substr(board, 1, length($prefix)) = $prefix AND board < $first;
+                """;
+            command.Parameters.AddWithValue("$prefix", prefix);
+            command.Parameters.AddWithValue("$first", firstKept);
+            command.ExecuteNonQuery();
+        }
+        finally
+        {
+            writer.Release();
+        }
+    }
+
     public Task<IReadOnlyList<BoardEntry>> TopAsync(string board, int count)
     {
         using var connection = Open();
@@ -179,6 +207,19 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
         command.CommandText = "SELECT 1";
         command.ExecuteScalar();
         return Task.CompletedTask;
+    }
+
+    public Task<string> ServerIdAsync()
+    {
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        // the first process to ask makes the id; every later one reads the same
+        command.CommandText = """
+            INSERT OR IGNORE INTO server (key, value) VALUES ('id', $id);
+            SELECT value FROM server WHERE key = 'id';
+            """;
+        command.Parameters.AddWithValue("$id", Tokens.NewPlayerId());
+        return Task.FromResult((string)command.ExecuteScalar()!);
     }
 
     public void Dispose()

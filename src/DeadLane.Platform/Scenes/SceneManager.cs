@@ -124,6 +124,7 @@ public sealed class SceneManager
 
     private void Perform(SceneEntry entry)
     {
+        world.MakeCurrent();
         world.UnloadScene();
         world.OnSceneLoadStarting();
         ActiveSceneName = entry.Name;

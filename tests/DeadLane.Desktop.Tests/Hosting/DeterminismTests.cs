@@ -44,7 +44,7 @@ public sealed class DeterminismTests : IDisposable
     {
         string script = WriteScript();
         string recording = Path.Combine(dir, "run.rec");
-        float[] uneven = [1f / 60f, 1f / 30f, 1f / 45f, 0.021f];
+        float[] uneven = [Frame, 1f / 30f, 1f / 45f, 0.021f];
         var recorded = Run(script, seed: 3, record: recording, frameTimes: uneven);
         Assert.Equal(3, recorded.Dropped);
         Assert.Equal(1, recorded.Chimes);
@@ -66,9 +66,9 @@ public sealed class DeterminismTests : IDisposable
     public void A_headless_run_with_only_an_input_file_stops_when_the_script_ends()
     {
         string script = WriteScript();
-        var options = HeadlessSessionTests.Parse("--headless", "--scene", "Demo", "--input", script, "--data-dir", dir);
+        var options = DesktopSession.Parse("--headless", "--scene", "Demo", "--input", script, "--data-dir", dir);
         Assert.Null(options.Frames);
-        using var session = HeadlessSessionTests.Start(options);
+        using var session = DesktopSession.Start(options);
         int frames = 0;
         while (!session.Replay!.IsFinished && frames < 10_000)
         {
@@ -102,8 +102,8 @@ public sealed class DeterminismTests : IDisposable
             args.Add(record);
         }
 
-        var options = HeadlessSessionTests.Parse([.. args]);
-        using (var session = HeadlessSessionTests.Start(options))
+        var options = DesktopSession.Parse([.. args]);
+        using (var session = DesktopSession.Start(options))
         {
             for (int i = 0; i < Frames; i++)
             {
