@@ -192,12 +192,13 @@ public static partial class RunTuning
     {
         /// <summary>
         /// Copies of the director's templates alive at once at most, made up front for the pools:
-        /// two boarders a side (and their corpses' last seconds), road zombies for 15 s of a 9 s
-        /// cycle, cars for 15 s of one every 30 units at up to 80 units/s.
+        /// two boarders a side (and their corpses' last seconds), road zombies for 15 s of the
+        /// night's 3 s cycle, cars for 15 s of one every 30 units at up to 80 units/s, spread over
+        /// a level's templates (one per kind and lane) with room for one picked often in a row.
         /// </summary>
-        public const int WarmBoarding = 6;
-        public const int WarmRoad = 3;
-        public const int WarmTraffic = 40;
+        public const int WarmBoarding = 10;
+        public const int WarmRoad = 12;
+        public const int WarmTraffic = 80;
     }
 
     /// <summary>Effect templates owned by the director.</summary>
@@ -217,8 +218,8 @@ public static partial class RunTuning
         /// every quarter second for their 1.5 s of flight, and what the zombies leave behind.
         /// </summary>
         public const int WarmBullets = 28;
-        public const int WarmCorpses = 4;
-        public const int WarmBlood = 6;
+        public const int WarmCorpses = 8;
+        public const int WarmBlood = 10;
 
         /// <summary>The vehicle's origin is on the road: the fire starts in its body.</summary>
         public const float BurstLift = 0.9f;
