@@ -38,8 +38,9 @@ public static class Goals
 
     /// <summary>
     /// Which way each level's autopilot row goes from the highway's (+1 more, −1 less), as its card
-    /// promises: the city ("Elevated highway, towers all round") is a long drive through a crowd
-    /// that pays less a minute, the night ("Headlights only, no mercy") short, crowded and well paid.
+    /// promises: the city ("Elevated highway, towers all round") a long, calm drive above the crowd
+    /// (fewer zombies climb the deck) whose distance pays well, the night ("Headlights only, no
+    /// mercy") short, crowded and well paid.
     /// </summary>
     public static readonly Dictionary<string, (int Median, int Kills, int Cash)> Promises = new()
     {

@@ -10,7 +10,7 @@ namespace DeadLane.Game.Levels;
 public static class CityTuning
 {
     /// <summary>
-    /// How the city plays, the long cruise: a spawn step every 4 s (few zombies make it up onto
+    /// How the city plays, the calm deck: a spawn step every 4 s (few zombies make it up onto
     /// the deck), calmer traffic at 7.5 units/s in the highway's lanes, and the distance paying
     /// twice the highway's rate.
     /// </summary>
