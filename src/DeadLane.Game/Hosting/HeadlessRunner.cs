@@ -23,7 +23,27 @@ public static class HeadlessRunner
             RunReport.Write(stdout, session.World, stats, null);
         }
 
-        return 0;
+        return ReplayOutcome(session);
+    }
+
+    /// <summary>Exit code of a watched replay: 0 when it ended as recorded, else 1 with one line saying what differs.</summary>
+    public const int ReplayDiffersExitCode = 1;
+
+    public static int ReplayOutcome(HostSession session)
+    {
+        if (session.Playback is not { } playback)
+        {
+            return 0;
+        }
+
+        string? problem = !playback.IsFinished ? $"stopped after {playback.Played} of its {playback.File.Frames} frames" : playback.Verdict;
+        if (problem == null)
+        {
+            return 0;
+        }
+
+        Console.Error.WriteLine($"deadlane: --replay {session.Options.ReplayPath}: {problem}");
+        return ReplayDiffersExitCode;
     }
 
     /// <summary>Runs a started session's frames as fast as they go and measures them.</summary>
@@ -40,6 +60,11 @@ public static class HeadlessRunner
         for (int i = 0; i < limit && !session.World.QuitRequested; i++)
         {
             if (options.Frames == null && session.Replay is { IsFinished: true })
+            {
+                break;
+            }
+
+            if (session.Playback != null && !session.PrepareReplayFrame())
             {
                 break;
             }

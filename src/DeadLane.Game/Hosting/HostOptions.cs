@@ -52,6 +52,9 @@ public sealed class HostOptions
 
     public string? InputPath { get; init; }
 
+    /// <summary>A replay file to watch (<c>--replay</c>): its run, as recorded, in a world whose stored values are copies.</summary>
+    public string? ReplayPath { get; init; }
+
     public bool Report { get; init; }
 
     /// <summary>Charge the run frames' allocations to the hooks and frame phases that made them and list the top ones in the report (headless).</summary>

@@ -6,6 +6,7 @@ using DeadLane.Platform.Input;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Scenes;
 using DeadLane.Platform.Settings;
+using DeadLane.Game.Replays;
 using DataPaths = DeadLane.Platform.Settings.DataPaths;
 
 namespace DeadLane.Game.Hosting;
@@ -22,6 +23,8 @@ public sealed class HostSession : IDisposable
     private readonly InputFrame frame = new();
     private readonly List<IDisposable> owned = [];
     private ScriptReplaySource? replay;
+    private RunRecorder? runRecorder;
+    private ReplayPlayback? playback;
     private StreamWriter? recordWriter;
     private InputScriptRecorder? recorder;
     private bool disposed;
@@ -54,6 +57,12 @@ public sealed class HostSession : IDisposable
     /// <summary>The replayed script, when <c>--input</c> was given.</summary>
     public ScriptReplaySource? Replay => replay;
 
+    /// <summary>Records every run of this session into the data directory's replays (none while watching one).</summary>
+    public RunRecorder? Recorder => runRecorder;
+
+    /// <summary>The replay being watched, when this session plays one (<c>--replay</c>, or the game's Watch).</summary>
+    public ReplayPlayback? Playback => playback;
+
     /// <summary>
     /// The duration to give the coming frame: <c>--frame-time</c> if given, else the recorded one
     /// while a recording replays, else <paramref name="measured"/> (the window's clock, or the
@@ -61,6 +70,11 @@ public sealed class HostSession : IDisposable
     /// </summary>
     public float NextFrameTime(float measured)
     {
+        if (playback != null)
+        {
+            return pendingReplayTime;
+        }
+
         if (Options.FrameTime is { } fixedTime)
         {
             return fixedTime;
@@ -83,6 +97,21 @@ public sealed class HostSession : IDisposable
         Action<World>? scenes = null)
     {
         var paths = DataPaths.Resolve(options.DataDir);
+        ReplayFile? watched = null;
+        ISettingsStore? preferences = null;
+        if (options.ReplayPath != null)
+        {
+            watched = LoadReplay(options.ReplayPath);
+
+            // a watched run reads and writes only copies of what it found: nothing stored changes
+            var copy = new MemorySettingsStore();
+            RunRecorder.Apply(watched.Settings, copy);
+            settings ??= copy;
+            var prefs = new MemorySettingsStore();
+            RunRecorder.Apply(watched.Preferences, prefs);
+            preferences = prefs;
+        }
+
         DataDirectoryLock? dataLock = null;
         if (settings == null && !DataDirectoryLock.TryAcquire(paths.DataDirectory, out dataLock, out string problem))
         {
@@ -93,7 +122,7 @@ public sealed class HostSession : IDisposable
 
         try
         {
-            return Build(options, devices, settings, logSinks, scenes, paths, dataLock);
+            return Build(options, devices, settings, preferences, watched, logSinks, scenes, paths, dataLock);
         }
         catch (Exception)
         {
@@ -107,6 +136,8 @@ public sealed class HostSession : IDisposable
         HostOptions options,
         IInputSource? devices,
         ISettingsStore? settings,
+        ISettingsStore? givenPreferences,
+        ReplayFile? watched,
         IReadOnlyList<ILogSink>? logSinks,
         Action<World>? scenes,
         DataPaths paths,
@@ -116,9 +147,9 @@ public sealed class HostSession : IDisposable
         var preferences = settings == null ? new FileSettingsStore(paths.ConfigDirectory, fileName: PreferencesFileName) : null;
         var world = new World(new WorldOptions
         {
-            Seed = options.Seed,
+            Seed = watched?.Seed ?? options.Seed,
             Settings = settings ?? fileStore,
-            Preferences = preferences,
+            Preferences = givenPreferences ?? preferences,
             DevelopmentMode = options.Development,
             StrictHooks = options.StrictHooks,
             ScreenWidth = options.WindowWidth,
@@ -177,6 +208,15 @@ public sealed class HostSession : IDisposable
 
         (scenes ?? GameHost.RegisterScenes)(world);
         GameHost.Configure(world);
+        if (watched != null)
+        {
+            return session.StartWatching(watched);
+        }
+
+        if (fileStore != null)
+        {
+            session.runRecorder = new RunRecorder(world, ReplayStore.In(paths.DataDirectory, world.Log));
+        }
 
         if (devices != null)
         {
@@ -223,6 +263,59 @@ public sealed class HostSession : IDisposable
         return session;
     }
 
+    private float pendingReplayTime = HostOptions.DefaultFrameTime;
+
+    private static ReplayFile LoadReplay(string path)
+    {
+        try
+        {
+            var file = ReplayFile.Load(path, BuildIdentity.Current);
+            if (!RunRecorder.IsLevel(file.Level))
+            {
+                throw new ReplayFormatException($"names the level '{SettingAssignment.Echo(file.Level)}', which this build does not have");
+            }
+
+            return file;
+        }
+        catch (ReplayFormatException ex)
+        {
+            throw new HostStartException($"--replay {path}: {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>Sets the world where the run began and loads its level; the replay is the only input.</summary>
+    private HostSession StartWatching(ReplayFile watched)
+    {
+        // the services object is kept across scenes; where it already stood when the run began, it stands here too
+        if (watched.ServicesBefore)
+        {
+            World.BeginHookBatch();
+            try
+            {
+                DeadLane.Game.Content.Services.ServicesContent.Add(World);
+            }
+            finally
+            {
+                World.EndHookBatch();
+            }
+        }
+        try
+        {
+            World.RestoreClock(watched.Clock);
+        }
+        catch (ArgumentException)
+        {
+            throw new HostStartException($"--replay {Options.ReplayPath}: starts at object serial {watched.Clock.NextSerial}, which a fresh game has already passed; not a run this build recorded");
+        }
+
+        World.Random.State = watched.Random;
+        playback = new ReplayPlayback(watched, World);
+        sources.Clear();
+        sources.Add(playback);
+        World.Scenes.LoadNow(watched.Level);
+        return this;
+    }
+
     /// <summary>Gathers this frame's input from every source and runs one frame; returns the simulation's cost in stopwatch ticks.</summary>
     public long RunFrame(float frameTime)
     {
@@ -231,6 +324,8 @@ public sealed class HostSession : IDisposable
         {
             sources[i].Fill(frame, World, frameTime);
         }
+
+        runRecorder?.BeforeFrame(frameTime, frame);
 
         if (recorder != null)
         {
@@ -250,7 +345,25 @@ public sealed class HostSession : IDisposable
 
         long start = Stopwatch.GetTimestamp();
         World.RunFrame(frameTime, frame);
-        return Stopwatch.GetTimestamp() - start;
+        long cost = Stopwatch.GetTimestamp() - start;
+        runRecorder?.AfterFrame();
+        playback?.AfterFrame();
+        return cost;
+    }
+
+    /// <summary>
+    /// While a replay plays: reads its coming frame (whose time <see cref="NextFrameTime"/> then
+    /// gives); false once every frame has been played.
+    /// </summary>
+    public bool PrepareReplayFrame()
+    {
+        if (playback == null || !playback.Prepare(out float seconds))
+        {
+            return false;
+        }
+
+        pendingReplayTime = seconds;
+        return true;
     }
 
     /// <summary>Makes every stored-setting write and the recording durable (window close, end of a run).</summary>
