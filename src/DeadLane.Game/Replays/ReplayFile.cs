@@ -488,8 +488,8 @@ public readonly record struct ReplayValue(bool IsFloat, int Int, float Float)
 
 /// <summary>
 /// The build a replay belongs to: the game's version and a hash of what decides the simulation
-/// (the game's, the engine's and the physics library's compiled code, the runtime's version and
-/// the processor architecture). Another build would play the same input as another run.
+/// (the game's, the engine's and the physics library's compiled code, the runtime's version, the
+/// processor architecture and the vector path taken). Another build would play the same input as another run.
 /// </summary>
 public sealed class BuildIdentity(string version, string simulationHash)
 {
@@ -513,6 +513,9 @@ public sealed class BuildIdentity(string version, string simulationHash)
         }
 
         text.Append(Environment.Version).Append(';').Append(System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture);
+
+        // the widest vector path the physics and the vector types take (see the desktop host's fixed path)
+        text.Append(";v256:").Append(System.Runtime.Intrinsics.Vector256.IsHardwareAccelerated).Append(";v128:").Append(System.Runtime.Intrinsics.Vector128.IsHardwareAccelerated);
         ulong hash = BinaryPrimitives.ReadUInt64BigEndian(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
         return new BuildIdentity(version, ReplayFile.Hex(hash));
     }
