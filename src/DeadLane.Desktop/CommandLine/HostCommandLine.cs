@@ -111,6 +111,14 @@ public static class HostCommandLine
             HelpName = "FILE",
         };
 
+        public readonly Option<int> ReplaySpeed = new("--replay-speed")
+        {
+            Description = "In the window: the speed a watched replay starts at, 1 to 16 times (the keys 1, 2 and 4 change it).",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+            CustomParser = r => ParseWhole(r, "a speed", 1, ReplaySpeedMax) ?? 1,
+        };
+
         public readonly Option<string?> Input = new("--input")
         {
             Description = "Replay a recorded input file or a hand-written input script.",
@@ -158,7 +166,7 @@ public static class HostCommandLine
         var root = new RootCommand("Dead Lane: drive the endless highway, shoot the zombies that board you, dodge the traffic.")
         {
             s.DataDir, s.Seed, s.Scene, s.Set, s.Dev, s.Mute, s.Windowed, s.Fullscreen, s.Headless,
-            s.Frames, s.FrameTime, s.MaxFps, s.Screenshot, s.Record, s.Input, s.Replay, s.Report, s.Bot, s.Leaderboard,
+            s.Frames, s.FrameTime, s.MaxFps, s.Screenshot, s.Record, s.Input, s.Replay, s.ReplaySpeed, s.Report, s.Bot, s.Leaderboard,
             s.HudBlocks, s.AllocSites,
         };
         root.TreatUnmatchedTokensAsErrors = true;
@@ -218,6 +226,7 @@ public static class HostCommandLine
                 RecordPath = result.GetValue(s.Record),
                 InputPath = result.GetValue(s.Input),
                 ReplayPath = result.GetValue(s.Replay),
+                ReplaySpeed = result.GetValue(s.ReplaySpeed),
                 Report = result.GetValue(s.Report),
                 Bot = result.GetValue(s.Bot),
                 HudBlocks = result.GetValue(s.HudBlocks),
@@ -324,6 +333,9 @@ public static class HostCommandLine
     // a key the game stores keeps its own type, whatever the value looks like
     private static bool? KnownKeyIsInteger(string key) =>
         ProfileKeys.Find(key) is { } known ? known.Type == ProfileValueType.Int : null;
+
+    /// <summary>Fastest start speed of a watched replay (checks in a software-rendered window use it).</summary>
+    public const int ReplaySpeedMax = 16;
 
     private static int? ParseWhole(ArgumentResult result, string what, int min, int max)
     {

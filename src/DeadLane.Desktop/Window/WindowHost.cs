@@ -29,25 +29,44 @@ public static class WindowHost
         }
 
         var devices = new DeviceInput();
-        using var session = HostSession.Start(options, devices);
-        var world = session.World;
-        NativeLog.Attach(world.Log);
-        DriverCache.Redirect(session.Paths);
-
-        OpenWindow(options, session.Paths);
-        world.Services.Clipboard = new WindowClipboard();
-        ApplyStoredWindow(options, world);
+        var session = HostSession.Start(options, devices);
         try
         {
-            using var renderer = new FrameRenderer(world.Log);
-            using var audio = new AudioOutput(world.Audio, options.Mute, world.Log);
-            return Loop(options, session, devices, renderer);
+            var world = session.World;
+            NativeLog.Attach(world.Log);
+            DriverCache.Redirect(session.Paths);
+
+            OpenWindow(options, session.Paths);
+            world.Services.Clipboard = new WindowClipboard();
+            if (session.Playback == null)
+            {
+                // a watched run's preferences are the run's, not the window's
+                ApplyStoredWindow(options, world);
+            }
+
+            try
+            {
+                using var renderer = new FrameRenderer(world.Log);
+                var audio = new AudioOutput(world.Audio, options.Mute, world.Log);
+                try
+                {
+                    return Loop(options, ref session, ref audio, devices, renderer);
+                }
+                finally
+                {
+                    audio.Dispose();
+                }
+            }
+            finally
+            {
+                session.Flush();
+                Raylib.CloseWindow();
+                NativeLog.Detach();
+            }
         }
         finally
         {
-            session.Flush();
-            Raylib.CloseWindow();
-            NativeLog.Detach();
+            session.Dispose();
         }
     }
 
@@ -123,10 +142,11 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(HostOptions options, HostSession session, DeviceInput devices, FrameRenderer renderer)
+    private static int Loop(HostOptions options, ref HostSession session, ref AudioOutput audio, DeviceInput devices, FrameRenderer renderer)
     {
         var world = session.World;
         var rs = world.Rendering;
+        var watch = session.Playback != null ? new ReplayWatch(options.ReplaySpeed) : null;
         int hostVersion = -1;
         bool cursorHidden = false;
         var stats = new RunStatistics(options.Frames);
@@ -136,6 +156,26 @@ public static class WindowHost
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames == null || frames < options.Frames))
         {
             HandleWindowKeys(session);
+            if (watch != null)
+            {
+                watch.ReadKeys();
+                if (watch.Leave || (options.Report && options.Frames == null && session.Playback!.IsFinished))
+                {
+                    break;
+                }
+
+                if (watch.TakeJumpBack() is { } target)
+                {
+                    // a world cannot run backwards: the run is played again from its start to there, as fast as it goes
+                    audio.Dispose();
+                    session = ReplayWatch.PlayTo(session, options, devices, target);
+                    world = session.World;
+                    rs = world.Rendering;
+                    audio = new AudioOutput(world.Audio, options.Mute, world.Log);
+                    ReportScreen(rs);
+                }
+            }
+
             bool nowFocused = Raylib.IsWindowFocused();
             if (focused && !nowFocused)
             {
@@ -150,7 +190,19 @@ public static class WindowHost
             }
 
             float measured = frames == 0 ? HostOptions.DefaultFrameTime : Raylib.GetFrameTime();
-            long cost = session.RunFrame(session.NextFrameTime(measured));
+            long cost = 0;
+            if (watch == null)
+            {
+                cost = session.RunFrame(session.NextFrameTime(measured));
+            }
+            else
+            {
+                for (int step = 0; step < watch.FramesPerDraw && session.PrepareReplayFrame(); step++)
+                {
+                    cost += session.RunFrame(session.NextFrameTime(measured));
+                }
+            }
+
             ApplyResolutionRequest(rs);
             ApplyHostSettings(options, world.Host, ref hostVersion);
 
@@ -176,6 +228,11 @@ public static class WindowHost
             renderer.DrawPictures(world, Raylib.GetRenderHeight());
             Raylib.BeginDrawing();
             renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (watch != null)
+            {
+                renderer.DrawReplayBadge(ReplayWatch.Title, watch.Detail(session.Playback!), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
+
             frames++;
             if (options.Frames != null && frames == options.Frames && options.ScreenshotPath != null)
             {
@@ -218,7 +275,7 @@ public static class WindowHost
             RunReport.Write(stdout, world, stats, figures);
         }
 
-        return 0;
+        return HeadlessRunner.ReplayOutcome(session);
     }
 
     private static double Fps(FrameSamples frames) => frames.Mean > 0 ? 1000.0 / frames.Mean : 0;

@@ -36,7 +36,8 @@ public static class HeadlessRunner
             return 0;
         }
 
-        string? problem = !playback.IsFinished ? $"stopped after {playback.Played} of its {playback.File.Frames} frames" : playback.Verdict;
+        // a run stopped short by --frames or by leaving was watched, not checked
+        string? problem = playback.IsFinished ? playback.Verdict : null;
         if (problem == null)
         {
             return 0;
