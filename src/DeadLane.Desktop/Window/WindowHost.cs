@@ -147,6 +147,7 @@ public static class WindowHost
         var world = session.World;
         var rs = world.Rendering;
         var watch = session.Playback != null ? new ReplayWatch(options.ReplaySpeed) : null;
+        WatchSession? watching = null;
         int hostVersion = -1;
         bool cursorHidden = false;
         var stats = new RunStatistics(options.Frames);
@@ -159,6 +160,21 @@ public static class WindowHost
             if (watch != null)
             {
                 watch.ReadKeys();
+                if (watching != null && watch.Leave)
+                {
+                    // back to the player's world, where it stood
+                    audio.Dispose();
+                    session = watching.Live;
+                    watching.Dispose();
+                    watching = null;
+                    watch = null;
+                    world = session.World;
+                    rs = world.Rendering;
+                    audio = new AudioOutput(world.Audio, options.Mute || world.Audio.Muted, world.Log);
+                    ReportScreen(rs);
+                    continue;
+                }
+
                 if (watch.Leave || (options.Report && options.Frames == null && session.Playback!.IsFinished))
                 {
                     break;
@@ -168,7 +184,13 @@ public static class WindowHost
                 {
                     // a world cannot run backwards: the run is played again from its start to there, as fast as it goes
                     audio.Dispose();
-                    session = ReplayWatch.PlayTo(session, options, devices, target);
+                    var replayOptions = watching?.Watched.Options ?? options;
+                    session = ReplayWatch.PlayTo(session, replayOptions, devices, target);
+                    if (watching != null)
+                    {
+                        watching = watching.With(session);
+                    }
+
                     world = session.World;
                     rs = world.Rendering;
                     audio = new AudioOutput(world.Audio, options.Mute, world.Log);
@@ -205,6 +227,19 @@ public static class WindowHost
 
             ApplyResolutionRequest(rs);
             ApplyHostSettings(options, world.Host, ref hostVersion);
+            if (watch == null && WatchSession.TakeRequest(session, devices) is { } asked)
+            {
+                // the player asked to watch a replay: the world waits while another plays it
+                watching = asked;
+                watch = new ReplayWatch(1);
+                audio.Dispose();
+                session = asked.Watched;
+                world = session.World;
+                rs = world.Rendering;
+                audio = new AudioOutput(world.Audio, options.Mute, world.Log);
+                ReportScreen(rs);
+            }
+
 
             if (rs.CursorHidden != cursorHidden)
             {
@@ -252,6 +287,16 @@ public static class WindowHost
             TakeRequestedScreenshots(session, renderer);
             Raylib.EndDrawing();
             stats.EndFrame(cost, DeadLane.Game.GameHost.IsRunPlaying(session.World));
+        }
+
+        if (watching != null)
+        {
+            // the window closed while a replay played: the player's world is the one to settle
+            audio.Dispose();
+            session = watching.Live;
+            watching.Dispose();
+            world = session.World;
+            audio = new AudioOutput(world.Audio, true, world.Log);
         }
 
         stats.Finish();

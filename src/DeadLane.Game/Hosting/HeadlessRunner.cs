@@ -72,6 +72,14 @@ public static class HeadlessRunner
 
             long cost = session.RunFrame(session.NextFrameTime(HostOptions.DefaultFrameTime));
             AnswerRequests(session.World);
+            if (WatchSession.TakeRequest(session, null) is { } watch)
+            {
+                using (watch)
+                {
+                    watch.PlayThrough();
+                }
+            }
+
             stats.EndFrame(cost, GameHost.IsRunPlaying(session.World));
         }
 

@@ -165,6 +165,7 @@ public sealed class RunRecorder
             Input = input.Bytes.ToArray(),
         };
         LastPath = store?.Save(Last);
+        WatchRequests.Of(world).LastRecorded = LastPath;
         RunLog.Of(world).SetStateHash(settledBefore, Last.Result.StateHash);
     }
 

@@ -15,8 +15,8 @@ public static class ResultsPanel
     public const float CardY = 36f;
     public const float RowTop = 92f;
     public const float RowHeight = 66f;
-    public static readonly Vector2 PlayAgainSize = new(300f, 86f);
-    public const float IconButtonSize = 86f;
+    public static readonly Vector2 PlayAgainSize = new(262f, 78f);
+    public const float IconButtonSize = 78f;
     public const float ButtonGap = 12f;
 
     // the banner slides in from off screen on the left shortly after the panel opens
@@ -87,7 +87,7 @@ public static class ResultsPanel
 
     private static GameObject Buttons(UiKit ui, GameObject card, Ace_IngameUiControl hud)
     {
-        float width = PlayAgainSize.X + (3f * (ButtonGap + IconButtonSize));
+        float width = PlayAgainSize.X + (4f * (ButtonGap + IconButtonSize));
         var group = ui.At("buttonGroup", card, UIRect.Anchors.Bottom, new Vector2(width, IconButtonSize), new Vector2(0f, -26f));
         string op = nameof(Ace_IngameUiControl.OnButtonClick);
         var left = UIRect.Anchors.Left;
@@ -97,6 +97,8 @@ public static class ResultsPanel
         MenuButtons.Make(ui, group, ButtonNames.Home, string.Empty, IconKind.Home, HudStyle.ButtonDark, HudStyle.Text, hud, op, left, size, new Vector2(x, 0f));
         MenuButtons.Make(ui, group, ButtonNames.RateGame, string.Empty, IconKind.Star, HudStyle.ButtonDark, HudStyle.Gold, hud, op, left, size, new Vector2(x + IconButtonSize + ButtonGap, 0f));
         MenuButtons.Make(ui, group, ButtonNames.LeaderBoard, string.Empty, IconKind.Leaderboard, HudStyle.ButtonDark, HudStyle.Nitro, hud, op, left, size, new Vector2(x + (2 * (IconButtonSize + ButtonGap)), 0f));
+        var watch = group.AddComponent<DeadLane.Game.Replays.WatchLastRun>();
+        MenuButtons.Make(ui, group, ButtonNames.Watch, string.Empty, IconKind.Play, HudStyle.ButtonDark, HudStyle.Text, watch, nameof(DeadLane.Game.Replays.WatchLastRun.OnButtonClick), left, size, new Vector2(x + (3 * (IconButtonSize + ButtonGap)), 0f));
         return group;
     }
 
