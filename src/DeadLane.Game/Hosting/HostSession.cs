@@ -215,7 +215,9 @@ public sealed class HostSession : IDisposable
 
         if (fileStore != null)
         {
-            session.runRecorder = new RunRecorder(world, ReplayStore.In(paths.DataDirectory, world.Log));
+            var replays = ReplayStore.In(paths.DataDirectory, world.Log);
+            WatchRequests.Of(world).Store = replays;
+            session.runRecorder = new RunRecorder(world, replays);
         }
 
         if (devices != null)

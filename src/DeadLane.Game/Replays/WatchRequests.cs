@@ -14,6 +14,9 @@ public sealed class WatchRequests
     /// <summary>The replay file of the run last recorded in this world, if it could be saved.</summary>
     public string? LastRecorded { get; set; }
 
+    /// <summary>The kept replays of this world's data directory (none when the world has no directory of its own).</summary>
+    public ReplayStore? Store { get; set; }
+
     public static WatchRequests Of(World world) => world.Extension<WatchRequests>();
 
     public void Watch(string path) => pending = path;

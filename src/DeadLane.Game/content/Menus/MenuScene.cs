@@ -86,6 +86,7 @@ public static class MenuScene
         parts.LevelPanel = LevelPanel.Build(parts, layer);
         parts.ControlPanel = ControlPanel.Build(parts, layer);
         parts.CreditsPanel = CreditsPanel.Build(parts, layer);
+        var replays = ReplaysPanel.Build(parts, layer);
         parts.LoadingPanel = LoadingPanel.Build(parts, layer);
         BackButton.Build(parts);
         parts.PopupLayer = ui.Fill("Popups", root);
@@ -97,6 +98,8 @@ public static class MenuScene
         BuildOptions(parts);
 
         Wire(parts);
+        parts.BackStep(replays, parts.TopMenu);
+        parts.Panels.AddPanel(replays);
         FocusFrame.Build(parts);
         GarageContent.Wire(parts);
         StoreContent.Wire(parts);

@@ -5,7 +5,7 @@ namespace DeadLane.Game.Content.Menus;
 
 /// <summary>
 /// The top menu: the title band with "Play" on the left, and a grid of the other entries at
-/// the bottom right (free cash, store, rate, leaderboard, share, more games, credits, options),
+/// the bottom right (free cash, store, rate, leaderboard, share, more games, credits, options, replays),
 /// closing up when the rate button goes for good.
 /// </summary>
 public static class TopMenuPanel
@@ -28,7 +28,7 @@ public static class TopMenuPanel
         ui.Text("Tagline", band, "Drive. Shoot the boarders. Dodge the traffic.", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.TopLeft, new Vector2(560f, 30f), new Vector2(48f, 250f));
         MenuLayout.Button(ui, band, ButtonNames.Play, "PLAY", IconKind.Play, HudStyle.Toxic, menu, nameof(MainMenu.OnButtunClick), UIRect.Anchors.BottomLeft, MenuLayout.PlaySize, new Vector2(44f, -40f), "Enter");
 
-        var grid = ui.At("Entries", panel, UIRect.Anchors.BottomRight, GridSize(4), new Vector2(-MenuLayout.Margin, -MenuLayout.Margin));
+        var grid = ui.At("Entries", panel, UIRect.Anchors.BottomRight, GridSize(5), new Vector2(-MenuLayout.Margin, -MenuLayout.Margin));
         string op = nameof(MainMenu.OnButtunClick);
         string route = nameof(PanelRoutes.OnButtonClick);
         var flow = grid.AddComponent<ButtonGrid>();
@@ -43,6 +43,7 @@ public static class TopMenuPanel
         Entry(ui, grid, 5, ButtonNames.MoreGames, "MORE GAMES", IconKind.Plus, HudStyle.ButtonDark, menu, op);
         Entry(ui, grid, 6, CreditsButton, "CREDITS", IconKind.Heart, HudStyle.ButtonDark, p.Routes, route);
         Entry(ui, grid, 7, OptionsPanel.OpenButton, "OPTIONS", IconKind.Gear, HudStyle.ButtonDark, p.Routes, route);
+        Entry(ui, grid, 8, ReplaysPanel.OpenButton, "REPLAYS", IconKind.Play, HudStyle.ButtonDark, p.Routes, route);
         return panel;
     }
 
