@@ -174,7 +174,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void A_sound_file_reads_back_whole()
     {
-        var file = Sample(Input(w => w.Record(1f / 60f, new InputFrame())));
+        var file = ReplaySamples.Sample(ReplaySamples.Input(w => w.Record(1f / 60f, new InputFrame())));
         var back = ReplayFile.Read(file.ToBytes(), null);
         Assert.Equal((file.Level, file.Clock, file.Random, file.Result, file.Frames), (back.Level, back.Clock, back.Random, back.Result, back.Frames));
         Assert.Equal(file.Settings, back.Settings);
@@ -190,7 +190,7 @@ public sealed class ReplayTests : IDisposable
         for (int i = 0; i < 70; i++)
         {
             bool best = i % 20 == 0;
-            string? path = store.Save(Sample(Input(w => w.Record(1f / 60f, new InputFrame())), start.AddMinutes(i), best));
+            string? path = store.Save(ReplaySamples.Sample(ReplaySamples.Input(w => w.Record(1f / 60f, new InputFrame())), start.AddMinutes(i), best));
             Assert.NotNull(path);
             if (best)
             {
@@ -206,32 +206,9 @@ public sealed class ReplayTests : IDisposable
         Assert.DoesNotContain(kept, p => p.Contains("20270104-051900", StringComparison.Ordinal));
     }
 
-    private static byte[] Input(Action<ReplayInputWriter> write)
-    {
-        var w = new ReplayInputWriter();
-        write(w);
-        w.Finish();
-        return w.Bytes.ToArray();
-    }
-
-    private static ReplayFile Sample(byte[] input, DateTime? when = null, bool best = false) => new()
-    {
-        BuildVersion = "1.0",
-        SimulationHash = "00000000000000aa",
-        RecordedUtc = when ?? new DateTime(2027, 1, 4, 5, 0, 0, DateTimeKind.Utc),
-        Level = SceneNames.GamePlay,
-        Clock = new ClockState(12.5, 13.25, 700, 600, 1f, 900),
-        Random = new RandomState(1, 2, 3, 4),
-        Settings = new Dictionary<string, ReplayValue> { ["TotalCoins"] = ReplayValue.Of(250), ["BestDistance"] = ReplayValue.Of(101.5f) },
-        Preferences = new Dictionary<string, ReplayValue>(),
-        Frames = ReplayInputReader.Validate(input, ReplayFile.MaxFrames).Frames,
-        Result = new ReplayResult(3, 15, 42, "crash", 0x1234, best, 9.5),
-        Input = input,
-    };
-
     private static byte[] Mutate(string fault)
     {
-        var sound = Sample(Input(w =>
+        var sound = ReplaySamples.Sample(ReplaySamples.Input(w =>
         {
             var f = new InputFrame();
             f.Elements.Add(new ElementEvent("Pause", true));
@@ -324,4 +301,31 @@ public sealed class ReplayTests : IDisposable
         copy[at] ^= 0x40;
         return copy;
     }
+}
+
+/// <summary>Small sound replays for the tests: a header that reads, and a stream of the frames given.</summary>
+internal static class ReplaySamples
+{
+    public static byte[] Input(Action<ReplayInputWriter> write)
+    {
+        var w = new ReplayInputWriter();
+        write(w);
+        w.Finish();
+        return w.Bytes.ToArray();
+    }
+
+    public static ReplayFile Sample(byte[] input, DateTime? when = null, bool best = false) => new()
+    {
+        BuildVersion = "1.0",
+        SimulationHash = "00000000000000aa",
+        RecordedUtc = when ?? new DateTime(2027, 1, 4, 5, 0, 0, DateTimeKind.Utc),
+        Level = SceneNames.GamePlay,
+        Clock = new ClockState(12.5, 13.25, 700, 600, 1f, 900),
+        Random = new RandomState(1, 2, 3, 4),
+        Settings = new Dictionary<string, ReplayValue> { ["TotalCoins"] = ReplayValue.Of(250), ["BestDistance"] = ReplayValue.Of(101.5f) },
+        Preferences = new Dictionary<string, ReplayValue>(),
+        Frames = ReplayInputReader.Validate(input, ReplayFile.MaxFrames).Frames,
+        Result = new ReplayResult(3, 15, 42, "crash", 0x1234, best, 9.5),
+        Input = input,
+    };
 }
