@@ -217,6 +217,7 @@ public sealed class HostSession : IDisposable
         {
             var replays = ReplayStore.In(paths.DataDirectory, world.Log);
             WatchRequests.Of(world).Store = replays;
+            WatchRequests.Of(world).History = RunHistory.Open(paths.DataDirectory, world.Log);
             session.runRecorder = new RunRecorder(world, replays);
         }
 

@@ -166,6 +166,7 @@ public sealed class RunRecorder
         };
         LastPath = store?.Save(Last);
         WatchRequests.Of(world).LastRecorded = LastPath;
+        WatchRequests.Of(world).History?.Add(new HistoryRun(Last.RecordedUtc, level, Last.Vehicle, row.Distance, row.Kills, row.Cash, Last.Result.Seconds));
         RunLog.Of(world).SetStateHash(settledBefore, Last.Result.StateHash);
     }
 

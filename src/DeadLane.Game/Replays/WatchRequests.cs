@@ -17,6 +17,9 @@ public sealed class WatchRequests
     /// <summary>The kept replays of this world's data directory (none when the world has no directory of its own).</summary>
     public ReplayStore? Store { get; set; }
 
+    /// <summary>The player's run history (an empty one kept in memory where the world has no data directory).</summary>
+    public RunHistory? History { get; set; }
+
     public static WatchRequests Of(World world) => world.Extension<WatchRequests>();
 
     public void Watch(string path) => pending = path;

@@ -87,6 +87,7 @@ public static class MenuScene
         parts.ControlPanel = ControlPanel.Build(parts, layer);
         parts.CreditsPanel = CreditsPanel.Build(parts, layer);
         var replays = ReplaysPanel.Build(parts, layer);
+        var history = HistoryPanel.Build(parts, layer);
         parts.LoadingPanel = LoadingPanel.Build(parts, layer);
         BackButton.Build(parts);
         parts.PopupLayer = ui.Fill("Popups", root);
@@ -100,6 +101,8 @@ public static class MenuScene
         Wire(parts);
         parts.BackStep(replays, parts.TopMenu);
         parts.Panels.AddPanel(replays);
+        parts.BackStep(history, parts.TopMenu);
+        parts.Panels.AddPanel(history);
         FocusFrame.Build(parts);
         GarageContent.Wire(parts);
         StoreContent.Wire(parts);

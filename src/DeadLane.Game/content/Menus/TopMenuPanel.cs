@@ -5,7 +5,7 @@ namespace DeadLane.Game.Content.Menus;
 
 /// <summary>
 /// The top menu: the title band with "Play" on the left, and a grid of the other entries at
-/// the bottom right (free cash, store, rate, leaderboard, share, more games, credits, options, replays),
+/// the bottom right (free cash, store, rate, leaderboard, share, more games, credits, options, replays, history),
 /// closing up when the rate button goes for good.
 /// </summary>
 public static class TopMenuPanel
@@ -44,6 +44,7 @@ public static class TopMenuPanel
         Entry(ui, grid, 6, CreditsButton, "CREDITS", IconKind.Heart, HudStyle.ButtonDark, p.Routes, route);
         Entry(ui, grid, 7, OptionsPanel.OpenButton, "OPTIONS", IconKind.Gear, HudStyle.ButtonDark, p.Routes, route);
         Entry(ui, grid, 8, ReplaysPanel.OpenButton, "REPLAYS", IconKind.Play, HudStyle.ButtonDark, p.Routes, route);
+        Entry(ui, grid, 9, HistoryPanel.OpenButton, "HISTORY", IconKind.Leaderboard, HudStyle.ButtonDark, p.Routes, route);
         return panel;
     }
 
