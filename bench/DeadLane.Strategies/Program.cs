@@ -1,8 +1,9 @@
 using System.Globalization;
 using DeadLane.Game.Autopilot;
-using DeadLane.Game;
+using DeadLane.Game.Enemies.Content;
 using DeadLane.Game.Hosting;
-using DeadLane.Game.Reporting;
+using DeadLane.Game.Hud.Content;
+using DeadLane.Game.Shared;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Settings;

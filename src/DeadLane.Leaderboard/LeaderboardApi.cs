@@ -23,6 +23,13 @@ public static class LeaderboardApi
             {
                 limit.MaxRequestBodySize = options.MaxBodyBytes;
             }
+            // every request counts against its address before anything is looked up, so forged
+            // tokens and floods of reads are turned away as cheaply as too many submissions
+            if (!perAddress.TryAcquire(Address(context), out var wait))
+            {
+                await TooMany(context, wait).ExecuteAsync(context).ConfigureAwait(false);
+                return;
+            }
             try
             {
                 await next(context).ConfigureAwait(false);
@@ -44,12 +51,11 @@ public static class LeaderboardApi
             return Results.Json(new { status = "ok", store = store.Kind });
         });
 
+        app.MapGet("/v1/server", async () =>
+            Results.Json(new { id = await store.ServerIdAsync().ConfigureAwait(false), boards = options.Boards }));
+
         app.MapPost("/v1/players", async (HttpContext context) =>
         {
-            if (!perAddress.TryAcquire(Address(context), out var wait))
-            {
-                return TooMany(context, wait);
-            }
             var (body, bad) = await ReadBody(context, options.MaxBodyBytes).ConfigureAwait(false);
             if (bad is not null)
             {
@@ -77,7 +83,7 @@ public static class LeaderboardApi
                 context.Response.Headers.WWWAuthenticate = "Bearer";
                 return Error(StatusCodes.Status401Unauthorized, "a valid bearer token is required");
             }
-            if (!perAddress.TryAcquire(Address(context), out var wait) || !perPlayer.TryAcquire(playerId, out wait))
+            if (!perPlayer.TryAcquire(playerId, out var wait))
             {
                 return TooMany(context, wait);
             }
@@ -159,6 +165,10 @@ public static class LeaderboardApi
     /// <summary>Reads a JSON object of at most <paramref name="maxBytes"/> bytes.</summary>
     private static async Task<(JsonElement Body, IResult? Error)> ReadBody(HttpContext context, int maxBytes)
     {
+        if (!context.Request.HasJsonContentType())
+        {
+            return (default, Error(StatusCodes.Status415UnsupportedMediaType, "the body must be sent as application/json"));
+        }
         if (context.Request.ContentLength > maxBytes)
         {
             return (default, Error(StatusCodes.Status413PayloadTooLarge, $"the body must be at most {maxBytes} bytes"));

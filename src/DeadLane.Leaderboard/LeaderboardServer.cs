@@ -7,7 +7,7 @@ public static class LeaderboardServer
 {
     public static WebApplication Build(ServerOptions options, TimeProvider? clock = null)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [.. options.PassThrough] });
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         builder.WebHost.UseUrls(options.Urls ?? ServerOptions.DefaultUrl);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         var store = OpenStore(options);

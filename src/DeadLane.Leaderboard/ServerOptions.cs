@@ -1,7 +1,7 @@
 namespace DeadLane.Leaderboard;
 
-/// <summary>The server's settings, from its command line (ASP.NET's own options such as --urls
-/// pass through untouched).</summary>
+/// <summary>The server's settings, from its command line. Every option is the server's own: an
+/// unknown one is refused rather than handed to ASP.NET, where a typo would pass unnoticed.</summary>
 public sealed class ServerOptions
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
@@ -33,8 +33,20 @@ public sealed class ServerOptions
 
     public string? Urls { get; set; }
 
-    /// <summary>The ASP.NET arguments left after the server's own were taken.</summary>
-    public List<string> PassThrough { get; } = [];
+    /// <summary>True when --help was given: print <see cref="Usage"/> and start nothing.</summary>
+    public bool Help { get; set; }
+
+    public const string Usage = """
+        usage: deadlane-leaderboard [options]
+          --store sqlite|redis://HOST:PORT   where scores live (default sqlite)
+          --data-dir DIR                     the SQLite file's directory
+          --urls URL[;URL...]                where to listen (default http://127.0.0.1:5080)
+          --boards A,B                       the board ids served
+          --max-distance N                   the largest distance accepted
+          --player-rate N                    submissions per player per minute (0: no limit)
+          --address-rate N                   requests per address per minute (0: no limit)
+          --help                             this text
+        """;
 
     public static string DefaultDataDir()
     {
@@ -58,7 +70,7 @@ public sealed class ServerOptions
             {
                 case "--store":
                     options.Store = Value(args, ref i, arg);
-                    if (options.Store != "sqlite" && !options.Store.StartsWith("redis://", StringComparison.Ordinal))
+                    if (options.Store != "sqlite" && !IsRedisStore(options.Store))
                     {
                         throw new ArgumentException("--store takes sqlite or redis://HOST:PORT");
                     }
@@ -88,10 +100,17 @@ public sealed class ServerOptions
                     break;
                 case "--urls":
                     options.Urls = Value(args, ref i, arg);
+                    if (!AreListenUrls(options.Urls))
+                    {
+                        throw new ArgumentException("--urls takes http:// or https:// addresses with a port from 0 to 65535, separated by ';'");
+                    }
+                    break;
+                case "--help":
+                case "-h":
+                    options.Help = true;
                     break;
                 default:
-                    options.PassThrough.Add(arg);
-                    break;
+                    throw new ArgumentException($"unknown option '{arg}' (--help lists them)");
             }
         }
         return options;
@@ -100,9 +119,40 @@ public sealed class ServerOptions
     /// <summary>The Redis endpoint of a redis:// store.</summary>
     public string RedisEndpoint => Store["redis://".Length..].TrimEnd('/');
 
+    /// <summary>"redis://HOST:PORT" with a host and a port from 1 to 65535.</summary>
+    private static bool IsRedisStore(string store)
+    {
+        const string scheme = "redis://";
+        if (!store.StartsWith(scheme, StringComparison.Ordinal))
+        {
+            return false;
+        }
+        var endpoint = store[scheme.Length..].TrimEnd('/');
+        var colon = endpoint.LastIndexOf(':');
+        return colon > 0
+            && Uri.CheckHostName(endpoint[..colon].Trim('[', ']')) != UriHostNameType.Unknown
+            && int.TryParse(endpoint[(colon + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var port)
+            && port is >= 1 and <= 65535;
+    }
+
+    /// <summary>What Kestrel listens on: absolute http or https URLs with a port in range; "*" and
+    /// "+" stand for every address, as Kestrel reads them.</summary>
+    private static bool AreListenUrls(string urls)
+    {
+        var parts = urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return parts.Length > 0 && parts.All(part =>
+        {
+            var text = part.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal);
+            return Uri.TryCreate(text, UriKind.Absolute, out var url)
+                && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps)
+                && url.Host.Length > 0 && url.PathAndQuery == "/" && !url.UserInfo.Any();
+        });
+    }
+
     private static string Value(IReadOnlyList<string> args, ref int i, string option)
     {
-        if (i + 1 >= args.Count)
+        // "--urls --store x" lacks its value; the next option is not one
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
         {
             throw new ArgumentException($"{option} needs a value");
         }

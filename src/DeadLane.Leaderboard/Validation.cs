@@ -26,7 +26,12 @@ public static class Validation
             error = "name must be a string";
             return false;
         }
-        name = (value.GetString() ?? "").Trim();
+        if (!TryText(value, out name))
+        {
+            error = "name must be valid Unicode text";
+            return false;
+        }
+        name = name.Trim();
         var length = new StringInfo(name).LengthInTextElements;
         if (length is < 1 or > MaxNameLength)
         {
@@ -85,6 +90,21 @@ public static class Validation
         return true;
     }
 
+    // a lone surrogate escape or bytes that are not UTF-8 cannot become a string: the client's fault, not ours
+    private static bool TryText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
     private static bool TryToken(JsonElement body, string property, int maxLength, out string token)
     {
         token = "";
@@ -92,8 +112,7 @@ public static class Validation
         {
             return false;
         }
-        token = value.GetString() ?? "";
-        return token.Length is > 0 && token.Length <= maxLength
+        return TryText(value, out token) && token.Length is > 0 && token.Length <= maxLength
             && token.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-');
     }
 }

@@ -1,5 +1,6 @@
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Services;
+using DeadLane.Platform.Settings;
 using Microsoft.Data.Sqlite;
 
 namespace DeadLane.LocalServices;
@@ -13,6 +14,9 @@ public static class LocalProviders
 {
     /// <summary>The file of the data directory that remembers the online leaderboard server.</summary>
     public const string ServerFileName = "leaderboard-server.txt";
+
+    /// <summary>Largest remembered-server file read: it holds one URL.</summary>
+    private const int MaxServerFileBytes = 4096;
 
     /// <summary>
     /// Installs the providers. With <paramref name="leaderboardServer"/> the board is the online
@@ -31,7 +35,8 @@ public static class LocalProviders
                 {
                     var log = world.Log;
                     var main = world.MainThread;
-                    store = new RemoteLeaderboardStore(store, leaderboardServer, dataDirectory, playerName, line => main.Post(() => log.Debug(line)));
+                    store = new RemoteLeaderboardStore(store, leaderboardServer, dataDirectory, playerName, line => main.Post(() => log.Debug(line)),
+                        fileReport: line => log.Error(line));
                     world.Log.Debug("leaderboard: online board at " + leaderboardServer.AbsoluteUri);
                 }
 
@@ -79,7 +84,18 @@ public static class LocalProviders
                 return ToServer(requested);
             }
 
-            return File.Exists(path) && new FileInfo(path).Length < 4096 ? ToServer(File.ReadAllText(path).Trim()) : null;
+            switch (GuardedFile.TryRead(path, MaxServerFileBytes, out string text, out string problem))
+            {
+                case GuardedRead.Missing:
+                    return null;
+                case GuardedRead.Read:
+                    return ToServer(text.Trim());
+                default:
+                    // a pipe would block the start, a link to a device never end: such a file is kept aside
+                    string? kept = GuardedFile.SetAside(path, Path.ChangeExtension(path, ".bad"));
+                    log.Error("leaderboard: " + path + " " + problem + (kept != null ? "; moved to " + kept : string.Empty) + "; no online board");
+                    return null;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

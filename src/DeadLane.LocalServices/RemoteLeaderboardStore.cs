@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
 using DeadLane.Platform.Services;
+using DeadLane.Platform.Settings;
 
 namespace DeadLane.LocalServices;
 
@@ -14,8 +15,12 @@ namespace DeadLane.LocalServices;
 /// while (429) or is unavailable (5xx) leaves the score pending; pending scores go again on the
 /// next score, the next read and a timer that backs off from 2 s to a minute. Reads show the
 /// server's board and the player's rank there, or the local board while the server is out of
-/// reach. The player registers once per server; the token lives in a file of the data directory
-/// readable by the user alone, and never reaches the log.
+/// reach. The player registers once per server, known by the id the server gives itself
+/// (<c>/v1/server</c>), so another address of the same server keeps the same player; the
+/// credentials of every server met live in one file of the data directory readable by the user
+/// alone, and the token never reaches the log. A credentials file that is not a regular file of
+/// sane size or does not hold valid credentials is set aside (one line) and the player registers
+/// afresh; an answer without a valid player id and token is never saved.
 /// </summary>
 /// <remarks>Called from the services worker and from the retry timer; one send at a time.</remarks>
 public sealed class RemoteLeaderboardStore : ILeaderboardStore
@@ -28,6 +33,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
     private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan LastRetry = TimeSpan.FromMinutes(1);
     private const int SendBatch = 50;
+    private const int MaxAnswerBytes = 1024 * 1024;
 
     private readonly ILeaderboardStore local;
     private readonly HttpClient http;
@@ -37,7 +43,9 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
     private readonly Lock sendGate = new();
     private readonly Timer retry;
     private TimeSpan backoff = FirstRetry;
+    private readonly CredentialBook book;
     private Credentials? credentials;
+    private string? serverId;
     private bool disposed;
 
     /// <param name="local">The durable store every score goes into first.</param>
@@ -46,7 +54,8 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
     /// <param name="playerName">The name to register under.</param>
     /// <param name="report">Receives one line per event worth a log line (posted to the main thread by the caller's choice).</param>
     /// <param name="handler">The HTTP handler (tests); a plain one with short time-outs when null.</param>
-    public RemoteLeaderboardStore(ILeaderboardStore local, Uri server, string dataDirectory, string playerName, Action<string> report, HttpMessageHandler? handler = null)
+    /// <param name="fileReport">Receives the line about a credentials file set aside (the player should see it); <paramref name="report"/> when null.</param>
+    public RemoteLeaderboardStore(ILeaderboardStore local, Uri server, string dataDirectory, string playerName, Action<string> report, HttpMessageHandler? handler = null, Action<string>? fileReport = null)
     {
         ArgumentNullException.ThrowIfNull(server);
         if (!IsServerAddress(server))
@@ -63,15 +72,17 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
         {
             BaseAddress = Server,
             Timeout = TimeSpan.FromSeconds(5),
+            // a top 100 is a few kilobytes; a server that sends more is not believed
+            MaxResponseContentBufferSize = MaxAnswerBytes,
         };
-        credentials = Credentials.Load(credentialsPath, Server);
+        book = CredentialBook.Load(credentialsPath, fileReport ?? report);
         retry = new Timer(_ => SendPending(), null, FirstRetry, Timeout.InfiniteTimeSpan);
     }
 
     public Uri Server { get; }
 
     /// <summary>The id the server knows this player by, once registered.</summary>
-    public string? PlayerId => credentials?.PlayerId;
+    public string? PlayerId => (credentials ?? book.Find(serverId, Server.AbsoluteUri))?.PlayerId;
 
     public static bool IsServerAddress(Uri address) =>
         address.IsAbsoluteUri && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps);
@@ -121,7 +132,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
 
             int? rank = null;
             long? best = null;
-            using (var response = http.GetAsync(BoardPath(board) + "/players/" + Uri.EscapeDataString(me.PlayerId)).GetAwaiter().GetResult())
+            using (var response = http.GetAsync(BoardPath(board) + "/players/" + Uri.EscapeDataString(me.PlayerId!)).GetAwaiter().GetResult())
             {
                 if (response.IsSuccessStatusCode)
                 {
@@ -252,6 +263,20 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
             return credentials;
         }
 
+        serverId ??= AskServerId();
+        if (book.Find(serverId, Server.AbsoluteUri) is { } known)
+        {
+            // the same server under another address (or an entry from before servers had ids) keeps its player
+            credentials = known with { ServerId = serverId ?? known.ServerId, Url = Server.AbsoluteUri };
+            if (credentials != known)
+            {
+                book.Put(known, credentials);
+                SaveBook();
+            }
+
+            return credentials;
+        }
+
         using var response = http.PostAsJsonAsync("v1/players", new { name = playerName }).GetAwaiter().GetResult();
         if (!response.IsSuccessStatusCode)
         {
@@ -260,41 +285,76 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
         }
 
         var body = response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult();
-        var fresh = new Credentials(Server.AbsoluteUri, body.GetProperty("playerId").GetString()!, body.GetProperty("token").GetString()!);
-        fresh.Save(credentialsPath);
+        var fresh = new Credentials(serverId, Server.AbsoluteUri, Text(body, "playerId"), Text(body, "token"));
+        if (!fresh.IsValid)
+        {
+            // a server that answers nonsense gets no file to poison later starts with
+            report("leaderboard server: registering failed (the answer holds no valid player id and token)");
+            return null;
+        }
+
+        book.Put(null, fresh);
+        SaveBook();
         credentials = fresh;
         report("leaderboard server: registered at " + Server.AbsoluteUri + " as " + playerName);
         return fresh;
     }
 
-    private void Forget()
+    /// <summary>The id the server gives itself, or null from a server that has none (older ones answer 404).</summary>
+    private string? AskServerId()
     {
-        credentials = null;
+        using var response = http.GetAsync("v1/server").GetAwaiter().GetResult();
+        if (response.StatusCode == HttpStatusCode.NotFound)
+        {
+            return null;
+        }
+
+        response.EnsureSuccessStatusCode();
+        string? id = Text(response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult(), "id");
+        return Credentials.IsIdentifier(id) ? id : throw new FormatException("the server's id is not one");
+    }
+
+    private static string? Text(JsonElement body, string property) =>
+        body.ValueKind == JsonValueKind.Object && body.TryGetProperty(property, out var value) && value.ValueKind == JsonValueKind.String
+            ? value.GetString()
+            : null;
+
+    private void SaveBook()
+    {
         try
         {
-            File.Delete(credentialsPath);
+            book.Save(credentialsPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            report("leaderboard server: cannot remove " + credentialsPath + " (" + ex.Message + ")");
+            // the player stays registered for this session and registers again next time
+            report("leaderboard server: cannot save " + credentialsPath + " (" + ex.Message + ")");
         }
+    }
+
+    private void Forget()
+    {
+        if (credentials != null)
+        {
+            book.Put(credentials, null);
+            SaveBook();
+        }
+
+        credentials = null;
     }
 
     private static string BoardPath(string board) => "v1/boards/" + Uri.EscapeDataString(board);
 
+    // the network failing and a server answering nonsense (a field missing, null or of another
+    // kind) end the same way: the board of this machine, one line, and the scores wait
     private static bool IsTransient(Exception ex) =>
         ex is HttpRequestException or TaskCanceledException or TimeoutException or IOException or JsonException
-            or InvalidOperationException or KeyNotFoundException or FormatException;
+            or InvalidOperationException or KeyNotFoundException or FormatException or ArgumentException or OverflowException;
 
-    /// <summary>The name the server accepts: trimmed, control characters left out, at most 24 characters, never empty.</summary>
+    /// <summary>The name the server accepts: trimmed, control characters left out, at most 24 characters (whole ones), never empty.</summary>
     private static string DisplayName(string name)
     {
-        var clean = new string((name ?? string.Empty).Where(c => !char.IsControl(c)).ToArray()).Trim();
-        if (clean.Length > MaxNameLength)
-        {
-            clean = clean[..MaxNameLength].TrimEnd();
-        }
-
+        var clean = DeadLane.Platform.Services.DisplayNames.Clean(name, MaxNameLength);
         return clean.Length == 0 ? "Player" : clean;
     }
 
@@ -305,24 +365,70 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
         Refused,
     }
 
-    /// <summary>Who this player is on one server; written readable by the user alone.</summary>
-    private sealed record Credentials(string Server, string PlayerId, string Token)
+    /// <summary>Who this player is on one server: its id (null from a server without one), the address last used, the player id and the token.</summary>
+    private sealed record Credentials(string? ServerId, string Url, string? PlayerId, string? Token)
     {
-        public static Credentials? Load(string path, Uri server)
-        {
-            try
-            {
-                if (!File.Exists(path) || new FileInfo(path).Length > 4096)
-                {
-                    return null;
-                }
+        /// <summary>Longest id or token kept; the server's are 32 and 43 characters.</summary>
+        private const int MaxLength = 128;
 
-                var stored = JsonSerializer.Deserialize<Credentials>(File.ReadAllText(path));
-                return stored != null && stored.Server == server.AbsoluteUri && stored.PlayerId.Length > 0 && stored.Token.Length > 0 ? stored : null;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        public bool IsValid =>
+            (ServerId == null || IsIdentifier(ServerId)) && IsIdentifier(PlayerId) && IsIdentifier(Token)
+            && Uri.TryCreate(Url, UriKind.Absolute, out var url) && IsServerAddress(url);
+
+        /// <summary>Letters, digits, '-' and '_' only: what the server makes, and nothing that could break a header or a path.</summary>
+        public static bool IsIdentifier(string? text) =>
+            text is { Length: > 0 and <= MaxLength } && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+    }
+
+    /// <summary>The credentials file: one entry per server met, kept when another is added.</summary>
+    private sealed class CredentialBook
+    {
+        /// <summary>Largest credentials file read; an entry is a couple of hundred bytes.</summary>
+        private const int MaxFileBytes = 256 * 1024;
+
+        private readonly List<Credentials> entries;
+
+        private CredentialBook(List<Credentials> entries) => this.entries = entries;
+
+        /// <summary>The book in <paramref name="path"/>; a file that is not a book of valid entries is set aside, with one line.</summary>
+        public static CredentialBook Load(string path, Action<string> report)
+        {
+            string problem;
+            switch (GuardedFile.TryRead(path, MaxFileBytes, out string text, out problem))
             {
-                return null;
+                case GuardedRead.Missing:
+                    return new CredentialBook([]);
+                case GuardedRead.Read:
+                    if (TryParse(text, out var entries))
+                    {
+                        return new CredentialBook(entries);
+                    }
+
+                    problem = "does not hold valid credentials";
+                    break;
+            }
+
+            string? kept = GuardedFile.SetAside(path, Path.ChangeExtension(path, ".bad"));
+            report("leaderboard server: " + path + " " + problem + (kept != null ? "; moved to " + kept : "; left in place") + ", registering afresh");
+            return new CredentialBook([]);
+        }
+
+        /// <summary>The entry of the server with <paramref name="serverId"/>; without an id (or none stored under it), the id-less entry of <paramref name="url"/>.</summary>
+        public Credentials? Find(string? serverId, string url) =>
+            (serverId == null ? null : entries.Find(e => e.ServerId == serverId))
+            ?? entries.Find(e => e.Url == url && (e.ServerId == null || serverId == null));
+
+        /// <summary>Replaces <paramref name="old"/> by <paramref name="fresh"/> (either may be null: an addition, a removal).</summary>
+        public void Put(Credentials? old, Credentials? fresh)
+        {
+            if (old != null)
+            {
+                entries.Remove(old);
+            }
+
+            if (fresh != null)
+            {
+                entries.Add(fresh);
             }
         }
 
@@ -337,11 +443,45 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
 
             using (var stream = new FileStream(temp, options))
             {
-                JsonSerializer.Serialize(stream, this);
+                JsonSerializer.Serialize(stream, new StoredBook(entries));
                 stream.Flush(flushToDisk: true);
             }
 
             File.Move(temp, path, overwrite: true);
         }
+
+        private static bool TryParse(string text, out List<Credentials> entries)
+        {
+            entries = [];
+            try
+            {
+                using var document = JsonDocument.Parse(text);
+                var root = document.RootElement;
+                if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("Servers", out var list) && list.ValueKind == JsonValueKind.Array)
+                {
+                    foreach (var e in list.EnumerateArray())
+                    {
+                        entries.Add(new Credentials(Text(e, "ServerId"), Text(e, "Url") ?? string.Empty, Text(e, "PlayerId"), Text(e, "Token")));
+                    }
+                }
+                else if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("Server", out _))
+                {
+                    // the file of one server, as earlier versions wrote it
+                    entries.Add(new Credentials(null, Text(root, "Server") ?? string.Empty, Text(root, "PlayerId"), Text(root, "Token")));
+                }
+                else
+                {
+                    return false;
+                }
+            }
+            catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+            {
+                return false;
+            }
+
+            return entries.TrueForAll(e => e.IsValid);
+        }
+
+        private sealed record StoredBook(List<Credentials> Servers);
     }
 }

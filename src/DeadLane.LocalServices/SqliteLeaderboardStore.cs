@@ -193,6 +193,7 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
             Execute(connection, "PRAGMA synchronous = FULL");
             Execute(connection, "PRAGMA busy_timeout = 2000");
             Migrate(connection);
+            CheckShape(connection, location);
             return new SqliteLeaderboardStore(connection) { Location = location };
         }
         catch
@@ -236,6 +237,28 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
             "PRAGMA user_version = " + SchemaVersion.ToString(CultureInfo.InvariantCulture) + ";";
         cmd.ExecuteNonQuery();
         tx.Commit();
+    }
+
+    // a file of the right version whose table was made by something else would fail at the first
+    // read (the report, the board screen); it is refused at the door instead, with its reason
+    private static void CheckShape(SqliteConnection connection, string location)
+    {
+        string[] expected = ["id", "run_id", "board", "player", "distance", "vehicle", "level", "recorded_at", "sync"];
+        var columns = new HashSet<string>(StringComparer.Ordinal);
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT name FROM pragma_table_info('scores')";
+        using (var r = cmd.ExecuteReader())
+        {
+            while (r.Read())
+            {
+                columns.Add(r.GetString(0));
+            }
+        }
+
+        if (!columns.IsSupersetOf(expected))
+        {
+            throw new InvalidOperationException($"{location} holds a scores table of another shape (columns {string.Join(", ", columns)})");
+        }
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -24,7 +24,7 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
 
         string name = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        string? path = FindOnPath(name, (environment ?? Environment.GetEnvironmentVariable)("PATH"));
+        string? path = ProgramSearch.FindOnPath(name, (environment ?? Environment.GetEnvironmentVariable)("PATH"));
         return path == null ? null : new SystemUrlOpener(path);
     }
 
@@ -55,29 +55,5 @@ public sealed class SystemUrlOpener : IUrlOpener
             detail = ex.Message;
             return UrlOpenOutcome.Failed;
         }
-    }
-
-    internal static string? FindOnPath(string name, string? path)
-    {
-        if (string.IsNullOrEmpty(path))
-        {
-            return null;
-        }
-
-        foreach (string dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (!Path.IsPathFullyQualified(dir))
-            {
-                continue; // a relative PATH entry would run whatever sits in the working directory
-            }
-
-            string candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 }

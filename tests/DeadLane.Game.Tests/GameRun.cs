@@ -1,8 +1,9 @@
 using System.Numerics;
 using DeadLane.Game.Core;
+using DeadLane.Game.Core.Content;
 using DeadLane.Game.Hud;
 using DeadLane.Game.Profile;
-using DeadLane.Game.Reporting;
+using DeadLane.Game.Shared;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Logging;
@@ -23,34 +24,18 @@ namespace DeadLane.Game.Tests;
 /// (<see cref="KeepLeft"/>): parked at its left lane limit it stays clear of the traffic, which
 /// comes down the middle of the road. <see cref="Quiet"/> gives one with no zombies and no traffic,
 /// so nothing but the test touches the vehicle, stepped one physics step per frame, for the tests
-/// that count steps. Disposing (or starting the next run) loads the
-/// menu scene, which disables everything and so unhooks the class-wide relay events.
+/// that count steps. Each run's world keeps its own class-wide state, so runs need no clean-up
+/// and tests run side by side.
 /// </summary>
-internal sealed class GameRun : IDisposable
+internal sealed class GameRun : SceneDriver
 {
-    private static GameRun? last;
-
-    public const float Frame = TestHost.Frame;
     public const string ImmediateInterstitial = "services: immediate interstitial requested";
     public const string CountedInterstitial = "services: counted interstitial requested";
 
-    private readonly InputFrame input = new();
-
-    private GameRun(World world) => World = world;
-
     private GameRun(int seed, Action<ISettingsStore>? settings, string scene)
     {
-        CloseLast();
         World = TestHost.Start(seed, scene, settings, log: Log);
-        last = this;
     }
-
-    public World World { get; }
-
-    /// <summary>Length of each frame the run is stepped by: <see cref="Frame"/>, or one physics step for a quiet run.</summary>
-    public float FrameTime { get; private set; } = Frame;
-
-    public CaptureLogSink Log { get; } = new();
 
     public Ace_IngameUiControl Hud => Ace_IngameUiControl.Static;
 
@@ -106,73 +91,8 @@ internal sealed class GameRun : IDisposable
         return run;
     }
 
-    /// <summary>Lets <see cref="CloseLast"/> clean up after a world driven elsewhere (the autopilot's loop); call <see cref="CloseLast"/> before starting it.</summary>
-    public static void Track(World world) => last = new GameRun(world);
-
-    /// <summary>
-    /// Unloads the last run's scene (so its relay subscribers go) and forgets the steering input it
-    /// published: class-wide references outlive a world, and a vehicle of a later test's world
-    /// would otherwise steer by this one's held button.
-    /// </summary>
-    public static void CloseLast()
-    {
-        last?.Close();
-        last = null;
-        InputController.Static = null;
-    }
-
-    public void Dispose()
-    {
-        if (last == this)
-        {
-            CloseLast();
-        }
-        else
-        {
-            Close();
-        }
-    }
-
     /// <summary>Holds the left steering button down from the next frame on.</summary>
-    public void KeepLeft()
-    {
-        input.Clear();
-        input.Elements.Add(new ElementEvent(ButtonNames.SteerLeft, true));
-        World.RunFrame(FrameTime, input);
-        input.Clear();
-    }
-
-    public void Frames(int count, InputFrame? with = null)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            World.RunFrame(FrameTime, with);
-        }
-    }
-
-    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FrameTime));
-
-    /// <summary>Presses and releases an element by name in one frame, as a quick tap would.</summary>
-    public void Click(string element)
-    {
-        input.Clear();
-        input.Elements.Add(new ElementEvent(element, true));
-        input.Elements.Add(new ElementEvent(element, false));
-        World.RunFrame(FrameTime, input);
-        input.Clear();
-    }
-
-    /// <summary>A key down in one frame and up in the next.</summary>
-    public void Tap(Key key)
-    {
-        input.Clear();
-        input.Keys.Add(new KeyEvent(key, true));
-        World.RunFrame(FrameTime, input);
-        input.Clear();
-        input.Keys.Add(new KeyEvent(key, false));
-        World.RunFrame(FrameTime, input);
-        input.Clear();
-    }
+    public void KeepLeft() => Hold(ButtonNames.SteerLeft);
 
     /// <summary>Ends the run as a crash would and waits until the results panel has opened.</summary>
     public void EndRun()
@@ -184,18 +104,11 @@ internal sealed class GameRun : IDisposable
     /// <summary>Runs frames until the tally has shown its buttons (at most 10 s).</summary>
     public void UntilButtons()
     {
-        for (int i = 0; i < 600 && !(Tally.presentstate == scorecardstates.None && Tally.buttonGroup.ActiveInHierarchy); i++)
-        {
-            World.RunFrame(FrameTime);
-        }
+        World.RunUntil(() => Tally.presentstate == scorecardstates.None && Tally.buttonGroup.ActiveInHierarchy, 600, FrameTime);
     }
-
-    public bool Showing(string element) => World.UI.FindElement(element) != null;
 
     public Button ButtonNamed(string element) =>
         World.UI.FindElement(element)?.GetComponent<Button>() ?? throw new InvalidOperationException("no live button " + element);
-
-    public int Lines(string line) => Log.Count(line);
 
     /// <summary>A static box straight ahead of the vehicle's front, in its lane.</summary>
     public GameObject BoxAhead(float gap, string tag, bool trigger = false, float depth = 0.6f)
@@ -222,6 +135,4 @@ internal sealed class GameRun : IDisposable
 
         return n;
     }
-
-    private void Close() => World.Scenes.LoadNow(SceneNames.Menu);
 }

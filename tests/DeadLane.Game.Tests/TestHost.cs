@@ -12,9 +12,6 @@ namespace DeadLane.Game.Tests;
 /// </summary>
 internal static class TestHost
 {
-    /// <summary>The frame the game is tuned for; fixtures step the world by it.</summary>
-    public const float Frame = 1f / 60f;
-
     /// <param name="seed">The gameplay seed.</param>
     /// <param name="scene">The first scene by name; null for the first of the build list.</param>
     /// <param name="settings">Writes stored settings before the first scene loads.</param>

@@ -138,6 +138,70 @@ public sealed class ApiErrorTests
         await AssertError(await Post(server, "/v1/players", "{\"name\": \"c\"}"), HttpStatusCode.TooManyRequests, "rate");
     }
 
+    public static TheoryData<string, string, byte[]> NotUnicode => new()
+    {
+        { "lone surrogate in a name", "/v1/players", Encoding.UTF8.GetBytes("{\"name\": \"An\\ud800n\"}") },
+        { "invalid UTF-8 in a name", "/v1/players", [.. "{\"name\": \"An"u8, 0xFF, 0xFE, .. "n\"}"u8] },
+        { "lone surrogate in a level", $"/v1/boards/{TestServer.Board}/scores", Encoding.UTF8.GetBytes("{\"distance\": 5, \"vehicle\": 0, \"level\": \"\\udc00\", \"runId\": \"r\"}") },
+        { "invalid UTF-8 in a run id", $"/v1/boards/{TestServer.Board}/scores", [.. "{\"distance\": 5, \"vehicle\": 0, \"level\": \"GamePlay\", \"runId\": \"r"u8, 0xC3, .. "\"}"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotUnicode))]
+    public async Task Text_that_is_not_unicode_is_a_bad_request(string why, string path, byte[] body)
+    {
+        await using var server = await TestServer.StartAsync();
+        var (_, token) = await server.RegisterAsync("Ann");
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new ByteArrayContent(body) };
+        request.Content.Headers.ContentType = new("application/json");
+        request.Headers.Authorization = new("Bearer", token);
+        await AssertError(await server.Client.SendAsync(request), HttpStatusCode.BadRequest, why);
+        Assert.Empty(await server.TopAsync());
+    }
+
+    [Theory]
+    [InlineData("text/plain")]
+    [InlineData("application/xml")]
+    [InlineData("application/x-www-form-urlencoded")]
+    [InlineData(null)]
+    public async Task A_body_that_is_not_sent_as_json_is_415(string? contentType)
+    {
+        await using var server = await TestServer.StartAsync();
+        var (_, token) = await server.RegisterAsync("Ann");
+        foreach (var (path, body) in new[] { ("/v1/players", "{\"name\": \"Bo\"}"), ($"/v1/boards/{TestServer.Board}/scores", Score("5")) })
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body)) };
+            request.Content.Headers.ContentType = contentType is null ? null : new(contentType);
+            request.Headers.Authorization = new("Bearer", token);
+            await AssertError(await server.Client.SendAsync(request), HttpStatusCode.UnsupportedMediaType, path + " as " + contentType);
+        }
+        Assert.Empty(await server.TopAsync());
+    }
+
+    [Fact]
+    public async Task An_address_is_limited_before_its_token_is_looked_at_on_reads_and_forged_posts_alike()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 24, 12, 0, 15, TimeSpan.Zero));
+        await using var server = await TestServer.StartAsync(configure: o => o.AddressRequestsPerMinute = 4, clock: clock);
+        for (var i = 0; i < 2; i++)
+        {
+            await AssertError(await Post(server, $"/v1/boards/{TestServer.Board}/scores", Score("5"), "forged"), HttpStatusCode.Unauthorized, "forged");
+            using var read = await server.Client.GetAsync($"/v1/boards/{TestServer.Board}/top?n=100");
+            Assert.Equal(HttpStatusCode.OK, read.StatusCode);
+        }
+        foreach (var refused in new[]
+        {
+            await Post(server, $"/v1/boards/{TestServer.Board}/scores", Score("5"), "forged"),
+            await server.Client.GetAsync($"/v1/boards/{TestServer.Board}/top?n=100"),
+        })
+        {
+            Assert.Equal(TimeSpan.FromSeconds(45), refused.Headers.RetryAfter!.Delta);
+            await AssertError(refused, HttpStatusCode.TooManyRequests, "over the limit");
+        }
+        clock.Advance(TimeSpan.FromSeconds(45));
+        Assert.Empty(await server.TopAsync());
+    }
+
     private static string Score(string distance, string runId = "r1") =>
         $"{{\"distance\": {distance}, \"vehicle\": 0, \"level\": \"GamePlay\", \"runId\": \"{runId}\"}}";
 

@@ -76,6 +76,27 @@ public sealed class BoardTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 16).Select(i => (long)(16 * 19 + i)).OrderDescending(), top.Select(e => e.GetProperty("distance").GetInt64()));
     }
 
+    [Theory]
+    [MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
+    public async Task A_store_keeps_one_server_id_through_every_process_and_restart(string store)
+    {
+        string? dir = store == "sqlite" ? Directory.CreateTempSubdirectory("deadlane-lb-").FullName : null;
+        redis = store == "redis" ? new RedisInstance() : null;
+        async Task<string> IdOf()
+        {
+            await using var server = await TestServer.StartAsync(redis?.Endpoint, dataDir: dir);
+            var body = await server.Client.GetFromJsonAsync<JsonElement>("/v1/server");
+            return body.GetProperty("id").GetString()!;
+        }
+
+        string first = await IdOf();
+        Assert.Matches("^[0-9a-f]{32}$", first);
+        Assert.Equal(first, await IdOf());
+        await using var other = await TestServer.StartAsync();
+        var elsewhere = await other.Client.GetFromJsonAsync<JsonElement>("/v1/server");
+        Assert.NotEqual(first, elsewhere.GetProperty("id").GetString());
+    }
+
     [RedisFact]
     public async Task Two_servers_on_one_redis_serve_one_board()
     {

@@ -7,23 +7,20 @@ using Raylib_cs;
 namespace DeadLane.Desktop.Audio;
 
 /// <summary>
-/// Plays the world's mix: opens the sound device and streams the audio system's output ring
-/// to it from the device's own thread. The stream waits for a small cushion of mixed sound
-/// before it plays and again after it runs dry (a pause, a stall), so a frame that arrives a
-/// little late does not click. Without a device it stays silent and says so once in the log.
+/// Plays the world's mix: opens the sound device and renders the audio system's output on the
+/// device's own thread, as much as the device asks for, whenever it asks. The game's frames only
+/// say what should sound, so a stalled frame (a first crash, a scene load) never starves the
+/// device: the engine keeps humming and the one-shots ring out. Without a device it stays silent
+/// and says so once in the log.
 /// </summary>
 public sealed unsafe partial class AudioOutput : IDisposable
 {
     public const int SampleRate = 48000;
 
-    /// <summary>Frames per device buffer (about 21 ms).</summary>
+    /// <summary>Frames per device buffer (about 21 ms): the delay from a frame to the speaker, and the device's slack.</summary>
     public const int FramesPerBuffer = 1024;
 
-    /// <summary>Mixed frames to hold before playing (about 43 ms: two or three game frames).</summary>
-    public const int CushionFrames = 2048;
-
     private static AudioSystem? source;
-    private static bool priming = true;
     private static long delivered;
     private readonly AudioSystem audio;
     private readonly bool deviceOpen;
@@ -42,7 +39,7 @@ public sealed unsafe partial class AudioOutput : IDisposable
         deviceOpen = Raylib.IsAudioDeviceReady();
         if (!deviceOpen)
         {
-            log.Debug("no sound device; running silent");
+            log.Info("no sound device; running silent");
             return;
         }
 
@@ -50,13 +47,12 @@ public sealed unsafe partial class AudioOutput : IDisposable
         stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
         if (!Raylib.IsAudioStreamValid(stream))
         {
-            log.Debug("could not open an audio stream; running silent");
+            log.Info("could not open an audio stream; running silent");
             return;
         }
 
-        audio.EnableOutput(SampleRate, 0.25f);
+        audio.EnableOutput(SampleRate);
         source = audio;
-        priming = true;
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
         IsPlaying = true;
@@ -65,7 +61,7 @@ public sealed unsafe partial class AudioOutput : IDisposable
     /// <summary>A device is open and the stream is running.</summary>
     public bool IsPlaying { get; private set; }
 
-    /// <summary>Frames of mixed sound handed to the device so far (silence not counted).</summary>
+    /// <summary>Frames of mixed sound handed to the device so far.</summary>
     public static long DeliveredFrames => Interlocked.Read(ref delivered);
 
     public void Dispose()
@@ -85,31 +81,13 @@ public sealed unsafe partial class AudioOutput : IDisposable
         }
     }
 
-    /// <summary>Runs on the device's thread: copies mixed sound out of the ring, silence where there is none.</summary>
+    /// <summary>Runs on the device's thread: renders what the latest frame wants heard; silence once the output is gone.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Fill(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames * 2);
-        var mixer = source;
-        int written = 0;
-        if (mixer != null)
-        {
-            if (priming && mixer.BufferedOutput >= CushionFrames * 2)
-            {
-                priming = false;
-            }
-
-            if (!priming)
-            {
-                written = mixer.ReadOutput(output);
-                Interlocked.Add(ref delivered, written / 2);
-                if (written < output.Length)
-                {
-                    priming = true;
-                }
-            }
-        }
-
+        int written = source?.ReadOutput(output) ?? 0;
+        Interlocked.Add(ref delivered, written / 2);
         output[written..].Clear();
     }
 

@@ -306,9 +306,19 @@ public static class HostCommandLine
         }
 
         string? record = r.GetValue(s.Record);
-        if (record != null && input != null && Path.GetFullPath(record) == Path.GetFullPath(input))
+        if (record != null && string.IsNullOrWhiteSpace(record))
         {
+            errors.Add("--record needs a file name.");
+        }
+        else if (record != null && input != null && RealPath.Of(record) == RealPath.Of(input))
+        {
+            // through a link or another spelling the recording would overwrite the script it replays
             errors.Add("--record and --input name the same file.");
+        }
+
+        if (screenshot != null && string.IsNullOrWhiteSpace(screenshot))
+        {
+            errors.Add("--screenshot needs a file name.");
         }
     }
 

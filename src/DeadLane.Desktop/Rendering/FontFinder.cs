@@ -48,9 +48,15 @@ public static class FontFinder
 
     private static string? Ask(string pattern)
     {
+        // by its absolute path only: a bare name would also be looked up in the working directory
+        if (DeadLane.Platform.Services.ProgramSearch.Find("fc-match") is not { } program)
+        {
+            return null;
+        }
+
         try
         {
-            var psi = new ProcessStartInfo("fc-match")
+            var psi = new ProcessStartInfo(program)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

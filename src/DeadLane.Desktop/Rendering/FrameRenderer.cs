@@ -83,26 +83,22 @@ public sealed class FrameRenderer : IDisposable
         ui.TakeCopies();
     }
 
-    /// <summary>
-    /// The largest frame (in pixels) that the automatic anti-aliasing smooths on a software
-    /// rasterizer: there the pass is a full-screen shader costing about as much as the scene's
-    /// own fill (7–9 ms a frame at 1920 × 1080 on eight cores), while at that density the stair
-    /// steps it hides are small. 1600 × 900 and below keep it.
-    /// </summary>
-    public const int SoftwareSmoothingPixels = 1600 * 900;
-
-    /// <summary>Whether the GL driver draws on the processor (its automatic anti-aliasing then depends on the frame's size).</summary>
+    /// <summary>Whether the GL driver draws on the processor (automatic anti-aliasing then stays off).</summary>
     public bool SoftwareRasterizer { get; } = GlNative.IsSoftwareRenderer();
 
     /// <summary>Draws the world into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(World world, int width, int height) => Draw(world, width, height, Smooths(world.Host.AntiAliasing, SoftwareRasterizer, width, height));
+    public void Draw(World world, int width, int height) => Draw(world, width, height, Smooths(world.Host.AntiAliasing, SoftwareRasterizer));
 
-    /// <summary>Whether a frame of this size gets the pass under the player's choice.</summary>
-    public static bool Smooths(AntiAliasingMode mode, bool softwareRasterizer, int width, int height) => mode switch
+    /// <summary>
+    /// Whether frames get the pass under the player's choice. On a software rasterizer the pass
+    /// is a full-screen shader of its own, measured at nearly half the frame rate at 1280 × 720
+    /// and more above, far beyond what a smoothing pass may cost; automatic leaves it to GPUs.
+    /// </summary>
+    public static bool Smooths(AntiAliasingMode mode, bool softwareRasterizer) => mode switch
     {
         AntiAliasingMode.Off => false,
         AntiAliasingMode.On => true,
-        _ => !softwareRasterizer || (long)width * height <= SoftwareSmoothingPixels,
+        _ => !softwareRasterizer,
     };
 
     private void Draw(World world, int width, int height, bool smooth, bool warm = true)
@@ -123,12 +119,12 @@ public sealed class FrameRenderer : IDisposable
 
         if (offscreen && smoothing.Begin(width, height))
         {
-            scene.Draw(world.Rendering, width, height);
+            scene.Draw(world.Rendering, width, height, warm);
             smoothing.End();
         }
         else
         {
-            scene.Draw(world.Rendering, width, height);
+            scene.Draw(world.Rendering, width, height, warm);
         }
 
         int screenWidth = Math.Max(1, world.Rendering.ScreenWidth);

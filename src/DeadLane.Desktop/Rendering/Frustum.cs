@@ -46,6 +46,20 @@ public sealed class Frustum
         return true;
     }
 
+    /// <summary>False only when the sphere lies entirely outside one of the planes.</summary>
+    public bool TouchesSphere(Vector3 center, float radius)
+    {
+        for (int i = 0; i < planes.Length; i++)
+        {
+            if (Plane.DotCoordinate(planes[i], center) < -radius)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Whether a local box carried by <paramref name="world"/> touches the view volume.</summary>
     public bool Touches(Bounds local, in Matrix4x4 world) => !local.IsEmpty && Touches(local.Transform(world));
 

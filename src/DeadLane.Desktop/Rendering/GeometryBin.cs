@@ -9,16 +9,24 @@ public sealed class GeometryBin
 
     public bool DoubleSided { get; private set; }
 
+    /// <summary>The static cell the bin gathers (see <see cref="StaticBatches"/>); 0 for dynamic bins.</summary>
+    public long Cell { get; private set; }
+
+    /// <summary>The world box of what was added since the last reset.</summary>
+    public Bounds Box { get; set; } = Bounds.Empty;
+
     public GrowableBuffer<RenderVertex> Vertices { get; } = new(1024);
 
     public GrowableBuffer<uint> Indices { get; } = new(2048);
 
-    public bool Matches(Texture? texture, bool doubleSided) => ReferenceEquals(Texture, texture) && DoubleSided == doubleSided;
+    public bool Matches(Texture? texture, bool doubleSided, long cell) => ReferenceEquals(Texture, texture) && DoubleSided == doubleSided && Cell == cell;
 
-    public void Reset(Texture? texture, bool doubleSided)
+    public void Reset(Texture? texture, bool doubleSided, long cell)
     {
         Texture = texture;
         DoubleSided = doubleSided;
+        Cell = cell;
+        Box = Bounds.Empty;
         Vertices.Clear();
         Indices.Clear();
     }
@@ -35,11 +43,11 @@ public sealed class GeometryBins
 
     public void Clear() => Count = 0;
 
-    public GeometryBin For(Texture? texture, bool doubleSided)
+    public GeometryBin For(Texture? texture, bool doubleSided, long cell = 0)
     {
         for (int i = 0; i < Count; i++)
         {
-            if (bins[i].Matches(texture, doubleSided))
+            if (bins[i].Matches(texture, doubleSided, cell))
             {
                 return bins[i];
             }
@@ -51,7 +59,7 @@ public sealed class GeometryBins
         }
 
         var bin = bins[Count++];
-        bin.Reset(texture, doubleSided);
+        bin.Reset(texture, doubleSided, cell);
         return bin;
     }
 }

@@ -32,6 +32,25 @@ public sealed class ResidentMesh : IDisposable
     public bool IsStale(Mesh mesh, Material? material) =>
         MeshVersion != mesh.Version || MaterialVersion != (material?.Version ?? 0);
 
+    /// <summary>Makes the buffers a mesh will need (the GPU one grows at its upload), so a first upload allocates nothing.</summary>
+    public void Reserve()
+    {
+        if (chunks.Length < MeshChunker.MaxChunks)
+        {
+            chunks = new MeshChunk[MeshChunker.MaxChunks];
+        }
+
+        buffer ??= new VertexBuffer(dynamic: false, ResidentMeshes.MinVertices, ResidentMeshes.MinVertices * 2);
+    }
+
+    /// <summary>Marks the copy as holding nothing, keeping its buffers for the next mesh.</summary>
+    public void Forget()
+    {
+        MeshVersion = -1;
+        MaterialVersion = -1;
+        ChunkCount = 0;
+    }
+
     public void Upload(Mesh mesh, Material? material, MeshChunker chunker)
     {
         chunker.Build(mesh, material);

@@ -8,6 +8,9 @@ namespace DeadLane.Desktop.Rendering;
 /// uploaded on first use, again when the mesh or the material changes, and released when no
 /// longer drawn for a while. Small meshes cost less to transform on the CPU into a shared buffer
 /// than to draw one by one, so only meshes of <see cref="MinVertices"/> vertices or more come here.
+/// A released copy keeps its GPU buffer for the next mesh that comes, and a stock of copies is
+/// made up front, so meshes first drawn mid-run (a zombie of another kind, a road piece's detail
+/// level) allocate nothing.
 /// </summary>
 public sealed class ResidentMeshes : IDisposable
 {
@@ -15,8 +18,13 @@ public sealed class ResidentMeshes : IDisposable
     public const int MinVertices = 256;
 
     private const long UnusedFramesBeforeRelease = 600;
-    private readonly Dictionary<Key, ResidentMesh> entries = new();
-    private readonly List<Key> scratch = [];
+
+    /// <summary>Copies kept ready: more than a run's scene shows kinds of large meshes.</summary>
+    private const int Stock = 256;
+
+    private readonly Dictionary<Key, ResidentMesh> entries = new(Stock * 2);
+    private readonly Stack<ResidentMesh> spare = new(Stock);
+    private readonly List<Key> scratch = new(Stock);
     private readonly MeshChunker chunker = new();
     private long frame;
 
@@ -43,8 +51,17 @@ public sealed class ResidentMeshes : IDisposable
 
         foreach (var key in scratch)
         {
-            entries[key].Dispose();
+            var entry = entries[key];
             entries.Remove(key);
+            if (spare.Count < Stock)
+            {
+                entry.Forget();
+                spare.Push(entry);
+            }
+            else
+            {
+                entry.Dispose();
+            }
         }
 
         scratch.Clear();
@@ -56,7 +73,7 @@ public sealed class ResidentMeshes : IDisposable
         var key = new Key(mesh, material);
         if (!entries.TryGetValue(key, out var entry))
         {
-            entry = new ResidentMesh();
+            entry = spare.Count > 0 ? spare.Pop() : new ResidentMesh();
             entries.Add(key, entry);
         }
 
@@ -69,6 +86,17 @@ public sealed class ResidentMeshes : IDisposable
         return entry;
     }
 
+    /// <summary>Makes the stock of copies; call with the GL context current.</summary>
+    public void MakeStock()
+    {
+        while (spare.Count < Stock)
+        {
+            var entry = new ResidentMesh();
+            entry.Reserve();
+            spare.Push(entry);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var entry in entries.Values)
@@ -77,6 +105,10 @@ public sealed class ResidentMeshes : IDisposable
         }
 
         entries.Clear();
+        while (spare.Count > 0)
+        {
+            spare.Pop().Dispose();
+        }
     }
 
     /// <summary>Identity of a mesh and material pair (by reference: both are shared assets).</summary>

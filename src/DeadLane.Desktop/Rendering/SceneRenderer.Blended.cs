@@ -111,7 +111,7 @@ public sealed partial class SceneRenderer
         }
         else
         {
-            blendedRuns.Add(new DrawRun(first, count, tex, doubleSided, blend, shading));
+            blendedRuns.Add(new DrawRun(first, count, tex, doubleSided, blend, shading, Bounds.Empty));
         }
     }
 

@@ -6,13 +6,30 @@ using ModelColor = DeadLane.Platform.Rendering.Color;
 
 namespace DeadLane.Desktop.Rendering;
 
-// The lights a frame hands to the scene shader: the directional ones and the point and spot lights nearest the camera.
+// The lights the scene shader gets. Per camera: the directional ones, and the point and spot
+// lights whose reach touches the view, nearest the camera first. Per draw: of those, only the
+// ones that reach the draw's box. Every light slot costs its loop for every pixel the draw
+// covers, used or not, so a stretch of road lit by its own lamp alone loops over that one. A
+// light left out adds exactly nothing there: its falloff ends at its range, and a spot adds
+// nothing behind the plane it faces.
 public sealed partial class SceneRenderer
 {
-    private void SetLights(RenderSystem rs, Vector3 camPos)
+    /// <summary>Point and spot lights kept per camera (the nearest that reach into the view); more than a frame's draws ever use.</summary>
+    private const int MaxCandidateLights = 64;
+
+    private readonly Vector4[] candidatePosRange = new Vector4[MaxCandidateLights];
+    private readonly Vector3[] candidateColors = new Vector3[MaxCandidateLights];
+    private readonly Vector4[] candidateSpots = new Vector4[MaxCandidateLights];
+    private readonly float[] candidateDistance = new float[MaxCandidateLights];
+    private int candidateCount;
+    private int lightDirs;
+    private ulong usedLights = ulong.MaxValue;
+
+    /// <summary>Gathers the camera's lights; the first draw's call to <see cref="UseLights"/> hands them to the shader.</summary>
+    private void GatherLights(RenderSystem rs, Vector3 camPos)
     {
-        int dirs = 0;
-        int points = 0;
+        lightDirs = 0;
+        candidateCount = 0;
         var lights = rs.Lights;
         for (int i = 0; i < lights.Count; i++)
         {
@@ -25,54 +42,106 @@ public sealed partial class SceneRenderer
             var color = ToVector(l.Color) * l.Intensity;
             if (l.Type == LightType.Directional)
             {
-                if (dirs < dirDirections.Length)
+                if (lightDirs < dirDirections.Length)
                 {
-                    dirDirections[dirs] = Vector3.Normalize(l.Direction);
-                    dirColors[dirs] = color;
-                    dirs++;
-                }
-            }
-            else
-            {
-                // keep the point lights nearest the camera
-                float d = Vector3.DistanceSquared(l.Position, camPos);
-                int slot = points;
-                if (points == pointPosRange.Length)
-                {
-                    slot = FarthestPoint(points);
-                    if (d >= pointDistance[slot])
-                    {
-                        continue;
-                    }
-                }
-                else
-                {
-                    points++;
+                    dirDirections[lightDirs] = Vector3.Normalize(l.Direction);
+                    dirColors[lightDirs] = color;
+                    lightDirs++;
                 }
 
-                pointPosRange[slot] = new Vector4(l.Position, MathF.Max(1e-3f, l.Range));
-                pointColors[slot] = color;
-                pointSpots[slot] = l.Type == LightType.Spot
-                    ? new Vector4(Vector3.Normalize(l.Direction), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * (MathF.PI / 360f)))
-                    : SceneShaderValues.NoSpot;
-                pointDistance[slot] = d;
+                continue;
             }
+
+            float range = MathF.Max(1e-3f, l.Range);
+            if (!frustum.TouchesSphere(l.Position, range))
+            {
+                continue;
+            }
+
+            var spot = l.Type == LightType.Spot
+                ? new Vector4(Vector3.Normalize(l.Direction), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * (MathF.PI / 360f)))
+                : SceneShaderValues.NoSpot;
+            AddCandidate(new Vector4(l.Position, range), color, spot, Vector3.DistanceSquared(l.Position, camPos));
         }
 
-        shader.SetLights(dirDirections.AsSpan(0, dirs), dirColors.AsSpan(0, dirs), pointPosRange.AsSpan(0, points), pointColors.AsSpan(0, points), pointSpots.AsSpan(0, points));
+        usedLights = ulong.MaxValue;
     }
 
-    private int FarthestPoint(int count)
+    /// <summary>Keeps the candidates sorted nearest first, dropping the farthest once full.</summary>
+    private void AddCandidate(Vector4 posRange, Vector3 color, Vector4 spot, float distance)
     {
-        int worst = 0;
-        for (int i = 1; i < count; i++)
+        int at = candidateCount;
+        if (at == MaxCandidateLights)
         {
-            if (pointDistance[i] > pointDistance[worst])
+            if (distance >= candidateDistance[at - 1])
             {
-                worst = i;
+                return;
+            }
+
+            at--;
+        }
+        else
+        {
+            candidateCount++;
+        }
+
+        while (at > 0 && candidateDistance[at - 1] > distance)
+        {
+            candidatePosRange[at] = candidatePosRange[at - 1];
+            candidateColors[at] = candidateColors[at - 1];
+            candidateSpots[at] = candidateSpots[at - 1];
+            candidateDistance[at] = candidateDistance[at - 1];
+            at--;
+        }
+
+        candidatePosRange[at] = posRange;
+        candidateColors[at] = color;
+        candidateSpots[at] = spot;
+        candidateDistance[at] = distance;
+    }
+
+    /// <summary>Hands the shader the lights that reach <paramref name="box"/> (a world box; empty: the nearest of all), if they differ from the last draw's.</summary>
+    private void UseLights(in Bounds box) => UseLights(LightsReaching(box));
+
+    /// <summary>The candidates that reach <paramref name="box"/> (empty: the nearest), at most as many as the shader has slots, as bits.</summary>
+    private ulong LightsReaching(in Bounds box)
+    {
+        ulong chosen = 0;
+        int points = 0;
+        bool all = box.IsEmpty;
+        for (int i = 0; i < candidateCount && points < pointPosRange.Length; i++)
+        {
+            if (all || LightReach.Reaches(candidatePosRange[i], candidateSpots[i], box))
+            {
+                chosen |= 1ul << i;
+                points++;
             }
         }
 
-        return worst;
+        return chosen;
+    }
+
+    /// <summary>Hands the shader the candidates in <paramref name="chosen"/>, if they differ from the last draw's.</summary>
+    private void UseLights(ulong chosen)
+    {
+        if (chosen == usedLights)
+        {
+            return;
+        }
+
+        usedLights = chosen;
+        int points = 0;
+        for (int i = 0; i < candidateCount; i++)
+        {
+            if ((chosen & (1ul << i)) != 0)
+            {
+                pointPosRange[points] = candidatePosRange[i];
+                pointColors[points] = candidateColors[i];
+                pointSpots[points] = candidateSpots[i];
+                points++;
+            }
+        }
+
+        shader.SetLights(dirDirections.AsSpan(0, lightDirs), dirColors.AsSpan(0, lightDirs), pointPosRange.AsSpan(0, points), pointColors.AsSpan(0, points), pointSpots.AsSpan(0, points));
     }
 }

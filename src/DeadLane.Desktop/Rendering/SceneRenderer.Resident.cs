@@ -46,13 +46,6 @@ public sealed partial class SceneRenderer
             var r = list[residentItems[k].Index];
             var world = r.Transform.DisplayLocalToWorld;
             var gpu = resident.Get(r.Mesh!, r.Material);
-            int ranges = VisibleRanges(gpu, world);
-            if (ranges == 0)
-            {
-                continue;
-            }
-
-            shader.SetModel(world);
             bool doubleSided = r.Material?.DoubleSided ?? false;
             var shading = ShadingOf(r.Material);
             if (shading == ShaderFeatures.Lit && gpu.AllFlat && !doubleSided)
@@ -61,23 +54,17 @@ public sealed partial class SceneRenderer
                 shading |= ShaderFeatures.FaceLit;
             }
 
-            SetRunState(TextureIdOf(r.Material?.MainTexture), doubleSided, shading);
+            shader.SetModel(world);
             bool mirrored = world.GetDeterminant() < 0f;
             if (mirrored)
             {
                 GlNative.FrontFaceClockwise(true);
             }
 
-            gpu.Buffer.DrawRanges(rangeCounts.AsSpan(0, ranges), rangeOffsets.AsSpan(0, ranges));
+            DrawChunks(gpu, world, TextureIdOf(r.Material?.MainTexture), doubleSided, shading);
             if (mirrored)
             {
                 GlNative.FrontFaceClockwise(false);
-            }
-
-            DrawCalls++;
-            for (int q = 0; q < ranges; q++)
-            {
-                sinceFlush += rangeCounts[q];
             }
 
             if (sinceFlush >= GlNative.FlushIndices)
@@ -88,21 +75,38 @@ public sealed partial class SceneRenderer
         }
     }
 
-    /// <summary>Fills the range lists with the chunks in view, neighbours joined; returns how many ranges.</summary>
-    private int VisibleRanges(ResidentMesh gpu, in Matrix4x4 world)
+    /// <summary>
+    /// Draws the chunks in view, neighbours joined into ranges; a lit mesh's chunks go in groups
+    /// that share the lights reaching them, so a long strip of road loops over each stretch's own.
+    /// </summary>
+    private void DrawChunks(ResidentMesh gpu, in Matrix4x4 world, uint textureId, bool doubleSided, ShaderFeatures shading)
     {
+        bool lit = (shading & ShaderFeatures.Lit) != 0;
         int ranges = 0;
         int runFirst = -1, runEnd = -1;
+        ulong groupLights = 0;
         for (int c = 0; c < gpu.ChunkCount; c++)
         {
             ref readonly var chunk = ref gpu.Chunk(c);
-            if (gpu.ChunkCount > 1 && !frustum.Touches(chunk.Bounds, world))
+            var box = chunk.Bounds.IsEmpty ? Bounds.Empty : chunk.Bounds.Transform(world);
+            if (gpu.ChunkCount > 1 && !frustum.Touches(box))
             {
                 continue;
             }
 
+            ulong lights = lit ? LightsReaching(box) : 0;
+            if (lights != groupLights && runFirst >= 0)
+            {
+                AddRange(ref ranges, runFirst, runEnd);
+                DrawChunkGroup(gpu, ranges, groupLights, lit, textureId, doubleSided, shading);
+                ranges = 0;
+                runFirst = -1;
+            }
+
+            groupLights = lights;
             Triangles += chunk.IndexCount / 3;
-            if (chunk.FirstIndex == runEnd)
+            sinceFlush += chunk.IndexCount;
+            if (chunk.FirstIndex == runEnd && runFirst >= 0)
             {
                 runEnd += chunk.IndexCount;
                 continue;
@@ -120,9 +124,20 @@ public sealed partial class SceneRenderer
         if (runFirst >= 0)
         {
             AddRange(ref ranges, runFirst, runEnd);
+            DrawChunkGroup(gpu, ranges, groupLights, lit, textureId, doubleSided, shading);
+        }
+    }
+
+    private void DrawChunkGroup(ResidentMesh gpu, int ranges, ulong lights, bool lit, uint textureId, bool doubleSided, ShaderFeatures shading)
+    {
+        if (lit)
+        {
+            UseLights(lights);
         }
 
-        return ranges;
+        SetRunState(textureId, doubleSided, shading);
+        gpu.Buffer.DrawRanges(rangeCounts.AsSpan(0, ranges), rangeOffsets.AsSpan(0, ranges));
+        DrawCalls++;
     }
 
     private void AddRange(ref int ranges, int first, int end)

@@ -9,9 +9,23 @@ namespace DeadLane.Desktop.Rendering;
 // first muzzle flash or dust cloud, the clouds showing as cards. Those few are drawn once, as a
 // speck that the scene then covers, when the pass first draws into a kind of target. Warming
 // every variant with every state instead compiled forty-odd combinations per scene, most of them
-// never used, and stalled each scene's first frame by a second.
+// never used, and stalled each scene's first frame by a second. The opaque lit draws are warmed
+// by how many point lights they may get: once per number of directional lights, the first frame
+// that has more point lights in view than warmed so far draws a speck with each common lit
+// feature set for every number up to those (at least the two an explosion's flash brings), so a
+// flash, or the night's lamps reaching a draw in a new number, never compile mid-run.
 public sealed partial class SceneRenderer
 {
+    private static readonly ShaderFeatures[] LitFeatureSets =
+        [ShaderFeatures.Lit, ShaderFeatures.Lit | ShaderFeatures.FaceLit, ShaderFeatures.Mixed, ShaderFeatures.Mixed | ShaderFeatures.Textured];
+
+    /// <summary>Point lights warmed ahead whatever a scene shows: a flash, or two.</summary>
+    private const int WarmPointLights = 2;
+
+    private readonly int[] warmedPointLights = new int[SceneShader.MaxDirectionalLights + 1];
+    private readonly Vector4[] warmLightPositions = new Vector4[SceneShader.MaxPointLights];
+    private readonly Vector3[] warmLightColors = new Vector3[SceneShader.MaxPointLights];
+    private readonly Vector4[] warmLightSpots = new Vector4[SceneShader.MaxPointLights];
     private readonly RenderVertex[] warmTriangle = new RenderVertex[3];
     private readonly uint[] warmIndices = [0, 1, 2];
     private RenderTexture2D warmTarget;
@@ -79,6 +93,54 @@ public sealed partial class SceneRenderer
         warmedWindow |= !offscreenScene;
         EndOwnPass();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Draws the lit opaque specks for the point light counts the camera's lights may bring that
+    /// are not warmed yet (see above), into the current target; the frame's shader values are set after it.
+    /// </summary>
+    private void WarmLitDraws()
+    {
+        int want = Math.Min(Math.Max(candidateCount, WarmPointLights), SceneShader.MaxPointLights);
+        int from = warmedPointLights[lightDirs];
+        if (want <= from || !hasWarmTarget)
+        {
+            return;
+        }
+
+        warmedPointLights[lightDirs] = want;
+        var white = RenderVertex.Pack(1f, 1f, 1f, 1f);
+        warmTriangle[0] = new RenderVertex(new Vector3(-1f, -1f, 0.5f), Vector3.UnitY, Vector2.Zero, white, 0u);
+        warmTriangle[1] = new RenderVertex(new Vector3(-0.99f, -1f, 0.5f), Vector3.UnitY, Vector2.UnitX, white, 0u);
+        warmTriangle[2] = new RenderVertex(new Vector3(-1f, -0.99f, 0.5f), Vector3.UnitY, Vector2.UnitY, white, 0u);
+        cardBuffer.Upload(warmTriangle, warmIndices);
+        shader.Unbind();
+        shader.SetFrame(Matrix4x4.Identity, Vector3.Zero, Vector3.Zero, Vector3.Zero, 0f);
+        shader.SetWorldSpace();
+        shader.SetAdditive(false);
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        for (int n = from == 0 ? 0 : from + 1; n <= want; n++)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                // far off and black: nothing shows
+                warmLightPositions[i] = new Vector4(1e6f, 1e6f, 1e6f, 1f);
+                warmLightColors[i] = Vector3.Zero;
+                warmLightSpots[i] = SceneShaderValues.NoSpot;
+            }
+
+            shader.SetLights(dirDirections.AsSpan(0, lightDirs), dirColors.AsSpan(0, lightDirs), warmLightPositions.AsSpan(0, n), warmLightColors.AsSpan(0, n), warmLightSpots.AsSpan(0, n));
+            foreach (var features in LitFeatureSets)
+            {
+                uint texture = (features & ShaderFeatures.Textured) != 0 ? warmTarget.Texture.Id : Rlgl.GetTextureIdDefault();
+                SetRunState(texture, doubleSided: false, features & ~ShaderFeatures.Textured);
+                cardBuffer.Draw(0, warmIndices.Length);
+            }
+        }
+
+        usedLights = ulong.MaxValue;
     }
 
     /// <summary>What the blended pass draws unlit: particles and trails, with either blending, and the cards.</summary>

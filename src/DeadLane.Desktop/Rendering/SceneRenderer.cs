@@ -15,18 +15,19 @@ namespace DeadLane.Desktop.Rendering;
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
+    private const int OpaqueVertices = 32768;
     private static readonly Raylib_cs.Color NoCameraBackground = new(20, 22, 28, 255);
     private readonly SceneShader shader = new();
     private readonly SkyPass sky = new();
     private readonly GeometryWriter writer = new();
     private readonly TextureCache textures;
     private readonly StaticBatches statics;
-    private readonly GeometryBins opaqueBins = new();
-    private readonly GrowableBuffer<RenderVertex> opaque = new(8192);
-    private readonly GrowableBuffer<uint> opaqueIndices = new(16384);
+    // sized for a busy run's moving meshes, so they are not grown mid-run
+    private readonly GrowableBuffer<RenderVertex> opaque = new(OpaqueVertices);
+    private readonly GrowableBuffer<uint> opaqueIndices = new(OpaqueVertices * 2);
     private readonly GrowableBuffer<RenderVertex> blended = new(8192);
     private readonly GrowableBuffer<uint> blendedIndices = new(16384);
-    private readonly VertexBuffer opaqueBuffer = new(dynamic: true, initialVertices: 8192, initialIndices: 16384);
+    private readonly VertexBuffer opaqueBuffer = new(dynamic: true, initialVertices: OpaqueVertices, initialIndices: OpaqueVertices * 2);
     private readonly VertexBuffer blendedBuffer = new(dynamic: true, initialVertices: 8192, initialIndices: 16384);
     private readonly List<DrawRun> opaqueRuns = [];
     private readonly List<DrawRun> blendedRuns = [];
@@ -35,7 +36,6 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly Vector4[] pointPosRange = new Vector4[SceneShader.MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[SceneShader.MaxPointLights];
     private readonly Vector4[] pointSpots = new Vector4[SceneShader.MaxPointLights];
-    private readonly float[] pointDistance = new float[SceneShader.MaxPointLights];
     private readonly Frustum frustum = new();
     private readonly ResidentMeshes resident = new();
     private ResidentItem[] residentItems = new ResidentItem[64];
@@ -44,6 +44,7 @@ public sealed partial class SceneRenderer : IDisposable
     private int[] rangeCounts = new int[MeshChunker.MaxChunks];
     private nint[] rangeOffsets = new nint[MeshChunker.MaxChunks];
     private Camera[] cameraOrder = new Camera[4];
+    private ResidentItem[] staticOrder = new ResidentItem[64];
     private SortItem[] sortItems = new SortItem[256];
     private int sortCount;
 
@@ -51,6 +52,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         this.textures = textures;
         statics = new StaticBatches(writer);
+        resident.MakeStock();
     }
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
@@ -65,7 +67,7 @@ public sealed partial class SceneRenderer : IDisposable
     public static Camera? InterfaceCamera(RenderSystem rs) => rs.MainCamera;
 
     /// <summary>Draws every camera into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(RenderSystem rs, int width, int height)
+    public void Draw(RenderSystem rs, int width, int height, bool warmLit = false)
     {
         DrawCalls = 0;
         Triangles = 0;
@@ -81,7 +83,7 @@ public sealed partial class SceneRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
         for (int i = 0; i < cameras; i++)
         {
-            DrawCamera(rs, cameraOrder[i], aspect, first: i == 0);
+            DrawCamera(rs, cameraOrder[i], aspect, first: i == 0, warm: warmLit);
         }
 
         Rlgl.DisableDepthTest();
@@ -114,7 +116,7 @@ public sealed partial class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private void DrawCamera(RenderSystem rs, Camera camera, float aspect, bool first)
+    private void DrawCamera(RenderSystem rs, Camera camera, float aspect, bool first, bool warm = false)
     {
         var view = camera.ViewMatrix;
         var proj = camera.GetProjectionMatrix(aspect);
@@ -127,6 +129,13 @@ public sealed partial class SceneRenderer : IDisposable
         frustum.Set(viewProj);
 
         Rlgl.DrawRenderBatchActive();
+        GatherLights(rs, camPos);
+        if (warm)
+        {
+            // before the clear, which covers the specks
+            WarmLitDraws();
+        }
+
         float fogDensity = rs.FogEnabled ? rs.FogDensity : 0f;
         var fogColor = ToVector(rs.FogColor);
         bool drawSky = false;
@@ -160,18 +169,20 @@ public sealed partial class SceneRenderer : IDisposable
 
         shader.Unbind();
         shader.SetFrame(viewProj, camPos, ToVector(rs.AmbientColor), fogColor, fogDensity);
-        SetLights(rs, camPos);
         shader.SetAdditive(false);
         shader.SetWorldSpace();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
 
-        // static batches
-        for (int i = 0; i < statics.BatchCount; i++)
+        // static batches in view, nearest first, so the depth test spares the shading of what they hide
+        int batches = StaticOrder(camPos);
+        for (int k = 0; k < batches; k++)
         {
+            int i = staticOrder[k].Index;
             var bin = statics.Bin(i);
             var buffer = statics.Buffer(i);
+            UseLights(bin.Box);
             SetRunState(TextureIdOf(bin.Texture), bin.DoubleSided, ShaderFeatures.Mixed);
             buffer.Draw(0, buffer.IndexCount);
             DrawCalls++;
@@ -185,6 +196,7 @@ public sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < opaqueRuns.Count; i++)
         {
             var run = opaqueRuns[i];
+            UseLights(run.Box);
             SetRunState(run.TextureId, run.DoubleSided, run.Shading);
             opaqueBuffer.Draw(run.First, run.Count);
             DrawCalls++;
@@ -209,6 +221,11 @@ public sealed partial class SceneRenderer : IDisposable
                 var run = blendedRuns[i];
                 Rlgl.SetBlendMode(run.Blend);
                 shader.SetAdditive(run.Blend == BlendMode.Additive);
+                if ((run.Shading & ShaderFeatures.Lit) != 0)
+                {
+                    UseLights(run.Box);
+                }
+
                 SetRunState(run.TextureId, run.DoubleSided, run.Shading);
                 blendedBuffer.Draw(run.First, run.Count);
                 DrawCalls++;
@@ -256,6 +273,30 @@ public sealed partial class SceneRenderer : IDisposable
         {
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>Fills <see cref="staticOrder"/> with the static batches in view, nearest the camera first; returns how many.</summary>
+    private int StaticOrder(Vector3 camPos)
+    {
+        if (staticOrder.Length < statics.BatchCount)
+        {
+            staticOrder = new ResidentItem[statics.BatchCount * 2];
+        }
+
+        int n = 0;
+        for (int i = 0; i < statics.BatchCount; i++)
+        {
+            var box = statics.Bin(i).Box;
+            if (!box.IsEmpty && !frustum.Touches(box))
+            {
+                continue;
+            }
+
+            staticOrder[n++] = new ResidentItem(i, box.IsEmpty ? 0f : DistanceSquaredToBox(box, camPos));
+        }
+
+        staticOrder.AsSpan(0, n).Sort(NearestFirst);
+        return n;
     }
 
     private uint TextureIdOf(Texture? texture) => texture == null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;

@@ -12,11 +12,13 @@ namespace DeadLane.Desktop.Rendering;
 /// stores them and multiplied row-vector style.
 /// <para>Behind it are compiled variants (see <see cref="SceneShaderSource"/>): one per set of
 /// <see cref="ShaderFeatures"/>, and for lit ones with exactly as many directional light slots
-/// and the next size up of point light slots as the frame has lights (unused point slots are
-/// black, which adds exactly nothing). Variants compile when the lights of a scene first differ in
-/// number from the last ones (in practice the first frame of a scene): every feature set met so far,
-/// or known to be common, for the new number of directional lights and up to two point lights, so a
-/// flash of light mid-run finds its variant ready; anything else compiles on first use. The setters keep the values and bring each
+/// as the frame has lights and the next size up of point light slots as the draw has lights
+/// (each draw gets only the lights that reach it; unused point slots are black, which adds
+/// exactly nothing). Variants compile when the directional lights of a scene first differ in
+/// number from the last ones (in practice the first frame of a scene): every feature set met so
+/// far, or known to be common, for the new number of directional lights and up to two point
+/// lights, so a flash of light mid-run finds its variant ready; anything else compiles on first
+/// use. The setters keep the values and bring each
 /// variant up to date when it is bound, so callers set state once whatever is bound.</para>
 /// </summary>
 public sealed class SceneShader : IDisposable
@@ -26,6 +28,9 @@ public sealed class SceneShader : IDisposable
 
     private static readonly int[] PointSlotSizes = [0, 1, 2, 4, 8];
 
+    /// <summary>Point light slots compiled ahead: an explosion's flash, or two.</summary>
+    private const int WarmPointSlots = 2;
+
     private const int FeatureSets = 32;
     private readonly SceneShaderVariant?[] variants = new SceneShaderVariant?[FeatureSets * (MaxDirectionalLights + 1) * PointSlotSizes.Length];
     private readonly SceneShaderValues values = new();
@@ -33,8 +38,6 @@ public sealed class SceneShader : IDisposable
     private uint seenFeatures = CommonFeatures;
     private int warmedDirs = -1;
 
-    /// <summary>Point light slots compiled ahead: an explosion's flash, or two.</summary>
-    private const int WarmPointSlots = 2;
 
     /// <summary>The feature sets a run of the game draws with, compiled ahead even before they are met.</summary>
     private const uint CommonFeatures =

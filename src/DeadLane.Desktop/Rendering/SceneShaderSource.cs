@@ -5,7 +5,8 @@ namespace DeadLane.Desktop.Rendering;
 /// <see cref="ShaderFeatures"/> and by how many directional and point light slots it loops over. A software
 /// rasterizer runs every branch of a shader for every pixel (lanes are masked, not skipped), so
 /// a light slot or texture lookup left in the code costs the same used or not; fixed counts
-/// let the compiler drop what a draw does not need.
+/// let the compiler drop what a draw does not need. (A loop bounded by a uniform count ends for
+/// all pixels at once, but measured slower on the night level than the unrolled slots.)
 /// </summary>
 public static class SceneShaderSource
 {
@@ -117,10 +118,11 @@ public static class SceneShaderSource
         #if POINT_SLOTS > 0
                 for (int i = 0; i < POINT_SLOTS; i++)
                 {
+                    // w holds the inverse of the light's range
                     vec3 d = pointPosRange[i].xyz - worldPos;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / pointPosRange[i].w, 0.0, 1.0);
-                    vec3 l = d / max(dist, 1e-4);
+                    float inv = inversesqrt(max(dot(d, d), 1e-8));
+                    vec3 l = d * inv;
+                    float att = clamp(1.0 - dot(d, l) * pointPosRange[i].w, 0.0, 1.0);
                     // a spot's cone with a soft rim; a plain point light has no direction and a cosine of -2, so it passes everywhere
                     float edge = pointSpot[i].w;
                     float spot = smoothstep(edge, edge + (1.0 - edge) * 0.5, dot(-l, pointSpot[i].xyz));

@@ -30,7 +30,7 @@ public sealed class SceneShaderValues
 
     public int DirCount { get; private set; }
 
-    /// <summary>Point light slots the shader loops over: the lights, then black padding.</summary>
+    /// <summary>Point light slots the shader loops over: the lights, then black padding; a position's w is the inverse of the light's range.</summary>
     public int PointSlots { get; private set; }
 
     public int FrameStamp { get; private set; } = 1;
@@ -63,8 +63,8 @@ public sealed class SceneShaderValues
         int points = Math.Min(Math.Min(pointPosRange.Length, pointColors.Length), pointSlots);
         for (int i = 0; i < pointSlots; i++)
         {
-            // a black light of unit range adds exactly zero
-            PointPosRange[i] = i < points ? pointPosRange[i] : new Vector4(0f, 0f, 0f, 1f);
+            // a black light adds exactly zero
+            PointPosRange[i] = i < points ? new Vector4(pointPosRange[i].X, pointPosRange[i].Y, pointPosRange[i].Z, 1f / pointPosRange[i].W) : new Vector4(0f, 0f, 0f, 1f);
             PointColors[i] = i < points ? pointColors[i] : Vector3.Zero;
             PointSpots[i] = i < points && i < pointSpots.Length ? pointSpots[i] : NoSpot;
         }

@@ -3,12 +3,17 @@ using DeadLane.Platform.Rendering;
 namespace DeadLane.Desktop.Rendering;
 
 /// <summary>
-/// The opaque static geometry merged into a few GPU buffers (one per texture and culling mode),
-/// rebuilt only when <see cref="RenderSystem.StaticVersion"/> moves. Static renderers that blend
-/// are left to the sorted transparent pass.
+/// The opaque static geometry merged into GPU buffers, one per texture, culling mode and square
+/// cell of the ground a renderer's middle stands in, rebuilt only when
+/// <see cref="RenderSystem.StaticVersion"/> moves. The cells let each batch be skipped out of
+/// view and lit by only the lights that reach its box. Static renderers that blend are left to
+/// the sorted transparent pass.
 /// </summary>
 public sealed class StaticBatches : IDisposable
 {
+    /// <summary>Side of a cell in metres: about a stretch of road that one street lamp lights.</summary>
+    public const float CellSize = 40f;
+
     private readonly GeometryBins bins = new();
     private readonly List<VertexBuffer> buffers = [];
     private readonly GeometryWriter writer;
@@ -47,8 +52,11 @@ public sealed class StaticBatches : IDisposable
                 continue;
             }
 
-            var bin = bins.For(r.Material?.MainTexture, r.Material?.DoubleSided ?? false);
-            writer.AppendMesh(bin.Vertices, bin.Indices, r.Mesh!, r.Transform.LocalToWorld, r.Material);
+            var world = r.Transform.LocalToWorld;
+            var box = r.Mesh!.Bounds.IsEmpty ? Bounds.Empty : r.Mesh.Bounds.Transform(world);
+            var bin = bins.For(r.Material?.MainTexture, r.Material?.DoubleSided ?? false, CellOf(box));
+            bin.Box = bin.Box.Encapsulate(box);
+            writer.AppendMesh(bin.Vertices, bin.Indices, r.Mesh, world, r.Material);
         }
 
         while (buffers.Count < bins.Count)
@@ -62,6 +70,20 @@ public sealed class StaticBatches : IDisposable
         }
 
         builtCount = bins.Count;
+    }
+
+    /// <summary>The cell of a box's middle on the ground plane, as one key.</summary>
+    public static long CellOf(Bounds box)
+    {
+        if (box.IsEmpty)
+        {
+            return long.MinValue;
+        }
+
+        var c = box.Center;
+        long x = (long)MathF.Floor(c.X / CellSize);
+        long z = (long)MathF.Floor(c.Z / CellSize);
+        return (x << 32) ^ (z & 0xFFFFFFFFL);
     }
 
     public void Dispose()

@@ -44,6 +44,12 @@ public sealed class DeviceInput : IInputSource
 
     public TiltEmulator Tilt => tilt;
 
+    /// <summary>The mouse buttons' presses and releases as they happened, when the window's hook records them (<see cref="MouseButtonHook"/>).</summary>
+    public PressEdges Clicks { get; } = new();
+
+    /// <summary>Whether <see cref="Clicks"/> is filled by the hook; otherwise the buttons' polled state is read.</summary>
+    public bool ClicksHooked { get; set; }
+
     /// <summary>When false (the window lost focus) no keys, buttons or pointer movement are read; the host releases what was held.</summary>
     public bool Focused { get; set; } = true;
 
@@ -61,6 +67,10 @@ public sealed class DeviceInput : IInputSource
         {
             ReadKeys(frame, host);
             ReadPointer(frame);
+        }
+        else
+        {
+            Clicks.Clear();
         }
 
         float stickX = 0f;
@@ -141,12 +151,20 @@ public sealed class DeviceInput : IInputSource
         }
     }
 
-    private static void ReadPointer(InputFrame frame)
+    private void ReadPointer(InputFrame frame)
     {
         frame.PointerPosition = Raylib.GetMousePosition();
-        Button(frame, MouseButton.Left, PointerButton.Left);
-        Button(frame, MouseButton.Right, PointerButton.Right);
-        Button(frame, MouseButton.Middle, PointerButton.Middle);
+        if (ClicksHooked)
+        {
+            Clicks.Drain(frame);
+        }
+        else
+        {
+            Button(frame, MouseButton.Left, PointerButton.Left);
+            Button(frame, MouseButton.Right, PointerButton.Right);
+            Button(frame, MouseButton.Middle, PointerButton.Middle);
+        }
+
         Vector2 delta = Raylib.GetMouseDelta();
         frame.MouseX = delta.X * MouseAxisPerPixel;
         frame.MouseY = -delta.Y * MouseAxisPerPixel;

@@ -7,7 +7,9 @@ namespace DeadLane.Desktop.Window;
 
 /// <summary>
 /// Sends the window library's own messages to our log instead of standard output, which
-/// belongs to <c>--report</c>. Informational chatter is dropped; warnings and errors are kept.
+/// belongs to <c>--report</c>. Informational chatter is dropped; warnings are debug lines (for
+/// <c>--dev</c>: what matters to a player, like a missing sound device, the host says in its own
+/// words), errors are kept.
 /// </summary>
 public static unsafe partial class NativeLog
 {
@@ -35,7 +37,14 @@ public static unsafe partial class NativeLog
         byte* buffer = stackalloc byte[Capacity];
         int n = OperatingSystem.IsWindows() ? WindowsFormat(buffer, (nuint)Capacity, text, args) : UnixFormat(buffer, (nuint)Capacity, text, args);
         string message = n > 0 ? Marshal.PtrToStringUTF8((nint)buffer, Math.Min(n, Capacity - 1)) : new string(text);
-        log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Debug, "window: " + message);
+        if (level >= (int)TraceLogLevel.Error)
+        {
+            log.Error("window: " + message);
+        }
+        else
+        {
+            log.Debug("window: " + message);
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "vsnprintf")]

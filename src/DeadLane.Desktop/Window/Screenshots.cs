@@ -56,19 +56,54 @@ public static class Screenshots
         return path;
     }
 
-    private static bool Export(ref Image image, string path)
+    /// <summary>
+    /// Why a picture cannot be saved at <paramref name="path"/> (its directory cannot be made, the
+    /// file cannot be written), or null; asked before the first frame, so a bad --screenshot ends
+    /// the start rather than a run.
+    /// </summary>
+    public static string? WriteProblem(string path)
+    {
+        try
+        {
+            string full = FinalPath(path);
+            bool existed = File.Exists(full);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+
+            if (!existed)
+            {
+                File.Delete(full);
+            }
+
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return ex.Message;
+        }
+    }
+
+    // the exporter picks the format from the extension
+    private static string FinalPath(string path)
     {
         string full = Path.GetFullPath(path);
-        string? dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
-        {
-            Directory.CreateDirectory(dir);
-        }
+        return full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? full : full + ".png";
+    }
 
-        // the exporter picks the format from the extension
-        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+    private static bool Export(ref Image image, string path)
+    {
+        string full;
+        try
         {
-            full += ".png";
+            full = FinalPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // the caller logs the failure; a picture is never worth the session
+            return false;
         }
 
         // opaque output: the back buffer's alpha is whatever blending left there; converting

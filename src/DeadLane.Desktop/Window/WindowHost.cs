@@ -28,6 +28,11 @@ public static class WindowHost
             throw new HostStartException(noDisplay, HostStartException.EnvironmentExitCode);
         }
 
+        if (options.ScreenshotPath != null && Screenshots.WriteProblem(options.ScreenshotPath) is { } cannot)
+        {
+            throw new HostStartException($"--screenshot {options.ScreenshotPath}: {cannot}");
+        }
+
         var devices = new DeviceInput();
         var session = HostSession.Start(options, devices);
         try
@@ -36,7 +41,13 @@ public static class WindowHost
             NativeLog.Attach(world.Log);
             DriverCache.Redirect(session.Paths);
 
-            OpenWindow(options, session.Paths);
+            OpenWindow(options, session.Paths, world.Log);
+            devices.ClicksHooked = MouseButtonHook.Install(devices.Clicks);
+            if (!devices.ClicksHooked)
+            {
+                world.Log.Debug("mouse clicks are read once a frame: a click shorter than a frame may be missed");
+            }
+
             world.Services.Clipboard = new WindowClipboard();
             if (session.Playback == null)
             {
@@ -70,15 +81,25 @@ public static class WindowHost
         }
     }
 
-    private static void OpenWindow(HostOptions options, DeadLane.Platform.Settings.DataPaths paths)
+    private static void OpenWindow(HostOptions options, DeadLane.Platform.Settings.DataPaths paths, DeadLane.Platform.Logging.Log log)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 
         // The window library saves its own screenshot on F12 into the directory that is current
         // when the window opens; opening it from the screenshots folder keeps the working directory clean.
         string previous = Directory.GetCurrentDirectory();
-        Directory.CreateDirectory(paths.ScreenshotDirectory);
-        Directory.SetCurrentDirectory(paths.ScreenshotDirectory);
+        try
+        {
+            Directory.CreateDirectory(paths.ScreenshotDirectory);
+            Directory.SetCurrentDirectory(paths.ScreenshotDirectory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // a file in the folder's place: its own shots land in the data directory instead
+            log.Error($"screenshots: {paths.ScreenshotDirectory} cannot be used ({ex.Message}); screenshots go to {paths.DataDirectory} and saving may fail");
+            Directory.SetCurrentDirectory(paths.DataDirectory);
+        }
+
         try
         {
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dead Lane");
@@ -110,7 +131,7 @@ public static class WindowHost
         world.Host.DesktopHeight = Raylib.GetMonitorHeight(monitor);
         if (!options.WindowGiven)
         {
-            DeadLane.Game.GameHost.OptionsOf(world).ApplyWindow();
+            DeadLane.Game.Hosting.GameHost.OptionsOf(world).ApplyWindow();
         }
     }
 
@@ -148,6 +169,7 @@ public static class WindowHost
         var rs = world.Rendering;
         var watch = session.Playback != null ? new ReplayWatch(options.ReplaySpeed) : null;
         WatchSession? watching = null;
+        var clock = new FrameClock();
         int hostVersion = -1;
         bool cursorHidden = false;
         var stats = new RunStatistics(options.Frames);
@@ -211,7 +233,7 @@ public static class WindowHost
                 ReportScreen(rs);
             }
 
-            float measured = frames == 0 ? HostOptions.DefaultFrameTime : Raylib.GetFrameTime();
+            float measured = frames == 0 ? HostOptions.DefaultFrameTime : clock.Round(Raylib.GetFrameTime());
             long cost = 0;
             if (watch == null)
             {
@@ -286,7 +308,7 @@ public static class WindowHost
 
             TakeRequestedScreenshots(session, renderer);
             Raylib.EndDrawing();
-            stats.EndFrame(cost, DeadLane.Game.GameHost.IsRunPlaying(session.World));
+            stats.EndFrame(cost, DeadLane.Game.Hosting.GameHost.IsRunPlaying(session.World));
         }
 
         if (watching != null)

@@ -1,3 +1,5 @@
+using DeadLane.Game.Core;
+
 namespace DeadLane.Game.Combat;
 
 /// <summary>A zombie corpse: at its first frame it shakes the camera, turns at random and throws its body parts.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Combat;
 
@@ -9,7 +10,12 @@ public class carMuzzleFlash : Behaviour
     public ParticleEmitter FrontRight = null!;
     public ParticleEmitter backLeft = null!;
     public ParticleEmitter backRight = null!;
-    public static carMuzzleFlash Static = null!;
+    /// <summary>The live instance in the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static carMuzzleFlash Static
+    {
+        get => Live<carMuzzleFlash>.Instance!;
+        set => Live<carMuzzleFlash>.Instance = value;
+    }
     public float timeToWait;
 
     // stopFlash routines that have ended, for the next flashes: a shot starts one, four times a second per gun

@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Combat;
 
 /// <summary>Switches the vehicle's nitro particle objects on and off.</summary>
@@ -5,7 +7,12 @@ public class carParticleController : Behaviour
 {
     public GameObject[] ObjectsToEnable = [];
     public float lastTimeCheck;
-    public static carParticleController Static = null!;
+    /// <summary>The live instance in the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static carParticleController Static
+    {
+        get => Live<carParticleController>.Instance!;
+        set => Live<carParticleController>.Instance = value;
+    }
 
     protected override void OnEnabled()
     {

@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Core;
 
 /// <summary>Eases the camera's field of view towards a target (the HUD widens it while nitro runs).</summary>
@@ -8,7 +10,12 @@ public class CameraFieldOfViewChange : Behaviour
     public float SpeedtoChange;
     public float currentFOV;
     public float incrementCount;
-    public static CameraFieldOfViewChange Static = null!;
+    /// <summary>The live instance in the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static CameraFieldOfViewChange Static
+    {
+        get => Live<CameraFieldOfViewChange>.Instance!;
+        set => Live<CameraFieldOfViewChange>.Instance = value;
+    }
 
     protected override void OnFirstFrame()
     {

@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Core;
 
 /// <summary>Jitters a node for the remaining shake time; a new shake value replaces the remaining time.</summary>
@@ -8,7 +10,12 @@ public class CameraShake : Behaviour
     public float shakeAmount = 0.7f;
     public float decreaseFactor = 1f;
     public Vector3 originalPos;
-    public static CameraShake Static = null!;
+    /// <summary>The live instance in the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static CameraShake Static
+    {
+        get => Live<CameraShake>.Instance!;
+        set => Live<CameraShake>.Instance = value;
+    }
 
     protected override void OnCreate()
     {

@@ -1,4 +1,6 @@
-using DeadLane.Game.Reporting;
+using DeadLane.Game.Enemies.Content;
+using DeadLane.Game.Profile;
+using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Core;
 
@@ -32,7 +34,12 @@ public class GameController : Behaviour
     public List<GameObject> car = [];
     public GameObject playerobject = null!;
     public float LastPosition;
-    public static GameController Static = null!;
+    /// <summary>The live instance in the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static GameController Static
+    {
+        get => Live<GameController>.Instance!;
+        set => Live<GameController>.Instance = value;
+    }
     public GameObject hitParticles = null!;
     public List<GameObject> playerCars = [];
     public bool isgameOver;

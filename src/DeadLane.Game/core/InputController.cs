@@ -1,3 +1,6 @@
+using DeadLane.Game.Profile;
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Core;
 
 /// <summary>
@@ -8,7 +11,12 @@ namespace DeadLane.Game.Core;
 public class InputController : Behaviour
 {
     public float HorizontalAxis;
-    public static InputController? Static;
+    /// <summary>The live instance in the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static InputController? Static
+    {
+        get => Live<InputController>.Instance;
+        set => Live<InputController>.Instance = value;
+    }
     public GameObject Accelaration_Mode = null!;
     public GameObject Button_mode = null!;
     public float AxisSpeed = 3f;

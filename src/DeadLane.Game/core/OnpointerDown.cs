@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Core;
 
 /// <summary>
@@ -6,9 +8,17 @@ namespace DeadLane.Game.Core;
 /// </summary>
 public class OnpointerDown : Behaviour
 {
-    public static event Action<object?, object?>? buttonDown;
+    public static event Action<object?, object?>? buttonDown
+    {
+        add => PerWorld<ClassWide>.Current.buttonDown += value;
+        remove => PerWorld<ClassWide>.Current.buttonDown -= value;
+    }
 
-    public static event Action<object?, object?>? buttonUp;
+    public static event Action<object?, object?>? buttonUp
+    {
+        add => PerWorld<ClassWide>.Current.buttonUp += value;
+        remove => PerWorld<ClassWide>.Current.buttonUp -= value;
+    }
 
     [NotCloned]
     private bool held;
@@ -16,13 +26,13 @@ public class OnpointerDown : Behaviour
     protected override void OnPointerDown()
     {
         held = true;
-        buttonDown?.Invoke(GameObject.Name, null);
+        PerWorld<ClassWide>.Current.buttonDown?.Invoke(GameObject.Name, null);
     }
 
     protected override void OnPointerUp()
     {
         held = false;
-        buttonUp?.Invoke(GameObject.Name, null);
+        PerWorld<ClassWide>.Current.buttonUp?.Invoke(GameObject.Name, null);
     }
 
     // a button hidden while held (the pause panel hides the HUD) never hears its release: report it now
@@ -32,5 +42,12 @@ public class OnpointerDown : Behaviour
         {
             OnPointerUp();
         }
+    }
+
+    /// <summary>The class-wide fields, one set per world (<see cref="PerWorld{T}"/>).</summary>
+    private sealed class ClassWide
+    {
+        public Action<object?, object?>? buttonDown;
+        public Action<object?, object?>? buttonUp;
     }
 }

@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Core;
 
 /// <summary>
@@ -9,10 +11,18 @@ public class PlayerCamera : Behaviour
     public const float GlideSpeed = 4f;
     public const float GlideDecay = 0.005f;
 
-    public static Transform? targetTrans;
+    public static Transform? targetTrans
+    {
+        get => PerWorld<ClassWide>.Current.targetTrans;
+        set => PerWorld<ClassWide>.Current.targetTrans = value;
+    }
     public Vector3 offset;
     public float speed = 1f;
-    public static CameraStates currentCamState;
+    public static CameraStates currentCamState
+    {
+        get => PerWorld<ClassWide>.Current.currentCamState;
+        set => PerWorld<ClassWide>.Current.currentCamState = value;
+    }
     public Transform thisTransform = null!;
 
     protected override void OnFirstFrame()
@@ -45,5 +55,12 @@ public class PlayerCamera : Behaviour
                 speed -= speed * GlideDecay;
                 break;
         }
+    }
+
+    /// <summary>The class-wide fields, one set per world (<see cref="PerWorld{T}"/>).</summary>
+    private sealed class ClassWide
+    {
+        public Transform? targetTrans;
+        public CameraStates currentCamState;
     }
 }

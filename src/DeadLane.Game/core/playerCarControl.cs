@@ -1,3 +1,7 @@
+using DeadLane.Game.Combat;
+using DeadLane.Game.Hud;
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Core;
 
 /// <summary>
@@ -34,9 +38,18 @@ public class playerCarControl : Behaviour
     public List<GameObject> wheelObjs = [];
     public float wheelSpeed;
     public float steerAngle;
-    public static float isDoubleSpeed = 1f;
+    public static float isDoubleSpeed
+    {
+        get => PerWorld<ClassWide>.Current.isDoubleSpeed;
+        set => PerWorld<ClassWide>.Current.isDoubleSpeed = value;
+    }
     public Transform thisTrans = null!;
-    public static playerCarControl Static = null!;
+    /// <summary>The live instance in the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static playerCarControl Static
+    {
+        get => Live<playerCarControl>.Instance!;
+        set => Live<playerCarControl>.Instance = value;
+    }
     public int leftslots;
     public int rightslots;
     public Transform camTarget = null!;
@@ -143,7 +156,7 @@ public class playerCarControl : Behaviour
 
         if (health <= 0f)
         {
-            SoundController.Static.playSoundFromName("crash");
+            SoundController.Static.playSoundFromName("crash", thisTrans);
             presentstate = PlayercarStates.dead;
         }
 
@@ -195,7 +208,7 @@ public class playerCarControl : Behaviour
 
     private void Fire(GameObject muzzle, GameObject template)
     {
-        SoundController.Static.playSoundFromName("Bullet1");
+        SoundController.Static.playSoundFromName("Bullet1", muzzle.Transform);
         var bullet = Spawn(template, muzzle.Transform.Position, muzzle.Transform.Rotation);
         Remove(bullet, BulletLifetime);
     }
@@ -215,7 +228,7 @@ public class playerCarControl : Behaviour
 
             CameraShake.Static.shake = 0.01f;
             presentstate = PlayercarStates.dead;
-            SoundController.Static.playSoundFromName("crash");
+            SoundController.Static.playSoundFromName("crash", thisTrans);
         }
 
         float now = Time.SinceSceneLoad;
@@ -241,8 +254,14 @@ public class playerCarControl : Behaviour
         float now = Time.SinceSceneLoad;
         if (now - lastPlaySound > CarHitInterval)
         {
-            SoundController.Static.playSoundFromName("CarHit");
+            SoundController.Static.playSoundFromName("CarHit", other.Transform);
             lastPlaySound = now;
         }
+    }
+
+    /// <summary>The class-wide fields, one set per world (<see cref="PerWorld{T}"/>).</summary>
+    private sealed class ClassWide
+    {
+        public float isDoubleSpeed = 1f;
     }
 }

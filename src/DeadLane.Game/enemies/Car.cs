@@ -1,4 +1,4 @@
-using DeadLane.Game.Reporting;
+using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Enemies;
 
@@ -15,7 +15,12 @@ public class Car : Behaviour
     public Transform centerOfMass = null!;
     public WheelCollider?[] wheelColliders = new WheelCollider?[4];
     public Transform?[] tireMeshes = new Transform?[4];
-    public static Car? Static;
+    /// <summary>The live instance in the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static Car? Static
+    {
+        get => Live<Car>.Instance;
+        set => Live<Car>.Instance = value;
+    }
     public Rigidbody m_rigidBody = null!;
     public float steer;
     public float accelerate;

@@ -1,4 +1,8 @@
-using DeadLane.Game.Reporting;
+using DeadLane.Game.Combat;
+using DeadLane.Game.Core;
+using DeadLane.Game.Enemies.Content;
+using DeadLane.Game.Hud;
+using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Enemies;
 
@@ -81,11 +85,10 @@ public class NormalZombieController : Behaviour
         PresentState = ZombieStates.dead;
         ZombieTally.Note(this, ZombieEnd.runOver);
         var hud = Ace_IngameUiControl.Static;
-        hud.inGameKillsCount += 1;
-        hud.inGameCashCount += RunOverCash;
+        hud.AddKill(RunOverCash);
         var corpse = Spawn(DeadZombie, other.Transform.Position, other.Transform.Rotation);
         Remove(corpse, CorpseLifetime);
-        SoundController.Static.playSoundFromName("ZomieRoar");
+        SoundController.Static.playSoundFromName("ZomieRoar", Transform);
         Remove(GameObject);
     }
 

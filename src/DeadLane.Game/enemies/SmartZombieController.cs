@@ -1,4 +1,9 @@
-using DeadLane.Game.Reporting;
+using DeadLane.Game.Combat;
+using DeadLane.Game.Core;
+using DeadLane.Game.Enemies.Content;
+using DeadLane.Game.Hud;
+using DeadLane.Game.Profile;
+using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Enemies;
 
@@ -260,14 +265,14 @@ public class SmartZombieController : Behaviour
                 isOnce = true;
                 PresentState = ZombieStates.Attack;
                 thistrans.Position = hit.Transform.Position;
-                SoundController.Static.playSoundFromName("ZomieHit");
+                SoundController.Static.playSoundFromName("ZomieHit", thistrans);
             }
         }
 
         if (tag.Contains("Damagecars", StringComparison.Ordinal))
         {
-            SoundController.Static.playSoundFromName("ZomieHit");
-            SoundController.Static.playSoundFromName("ZomieRoar");
+            SoundController.Static.playSoundFromName("ZomieHit", thistrans);
+            SoundController.Static.playSoundFromName("ZomieRoar", thistrans);
             danagecarhit -= 1;
             healthimage.FillAmount -= DamageCarBarHit;
             if (healthimage.FillAmount == 0f)
@@ -281,7 +286,7 @@ public class SmartZombieController : Behaviour
 
         if (tag.Contains("Bullets", StringComparison.Ordinal))
         {
-            SoundController.Static.playSoundFromName("ZomieRoar2");
+            SoundController.Static.playSoundFromName("ZomieRoar2", thistrans);
             zombiehealth -= 1;
             var blood = Spawn(bloodEffect, hit.Transform.Position, hit.Transform.Rotation);
             Remove(blood, BloodLifetime);
@@ -311,9 +316,8 @@ public class SmartZombieController : Behaviour
             mCollider.IsTrigger = true;
             ZombieTally.Note(this, ZombieEnd.runOver);
             Remove(GameObject);
-            SoundController.Static.playSoundFromName("ZomieRoar");
-            hud.inGameKillsCount += 1;
-            hud.inGameCashCount += PlainKillCash;
+            SoundController.Static.playSoundFromName("ZomieRoar", thistrans);
+            hud.AddKill(PlainKillCash);
             var corpse = Spawn(DeadZombie, hit.Transform.Position, hit.Transform.Rotation);
             Remove(corpse, CorpseLifetime);
         }
@@ -329,8 +333,7 @@ public class SmartZombieController : Behaviour
         PresentState = ZombieStates.dead;
         Remove(GameObject, DeadLifetime);
         var hud = Ace_IngameUiControl.Static;
-        hud.inGameKillsCount += 1;
-        hud.inGameCashCount += cash;
+        hud.AddKill(cash);
     }
 
     private void Detach()

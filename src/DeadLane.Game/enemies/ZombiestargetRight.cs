@@ -1,31 +1,13 @@
+using DeadLane.Game.Enemies.Content;
+
 namespace DeadLane.Game.Enemies;
 
-/// <summary>Registry of the free boarding slots on the vehicle's right side.</summary>
-public class ZombiestargetRight : Behaviour
+/// <summary>Registry of the free boarding slots on the vehicle's right side (<see cref="SlotRegistry{TFlank}.Avalabletargets"/>).</summary>
+public class ZombiestargetRight : SlotRegistry<ZombiestargetRight>
 {
     public const string SlotTag = "ZombiePositionRight";
 
-    public static List<GameObject> Avalabletargets = [];
+    protected override string FlankTag => SlotTag;
 
-    [NotCloned]
-    private readonly List<SmartZombieController> holders = [];
-
-    protected override void OnEnabled()
-    {
-        Avalabletargets = [];
-        AddAllEnemies();
-
-        // a slot a live boarder holds stays out until that zombie gives it back, or it would be handed out twice
-        holders.Clear();
-        World.FindObjectsOfType(holders);
-        foreach (var zombie in holders)
-        {
-            if (zombie.zombiepositionRight is { } held)
-            {
-                Avalabletargets.Remove(held);
-            }
-        }
-    }
-
-    public void AddAllEnemies() => World.FindAllWithTag(SlotTag, Avalabletargets);
+    protected override GameObject? HeldBy(SmartZombieController zombie) => zombie.zombiepositionRight;
 }

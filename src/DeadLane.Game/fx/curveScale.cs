@@ -1,23 +1,7 @@
 namespace DeadLane.Game.Fx;
 
-/// <summary>Loops the local x/y scale along <see cref="curve"/>, the phase running 0 to 1 at <see cref="speed"/> per second.</summary>
-public class curveScale : Behaviour
+/// <summary>Loops the local x/y scale along <see cref="CurveLoop.curve"/>, the phase running 0 to 1 at <see cref="CurveLoop.speed"/> per second.</summary>
+public class curveScale : CurveLoop
 {
-    public AnimationCurve curve = new();
-    public float speed;
-    public float increment;
-    public Transform? thisTransform;
-
-    protected override void OnFirstFrame() => thisTransform = Transform;
-
-    protected override void OnFrame()
-    {
-        increment += speed * Time.Delta;
-        float a = curve.Evaluate(increment);
-        thisTransform!.LocalScale = new Vector3(a, a, 1f);
-        if (increment > 1f)
-        {
-            increment = 0f;
-        }
-    }
+    protected override void Apply(Transform transform, float value) => transform.LocalScale = new Vector3(value, value, 1f);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DeadLane.Game.Profile;
 using DeadLane.Platform.Settings;
 
 namespace DeadLane.Game.Fx;

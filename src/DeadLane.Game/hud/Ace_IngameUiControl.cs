@@ -1,3 +1,9 @@
+using DeadLane.Game.Combat;
+using DeadLane.Game.Core;
+using DeadLane.Game.Profile;
+using DeadLane.Game.Services;
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Hud;
 
 /// <summary>
@@ -29,13 +35,21 @@ public class Ace_IngameUiControl : Behaviour
     public Label ZombiekillsText = null!;
     public Label distanceCountText = null!;
     public Label bestDistancecount = null!;
-    public static Ace_IngameUiControl Static = null!;
+    /// <summary>The live instance in the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static Ace_IngameUiControl Static
+    {
+        get => Live<Ace_IngameUiControl>.Instance!;
+        set => Live<Ace_IngameUiControl>.Instance = value;
+    }
     public bool isN2o;
     public Label nitrousCount_ForButtonMode = null!;
     public Label nitrousCount_ForAccelarationMode = null!;
     public Image playerhealthimage = null!;
     public bool doOnce;
     public float distanceCount;
+
+    /// <summary>The results have settled the run: kills after that (traffic still hits zombies) are neither counted nor paid.</summary>
+    public bool isRunSettled;
 
     protected override void OnCreate()
     {
@@ -239,6 +253,18 @@ public class Ace_IngameUiControl : Behaviour
         distanceCount += Time.Delta;
         inGameDistance = Rounding.ToEvenInt(distanceCount);
         distanceCountText.SetNumber(inGameDistance, DistanceUnit);
+    }
+
+    /// <summary>A zombie's kill: one more kill and its cash, until the results have settled the run.</summary>
+    public void AddKill(int cash)
+    {
+        if (isRunSettled)
+        {
+            return;
+        }
+
+        inGameKillsCount += 1;
+        inGameCashCount = (int)Math.Min((long)inGameCashCount + cash, int.MaxValue);
     }
 
     public void Kills_IngameCount() => ZombiekillsText.SetNumber(inGameKillsCount);

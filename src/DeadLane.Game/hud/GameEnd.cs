@@ -1,3 +1,7 @@
+using DeadLane.Game.Profile;
+using DeadLane.Game.Services;
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Hud;
 
 /// <summary>
@@ -34,7 +38,11 @@ public class GameEnd : Behaviour
     public GameObject newSticker = null!;
     public scorecardstates presentstate = scorecardstates.show_coins;
 
-    public static event EventHandler? showAds;
+    public static event EventHandler? showAds
+    {
+        add => PerWorld<ClassWide>.Current.showAds += value;
+        remove => PerWorld<ClassWide>.Current.showAds -= value;
+    }
 
     public bool isAchivedNewBest;
 
@@ -44,6 +52,9 @@ public class GameEnd : Behaviour
         FinalScoreCount();
         FinalDistance();
         BestDistance();
+
+        // what is shown from here on is what was credited: later kills are not counted at all
+        Ace_IngameUiControl.Static.isRunSettled = true;
         presentstate = scorecardstates.show_coins;
         buttonGroup.SetActive(false);
         newSticker.SetActive(false);
@@ -89,7 +100,7 @@ public class GameEnd : Behaviour
                 }
 
                 buttonGroup.SetActive(true);
-                showAds?.Invoke(null, EventArgs.Empty);
+                PerWorld<ClassWide>.Current.showAds?.Invoke(null, EventArgs.Empty);
                 presentstate = scorecardstates.None;
                 break;
         }
@@ -114,8 +125,7 @@ public class GameEnd : Behaviour
 
         // credited here, once per results panel, before anything is shown
         // a balance near the top of its range saturates instead of wrapping negative
-        long balance = (long)Settings.ReadInt(ProfileKeys.TotalCoins) + (int)TargetScoreCount;
-        Settings.Write(ProfileKeys.TotalCoins, (int)Math.Clamp(balance, int.MinValue, int.MaxValue));
+        Settings.Write(ProfileKeys.TotalCoins, Coins.Credit(Settings.ReadInt(ProfileKeys.TotalCoins), (int)TargetScoreCount));
     }
 
     public void FinalDistance() => toreachDistance = TargetDistanceCount = Ace_IngameUiControl.Static.inGameDistance;
@@ -139,4 +149,10 @@ public class GameEnd : Behaviour
     public void ChangeScoreCount(int newScoreCount) => finalScore.SetNumber(newScoreCount);
 
     public void ChangeDistance(int newDistance) => finalDistance.SetNumber(newDistance);
+
+    /// <summary>The class-wide fields, one set per world (<see cref="PerWorld{T}"/>).</summary>
+    private sealed class ClassWide
+    {
+        public EventHandler? showAds;
+    }
 }

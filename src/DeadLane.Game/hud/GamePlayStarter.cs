@@ -1,3 +1,6 @@
+using DeadLane.Game.Core;
+using DeadLane.Game.Profile;
+
 namespace DeadLane.Game.Hud;
 
 /// <summary>Ends the information screen 2.5 s after the scene's first frame and counts one run start.</summary>

@@ -1,3 +1,6 @@
+using DeadLane.Game.Core;
+using DeadLane.Game.Profile;
+
 namespace DeadLane.Game.Hud;
 
 /// <summary>Skips the information screen at once for players who have started more than five runs.</summary>

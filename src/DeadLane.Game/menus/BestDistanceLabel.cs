@@ -1,3 +1,6 @@
+using DeadLane.Game.Hud;
+using DeadLane.Game.Profile;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>Shows the stored best distance in whole metres when the menu starts.</summary>

@@ -1,3 +1,5 @@
+using DeadLane.Game.Profile;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>

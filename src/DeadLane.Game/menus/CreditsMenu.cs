@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>The credits panel's way back to the top menu.</summary>

@@ -1,3 +1,6 @@
+using DeadLane.Game.Profile;
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using DeadLane.Game.Profile;
 using DeadLane.Platform.Settings;
 
 namespace DeadLane.Game.Menus;

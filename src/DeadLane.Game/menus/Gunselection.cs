@@ -1,3 +1,6 @@
+using DeadLane.Game.Profile;
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>
@@ -16,7 +19,11 @@ public sealed class Gunselection : Behaviour
     public GameObject currentequpmentmenu = null!;
     public GameObject vehicleMeshObjectParent = null!;
     public GameObject gunMeshObjectParent = null!;
-    public static int GunIndex;
+    public static int GunIndex
+    {
+        get => PerWorld<ClassWide>.Current.GunIndex;
+        set => PerWorld<ClassWide>.Current.GunIndex = value;
+    }
     public int weaponIndex;
     public List<GameObject> GunMeshObjs = [];
     public Label GunNameText = null!;
@@ -99,5 +106,11 @@ public sealed class Gunselection : Behaviour
     {
         GarageShelf.ShowOnly(GunMeshObjs, index);
         showGunINFO(index);
+    }
+
+    /// <summary>The class-wide fields, one set per world (<see cref="PerWorld{T}"/>).</summary>
+    private sealed class ClassWide
+    {
+        public int GunIndex;
     }
 }

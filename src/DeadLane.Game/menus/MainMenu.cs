@@ -1,3 +1,7 @@
+using DeadLane.Game.Profile;
+using DeadLane.Game.Services;
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>

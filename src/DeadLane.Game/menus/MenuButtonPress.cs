@@ -1,3 +1,5 @@
+using DeadLane.Game.Ui;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>Presses a showing button found by name under a panel, as a click on it would.</summary>
@@ -19,7 +21,7 @@ public static class MenuButtonPress
     /// <summary>Fires a button with the same visible give as a pointer press.</summary>
     public static void Fire(Button button)
     {
-        button.GameObject.GetComponent<Content.Ui.ButtonFeedback>()?.Pulse();
+        button.GameObject.GetComponent<ButtonFeedback>()?.Pulse();
         button.Fire();
     }
 

@@ -1,3 +1,5 @@
+using DeadLane.Game.Combat;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>The click every handled menu press plays once, through the scene's sound hub.</summary>

@@ -1,3 +1,6 @@
+using DeadLane.Game.Hud;
+using DeadLane.Game.Profile;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>

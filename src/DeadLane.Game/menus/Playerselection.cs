@@ -1,3 +1,6 @@
+using DeadLane.Game.Profile;
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>
@@ -19,7 +22,11 @@ public sealed class Playerselection : Behaviour
     public GameObject gunMeshObjectParent = null!;
     public GameObject Showcase = null!;
     public float carRotationSpeed = 10f;
-    public static int vehicleIndex;
+    public static int vehicleIndex
+    {
+        get => PerWorld<ClassWide>.Current.vehicleIndex;
+        set => PerWorld<ClassWide>.Current.vehicleIndex = value;
+    }
     public int carIndex;
     public List<GameObject> vehicleMeshObjs = [];
     public List<GameObject> Nitrous = [];
@@ -108,5 +115,11 @@ public sealed class Playerselection : Behaviour
         GarageShelf.ShowOnly(vehicleMeshObjs, index);
         GarageShelf.ShowOnly(Nitrous, index);
         showvehicleINFO(index);
+    }
+
+    /// <summary>The class-wide fields, one set per world (<see cref="PerWorld{T}"/>).</summary>
+    private sealed class ClassWide
+    {
+        public int vehicleIndex;
     }
 }

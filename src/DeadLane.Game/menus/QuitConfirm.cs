@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>The "really quit?" popup over the top menu: the back key there never quits at once.</summary>

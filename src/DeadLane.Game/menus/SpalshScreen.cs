@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>The splash scene's behaviour: hands over to the menu after a short wait or at the first press; the back key quits.</summary>

@@ -1,3 +1,6 @@
+using DeadLane.Game.Profile;
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>
@@ -53,7 +56,7 @@ public sealed class StoreMenu : Behaviour
             PriceLabel(track)?.SetNumber(track == 2 ? " " : string.Empty, Settings.ReadInt(ProfileKeys.NitrousCost[track - 1]));
         }
 
-        if (World.DevelopmentMode && Input.GetKey(Key.D))
+        if (World.DevelopmentMode && Input.KeysFromPhysicalKeyboard && Input.GetKey(Key.D))
         {
             TotalCoins.Static.ClearCoins();
         }
@@ -142,10 +145,8 @@ public sealed class StoreMenu : Behaviour
         var costKey = ProfileKeys.NitrousCost[track - 1];
         int level = Settings.ReadInt(levelKey);
         int price = Settings.ReadInt(costKey);
-        var wallet = TotalCoins.Static;
-        if (wallet.totalCoins >= price && level < Levels)
+        if (level < Levels && TotalCoins.Static.Spend(price))
         {
-            wallet.SubtractCoins(price);
             Settings.Write(costKey, price + PriceStep);
             var lights = Indicators(track);
             if (level >= 0 && level < lights.Length)

@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>The not-enough-coins popup of the vehicle and gun garages (its button is the lower-case "ok").</summary>

@@ -1,38 +1,14 @@
 namespace DeadLane.Game.Menus;
 
-/// <summary>
-/// The gun garage's buy confirmation: "YES" owns the gun shown by the garage on this object (and
-/// with it the vehicle of the same index) and charges the price handed over; "NO" goes back.
-/// </summary>
-public sealed class buyPopUPForGun : Behaviour
+/// <summary>The gun garage's buy confirmation (<see cref="BuyConfirmation{TPopup}"/>): buying a gun owns the vehicle of the same index with it.</summary>
+public sealed class buyPopUPForGun : BuyConfirmation<buyPopUPForGun>
 {
     public GameObject gunSelectionMenuParent = null!;
-    public GameObject buyPopUpMenuParent = null!;
-    public GameObject SelectBtn = null!;
-    public GameObject BuyBtn = null!;
     public GameObject gunMeshObjectParent = null!;
-    public static int PlayerCost;
 
-    public void OnButtonClick(string ButtonName)
-    {
-        if (ButtonName == ButtonNames.Yes)
-        {
-            int index = GetComponent<Gunselection>()!.weaponIndex;
-            GarageShelf.Own(Settings, index);
-            TotalCoins.Static.SubtractCoins(PlayerCost);
-            SelectBtn.SetActive(true);
-            BuyBtn.SetActive(false);
-            gunSelectionMenuParent.SetActive(true);
-            buyPopUpMenuParent.SetActive(false);
-            gunMeshObjectParent.SetActive(true);
-            MenuClick.Play();
-        }
-        else if (ButtonName == ButtonNames.No)
-        {
-            MenuClick.Play();
-            gunSelectionMenuParent.SetActive(true);
-            gunMeshObjectParent.SetActive(true);
-            buyPopUpMenuParent.SetActive(false);
-        }
-    }
+    protected override GameObject Garage => gunSelectionMenuParent;
+
+    protected override GameObject Showcase => gunMeshObjectParent;
+
+    protected override int ShownIndex => GetComponent<Gunselection>()!.weaponIndex;
 }

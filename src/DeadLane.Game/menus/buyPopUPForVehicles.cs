@@ -1,40 +1,14 @@
 namespace DeadLane.Game.Menus;
 
-/// <summary>
-/// The vehicle garage's buy confirmation. "YES" owns the vehicle shown by the garage on this
-/// object and charges the price the garage handed over; the garage checked the balance when
-/// "Buy" was pressed, so the charge is not tested again. "NO" goes back with nothing stored.
-/// </summary>
-public sealed class buyPopUPForVehicles : Behaviour
+/// <summary>The vehicle garage's buy confirmation (<see cref="BuyConfirmation{TPopup}"/>).</summary>
+public sealed class buyPopUPForVehicles : BuyConfirmation<buyPopUPForVehicles>
 {
-
     public GameObject PlayerSelectionMenuParent = null!;
-    public GameObject buyPopUpMenuParent = null!;
-    public GameObject SelectBtn = null!;
-    public GameObject BuyBtn = null!;
     public GameObject vehicleMeshObjectParent = null!;
-    public static int PlayerCost;
 
-    public void OnButtonClick(string ButtonName)
-    {
-        if (ButtonName == ButtonNames.Yes)
-        {
-            int index = GetComponent<Playerselection>()!.carIndex;
-            GarageShelf.Own(Settings, index);
-            TotalCoins.Static.SubtractCoins(PlayerCost);
-            SelectBtn.SetActive(true);
-            BuyBtn.SetActive(false);
-            PlayerSelectionMenuParent.SetActive(true);
-            buyPopUpMenuParent.SetActive(false);
-            vehicleMeshObjectParent.SetActive(true);
-            MenuClick.Play();
-        }
-        else if (ButtonName == ButtonNames.No)
-        {
-            MenuClick.Play();
-            PlayerSelectionMenuParent.SetActive(true);
-            vehicleMeshObjectParent.SetActive(true);
-            buyPopUpMenuParent.SetActive(false);
-        }
-    }
+    protected override GameObject Garage => PlayerSelectionMenuParent;
+
+    protected override GameObject Showcase => vehicleMeshObjectParent;
+
+    protected override int ShownIndex => GetComponent<Playerselection>()!.carIndex;
 }

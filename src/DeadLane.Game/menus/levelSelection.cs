@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Menus;
 
 /// <summary>The level panel: records the gameplay scene of the level chosen and opens the control choice.</summary>
@@ -7,8 +9,12 @@ public class levelSelection : Behaviour
     public const string Level2Scene = SceneNames.CityGamePlay;
     public const string Level3Scene = SceneNames.NightGamePlay;
 
-    /// <summary>The scene of the last level chosen in this process; empty until one is.</summary>
-    public static string levelName = string.Empty;
+    /// <summary>The scene of the last level chosen in this world; empty until one is.</summary>
+    public static string levelName
+    {
+        get => PerWorld<ClassWide>.Current.levelName;
+        set => PerWorld<ClassWide>.Current.levelName = value;
+    }
 
     public GameObject ControlSelection = null!;
     public GameObject LevelSelectionParent = null!;
@@ -36,5 +42,11 @@ public class levelSelection : Behaviour
                 LevelSelectionParent.SetActive(false);
                 break;
         }
+    }
+
+    /// <summary>The class-wide fields, one set per world (<see cref="PerWorld{T}"/>).</summary>
+    private sealed class ClassWide
+    {
+        public string levelName = string.Empty;
     }
 }

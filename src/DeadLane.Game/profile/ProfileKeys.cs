@@ -70,6 +70,14 @@ public static class ProfileKeys
     public static readonly IReadOnlyList<ProfileKey> All =
         [VehicleIndex, GunIndex, .. Ownership, TotalCoins, BestDistance, .. NitrousLevel, .. NitrousCost, Infocount, Control, GameRated, ScreenshotNumber, .. LegacyCarOwnership];
 
+    /// <summary>
+    /// What each key may hold when read back from a file: its kind, and no negative balance (the
+    /// game never writes one; a file holding one was edited or wrapped, and is refused).
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, DeadLane.Platform.Settings.SettingRule> Rules = All.ToDictionary(
+        k => k.Name,
+        k => k == TotalCoins ? new DeadLane.Platform.Settings.SettingRule(IsFloat: false, Min: 0) : new DeadLane.Platform.Settings.SettingRule(k.Type == ProfileValueType.Float));
+
     /// <summary>The key of that exact name, or null when the game stores nothing under it.</summary>
     public static ProfileKey? Find(string name)
     {

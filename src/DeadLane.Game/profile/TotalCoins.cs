@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Profile;
 
 /// <summary>
@@ -20,7 +22,12 @@ public class TotalCoins : Behaviour
     public GameObject LevelSelectionMenuParent = null!;
     public GameObject StoreMenuParent = null!;
     public GameObject UnsufficentCoinsForPlayerselectionMenu = null!;
-    public static TotalCoins Static = null!;
+    /// <summary>The live instance in the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static TotalCoins Static
+    {
+        get => Live<TotalCoins>.Instance!;
+        set => Live<TotalCoins>.Instance = value;
+    }
     public Label TotalCoinstext = null!;
     public int totalCoins;
     public int coinsIn;
@@ -52,13 +59,25 @@ public class TotalCoins : Behaviour
 
     public void AddCoins(int AddingCoins)
     {
-        Settings.Write(ProfileKeys.TotalCoins, unchecked(Settings.ReadInt(ProfileKeys.TotalCoins) + AddingCoins));
+        Settings.Write(ProfileKeys.TotalCoins, Coins.Credit(Settings.ReadInt(ProfileKeys.TotalCoins), AddingCoins));
         UpdateCoins();
+    }
+
+    /// <summary>Pays <paramref name="price"/> if the balance holds that much, and tells whether it did: every purchase pays through here.</summary>
+    public bool Spend(int price)
+    {
+        if (totalCoins < price)
+        {
+            return false;
+        }
+
+        SubtractCoins(price);
+        return true;
     }
 
     public void SubtractCoins(int SubtractingCoins)
     {
-        Settings.Write(ProfileKeys.TotalCoins, unchecked(Settings.ReadInt(ProfileKeys.TotalCoins) - SubtractingCoins));
+        Settings.Write(ProfileKeys.TotalCoins, Coins.Debit(Settings.ReadInt(ProfileKeys.TotalCoins), SubtractingCoins));
         UpdateCoins();
     }
 

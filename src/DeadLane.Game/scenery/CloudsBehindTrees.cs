@@ -1,4 +1,4 @@
-namespace DeadLane.Game.Landscape;
+namespace DeadLane.Game.Scenery;
 
 /// <summary>Moves its renderer to queue 2900, after opaque and cut-out geometry (the trees), so clouds blend over them.</summary>
 public class CloudsBehindTrees : Behaviour

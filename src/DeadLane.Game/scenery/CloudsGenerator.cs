@@ -1,4 +1,4 @@
-namespace DeadLane.Game.Landscape;
+namespace DeadLane.Game.Scenery;
 
 /// <summary>
 /// Lets the cloud emitters under <see cref="mainClouds"/> fill the sky unseen for

@@ -1,4 +1,4 @@
-namespace DeadLane.Game.Landscape;
+namespace DeadLane.Game.Scenery;
 
 /// <summary>
 /// Drifts a cloud along its own x axis (and a little along its z), turning round once it has gone

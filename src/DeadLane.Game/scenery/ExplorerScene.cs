@@ -1,6 +1,6 @@
-using DeadLane.Game.Content.Terrain;
+using DeadLane.Game.Scenery.Content;
 
-namespace DeadLane.Game.Landscape;
+namespace DeadLane.Game.Scenery;
 
 /// <summary>
 /// Free flight over a terrain: W/A/S/D (the "Horizontal" and "Vertical" axes) fly, E/Q rise and

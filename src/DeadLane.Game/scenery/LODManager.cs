@@ -1,4 +1,4 @@
-namespace DeadLane.Game.Landscape;
+namespace DeadLane.Game.Scenery;
 
 /// <summary>
 /// Detail levels by object name and a trigger volume that swaps two sets of objects. At load

@@ -1,4 +1,4 @@
-namespace DeadLane.Game.Landscape;
+namespace DeadLane.Game.Scenery;
 
 /// <summary>Turns its object with the mouse while the left button is held: yaw about world up, pitch about world left.</summary>
 public class MouseLookCustom : Behaviour

@@ -12,6 +12,7 @@ public sealed class BannerStrip : Behaviour
 
     private bool wanted;
     private Func<bool>? loaded;
+    private Func<HouseOffer>? offers;
 
     public bool IsShowing => Root.ActiveSelf;
 
@@ -23,10 +24,16 @@ public sealed class BannerStrip : Behaviour
         Icon.Color = offer.Accent;
     }
 
-    public void SetShown(bool shown, Func<bool> isLoaded)
+    /// <summary>
+    /// Shows or hides the banner once loaded. <paramref name="nextOffer"/>, when given, picks the
+    /// offer each time the banner comes up: one picked at load time would still advertise a vehicle
+    /// bought since.
+    /// </summary>
+    public void SetShown(bool shown, Func<bool> isLoaded, Func<HouseOffer>? nextOffer = null)
     {
         wanted = shown;
         loaded = isLoaded;
+        offers = nextOffer ?? offers;
         Apply();
     }
 
@@ -37,6 +44,11 @@ public sealed class BannerStrip : Behaviour
         bool show = wanted && loaded != null && loaded();
         if (Root.ActiveSelf != show)
         {
+            if (show && offers != null)
+            {
+                SetOffer(offers());
+            }
+
             Root.SetActive(show);
         }
     }

@@ -1,3 +1,4 @@
+using DeadLane.Game.Profile;
 using DeadLane.Platform.Services;
 
 namespace DeadLane.Game.Services;
@@ -188,17 +189,10 @@ public sealed class HouseAds : Behaviour, IAdvertising, ISecondAdNetwork
 
         public AdPosition Position { get; } = position;
 
-        public void LoadAd(AdRequest request) => ads.StartLoad(ok =>
-        {
-            loaded = ok;
-            if (ok)
-            {
-                ads.Banner.SetOffer(ads.NextOffer());
-            }
-        });
+        public void LoadAd(AdRequest request) => ads.StartLoad(ok => loaded = ok);
 
-        // a banner asked for before its load finished shows once it is loaded
-        public void Show() => ads.Banner.SetShown(true, () => loaded);
+        // a banner asked for before its load finished shows once it is loaded, with the offer of that moment
+        public void Show() => ads.Banner.SetShown(true, () => loaded, ads.NextOffer);
 
         public void Hide() => ads.Banner.SetShown(false, () => loaded);
     }

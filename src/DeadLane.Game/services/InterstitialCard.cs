@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Services;
 
 /// <summary>

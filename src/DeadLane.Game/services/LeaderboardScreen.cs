@@ -1,4 +1,6 @@
 using System.Globalization;
+using DeadLane.Game.Hud;
+using DeadLane.Game.Shared;
 using DeadLane.Platform.Services;
 
 namespace DeadLane.Game.Services;

@@ -1,3 +1,4 @@
+using DeadLane.Game.Profile;
 using DeadLane.Platform.Services;
 
 namespace DeadLane.Game.Services;
@@ -9,12 +10,27 @@ namespace DeadLane.Game.Services;
 /// its callback on the main thread through the world's queue, never inside the calling frame.
 /// <para>A score is stored with a fresh run id, the selected vehicle and the scene it was driven
 /// in, so an online board can later take it over exactly once.</para>
+/// <para>A score the store cannot take (a full disk) is never dropped: the best distance has already
+/// moved past it, so it would never be offered again. It stays in memory under its run id and is
+/// handed over again every <see cref="RetrySeconds"/> and before every later score and board, until
+/// the store takes it (and, with an online board, queues it for sending). The first failure says so
+/// once on the log the player sees.</para>
 /// </summary>
 public sealed class LocalGameServices(World world, string playerName, LeaderboardScreen? screen) : IGameServices
 {
     public const int TopCount = 10;
 
+    /// <summary>Seconds between two attempts at storing the scores a failed store left in memory.</summary>
+    public const int RetrySeconds = 5;
+
+    private readonly List<ScoreEntry> unstored = [];
+    private Timer? retry;
+    private bool retrying;
+    private bool unstoredSaid;
     private bool signedIn;
+
+    /// <summary>Scores waiting in memory for the store to take them (main thread).</summary>
+    public int UnstoredCount => unstored.Count;
 
     public bool DebugLog { get; set; }
 
@@ -61,6 +77,7 @@ public sealed class LocalGameServices(World world, string playerName, Leaderboar
             world.Settings.ReadInt(ProfileKeys.VehicleIndex),
             world.Scenes.ActiveSceneName,
             DateTimeOffset.UtcNow);
+        StoreUnstored();
         var store = Store;
         world.Services.Worker.Run(
             () => store.Submit(entry),
@@ -68,11 +85,73 @@ public sealed class LocalGameServices(World world, string playerName, Leaderboar
             {
                 if (!result.Succeeded)
                 {
-                    world.Log.Debug("leaderboard: score not stored: " + result.Error!.Message);
+                    Keep(entry, result.Error!);
                 }
 
                 completed(result.Succeeded);
             });
+    }
+
+    /// <summary>Hands the scores kept in memory to the store again, oldest first; those it takes are let go.</summary>
+    public void StoreUnstored()
+    {
+        if (unstored.Count == 0 || retrying)
+        {
+            return;
+        }
+
+        retrying = true;
+        var store = Store;
+        ScoreEntry[] waiting = [.. unstored];
+        world.Services.Worker.Run(
+            () =>
+            {
+                // a run id already stored is left as it is, so a score taken twice counts once
+                foreach (var entry in waiting)
+                {
+                    store.Submit(entry);
+                }
+
+                return waiting.Length;
+            },
+            result =>
+            {
+                retrying = false;
+                if (result.Succeeded)
+                {
+                    unstored.RemoveAll(e => Array.IndexOf(waiting, e) >= 0);
+                    world.Log.Debug("leaderboard: " + result.Value + " kept score(s) stored");
+                }
+
+                ScheduleRetry();
+            });
+    }
+
+    private void Keep(ScoreEntry entry, Exception error)
+    {
+        unstored.Add(entry);
+        if (!unstoredSaid)
+        {
+            // said once: a full disk would otherwise fill what is left of the log
+            unstoredSaid = true;
+            world.Log.Info($"leaderboard: the score of {entry.Distance} m could not be stored ({error.Message}); it is kept and stored as soon as that works");
+        }
+
+        ScheduleRetry();
+    }
+
+    private void ScheduleRetry()
+    {
+        if (unstored.Count == 0)
+        {
+            retry?.Dispose();
+            retry = null;
+            return;
+        }
+
+        var main = world.MainThread;
+        retry ??= new Timer(_ => main.Post(StoreUnstored));
+        retry.Change(TimeSpan.FromSeconds(RetrySeconds), Timeout.InfiniteTimeSpan);
     }
 
     public void ShowLeaderboard(string leaderboardId)
@@ -83,6 +162,7 @@ public sealed class LocalGameServices(World world, string playerName, Leaderboar
         }
 
         screen.Open(playerName);
+        StoreUnstored();
         var store = Store;
         string player = playerName;
         world.Services.Worker.Run(

@@ -1,3 +1,5 @@
+using DeadLane.Game.Profile;
+using DeadLane.Game.Shared;
 using DeadLane.Platform.Services;
 
 namespace DeadLane.Game.Services;
@@ -11,9 +13,12 @@ namespace DeadLane.Game.Services;
 /// </summary>
 public class MasterCenter_IOS : Behaviour
 {
-    /// <summary>The live instance. One per thread that runs a world, so parallel test worlds never share one.</summary>
-    [ThreadStatic]
-    public static MasterCenter_IOS? master;
+    /// <summary>The live instance of the current world (one per world, see <see cref="Live{T}"/>).</summary>
+    public static MasterCenter_IOS? master
+    {
+        get => Live<MasterCenter_IOS>.Instance;
+        set => Live<MasterCenter_IOS>.Instance = value;
+    }
 
     public IInterstitialAd? MainInterstitial;
     public IRewardedVideoAd? rewardAds;
@@ -199,7 +204,7 @@ public class MasterCenter_IOS : Behaviour
         else
         {
             // offered only from the main menu; if it ends elsewhere, the coins go straight to the stored balance
-            Settings.Write(ProfileKeys.TotalCoins, unchecked(Settings.ReadInt(ProfileKeys.TotalCoins) + amount));
+            Settings.Write(ProfileKeys.TotalCoins, Coins.Credit(Settings.ReadInt(ProfileKeys.TotalCoins), amount));
             Tally.RewardsPaid += amount;
             Log.Debug("services: reward of " + amount + " coins paid without a wallet on screen (no \"" + WalletObjectName + "\")");
         }

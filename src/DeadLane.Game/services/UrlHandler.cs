@@ -10,6 +10,9 @@ namespace DeadLane.Game.Services;
 /// </summary>
 public static class UrlHandler
 {
+    /// <summary>The toast when no browser can take a link: the player gets the link to paste instead of nothing.</summary>
+    public const string CopiedInsteadText = "No browser: link copied";
+
     public static void Open(World world, string url, ServicesTally tally)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -23,6 +26,11 @@ public static class UrlHandler
 
         var opener = world.Services.UrlOpener;
         var log = world.Log;
+        if (opener is LoggingUrlOpener)
+        {
+            CopyInstead(world, accepted!.AbsoluteUri);
+        }
+
         world.Services.Worker.Run(
             () => (Outcome: opener.Open(accepted!, out string detail), Detail: detail),
             result =>
@@ -31,7 +39,13 @@ public static class UrlHandler
                 if (!result.Succeeded)
                 {
                     log.Debug("services: could not open " + shown + ": " + result.Error!.Message);
+                    CopyInstead(world, shown);
                     return;
+                }
+
+                if (result.Value.Outcome is UrlOpenOutcome.Failed or UrlOpenOutcome.Refused)
+                {
+                    CopyInstead(world, shown);
                 }
 
                 log.Debug(result.Value.Outcome switch
@@ -41,6 +55,12 @@ public static class UrlHandler
                     _ => "services: could not open " + shown + ": " + result.Value.Detail,
                 });
             });
+    }
+
+    private static void CopyInstead(World world, string url)
+    {
+        world.Services.Clipboard.SetText(url);
+        MasterCenter_IOS.Instance?.toast?.Show(CopiedInsteadText);
     }
 
     /// <summary>The URL as it may appear in one log line: control characters escaped, long ones cut.</summary>

@@ -31,6 +31,10 @@ public interface ILeaderboardStore : IDisposable
 
     /// <summary>Throws <see cref="StoreUnavailableException"/> when the backing service is gone.</summary>
     Task PingAsync();
+
+    /// <summary>This board's identity: made once, kept with the players, the same through every
+    /// address and every process that serves this store. Clients key their credentials by it.</summary>
+    Task<string> ServerIdAsync();
 }
 
 /// <summary>One submitted run.</summary>

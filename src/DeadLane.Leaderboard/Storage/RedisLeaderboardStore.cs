@@ -112,6 +112,14 @@ public sealed class RedisLeaderboardStore : ILeaderboardStore
 
     public Task PingAsync() => Guard(async () => await db.PingAsync().ConfigureAwait(false));
 
+    public Task<string> ServerIdAsync() =>
+        Guard(async () =>
+        {
+            // the first process to ask makes the id (SET NX); every later one reads the same
+            await db.StringSetAsync(ServerIdKey, Tokens.NewPlayerId(), when: When.NotExists).ConfigureAwait(false);
+            return (string)(await db.StringGetAsync(ServerIdKey).ConfigureAwait(false))!;
+        });
+
     public void Dispose() => connection.Dispose();
 
     private static RedisKey BoardKey(string board) => $"dl:{{b:{board}}}:z";
@@ -119,6 +127,7 @@ public sealed class RedisLeaderboardStore : ILeaderboardStore
     private static RedisKey RunKey(string board, string player, string runId) => $"dl:{{b:{board}}}:run:{player}:{runId}";
     private static RedisKey PlayerKey(string player) => $"dl:player:{player}";
     private static RedisKey TokenKey(string tokenHash) => $"dl:token:{tokenHash}";
+    private static readonly RedisKey ServerIdKey = "dl:server:id";
 
     private static async Task<T> Guard<T>(Func<Task<T>> operation)
     {

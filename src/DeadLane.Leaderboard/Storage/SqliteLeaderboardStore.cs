@@ -36,6 +36,9 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
             time INTEGER NOT NULL,
             PRIMARY KEY (board, player_id));
         CREATE INDEX IF NOT EXISTS bests_by_distance ON bests (board, distance DESC, player_id DESC);
+        CREATE TABLE IF NOT EXISTS server (
+            key TEXT PRIMARY KEY,
+            value TEXT NOT NULL);
         """;
 
     private readonly string connectionString;
@@ -179,6 +182,19 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
         command.CommandText = "SELECT 1";
         command.ExecuteScalar();
         return Task.CompletedTask;
+    }
+
+    public Task<string> ServerIdAsync()
+    {
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        // the first process to ask makes the id; every later one reads the same
+        command.CommandText = """
+            INSERT OR IGNORE INTO server (key, value) VALUES ('id', $id);
+            SELECT value FROM server WHERE key = 'id';
+            """;
+        command.Parameters.AddWithValue("$id", Tokens.NewPlayerId());
+        return Task.FromResult((string)command.ExecuteScalar()!);
     }
 
     public void Dispose()

@@ -14,6 +14,7 @@ public sealed class AudioSource : Component
 {
     private float volume = 1f;
     private float pitch = 1f;
+    private float pitchScale = 1f;
 
     [NotCloned]
     internal int voiceCount;
@@ -49,6 +50,25 @@ public sealed class AudioSource : Component
         set => pitch = float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>
+    /// A second factor on <see cref="Pitch"/>, for a bend of the game's own on top of an authored
+    /// pitch (an engine that rises with speed); below 0 counts as 0.
+    /// </summary>
+    public float PitchScale
+    {
+        get => pitchScale;
+        set => pitchScale = float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>The speed every voice of this source plays at: <see cref="Pitch"/> × <see cref="PitchScale"/>, never below 0.</summary>
+    public float EffectivePitch => Math.Max(0f, pitch) * Math.Max(0f, pitchScale);
+
+    /// <summary>
+    /// Voices of this source are placed at its object (panned and attenuated by where it is
+    /// relative to the listener); otherwise they play centred at full level, as interface sounds do.
+    /// </summary>
+    public bool Spatial { get; set; }
+
     /// <summary>Starts <see cref="Clip"/> each time the source becomes live.</summary>
     public bool PlayOnEnable { get; set; } = true;
 
@@ -76,12 +96,16 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Plays <paramref name="clip"/> once on a voice of its own, over whatever this source is playing.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    /// <summary>
+    /// Plays <paramref name="clip"/> once on a voice of its own, over whatever this source is playing.
+    /// With <paramref name="at"/> the voice is placed there and follows it while its object is
+    /// active (then it stays where it was last), whatever <see cref="Spatial"/> says.
+    /// </summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f, Transform? at = null)
     {
         if (IsActiveAndEnabled && clip != null)
         {
-            World.Audio.PlayOneShot(this, clip, volumeScale);
+            World.Audio.PlayOneShot(this, clip, volumeScale, at);
         }
     }
 

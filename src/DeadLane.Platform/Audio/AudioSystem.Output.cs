@@ -2,140 +2,117 @@ namespace DeadLane.Platform.Audio;
 
 public sealed partial class AudioSystem
 {
-    private const int BlockFrames = 256;
-    private readonly float[] monoBlock = new float[BlockFrames];
-    private readonly float[] stereoBlock = new float[BlockFrames * 2];
-    private OutputRing? ring;
-    private SoftLimiter limiter;
-    private int outputRate;
-
-    // distance, in output samples, from the start of the next frame's stretch to its first sample
-    private double carry;
+    private readonly VoiceMix[] lastMix = new VoiceMix[VoiceCapacity];
+    private readonly bool[] lastInterface = new bool[VoiceCapacity];
+    private AudioMixer? mixer;
+    private MixFrame filling = new();
 
     /// <summary>True between <see cref="EnableOutput"/> and <see cref="DisableOutput"/>.</summary>
-    public bool IsOutputEnabled => ring != null;
+    public bool IsOutputEnabled => mixer != null;
 
     /// <summary>Sample rate of the mixed output; 0 while output is disabled.</summary>
-    public int OutputSampleRate => outputRate;
+    public int OutputSampleRate => mixer?.SampleRate ?? 0;
 
-    /// <summary>Mixed floats (two per stereo frame) waiting for the host.</summary>
-    public int BufferedOutput => ring?.Count ?? 0;
+    /// <summary>Stereo frames the output has rendered since it was enabled.</summary>
+    public long RenderedFrames => mixer?.RenderedFrames ?? 0;
 
     /// <summary>
-    /// Starts mixing at <paramref name="sampleRate"/>. The ring holds <paramref name="bufferSeconds"/>
-    /// of sound; when the host reads less than is mixed, the oldest samples are dropped.
+    /// Starts the output at <paramref name="sampleRate"/>. From the next frame on, every frame
+    /// tells the output what should sound; <see cref="ReadOutput"/> renders it.
     /// </summary>
-    public void EnableOutput(int sampleRate, float bufferSeconds = 0.5f)
+    public void EnableOutput(int sampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
-        int frames = Math.Max(16, (int)(sampleRate * Math.Max(0.001f, bufferSeconds)));
-        outputRate = sampleRate;
-        ring = new OutputRing(frames * 2);
-        limiter = new SoftLimiter(sampleRate);
-        carry = 0;
+        mixer = new AudioMixer(sampleRate);
+        filling = new MixFrame();
+        Array.Clear(lastMix);
     }
 
-    /// <summary>Stops mixing and drops what was not read. Voices go on advancing.</summary>
-    public void DisableOutput()
-    {
-        ring = null;
-        outputRate = 0;
-    }
+    /// <summary>Stops the output. Voices go on advancing.</summary>
+    public void DisableOutput() => mixer = null;
 
     /// <summary>
-    /// Moves mixed sound into <paramref name="stereoInterleaved"/> (left, right, left, ...), oldest
-    /// first, and tells how many floats were written: always even, at most the span's length and
-    /// what is buffered. Safe to call from the host's audio thread.
+    /// Renders sound into all of <paramref name="stereoInterleaved"/> (left, right, left, ...; an odd
+    /// last float is left alone) and tells how many floats were written: 0 while output is disabled.
+    /// Made for the host's audio thread: it never waits for a frame, and what it renders follows the
+    /// latest frame, so a frame that comes late leaves the sound going rather than silent.
     /// </summary>
     public int ReadOutput(Span<float> stereoInterleaved)
     {
-        var r = ring;
-        return r == null ? 0 : r.Read(stereoInterleaved[..(stereoInterleaved.Length & ~1)]);
-    }
-
-    private void Mix(float dt, bool interfaceOnly)
-    {
-        var r = ring!;
-        double span = dt * (double)outputRate;
-        int frames = span > carry ? (int)Math.Ceiling(span - carry) : 0;
-        double first = carry;
-        carry = Math.Clamp(carry + frames - span, 0.0, 1.0);
-        bool audible = ring != null && !Muted && masterVolume > 0f;
-        bool heard = listeners.Count > 0 && !interfaceOnly;
-        float gain = masterVolume;
-
-        for (int done = 0; done < frames; done += BlockFrames)
+        var m = mixer;
+        if (m == null)
         {
-            int n = Math.Min(BlockFrames, frames - done);
-            var stereo = stereoBlock.AsSpan(0, n * 2);
-            if (!audible)
-            {
-                stereo.Clear();
-                limiter.Reset();
-                r.Write(stereo);
-                continue;
-            }
-
-            var mono = monoBlock.AsSpan(0, n);
-            mono.Clear();
-            for (int i = 0; i < voices.Length; i++)
-            {
-                // without a live listener (muted for pause) only interface sounds are heard
-                var source = voices[i].Source;
-                if (source != null && (heard || source.IgnoreListenerPause))
-                {
-                    Render(ref voices[i], mono, first + done);
-                }
-            }
-
-            for (int j = 0; j < n; j++)
-            {
-                float y = limiter.Process(mono[j] * gain);
-                stereo[2 * j] = y;
-                stereo[(2 * j) + 1] = y;
-            }
-
-            r.Write(stereo);
+            return 0;
         }
+
+        var span = stereoInterleaved[..(stereoInterleaved.Length & ~1)];
+        m.Render(span);
+        return span.Length;
     }
 
     /// <summary>
-    /// Adds one voice to <paramref name="mono"/>, whose first sample lies <paramref name="offset"/>
-    /// output samples after the voice's current position; pitch is applied by reading the clip
-    /// at a different speed, with linear interpolation between its samples.
+    /// Tells the output what the game sounds like now: each slot's clip, speed and channel gains
+    /// (source and group volumes, listener, placement), whether game time holds it (paused), and
+    /// the master gain. A slot whose voice ended on its own keeps its last state, so the output
+    /// plays it out rather than cutting it.
     /// </summary>
-    private void Render(ref Voice v, Span<float> mono, double offset)
+    private void Publish(bool paused)
     {
-        var source = v.Source!;
-        float gain = source.Volume * v.VolumeScale * busVolumes[(int)source.Bus];
-        if (gain <= 0f)
+        var frame = filling;
+        var listener = Listener;
+        bool heard = listener != null && !paused;
+        var ears = listener?.Transform;
+        for (int i = 0; i < voices.Length; i++)
         {
-            return;
-        }
-
-        var data = v.Clip!.Data;
-        int count = data.Length;
-        bool loop = v.IsMain && source.Loop;
-        double step = Math.Max(0f, source.Pitch) * (double)v.Clip.SampleRate / outputRate;
-        double p = v.Position + (offset * step);
-        for (int j = 0; j < mono.Length; j++)
-        {
-            if (p >= count)
+            ref var v = ref voices[i];
+            ref var mix = ref lastMix[i];
+            if (v.Source == null)
             {
-                if (!loop)
+                if (finishedSerials[i] == 0 || finishedSerials[i] != mix.Serial)
                 {
-                    return;
+                    mix = default;
+                }
+                else
+                {
+                    mix.Holds = paused && !lastInterface[i];
                 }
 
-                p %= count;
+                frame.Voices[i] = mix;
+                continue;
             }
 
-            int i = (int)p;
-            float f = (float)(p - i);
-            float a = data[i];
-            float b = i + 1 < count ? data[i + 1] : (loop ? data[0] : 0f);
-            mono[j] += (a + ((b - a) * f)) * gain;
-            p += step;
+            var source = v.Source;
+            var clip = v.Clip!;
+            bool interfaceSound = source.IgnoreListenerPause;
+            float gain = heard || interfaceSound ? source.Volume * v.VolumeScale * busVolumes[(int)source.Bus] : 0f;
+            float left = gain;
+            float right = gain;
+            if (v.Placed && ears != null && gain > 0f)
+            {
+                if (v.Anchor != null && v.Anchor.GameObject.ActiveInHierarchy)
+                {
+                    v.Point = v.Anchor.Position;
+                }
+
+                var local = ears.InverseTransformPoint(v.Point);
+                var (l, r) = StereoPan.Gains(StereoPan.PanOf(local, listener!));
+                float distance = StereoPan.Attenuation(local.Length(), listener!);
+                left *= l * distance;
+                right *= r * distance;
+            }
+
+            mix.Serial = v.Serial;
+            mix.Data = clip.Data;
+            mix.Step = source.EffectivePitch * (double)clip.SampleRate / mixer!.SampleRate;
+            mix.Left = left;
+            mix.Right = right;
+            mix.Loop = v.IsMain && source.Loop;
+            mix.Holds = paused && !interfaceSound;
+            lastInterface[i] = interfaceSound;
+            frame.Voices[i] = mix;
         }
+
+        frame.Master = Muted ? 0f : masterVolume;
+        filling = mixer!.Publish(frame);
     }
 }

@@ -1,10 +1,19 @@
+using System.Numerics;
+using DeadLane.Platform.Objects;
+
 namespace DeadLane.Platform.Audio;
 
 public sealed partial class AudioSystem
 {
     private readonly Voice[] voices = new Voice[VoiceCapacity];
-    private long nextSerial;
+
+    // per slot: the serial of the voice that ended there on its own, so the output lets it ring out
+    private readonly long[] finishedSerials = new long[VoiceCapacity];
+    private long nextSerial = 1;
     private int activeVoices;
+
+    // free slots are taken round the pool, so a voice that just ended keeps its slot while it rings out
+    private int allocationCursor;
 
     /// <summary>Voices sounding now, across all sources.</summary>
     public int ActiveVoiceCount => activeVoices;
@@ -37,9 +46,10 @@ public sealed partial class AudioSystem
         v.VolumeScale = 1f;
         v.IsMain = true;
         v.Serial = nextSerial++;
+        Place(ref v, source.Spatial ? source.Transform : null);
     }
 
-    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale, Transform? at)
     {
         if (clip.SampleCount == 0)
         {
@@ -56,6 +66,14 @@ public sealed partial class AudioSystem
         v.VolumeScale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
         v.IsMain = false;
         v.Serial = nextSerial++;
+        Place(ref v, at ?? (source.Spatial ? source.Transform : null));
+    }
+
+    private static void Place(ref Voice v, Transform? anchor)
+    {
+        v.Anchor = anchor;
+        v.Placed = anchor != null;
+        v.Point = anchor?.Position ?? Vector3.Zero;
     }
 
     internal void StopVoices(AudioSource source)
@@ -79,11 +97,14 @@ public sealed partial class AudioSystem
     {
         int oldest = -1;
         int oldestOneShot = -1;
-        for (int i = 0; i < voices.Length; i++)
+        for (int k = 0; k < voices.Length; k++)
         {
+            int i = (allocationCursor + k) % voices.Length;
             ref var v = ref voices[i];
             if (v.Source == null)
             {
+                allocationCursor = (i + 1) % voices.Length;
+                finishedSerials[i] = 0;
                 return i;
             }
 
@@ -100,12 +121,14 @@ public sealed partial class AudioSystem
 
         int stolen = oldestOneShot >= 0 ? oldestOneShot : oldest;
         End(stolen);
+        finishedSerials[stolen] = 0;
         return stolen;
     }
 
-    private void End(int index)
+    private void End(int index, bool onItsOwn = false)
     {
         ref var v = ref voices[index];
+        finishedSerials[index] = onItsOwn ? v.Serial : 0;
         var source = v.Source!;
         source.voiceCount--;
         if (v.IsMain)
@@ -141,7 +164,7 @@ public sealed partial class AudioSystem
             }
 
             var clip = v.Clip!;
-            v.Position += dt * (double)Math.Max(0f, v.Source.Pitch) * clip.SampleRate;
+            v.Position += dt * (double)v.Source.EffectivePitch * clip.SampleRate;
             if (v.Position >= clip.SampleCount)
             {
                 if (v.IsMain && v.Source.Loop)
@@ -150,7 +173,7 @@ public sealed partial class AudioSystem
                 }
                 else
                 {
-                    End(i);
+                    End(i, onItsOwn: true);
                 }
             }
         }
@@ -166,7 +189,14 @@ public sealed partial class AudioSystem
         public float VolumeScale;
         public bool IsMain;
 
-        /// <summary>Start order; the oldest one-shot is the one a full pool gives up.</summary>
+        /// <summary>Start order (from 1); the oldest one-shot is the one a full pool gives up.</summary>
         public long Serial;
+
+        /// <summary>What a placed voice follows while its object is active.</summary>
+        public Transform? Anchor;
+
+        /// <summary>Where a placed voice was last seen.</summary>
+        public Vector3 Point;
+        public bool Placed;
     }
 }

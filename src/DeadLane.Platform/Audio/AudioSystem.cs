@@ -12,12 +12,11 @@ namespace DeadLane.Platform.Audio;
 /// <see cref="AudioSource.IsPlaying"/> answers as one with a sound card.
 /// </para>
 /// <para>
-/// Host interface: <see cref="EnableOutput"/> turns mixing on; each frame then appends exactly
-/// the samples covering that frame's game time (stereo interleaved, at the output rate) to a
-/// ring that the host drains with <see cref="ReadOutput"/>, from any thread. While the game is
-/// paused no samples are produced (except while an interface sound plays, on real time), so
-/// the host pads its device buffer with silence. With output
-/// disabled (headless) nothing is mixed at all.
+/// Host interface: <see cref="EnableOutput"/> turns the output on; each frame then hands the
+/// output what should sound (<see cref="AudioMixer"/>), and the host's audio thread renders it in
+/// real time with <see cref="ReadOutput"/>, never waiting for a frame. Placed voices are panned
+/// and attenuated by their position relative to the listener (<see cref="StereoPan"/>). With
+/// output disabled (headless) nothing is mixed at all.
 /// </para>
 /// </summary>
 public sealed partial class AudioSystem
@@ -56,7 +55,7 @@ public sealed partial class AudioSystem
     public bool Muted { get; set; }
 
     /// <summary>True when the mix would be heard: output enabled, not muted, some volume, a live listener.</summary>
-    public bool IsAudible => ring != null && !Muted && masterVolume > 0f && listeners.Count > 0;
+    public bool IsAudible => mixer != null && !Muted && masterVolume > 0f && listeners.Count > 0;
 
     internal void Register(AudioSource source)
     {
@@ -83,31 +82,28 @@ public sealed partial class AudioSystem
     internal void Unregister(AudioListener listener) => listeners.RemoveSame(listener);
 
     /// <summary>
-    /// Moves every voice on by <paramref name="dt"/> seconds of game time, mixing that stretch
-    /// first when output is on. While the game is paused (no game time) only the voices of
-    /// interface sources (<see cref="AudioSource.IgnoreListenerPause"/>) run, on <paramref name="unscaledDt"/>.
+    /// Moves every voice on by <paramref name="dt"/> seconds of game time, then, when output is on,
+    /// tells the output what now sounds. While the game is paused (no game time) only the voices
+    /// of interface sources (<see cref="AudioSource.IgnoreListenerPause"/>) run, on <paramref name="unscaledDt"/>;
+    /// the others stand still and the output holds them silent.
     /// </summary>
     internal void Advance(float dt, float unscaledDt)
     {
         bool paused = !(dt > 0f);
+        float step = dt;
         if (paused)
         {
-            if (!(unscaledDt > 0f) || !AnyInterfaceVoice())
-            {
-                return;
-            }
-
-            dt = unscaledDt;
+            step = unscaledDt > 0f && AnyInterfaceVoice() ? unscaledDt : 0f;
         }
 
-        if (ring != null)
+        if (activeVoices > 0 && step > 0f)
         {
-            Mix(dt, paused);
+            StepVoices(step, paused);
         }
 
-        if (activeVoices > 0)
+        if (mixer != null)
         {
-            StepVoices(dt, paused);
+            Publish(paused);
         }
     }
 }

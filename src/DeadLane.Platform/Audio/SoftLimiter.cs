@@ -23,18 +23,20 @@ internal struct SoftLimiter
         envelope = 0f;
     }
 
-    public void Reset() => envelope = 0f;
-
-    public float Process(float x)
+    /// <summary>Limits one stereo frame; both channels share one gain, so the image does not shift as it rides down.</summary>
+    public void Process(ref float left, ref float right)
     {
-        float level = MathF.Abs(x);
+        float level = MathF.Max(MathF.Abs(left), MathF.Abs(right));
         envelope += (level - envelope) * (level > envelope ? attack : release);
         if (envelope > Threshold)
         {
-            x *= Threshold / envelope;
+            float g = Threshold / envelope;
+            left *= g;
+            right *= g;
         }
 
-        return Shape(x);
+        left = Shape(left);
+        right = Shape(right);
     }
 
     /// <summary>Linear up to the knee, then a curve meeting it with the same slope and tending to 1.</summary>

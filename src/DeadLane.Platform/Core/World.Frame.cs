@@ -17,6 +17,7 @@ public sealed partial class World
     /// </summary>
     public void RunFrame(float frameTime, InputFrame? input = null)
     {
+        current = this;
         var ledger = Allocations;
         ledger?.Phase("input");
         Time.BeginFrame(frameTime);

@@ -15,15 +15,17 @@ namespace DeadLane.Platform.Core;
 
 /// <summary>
 /// The running game: the objects of the loaded scene and the services they use (clocks, input,
-/// randomness, settings, physics, audio, interface, rendering model, scenes, log). One world
-/// lives for the whole process; scenes are loaded into it. A host drives it with
-/// <see cref="RunFrame"/>; the world itself never reads the wall clock.
+/// randomness, settings, physics, audio, interface, rendering model, scenes, log). A host keeps
+/// one world for the whole process and loads scenes into it; tests run several at once, one per
+/// thread (<see cref="Current"/>). A host drives it with <see cref="RunFrame"/>; the world itself
+/// never reads the wall clock.
 /// </summary>
 public sealed partial class World
 {
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
+        current = this;
         Log = new Log();
         Time = new GameTime();
         Input = new InputState();

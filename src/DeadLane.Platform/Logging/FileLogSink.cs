@@ -108,7 +108,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         string body = line.Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal);
         string stamp = utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-        return $"{stamp} {(level == LogLevel.Error ? "error" : "debug")} {body}\n";
+        return $"{stamp} {(level switch { LogLevel.Error => "error", LogLevel.Info => "info", _ => "debug" })} {body}\n";
     }
 
     private FileStream Open()

@@ -4,6 +4,9 @@ public enum LogLevel
 {
     Debug,
     Error,
+
+    /// <summary>A plain line for the player (no sound device, say): written with or without development mode.</summary>
+    Info,
 }
 
 /// <summary>Receives every line the log writes.</summary>
@@ -70,6 +73,8 @@ public sealed class Log
 
     public void Error(string line) => Write(LogLevel.Error, line);
 
+    public void Info(string line) => Write(LogLevel.Info, line);
+
     public void Write(LogLevel level, string line)
     {
         for (int i = 0; i < sinks.Count; i++)
@@ -102,7 +107,12 @@ public sealed class CaptureLogSink : ILogSink
 public sealed class StandardErrorLogSink : ILogSink
 {
     public void Write(LogLevel level, string line) =>
-        Console.Error.WriteLine(level == LogLevel.Error ? "[error] " + line : "[debug] " + line);
+        Console.Error.WriteLine(level switch
+        {
+            LogLevel.Error => "[error] " + line,
+            LogLevel.Info => "[info] " + line,
+            _ => "[debug] " + line,
+        });
 }
 
 /// <summary>Pairs of strings compared by content, hashed without allocating.</summary>

@@ -130,6 +130,7 @@ public sealed class SceneManager
 
     private void Perform(SceneEntry entry)
     {
+        world.MakeCurrent();
         world.UnloadScene();
         world.OnSceneLoadStarting();
         LoadStarting?.Invoke(entry);

@@ -45,11 +45,27 @@ public sealed class DataDirectoryLock : IDisposable
             return false;
         }
 
-        FileStream stream;
+        FileStream? stream;
+        string notice = string.Empty;
         try
         {
-            // FileShare.None takes an exclusive advisory lock on Unix and a share lock on Windows
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            stream = OpenRegular(path);
+            if (stream == null)
+            {
+                // a link would have the id written into whatever it points to, a pipe or a device
+                // cannot be locked: the thing is kept aside and a plain lock file takes its place
+                string? kept = GuardedFile.SetAside(path, path + ".bad");
+                notice = kept == null
+                    ? $"{path} is not a regular file and cannot be moved aside"
+                    : $"{path} was not a regular file; moved to {kept} and a new lock file made";
+                stream = kept == null ? null : OpenRegular(path);
+            }
+
+            if (stream == null)
+            {
+                problem = $"the data directory {full} cannot be locked ({notice})";
+                return false;
+            }
         }
         catch (IOException)
         {
@@ -81,9 +97,41 @@ public sealed class DataDirectoryLock : IDisposable
             // a full disk leaves the id out; the lock itself holds
         }
 
-        held = new DataDirectoryLock(path, stream);
+        held = new DataDirectoryLock(path, stream) { Notice = notice };
         problem = string.Empty;
         return true;
+    }
+
+    /// <summary>What was wrong with the lock file and has been put right (one line for the log), or empty.</summary>
+    public string Notice { get; private init; } = string.Empty;
+
+    // the lock file opened only when it is a regular file: null for a link, a pipe or a device
+    private static FileStream? OpenRegular(string path)
+    {
+        if (new FileInfo(path).LinkTarget != null)
+        {
+            return null;
+        }
+
+        FileStream stream;
+        try
+        {
+            // FileShare.None takes an exclusive advisory lock on Unix and a share lock on Windows
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+        }
+        catch (NotSupportedException)
+        {
+            return null;
+        }
+
+        // a pipe or a device cannot seek; a link slipped in after the check was followed
+        if (!stream.CanSeek || new FileInfo(path).LinkTarget != null)
+        {
+            stream.Dispose();
+            return null;
+        }
+
+        return stream;
     }
 
     public void Dispose() => stream.Dispose();

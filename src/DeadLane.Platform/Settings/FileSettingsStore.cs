@@ -13,11 +13,14 @@ namespace DeadLane.Platform.Settings;
 /// renamed over the old file, directory flushed): a crash, a kill or a power cut leaves either
 /// the old file or the new one, and a failed save (a full disk) deletes its temp file and leaves
 /// the old file as it was.</item>
-/// <item>A file that cannot be read or parsed, is not a regular file or is larger than
+/// <item>A file that does not parse, is not a regular file or is larger than
 /// <see cref="MaxFileBytes"/> is moved aside to <see cref="BadFilePath"/> and the store starts from
-/// defaults (when it cannot be moved it is left alone and nothing is saved over it); a float that is
-/// not finite reads as its default; a directory that cannot be written leaves the store working in
-/// memory. Each of these logs one line.</item>
+/// defaults (when it cannot be moved it is left alone and nothing is saved over it). A file that
+/// exists but cannot be read (its mode) is not corrupt: it is left untouched, nothing is saved over
+/// it and <see cref="Unreadable"/> says so, for the host to stop. A float that is not finite, or a
+/// value its <see cref="SettingRule"/> refuses, reads as its default (the file as read is copied to
+/// the bad name first); a whole float stored under an integer key reads as that integer. A
+/// directory that cannot be written leaves the store working in memory. Each of these logs one line.</item>
 /// <item><see cref="Flush"/> blocks until everything written so far is on disk (at exit).</item>
 /// </list>
 /// Log lines are delivered on the calling thread in <see cref="EndFrame"/>, <see cref="Flush"/>
@@ -31,19 +34,19 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     /// <summary>Largest settings file read; a real one holds a few dozen keys in a few kilobytes.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
-    /// <summary>Numbered names tried after <see cref="BadFilePath"/> when setting a file aside.</summary>
-    private const int MaxBadFiles = 9;
-
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> lines = new();
     private readonly SettingsFileWriter writer;
+    private readonly IReadOnlyDictionary<string, SettingRule> rules;
     private Log? log;
     private bool dirty;
     private bool disposed;
     private bool savingRefused;
 
-    public FileSettingsStore(string directory, Log? log = null, string fileName = DefaultFileName)
+    /// <param name="rules">What each known key may hold; values read from the file that break them are refused.</param>
+    public FileSettingsStore(string directory, Log? log = null, string fileName = DefaultFileName, IReadOnlyDictionary<string, SettingRule>? rules = null)
     {
+        this.rules = rules ?? new Dictionary<string, SettingRule>();
         DirectoryPath = Path.GetFullPath(directory);
         FilePath = Path.Combine(DirectoryPath, fileName);
         BadFilePath = Path.ChangeExtension(FilePath, ".bad");
@@ -88,6 +91,9 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
 
     /// <summary>True when an unreadable file could not be moved aside: the store keeps to memory rather than overwrite it.</summary>
     public bool SavingRefused => savingRefused;
+
+    /// <summary>Why the file exists but could not be read (its mode, an I/O error), or null. The file is left as it was and nothing is saved over it.</summary>
+    public string? Unreadable { get; private set; }
 
     /// <summary>Files written successfully so far.</summary>
     public int WriteCount => writer.WriteCount;
@@ -179,123 +185,93 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         {
         }
 
-        if (Directory.Exists(FilePath))
+        switch (GuardedFile.TryRead(FilePath, MaxFileBytes, out string text, out string problem))
         {
-            SetAside("is a directory", isDirectory: true);
-            return;
-        }
-
-        if (!File.Exists(FilePath))
-        {
-            return;
-        }
-
-        string text;
-        try
-        {
-            // never open what could block or never end: a pipe, a device or a link to one reports
-            // no length, and a file far larger than any settings file is not read into memory
-            long length = new FileInfo(FilePath).Length;
-            if (length == 0)
-            {
-                SetAside("is empty or not a regular file");
+            case GuardedRead.Missing:
                 return;
-            }
-
-            if (length > MaxFileBytes)
-            {
-                SetAside($"is {length} bytes, more than a settings file can be ({MaxFileBytes})");
+            case GuardedRead.Refused:
+                SetAside(problem);
                 return;
-            }
-
-            if (!TryReadBounded(out text))
-            {
-                SetAside($"holds more than a settings file can ({MaxFileBytes} bytes)");
+            case GuardedRead.Unreadable:
+                // a file out of reach is not corrupt: it may hold every coin the player has
+                savingRefused = true;
+                Unreadable = problem;
+                lines.Enqueue($"settings: {FilePath} {problem}; it is left as it is and nothing is saved over it");
                 return;
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"cannot be read ({ex.Message})");
-            return;
         }
 
-        if (!SettingsFileFormat.TryParse(text, values, out var problem))
+        if (!SettingsFileFormat.TryParse(text, values, out problem))
         {
             SetAside($"is not a valid settings file ({problem})");
             return;
         }
 
-        DropNonFinite();
+        RefuseHostileValues();
     }
 
-    private bool TryReadBounded(out string text)
+    // no game value is ever infinite or not a number, and a rule says what else a key may hold:
+    // such a value is corrupt and reads as its default; the file as read is kept beside it
+    private void RefuseHostileValues()
     {
-        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
-        var buffer = new byte[MaxFileBytes + 1];
-        int total = 0;
-        int read;
-        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
-        {
-            total += read;
-        }
-
-        text = total <= MaxFileBytes ? System.Text.Encoding.UTF8.GetString(buffer, 0, total) : string.Empty;
-        return total <= MaxFileBytes;
-    }
-
-    // no game value is ever infinite or not a number: such a value is corrupt and reads as its default
-    private void DropNonFinite()
-    {
-        List<string>? dropped = null;
+        List<string>? refused = null;
+        List<string>? converted = null;
         foreach (var (key, value) in values)
         {
+            rules.TryGetValue(key, out var rule);
             if (value.IsFloat && !float.IsFinite(value.AsFloat))
             {
-                (dropped ??= []).Add(key);
+                (refused ??= []).Add(key);
+            }
+            else if (rule == null)
+            {
+                continue;
+            }
+            else if (rule.IsFloat != value.IsFloat)
+            {
+                // a number stored as the other type: kept when it is exactly the number it should be
+                (SettingRule.TryConvert(rule, value, out _) ? (converted ??= []) : (refused ??= [])).Add(key);
+            }
+            else if (!rule.IsFloat && (value.Bits < rule.Min || value.Bits > rule.Max))
+            {
+                (refused ??= []).Add(key);
             }
         }
 
-        if (dropped == null)
+        foreach (var key in converted ?? [])
+        {
+            SettingRule.TryConvert(rules[key], values[key], out var exact);
+            values[key] = exact;
+        }
+
+        if (converted != null)
+        {
+            lines.Enqueue($"settings: {FilePath} holds {string.Join(", ", converted)} as the other kind of number; read as the number it holds");
+        }
+
+        if (refused == null)
         {
             return;
         }
 
-        foreach (var key in dropped)
+        var shown = new List<string>(refused.Count);
+        foreach (var key in refused)
         {
+            var value = values[key];
+            shown.Add(key + " " + (value.IsFloat ? value.AsFloat.ToString("R", System.Globalization.CultureInfo.InvariantCulture) : value.Bits.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             values.Remove(key);
         }
 
-        lines.Enqueue($"settings: {FilePath} holds a value that is not a finite number for {string.Join(", ", dropped)}; using the default");
+        string? kept = GuardedFile.SetAside(FilePath, BadFilePath, copy: true);
+        lines.Enqueue($"settings: {FilePath} holds what the game never writes ({string.Join(", ", shown)}); using the default" +
+            (kept != null ? $" (the file as it was is kept as {kept})" : string.Empty));
     }
 
     // the unreadable original is evidence (and maybe a player's progress): it is kept under a free
     // name, and if there is none it stays where it is and nothing is saved over it
-    private void SetAside(string why, bool isDirectory = false)
+    private void SetAside(string why)
     {
         values.Clear();
-        string? kept = null;
-        for (int n = 0; n <= MaxBadFiles && kept == null; n++)
-        {
-            string target = n == 0 ? BadFilePath : BadFilePath + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            try
-            {
-                if (isDirectory)
-                {
-                    Directory.Move(FilePath, target);
-                }
-                else
-                {
-                    File.Move(FilePath, target, overwrite: true);
-                }
-
-                kept = target;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-            }
-        }
-
+        string? kept = GuardedFile.SetAside(FilePath, BadFilePath);
         if (kept != null)
         {
             lines.Enqueue($"settings: {FilePath} {why}; starting from defaults, old file moved to {kept}");

@@ -146,6 +146,8 @@ public class CommandLineTests
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--data-dir|", "--data-dir")]
     [InlineData("--data-dir|  ", "--data-dir")]
+    [InlineData("--headless|--frames|3|--record|", "--record needs a file name")]
+    [InlineData("--frames|3|--screenshot|", "--screenshot needs a file name")]
     [InlineData("--set|TotalCoins=3000000000", "whole number from")]
     [InlineData("--set|TotalCoins=1.5", "whole number from")]
     [InlineData("--set|gunindex=two", "not a whole number")]
@@ -155,6 +157,30 @@ public class CommandLineTests
     {
         string errors = Rejected(joined.Split('|'));
         Assert.Contains(expected, errors, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void A_recording_may_not_overwrite_its_input_script_under_any_name()
+    {
+        string dir = Directory.CreateTempSubdirectory("deadlane-cli-").FullName;
+        try
+        {
+            string script = Path.Combine(dir, "x.input");
+            File.WriteAllText(script, "0 key down Space\n");
+            File.CreateSymbolicLink(Path.Combine(dir, "link-to-x"), script);
+            Directory.CreateSymbolicLink(Path.Combine(dir, "same"), dir);
+            foreach (string record in new[] { "link-to-x", "same/x.input", "same/link-to-x", "./x.input" })
+            {
+                Assert.Contains("the same file", Rejected("--headless", "--input", script, "--record", Path.Combine(dir, record)), StringComparison.Ordinal);
+            }
+
+            Assert.NotNull(Parse("--headless", "--input", script, "--record", Path.Combine(dir, "same", "other.input")).RecordPath);
+            Assert.Equal("0 key down Space\n", File.ReadAllText(script));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

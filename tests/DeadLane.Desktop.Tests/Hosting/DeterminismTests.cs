@@ -44,7 +44,7 @@ public sealed class DeterminismTests : IDisposable
     {
         string script = WriteScript();
         string recording = Path.Combine(dir, "run.rec");
-        float[] uneven = [1f / 60f, 1f / 30f, 1f / 45f, 0.021f];
+        float[] uneven = [Frame, 1f / 30f, 1f / 45f, 0.021f];
         var recorded = Run(script, seed: 3, record: recording, frameTimes: uneven);
         Assert.Equal(3, recorded.Dropped);
         Assert.Equal(1, recorded.Chimes);

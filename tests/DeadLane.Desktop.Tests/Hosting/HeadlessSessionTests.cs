@@ -1,7 +1,7 @@
 using System.Text.Json;
 using DeadLane.Desktop.CommandLine;
 using DeadLane.Game.Hosting;
-using DeadLane.Game;
+using DeadLane.Game.Shared;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Settings;
 
@@ -96,6 +96,118 @@ public class HeadlessSessionTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    public static TheoryData<string, string> HostileDataFiles => new()
+    {
+        { "lock-link", "deadlane.lock" },
+        { "lock-fifo", "deadlane.lock" },
+        { "server-fifo", "leaderboard-server.txt" },
+        { "credentials-nulls", "leaderboard-remote.json" },
+        { "credentials-link-to-dev-zero", "leaderboard-remote.json" },
+        { "scores-of-another-shape", "leaderboard.db" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileDataFiles))]
+    public async Task A_hostile_file_in_the_data_directory_gets_one_line_and_the_game_goes_on(string kind, string name)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        string data = Directory.CreateTempSubdirectory("deadlane-hostile-").FullName;
+        string victim = Path.Combine(Directory.CreateTempSubdirectory("deadlane-victim-").FullName, "precious.txt");
+        File.WriteAllText(victim, "precious\n");
+        string path = Path.Combine(data, name);
+        string server = Path.Combine(data, "leaderboard-server.txt");
+        switch (kind)
+        {
+            case "lock-link":
+                File.CreateSymbolicLink(path, victim);
+                break;
+            case "lock-fifo":
+            case "server-fifo":
+                Assert.Equal(0, mkfifo(path, Convert.ToUInt32("600", 8)));
+                break;
+            case "credentials-nulls":
+                File.WriteAllText(server, "http://127.0.0.1:1/\n");
+                File.WriteAllText(path, "{\"Server\":\"http://127.0.0.1:1/\",\"PlayerId\":null,\"Token\":null}");
+                break;
+            case "credentials-link-to-dev-zero":
+                File.WriteAllText(server, "http://127.0.0.1:1/\n");
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "scores-of-another-shape":
+                using (var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path + ";Pooling=False"))
+                {
+                    db.Open();
+                    using var make = db.CreateCommand();
+                    make.CommandText = "CREATE TABLE scores (who TEXT, how_far REAL); PRAGMA user_version = 1;";
+                    make.ExecuteNonQuery();
+                }
+
+                break;
+        }
+
+        try
+        {
+            var log = new CaptureLogSink();
+            // a pipe without a writer would block the start for ever, a link to /dev/zero never ends
+            using var session = await Task.Run(() => HostSession.Start(
+                Parse("--headless", "--frames", "30", "--scene", SceneNames.GamePlay, "--data-dir", data, "--report"), logSinks: [log]))
+                .WaitAsync(TimeSpan.FromSeconds(30));
+            var stats = new RunStatistics(30);
+            for (int i = 0; i < 30; i++)
+            {
+                stats.EndFrame(session.RunFrame(HostOptions.DefaultFrameTime));
+            }
+
+            stats.Finish();
+            using var buffer = new MemoryStream();
+            RunReport.Write(buffer, session.World, stats, null);
+            Assert.Equal(30, JsonDocument.Parse(buffer.ToArray()).RootElement.GetProperty("frames").GetInt32());
+            Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Line.Contains(name, StringComparison.Ordinal));
+            Assert.Equal("precious\n", File.ReadAllText(victim));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+            Directory.Delete(Path.GetDirectoryName(victim)!, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Settings_that_exist_but_cannot_be_read_end_the_start_with_exit_1_and_stay_untouched()
+    {
+        string data = Directory.CreateTempSubdirectory("deadlane-unreadable-").FullName;
+        try
+        {
+            string path = Path.Combine(data, FileSettingsStore.DefaultFileName);
+            if (!DeadLane.Platform.Tests.Settings.UnreadableFile.Make(path))
+            {
+                return;
+            }
+
+            var ex = Assert.Throws<HostStartException>(() =>
+                HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data), logSinks: [new CaptureLogSink()]));
+            Assert.Equal(HostStartException.EnvironmentExitCode, ex.ExitCode);
+            Assert.Contains(path, ex.Message, StringComparison.Ordinal);
+            Assert.False(File.Exists(Path.Combine(data, "settings.bad")));
+            Assert.True(File.Exists(path) || new FileInfo(path).LinkTarget != null);
+
+            // the directory is free again at once
+            File.Delete(path);
+            using var later = HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data), logSinks: [new CaptureLogSink()]);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
 
     [Fact]
     public void A_recording_that_cannot_be_written_stops_with_one_line_and_the_game_goes_on()
@@ -209,7 +321,7 @@ public class HeadlessSessionTests
         var stats = new RunStatistics(4);
         for (int i = 0; i < 4; i++)
         {
-            stats.EndFrame(session.RunFrame(1f / 60f));
+            stats.EndFrame(session.RunFrame(Frame));
         }
 
         using var buffer = new MemoryStream();

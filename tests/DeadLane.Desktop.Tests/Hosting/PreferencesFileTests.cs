@@ -1,5 +1,4 @@
 using DeadLane.Desktop.CommandLine;
-using DeadLane.Game;
 using DeadLane.Game.Hosting;
 using DeadLane.Game.Options;
 using DeadLane.Platform.Logging;

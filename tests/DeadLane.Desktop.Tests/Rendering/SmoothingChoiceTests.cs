@@ -6,12 +6,12 @@ namespace DeadLane.Desktop.Tests.Rendering;
 public class SmoothingChoiceTests
 {
     [Theory]
-    [InlineData(AntiAliasingMode.Off, false, 1280, 720, false)]
-    [InlineData(AntiAliasingMode.On, true, 3840, 2160, true)]
-    [InlineData(AntiAliasingMode.Auto, false, 3840, 2160, true)]
-    [InlineData(AntiAliasingMode.Auto, true, 1280, 720, true)]
-    [InlineData(AntiAliasingMode.Auto, true, 1600, 900, true)]
-    [InlineData(AntiAliasingMode.Auto, true, 1920, 1080, false)]
-    public void Automatic_smoothing_leaves_out_only_large_frames_of_a_software_rasterizer(AntiAliasingMode mode, bool software, int width, int height, bool smoothed) =>
-        Assert.Equal(smoothed, FrameRenderer.Smooths(mode, software, width, height));
+    [InlineData(AntiAliasingMode.Off, false, false)]
+    [InlineData(AntiAliasingMode.Off, true, false)]
+    [InlineData(AntiAliasingMode.On, true, true)]
+    [InlineData(AntiAliasingMode.On, false, true)]
+    [InlineData(AntiAliasingMode.Auto, false, true)]
+    [InlineData(AntiAliasingMode.Auto, true, false)]
+    public void Automatic_smoothing_is_left_to_hardware_rasterizers(AntiAliasingMode mode, bool software, bool smoothed) =>
+        Assert.Equal(smoothed, FrameRenderer.Smooths(mode, software));
 }

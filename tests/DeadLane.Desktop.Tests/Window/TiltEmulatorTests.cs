@@ -25,7 +25,7 @@ public class TiltEmulatorTests
 
     [Theory]
     [InlineData(1f / 30f)]
-    [InlineData(1f / 60f)]
+    [InlineData(Frame)]
     [InlineData(1f / 144f)]
     public void Holding_a_key_eases_towards_full_tilt_within_a_few_hundred_ms_at_any_frame_rate(float dt)
     {
@@ -43,13 +43,13 @@ public class TiltEmulatorTests
     public void Left_is_negative_and_the_reading_keeps_one_g()
     {
         var t = new TiltEmulator();
-        Hold(t, -1f, 1f, 1f / 60f);
+        Hold(t, -1f, 1f, Frame);
         Assert.Equal(-TiltEmulator.MaxTiltG, t.Tilt, 3);
         Assert.Equal(1f, t.Acceleration.Length(), 3);
         Assert.True(t.Acceleration.Z < 0f);
 
         // a stronger tilt setting may ask for more, up to a bound
-        Hold(t, -5f, 1f, 1f / 60f);
+        Hold(t, -5f, 1f, Frame);
         Assert.Equal(-TiltEmulator.MaxSteer * TiltEmulator.MaxTiltG, t.Tilt, 3);
         Assert.Equal(1f, t.Acceleration.Length(), 3);
     }
@@ -58,7 +58,7 @@ public class TiltEmulatorTests
     public void Level_reads_straight_down()
     {
         var t = new TiltEmulator();
-        t.Update(0f, 1f / 60f);
+        t.Update(0f, Frame);
         Assert.Equal(new System.Numerics.Vector3(0f, 0f, -1f), t.Acceleration);
     }
 }

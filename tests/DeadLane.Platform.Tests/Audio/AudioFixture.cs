@@ -56,17 +56,26 @@ internal sealed class AudioFixture
 
     public void Frames(int count, float dt) => World.RunFrames(count, dt);
 
-    /// <summary>Everything the mixer has produced so far.</summary>
-    public float[] Drain()
+    /// <summary>What the output renders over the next <paramref name="frames"/> stereo frames, read in one go.</summary>
+    public float[] Listen(int frames)
     {
-        var all = new List<float>();
-        var chunk = new float[1024];
-        int n;
-        while ((n = Audio.ReadOutput(chunk)) > 0)
+        var output = new float[frames * 2];
+        Assert.Equal(output.Length, Audio.ReadOutput(output));
+        return output;
+    }
+
+    /// <summary>The same, for <paramref name="seconds"/> at the output's rate.</summary>
+    public float[] Listen(float seconds) => Listen((int)MathF.Round(seconds * Audio.OutputSampleRate));
+
+    /// <summary>Root mean square of one channel (0 left, 1 right) of interleaved stereo.</summary>
+    public static float Rms(ReadOnlySpan<float> stereo, int channel)
+    {
+        double sum = 0;
+        for (int j = channel; j < stereo.Length; j += 2)
         {
-            all.AddRange(chunk.AsSpan(0, n));
+            sum += stereo[j] * (double)stereo[j];
         }
 
-        return [.. all];
+        return (float)Math.Sqrt(sum / Math.Max(1, stereo.Length / 2));
     }
 }

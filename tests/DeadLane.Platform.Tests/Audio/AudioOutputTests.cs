@@ -5,22 +5,32 @@ namespace DeadLane.Platform.Tests.Audio;
 public class AudioOutputTests
 {
     [Fact]
-    public void Each_frame_mixes_exactly_the_samples_of_its_game_time()
+    public void The_output_renders_what_the_host_asks_for_however_it_cuts_its_reads()
     {
-        var f = new AudioFixture();
-        f.Audio.EnableOutput(48000, bufferSeconds: 2f);
-        float[] frames = [1f / 60f, 1f / 30f, 0.0123f, 1f / 144f, 0.1f, 1f / 60f];
-        double total = 0;
-        foreach (float dt in frames)
+        float[] Render(int chunk)
         {
-            f.World.RunFrame(dt);
-            total += dt;
+            var f = new AudioFixture();
+            f.Audio.EnableOutput(8000);
+            f.Source.Clip = AudioFixture.Ramp(4000, 0.0001f, 11025);
+            f.Source.Pitch = 0.7f;
+            f.Source.Play();
+            f.World.RunFrame(Frame);
+            var all = new float[2400 * 2];
+            for (int at = 0; at < all.Length; at += chunk)
+            {
+                var part = all.AsSpan(at, Math.Min(chunk, all.Length - at));
+                Assert.Equal(part.Length & ~1, f.Audio.ReadOutput(part));
+            }
+
+            return all;
         }
 
-        f.World.Time.Scale = 0f;
-        f.World.RunFrames(10, 1f / 60f);
-
-        Assert.Equal(Math.Ceiling(total * 48000), f.Drain().Length / 2, 1.0);
+        var whole = Render(4800);
+        Assert.Contains(whole, s => s > 0.1f);
+        foreach (int chunk in new[] { 2, 14, 226, 1000 })
+        {
+            Assert.Equal(whole, Render(chunk));
+        }
     }
 
     [Theory]
@@ -29,41 +39,17 @@ public class AudioOutputTests
     public void Paused_and_without_a_listener_only_interface_sounds_play_on_real_time(bool interfaceSound)
     {
         var f = new AudioFixture();
-        f.Audio.EnableOutput(1000, bufferSeconds: 2f);
+        f.Audio.EnableOutput(1000);
         f.Source.IgnoreListenerPause = interfaceSound;
         f.World.Time.Scale = 0f;
         f.Listener!.Enabled = false;
         f.Source.PlayOneShot(AudioFixture.Constant(0.1f), 1f);
-        f.World.RunFrames(12, 1f / 60f);
+        f.World.RunFrames(12, Frame);
 
         // an interface click is heard and over by now; a game sound waits, silent, for time to run again
-        var mixed = f.Drain();
+        var mixed = f.Listen(0.2f);
         Assert.Equal(interfaceSound, mixed.Any(v => v > 0.1f));
         Assert.Equal(!interfaceSound, f.Source.IsPlaying);
-    }
-
-    [Fact]
-    public void The_mix_does_not_depend_on_how_game_time_is_cut_into_frames()
-    {
-        float[] Render(float dt)
-        {
-            var f = new AudioFixture();
-            f.Audio.EnableOutput(8000);
-            f.Source.Clip = AudioFixture.Ramp(4000, 0.0001f, 11025);
-            f.Source.Pitch = 0.7f;
-            f.Source.Play();
-            f.World.RunFrames((int)MathF.Round(0.3f / dt), dt);
-            return f.Drain();
-        }
-
-        var even = Render(0.01f);
-        var uneven = Render(0.025f);
-        int n = Math.Min(even.Length, uneven.Length);
-        Assert.True(n > 4000);
-        for (int i = 0; i < n; i++)
-        {
-            Assert.Equal(even[i], uneven[i], 4);
-        }
     }
 
     [Theory]
@@ -79,10 +65,9 @@ public class AudioOutputTests
         f.Source.Clip = AudioFixture.Ramp(2000, 0.001f, clipRate);
         f.Source.Pitch = pitch;
         f.Source.Play();
-        f.World.RunFrames(20, 0.01f);
+        f.World.RunFrame(0.01f);
 
-        var output = f.Drain();
-        Assert.Equal(400, output.Length);
+        var output = f.Listen(200);
         for (int j = 0; j < output.Length / 2; j++)
         {
             Assert.Equal(j * expectedStep, output[2 * j], 5);
@@ -91,7 +76,7 @@ public class AudioOutputTests
     }
 
     [Fact]
-    public void A_looping_clip_wraps_from_its_last_sample_to_its_first()
+    public void A_looping_clip_fades_in_and_wraps_from_its_last_sample_to_its_first()
     {
         var f = new AudioFixture();
         f.Audio.EnableOutput(1000);
@@ -100,28 +85,30 @@ public class AudioOutputTests
         f.Source.Play();
         f.World.RunFrame(0.01f);
 
-        var output = f.Drain();
-        for (int j = 0; j < 10; j++)
+        // the first few samples rise with the fade-in (5 ms: five samples here), then the wave repeats as it is
+        var output = f.Listen(20);
+        for (int j = 0; j < 20; j++)
         {
-            Assert.Equal((j % 4) * 0.1f, output[2 * j], 6);
+            float gain = MathF.Min(1f, (j + 1) / 5f);
+            Assert.Equal((j % 4) * 0.1f * gain, output[2 * j], 5);
         }
     }
 
-    public static TheoryData<string> Silencers => new() { "listener disabled", "listener object inactive", "muted", "master volume 0", "no listener" };
+    public static TheoryData<string> Silencers => new() { "listener disabled", "listener object inactive", "muted", "master volume 0", "no listener", "stopped" };
 
     [Theory]
     [MemberData(nameof(Silencers))]
-    public void Silencing_the_output_writes_zeros_while_voices_keep_advancing(string how)
+    public void Silencing_fades_the_output_to_zeros_within_a_few_milliseconds(string how)
     {
         var f = new AudioFixture(listener: how != "no listener");
-        f.Audio.EnableOutput(1000);
+        f.Audio.EnableOutput(8000);
         f.Source.Clip = AudioFixture.Constant(1f);
         f.Source.Play();
-        f.World.RunFrames(10, 0.01f);
-        var first = f.Drain();
+        f.World.RunFrame(0.01f);
+        var first = f.Listen(0.05f);
         if (how != "no listener")
         {
-            Assert.Contains(first, s => s != 0f);
+            Assert.All(first, s => Assert.Equal(0.25f, s, 6));
         }
 
         switch (how)
@@ -138,14 +125,29 @@ public class AudioOutputTests
             case "master volume 0":
                 f.Audio.MasterVolume = 0f;
                 break;
+            case "stopped":
+                f.Source.Stop();
+                break;
         }
 
         float before = f.Source.PlaybackTime;
         f.World.RunFrames(10, 0.01f);
-        var silent = f.Drain();
-        Assert.Equal(200, silent.Length);
+        var fade = f.Listen(AudioMixer.RampSeconds);
+        var silent = f.Listen(0.1f);
         Assert.All(silent, s => Assert.Equal(0f, s));
-        Assert.Equal(before + 0.1f, f.Source.PlaybackTime, 4);
+
+        // no click: the level falls step by step, never by more than the ramp allows
+        float previous = how == "no listener" ? 0f : 0.25f;
+        for (int j = 0; j < fade.Length; j += 2)
+        {
+            Assert.True(previous - fade[j] <= (0.25f / (AudioMixer.RampSeconds * 8000)) + 1e-6f, $"a jump at sample {j / 2}");
+            previous = fade[j];
+        }
+
+        if (how != "stopped")
+        {
+            Assert.Equal(before + 0.1f, f.Source.PlaybackTime, 4);
+        }
     }
 
     [Fact]
@@ -157,19 +159,67 @@ public class AudioOutputTests
         f.Source.Play();
         f.Listener!.Enabled = false;
         f.World.RunFrames(5, 0.01f);
-        f.Listener.Enabled = true;
-        f.World.RunFrames(5, 0.01f);
+        Assert.All(f.Listen(100), s => Assert.Equal(0f, s));
 
-        var output = f.Drain();
-        Assert.All(output[..100], s => Assert.Equal(0f, s));
-        Assert.All(output[100..], s => Assert.Equal(0.25f, s, 6));
+        f.Listener.Enabled = true;
+        f.World.RunFrame(0.01f);
+        var output = f.Listen(100);
+        Assert.All(output[20..], s => Assert.Equal(0.25f, s, 6));
+    }
+
+    [Fact]
+    public void A_stalled_game_keeps_sounding_and_its_one_shots_ring_out()
+    {
+        var f = new AudioFixture();
+        f.Audio.EnableOutput(8000);
+        f.Source.Clip = AudioFixture.Constant(0.5f, 0.2f);
+        f.Source.Loop = true;
+        f.Source.Play();
+        var shots = f.World.CreateObject("Shots").AddComponent<AudioSource>();
+        shots.PlayOnEnable = false;
+        shots.PlayOneShot(AudioFixture.Constant(0.3f, 0.3f, rate: 8000));
+        f.World.RunFrame(Frame);
+
+        // no frame for a whole second: the loop goes on and the shot plays to its end, then stops
+        var stall = f.Listen(1f);
+        for (int start = 0; start < stall.Length; start += 160)
+        {
+            Assert.True(AudioFixture.Rms(stall.AsSpan(start, 160), 0) > 0.15f, $"silent at {start / 2 / 8000f:0.000} s");
+        }
+
+        Assert.Equal(0.5f, stall[(int)(0.2f * 8000) * 2], 4);
+        Assert.Equal(0.2f, stall[(int)(0.4f * 8000) * 2], 4);
+    }
+
+    [Fact]
+    public void A_paused_game_holds_its_sound_silent_and_resumes_it_where_it_stopped()
+    {
+        var f = new AudioFixture();
+        f.Audio.EnableOutput(1000);
+        f.Source.Clip = AudioFixture.Ramp(1000, 0.001f, 1000);
+        f.Source.Play();
+        f.World.RunFrame(0.01f);
+        f.Listen(100);
+
+        f.World.Time.Scale = 0f;
+        f.World.RunFrame(0.01f);
+        var fade = f.Listen(50);
+        Assert.All(f.Listen(200), s => Assert.Equal(0f, s));
+
+        f.World.Time.Scale = 1f;
+        f.World.RunFrame(0.01f);
+        var resumed = f.Listen(100);
+
+        // it picks up right after the few samples that faded out, not 200 samples later
+        Assert.Contains(fade, s => s > 0f);
+        Assert.InRange(resumed[100] - (150 * 0.001f), 0f, 10 * 0.001f);
     }
 
     [Fact]
     public void Many_overlapping_loud_shots_stay_under_full_scale_without_flat_tops()
     {
         var f = new AudioFixture();
-        f.Audio.EnableOutput(8000, bufferSeconds: 2f);
+        f.Audio.EnableOutput(8000);
         var tone = new float[4000];
         for (int i = 0; i < tone.Length; i++)
         {
@@ -177,17 +227,18 @@ public class AudioOutputTests
         }
 
         var shot = new AudioClip("shot", 8000, tone);
+        var output = new List<float>();
         for (int i = 0; i < 40; i++)
         {
             f.Source.PlayOneShot(shot);
-            f.World.RunFrame(0.0037f);
+            f.World.RunFrame(0.004f);
+            output.AddRange(f.Listen(32));
         }
 
-        f.World.RunFrames(10, 0.02f);
-        var output = f.Drain();
+        output.AddRange(f.Listen(0.2f));
         Assert.Contains(output, s => MathF.Abs(s) > 0.8f);
         Assert.All(output, s => Assert.True(MathF.Abs(s) < 1f));
-        for (int j = 4; j < output.Length; j += 2)
+        for (int j = 4; j < output.Count; j += 2)
         {
             bool flat = output[j] == output[j - 2] && output[j - 2] == output[j - 4] && MathF.Abs(output[j]) > 0.5f;
             Assert.False(flat, $"flat top at frame {j / 2}");
@@ -195,20 +246,30 @@ public class AudioOutputTests
     }
 
     [Fact]
-    public void A_host_that_falls_behind_gets_the_newest_sound_and_a_bounded_buffer()
+    public void The_master_volume_scales_the_limited_mix_so_half_is_six_decibels_down()
     {
-        var f = new AudioFixture();
-        f.Audio.EnableOutput(1000, bufferSeconds: 0.1f);
-        f.Source.Clip = AudioFixture.Ramp(1000, 0.0005f, 1000);
-        f.Source.Play();
-        f.World.RunFrames(50, 0.01f);
+        float[] Mix(float master)
+        {
+            var f = new AudioFixture();
+            f.Audio.EnableOutput(8000);
+            f.Audio.MasterVolume = master;
+            var loud = AudioFixture.Constant(0.5f, 0.9f, rate: 8000);
+            for (int i = 0; i < 4; i++)
+            {
+                f.Source.PlayOneShot(loud);
+            }
 
-        Assert.Equal(200, f.Audio.BufferedOutput);
-        var odd = new float[7];
-        Assert.Equal(6, f.Audio.ReadOutput(odd));
+            f.World.RunFrame(0.01f);
+            return f.Listen(0.3f);
+        }
 
-        // the 100 frames kept are samples 400..499 of the ramp
-        Assert.Equal(400 * 0.0005f, odd[0], 5);
+        var full = Mix(1f);
+        var half = Mix(0.5f);
+        Assert.All(full, s => Assert.True(s < 1f));
+        for (int j = 0; j < full.Length; j++)
+        {
+            Assert.Equal(full[j] * 0.5f, half[j], 6);
+        }
     }
 
     [Fact]
@@ -223,7 +284,7 @@ public class AudioOutputTests
         f.Audio.EnableOutput(1000);
         f.World.RunFrames(5, 0.01f);
         f.Audio.DisableOutput();
-        Assert.Equal(0, f.Audio.BufferedOutput);
         Assert.Equal(0, f.Audio.ReadOutput(new float[64]));
+        Assert.Equal(0, f.Audio.RenderedFrames);
     }
 }

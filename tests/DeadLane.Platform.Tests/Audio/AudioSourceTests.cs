@@ -5,7 +5,7 @@ namespace DeadLane.Platform.Tests.Audio;
 
 public class AudioSourceTests
 {
-    private const float Frame = 0.05f;
+    private const float Step = 0.05f;
 
     [Theory]
     [InlineData(1f, 1f)]
@@ -18,10 +18,10 @@ public class AudioSourceTests
         f.Source.Pitch = pitch;
         f.Source.Play();
 
-        int frames = (int)MathF.Round(seconds / Frame);
-        f.Frames(frames - 1, Frame);
+        int frames = (int)MathF.Round(seconds / Step);
+        f.Frames(frames - 1, Step);
         Assert.True(f.Source.IsPlaying);
-        f.Frames(2, Frame);
+        f.Frames(2, Step);
         Assert.False(f.Source.IsPlaying);
     }
 
@@ -31,18 +31,18 @@ public class AudioSourceTests
         var f = new AudioFixture();
         f.Source.Clip = AudioFixture.Constant(1f);
         f.Source.Play();
-        f.Frames(10, Frame);
+        f.Frames(10, Step);
         float before = f.Source.PlaybackTime;
 
         f.World.Time.Scale = 0f;
-        f.Frames(100, Frame);
+        f.Frames(100, Step);
         Assert.True(f.Source.IsPlaying);
         Assert.Equal(before, f.Source.PlaybackTime);
 
         f.World.Time.Scale = 1f;
-        f.Frames(9, Frame);
+        f.Frames(9, Step);
         Assert.True(f.Source.IsPlaying);
-        f.Frames(2, Frame);
+        f.Frames(2, Step);
         Assert.False(f.Source.IsPlaying);
     }
 
@@ -52,13 +52,13 @@ public class AudioSourceTests
         var f = new AudioFixture();
         f.Source.Clip = AudioFixture.Constant(1f);
         f.Source.Play();
-        f.Frames(5, Frame);
+        f.Frames(5, Step);
 
         // 0.25 s played; the remaining 0.75 s of clip at triple speed take 0.25 s more
         f.Source.Pitch = 3f;
-        f.Frames(4, Frame);
+        f.Frames(4, Step);
         Assert.True(f.Source.IsPlaying);
-        f.Frames(2, Frame);
+        f.Frames(2, Step);
         Assert.False(f.Source.IsPlaying);
     }
 
@@ -68,14 +68,14 @@ public class AudioSourceTests
         var f = new AudioFixture();
         var shot = AudioFixture.Constant(0.5f);
         f.Source.PlayOneShot(shot);
-        f.Frames(6, Frame);
+        f.Frames(6, Step);
         f.Source.PlayOneShot(shot, 0.5f);
         Assert.Equal(2, f.Audio.ActiveVoiceCount);
 
-        f.Frames(5, Frame);
+        f.Frames(5, Step);
         Assert.Equal(1, f.Audio.ActiveVoiceCount);
         Assert.True(f.Source.IsPlaying);
-        f.Frames(6, Frame);
+        f.Frames(6, Step);
         Assert.False(f.Source.IsPlaying);
     }
 
@@ -86,7 +86,7 @@ public class AudioSourceTests
         f.Source.Clip = AudioFixture.Constant(1f);
         f.Source.Loop = true;
         f.Source.Play();
-        f.Frames(50, Frame);
+        f.Frames(50, Step);
         Assert.True(f.Source.IsPlaying);
         Assert.Equal(0.5f, f.Source.PlaybackTime, 3);
 
@@ -120,7 +120,7 @@ public class AudioSourceTests
                 break;
             default:
                 f.World.Remove(f.SourceObject);
-                f.Frames(1, Frame);
+                f.Frames(1, Step);
                 break;
         }
 
@@ -144,7 +144,7 @@ public class AudioSourceTests
         f.World.Add(obj);
         Assert.True(hum.IsPlaying);
 
-        f.Frames(10, Frame);
+        f.Frames(10, Step);
         obj.SetActive(false);
         Assert.False(hum.IsPlaying);
         obj.SetActive(true);
@@ -165,7 +165,7 @@ public class AudioSourceTests
 
         var longShot = AudioFixture.Constant(3f);
         shots.PlayOneShot(longShot);
-        f.Frames(1, Frame);
+        f.Frames(1, Step);
         for (int i = 0; i < AudioSystem.VoiceCapacity - 2; i++)
         {
             shots.PlayOneShot(AudioFixture.Constant(0.2f));
@@ -176,7 +176,7 @@ public class AudioSourceTests
         // the pool is full: the next shot takes the oldest one-shot's voice (the long one)
         shots.PlayOneShot(AudioFixture.Constant(0.2f));
         Assert.Equal(AudioSystem.VoiceCapacity, f.Audio.ActiveVoiceCount);
-        f.Frames(6, Frame);
+        f.Frames(6, Step);
         Assert.False(shots.IsPlaying);
         Assert.True(f.Source.IsPlaying);
     }
@@ -197,9 +197,12 @@ public class AudioSourceTests
             for (int i = 0; i < 40; i++)
             {
                 f.Source.Pitch = 0.5f + (0.05f * i);
-                f.World.RunFrame(1f / 60f);
+                f.World.RunFrame(Frame);
                 trace[k].Add((f.Source.IsPlaying, f.Source.PlaybackTime));
-                f.Drain();
+                if (f.Audio.IsOutputEnabled)
+                {
+                    f.Listen(Frame);
+                }
             }
         }
 

@@ -9,7 +9,7 @@ public class AllocationLedgerTests
     private static object? kept;
 
     [Fact]
-    public void EachSiteIsChargedWhatItAllocatedItselfInCountedFramesOnly()
+    public void Each_site_is_charged_what_it_allocated_itself_in_counted_frames_only()
     {
         var ledger = new AllocationLedger();
         ledger.Phase("outer");
@@ -35,13 +35,13 @@ public class AllocationLedgerTests
     }
 
     [Fact]
-    public void AWorldChargesHooksByBehaviourAndKindAndTheRestToItsPhases()
+    public void A_world_charges_hooks_by_behaviour_and_kind_and_the_rest_to_its_phases()
     {
         var world = new World(new WorldOptions { StrictHooks = true });
         var obj = new GameObject("Hoarder");
         obj.AddComponent(new Hoarder());
         world.Add(obj);
-        world.RunFrames(2, 1f / 60f);
+        world.RunFrames(2, Frame);
 
         // the cleanest of a few passes, for the reason AllocationCount gives
         IReadOnlyList<AllocationSite> top = [];
@@ -51,7 +51,7 @@ public class AllocationLedgerTests
             world.Allocations = ledger;
             for (int i = 0; i < 10; i++)
             {
-                world.RunFrame(1f / 60f);
+                world.RunFrame(Frame);
                 ledger.EndFrame(counted: true);
             }
 

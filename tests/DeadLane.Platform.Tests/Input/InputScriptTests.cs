@@ -32,7 +32,7 @@ public class InputScriptTests
         for (int i = 0; i < 25; i++)
         {
             var f = new InputFrame();
-            player.Fill(f, ModelWorlds.Frame);
+            player.Fill(f, Frame);
             frames.Add(f);
         }
 
@@ -124,8 +124,8 @@ public class InputScriptTests
         var input = new InputFrame();
         while (!player.IsFinished)
         {
-            player.Fill(input, ModelWorlds.Frame);
-            world.RunFrame(ModelWorlds.Frame, input);
+            player.Fill(input, Frame);
+            world.RunFrame(Frame, input);
         }
 
         Assert.Equal(["Pause", "N20"], hud.Names);

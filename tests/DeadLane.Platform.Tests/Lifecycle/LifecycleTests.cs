@@ -26,7 +26,7 @@ public class LifecycleTests
         var world = TestWorlds.Create();
         var journal = new List<string>();
         var (obj, rec) = TestWorlds.AddRecorder(world, journal, "a");
-        world.RunFrame(1f / 60f);
+        world.RunFrame(Frame);
 
         journal.Clear();
         obj.SetActive(false);
@@ -51,7 +51,7 @@ public class LifecycleTests
         var world = TestWorlds.Create();
         var journal = new List<string>();
         var (obj, _) = TestWorlds.AddRecorder(world, journal, "p", active: false);
-        world.RunFrames(2, 1f / 60f);
+        world.RunFrames(2, Frame);
         Assert.Empty(journal);
 
         obj.SetActive(true);

@@ -39,7 +39,7 @@ public class RemovalAndTemplateTests
             r.World.Remove(r.GameObject);
             ranAfterRequest = !r.GameObject.IsRemoved;
         };
-        world.RunFrame(1f / 60f);
+        world.RunFrame(Frame);
         Assert.True(ranAfterRequest);
         Assert.True(obj.IsRemoved);
         Assert.Equal(["a:create", "a:enable", "a:first", "a:frame", "a:after", "a:disable", "a:removed"], journal);

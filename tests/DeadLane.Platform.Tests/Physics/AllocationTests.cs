@@ -8,7 +8,7 @@ namespace DeadLane.Platform.Tests.Physics;
 public class AllocationTests
 {
     [Fact]
-    public void SteppingASettledSceneAllocatesNothing()
+    public void Stepping_a_settled_scene_allocates_nothing()
     {
         var world = NewWorld();
         var ground = Ground(world, 0f, 400f);
@@ -59,7 +59,7 @@ public class AllocationTests
     }
 
     [Fact]
-    public void APileGrowingForTheFirstTimeAllocatesNothing()
+    public void A_pile_growing_for_the_first_time_allocates_nothing()
     {
         // crates wait apart in the air, then drop one by one onto one spot: the ground's contacts,
         // the pile's island and the contact stores reach sizes this world never had before

@@ -8,7 +8,7 @@ namespace DeadLane.Platform.Tests.Physics;
 public class ContactTests
 {
     [Fact]
-    public void LandingReportsContactToBothObjectsWithPointsAndOpposedNormals()
+    public void Landing_reports_contact_to_both_objects_with_points_and_opposed_normals()
     {
         var world = NewWorld();
         var groundLog = new EventRecorder();
@@ -45,7 +45,7 @@ public class ContactTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void EventsOfAChildColliderReachTheChildAndTheBodysObject(bool trigger)
+    public void Events_of_a_child_collider_reach_the_child_and_the_bodys_object(bool trigger)
     {
         var world = NewWorld();
         Ground(world);
@@ -75,7 +75,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void HandlersMayDisableCollidersAndComponentsAndAddBodiesDuringDelivery()
+    public void Handlers_may_disable_colliders_and_components_and_add_bodies_during_delivery()
     {
         var world = NewWorld();
         var ground = Ground(world);

@@ -39,10 +39,10 @@ public class DisplayPoseTests
     }
 
     [Theory]
-    [InlineData(1f / 60f)]
+    [InlineData(Frame)]
     [InlineData(1f / 144f)]
     [InlineData(1f / 30f)]
-    public void BodiesAreDrawnBetweenStepsSoEveryFrameAdvancesAlike(float frameTime)
+    public void Bodies_are_drawn_between_steps_so_every_frame_advances_alike(float frameTime)
     {
         var (simulated, drawn) = Glide(frameTime, 120);
 
@@ -58,7 +58,7 @@ public class DisplayPoseTests
     }
 
     [Fact]
-    public void MovedByCodeBetweenStepsIsDrawnWhereItIsAndPausedDrawingHoldsStill()
+    public void Moved_by_code_between_steps_is_drawn_where_it_is_and_paused_drawing_holds_still()
     {
         var world = NewWorld();
         world.Physics.Gravity = Vector3.Zero;
@@ -66,7 +66,7 @@ public class DisplayPoseTests
         rb.Velocity = new Vector3(0f, 0f, 10f);
         for (int i = 0; i < 7; i++)
         {
-            world.RunFrame(1f / 60f);
+            world.RunFrame(Frame);
         }
 
         Assert.NotEqual(ball.Transform.Position, ball.Transform.DisplayPosition);
@@ -74,7 +74,7 @@ public class DisplayPoseTests
         // paused: no steps, and the drawn pose stays put
         world.Time.Scale = 0f;
         var held = ball.Transform.DisplayPosition;
-        world.RunFrame(1f / 60f);
+        world.RunFrame(Frame);
         Assert.Equal(held, ball.Transform.DisplayPosition);
         world.Time.Scale = 1f;
 
@@ -84,9 +84,9 @@ public class DisplayPoseTests
         Assert.Equal(jump, ball.Transform.DisplayPosition);
 
         // a removed body leaves its object drawn where it is
-        world.RunFrame(1f / 60f);
+        world.RunFrame(Frame);
         world.Remove(rb);
-        world.RunFrame(1f / 60f);
+        world.RunFrame(Frame);
         Assert.Equal(ball.Transform.Position, ball.Transform.DisplayPosition);
     }
 }

@@ -16,7 +16,7 @@ public class PoolingTests(ITestOutputHelper output)
     [InlineData("bullet")]
     [InlineData("corpse")]
     [InlineData("car")]
-    public void SpawnRemoveCyclesOfASeenTemplateAllocateNothing(string kind)
+    public void Spawn_remove_cycles_of_a_seen_template_allocate_nothing(string kind)
     {
         var world = NewWorld();
         var counter = new Tally();
@@ -63,7 +63,7 @@ public class PoolingTests(ITestOutputHelper output)
     [InlineData("bullet")]
     [InlineData("corpse")]
     [InlineData("car")]
-    public void CopiesWarmedWhileLoadingEnterPhysicsTheFirstTimeWithoutAllocating(string kind)
+    public void Copies_warmed_while_loading_enter_physics_the_first_time_without_allocating(string kind)
     {
         // as a scene's pool warmer does: copies made and removed while their template is off,
         // so none of them ever entered physics before the run takes them
@@ -97,7 +97,7 @@ public class PoolingTests(ITestOutputHelper output)
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AReusedBodyStartsLikeANewOne(bool kinematic)
+    public void A_reused_body_starts_like_a_new_one(bool kinematic)
     {
         var (reusing, zone) = Scene();
         var template = CrateTemplate(kinematic);
@@ -143,7 +143,7 @@ public class PoolingTests(ITestOutputHelper output)
     [InlineData("sphere", 0.5f, 0.5f, 1.5f, 1.5f)]
     [InlineData("capsule", 0.5f, 1f, 1.5f, 2.5f)]
     [InlineData("capsule to sphere", 0.5f, 1f, 1.5f, 1.5f)]
-    public void ResizedShapesFollowTheirSettingsAndReusedCopiesComeBackAtTheTemplateShape(string kind, float side, float top, float grownSide, float grownTop)
+    public void Resized_shapes_follow_their_settings_and_reused_copies_come_back_at_the_template_shape(string kind, float side, float top, float grownSide, float grownTop)
     {
         var world = NewWorld();
         var template = new GameObject(kind);
@@ -194,7 +194,7 @@ public class PoolingTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void FreshCopiesBuildTheirPhysicsFromWhatGoneOnesLeft()
+    public void Fresh_copies_build_their_physics_from_what_gone_ones_left()
     {
         // without pooling every spawn is a fresh copy, as after a scene reload rebuilt the templates
         var world = NewWorld();
@@ -231,7 +231,7 @@ public class PoolingTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void BodiesOfRemovedObjectsServeLaterOnesSoJitterDoesNotGrow()
+    public void Bodies_of_removed_objects_serve_later_ones_so_jitter_does_not_grow()
     {
         var world = NewWorld();
         world.TemplatePooling = false;
@@ -255,7 +255,7 @@ public class PoolingTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void ASceneThatKeepsReusingBodiesGivesTheSamePosesTwice()
+    public void A_scene_that_keeps_reusing_bodies_gives_the_same_poses_twice()
     {
         Assert.Equal(Simulate(), Simulate());
 

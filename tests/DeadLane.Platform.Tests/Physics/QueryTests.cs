@@ -10,7 +10,7 @@ public class QueryTests
     [Theory]
     [InlineData(4.4f, false)]
     [InlineData(4.6f, true)]
-    public void RaycastStopsAtItsMaximumDistance(float maxDistance, bool hits)
+    public void Raycast_stops_at_its_maximum_distance(float maxDistance, bool hits)
     {
         var world = NewWorld();
         Add(world, "Wall", new Vector3(0f, 0f, 5f), new BoxCollider());
@@ -28,7 +28,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void RaycastSkipsTriggersUnlessAskedToHitThem()
+    public void Raycast_skips_triggers_unless_asked_to_hit_them()
     {
         var world = NewWorld();
         Add(world, "Slot", new Vector3(0f, 0f, 2f), new BoxCollider { IsTrigger = true });
@@ -42,7 +42,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void RayCastFromInsideACollidersBodyIgnoresTheCaster()
+    public void Ray_cast_from_inside_a_colliders_body_ignores_the_caster()
     {
         var world = NewWorld();
         var zombie = new GameObject("Zombie");
@@ -68,7 +68,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void RaycastAllListsEachColliderOnceNearestFirst()
+    public void Raycast_all_lists_each_collider_once_nearest_first()
     {
         var world = NewWorld();
         Add(world, "Far", new Vector3(0f, 0f, 9f), new BoxCollider());
@@ -86,7 +86,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void OverlapQueriesFindTheCollidersTouchingTheVolume()
+    public void Overlap_queries_find_the_colliders_touching_the_volume()
     {
         var world = NewWorld();
         Add(world, "A", new Vector3(1f, 0f, 0f), new BoxCollider());
@@ -104,7 +104,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ChildColliderMovedOnItsBodyIsFoundAtItsNewPlace()
+    public void Child_collider_moved_on_its_body_is_found_at_its_new_place()
     {
         var world = NewWorld();
         world.Physics.Gravity = Vector3.Zero;
@@ -126,7 +126,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void StaticColliderFollowsItsMovedAncestor()
+    public void Static_collider_follows_its_moved_ancestor()
     {
         var world = NewWorld();
         var road = new GameObject("Road");

@@ -8,7 +8,7 @@ namespace DeadLane.Platform.Tests.Physics;
 public class RigidbodyTests
 {
     [Fact]
-    public void BodyFallsUnderGravityThenRestsOnStaticBox()
+    public void Body_falls_under_gravity_then_rests_on_static_box()
     {
         var world = NewWorld();
         Ground(world);
@@ -27,7 +27,7 @@ public class RigidbodyTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void KinematicBodyPushesDynamicOneOutOfItsWay(bool throughTransform)
+    public void Kinematic_body_pushes_dynamic_one_out_of_its_way(bool throughTransform)
     {
         var world = NewWorld();
         world.Physics.Gravity = Vector3.Zero;
@@ -57,7 +57,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void VelocityAndPositionSetInTheSameStepBothTakeEffect()
+    public void Velocity_and_position_set_in_the_same_step_both_take_effect()
     {
         var world = NewWorld();
         var rb = new Rigidbody();
@@ -74,7 +74,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void InfiniteDragHoldsBodyStillButTransformMovesIt()
+    public void Infinite_drag_holds_body_still_but_transform_moves_it()
     {
         var world = NewWorld();
         var rb = new Rigidbody { Drag = float.PositiveInfinity, AngularDrag = float.PositiveInfinity };
@@ -92,7 +92,7 @@ public class RigidbodyTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void FrozenRotationIgnoresOffCentreImpulses(bool frozen)
+    public void Frozen_rotation_ignores_off_centre_impulses(bool frozen)
     {
         var world = NewWorld();
         world.Physics.Gravity = Vector3.Zero;
@@ -116,7 +116,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void BodyTurnsAboutItsCentreOfMassAndReportsItsOrigin()
+    public void Body_turns_about_its_centre_of_mass_and_reports_its_origin()
     {
         var world = NewWorld();
         world.Physics.Gravity = Vector3.Zero;
@@ -138,7 +138,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void RemovingOnlyTheBodyLeavesItsCollidersStaticAndFollowingTheTransform()
+    public void Removing_only_the_body_leaves_its_colliders_static_and_following_the_transform()
     {
         var world = NewWorld();
         Ground(world);
@@ -160,7 +160,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void TimeScaleZeroRunsNoPhysicsSteps()
+    public void Time_scale_zero_runs_no_physics_steps()
     {
         var world = NewWorld();
         var (ball, _) = Ball(world, "Ball", new Vector3(0f, 10f, 0f));
@@ -176,7 +176,7 @@ public class RigidbodyTests
     [InlineData(ForceMode.Acceleration, 0f, 0.2f)]
     [InlineData(ForceMode.Impulse, 5f, 5f)]
     [InlineData(ForceMode.VelocityChange, 10f, 10f)]
-    public void ForceModesActAtOnceOrOverTheNextStep(ForceMode mode, float speedAtOnce, float speedAfterStep)
+    public void Force_modes_act_at_once_or_over_the_next_step(ForceMode mode, float speedAtOnce, float speedAfterStep)
     {
         var world = NewWorld();
         world.Physics.Gravity = Vector3.Zero;
@@ -196,7 +196,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void KinematicChildFollowsTheBodyItIsAttachedTo()
+    public void Kinematic_child_follows_the_body_it_is_attached_to()
     {
         var world = NewWorld();
         world.Physics.Gravity = Vector3.Zero;
@@ -218,7 +218,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void CopyOfALiveBodyIsIndependentOfTheOriginal()
+    public void Copy_of_a_live_body_is_independent_of_the_original()
     {
         var world = NewWorld();
         Ground(world);
@@ -240,7 +240,7 @@ public class RigidbodyTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ContinuousCollisionStopsAFastBodyAtAThinWall(bool continuous)
+    public void Continuous_collision_stops_a_fast_body_at_a_thin_wall(bool continuous)
     {
         var world = NewWorld();
         world.Physics.Gravity = Vector3.Zero;
@@ -258,7 +258,7 @@ public class RigidbodyTests
     [InlineData(0f, 0f, 10f)]
     [InlineData(1f, 0f, 2.55f)]
     [InlineData(1f, 1f, 1.27f)]
-    public void SlidingFrictionIsTheMeanOfBothColliders(float boxFriction, float groundFriction, float expectedSlide)
+    public void Sliding_friction_is_the_mean_of_both_colliders(float boxFriction, float groundFriction, float expectedSlide)
     {
         var world = NewWorld();
         Ground(world).Get<BoxCollider>().Friction = groundFriction;
@@ -274,7 +274,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void SameSceneTwiceGivesTheSamePoses()
+    public void Same_scene_twice_gives_the_same_poses()
     {
         Assert.Equal(Simulate(), Simulate());
 

@@ -7,7 +7,7 @@ namespace DeadLane.Platform.Tests.Physics;
 public class TerrainTests
 {
     [Fact]
-    public void SampledHeightIsTheSurfaceThatRaysHitAndBodiesRestOn()
+    public void Sampled_height_is_the_surface_that_rays_hit_and_bodies_rest_on()
     {
         var world = NewWorld();
         var terrain = NewTerrain(world, new Vector3(-20f, 2f, -20f));
@@ -25,7 +25,7 @@ public class TerrainTests
     }
 
     [Fact]
-    public void ChangedHeightsAndMovedTerrainTakeEffectAtTheNextStep()
+    public void Changed_heights_and_moved_terrain_take_effect_at_the_next_step()
     {
         var world = NewWorld();
         var terrain = NewTerrain(world, Vector3.Zero);
@@ -44,7 +44,7 @@ public class TerrainTests
     }
 
     [Fact]
-    public void HeightsBetweenSamplesFollowTheCellTriangles()
+    public void Heights_between_samples_follow_the_cell_triangles()
     {
         var data = new TerrainData(2, 2, new Vector3(10f, 100f, 10f));
         data.SetHeight(1, 1, 10f);

@@ -28,7 +28,7 @@ public class TriggerOrderTests
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void EnterAndExitFollowRegistrationNotPlace(string layout, bool sensors)
+    public void Enter_and_exit_follow_registration_not_place(string layout, bool sensors)
     {
         var world = NewWorld();
         var zoneLog = new EventRecorder();

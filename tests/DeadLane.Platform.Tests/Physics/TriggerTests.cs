@@ -7,7 +7,7 @@ namespace DeadLane.Platform.Tests.Physics;
 public class TriggerTests
 {
     [Fact]
-    public void BodyCrossingATriggerIsReportedOnceEachWayAndNotSlowed()
+    public void Body_crossing_a_trigger_is_reported_once_each_way_and_not_slowed()
     {
         var world = NewWorld();
         world.Physics.Gravity = Vector3.Zero;
@@ -29,7 +29,7 @@ public class TriggerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void BodylessTriggerMovedByTransformHitsABodyEvenWhenThatIsATrigger(bool targetIsTrigger)
+    public void Bodyless_trigger_moved_by_transform_hits_a_body_even_when_that_is_a_trigger(bool targetIsTrigger)
     {
         var world = NewWorld();
         var zombieLog = new EventRecorder();
@@ -44,7 +44,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void TriggerPassingStaticCollidersReportsNothing()
+    public void Trigger_passing_static_colliders_reports_nothing()
     {
         var world = NewWorld();
         var wallLog = new EventRecorder();
@@ -61,7 +61,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void TriggerPairsForgetDisabledCollidersWithoutExitAndMeetThemAgainOnReenable()
+    public void Trigger_pairs_forget_disabled_colliders_without_exit_and_meet_them_again_on_reenable()
     {
         var world = NewWorld();
         var zoneLog = new EventRecorder();
@@ -79,7 +79,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void SwitchingAColliderToTriggerTakesEffectAtTheNextStep()
+    public void Switching_a_collider_to_trigger_takes_effect_at_the_next_step()
     {
         var world = NewWorld();
         Ground(world);

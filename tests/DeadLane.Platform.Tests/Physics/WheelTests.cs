@@ -8,7 +8,7 @@ namespace DeadLane.Platform.Tests.Physics;
 public class WheelTests
 {
     [Fact]
-    public void CarAcceleratesUnderTorqueAndCoastsWithout()
+    public void Car_accelerates_under_torque_and_coasts_without()
     {
         var (world, car) = NewCar();
         Run(world, 25);
@@ -28,7 +28,7 @@ public class WheelTests
     [Theory]
     [InlineData(2)]
     [InlineData(8)]
-    public void TrafficCarTorqueReachesItsSpeedLimitInAFewSeconds(int booster)
+    public void Traffic_car_torque_reaches_its_speed_limit_in_a_few_seconds(int booster)
     {
         var (world, car) = NewCar();
         const float limit = 15f;
@@ -49,7 +49,7 @@ public class WheelTests
     }
 
     [Fact]
-    public void PositiveSteerTurnsTheCarRight()
+    public void Positive_steer_turns_the_car_right()
     {
         var (world, car) = NewCar();
         car.Torque(80f);
@@ -67,7 +67,7 @@ public class WheelTests
     [InlineData(15f, 30f, 0.3f)]
     [InlineData(20f, 45f, 0.3f)]
     [InlineData(15f, 30f, 1.2f)]
-    public void CarDoesNotRollOverWhenSteeringAtSpeed(float speed, float steer, float centreHeight)
+    public void Car_does_not_roll_over_when_steering_at_speed(float speed, float steer, float centreHeight)
     {
         var (world, car) = NewCar(centreHeight);
         for (int i = 0; i < 400 && car.ForwardSpeed < speed; i++)
@@ -91,7 +91,7 @@ public class WheelTests
     }
 
     [Fact]
-    public void WorldPoseSitsOnTheGroundAndTurnsWithSteerAndSpin()
+    public void World_pose_sits_on_the_ground_and_turns_with_steer_and_spin()
     {
         var (world, car) = NewCar();
         Run(world, 100);

@@ -120,7 +120,7 @@ public class ParticleEmitterTests
             for (int i = 0; i < 120; i++)
             {
                 trail.Transform.Position += new Vector3(0.2f, 0f, 0f);
-                world.RunFrame(ModelWorlds.Frame, input);
+                world.RunFrame(Frame, input);
             }
         });
         Assert.Equal(0, bytes);

@@ -19,7 +19,7 @@ public class MainThreadTests
     {
         var world = ModelWorlds.Create();
         var probe = world.CreateObject("Probe").AddComponent<FrameProbe>();
-        world.RunFrame(ModelWorlds.Frame);
+        world.RunFrame(Frame);
         int main = Environment.CurrentManagedThreadId;
         var seen = new List<(int Thread, long FrameHookSeen)>();
 
@@ -27,7 +27,7 @@ public class MainThreadTests
         other.Start();
         other.Join();
         Assert.Empty(seen);
-        world.RunFrame(ModelWorlds.Frame);
+        world.RunFrame(Frame);
 
         var (thread, hookFrame) = Assert.Single(seen);
         Assert.Equal(main, thread);
@@ -47,10 +47,10 @@ public class MainThreadTests
             world.MainThread.Post(() => ran.Add("next frame"));
         });
 
-        world.RunFrame(ModelWorlds.Frame);
+        world.RunFrame(Frame);
         Assert.Equal(["second"], ran);
         Assert.Equal(1, world.HookErrorCount);
-        world.RunFrame(ModelWorlds.Frame);
+        world.RunFrame(Frame);
         Assert.Equal(["second", "next frame"], ran);
     }
 
@@ -64,7 +64,7 @@ public class MainThreadTests
         worker.Run(() => Environment.CurrentManagedThreadId, r => results.Add(r.Value != main && Environment.CurrentManagedThreadId == main ? "off main, back on main" : "wrong thread"));
         worker.Run<int>(() => throw new IOException("disk"), r => results.Add(r.Succeeded ? "ok" : "failed: " + r.Error!.Message));
         Assert.True(worker.WaitIdle(TimeSpan.FromSeconds(5)));
-        world.RunFrame(ModelWorlds.Frame);
+        world.RunFrame(Frame);
         Assert.Equal(["off main, back on main", "failed: disk"], results);
     }
 

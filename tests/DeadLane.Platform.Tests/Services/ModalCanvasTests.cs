@@ -40,7 +40,7 @@ public class ModalCanvasTests
         Assert.Equal((0, 1), (keys.Plain, keys.Modal));
 
         card.GameObject.SetActive(false);
-        world.RunFrame(ModelWorlds.Frame);
+        world.RunFrame(Frame);
         Press(world, Key.Escape);
         UIFixture.Element(world, "PlayAgain", true);
         UIFixture.Element(world, "PlayAgain", false);
@@ -52,9 +52,9 @@ public class ModalCanvasTests
     {
         var input = new InputFrame();
         input.Keys.Add(new KeyEvent(key, true));
-        world.RunFrame(ModelWorlds.Frame, input);
+        world.RunFrame(Frame, input);
         input.Keys.Clear();
         input.Keys.Add(new KeyEvent(key, false));
-        world.RunFrame(ModelWorlds.Frame, input);
+        world.RunFrame(Frame, input);
     }
 }

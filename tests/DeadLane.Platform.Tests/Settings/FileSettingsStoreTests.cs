@@ -179,7 +179,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Single(lines.Entries);
     }
 
-    public static TheoryData<string> HostileFiles => new() { "sparse", "dev-zero", "fifo", "directory", "link-to-directory" };
+    public static TheoryData<string> HostileFiles => new() { "sparse", "dev-zero", "fifo", "link-to-fifo", "directory", "link-to-directory" };
 
     [Theory]
     [MemberData(nameof(HostileFiles))]
@@ -200,6 +200,10 @@ public sealed class FileSettingsStoreTests : IDisposable
                 break;
             case "fifo":
                 Assert.Equal(0, NativeMethods.mkfifo(path, Convert.ToUInt32("600", 8)));
+                break;
+            case "link-to-fifo":
+                Assert.Equal(0, NativeMethods.mkfifo(dir.File("pipe"), Convert.ToUInt32("600", 8)));
+                File.CreateSymbolicLink(path, dir.File("pipe"));
                 break;
             case "directory":
                 Directory.CreateDirectory(path);
@@ -236,6 +240,74 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(0f, store.GetFloat("BestDistance"));
         Assert.Equal(5, store.GetInt("TotalCoins"));
         Assert.Contains("BestDistance", Assert.Single(lines.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_that_exists_but_cannot_be_read_is_left_untouched_and_nothing_is_saved_over_it()
+    {
+        string path = dir.File(FileSettingsStore.DefaultFileName);
+        if (!UnreadableFile.Make(path))
+        {
+            return;
+        }
+
+        string before = new FileInfo(path).LinkTarget ?? "mode 000";
+        using (var store = Open())
+        {
+            Assert.NotNull(store.Unreadable);
+            Assert.True(store.SavingRefused);
+            store.SetInt("TotalCoins", 3);
+            store.Flush();
+        }
+
+        Assert.Equal(before, new FileInfo(path).LinkTarget ?? "mode 000");
+        Assert.False(File.Exists(dir.File("settings.bad")));
+        Assert.Contains("nothing is saved over it", Assert.Single(lines.Lines), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string, int, bool> RuledValues => new()
+    {
+        // line in the file, what the balance reads as, whether the file as read is kept aside
+        { "i\t7\tTotalCoins", "TotalCoins", 7, false },
+        { "f\t449C4000\t1250\tTotalCoins", "TotalCoins", 1250, false },
+        { "f\t41480000\t12.5\tTotalCoins", "TotalCoins", 0, true },
+        { "f\t4F000000\t2147483648\tTotalCoins", "TotalCoins", 0, true },
+        { "i\t-5\tTotalCoins", "TotalCoins", 0, true },
+        { "i\t-2147483000\tTotalCoins", "TotalCoins", 0, true },
+        { "i\t500\tBestDistance", "BestDistance", 500, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RuledValues))]
+    public void A_value_its_rule_refuses_reads_as_its_default_and_the_file_as_read_is_kept(string line, string key, int expected, bool refused)
+    {
+        var rules = new Dictionary<string, SettingRule>
+        {
+            ["TotalCoins"] = new(IsFloat: false, Min: 0),
+            ["BestDistance"] = new(IsFloat: true),
+        };
+        string text = $"deadlane-settings 1\n{line}\ni\t2\tcontrol\nend\t2\n";
+        File.WriteAllText(dir.File(FileSettingsStore.DefaultFileName), text);
+        using (var store = new FileSettingsStore(dir.Path, log, rules: rules))
+        {
+            Assert.Equal(expected, key == "TotalCoins" ? store.GetInt(key, 0) : (int)store.GetFloat(key, 0f));
+            Assert.Equal(2, store.GetInt("control"));
+            Assert.Equal(refused, File.Exists(store.BadFilePath));
+            if (refused)
+            {
+                Assert.Equal(text, File.ReadAllText(store.BadFilePath));
+            }
+
+            // the value read is what is saved, so a kind mended once stays mended
+            store.SetInt("control", 1);
+            store.Flush();
+        }
+
+        // one line for a refused or a mended value, none for a good one, and none again at the next start
+        Assert.Equal(line.StartsWith("i\t7\t", StringComparison.Ordinal) ? 0 : 1, lines.Lines.Count());
+        using var again = new FileSettingsStore(dir.Path, log, rules: rules);
+        Assert.Equal(expected, key == "TotalCoins" ? again.GetInt(key, 0) : (int)again.GetFloat(key, 0f));
+        Assert.Equal(line.StartsWith("i\t7\t", StringComparison.Ordinal) ? 0 : 1, lines.Lines.Count());
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public class ColliderPickTests
         zombie.AddComponent<Rigidbody>().IsKinematic = true;
         zombie.AddComponent<BoxCollider>().IsTrigger = true;
         var log = zombie.AddComponent<Touched>();
-        world.RunFrame(ModelWorlds.Frame);
+        world.RunFrame(Frame);
 
         var centre = new Vector2(world.Rendering.ScreenWidth / 2f, world.Rendering.ScreenHeight / 2f);
         UIFixture.Click(world, centre);

@@ -5,8 +5,6 @@ namespace DeadLane.Platform.Tests.UI;
 
 internal static class ModelWorlds
 {
-    public const float Frame = 1f / 60f;
-
     public static World Create(int width = 1280, int height = 720) =>
         new(new WorldOptions { StrictHooks = true, ScreenWidth = width, ScreenHeight = height });
 

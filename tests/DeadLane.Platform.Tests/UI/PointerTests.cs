@@ -85,12 +85,12 @@ public class PointerTests
 
         var input = new InputFrame { PointerPosition = new Vector2(640f, 360f) };
         input.PointerButtons.Add(new PointerButtonEvent(PointerButton.Left, true));
-        world.RunFrame(ModelWorlds.Frame, input);
+        world.RunFrame(Frame, input);
         Assert.True(play.IsPressed);
         input.PointerButtons.Clear();
         input.PointerPosition = new Vector2(10f, 700f); // dragged off before release
         input.PointerButtons.Add(new PointerButtonEvent(PointerButton.Left, false));
-        world.RunFrame(ModelWorlds.Frame, input);
+        world.RunFrame(Frame, input);
         Assert.False(play.IsPressed);
         Assert.Empty(hud.Names);
         Assert.Equal(0, clicked);
@@ -98,7 +98,7 @@ public class PointerTests
         input.PointerButtons.Clear();
         input.PointerPosition = new Vector2(50f, 50f);
         input.PointerButtons.Add(new PointerButtonEvent(PointerButton.Left, true));
-        world.RunFrame(ModelWorlds.Frame, input);
+        world.RunFrame(Frame, input);
         Assert.Equal(["Topleft"], hud.Names); // on the press, before any release
 
         play.Interactable = false;
@@ -123,11 +123,11 @@ public class PointerTests
 
         var input = new InputFrame { PointerPosition = new Vector2(100f, 620f) };
         input.PointerButtons.Add(new PointerButtonEvent(PointerButton.Left, true));
-        world.RunFrame(ModelWorlds.Frame, input);
+        world.RunFrame(Frame, input);
         input.PointerButtons.Clear();
         input.PointerPosition = new Vector2(1200f, 620f); // released elsewhere: the up still goes to the pressed one
         input.PointerButtons.Add(new PointerButtonEvent(PointerButton.Left, false));
-        world.RunFrame(ModelWorlds.Frame, input);
+        world.RunFrame(Frame, input);
         Assert.Equal(["down Button_left", "up Button_left"], PointerLog.Events);
 
         PointerLog.Events.Clear();
@@ -143,7 +143,7 @@ public class PointerTests
         input.PointerPosition = new Vector2(1200f, 620f);
         input.PointerButtons.Add(new PointerButtonEvent(PointerButton.Left, true));
         input.PointerButtons.Add(new PointerButtonEvent(PointerButton.Left, false));
-        world.RunFrame(ModelWorlds.Frame, input);
+        world.RunFrame(Frame, input);
         Assert.Equal(["down Button_Right", "up Button_Right"], PointerLog.Events);
     }
 
@@ -213,8 +213,8 @@ public class PointerTests
         hud.Names.Capacity = 1000;
         for (int i = 0; i < 20; i++)
         {
-            world.RunFrame(ModelWorlds.Frame, down);
-            world.RunFrame(ModelWorlds.Frame, up);
+            world.RunFrame(Frame, down);
+            world.RunFrame(Frame, up);
             world.UI.BuildDrawList();
             counter.SetNumber(42, " m");
         }
@@ -225,7 +225,7 @@ public class PointerTests
             for (int i = 0; i < 100; i++)
             {
                 counter.SetNumber(42, " m");
-                world.RunFrame(ModelWorlds.Frame, i % 2 == 0 ? down : up);
+                world.RunFrame(Frame, i % 2 == 0 ? down : up);
                 world.UI.BuildDrawList();
             }
         });

@@ -55,16 +55,16 @@ internal static class UIFixture
     {
         var input = new InputFrame { PointerPosition = pixel };
         input.PointerButtons.Add(new PointerButtonEvent(PointerButton.Left, true));
-        world.RunFrame(ModelWorlds.Frame, input);
+        world.RunFrame(Frame, input);
         input.PointerButtons.Clear();
         input.PointerButtons.Add(new PointerButtonEvent(PointerButton.Left, false));
-        world.RunFrame(ModelWorlds.Frame, input);
+        world.RunFrame(Frame, input);
     }
 
     public static void Element(World world, string name, bool down)
     {
         var input = new InputFrame();
         input.Elements.Add(new ElementEvent(name, down));
-        world.RunFrame(ModelWorlds.Frame, input);
+        world.RunFrame(Frame, input);
     }
 }

@@ -1,0 +1,38 @@
+namespace DeadLane.Game.Core.Content;
+
+/// <summary>
+/// What makes one level of the run look like itself: its light, sky and fog, the meshes of its
+/// road segments, the props spawned beside the road, whether clouds drift over it, and a last
+/// step for whatever else it adds. Everything else of a run (director, vehicles, enemies, HUD,
+/// road recycling, cameras) is the same in every level.
+/// </summary>
+public sealed class LevelLook
+{
+    public required AtmosphereLook Atmosphere { get; init; }
+
+    /// <summary>The pieces of segment variant (first argument) at detail level (second), see <see cref="SegmentParts"/>.</summary>
+    public required Func<int, int, Mesh[]> Segments { get; init; }
+
+    /// <summary>The prop templates of one side (−1 left, +1 right) for the roadside creators; null: no props.</summary>
+    public Func<int, Material, List<GameObject>>? Props { get; init; }
+
+    public bool Clouds { get; init; } = true;
+
+    /// <summary>Called once the rest of the scene is built: level-only objects, or changes to the templates.</summary>
+    public Action<GamePlayScene>? Finish { get; init; }
+}
+
+/// <summary>The light, sky and fog of a level.</summary>
+public sealed record AtmosphereLook(
+    Vector3 SunDirection,
+    Color SunColor,
+    float SunIntensity,
+    Vector3 FillDirection,
+    Color FillColor,
+    float FillIntensity,
+    Color Ambient,
+    Color SkyTop,
+    Color SkyHorizon,
+    Color SkyGround,
+    Color Fog,
+    float FogDensity);
