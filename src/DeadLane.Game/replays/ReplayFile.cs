@@ -132,43 +132,16 @@ public sealed class ReplayFile
         return all;
     }
 
-    /// <summary>Reads a file: too large, unreadable or not a regular file is refused before its bytes are read.</summary>
+    /// <summary>Reads a file through the guard every stored file is read through: a pipe, a device, a directory, a link to nothing, an empty or a too large file is refused unread.</summary>
     public static ReplayFile Load(string path, BuildIdentity? build)
     {
-        byte[] bytes;
-        try
+        var found = DeadLane.Platform.Settings.GuardedFile.TryReadBytes(path, MaxFileBytes, out byte[] bytes, out string problem);
+        return found switch
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                throw new ReplayFormatException(Directory.Exists(path) ? "is a directory, not a replay file" : "no such file");
-            }
-
-            if ((info.Attributes & (FileAttributes.Device | FileAttributes.Directory)) != 0 || info.LinkTarget is { } && !File.Exists(info.FullName))
-            {
-                throw new ReplayFormatException("is not a regular file");
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                throw new ReplayFormatException($"is larger than {MaxFileBytes / (1024 * 1024)} MiB, not a replay");
-            }
-
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-            if (!stream.CanSeek)
-            {
-                throw new ReplayFormatException("is not a regular file");
-            }
-
-            bytes = new byte[(int)Math.Min(stream.Length, MaxFileBytes + 1L)];
-            stream.ReadExactly(bytes);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new ReplayFormatException("cannot be read (" + ex.Message + ")");
-        }
-
-        return Read(bytes, build);
+            DeadLane.Platform.Settings.GuardedRead.Read => Read(bytes, build),
+            DeadLane.Platform.Settings.GuardedRead.Missing => throw new ReplayFormatException("no such file"),
+            _ => throw new ReplayFormatException(problem),
+        };
     }
 
     /// <summary>Parses and checks a whole file. <paramref name="build"/>, when given, must be the build that recorded it.</summary>

@@ -160,43 +160,33 @@ public sealed class RunHistory
 
     private void Load()
     {
-        var info = new FileInfo(Path!);
-        if (!info.Exists)
+        var found = GuardedFile.TryRead(Path!, MaxFileBytes, out string text, out string problem);
+        if (found == GuardedRead.Missing || (found == GuardedRead.Read && TryParse(text)))
         {
             return;
         }
 
-        string? problem = null;
-        try
+        if (found == GuardedRead.Unreadable)
         {
-            if ((info.Attributes & FileAttributes.Device) != 0 || info.Length > MaxFileBytes || info.Length == 0)
-            {
-                problem = info.Length == 0 ? "is empty" : "is too large or not a regular file";
-            }
-            else if (!TryParse(File.ReadAllText(Path!)))
-            {
-                problem = "does not parse";
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be read (" + ex.Message + ")";
-        }
-
-        if (problem == null)
-        {
+            // out of reach, not corrupt: left alone, and not saved over
+            log.Error($"history: {Path} {problem}; the history is kept in memory only");
+            unsaved = true;
             return;
         }
 
-        string bad = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(Path!)!, BadFileName);
-        try
+        if (found == GuardedRead.Read)
         {
-            File.Move(Path!, bad, overwrite: true);
+            problem = "does not parse";
+        }
+
+        string? bad = GuardedFile.SetAside(Path!, System.IO.Path.Combine(System.IO.Path.GetDirectoryName(Path!)!, BadFileName));
+        if (bad != null)
+        {
             log.Error($"history: {Path} {problem}; set aside as {bad}, starting an empty history");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        else
         {
-            log.Error($"history: {Path} {problem} and cannot be set aside ({ex.Message}); the history is kept in memory only");
+            log.Error($"history: {Path} {problem} and cannot be set aside; the history is kept in memory only");
             unsaved = true;
         }
     }
