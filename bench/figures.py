@@ -1,14 +1,17 @@
 #!/usr/bin/env python3
 """The game's performance and determinism figures side by side, as one markdown table.
 
-  python3 bench/figures.py [--frames N] [--cores 0-7] [--skip-window]
+  python3 bench/figures.py [--frames N] [--cores 0-7] [--pairs P] [--skip-window]
 
 Publishes the build to ship (Release, precompiled with ReadyToRun, into a temporary directory),
 then plays GamePlay with the autopilot, with the default options (anti-aliasing AUTO):
   - in the window at 1280x720 and 1920x1080, uncapped, the interface drawn in every other block
     of frames (--hud-blocks): frame rate with and without it, their ratio, and the processor time
     per frame of the whole process with and without it;
-  - in the window at 60 fps with measured frame times: the worst frame after the first second;
+  - in the window at 60 fps with measured frame times: the worst frame after the first second
+    and the bytes allocated per run frame;
+  - the night level against "GamePlay" at both sizes, and anti-aliasing AUTO against OFF at
+    1280x720: P interleaved pairs of runs each, their frame rate ratio as min / median / max;
   - headless for ten simulated minutes in two processes at once, pinned to 2 and to the given
     cores: their state fingerprints (equal when the run is reproducible), bytes allocated per
     frame of a running run, and full collections.
@@ -38,8 +41,13 @@ def pinned(cores):
     return []
 
 
-def play(args, data, window, cores=None, size=None):
-    cmd = pinned(cores) + ["dotnet", GAME, "--data-dir", data, "--scene", "GamePlay", "--bot", "--report"] + args
+def play(args, data, window, cores=None, size=None, scene="GamePlay", anti_aliasing=None):
+    if anti_aliasing is not None:
+        # the player's options live apart from the game's settings, so --set does not reach them
+        os.makedirs(data, exist_ok=True)
+        with open(os.path.join(data, "options.txt"), "w") as f:
+            f.write(f"deadlane-settings 1\ni\t{anti_aliasing}\tAntiAliasing\nend\t1\n")
+    cmd = pinned(cores) + ["dotnet", GAME, "--data-dir", data, "--scene", scene, "--bot", "--report"] + args
     if window and not os.environ.get("DISPLAY"):
         w, h = size or (1280, 720)
         cmd = ["xvfb-run", "-a", "-s", f"-screen 0 {w}x{h}x24"] + cmd
@@ -50,10 +58,26 @@ def play(args, data, window, cores=None, size=None):
     raise RuntimeError(f"no report from {' '.join(cmd)}:\n{out.stderr[-2000:]}")
 
 
+def ratios(a, tmp, size, first, second):
+    """Frame rate of `second` over `first` (each a (scene, anti-aliasing) pair) in interleaved pairs: min / median / max."""
+    w, h = size
+    args = ["--windowed", f"{w}x{h}", "--frame-time", "0.016667", "--frames", str(a.frames), "--max-fps", "0"]
+    found = []
+    for i in range(a.pairs):
+        fps = []
+        for k, (scene, aa) in enumerate((first, second)):
+            r = play(args, os.path.join(tmp, f"pair{w}-{scene}-{aa}-{i}-{k}"), True, a.cores, size, scene, aa)
+            fps.append(r["renderFpsMean"])
+        found.append(fps[1] / fps[0])
+    found.sort()
+    return f"{found[0]:.2f} / {found[len(found) // 2]:.2f} / {found[-1]:.2f} ({a.pairs} pairs)"
+
+
 def main():
     ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     ap.add_argument("--frames", type=int, default=2400, help="frames of each window run (default 2400)")
     ap.add_argument("--cores", default="0-7", help="cores for the window runs and the second headless process (default 0-7)")
+    ap.add_argument("--pairs", type=int, default=3, help="interleaved pairs of runs for each ratio (default 3)")
     ap.add_argument("--skip-window", action="store_true", help="headless figures only")
     a = ap.parse_args()
 
@@ -72,6 +96,10 @@ def main():
                 rows.append((f"CPU ms per frame with / without HUD, {w}x{h}", f"{r['cpuMsPerFrameHud']:.1f} / {r['cpuMsPerFrameNoHud']:.1f}"))
             r = play(["--frames", str(a.frames)], os.path.join(tmp, "paced"), True, a.cores)
             rows.append(("worst frame after the first second, 60 fps window (ms)", f"{r['wholeFrameMsMax']:.1f} (99th percentile {r['wholeFrameMsP99']:.1f})"))
+            rows.append(("bytes allocated per run frame, window", f"{r['allocBytesPerRunFrame']:.2f} ({r['allocatingRunFrames']} of {r['runFrames']} frames allocate, most {r['allocRunFrameMaxBytes']} B)"))
+            for size in ((1280, 720), (1920, 1080)):
+                rows.append((f"fps night / GamePlay, {size[0]}x{size[1]}, min / median / max", ratios(a, tmp, size, ("GamePlay", 2), ("NightGameplay", 2))))
+            rows.append(("fps anti-aliasing AUTO / OFF, 1280x720, min / median / max", ratios(a, tmp, (1280, 720), ("GamePlay", 0), ("GamePlay", 2))))
 
         procs = []
         for name, cores in (("two", "0-1"), ("many", a.cores)):

@@ -26,7 +26,7 @@ internal static class Program
 
         try
         {
-            return outcome.Options.Headless ? HeadlessRunner.Run(outcome.Options) : Window.WindowHost.Run(outcome.Options);
+            return outcome.Options.Headless ? HeadlessRunner.Run(outcome.Options, HostServices.Local) : Window.WindowHost.Run(outcome.Options);
         }
         catch (HostStartException ex)
         {

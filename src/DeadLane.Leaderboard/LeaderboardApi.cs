@@ -12,7 +12,8 @@ public static class LeaderboardApi
 
     public static void Map(WebApplication app, ILeaderboardStore store, ServerOptions options, TimeProvider clock)
     {
-        var boards = new HashSet<string>(options.Boards, StringComparer.Ordinal);
+        var boards = new Boards(options, clock);
+        var sweep = new DailySweep(store, boards, clock);
         var perPlayer = new RateLimiter(options.PlayerSubmissionsPerMinute, clock);
         var perAddress = new RateLimiter(options.AddressRequestsPerMinute, clock);
 
@@ -73,9 +74,9 @@ public static class LeaderboardApi
 
         app.MapPost("/v1/boards/{board}/scores", async (string board, HttpContext context) =>
         {
-            if (!boards.Contains(board))
+            if (boards.RefuseSubmission(board) is { } refused)
             {
-                return Error(StatusCodes.Status404NotFound, "unknown board");
+                return Error(refused.Status, refused.Error);
             }
             var playerId = await Authenticate(context, store).ConfigureAwait(false);
             if (playerId is null)
@@ -96,14 +97,14 @@ public static class LeaderboardApi
             {
                 return Error(StatusCodes.Status400BadRequest, error);
             }
-            var standing = await store.SubmitAsync(board, playerId,
-                new RunEntry(score.RunId, score.Distance, score.Vehicle, score.Level, clock.GetUtcNow())).ConfigureAwait(false);
+            var run = new RunEntry(score.RunId, score.Distance, score.Vehicle, score.Level, clock.GetUtcNow());
+            var standing = await Record(store, boards, sweep, board, playerId, run).ConfigureAwait(false);
             return Results.Json(new { rank = standing.Rank, best = standing.Best });
         });
 
         app.MapGet("/v1/boards/{board}/top", async (string board, HttpContext context) =>
         {
-            if (!boards.Contains(board))
+            if (!boards.IsReadable(board))
             {
                 return Error(StatusCodes.Status404NotFound, "unknown board");
             }
@@ -128,7 +129,7 @@ public static class LeaderboardApi
 
         app.MapGet("/v1/boards/{board}/players/{playerId}", async (string board, string playerId) =>
         {
-            if (!boards.Contains(board))
+            if (!boards.IsReadable(board))
             {
                 return Error(StatusCodes.Status404NotFound, "unknown board");
             }
@@ -139,6 +140,26 @@ public static class LeaderboardApi
         });
 
         app.MapFallback(() => Error(StatusCodes.Status404NotFound, "no such endpoint"));
+    }
+
+    /// <summary>
+    /// Puts a run on its board: a configured board's run also on the board of its level, a day's
+    /// run with the day's expiry. Each step is idempotent by run id, so a retry after a failure
+    /// between them completes what was left.
+    /// </summary>
+    public static async Task<Standing> Record(ILeaderboardStore store, Boards boards, DailySweep sweep, string board, string playerId, RunEntry run)
+    {
+        var standing = await store.SubmitAsync(board, playerId, run).ConfigureAwait(false);
+        if (Boards.TryDaily(board, out var day))
+        {
+            await store.KeepUntilAsync(board, playerId, run.RunId, Boards.ExpiryOf(day)).ConfigureAwait(false);
+            await sweep.MaybeAsync().ConfigureAwait(false);
+        }
+        else if (Boards.Levels.Contains(run.Level))
+        {
+            await store.SubmitAsync(Boards.OfLevel(board, run.Level), playerId, run).ConfigureAwait(false);
+        }
+        return standing;
     }
 
     public static IResult Error(int status, string message) => Results.Json(new { error = message }, statusCode: status);

@@ -33,6 +33,9 @@ public sealed class ServerOptions
 
     public string? Urls { get; set; }
 
+    /// <summary>The server's date for the daily boards; null follows its UTC clock (tests fix it).</summary>
+    public DateOnly? Today { get; set; }
+
     /// <summary>True when --help was given: print <see cref="Usage"/> and start nothing.</summary>
     public bool Help { get; set; }
 
@@ -45,6 +48,7 @@ public sealed class ServerOptions
           --max-distance N                   the largest distance accepted
           --player-rate N                    submissions per player per minute (0: no limit)
           --address-rate N                   requests per address per minute (0: no limit)
+          --today YYYY-MM-DD                 the date the daily boards take runs for (default: the UTC date)
           --help                             this text
         """;
 
@@ -104,6 +108,14 @@ public sealed class ServerOptions
                     {
                         throw new ArgumentException("--urls takes http:// or https:// addresses with a port from 0 to 65535, separated by ';'");
                     }
+                    break;
+                case "--today":
+                    var day = Value(args, ref i, arg);
+                    if (!DateOnly.TryParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var today))
+                    {
+                        throw new ArgumentException("--today takes a date written YYYY-MM-DD");
+                    }
+                    options.Today = today;
                     break;
                 case "--help":
                 case "-h":

@@ -112,7 +112,10 @@ public static class Validation
         {
             return false;
         }
-        return TryText(value, out token) && token.Length is > 0 && token.Length <= maxLength
-            && token.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-');
+        return TryText(value, out token) && IsIdentifier(token, maxLength);
     }
+
+    /// <summary>1 to <paramref name="maxLength"/> letters, digits, '.', '_' or '-'.</summary>
+    public static bool IsIdentifier(string text, int maxLength) =>
+        text.Length is > 0 && text.Length <= maxLength && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-');
 }

@@ -81,10 +81,11 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
             var rows = new List<LeaderboardRow>();
             using (var cmd = connection.CreateCommand())
             {
-                cmd.CommandText =
+                // each player once, with their best (the earliest run of it); ranks count the greater bests
+                cmd.CommandText = BestsOfBoard +
                     "SELECT run_id, board, player, distance, vehicle, level, recorded_at, sync, " +
-                    "(SELECT COUNT(*) FROM scores o WHERE o.board = s.board AND o.distance > s.distance) + 1 AS rank " +
-                    "FROM scores s WHERE board = $board ORDER BY distance DESC, recorded_at ASC, id ASC LIMIT $top";
+                    "(SELECT COUNT(*) FROM bests o WHERE o.distance > s.distance) + 1 AS rank " +
+                    "FROM bests s ORDER BY distance DESC, recorded_at ASC, id ASC LIMIT $top";
                 cmd.Parameters.AddWithValue("$board", board);
                 cmd.Parameters.AddWithValue("$top", Math.Max(0, top));
                 using var r = cmd.ExecuteReader();
@@ -117,7 +118,7 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
             if (best is { } b)
             {
                 using var cmd = connection.CreateCommand();
-                cmd.CommandText = "SELECT COUNT(*) + 1 FROM scores WHERE board = $board AND distance > $best";
+                cmd.CommandText = "SELECT COUNT(DISTINCT player) + 1 FROM scores WHERE board = $board AND distance > $best";
                 cmd.Parameters.AddWithValue("$board", board);
                 cmd.Parameters.AddWithValue("$best", b);
                 rank = Convert.ToInt32(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
@@ -126,6 +127,10 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
             return new LeaderboardView(board, rows, player, rank, best, count);
         }
     }
+
+    private const string BestsOfBoard =
+        "WITH bests AS (SELECT * FROM (SELECT *, ROW_NUMBER() OVER (PARTITION BY player ORDER BY distance DESC, recorded_at ASC, id ASC) AS nth " +
+        "FROM scores WHERE board = $board) WHERE nth = 1) ";
 
     public IReadOnlyList<ScoreEntry> WithSync(ScoreSync state, int max)
     {

@@ -19,6 +19,9 @@ public sealed class CommandLineTests
         new[] { "--max-distance", "0" },
         new[] { "--bords", "A" },
         new[] { "--environment", "Development" },
+        new[] { "--today", "2027-02-30" },
+        new[] { "--today", "4.1.2027" },
+        new[] { "--today" },
     };
 
     [Theory]
@@ -31,6 +34,7 @@ public sealed class CommandLineTests
     [InlineData("--urls", "http://*:5080")]
     [InlineData("--store", "redis://127.0.0.1:6379")]
     [InlineData("--store", "redis://cache.internal:6380/")]
+    [InlineData("--today", "2027-01-04")]
     public void Parse_accepts(string option, string value) => ServerOptions.Parse([option, value]);
 
     [Fact]

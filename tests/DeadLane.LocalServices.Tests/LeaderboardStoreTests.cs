@@ -37,6 +37,9 @@ public sealed class LeaderboardStoreTests : IDisposable
         Assert.Equal((2, 300L, 4), (view.PlayerRank!.Value, view.PlayerBest!.Value, view.ScoreCount));
         Assert.Equal(1, view.Top[0].Entry.Vehicle);
 
+        // each player once, with their best: ann's 120 never shows beside her 300
+        Assert.Equal([("bob", 500L), ("ann", 300L), ("cat", 300L)], store.Read(Board, "ann", 10).Top.Select(r => (r.Entry.Player, r.Entry.Distance)));
+
         var nobody = store.Read(Board, "zed", 10);
         Assert.Null(nobody.PlayerRank);
         Assert.Null(nobody.PlayerBest);

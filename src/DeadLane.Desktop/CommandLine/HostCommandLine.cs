@@ -2,6 +2,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.CommandLine;
 using System.Globalization;
+using DeadLane.Game.Daily;
 using DeadLane.Game.Hosting;
 using DeadLane.Game.Profile;
 
@@ -39,6 +40,25 @@ public static class HostCommandLine
             HelpName = "N",
             DefaultValueFactory = _ => 1,
             CustomParser = r => ParseWhole(r, "a seed", int.MinValue, int.MaxValue) ?? 1,
+        };
+
+        public readonly Option<bool> Daily = new("--daily") { Description = "Start straight into the day's run: the day's level, vehicle and road, the plain gun and no nitro upgrades." };
+
+        public readonly Option<DateOnly?> Date = new("--date")
+        {
+            Description = "The UTC date the daily run uses, YYYY-MM-DD (default: today).",
+            HelpName = "YYYY-MM-DD",
+            CustomParser = r =>
+            {
+                string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+                if (DailyPlan.TryParse(text, out var date))
+                {
+                    return date;
+                }
+
+                r.AddError($"--date expects a date written YYYY-MM-DD, got '{SettingAssignment.Echo(text)}'.");
+                return null;
+            },
         };
 
         public readonly Option<string?> Scene = new("--scene")
@@ -165,7 +185,7 @@ public static class HostCommandLine
         var s = new Symbols();
         var root = new RootCommand("Dead Lane: drive the endless highway, shoot the zombies that board you, dodge the traffic.")
         {
-            s.DataDir, s.Seed, s.Scene, s.Set, s.Dev, s.Mute, s.Windowed, s.Fullscreen, s.Headless,
+            s.DataDir, s.Seed, s.Daily, s.Date, s.Scene, s.Set, s.Dev, s.Mute, s.Windowed, s.Fullscreen, s.Headless,
             s.Frames, s.FrameTime, s.MaxFps, s.Screenshot, s.Record, s.Input, s.Replay, s.ReplaySpeed, s.Report, s.Bot, s.Leaderboard,
             s.HudBlocks, s.AllocSites,
         };
@@ -210,6 +230,8 @@ public static class HostCommandLine
                 DataDir = result.GetValue(s.DataDir),
                 Seed = result.GetValue(s.Seed),
                 Scene = result.GetValue(s.Scene),
+                Daily = result.GetValue(s.Daily),
+                DailyDate = result.GetValue(s.Date),
                 Settings = result.GetValue(s.Set) ?? [],
                 Development = result.GetValue(s.Dev),
                 Mute = result.GetValue(s.Mute),
@@ -260,6 +282,7 @@ public static class HostCommandLine
                          (r.GetValue(s.Input) != null, "--input"), (r.GetValue(s.Record) != null, "--record"), (r.GetValue(s.Bot), "--bot"),
                          (r.GetValue(s.Scene) != null, "--scene"), ((r.GetValue(s.Set) ?? []).Length > 0, "--set"),
                          (r.GetResult(s.Seed) is { Implicit: false }, "--seed"), (r.GetValue(s.FrameTime) != null, "--frame-time"),
+                         (r.GetValue(s.Daily), "--daily"),
                      })
             {
                 if (given)
@@ -292,6 +315,11 @@ public static class HostCommandLine
         if (r.GetValue(s.Fullscreen) && r.GetResult(s.Windowed) != null)
         {
             errors.Add("--windowed and --fullscreen exclude each other.");
+        }
+
+        if (r.GetValue(s.Daily) && r.GetValue(s.Scene) != null)
+        {
+            errors.Add("--daily plays the day's level; it cannot be combined with --scene.");
         }
 
         if (r.GetValue(s.Scene) is { } scene && string.IsNullOrWhiteSpace(scene))

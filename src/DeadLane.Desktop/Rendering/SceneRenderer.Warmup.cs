@@ -134,13 +134,27 @@ public sealed partial class SceneRenderer
             shader.SetLights(dirDirections.AsSpan(0, lightDirs), dirColors.AsSpan(0, lightDirs), warmLightPositions.AsSpan(0, n), warmLightColors.AsSpan(0, n), warmLightSpots.AsSpan(0, n));
             foreach (var features in LitFeatureSets)
             {
-                uint texture = (features & ShaderFeatures.Textured) != 0 ? warmTarget.Texture.Id : Rlgl.GetTextureIdDefault();
-                SetRunState(texture, doubleSided: false, features & ~ShaderFeatures.Textured);
-                cardBuffer.Draw(0, warmIndices.Length);
+                LitSpeck(features);
             }
+
+            // transparent meshes: lit, blended, not writing depth
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            LitSpeck(ShaderFeatures.Mixed);
+            LitSpeck(ShaderFeatures.Mixed | ShaderFeatures.Textured);
+            Rlgl.DisableColorBlend();
+            Rlgl.EnableDepthMask();
         }
 
         usedLights = ulong.MaxValue;
+    }
+
+    private void LitSpeck(ShaderFeatures features)
+    {
+        uint texture = (features & ShaderFeatures.Textured) != 0 ? warmTarget.Texture.Id : Rlgl.GetTextureIdDefault();
+        SetRunState(texture, doubleSided: false, features & ~ShaderFeatures.Textured);
+        cardBuffer.Draw(0, warmIndices.Length);
     }
 
     /// <summary>What the blended pass draws unlit: particles and trails, with either blending, and the cards.</summary>

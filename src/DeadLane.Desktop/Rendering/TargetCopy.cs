@@ -37,7 +37,8 @@ internal sealed class TargetCopy
 /// </summary>
 internal sealed unsafe class TargetCopier : IDisposable
 {
-    private readonly List<Job> jobs = [];
+    // room for every copy a frame queues, made up front
+    private readonly List<Job> jobs = new(64);
     private byte* scratch;
     private nuint scratchBytes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using DeadLane.Platform.UI;
 using Raylib_cs;
 using Rect = DeadLane.Platform.UI.Rect;
@@ -36,13 +37,22 @@ public sealed partial class UiRenderer
     /// <summary>Frames a layer may go unused before its texture is given back.</summary>
     private const int IdleFrames = 600;
 
+    /// <summary>Interface elements whose look is followed at once, more than any screen shows.</summary>
+    private const int TrackedElements = 1024;
+
+    /// <summary>Layers made up front and reused once idle, so a panel first shown mid-run allocates none.</summary>
+    private const int SpareLayers = 64;
+
     /// <summary>Layer textures are powers of two of at least this many pixels a side, so a number that gains a digit rarely needs a new one.</summary>
     private const int SizeStep = 32;
 
-    private readonly Dictionary<Graphic, ElementState> elementStates = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Graphic, Layer> layers = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Graphic> forget = [];
-    private readonly List<LayerUse> frameLayers = [];
+    // states by value, in room made up front: elements that come and go (a toast, a boarding
+    // zombie's marker) then allocate nothing
+    private readonly Dictionary<Graphic, ElementState> elementStates = new(TrackedElements, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Graphic, Layer> layers = new(TrackedElements, ReferenceEqualityComparer.Instance);
+    private readonly Stack<Layer> spareLayers = MakeLayers(SpareLayers);
+    private readonly List<Graphic> forget = new(TrackedElements);
+    private readonly List<LayerUse> frameLayers = new(TrackedElements);
     private readonly TargetCopier copier = new();
     private long layerFrame;
     private int layerRendersLeft;
@@ -74,12 +84,7 @@ public sealed partial class UiRenderer
             }
 
             ulong look = LookOf(in item);
-            if (!elementStates.TryGetValue(item.Graphic, out var state))
-            {
-                state = new ElementState();
-                elementStates.Add(item.Graphic, state);
-            }
-
+            ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(elementStates, item.Graphic, out _);
             state.Stable = state.Look == look && state.Frame == layerFrame - 1 ? state.Stable + 1 : 0;
             state.Look = look;
             state.Frame = layerFrame;
@@ -236,7 +241,7 @@ public sealed partial class UiRenderer
         var key = items[start].Graphic;
         if (!layers.TryGetValue(key, out var layer))
         {
-            layer = new Layer();
+            layer = spareLayers.Count > 0 ? spareLayers.Pop() : new Layer();
             layers.Add(key, layer);
         }
 
@@ -437,7 +442,11 @@ public sealed partial class UiRenderer
 
         foreach (var g in forget)
         {
-            layers.Remove(g);
+            if (layers.Remove(g, out var gone) && spareLayers.Count < SpareLayers)
+            {
+                gone.Look = 0;
+                spareLayers.Push(gone);
+            }
         }
 
         forget.Clear();
@@ -461,11 +470,22 @@ public sealed partial class UiRenderer
 
     private readonly record struct LayerUse(int Start, int Count, Layer Layer);
 
-    private sealed class ElementState
+    private struct ElementState
     {
         public ulong Look;
         public long Frame;
         public int Stable;
+    }
+
+    private static Stack<Layer> MakeLayers(int count)
+    {
+        var stack = new Stack<Layer>(count);
+        for (int i = 0; i < count; i++)
+        {
+            stack.Push(new Layer());
+        }
+
+        return stack;
     }
 
     private sealed class Layer

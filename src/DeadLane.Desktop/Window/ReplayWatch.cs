@@ -83,7 +83,7 @@ internal sealed class ReplayWatch(int speed)
     public static HostSession PlayTo(HostSession old, HostOptions options, DeadLane.Platform.Input.IInputSource devices, int frame)
     {
         old.Dispose();
-        var session = HostSession.Start(options, devices);
+        var session = HostSession.Start(options, devices, services: HostServices.Local);
         while (session.Playback!.Played < frame && session.PrepareReplayFrame())
         {
             session.RunFrame(session.NextFrameTime(HostOptions.DefaultFrameTime));

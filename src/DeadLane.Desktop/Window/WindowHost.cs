@@ -34,7 +34,7 @@ public static class WindowHost
         }
 
         var devices = new DeviceInput();
-        var session = HostSession.Start(options, devices);
+        var session = HostSession.Start(options, devices, services: HostServices.Local);
         try
         {
             var world = session.World;

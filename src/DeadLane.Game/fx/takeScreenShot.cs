@@ -1,4 +1,5 @@
 using System.Globalization;
+using DeadLane.Game.Daily;
 using DeadLane.Game.Profile;
 using DeadLane.Platform.Settings;
 
@@ -64,5 +65,5 @@ public class takeScreenShot : Behaviour
 
     // the settings file lives in the data directory, which --data-dir may have moved
     private string ScreenshotDirectory() =>
-        Settings is FileSettingsStore file ? DataPaths.Resolve(file.DirectoryPath).ScreenshotDirectory : DataPaths.Resolve().ScreenshotDirectory;
+        DailySettings.StoreOf(World) is FileSettingsStore file ? DataPaths.Resolve(file.DirectoryPath).ScreenshotDirectory : DataPaths.Resolve().ScreenshotDirectory;
 }

@@ -13,9 +13,10 @@ public static class HeadlessRunner
     /// <summary>A script without <c>--frames</c> stops here at the latest, in case it never ends.</summary>
     public const int MaxScriptFrames = 10_000_000;
 
-    public static int Run(HostOptions options)
+    /// <summary>Runs a session with the host's <paramref name="services"/> (see <see cref="HostSession.Start"/>).</summary>
+    public static int Run(HostOptions options, Action<World, ServiceSite>? services)
     {
-        using var session = HostSession.Start(options);
+        using var session = HostSession.Start(options, services: services);
         var stats = Play(session);
         if (options.Report)
         {

@@ -8,6 +8,12 @@ public sealed class HostOptions
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>Start straight into the day's run (its level, vehicle and seed).</summary>
+    public bool Daily { get; init; }
+
+    /// <summary>The date the daily run uses; null follows the UTC clock.</summary>
+    public DateOnly? DailyDate { get; init; }
+
     /// <summary>Scene to load first instead of build number 0.</summary>
     public string? Scene { get; init; }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using DeadLane.Game.Daily;
 using DeadLane.Game.Profile;
 using DeadLane.Game.Shared;
 using DeadLane.Platform.Core;
@@ -89,14 +90,17 @@ public sealed class HostSession : IDisposable
     /// Builds the world and loads the first scene. <paramref name="devices"/> is the window's
     /// device input (none when headless); <paramref name="settings"/> overrides the stored
     /// settings (tests), <paramref name="logSinks"/> replaces the default sinks;
-    /// <paramref name="scenes"/> registers other scenes than the game's (the benchmark, test arenas).
+    /// <paramref name="scenes"/> registers other scenes than the game's (the benchmark, test arenas);
+    /// <paramref name="services"/> puts the host's service providers in (<see cref="HostServices.Local"/>
+    /// for this machine's; none leaves the engine's own).
     /// </summary>
     public static HostSession Start(
         HostOptions options,
         IInputSource? devices = null,
         ISettingsStore? settings = null,
         IReadOnlyList<ILogSink>? logSinks = null,
-        Action<World>? scenes = null)
+        Action<World>? scenes = null,
+        Action<World, ServiceSite>? services = null)
     {
         var paths = DataPaths.Resolve(options.DataDir);
         ReplayFile? watched = null;
@@ -124,7 +128,7 @@ public sealed class HostSession : IDisposable
 
         try
         {
-            return Build(options, devices, settings, preferences, watched, logSinks, scenes, paths, dataLock);
+            return Build(options, devices, settings, preferences, watched, logSinks, scenes, services, paths, dataLock);
         }
         catch (Exception)
         {
@@ -142,6 +146,7 @@ public sealed class HostSession : IDisposable
         ReplayFile? watched,
         IReadOnlyList<ILogSink>? logSinks,
         Action<World>? scenes,
+        Action<World, ServiceSite>? services,
         DataPaths paths,
         DataDirectoryLock? dataLock)
     {
@@ -158,10 +163,11 @@ public sealed class HostSession : IDisposable
             }
         }
 
+        var daily = new DailySettings(settings ?? fileStore!);
         var world = new World(new WorldOptions
         {
             Seed = watched?.Seed ?? options.Seed,
-            Settings = settings ?? fileStore,
+            Settings = daily,
             Preferences = givenPreferences ?? preferences,
             DevelopmentMode = options.Development,
             StrictHooks = options.StrictHooks,
@@ -170,6 +176,8 @@ public sealed class HostSession : IDisposable
         });
 
         var session = new HostSession(options, paths, world);
+        daily.Run = DailyRun.Of(world);
+        daily.Run.FixedDate = options.DailyDate;
         if (options.Report)
         {
             // the report's stateHash: half-second samples are enough, a run that parts never meets again
@@ -212,10 +220,7 @@ public sealed class HostSession : IDisposable
         }
         // the real leaderboard file and URL opener belong to real runs; tests with their own
         // settings keep scores in memory, and they and headless runs only log the URLs they are asked to open
-        string? dataForServices = settings == null ? paths.DataDirectory : null;
-        var server = dataForServices == null ? null : DeadLane.LocalServices.LocalProviders.RememberServer(dataForServices, options.LeaderboardUrl, world.Log);
-        DeadLane.LocalServices.LocalProviders.Install(world, dataForServices, openUrls: !options.Headless && settings == null, server,
-            DeadLane.Game.Services.Content.ServicesContent.PlayerName(Environment.GetEnvironmentVariable));
+        services?.Invoke(world, new ServiceSite(settings == null ? paths.DataDirectory : null, OpenUrls: !options.Headless && settings == null, options.LeaderboardUrl));
         session.owned.Add(world.Services);
 
         if (dataLock != null)
@@ -274,7 +279,8 @@ public sealed class HostSession : IDisposable
             }
         }
 
-        var scene = ResolveScene(world.Scenes, options.Scene);
+        // the day's run starts on the day's level
+        var scene = ResolveScene(world.Scenes, options.Daily ? daily.Run.Begin().Level : options.Scene);
         if (options.RecordPath != null)
         {
             session.StartRecording(options.RecordPath, scene.Name);

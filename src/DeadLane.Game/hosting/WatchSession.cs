@@ -50,7 +50,7 @@ public sealed class WatchSession : IDisposable
                 WindowHeight = live.World.Rendering.ScreenHeight,
                 ReplayPath = path,
             };
-            var watched = HostSession.Start(options, devices, logSinks: [new Forward(live.World.Log)]);
+            var watched = HostSession.Start(options, devices, logSinks: [new Forward(live.World.Log)], services: HostServices.Local);
             return new WatchSession(live, watched);
         }
         catch (HostStartException ex)

@@ -1,3 +1,4 @@
+using DeadLane.Game.Daily;
 using System.Text.Json;
 using DeadLane.Game.Hud.Content;
 using DeadLane.Game.Profile;
@@ -35,6 +36,12 @@ public static class HudReport
 
         w.WriteEndArray();
         w.WriteNumber("totalCoins", world.Settings.ReadInt(ProfileKeys.TotalCoins));
-        w.WriteNumber("bestDistance", world.Settings.ReadFloat(ProfileKeys.BestDistance));
+        // the stored values themselves: during a daily run the game's view of the best is the day's
+        var stored = DailySettings.StoreOf(world);
+        var daily = DailyRun.Of(world);
+        w.WriteNumber("bestDistance", stored.ReadFloat(ProfileKeys.BestDistance));
+        w.WriteString("dailyDate", DailyPlan.Format(daily.Today));
+        w.WriteNumber("dailyBest", DailyRun.BestOf(stored, daily.Today));
+        w.WriteBoolean("dailyActive", daily.Active);
     }
 }

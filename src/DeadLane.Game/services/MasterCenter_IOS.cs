@@ -1,3 +1,4 @@
+using DeadLane.Game.Daily;
 using DeadLane.Game.Profile;
 using DeadLane.Game.Shared;
 using DeadLane.Platform.Services;
@@ -222,7 +223,11 @@ public class MasterCenter_IOS : Behaviour
         }
 
         Tally.ScoresSubmitted++;
-        Social.ReportScore(score, leaderBoardID[0], success => Log.Debug(success ? "Update Score Success" : "Update Score Fail"));
+
+        // the day's run goes to the day's board only, never to the ordinary one
+        var daily = DailyRun.Of(World);
+        string board = daily.Active ? daily.Day.Board : leaderBoardID[0];
+        Social.ReportScore(score, board, success => Log.Debug(success ? "Update Score Success" : "Update Score Fail"));
     }
 
     public void Leaderboard_ShowLeaderboard()

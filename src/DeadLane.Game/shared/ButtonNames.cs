@@ -51,6 +51,10 @@ public static class ButtonNames
     public const string Gun = "Gun";
     public const string Back = "Back";
 
+    // the day's run: the top menu's entry and its panel's start button
+    public const string Daily = "Daily";
+    public const string PlayDaily = "Play Daily";
+
     // level and control choice
     public const string Level1 = "Level1";
     public const string Level2 = "Level2";

@@ -23,6 +23,15 @@ public interface ILeaderboardStore : IDisposable
     /// returns the player's standing afterwards either way.</summary>
     Task<Standing> SubmitAsync(string board, string playerId, RunEntry run);
 
+    /// <summary>Lets the run and the player's best on a board go at <paramref name="until"/> (a day's
+    /// board); a store that forgets by itself (Redis) marks the keys, another keeps them until
+    /// <see cref="ForgetBoardsBeforeAsync"/>.</summary>
+    Task KeepUntilAsync(string board, string playerId, string runId, DateTimeOffset until);
+
+    /// <summary>Drops every board whose id starts with <paramref name="prefix"/> and sorts before
+    /// <paramref name="firstKept"/> (the day boards older than the days kept).</summary>
+    Task ForgetBoardsBeforeAsync(string prefix, string firstKept);
+
     /// <summary>The best <paramref name="count"/> entries, highest first.</summary>
     Task<IReadOnlyList<BoardEntry>> TopAsync(string board, int count);
 

@@ -69,6 +69,25 @@ public sealed class RedisLeaderboardStore : ILeaderboardStore
             return new Standing((long)result[1] + 1, (long)(double)result[0]);
         });
 
+    public Task KeepUntilAsync(string board, string playerId, string runId, DateTimeOffset until) =>
+        Guard(async () =>
+        {
+            // one board's keys share a hash tag, so the batch stays on one shard
+            var batch = db.CreateBatch();
+            var done = new[]
+            {
+                batch.KeyExpireAsync(BoardKey(board), until.UtcDateTime),
+                batch.KeyExpireAsync(BestKey(board, playerId), until.UtcDateTime),
+                batch.KeyExpireAsync(RunKey(board, playerId, runId), until.UtcDateTime),
+            };
+            batch.Execute();
+            await Task.WhenAll(done).ConfigureAwait(false);
+            return 0;
+        });
+
+    // the day boards' keys expire by themselves
+    public Task ForgetBoardsBeforeAsync(string prefix, string firstKept) => Task.CompletedTask;
+
     public Task<IReadOnlyList<BoardEntry>> TopAsync(string board, int count) =>
         Guard(async () =>
         {

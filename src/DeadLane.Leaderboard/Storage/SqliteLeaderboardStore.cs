@@ -142,6 +142,31 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
         return standing;
     }
 
+    // the file keeps a day's board until the next sweep
+    public Task KeepUntilAsync(string board, string playerId, string runId, DateTimeOffset until) => Task.CompletedTask;
+
+    public async Task ForgetBoardsBeforeAsync(string prefix, string firstKept)
+    {
+        await writer.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            // substr, not LIKE: '_' in a prefix would be a wildcard
+            command.CommandText = """
+                DELETE FROM runs WHERE substr(board, 1, length($prefix)) = $prefix AND board < $first;
+                DELETE FROM bests WHERE substr(board, 1, length($prefix)) = $prefix AND board < $first;
+                """;
+            command.Parameters.AddWithValue("$prefix", prefix);
+            command.Parameters.AddWithValue("$first", firstKept);
+            command.ExecuteNonQuery();
+        }
+        finally
+        {
+            writer.Release();
+        }
+    }
+
     public Task<IReadOnlyList<BoardEntry>> TopAsync(string board, int count)
     {
         using var connection = Open();

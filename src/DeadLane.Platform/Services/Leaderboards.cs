@@ -30,7 +30,7 @@ public sealed record ScoreEntry(
 /// <summary>A row of a board: competition rank (ties share a rank) and the score.</summary>
 public sealed record LeaderboardRow(int Rank, ScoreEntry Entry);
 
-/// <summary>What a leaderboard screen shows: the best scores, and the player's own best and its rank.</summary>
+/// <summary>What a leaderboard screen shows: each player's best, and the player's own best and its rank (<c>ScoreCount</c> counts the runs on the board).</summary>
 public sealed record LeaderboardView(
     string Board,
     IReadOnlyList<LeaderboardRow> Top,
@@ -48,7 +48,10 @@ public interface ILeaderboardStore : IDisposable
     /// <summary>Stores the score durably; a run id already stored is left as it is. Returns whether it was new.</summary>
     bool Submit(ScoreEntry entry);
 
-    /// <summary>The <paramref name="top"/> best scores of a board (best first; ties by the earlier run), and <paramref name="player"/>'s best and rank.</summary>
+    /// <summary>
+    /// The <paramref name="top"/> players of a board, each once with their best (best first; ties
+    /// by the earlier run), and <paramref name="player"/>'s best and rank among them; the view's count is of runs.
+    /// </summary>
     LeaderboardView Read(string board, string player, int top);
 
     /// <summary>Scores in <paramref name="state"/>, oldest first (the online mode's send queue).</summary>
@@ -83,11 +86,16 @@ public sealed class MemoryLeaderboardStore : ILeaderboardStore
     {
         lock (gate)
         {
+            // each player once, with their best (the earliest run of it)
             var onBoard = scores.Where(s => s.Board == board).ToList();
-            var ordered = onBoard.OrderByDescending(s => s.Distance).ThenBy(s => s.RecordedAt).Take(Math.Max(0, top))
-                .Select(s => new LeaderboardRow(1 + onBoard.Count(o => o.Distance > s.Distance), s)).ToList();
-            long? best = onBoard.Where(s => s.Player == player).Select(s => (long?)s.Distance).Max();
-            int? rank = best is { } b ? 1 + onBoard.Count(o => o.Distance > b) : null;
+            var bests = onBoard
+                .GroupBy(s => s.Player)
+                .Select(g => g.OrderByDescending(s => s.Distance).ThenBy(s => s.RecordedAt).First())
+                .ToList();
+            var ordered = bests.OrderByDescending(s => s.Distance).ThenBy(s => s.RecordedAt).Take(Math.Max(0, top))
+                .Select(s => new LeaderboardRow(1 + bests.Count(o => o.Distance > s.Distance), s)).ToList();
+            long? best = bests.Where(s => s.Player == player).Select(s => (long?)s.Distance).Max();
+            int? rank = best is { } b ? 1 + bests.Count(o => o.Distance > b) : null;
             return new LeaderboardView(board, ordered, player, rank, best, onBoard.Count);
         }
     }

@@ -70,6 +70,10 @@ public class CommandLineTests
             Assert.True(h.Headless);
             Assert.True(h.Fullscreen);
             Assert.True(h.AllocSites);
+
+            var d = Parse("--daily", "--date", "2027-02-28");
+            Assert.True(d.Daily);
+            Assert.Equal(new DateOnly(2027, 2, 28), d.DailyDate);
         }
         finally
         {
@@ -130,6 +134,10 @@ public class CommandLineTests
     [InlineData("--headless|--frames|3|--alloc-sites", "--alloc-sites lists")]
     [InlineData("--input|/no/such/file.txt", "no such file")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--date|2027-02-29", "YYYY-MM-DD")]
+    [InlineData("--date|4.1.2027", "YYYY-MM-DD")]
+    [InlineData("--date", "--date")]
+    [InlineData("--daily|--scene|GamePlay", "--daily plays the day's level")]
     [InlineData("--frames|abc", "--frames expects")]
     [InlineData("--frames|1.5", "--frames expects")]
     [InlineData("--frames|99999999999", "--frames expects")]

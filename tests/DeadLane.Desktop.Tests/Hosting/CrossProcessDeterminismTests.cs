@@ -29,7 +29,33 @@ public sealed class CrossProcessDeterminismTests : IDisposable
         Assert.Equal(a.GetProperty("runResults").GetRawText(), b.GetProperty("runResults").GetRawText());
     }
 
-    private async Task<JsonElement> RunGame(string name)
+    [Fact]
+    public async Task The_daily_run_is_the_same_road_for_everyone_that_day_and_another_the_next()
+    {
+        string[] today = ["--daily", "--date", "2027-01-04", "--headless", "--bot", "--frames", "12000", "--report"];
+        string[] tomorrow = ["--daily", "--date", "2027-01-05", "--headless", "--bot", "--frames", "12000", "--report"];
+        var first = RunGame("d1", today);
+        var second = RunGame("d2", today);
+        var next = RunGame("d3", tomorrow);
+        var a = await first;
+        var b = await second;
+        var c = await next;
+
+        Assert.Equal(a.GetProperty("stateHash").GetString(), b.GetProperty("stateHash").GetString());
+        Assert.Equal(a.GetProperty("runResults").GetRawText(), b.GetProperty("runResults").GetRawText());
+        Assert.NotEqual(a.GetProperty("stateHash").GetString(), c.GetProperty("stateHash").GetString());
+        // the bot finished a run: it paid and set the day's best, and never moved the ordinary one
+        var settled = a.GetProperty("runResults");
+        Assert.True(settled.GetArrayLength() >= 1, "the autopilot should end a daily run in 12000 frames");
+        Assert.Equal(0, a.GetProperty("bestDistance").GetDouble());
+        Assert.Equal(settled[0].GetProperty("distance").GetDouble(), a.GetProperty("dailyBest").GetDouble());
+        Assert.Equal(settled[0].GetProperty("coinsCredited").GetInt32(), a.GetProperty("totalCoins").GetInt32());
+    }
+
+    private Task<JsonElement> RunGame(string name) =>
+        RunGame(name, ["--scene", "GamePlay", "--headless", "--bot", "--frames", TenMinutes, "--report"]);
+
+    private async Task<JsonElement> RunGame(string name, string[] options)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "DeadLane.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -38,7 +64,7 @@ public sealed class CrossProcessDeterminismTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { "exec", game, "--data-dir", Path.Combine(dir, name), "--scene", "GamePlay", "--headless", "--bot", "--frames", TenMinutes, "--report" })
+        foreach (string arg in (string[])["exec", game, "--data-dir", Path.Combine(dir, name), .. options])
         {
             start.ArgumentList.Add(arg);
         }

@@ -66,9 +66,9 @@ public sealed class DeterminismTests : IDisposable
     public void A_headless_run_with_only_an_input_file_stops_when_the_script_ends()
     {
         string script = WriteScript();
-        var options = HeadlessSessionTests.Parse("--headless", "--scene", "Demo", "--input", script, "--data-dir", dir);
+        var options = DesktopSession.Parse("--headless", "--scene", "Demo", "--input", script, "--data-dir", dir);
         Assert.Null(options.Frames);
-        using var session = HeadlessSessionTests.Start(options);
+        using var session = DesktopSession.Start(options);
         int frames = 0;
         while (!session.Replay!.IsFinished && frames < 10_000)
         {
@@ -102,8 +102,8 @@ public sealed class DeterminismTests : IDisposable
             args.Add(record);
         }
 
-        var options = HeadlessSessionTests.Parse([.. args]);
-        using (var session = HeadlessSessionTests.Start(options))
+        var options = DesktopSession.Parse([.. args]);
+        using (var session = DesktopSession.Start(options))
         {
             for (int i = 0; i < Frames; i++)
             {

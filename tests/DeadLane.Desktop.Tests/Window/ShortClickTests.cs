@@ -71,5 +71,5 @@ public class ShortClickTests
         }
     }
 
-    private static HostOptions Parse(params string[] args) => Hosting.HeadlessSessionTests.Parse(args);
+    private static HostOptions Parse(params string[] args) => Hosting.DesktopSession.Parse(args);
 }

@@ -277,7 +277,8 @@ public class MasterCenterTests
         s.Services.Leaderboard_ShowLeaderboard();
         Assert.True(screen.IsOpen);
         s.Until(() => screen.Shown != null);
-        Assert.Equal([340L, 120L], screen.Shown!.Top.Select(r => r.Entry.Distance));
+        Assert.Equal([340L], screen.Shown!.Top.Select(r => r.Entry.Distance)); // each player once, with their best
+        Assert.Equal(2, screen.Shown.ScoreCount);
         Assert.Equal("Humvee", screen.Rows[0].Vehicle.Text); // the garage's name
         Assert.Equal(1, screen.Shown.PlayerRank);
         Assert.Equal(340, screen.Shown.PlayerBest);

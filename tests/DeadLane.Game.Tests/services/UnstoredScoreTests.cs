@@ -30,7 +30,7 @@ public class UnstoredScoreTests
         local.ReportScore(300, "board", outcomes.Add);
         s.Until(() => outcomes.Count == 3 && local.UnstoredCount == 0);
         s.World.Services.Worker.WaitIdle(TimeSpan.FromSeconds(5));
-        Assert.Equal([650L, 500L, 300L], disk.Read("board", "Ann", 10).Top.Select(r => r.Entry.Distance));
+        Assert.Equal([300L, 500L, 650L], disk.WithSync(ScoreSync.LocalOnly, 10).Select(e => e.Distance).Order());
         Assert.Single(s.Log.Entries, e => e.Level == LogLevel.Info);
     }
 

@@ -32,6 +32,7 @@ public static class FocusFrame
         focus.AddDefault(p.LevelPanel, ButtonNames.Level1);
         focus.AddDefault(p.ControlPanel, ButtonNames.TiltLayout);
         focus.AddDefault(p.CreditsPanel, ButtonNames.Back);
+        focus.AddDefault(p.DailyPanel, ButtonNames.PlayDaily);
     }
 
     private static void Bar(UiKit ui, GameObject frame, string name, Vector2 anchor, bool across)

@@ -52,6 +52,8 @@ public sealed class MenuParts
 
     public GameObject CreditsPanel { get; set; } = null!;
 
+    public GameObject DailyPanel { get; set; } = null!;
+
     public GameObject CoinBar { get; set; } = null!;
 
     public GameObject VehicleGarage { get; set; } = null!;

@@ -1,4 +1,5 @@
 using DeadLane.Game.Combat.Content;
+using DeadLane.Game.Daily;
 using DeadLane.Game.Options;
 using DeadLane.Game.Profile;
 using DeadLane.Game.Services.Content;
@@ -40,6 +41,8 @@ public static class MenuScene
 
     public static void Build(World world)
     {
+        // back in the menu, the next run is an ordinary one again
+        DailyRun.Of(world).End();
         MenuBackdrop.Build(world);
         ServicesContent.Add(world);
         SoundHubModel.Build(world, engine: false);
@@ -90,6 +93,7 @@ public static class MenuScene
         var replays = ReplaysPanel.Build(parts, layer);
         var history = HistoryPanel.Build(parts, layer);
         parts.LoadingPanel = LoadingPanel.Build(parts, layer);
+        parts.DailyPanel = DailyPanel.Build(parts, layer);
         BackButton.Build(parts);
         parts.PopupLayer = ui.Fill("Popups", root);
 

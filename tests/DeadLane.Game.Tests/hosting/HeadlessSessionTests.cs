@@ -1,22 +1,21 @@
 using System.Text.Json;
-using DeadLane.Desktop.CommandLine;
 using DeadLane.Game.Hosting;
 using DeadLane.Game.Shared;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Settings;
 
-namespace DeadLane.Desktop.Tests.Hosting;
+namespace DeadLane.Game.Tests.Hosting;
 
 public class HeadlessSessionTests
 {
     internal static HostSession Start(HostOptions options, ISettingsStore? store = null, CaptureLogSink? log = null) =>
-        HostSession.Start(options, settings: store ?? new MemorySettingsStore(), logSinks: [log ?? new CaptureLogSink()]);
+        HostSession.Start(options, settings: store ?? new MemorySettingsStore(), logSinks: [log ?? new CaptureLogSink()], services: HostServices.Local);
 
     [Fact]
     public void Set_values_are_in_the_store_with_their_type_when_the_first_scene_loads()
     {
         var store = new MemorySettingsStore();
-        var options = Parse("--headless", "--frames", "1", "--set", "TotalCoins=500", "--set", "Best=12.5", "--set", "TotalCoins=7");
+        var options = new HostOptions { Headless = true, Frames = 1, Settings = Sets("TotalCoins=500", "Best=12.5", "TotalCoins=7") };
         using var session = Start(options, store);
         Assert.Equal(7, store.GetInt("TotalCoins"));
         Assert.Equal(12.5f, store.GetFloat("Best"));
@@ -27,27 +26,27 @@ public class HeadlessSessionTests
     [Fact]
     public void The_first_scene_is_found_by_name_or_build_number()
     {
-        using (var byName = Start(Parse("--headless", "--frames", "1", "--scene", SceneNames.Demo)))
+        using (var byName = Start(new HostOptions { Headless = true, Frames = 1, Scene = SceneNames.Demo }))
         {
             Assert.Equal(SceneNames.DemoNumber, byName.World.Scenes.ActiveSceneNumber);
         }
 
         string number = SceneNames.DemoNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        using var byNumber = Start(Parse("--headless", "--frames", "1", "--scene", number));
+        using var byNumber = Start(new HostOptions { Headless = true, Frames = 1, Scene = number });
         Assert.Equal(SceneNames.Demo, byNumber.World.Scenes.ActiveSceneName);
     }
 
     [Fact]
     public void Without_a_scene_option_the_first_scene_of_the_build_list_loads()
     {
-        using var session = Start(Parse("--headless", "--frames", "1"));
+        using var session = Start(new HostOptions { Headless = true, Frames = 1 });
         Assert.Equal(session.World.Scenes.FirstScene!.Name, session.World.Scenes.ActiveSceneName);
     }
 
     [Fact]
     public void An_unknown_scene_is_refused_with_the_list_of_scenes()
     {
-        var ex = Assert.Throws<HostStartException>(() => Start(Parse("--headless", "--frames", "1", "--scene", "Nowhere")));
+        var ex = Assert.Throws<HostStartException>(() => Start(new HostOptions { Headless = true, Frames = 1, Scene = "Nowhere" }));
         Assert.Contains("Nowhere", ex.Message);
         Assert.Contains($"{SceneNames.DemoNumber} {SceneNames.Demo}", ex.Message);
     }
@@ -59,7 +58,7 @@ public class HeadlessSessionTests
         try
         {
             File.WriteAllText(path, "0.5 key down Space\n1 jump around\n");
-            var ex = Assert.Throws<HostStartException>(() => Start(Parse("--headless", "--frames", "1", "--input", path)));
+            var ex = Assert.Throws<HostStartException>(() => Start(new HostOptions { Headless = true, Frames = 1, InputPath = path }));
             Assert.Contains(path, ex.Message);
         }
         finally
@@ -75,20 +74,20 @@ public class HeadlessSessionTests
         try
         {
             // a start that fails lets the directory go
-            Assert.Throws<HostStartException>(() => HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data, "--scene", "Nowhere"), logSinks: [new CaptureLogSink()]));
-            var options = Parse("--headless", "--frames", "1", "--data-dir", data, "--set", "TotalCoins=950");
-            using (var first = HostSession.Start(options, logSinks: [new CaptureLogSink()]))
+            Assert.Throws<HostStartException>(() => HostSession.Start(new HostOptions { Headless = true, Frames = 1, DataDir = data, Scene = "Nowhere" }, logSinks: [new CaptureLogSink()], services: HostServices.Local));
+            var options = new HostOptions { Headless = true, Frames = 1, DataDir = data, Settings = Sets("TotalCoins=950") };
+            using (var first = HostSession.Start(options, logSinks: [new CaptureLogSink()], services: HostServices.Local))
             {
                 first.Flush();
                 var ex = Assert.Throws<HostStartException>(() =>
-                    HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data, "--set", "TotalCoins=700"), logSinks: [new CaptureLogSink()]));
+                    HostSession.Start(new HostOptions { Headless = true, Frames = 1, DataDir = data, Settings = Sets("TotalCoins=700") }, logSinks: [new CaptureLogSink()], services: HostServices.Local));
                 Assert.Equal(HostStartException.EnvironmentExitCode, ex.ExitCode);
                 Assert.Contains("another copy", ex.Message, StringComparison.Ordinal);
                 first.World.Settings.SetInt("TotalCoins", 951);
             }
 
             // the lock goes with the session that held it
-            using var later = HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data), logSinks: [new CaptureLogSink()]);
+            using var later = HostSession.Start(new HostOptions { Headless = true, Frames = 1, DataDir = data }, logSinks: [new CaptureLogSink()], services: HostServices.Local);
             Assert.Equal(951, later.World.Settings.GetInt("TotalCoins"));
         }
         finally
@@ -155,7 +154,7 @@ public class HeadlessSessionTests
             var log = new CaptureLogSink();
             // a pipe without a writer would block the start for ever, a link to /dev/zero never ends
             using var session = await Task.Run(() => HostSession.Start(
-                Parse("--headless", "--frames", "30", "--scene", SceneNames.GamePlay, "--data-dir", data, "--report"), logSinks: [log]))
+                new HostOptions { Headless = true, Frames = 30, Scene = SceneNames.GamePlay, DataDir = data, Report = true }, logSinks: [log], services: HostServices.Local))
                 .WaitAsync(TimeSpan.FromSeconds(30));
             var stats = new RunStatistics(30);
             for (int i = 0; i < 30; i++)
@@ -190,7 +189,7 @@ public class HeadlessSessionTests
             }
 
             var ex = Assert.Throws<HostStartException>(() =>
-                HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data), logSinks: [new CaptureLogSink()]));
+                HostSession.Start(new HostOptions { Headless = true, Frames = 1, DataDir = data }, logSinks: [new CaptureLogSink()], services: HostServices.Local));
             Assert.Equal(HostStartException.EnvironmentExitCode, ex.ExitCode);
             Assert.Contains(path, ex.Message, StringComparison.Ordinal);
             Assert.False(File.Exists(Path.Combine(data, "settings.bad")));
@@ -198,7 +197,7 @@ public class HeadlessSessionTests
 
             // the directory is free again at once
             File.Delete(path);
-            using var later = HostSession.Start(Parse("--headless", "--frames", "1", "--data-dir", data), logSinks: [new CaptureLogSink()]);
+            using var later = HostSession.Start(new HostOptions { Headless = true, Frames = 1, DataDir = data }, logSinks: [new CaptureLogSink()], services: HostServices.Local);
         }
         finally
         {
@@ -218,7 +217,7 @@ public class HeadlessSessionTests
         }
 
         var log = new CaptureLogSink();
-        using var session = Start(Parse("--headless", "--frames", "300", "--scene", SceneNames.Demo, "--record", "/dev/full"), log: log);
+        using var session = Start(new HostOptions { Headless = true, Frames = 300, Scene = SceneNames.Demo, RecordPath = "/dev/full" }, log: log);
         for (int i = 0; i < 300; i++)
         {
             session.RunFrame(HostOptions.DefaultFrameTime);
@@ -231,7 +230,7 @@ public class HeadlessSessionTests
     [Fact]
     public void Headless_screenshot_requests_fail_and_resolution_requests_become_the_screen_size()
     {
-        using var session = Start(Parse("--headless", "--frames", "1", "--scene", SceneNames.Demo));
+        using var session = Start(new HostOptions { Headless = true, Frames = 1, Scene = SceneNames.Demo });
         var rs = session.World.Rendering;
         int id = rs.RequestScreenshot("shot.png", 2);
         rs.RequestResolution(640, 1136, fullscreen: false);
@@ -245,7 +244,7 @@ public class HeadlessSessionTests
     [Fact]
     public void Seed_and_development_mode_reach_the_world()
     {
-        using var session = Start(Parse("--headless", "--frames", "1", "--seed", "99", "--dev"));
+        using var session = Start(new HostOptions { Headless = true, Frames = 1, Seed = 99, Development = true });
         Assert.Equal(99, session.World.Random.CurrentSeed);
         Assert.True(session.World.DevelopmentMode);
     }
@@ -253,7 +252,7 @@ public class HeadlessSessionTests
     [Fact]
     public void The_report_has_the_agreed_keys_and_counts_the_run()
     {
-        using var session = Start(Parse("--headless", "--frames", "40", "--frame-time", "0.02", "--scene", SceneNames.Demo));
+        using var session = Start(new HostOptions { Headless = true, Frames = 40, FrameTime = 0.02f, Scene = SceneNames.Demo });
         var stats = new RunStatistics(40);
         for (int i = 0; i < 40; i++)
         {
@@ -285,13 +284,7 @@ public class HeadlessSessionTests
     [InlineData(true)]
     public void Alloc_sites_list_where_a_run_allocated_only_when_asked(bool asked)
     {
-        var args = new List<string> { "--headless", "--frames", "600", "--scene", SceneNames.GamePlay, "--report" };
-        if (asked)
-        {
-            args.Add("--alloc-sites");
-        }
-
-        using var session = Start(Parse([.. args]));
+        using var session = Start(new HostOptions { Headless = true, Frames = 600, Scene = SceneNames.GamePlay, Report = true, AllocSites = asked });
         var stats = HeadlessRunner.Play(session);
         Assert.Equal(asked, session.World.Allocations != null);
         Assert.True(stats.RunFrames > 0);
@@ -317,7 +310,7 @@ public class HeadlessSessionTests
     [Fact]
     public void A_window_report_adds_the_frame_rate_and_whole_frame_times()
     {
-        using var session = Start(Parse("--headless", "--frames", "1"));
+        using var session = Start(new HostOptions { Headless = true, Frames = 1 });
         var stats = new RunStatistics(4);
         for (int i = 0; i < 4; i++)
         {
@@ -331,10 +324,7 @@ public class HeadlessSessionTests
         Assert.Equal(20.1, doc.RootElement.GetProperty("wholeFrameMsP99").GetDouble());
     }
 
-    internal static HostOptions Parse(params string[] args)
-    {
-        var outcome = HostCommandLine.Parse(args);
-        Assert.True(outcome.Options != null, string.Join("; ", outcome.Errors));
-        return outcome.Options!;
-    }
+    /// <summary>Stored-settings assignments as <c>--set</c> gives them (a known key keeps its stored type).</summary>
+    private static SettingAssignment[] Sets(params string[] texts) =>
+        [.. texts.Select(t => SettingAssignment.TryParse(t, null, out var a, out string error) ? a : throw new ArgumentException(error))];
 }

@@ -1,9 +1,8 @@
-using DeadLane.Desktop.CommandLine;
 using DeadLane.Game.Hosting;
 using DeadLane.Game.Options;
 using DeadLane.Platform.Logging;
 
-namespace DeadLane.Desktop.Tests.Hosting;
+namespace DeadLane.Game.Tests.Hosting;
 
 /// <summary>The preferences file of a real data directory: kept across runs, apart from progress, and defaults when corrupt.</summary>
 public sealed class PreferencesFileTests : IDisposable
@@ -45,7 +44,6 @@ public sealed class PreferencesFileTests : IDisposable
 
     private HostSession Start(CaptureLogSink? log = null)
     {
-        var outcome = HostCommandLine.Parse(["--headless", "--frames", "1", "--data-dir", dir]);
-        return HostSession.Start(outcome.Options!, logSinks: [log ?? new CaptureLogSink()]);
+        return HostSession.Start(new HostOptions { Headless = true, Frames = 1, DataDir = dir }, logSinks: [log ?? new CaptureLogSink()], services: HostServices.Local);
     }
 }
