@@ -336,6 +336,14 @@ public sealed class HostSession : IDisposable
         }
 
         World.Random.State = watched.Random;
+        if (watched.Daily is { } day)
+        {
+            // the day's run again: the day lends its seed, vehicle and equipment as it did
+            var daily = DailyRun.Of(World);
+            daily.FixedDate = day;
+            daily.Begin();
+        }
+
         playback = new ReplayPlayback(watched, World);
         sources.Clear();
         sources.Add(playback);

@@ -81,6 +81,9 @@ public sealed class ReplayFile
     /// <summary>The services object (kept across scenes) stood before the run's scene loaded; else the level made it.</summary>
     public bool ServicesBefore { get; init; }
 
+    /// <summary>The day of a daily run (its seed, level, vehicle and equipment come from the day); null for an ordinary run.</summary>
+    public DateOnly? Daily { get; init; }
+
 
     /// <summary>The stored values (coins, best, purchases, counters …) as the run found them.</summary>
     public required IReadOnlyDictionary<string, ReplayValue> Settings { get; init; }
@@ -272,6 +275,10 @@ public sealed class ReplayFile
             w.WriteString("timeScale", Hex(BitConverter.SingleToUInt32Bits(Clock.Scale)));
             w.WriteNumber("serial", Clock.NextSerial);
             w.WriteBoolean("servicesBefore", ServicesBefore);
+            if (Daily is { } day)
+            {
+                w.WriteString("daily", day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+            }
             w.WriteStartArray("random");
             w.WriteNumberValue(Random.S0);
             w.WriteNumberValue(Random.S1);
@@ -380,6 +387,9 @@ public sealed class ReplayFile
                 Control = Get(root, "control").GetInt32(),
                 Clock = clock,
                 ServicesBefore = Get(start, "servicesBefore").GetBoolean(),
+                Daily = start.TryGetProperty("daily", out var day)
+                    ? DateOnly.TryParseExact(day.GetString(), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : throw new ReplayFormatException("has a header whose daily date does not read")
+                    : null,
                 Random = new RandomState(words[0], words[1], words[2], words[3]),
                 Settings = Values(Get(root, "settings")),
                 Preferences = Values(Get(root, "preferences")),

@@ -75,6 +75,8 @@ public sealed class RunRecorder
     private ClockState clock;
     private RandomState random;
     private bool servicesBefore;
+    private DateOnly? dailyDate;
+    private float bestBefore;
     private Dictionary<string, ReplayValue> settings = [];
     private Dictionary<string, ReplayValue> preferences = [];
     private int settledBefore;
@@ -108,7 +110,11 @@ public sealed class RunRecorder
         clock = world.CaptureClock();
         servicesBefore = MasterCenter_IOS.Instance is { } services && services.GameObject.World == world;
         random = world.Random.State;
-        settings = SnapshotSettings(world.Settings);
+        // the stored values as written (a daily run lends its own over them, and plays again as one)
+        settings = SnapshotSettings(DeadLane.Game.Daily.DailySettings.StoreOf(world));
+        var daily = DeadLane.Game.Daily.DailyRun.Of(world);
+        dailyDate = daily.Active ? daily.Day.Date : null;
+        bestBefore = world.Settings.GetFloat(ProfileKeys.BestDistance.Name, ProfileKeys.BestDistance.Default);
         preferences = SnapshotPreferences(world.Preferences);
         settledBefore = RunLog.Of(world).Count;
         input.Clear();
@@ -148,7 +154,6 @@ public sealed class RunRecorder
         active = false;
         input.Finish();
         var row = log.Entries[settledBefore];
-        float bestBefore = settings.TryGetValue(ProfileKeys.BestDistance.Name, out var b) && b.IsFloat ? b.Float : ProfileKeys.BestDistance.Default;
         var build = BuildIdentity.Current;
         Last = new ReplayFile
         {
@@ -163,6 +168,7 @@ public sealed class RunRecorder
             Control = Int(settings, ProfileKeys.Control),
             Clock = clock,
             ServicesBefore = servicesBefore,
+            Daily = dailyDate,
             Random = random,
             Settings = settings,
             Preferences = preferences,
@@ -201,6 +207,17 @@ public sealed class RunRecorder
         if (store.HasKey(detail))
         {
             values[detail] = ReplayValue.Of(store.GetInt(detail, 1));
+        }
+
+        // the day's best, which a daily run shows and beats instead of the ordinary one
+        if (store.HasKey(DeadLane.Game.Daily.DailyRun.BestDayKey))
+        {
+            values[DeadLane.Game.Daily.DailyRun.BestDayKey] = ReplayValue.Of(store.GetInt(DeadLane.Game.Daily.DailyRun.BestDayKey, 0));
+        }
+
+        if (store.HasKey(DeadLane.Game.Daily.DailyRun.BestKey))
+        {
+            values[DeadLane.Game.Daily.DailyRun.BestKey] = ReplayValue.Of(store.GetFloat(DeadLane.Game.Daily.DailyRun.BestKey, 0f));
         }
 
         return values;

@@ -67,6 +67,33 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(files.Count, store.Files().Count);
     }
 
+    /// <summary>The day's run lends its seed, vehicle and equipment; its replay must be the day's run again, not an ordinary one.</summary>
+    [Fact]
+    public void A_daily_run_replays_as_the_days_run()
+    {
+        string data = Path.Combine(dir, "daily");
+        (int Kills, int Distance, ulong Hash) played;
+        using (var session = HostSession.Start(new HostOptions { DataDir = data, Headless = true, Bot = true, Daily = true, DailyDate = new DateOnly(2027, 1, 4), StrictHooks = true }, logSinks: []))
+        {
+            var log = RunLog.Of(session.World);
+            for (int i = 0; i < 20000 && log.Count == 0; i++)
+            {
+                session.RunFrame(Frame);
+            }
+
+            Assert.Equal(1, log.Count);
+            played = (log.Entries[0].Kills, log.Entries[0].Distance, log.StateHashOf(0));
+        }
+
+        string file = ReplayStore.In(data, new DeadLane.Platform.Logging.Log()).Files().Single();
+        Assert.Equal(new DateOnly(2027, 1, 4), ReplayFile.Load(file, null).Daily);
+        using var replay = HostSession.Start(new HostOptions { DataDir = data, Headless = true, ReplayPath = file, StrictHooks = true }, logSinks: []);
+        HeadlessRunner.Play(replay);
+        Assert.Null(replay.Playback!.Verdict);
+        var row = RunLog.Of(replay.World).Entries.Single();
+        Assert.Equal(played, (row.Kills, row.Distance, replay.Playback.StateHash));
+    }
+
     [Fact]
     public void Input_frames_come_back_exactly_with_their_times()
     {
