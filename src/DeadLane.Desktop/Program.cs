@@ -24,6 +24,17 @@ internal static class Program
             return outcome.ExitCode;
         }
 
+        if (outcome.Options.IconPath is { } icon)
+        {
+            if (Window.GameIcon.Write(icon))
+            {
+                return 0;
+            }
+
+            Console.Error.WriteLine("deadlane: could not write the icon to " + icon);
+            return 1;
+        }
+
         try
         {
             return outcome.Options.Headless ? HeadlessRunner.Run(outcome.Options, HostServices.Local) : Window.WindowHost.Run(outcome.Options);

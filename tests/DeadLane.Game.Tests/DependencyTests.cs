@@ -32,6 +32,7 @@ public sealed partial class DependencyTests
             ["demo"] = game,
             ["reporting"] = game,
             ["autopilot"] = game,
+            ["layout"] = game,
             ["hosting"] = [.. game, "levels", "reporting", "autopilot", "demo"],
         };
         foreach (var feature in Features) rules[feature] = game;

@@ -158,6 +158,18 @@ public static class HostCommandLine
             CustomParser = r => ParseWhole(r, "0 (off) or a number of frames", 0, 100_000) ?? 0,
         };
 
+        public readonly Option<string?> WriteIcon = new("--write-icon")
+        {
+            Description = "Save the game's icon (a 256 x 256 PNG) to FILE and exit, for a desktop menu entry (see docs/install.md).",
+            HelpName = "FILE",
+        };
+
+        public readonly Option<string?> LayoutTour = new("--layout-tour")
+        {
+            Description = "In the window: visit every menu panel and popup, the HUD, the pause panel and the results at four window sizes, save a screenshot of each into DIR and log what overlaps or is cut; then exit.",
+            HelpName = "DIR",
+        };
+
         public readonly Option<string?> Leaderboard = new("--leaderboard")
         {
             Description = "Use the online leaderboard server at this http(s) address from now on (remembered in the data directory); 'off' forgets it.",
@@ -187,7 +199,7 @@ public static class HostCommandLine
         {
             s.DataDir, s.Seed, s.Daily, s.Date, s.Scene, s.Set, s.Dev, s.Mute, s.Windowed, s.Fullscreen, s.Headless,
             s.Frames, s.FrameTime, s.MaxFps, s.Screenshot, s.Record, s.Input, s.Replay, s.ReplaySpeed, s.Report, s.Bot, s.Leaderboard,
-            s.HudBlocks, s.AllocSites,
+            s.HudBlocks, s.AllocSites, s.LayoutTour, s.WriteIcon,
         };
         root.TreatUnmatchedTokensAsErrors = true;
         root.SetAction(_ => 0);
@@ -254,6 +266,8 @@ public static class HostCommandLine
                 HudBlocks = result.GetValue(s.HudBlocks),
                 AllocSites = result.GetValue(s.AllocSites),
                 LeaderboardUrl = result.GetValue(s.Leaderboard),
+                LayoutTourDirectory = result.GetValue(s.LayoutTour),
+                IconPath = result.GetValue(s.WriteIcon),
             },
         };
     }
@@ -310,6 +324,21 @@ public static class HostCommandLine
         if (r.GetValue(s.AllocSites) && !(headless && r.GetValue(s.Report)))
         {
             errors.Add("--alloc-sites lists its sites in the report of a headless run: it needs --headless and --report.");
+        }
+
+        if (r.GetResult(s.WriteIcon) != null && string.IsNullOrWhiteSpace(r.GetValue(s.WriteIcon)))
+        {
+            errors.Add("--write-icon needs a file name.");
+        }
+
+        if (headless && r.GetValue(s.LayoutTour) != null)
+        {
+            errors.Add("--layout-tour saves screenshots of the window; it cannot be combined with --headless.");
+        }
+
+        if (r.GetResult(s.LayoutTour) != null && string.IsNullOrWhiteSpace(r.GetValue(s.LayoutTour)))
+        {
+            errors.Add("--layout-tour needs a directory for its screenshots.");
         }
 
         if (r.GetValue(s.Fullscreen) && r.GetResult(s.Windowed) != null)

@@ -42,10 +42,10 @@ public static class WindowHost
             DriverCache.Redirect(session.Paths);
 
             OpenWindow(options, session.Paths, world.Log);
-            devices.ClicksHooked = MouseButtonHook.Install(devices.Clicks);
+            devices.ClicksHooked = devices.TapsHooked = InputHook.Install(devices.Clicks, devices.Taps);
             if (!devices.ClicksHooked)
             {
-                world.Log.Debug("mouse clicks are read once a frame: a click shorter than a frame may be missed");
+                world.Log.Debug("mouse clicks and keys are read once a frame: a click shorter than a frame may be missed");
             }
 
             world.Services.Clipboard = new WindowClipboard();
@@ -114,6 +114,7 @@ public static class WindowHost
             throw new HostStartException("Could not open a window (no display? try xvfb-run -a, or --headless).");
         }
 
+        GameIcon.Apply();
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetTargetFPS(options.MaxFps);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -173,6 +174,12 @@ public static class WindowHost
         int hostVersion = -1;
         bool cursorHidden = false;
         var stats = new RunStatistics(options.Frames);
+        var tour = options.LayoutTourDirectory is { } tourDirectory ? new DeadLane.Game.Layout.LayoutTourRunner(tourDirectory) : null;
+        if (tour != null)
+        {
+            Directory.CreateDirectory(options.LayoutTourDirectory!);
+        }
+
         ReportScreen(rs);
         bool focused = true;
         long frames = 0;
@@ -237,7 +244,17 @@ public static class WindowHost
             long cost = 0;
             if (watch == null)
             {
-                cost = session.RunFrame(session.NextFrameTime(measured));
+                float frameTime = session.NextFrameTime(measured);
+                if (tour != null)
+                {
+                    tour.BeforeFrame(world, frameTime);
+                    if (tour.Done)
+                    {
+                        break;
+                    }
+                }
+
+                cost = session.RunFrame(frameTime);
             }
             else
             {
@@ -323,6 +340,16 @@ public static class WindowHost
 
         stats.Finish();
         session.Flush();
+        if (tour != null)
+        {
+            foreach (string fault in tour.Faults)
+            {
+                world.Log.Error("layout: " + fault);
+            }
+
+            world.Log.Info(tour.Faults.Count == 0 ? "layout: nothing overlaps or is cut" : $"layout: {tour.Faults.Count} faults");
+        }
+
         if (options.Report)
         {
             using var stdout = Console.OpenStandardOutput();

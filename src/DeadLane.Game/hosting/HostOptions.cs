@@ -81,6 +81,12 @@ public sealed class HostOptions
     /// <summary>An exception in a game hook is thrown on instead of logged and counted (tests).</summary>
     public bool StrictHooks { get; init; }
 
+    /// <summary>Where to save the game's icon instead of running (<c>--write-icon</c>); null: run.</summary>
+    public string? IconPath { get; init; }
+
+    /// <summary>Where the window's layout tour saves its screenshots; null: no tour.</summary>
+    public string? LayoutTourDirectory { get; init; }
+
     /// <summary>Frames per block when the window alternates blocks with and without the interface; 0: always drawn.</summary>
     public int HudBlocks { get; init; }
 

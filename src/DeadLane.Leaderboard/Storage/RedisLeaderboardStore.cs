@@ -8,7 +8,7 @@ namespace DeadLane.Leaderboard.Storage;
 /// hash tag, so a board lives on one Redis Cluster shard and its submission script stays atomic;
 /// boards spread across shards. Several server processes may share one Redis.
 /// </summary>
-public sealed class RedisLeaderboardStore : ILeaderboardStore
+public sealed partial class RedisLeaderboardStore : ILeaderboardStore
 {
     // Records the run once (its hash doubles as the idempotency key), raises the best only when
     // the new distance is greater (ZADD GT) and copies the details of a new best; then reads the

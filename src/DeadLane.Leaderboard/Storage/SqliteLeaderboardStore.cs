@@ -9,7 +9,7 @@ namespace DeadLane.Leaderboard.Storage;
 /// which is far cheaper than SQLite's sleep-and-retry on a busy database. Reads never wait
 /// (write-ahead log).
 /// </summary>
-public sealed class SqliteLeaderboardStore : ILeaderboardStore
+public sealed partial class SqliteLeaderboardStore : ILeaderboardStore
 {
     private const string Schema = """
         PRAGMA journal_mode = WAL;
@@ -55,7 +55,7 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
         }.ToString();
         using var connection = Open();
         using var command = connection.CreateCommand();
-        command.CommandText = Schema;
+        command.CommandText = Schema + QueueSchema;
         command.ExecuteNonQuery();
     }
 

@@ -12,7 +12,7 @@ namespace DeadLane.Game.Hud.Content;
 public static class ResultsPanel
 {
     public static readonly Vector2 CardSize = new(640f, 540f);
-    public const float CardY = 36f;
+    public const float CardY = 14f;
     public const float RowTop = 92f;
     public const float RowHeight = 66f;
     public static readonly Vector2 PlayAgainSize = new(262f, 78f);
@@ -38,6 +38,7 @@ public static class ResultsPanel
         UiKit.Panel(panel, HudStyle.Dim, 0f, takesPointer: true);
         var tally = panel.AddComponent<GameEnd>();
         var recorder = panel.AddComponent<RunResultRecorder>();
+        panel.AddComponent<WorldLabelsHidden>();
 
         var card = ui.Card("Results Card", panel, UIRect.Anchors.Center, CardSize, new Vector2(0f, CardY), HudStyle.PanelStrong);
         recorder.Title = ui.Text("Results Title", card, RunResultRecorder.CrashTitle, HudStyle.TitleText, HudStyle.Danger, TextAlignX.Center, UIRect.Anchors.Top, new Vector2(560f, 56f), new Vector2(0f, 20f));

@@ -9,11 +9,12 @@ public static class HistoryPanel
 {
     public const string PanelName = "HistoryMenuParent";
     public const string OpenButton = "History";
-    public const float ChartWidth = 800f;
+    public const float ChartWidth = 760f;
     public const float ChartHeight = 180f;
     public const float StripHeight = 28f;
     public const float ChartTop = 142f;
     public const float BarGap = 3f;
+    public const float CaptionWidth = 58f;
     public static readonly Vector2 TabSize = new(150f, 44f);
     public static readonly Vector2 DotSize = new(6f, 6f);
 
@@ -55,8 +56,10 @@ public static class HistoryPanel
             menu.AverageDots.Add(dot.GetComponent<UIRect>()!);
         }
 
-        ui.Text("History Kills Caption", kills, "KILLS", HudStyle.TinyText, HudStyle.Toxic, TextAlignX.Right, UIRect.Anchors.Left, new Vector2(70f, StripHeight), new Vector2(-78f, 0f));
-        ui.Text("History Cash Caption", cash, "CASH", HudStyle.TinyText, HudStyle.Gold, TextAlignX.Right, UIRect.Anchors.Left, new Vector2(70f, StripHeight), new Vector2(-78f, 0f));
+        // the strips' captions in the card's margin, left of the strips
+        float captionX = ((MenuLayout.PanelCard.X - ChartWidth) / 2f) - CaptionWidth - 6f;
+        ui.Text("History Kills Caption", card, "KILLS", HudStyle.TinyText, HudStyle.Toxic, TextAlignX.Right, UIRect.Anchors.TopLeft, new Vector2(CaptionWidth, StripHeight), new Vector2(captionX, ChartTop + ChartHeight + 10f));
+        ui.Text("History Cash Caption", card, "CASH", HudStyle.TinyText, HudStyle.Gold, TextAlignX.Right, UIRect.Anchors.TopLeft, new Vector2(CaptionWidth, StripHeight), new Vector2(captionX, ChartTop + ChartHeight + StripHeight + 16f));
         menu.EmptyLabel = ui.Text("History Empty", chart, "No runs on this level yet.", HudStyle.BodyText, HudStyle.TextSoft, TextAlignX.Center, UIRect.Anchors.Center, new Vector2(ChartWidth, 60f));
         menu.Caption = ui.Text("History Caption", card, string.Empty, HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Center, UIRect.Anchors.Top, new Vector2(ChartWidth, 26f), new Vector2(0f, ChartTop + ChartHeight + (2f * StripHeight) + 20f));
         menu.Totals = ui.Text("History Totals", card, string.Empty, HudStyle.TinyText, HudStyle.Text, TextAlignX.Center, UIRect.Anchors.Top, new Vector2(ChartWidth, 26f), new Vector2(0f, ChartTop + ChartHeight + (2f * StripHeight) + 46f));

@@ -39,7 +39,13 @@ public static class MenuScene
     public const string RootName = "MainMenu Ui";
     public const string EquipmentName = "Equipment";
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, null);
+
+    /// <summary>
+    /// The menu scene; <paramref name="levelPictures"/>, when given, makes the pictures of the
+    /// level cards (the levels are built outside the menus, so the host that knows both hands it in).
+    /// </summary>
+    public static void Build(World world, Func<World, RenderTexture[]>? levelPictures)
     {
         // back in the menu, the next run is an ordinary one again
         DailyRun.Of(world).End();
@@ -81,6 +87,7 @@ public static class MenuScene
             VehicleShowcase = vehicleShowcase,
             GunShowcase = gunShowcase,
             BackButtonShows = root.AddComponent<ShowWithPanels>(),
+            LevelPictures = levelPictures?.Invoke(world),
         };
 
         parts.TopMenu = TopMenuPanel.Build(parts, layer);
