@@ -53,7 +53,11 @@ public static class HistoryPanel
             menu.CashBars.Add(Bar(ui, cash, "History Cash Bar " + i, barWidth, HudStyle.Gold));
             var dot = ui.At("History Average " + i, chart, UIRect.Anchors.BottomLeft, DotSize, default, new Vector2(0.5f, 0.5f));
             UiKit.Disc(dot, HudStyle.Text);
-            menu.AverageDots.Add(dot.GetComponent<UIRect>()!);
+
+            // the average is drawn over the bars, by design
+            var rect = dot.GetComponent<UIRect>()!;
+            rect.Overlay = true;
+            menu.AverageDots.Add(rect);
         }
 
         // the strips' captions in the card's margin, left of the strips
