@@ -178,6 +178,7 @@ public sealed class HostSession : IDisposable
         var session = new HostSession(options, paths, world);
         daily.Run = DailyRun.Of(world);
         daily.Run.FixedDate = options.DailyDate;
+        daily.Run.Attach(world);
         if (options.Report)
         {
             // the report's stateHash: half-second samples are enough, a run that parts never meets again

@@ -1,3 +1,4 @@
+using DeadLane.Game.Daily;
 using DeadLane.Game.Shared;
 using DeadLane.Game.Ui;
 
@@ -47,7 +48,8 @@ public static class ResultsPanel
         tally.finalCoins = Row(ui, card, 0, IconKind.Skull, HudStyle.Toxic, "KILLS");
         tally.finalScore = Row(ui, card, 1, IconKind.Coin, HudStyle.Gold, "CASH");
         tally.finalDistance = Row(ui, card, 2, IconKind.ArrowRight, HudStyle.Nitro, "DISTANCE");
-        tally.bestDistance = Row(ui, card, 3, IconKind.Trophy, HudStyle.Gold, "BEST");
+        tally.bestDistance = Row(ui, card, 3, IconKind.Trophy, HudStyle.Gold, "BEST", out var bestCaption);
+        DailyCaption.On(bestCaption, "TODAY'S BEST");
 
         float balanceY = RowTop + (4 * RowHeight) + 10f;
         ui.Icon("Balance Icon", card, IconKind.Coin, HudStyle.Gold, UIRect.Anchors.Top, new Vector2(26f, 26f), new Vector2(-96f, balanceY + 3f), HudStyle.Gold.Shade(0.62f));
@@ -65,13 +67,16 @@ public static class ResultsPanel
         return panel;
     }
 
-    private static Label Row(UiKit ui, GameObject card, int index, IconKind icon, Color color, string caption)
+    private static Label Row(UiKit ui, GameObject card, int index, IconKind icon, Color color, string caption) =>
+        Row(ui, card, index, icon, color, caption, out _);
+
+    private static Label Row(UiKit ui, GameObject card, int index, IconKind icon, Color color, string caption, out Label captionLabel)
     {
         float y = RowTop + (index * RowHeight);
         var row = ui.At("Row " + caption, card, UIRect.Anchors.Top, new Vector2(CardSize.X - 60f, RowHeight - 8f), new Vector2(0f, y));
         UiKit.Panel(row, new Color(1f, 1f, 1f, index % 2 == 0 ? 0.06f : 0.03f), 12f);
         ui.Icon("Row Icon", row, icon, color, UIRect.Anchors.Left, new Vector2(40f, 40f), new Vector2(16f, 0f), color.Shade(0.55f));
-        ui.Text("Row Caption", row, caption, HudStyle.BodyText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(240f, 40f), new Vector2(72f, 0f));
+        captionLabel = ui.Text("Row Caption", row, caption, HudStyle.BodyText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(240f, 40f), new Vector2(72f, 0f));
         return ui.Text(caption + " Value", row, string.Empty, HudStyle.BigText, HudStyle.Text, TextAlignX.Right, UIRect.Anchors.Right, new Vector2(260f, 50f), new Vector2(-20f, 0f));
     }
 
@@ -111,6 +116,7 @@ public static class ResultsPanel
         ui.Icon("Banner Icon", banner, IconKind.Trophy, HudStyle.KeyCapText, UIRect.Anchors.Left, new Vector2(40f, 40f), new Vector2(26f, 0f), HudStyle.Gold);
         var caption = ui.Text("Banner Caption", banner, "BEST DISTANCE", HudStyle.BodyText, HudStyle.KeyCapText, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(260f, 44f), new Vector2(80f, 0f));
         caption.Effect = TextEffect.None;
+        DailyCaption.On(caption, "TODAY'S BEST");
         var value = ui.Text("Banner Best", banner, "0" + GameEnd.DistanceUnit, HudStyle.BigText - 4f, HudStyle.KeyCapText, TextAlignX.Right, UIRect.Anchors.Right, new Vector2(180f, 44f), new Vector2(-28f, 0f));
         value.Effect = TextEffect.None;
 
