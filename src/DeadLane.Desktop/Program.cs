@@ -7,6 +7,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        FixedVectorPath.Ensure();
         var outcome = HostCommandLine.Parse(args);
         if (outcome.Options == null)
         {
@@ -21,6 +22,17 @@ internal static class Program
             }
 
             return outcome.ExitCode;
+        }
+
+        if (outcome.Options.IconPath is { } icon)
+        {
+            if (Window.GameIcon.Write(icon))
+            {
+                return 0;
+            }
+
+            Console.Error.WriteLine("deadlane: could not write the icon to " + icon);
+            return 1;
         }
 
         try

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using DeadLane.Leaderboard.Storage;
+using DeadLane.Leaderboard.Verification;
 using Microsoft.AspNetCore.Http.Features;
 
 namespace DeadLane.Leaderboard;
@@ -10,10 +11,8 @@ public static class LeaderboardApi
 {
     public const int MaxTop = 100;
 
-    public static void Map(WebApplication app, ILeaderboardStore store, ServerOptions options, TimeProvider clock)
+    public static void Map(WebApplication app, ILeaderboardStore store, ServerOptions options, TimeProvider clock, Boards boards, DailySweep sweep)
     {
-        var boards = new Boards(options, clock);
-        var sweep = new DailySweep(store, boards, clock);
         var perPlayer = new RateLimiter(options.PlayerSubmissionsPerMinute, clock);
         var perAddress = new RateLimiter(options.AddressRequestsPerMinute, clock);
 
@@ -22,7 +21,8 @@ public static class LeaderboardApi
             var limit = context.Features.Get<IHttpMaxRequestBodySizeFeature>();
             if (limit is { IsReadOnly: false })
             {
-                limit.MaxRequestBodySize = options.MaxBodyBytes;
+                // a replay is larger than any JSON body; it is read within its own cap
+                limit.MaxRequestBodySize = VerifiedRuns.IsSubmission(context.Request) ? options.MaxReplayBytes : options.MaxBodyBytes;
             }
             // every request counts against its address before anything is looked up, so forged
             // tokens and floods of reads are turned away as cheaply as too many submissions
@@ -149,30 +149,29 @@ public static class LeaderboardApi
     /// </summary>
     public static async Task<Standing> Record(ILeaderboardStore store, Boards boards, DailySweep sweep, string board, string playerId, RunEntry run)
     {
-        var standing = await store.SubmitAsync(board, playerId, run).ConfigureAwait(false);
         if (Boards.TryDaily(board, out var day))
         {
+            var daily = await store.SubmitAsync(board, playerId, run).ConfigureAwait(false);
             await store.KeepUntilAsync(board, playerId, run.RunId, Boards.ExpiryOf(day)).ConfigureAwait(false);
             await sweep.MaybeAsync().ConfigureAwait(false);
+            return daily;
         }
-        else if (Boards.Levels.Contains(run.Level))
-        {
-            await store.SubmitAsync(Boards.OfLevel(board, run.Level), playerId, run).ConfigureAwait(false);
-        }
-        return standing;
+        // the level board in the same step: one round trip, and no run on one board but not the other
+        var levelBoard = Boards.Levels.Contains(run.Level) ? Boards.OfLevel(board, run.Level) : null;
+        return await store.SubmitAsync(board, playerId, run, levelBoard).ConfigureAwait(false);
     }
 
     public static IResult Error(int status, string message) => Results.Json(new { error = message }, statusCode: status);
 
-    private static IResult TooMany(HttpContext context, int retryAfterSeconds)
+    public static IResult TooMany(HttpContext context, int retryAfterSeconds)
     {
         context.Response.Headers.RetryAfter = Math.Max(1, retryAfterSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
         return Error(StatusCodes.Status429TooManyRequests, "too many requests, retry later");
     }
 
-    private static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+    public static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 
-    private static async Task<string?> Authenticate(HttpContext context, ILeaderboardStore store)
+    public static async Task<string?> Authenticate(HttpContext context, ILeaderboardStore store)
     {
         var header = context.Request.Headers.Authorization.ToString();
         const string prefix = "Bearer ";

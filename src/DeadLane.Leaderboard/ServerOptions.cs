@@ -33,6 +33,18 @@ public sealed class ServerOptions
 
     public string? Urls { get; set; }
 
+    /// <summary>Workers that play submitted replays, in this process.</summary>
+    public int VerifyWorkers { get; set; } = Math.Max(1, Environment.ProcessorCount / 2);
+
+    /// <summary>Replays that may wait in the store's queue (all processes together); past it, 503.</summary>
+    public int QueueCapacity { get; set; } = 1000;
+
+    /// <summary>Largest replay body in bytes (a three-minute run takes a few kilobytes).</summary>
+    public int MaxReplayBytes { get; set; } = 256 * 1024;
+
+    /// <summary>The longest one replay may take to play on a worker.</summary>
+    public TimeSpan VerifyBudget { get; set; } = TimeSpan.FromSeconds(60);
+
     /// <summary>The server's date for the daily boards; null follows its UTC clock (tests fix it).</summary>
     public DateOnly? Today { get; set; }
 
@@ -48,6 +60,10 @@ public sealed class ServerOptions
           --max-distance N                   the largest distance accepted
           --player-rate N                    submissions per player per minute (0: no limit)
           --address-rate N                   requests per address per minute (0: no limit)
+          --verify-workers N                 workers playing submitted replays (default: half the cores)
+          --queue-capacity N                 replays that may wait to be verified (default 1000)
+          --max-replay-bytes N               the largest replay accepted (default 262144)
+          --verify-seconds N                 the longest one replay may take to verify (default 60)
           --today YYYY-MM-DD                 the date the daily boards take runs for (default: the UTC date)
           --help                             this text
         """;
@@ -108,6 +124,18 @@ public sealed class ServerOptions
                     {
                         throw new ArgumentException("--urls takes http:// or https:// addresses with a port from 0 to 65535, separated by ';'");
                     }
+                    break;
+                case "--verify-workers":
+                    options.VerifyWorkers = (int)Number(args, ref i, arg, 1, 1024);
+                    break;
+                case "--queue-capacity":
+                    options.QueueCapacity = (int)Number(args, ref i, arg, 1, 10_000_000);
+                    break;
+                case "--max-replay-bytes":
+                    options.MaxReplayBytes = (int)Number(args, ref i, arg, 64, 64 * 1024 * 1024);
+                    break;
+                case "--verify-seconds":
+                    options.VerifyBudget = TimeSpan.FromSeconds(Number(args, ref i, arg, 1, 3600));
                     break;
                 case "--today":
                     var day = Value(args, ref i, arg);

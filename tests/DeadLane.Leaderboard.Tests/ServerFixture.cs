@@ -24,7 +24,7 @@ public sealed class TestServer : IAsyncDisposable
 
     /// <summary>Starts a server on the SQLite store (in a fresh directory) or on the given Redis.</summary>
     public static async Task<TestServer> StartAsync(string? redisEndpoint = null, Action<ServerOptions>? configure = null,
-        TimeProvider? clock = null, string? dataDir = null)
+        TimeProvider? clock = null, string? dataDir = null, DeadLane.Leaderboard.Verification.IRunVerifier? verifier = null)
     {
         dataDir ??= Directory.CreateTempSubdirectory("deadlane-lb-").FullName;
         var options = new ServerOptions
@@ -36,7 +36,7 @@ public sealed class TestServer : IAsyncDisposable
             AddressRequestsPerMinute = 0,
         };
         configure?.Invoke(options);
-        var app = LeaderboardServer.Build(options, clock);
+        var app = LeaderboardServer.Build(options, clock, verifier);
         await app.StartAsync();
         return new TestServer(app, dataDir);
     }

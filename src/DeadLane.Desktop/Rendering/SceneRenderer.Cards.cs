@@ -37,10 +37,14 @@ public sealed partial class SceneRenderer
     /// <summary>Frames a card may go unused before its texture is given back.</summary>
     private const int CardIdleFrames = 300;
 
-    private readonly Dictionary<ParticleEmitter, Card> cards = new(ReferenceEqualityComparer.Instance);
-    private readonly List<ParticleEmitter> idleCards = [];
+    /// <summary>Cards made up front and reused once idle (a run's sky has a dozen clouds), so clouds frozen mid-run allocate nothing.</summary>
+    private const int CardStock = 32;
+
+    private readonly Dictionary<ParticleEmitter, Card> cards = new(CardStock, ReferenceEqualityComparer.Instance);
+    private readonly Stack<Card> spareCards = MakeCards();
+    private readonly List<ParticleEmitter> idleCards = new(CardStock);
     private readonly TargetCopier cardCopies = new();
-    private readonly List<Card> copiedCards = [];
+    private readonly List<Card> copiedCards = new(CardStock);
     private readonly VertexBuffer cardBuffer = new(dynamic: true, initialVertices: 256, initialIndices: 512);
     private ModelCamera? cardCamera;
     private long cardFrame;
@@ -65,6 +69,18 @@ public sealed partial class SceneRenderer
         public bool Failed;
         public long Ready = -1;
         public long LastUsed;
+
+        /// <summary>Makes an unloaded card as good as new, for the next cloud.</summary>
+        public void Reset()
+        {
+            Width = 0;
+            Height = 0;
+            Drawn = default;
+            Shown = default;
+            Failed = false;
+            Ready = -1;
+            LastUsed = 0;
+        }
 
         public void Unload()
         {
@@ -147,7 +163,7 @@ public sealed partial class SceneRenderer
         int height = CardSide(view.TanY * pixelsPerTan);
         if (!cards.TryGetValue(e, out var card))
         {
-            card = new Card();
+            card = spareCards.Count > 0 ? spareCards.Pop() : new Card();
             cards.Add(e, card);
         }
 
@@ -372,6 +388,17 @@ public sealed partial class SceneRenderer
         return true;
     }
 
+    private static Stack<Card> MakeCards()
+    {
+        var stack = new Stack<Card>(CardStock);
+        for (int i = 0; i < CardStock; i++)
+        {
+            stack.Push(new Card());
+        }
+
+        return stack;
+    }
+
     private void ReleaseIdleCards()
     {
         idleCards.Clear();
@@ -385,8 +412,14 @@ public sealed partial class SceneRenderer
 
         foreach (var emitter in idleCards)
         {
-            cards[emitter].Unload();
+            var card = cards[emitter];
+            card.Unload();
             cards.Remove(emitter);
+            if (spareCards.Count < CardStock)
+            {
+                card.Reset();
+                spareCards.Push(card);
+            }
         }
 
         idleCards.Clear();

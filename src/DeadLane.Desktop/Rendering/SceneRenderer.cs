@@ -130,9 +130,9 @@ public sealed partial class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         GatherLights(rs, camPos);
-        if (warm)
+        if (warm && rs.MeshRenderers.Count + rs.StaticMeshRenderers.Count > 0)
         {
-            // before the clear, which covers the specks
+            // before the clear, which covers the specks; a scene without meshes (the splash) has nothing lit to warm
             WarmLitDraws();
         }
 

@@ -29,9 +29,10 @@ public sealed partial class UiRenderer
     /// <summary>Cells drawn in one frame at most; the rest of a new label's glyphs wait their turn.</summary>
     private const int CellsPerFrame = 24;
 
-    private readonly Dictionary<CellKey, Cell> cells = [];
-    private readonly List<CellKey> wantedCells = [];
-    private readonly List<CellDraw> cellDraws = [];
+    // cells by value, in room for a full sheet made up front, so a counter's new digit allocates nothing
+    private readonly Dictionary<CellKey, Cell> cells = new(CellRoom);
+    private readonly List<CellKey> wantedCells = new(CellRoom);
+    private readonly List<CellDraw> cellDraws = new(CellRoom);
     private readonly TargetCopy sheetCopy = new();
     private readonly TargetCopier sheetCopier = new();
     private RenderTexture2D sheet;
@@ -50,7 +51,10 @@ public sealed partial class UiRenderer
     private readonly record struct CellKey(FontSet Set, int FontIndex, int Codepoint, uint SizeBits, uint Colour, sbyte Left, sbyte Right, sbyte Up, sbyte Down, byte PhaseX, byte PhaseY);
 
     /// <summary>Where a cell sits in the sheet, and its corner relative to the glyph's drawing point plus phase (whole pixels).</summary>
-    private sealed class Cell
+    /// <summary>Cells kept track of at once: more than a sheet holds of the counters' glyphs.</summary>
+    private const int CellRoom = 1024;
+
+    private struct Cell
     {
         public int X;
         public int Y;

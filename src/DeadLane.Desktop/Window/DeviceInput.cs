@@ -44,11 +44,17 @@ public sealed class DeviceInput : IInputSource
 
     public TiltEmulator Tilt => tilt;
 
-    /// <summary>The mouse buttons' presses and releases as they happened, when the window's hook records them (<see cref="MouseButtonHook"/>).</summary>
+    /// <summary>The mouse buttons' presses and releases as they happened, when the window's hook records them (<see cref="InputHook"/>).</summary>
     public PressEdges Clicks { get; } = new();
 
     /// <summary>Whether <see cref="Clicks"/> is filled by the hook; otherwise the buttons' polled state is read.</summary>
     public bool ClicksHooked { get; set; }
+
+    /// <summary>The keys' presses and releases as they happened, when the window's hook records them.</summary>
+    public KeyEdges Taps { get; } = new();
+
+    /// <summary>Whether <see cref="Taps"/> is filled by the hook; otherwise the keys' polled state (and the library's press queue) is read.</summary>
+    public bool TapsHooked { get; set; }
 
     /// <summary>When false (the window lost focus) no keys, buttons or pointer movement are read; the host releases what was held.</summary>
     public bool Focused { get; set; } = true;
@@ -65,12 +71,21 @@ public sealed class DeviceInput : IInputSource
         frame.Focused = Focused;
         if (Focused)
         {
-            ReadKeys(frame, host);
+            if (TapsHooked)
+            {
+                Taps.Drain(frame, host);
+            }
+            else
+            {
+                ReadKeys(frame, host);
+            }
+
             ReadPointer(frame);
         }
         else
         {
             Clicks.Clear();
+            Taps.Clear();
         }
 
         float stickX = 0f;

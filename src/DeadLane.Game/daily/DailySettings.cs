@@ -54,7 +54,9 @@ public sealed class DailySettings(ISettingsStore inner) : ISettingsStore
         Inner.SetFloat(key, value);
     }
 
-    public bool HasKey(string key) => Inner.HasKey(key);
+    // a lent value is there for whoever asks, as if stored: a replay's snapshot of the run takes it
+    public bool HasKey(string key) =>
+        (Daily && (key == ProfileKeys.BestDistance.Name || Lent(key, out _))) || Inner.HasKey(key);
 
     public void DeleteAll() => Inner.DeleteAll();
 

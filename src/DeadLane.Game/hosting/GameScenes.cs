@@ -20,7 +20,7 @@ public static class GameScenes
         world.Scenes.Register(SceneNames.GamePlayNumber, SceneNames.GamePlay, GamePlayScene.Build);
         world.Scenes.Register(SceneNames.CityGamePlayNumber, SceneNames.CityGamePlay, CityScene.Build);
         world.Scenes.Register(SceneNames.NightGamePlayNumber, SceneNames.NightGamePlay, NightScene.Build);
-        world.Scenes.Register(SceneNames.MenuNumber, SceneNames.Menu, MenuScene.Build, SceneNames.MenuOtherName);
+        world.Scenes.Register(SceneNames.MenuNumber, SceneNames.Menu, w => MenuScene.Build(w, LevelPictures.Render), SceneNames.MenuOtherName);
         world.Scenes.Register(SceneNames.DemoNumber, SceneNames.Demo, DemoScene.Build);
         world.Scenes.Register(SceneNames.DemoLoadNumber, SceneNames.DemoLoad, LoadTestScene.Build);
         world.Scenes.Register(SceneNames.DemoAxesNumber, SceneNames.DemoAxes, AxesTestScene.Build);

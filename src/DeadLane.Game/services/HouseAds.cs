@@ -181,20 +181,32 @@ public sealed class HouseAds : Behaviour, IAdvertising, ISecondAdNetwork
         }
     }
 
-    private sealed class HouseBanner(HouseAds ads, AdPosition position) : IBannerAd
+    private sealed class HouseBanner : IBannerAd
     {
+        private readonly HouseAds ads;
+        private readonly Func<bool> isLoaded;
+        private readonly Func<HouseOffer> nextOffer;
         private bool loaded;
+
+        // the delegates are made once: showing and hiding the banner (at every run's end) makes none
+        public HouseBanner(HouseAds ads, AdPosition position)
+        {
+            this.ads = ads;
+            Position = position;
+            isLoaded = () => loaded;
+            nextOffer = ads.NextOffer;
+        }
 
         public bool IsVisible => ads.Banner.IsShowing;
 
-        public AdPosition Position { get; } = position;
+        public AdPosition Position { get; }
 
         public void LoadAd(AdRequest request) => ads.StartLoad(ok => loaded = ok);
 
         // a banner asked for before its load finished shows once it is loaded, with the offer of that moment
-        public void Show() => ads.Banner.SetShown(true, () => loaded, ads.NextOffer);
+        public void Show() => ads.Banner.SetShown(true, isLoaded, nextOffer);
 
-        public void Hide() => ads.Banner.SetShown(false, () => loaded);
+        public void Hide() => ads.Banner.SetShown(false, isLoaded);
     }
 
     private sealed class HouseRewardedVideo(HouseAds ads) : IRewardedVideoAd

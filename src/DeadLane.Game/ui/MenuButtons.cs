@@ -4,6 +4,9 @@ namespace DeadLane.Game.Ui;
 public static class MenuButtons
 {
     public const float IconShare = 0.5f;
+    public const float KeyCapInset = 6f;
+    public const float ContentMargin = 12f;
+    public const float CapitalEm = 0.68f;
 
     /// <summary>
     /// A button named <paramref name="name"/> (the name its target dispatches on) with an icon
@@ -33,19 +36,25 @@ public static class MenuButtons
             UiKit.Panel(shine, new Color(1f, 1f, 1f, 0.14f), 8f);
         }
 
-        // a caption alone (no icon) is centred on its own
+        // a caption alone (no icon) is centred on its own, in the width the key cap leaves
         float iconSize = icon == IconKind.None ? 0f : size.Y * IconShare;
         float iconGap = icon == IconKind.None ? 0f : 12f;
+        float capRoom = key != null && caption.Length > 0 ? UiKit.KeyCapWidth(key) + KeyCapInset : 0f;
         if (caption.Length == 0)
         {
-            ui.Icon("Icon", button, icon, ink, UIRect.Anchors.Center, new Vector2(iconSize, iconSize), accent: face);
+            // over the key cap, when there is one, rather than behind it
+            var lift = key == null ? Vector2.Zero : new Vector2(0f, -UiKit.KeyCapHeight * 0.5f);
+            ui.Icon("Icon", button, icon, ink, UIRect.Anchors.Center, new Vector2(iconSize, iconSize), lift, accent: face);
         }
         else
         {
-            // centre icon and caption together; bold capitals run about 0.62 em wide
+            // centre icon and caption together; bold capitals run up to about 0.68 em wide, and a
+            // caption too long for the room left gets a smaller size
             float fontSize = MathF.Min(HudStyle.BodyText + 4f, size.Y * 0.4f);
-            float textWidth = caption.Length * fontSize * 0.62f;
-            float left = MathF.Max(12f, (size.X - (iconSize + iconGap + textWidth)) * 0.5f);
+            float room = size.X - capRoom - iconSize - iconGap - (2f * ContentMargin);
+            fontSize = MathF.Min(fontSize, room / (caption.Length * CapitalEm));
+            float textWidth = caption.Length * fontSize * CapitalEm;
+            float left = MathF.Max(ContentMargin, (size.X - capRoom - (iconSize + iconGap + textWidth)) * 0.5f);
             if (icon != IconKind.None)
             {
                 ui.Icon("Icon", button, icon, ink, UIRect.Anchors.Left, new Vector2(iconSize, iconSize), new Vector2(left, 0f), accent: face);
@@ -60,7 +69,16 @@ public static class MenuButtons
 
         if (key != null)
         {
-            ui.KeyCap(button, key, UIRect.Anchors.TopRight, new Vector2(-6f, 6f), new Vector2(0.5f, 0.5f));
+            // inside the button (hung over its corner it was cut by the window's edge or covered the
+            // next button): in the top right corner beside the caption, or on the foot of an icon
+            if (caption.Length > 0)
+            {
+                ui.KeyCap(button, key, UIRect.Anchors.TopRight, new Vector2(-KeyCapInset, KeyCapInset), new Vector2(1f, 0f));
+            }
+            else
+            {
+                ui.KeyCap(button, key, UIRect.Anchors.Bottom, new Vector2(0f, -KeyCapInset * 0.5f), new Vector2(0.5f, 1f));
+            }
         }
 
         UiKit.Bind(button, target, operation, tinted: faceImage);

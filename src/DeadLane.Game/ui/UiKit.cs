@@ -104,11 +104,20 @@ public sealed class UiKit(World world)
         return Style(obj.AddComponent<Label>(), text, size, color, align);
     }
 
+    public const float KeyCapHeight = 28f;
+
+    /// <summary>How wide a key cap of that key's name is, in reference pixels.</summary>
+    public static float KeyCapWidth(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return MathF.Max(30f, 12f + (key.Length * 11f));
+    }
+
     /// <summary>A small light key cap showing a key's name ("Z", "Space", "Esc").</summary>
     public GameObject KeyCap(GameObject parent, string key, Vector2 anchor, Vector2 position, Vector2? pivot = null)
     {
-        float width = MathF.Max(30f, 12f + (key.Length * 11f));
-        var cap = At("Key " + key, parent, anchor, new Vector2(width, 28f), position, pivot);
+        float width = KeyCapWidth(key);
+        var cap = At("Key " + key, parent, anchor, new Vector2(width, KeyCapHeight), position, pivot);
         Panel(cap, HudStyle.KeyCap, 7f);
         var label = TextFill("Key Text", cap, key, HudStyle.TinyText, HudStyle.KeyCapText);
         label.Effect = TextEffect.None;

@@ -9,7 +9,7 @@ namespace DeadLane.Leaderboard.Storage;
 /// which is far cheaper than SQLite's sleep-and-retry on a busy database. Reads never wait
 /// (write-ahead log).
 /// </summary>
-public sealed class SqliteLeaderboardStore : ILeaderboardStore
+public sealed partial class SqliteLeaderboardStore : ILeaderboardStore
 {
     private const string Schema = """
         PRAGMA journal_mode = WAL;
@@ -55,7 +55,7 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
         }.ToString();
         using var connection = Open();
         using var command = connection.CreateCommand();
-        command.CommandText = Schema;
+        command.CommandText = Schema + QueueSchema;
         command.ExecuteNonQuery();
     }
 
@@ -95,12 +95,17 @@ public sealed class SqliteLeaderboardStore : ILeaderboardStore
         return Task.FromResult(command.ExecuteScalar() as string);
     }
 
-    public async Task<Standing> SubmitAsync(string board, string playerId, RunEntry run)
+    public async Task<Standing> SubmitAsync(string board, string playerId, RunEntry run, string? levelBoard = null)
     {
         await writer.WaitAsync().ConfigureAwait(false);
         try
         {
-            return Submit(board, playerId, run);
+            var standing = Submit(board, playerId, run);
+            if (levelBoard is not null)
+            {
+                Submit(levelBoard, playerId, run);
+            }
+            return standing;
         }
         finally
         {

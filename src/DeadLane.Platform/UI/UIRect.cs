@@ -26,6 +26,12 @@ public sealed class UIRect : Component
 
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// Lies over (or under) other elements on purpose, it and everything under it: a sticker, a
+    /// badge, a drop shadow, a card that covers the screen. Layout checks let it overlap.
+    /// </summary>
+    public bool Overlay { get; set; }
+
     /// <summary>Pins the element at one anchor point of its parent with a fixed size; the pivot defaults to the anchor, so (1, 0) with position (−20, 20) keeps the element 20 pixels in from the top-right corner.</summary>
     public UIRect Place(Vector2 anchor, Vector2 size, Vector2 position = default, Vector2? pivot = null)
     {

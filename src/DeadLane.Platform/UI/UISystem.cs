@@ -48,6 +48,13 @@ public sealed partial class UISystem
     public IReadOnlyList<Canvas> Canvases => canvases;
 
     /// <summary>
+    /// While above 0, world canvases (labels over objects in the scene) are not drawn: a screen
+    /// that covers the world says so for as long as it shows, so nothing of the world peeks through.
+    /// A count, so that two such screens can overlap.
+    /// </summary>
+    public int WorldCanvasesHidden { get; set; }
+
+    /// <summary>
     /// This frame's immediate-mode draws in the order queued; empty once a new frame begins.
     /// The host draws them over every canvas.
     /// </summary>
@@ -149,7 +156,7 @@ public sealed partial class UISystem
         for (int i = 0; i < roots.Count; i++)
         {
             var canvas = roots[i];
-            if (pass == Pass.Hit && canvas.RenderMode != CanvasRenderMode.ScreenOverlay)
+            if ((pass == Pass.Hit || WorldCanvasesHidden > 0) && canvas.RenderMode != CanvasRenderMode.ScreenOverlay)
             {
                 continue;
             }

@@ -63,6 +63,31 @@ public class ShortClickTests
         Assert.Equal(before + 1, button.FireCount);
     }
 
+    [Theory]
+    [MemberData(nameof(Clicks))]
+    public void A_key_tapped_for_any_time_presses_once(float frameTime, bool betweenTwoFrames)
+    {
+        var devices = new DeviceInput { TapsHooked = true };
+        var options = Parse("--headless", "--frames", "1000", "--scene", SceneNames.Menu, "--frame-time", frameTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var session = HostSession.Start(options, devices, new MemorySettingsStore(), [new CaptureLogSink()]);
+        var world = session.World;
+        Frames(session, frameTime, 3f);
+        var play = world.UI.FindElement(ButtonNames.Play)!.GetComponentInParent<Button>()!;
+        int before = play.FireCount;
+
+        // Enter presses the top menu's main button, Play
+        devices.Taps.Record(Raylib_cs.KeyboardKey.Enter, true);
+        if (!betweenTwoFrames)
+        {
+            session.RunFrame(frameTime);
+        }
+
+        devices.Taps.Record(Raylib_cs.KeyboardKey.Enter, false);
+        Frames(session, frameTime, 0.5f);
+
+        Assert.Equal(before + 1, play.FireCount);
+    }
+
     private static void Frames(HostSession session, float frameTime, float seconds)
     {
         for (float t = 0; t < seconds; t += frameTime)

@@ -1,3 +1,4 @@
+using DeadLane.Platform.UI;
 using DeadLane.Game.Menus;
 using DeadLane.Game.Menus.Content;
 using DeadLane.Game.Profile;
@@ -8,6 +9,20 @@ namespace DeadLane.Game.Tests.Menus;
 
 public sealed class MenuFlowTests : GameTest
 {
+    [Fact]
+    public void Each_level_card_shows_a_picture_of_its_own_level()
+    {
+        var run = MenuRun.Start();
+        var images = new List<Image>();
+        run.Panel(LevelPanel.PanelName).GetComponentsInChildren(images, includeInactive: true);
+        var pictures = new[] { ButtonNames.Level1, ButtonNames.Level2, ButtonNames.Level3 }
+            .Select(level => images.Single(i => i.GameObject.Name == "Picture" && i.Transform.Parent!.Parent!.GameObject.Name == level).RenderTexture)
+            .ToList();
+        Assert.All(pictures, p => Assert.NotNull(p));
+        Assert.Equal(3, pictures.Distinct().Count()); // one picture per level, each from its own camera
+        Assert.All(pictures, p => Assert.Single(run.World.Rendering.Cameras, c => c.TargetTexture == p));
+    }
+
     [Fact]
     public void Play_leads_through_overview_level_and_control_choice_to_the_run_chosen()
     {

@@ -53,7 +53,7 @@ public sealed class StoreTests : GameTest
     [Theory]
     [InlineData(false, 300)] // a script's D is not the developer's keyboard
     [InlineData(true, 0)]
-    public void TheStoresEraseKeyActsOnlyFromTheWindowsKeyboard(bool physical, int expected)
+    public void The_stores_erase_key_acts_only_from_the_windows_keyboard(bool physical, int expected)
     {
         var run = GarageRun.Start(s => s.Write(ProfileKeys.TotalCoins, 300), development: true);
         run.OpenStore();

@@ -75,6 +75,10 @@ public sealed class WalletTests : GameTest
         Assert.Equal(rateSlot, run.World.UI.FindElement(ButtonNames.LeaderBoard)!.GetComponent<UIRect>()!.AnchoredPosition); // the next entry closes up
         run.Click(ButtonNames.RateGame); // hidden, so out of reach
         Assert.Equal(MainMenu.RatingReward, run.Wallet.totalCoins);
+        run.Show(run.Panel(DeadLane.Game.Menus.Content.FreeCashPanel.PanelName));
+        run.Frames(1);
+        var video = run.World.UI.FindElement(ButtonNames.RewardedVideo)!.Transform.Parent!.GameObject.GetComponent<UIRect>()!;
+        Assert.Equal(0f, video.AnchoredPosition.X); // the video offer stands alone in the middle
 
         run.Tap(Key.D, physical: true); // the developers' erase
         Assert.Equal(0, run.Wallet.totalCoins);

@@ -18,6 +18,7 @@ public static class PausePanel
     {
         var routes = root.GetComponent<PanelRoutes>() ?? root.AddComponent<PanelRoutes>();
         var panel = ui.Fill("ResumeMenuParent", root);
+        panel.AddComponent<WorldLabelsHidden>();
         UiKit.Panel(panel, HudStyle.Dim, 0f, takesPointer: true);
 
         var card = ui.Card("Pause Card", panel, UIRect.Anchors.Center, CardSize, Vector2.Zero, HudStyle.PanelStrong);

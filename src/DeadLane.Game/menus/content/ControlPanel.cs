@@ -60,6 +60,7 @@ public static class ControlPanel
     private static GameObject DevicePicture(UiKit ui, GameObject card, float tiltDegrees)
     {
         var device = ui.At("Device", card, UIRect.Anchors.Top, Device, new Vector2(0f, 52f));
+        device.GetComponent<UIRect>()!.Overlay = true; // a drawing: its road, car and arrows lie on one another
         device.Transform.LocalRotation = MathUtil.Euler(0f, 0f, tiltDegrees);
         UiKit.Panel(device, HudStyle.KeyCapText, 18f);
         var screen = ui.Fill("Screen", device, 14f, 10f, 14f, 10f);

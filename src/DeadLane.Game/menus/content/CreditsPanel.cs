@@ -15,7 +15,7 @@ public static class CreditsPanel
         ("WINDOW AND DRAWING", "raylib and Raylib-cs (zlib licence)"),
         ("PHYSICS", "Jitter2 (MIT licence)"),
         ("COMMAND LINE", "System.CommandLine (MIT licence)"),
-        ("TYPE", "DejaVu Sans, or the system's sans-serif face (free licence)"),
+        ("TYPE", "DejaVu Sans or the system's own (free licence)"),
         ("SOUND", "Every sound synthesized by the game itself"),
     ];
 

@@ -28,6 +28,16 @@ public static class GarageContent
     public static readonly Vector3 GunStageOffset = new(0f, -0.2f, 4.6f);
     public const float GunStageYaw = 0f;
     public const float GunScale = 2.1f;
+
+    /// <summary>The gun stand's lamps, around and above it in the stage's space: a warm key, a cool fill and a rim from behind.</summary>
+    public static readonly (string Name, Vector3 At, Color Color, float Intensity)[] GunLamps =
+    [
+        ("Gun Key Lamp", new Vector3(-1.6f, 1.4f, -1.6f), new Color(1f, 0.93f, 0.82f), 2.2f),
+        ("Gun Fill Lamp", new Vector3(1.8f, 0.9f, -1.2f), new Color(0.75f, 0.85f, 1f), 1.4f),
+        ("Gun Rim Lamp", new Vector3(0f, 1.6f, 1.8f), new Color(0.9f, 1f, 0.85f), 1.6f),
+    ];
+
+    public const float GunLampRange = 5f;
     public const float GunSpinSpeed = 16f;
     public const float GunStandRadius = 1.35f;
     public const float GunStandDrop = 0.32f;
@@ -380,6 +390,18 @@ public static class GarageContent
         spin.AddComponent<ShowcaseSpin>().degreesPerSecond = GunSpinSpeed;
         var stand = Renderer(spin, "Stand", Podium(GunStandRadius), materials.Body);
         stand.Transform.LocalPosition = new Vector3(0f, -GunStandDrop - PodiumHeight, 0f);
+
+        // the guns are dark metal on a dark podium: under the sun alone they read as one black
+        // shape, so lamps around the stand (on and off with it) bring out their parts from every side
+        foreach (var (name, at, color, intensity) in GunLamps)
+        {
+            var lamp = world.CreateObject(name, stage.Transform).AddComponent<Light>();
+            lamp.Type = LightType.Point;
+            lamp.Color = color;
+            lamp.Intensity = intensity;
+            lamp.Range = GunLampRange;
+            lamp.Transform.LocalPosition = at;
+        }
 
         var models = new List<GameObject>();
         for (int i = 0; i < GunModels.Count; i++)

@@ -11,6 +11,7 @@ public static class LevelPanel
 {
     public const string PanelName = "LevelSelectionParent";
     public static readonly Vector2 LevelCard = new(250f, 330f);
+    public const float PictureRim = 5f;
     public const float CardGap = 24f;
 
     private static readonly (string Button, string Scene, string Title, string Text, Color Color, IconKind Icon)[] Levels =
@@ -35,7 +36,8 @@ public static class LevelPanel
             var l = Levels[i];
             bool built = ui.World.Scenes.Find(l.Scene) != null;
             float x = (i - 1) * (LevelCard.X + CardGap);
-            Level(ui, card, l.Button, l.Title, l.Text, l.Color, l.Icon, built, levels, new Vector2(x, 0f));
+            var picture = p.LevelPictures is { } pictures && i < pictures.Length ? pictures[i] : null;
+            Level(ui, card, l.Button, l.Title, l.Text, l.Color, l.Icon, picture, built, levels, new Vector2(x, 0f));
         }
 
         MenuLayout.Button(ui, card, ButtonNames.Back, "BACK", IconKind.ArrowLeft, HudStyle.ButtonDark, p.Routes, nameof(PanelRoutes.OnButtonClick), UIRect.Anchors.BottomLeft, MenuLayout.SmallButton, new Vector2(30f, -26f), "Esc");
@@ -44,13 +46,24 @@ public static class LevelPanel
         return panel;
     }
 
-    private static void Level(UiKit ui, GameObject card, string name, string title, string text, Color color, IconKind icon, bool built, Component target, Vector2 at)
+    private static void Level(UiKit ui, GameObject card, string name, string title, string text, Color color, IconKind icon, RenderTexture? picture, bool built, Component target, Vector2 at)
     {
         var button = ui.At(name, card, UIRect.Anchors.Center, LevelCard, at);
         var face = UiKit.Panel(button, MenuStyle.PictureBack, HudStyle.PanelRadius, takesPointer: true);
         var band = ui.At("Band", button, UIRect.Anchors.Top, new Vector2(LevelCard.X, 150f), Vector2.Zero);
         UiKit.Panel(band, color, HudStyle.PanelRadius);
-        ui.Icon("Icon", band, icon, HudStyle.Text, UIRect.Anchors.Center, new Vector2(72f, 72f), Vector2.Zero, color);
+        if (picture != null)
+        {
+            // the level itself, inside a rim of its colour
+            var image = ui.Fill("Picture", band, PictureRim, PictureRim, PictureRim, PictureRim).AddComponent<Image>();
+            image.RenderTexture = picture;
+            image.RaycastTarget = false;
+        }
+        else
+        {
+            ui.Icon("Icon", band, icon, HudStyle.Text, UIRect.Anchors.Center, new Vector2(72f, 72f), Vector2.Zero, color);
+        }
+
         ui.Text("Title", button, title, HudStyle.BigText - 4f, HudStyle.Text, TextAlignX.Center, UIRect.Anchors.Top, new Vector2(LevelCard.X - 20f, 44f), new Vector2(0f, 160f));
         ui.Text("Text", button, text, HudStyle.SmallText - 2f, HudStyle.TextSoft, TextAlignX.Center, UIRect.Anchors.Top, new Vector2(LevelCard.X - 20f, 56f), new Vector2(0f, 204f));
         if (!built)

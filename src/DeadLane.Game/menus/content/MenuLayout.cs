@@ -18,7 +18,9 @@ public static class MenuLayout
     public const float SideGap = 12f;
 
     // coin bar
-    public static readonly Vector2 StatSize = new(236f, 64f);
+    public static readonly Vector2 StatSize = new(196f, 60f);
+    public const float StatGap = 10f;
+    public const float StatTop = 20f;
 
     // panels
     public static readonly Vector2 PanelCard = new(900f, 540f);

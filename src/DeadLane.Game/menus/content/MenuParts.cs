@@ -65,6 +65,9 @@ public sealed class MenuParts
     /// <summary>Portraits of the six vehicles, rendered once and shown by the overview and the store.</summary>
     public RenderTexture[]? VehiclePictures { get; set; }
 
+    /// <summary>The level cards' pictures in card order, when the host made them; else the cards show an icon.</summary>
+    public RenderTexture[]? LevelPictures { get; set; }
+
     /// <summary>The vehicle garage's buy confirmation (the wallet's buy popup).</summary>
     public GameObject BuyPopup { get; set; } = null!;
 

@@ -39,7 +39,13 @@ public static class MenuScene
     public const string RootName = "MainMenu Ui";
     public const string EquipmentName = "Equipment";
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, null);
+
+    /// <summary>
+    /// The menu scene; <paramref name="levelPictures"/>, when given, makes the pictures of the
+    /// level cards (the levels are built outside the menus, so the host that knows both hands it in).
+    /// </summary>
+    public static void Build(World world, Func<World, RenderTexture[]>? levelPictures)
     {
         // back in the menu, the next run is an ordinary one again
         DailyRun.Of(world).End();
@@ -81,6 +87,7 @@ public static class MenuScene
             VehicleShowcase = vehicleShowcase,
             GunShowcase = gunShowcase,
             BackButtonShows = root.AddComponent<ShowWithPanels>(),
+            LevelPictures = levelPictures?.Invoke(world),
         };
 
         parts.TopMenu = TopMenuPanel.Build(parts, layer);
@@ -90,6 +97,8 @@ public static class MenuScene
         parts.LevelPanel = LevelPanel.Build(parts, layer);
         parts.ControlPanel = ControlPanel.Build(parts, layer);
         parts.CreditsPanel = CreditsPanel.Build(parts, layer);
+        var replays = ReplaysPanel.Build(parts, layer);
+        var history = HistoryPanel.Build(parts, layer);
         parts.LoadingPanel = LoadingPanel.Build(parts, layer);
         parts.DailyPanel = DailyPanel.Build(parts, layer);
         BackButton.Build(parts);
@@ -102,6 +111,10 @@ public static class MenuScene
         BuildOptions(parts);
 
         Wire(parts);
+        parts.BackStep(replays, parts.TopMenu);
+        parts.Panels.AddPanel(replays);
+        parts.BackStep(history, parts.TopMenu);
+        parts.Panels.AddPanel(history);
         FocusFrame.Build(parts);
         GarageContent.Wire(parts);
         StoreContent.Wire(parts);

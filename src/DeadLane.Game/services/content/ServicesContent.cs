@@ -54,7 +54,8 @@ public static class ServicesContent
     public static readonly Vector2 CardIconSize = new(150f, 150f);
     public static readonly Vector2 CloseSize = new(64f, 64f);
     public static readonly Vector2 BannerSize = new(728f, 62f);
-    public static readonly Vector2 ToastSize = new(300f, 54f);
+    public static readonly Vector2 ToastSize = new(340f, 54f);
+    public const float ToastTop = 22f;
     public static readonly Vector2 BoardSize = new(900f, 620f);
     public const float BoardRowHeight = 40f;
     public const int BoardRows = 10;
@@ -158,7 +159,7 @@ public static class ServicesContent
 
     private static GameObject CloseButton(UiKit ui, GameObject parent, string name, Component target, string operation, Vector2 anchor, Vector2 position)
     {
-        var button = ui.At(name, parent, anchor, CloseSize, position);
+        var button = ui.At(name, parent, anchor, CloseSize, position, new Vector2(0.5f, 0.5f));
         var face = UiKit.Disc(button, HudStyle.ButtonDark, takesPointer: true);
         ui.Icon("Icon", button, IconKind.Close, HudStyle.Text, UIRect.Anchors.Center, CloseSize * 0.45f);
         ui.KeyCap(button, "Esc", UIRect.Anchors.Bottom, new Vector2(0f, 14f), new Vector2(0.5f, 0f));
@@ -199,8 +200,13 @@ public static class ServicesContent
         card.AccentBar = UiKit.Panel(ui.At("Accent", body, UIRect.Anchors.Top, new Vector2(CardSize.X - 60f, 8f), new Vector2(0f, 18f)), HudStyle.Toxic, 4f);
         ui.Text("Call", body, "Tap close to get back to the road", HudStyle.TinyText, HudStyle.Faded, TextAlignX.Center, UIRect.Anchors.Bottom, new Vector2(600f, 30f), new Vector2(0f, -26f));
 
-        card.Close = CloseButton(ui, root, InterstitialCard.CloseButton, card, nameof(InterstitialCard.OnButtonClick), UIRect.Anchors.TopRight, new Vector2(-40f, 40f));
-        card.CloseHint = ui.Text("Close Countdown", root, string.Empty, HudStyle.BodyText, HudStyle.TextSoft, TextAlignX.Center, UIRect.Anchors.TopRight, CloseSize, new Vector2(-40f, 40f));
+        // on the card's corner (the window's corner is the coin bar's); the countdown's disc lies
+        // under the close button, which covers it once it shows
+        var hint = ui.At("Close Countdown", body, UIRect.Anchors.TopRight, CloseSize, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        hint.GetComponent<UIRect>()!.Overlay = true;
+        UiKit.Disc(hint, HudStyle.ButtonDark);
+        card.CloseHint = ui.TextFill("Countdown Text", hint, string.Empty, HudStyle.BodyText, HudStyle.TextSoft);
+        card.Close = CloseButton(ui, body, InterstitialCard.CloseButton, card, nameof(InterstitialCard.OnButtonClick), UIRect.Anchors.TopRight, Vector2.Zero);
         root.SetActive(false);
         return card;
     }
@@ -226,7 +232,7 @@ public static class ServicesContent
         card.Progress.FillAmount = 0f;
         card.Status = ui.Text("Status", body, string.Empty, HudStyle.BodyText, HudStyle.Gold, TextAlignX.Center, UIRect.Anchors.Bottom, new Vector2(CardSize.X - 80f, 40f), new Vector2(0f, -30f));
 
-        CloseButton(ui, root, RewardedVideoCard.CloseButton, card, nameof(RewardedVideoCard.OnButtonClick), UIRect.Anchors.TopRight, new Vector2(-40f, 40f));
+        CloseButton(ui, body, RewardedVideoCard.CloseButton, card, nameof(RewardedVideoCard.OnButtonClick), UIRect.Anchors.TopRight, Vector2.Zero);
         root.SetActive(false);
         return card;
     }
@@ -239,7 +245,7 @@ public static class ServicesContent
         UiKit.Panel(strip, HudStyle.PanelStrong, 10f, takesPointer: true);
         AdBadge(ui, strip, UIRect.Anchors.Left, new Vector2(14f, 0f));
         banner.Icon = ui.Icon("Banner Icon", strip, IconKind.Star, HudStyle.Toxic, UIRect.Anchors.Left, new Vector2(36f, 36f), new Vector2(72f, 0f));
-        banner.Text = ui.Text("Banner Text", strip, GameOffer.Headline, HudStyle.SmallText, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(BannerSize.X - 140f, 44f), new Vector2(122f, 0f));
+        banner.Text = ui.Text("Banner Text", strip, GameOffer.Headline, HudStyle.TinyText, HudStyle.Text, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(BannerSize.X - 140f, 44f), new Vector2(122f, 0f));
         banner.Root = strip;
         strip.SetActive(false);
         return banner;
@@ -249,7 +255,8 @@ public static class ServicesContent
     {
         var canvas = Overlay(ui, services, "Toast", ToastSortOrder, modal: false);
         var toast = canvas.AddComponent<ServiceToast>();
-        var face = ui.At("Toast Face", canvas, UIRect.Anchors.Bottom, ToastSize, new Vector2(0f, -90f), new Vector2(0.5f, 1f));
+        // at the top centre: the menus keep their title on the left, their buttons at the bottom and the coins on the right
+        var face = ui.At("Toast Face", canvas, UIRect.Anchors.Top, ToastSize, new Vector2(0f, ToastTop), new Vector2(0.5f, 0f));
         toast.Face = UiKit.Panel(face, HudStyle.KeyCap, ToastSize.Y * 0.5f);
         ui.Icon("Toast Icon", face, IconKind.Check, HudStyle.Toxic.Shade(0.7f), UIRect.Anchors.Left, new Vector2(30f, 30f), new Vector2(20f, 0f));
         toast.Text = ui.Text("Toast Text", face, ShareSheet.CopiedText, HudStyle.SmallText, HudStyle.KeyCapText, TextAlignX.Center, UIRect.Anchors.Center, new Vector2(ToastSize.X - 60f, 40f), new Vector2(16f, 0f));
@@ -293,7 +300,7 @@ public static class ServicesContent
 
         screen.Status = ui.Text("Board Status", card, string.Empty, HudStyle.BodyText, HudStyle.TextSoft, TextAlignX.Center, UIRect.Anchors.Center, new Vector2(BoardSize.X - 80f, 50f));
         screen.PlayerLine = ui.Text("Board Player", card, string.Empty, HudStyle.BodyText, HudStyle.Gold, TextAlignX.Center, UIRect.Anchors.Bottom, new Vector2(BoardSize.X - 80f, 44f), new Vector2(0f, -24f));
-        CloseButton(ui, card, LeaderboardScreen.CloseButton, screen, nameof(LeaderboardScreen.OnButtonClick), UIRect.Anchors.TopRight, new Vector2(-30f, 26f));
+        CloseButton(ui, card, LeaderboardScreen.CloseButton, screen, nameof(LeaderboardScreen.OnButtonClick), UIRect.Anchors.TopRight, new Vector2(-30f - (CloseSize.X * 0.5f), 26f + (CloseSize.Y * 0.5f)));
         root.SetActive(false);
         return screen;
     }

@@ -7,35 +7,41 @@ using Raylib_cs;
 namespace DeadLane.Desktop.Window;
 
 /// <summary>
-/// Puts our own mouse button callback in front of the window library's, so every press and
-/// release lands in <see cref="PressEdges"/> as it happens; the library's own callback still
-/// runs after ours. The library builds its windowing layer in without exporting it, so the
+/// Puts our own mouse button and key callbacks in front of the window library's, so every press
+/// and release lands in <see cref="PressEdges"/> and <see cref="KeyEdges"/> as it happens; the
+/// library's own callbacks still run after ours (its polled state, the exit key, text input). The library builds its windowing layer in without exporting it, so the
 /// function that sets the callback is found by name in the library file's symbol table. Where
 /// that fails (another build of the library, another system), <see cref="Install"/> says so and
 /// the host reads the buttons' polled state as before.
 /// </summary>
-public static unsafe class MouseButtonHook
+public static unsafe class InputHook
 {
     private const string SetCallbackSymbol = "glfwSetMouseButtonCallback";
+    private const string SetKeyCallbackSymbol = "glfwSetKeyCallback";
     private const string AnchorSymbol = "InitWindow";
     private const int GlfwPress = 1;
     private const int GlfwRelease = 0;
 
     private static PressEdges? target;
+    private static KeyEdges? keyTarget;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> previous;
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> previousKey;
 
-    /// <summary>Hooks the open window's mouse buttons to <paramref name="edges"/>; false when the hook cannot be placed.</summary>
-    public static bool Install(PressEdges edges)
+    /// <summary>Hooks the open window's mouse buttons to <paramref name="edges"/> and its keys to <paramref name="keys"/>; false when the hooks cannot be placed.</summary>
+    public static bool Install(PressEdges edges, KeyEdges keys)
     {
-        if (!OperatingSystem.IsLinux() || FindSetCallback() is not { } set)
+        if (!OperatingSystem.IsLinux() || FindSetCallbacks() is not { } set)
         {
             return false;
         }
 
         target = edges;
+        keyTarget = keys;
         var window = (nint)Raylib.GetWindowHandle();
-        var setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)set;
-        previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)setCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
+        var setButton = (delegate* unmanaged[Cdecl]<nint, nint, nint>)set.Button;
+        previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)setButton(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
+        var setKey = (delegate* unmanaged[Cdecl]<nint, nint, nint>)set.Key;
+        previousKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)setKey(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
         return true;
     }
 
@@ -62,8 +68,23 @@ public static unsafe class MouseButtonHook
         }
     }
 
-    /// <summary>The address of the windowing layer's set-callback function in the loaded library, found from an exported neighbour.</summary>
-    private static nint? FindSetCallback()
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnKey(nint window, int key, int scancode, int action, int mods)
+    {
+        // a held key's repeats are not presses
+        if (key > 0 && (action == GlfwPress || action == GlfwRelease))
+        {
+            keyTarget?.Record((KeyboardKey)key, action == GlfwPress);
+        }
+
+        if (previousKey != null)
+        {
+            previousKey(window, key, scancode, action, mods);
+        }
+    }
+
+    /// <summary>The addresses of the windowing layer's set-callback functions in the loaded library, found from an exported neighbour.</summary>
+    private static (nint Button, nint Key)? FindSetCallbacks()
     {
         try
         {
@@ -73,13 +94,14 @@ public static unsafe class MouseButtonHook
                 return null;
             }
 
-            var symbols = ElfSymbols.Read(File.ReadAllBytes(path), SetCallbackSymbol, AnchorSymbol);
-            if (symbols[0] == 0 || symbols[1] == 0)
+            var symbols = ElfSymbols.Read(File.ReadAllBytes(path), SetCallbackSymbol, SetKeyCallbackSymbol, AnchorSymbol);
+            if (symbols[0] == 0 || symbols[1] == 0 || symbols[2] == 0)
             {
                 return null;
             }
 
-            return anchor - (nint)symbols[1] + (nint)symbols[0];
+            nint baseAddress = anchor - (nint)symbols[2];
+            return (baseAddress + (nint)symbols[0], baseAddress + (nint)symbols[1]);
         }
         catch (IOException)
         {
