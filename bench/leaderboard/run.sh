@@ -110,8 +110,13 @@ for u in "${urls[@]}"; do
     dotnet "$bench" --url "$u" --clients "$per" --scores "$scores" --players "$(( players / servers ))" >"$work/bench-${#bench_pids[@]}.out" 2>&1 &
     bench_pids+=($!)
 done
+fault_missed=0
 if [ "$fault" = 1 ] && [ "$store" = redis ]; then
     sleep 1
+    # the restart must land while the load is still going, or it tests nothing
+    alive=0
+    for pid in "${bench_pids[@]}"; do kill -0 "$pid" 2>/dev/null && alive=1; done
+    if [ "$alive" = 0 ]; then echo "fault: the load ended before Redis was stopped; give it more --scores" >&2; fault_missed=1; fi
     redis-cli -p "$redis_port" shutdown >/dev/null 2>&1 || true   # a clean stop: acknowledged writes are in the AOF
     wait "$redis_pid" 2>/dev/null || true
     echo "fault: redis stopped for 2 s" >&2
@@ -123,6 +128,7 @@ for i in "${!bench_pids[@]}"; do
     wait "${bench_pids[$i]}" || rc=1
     echo "store $store, server ${urls[$i]}: $(cat "$work/bench-$i.out")"
 done
+if [ "$fault_missed" = 1 ]; then rc=1; fi
 if [ "$store" = redis ] && [ "$fault" = 0 ]; then
     # what Redis keeps for all that was submitted, per submission (registrations included)
     used=$(redis-cli -p "$redis_port" info memory | sed -n 's/^used_memory:\([0-9]*\).*/\1/p' | tr -d '\r')
