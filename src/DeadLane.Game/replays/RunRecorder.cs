@@ -5,6 +5,7 @@ using DeadLane.Game.Menus;
 using DeadLane.Game.Options;
 using DeadLane.Game.Profile;
 using DeadLane.Game.Services;
+using DeadLane.Game.Services.Content;
 using DeadLane.Game.Shared;
 using DeadLane.Platform.Scenes;
 using DeadLane.Platform.Settings;
@@ -101,6 +102,7 @@ public sealed class RunRecorder
     private void OnLoadStarting(SceneEntry entry)
     {
         active = IsLevel(entry.Name);
+        RunSubmissions.Of(world).Recording = active;
         if (!active)
         {
             return;
@@ -146,6 +148,7 @@ public sealed class RunRecorder
             {
                 world.Log.Error("the run is longer than a replay may be; it is not recorded");
                 active = false;
+                RunSubmissions.Of(world).Recording = false;
             }
 
             return;
@@ -180,6 +183,7 @@ public sealed class RunRecorder
         WatchRequests.Of(world).LastRecorded = LastPath;
         WatchRequests.Of(world).History?.Add(new HistoryRun(Last.RecordedUtc, level, Last.Vehicle, row.Distance, row.Kills, row.Cash, Last.Result.Seconds));
         RunLog.Of(world).SetStateHash(settledBefore, Last.Result.StateHash);
+        RunSubmissions.Of(world).Recorded(world, Last.ToBytes());
     }
 
     public static int Int(IReadOnlyDictionary<string, ReplayValue> values, ProfileKey key) =>
