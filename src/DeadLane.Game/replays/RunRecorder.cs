@@ -95,6 +95,9 @@ public sealed class RunRecorder
     /// <summary>Where <see cref="Last"/> was saved, if it was.</summary>
     public string? LastPath { get; private set; }
 
+    /// <summary>The ghosts live beside the replays, in the data directory.</summary>
+    private string? GhostFolder => store == null ? null : System.IO.Path.GetDirectoryName(store.DirectoryPath);
+
     /// <summary>The levels: a run is a load of one of these.</summary>
     public static bool IsLevel(string scene) =>
         scene is SceneNames.GamePlay or SceneNames.CityGamePlay or SceneNames.NightGamePlay;
@@ -103,6 +106,7 @@ public sealed class RunRecorder
     {
         active = IsLevel(entry.Name);
         RunSubmissions.Of(world).Recording = active;
+        GhostRide.Of(world).Begin(world, active ? GhostFolder : null);
         if (!active)
         {
             return;
@@ -144,11 +148,13 @@ public sealed class RunRecorder
         if (log.Count == settledBefore)
         {
             fingerprint.AfterFrame(world, input.Frames);
+            GhostRide.Of(world).AfterFrame(input.Frames);
             if (input.Frames >= ReplayFile.MaxFrames)
             {
                 world.Log.Error("the run is longer than a replay may be; it is not recorded");
                 active = false;
                 RunSubmissions.Of(world).Recording = false;
+                GhostRide.Of(world).End(world, null, best: false);
             }
 
             return;
@@ -184,6 +190,9 @@ public sealed class RunRecorder
         WatchRequests.Of(world).History?.Add(new HistoryRun(Last.RecordedUtc, level, Last.Vehicle, row.Distance, row.Kills, row.Cash, Last.Result.Seconds));
         RunLog.Of(world).SetStateHash(settledBefore, Last.Result.StateHash);
         RunSubmissions.Of(world).Recorded(world, Last.ToBytes());
+        // the settling frame is the run's last pose too
+        GhostRide.Of(world).AfterFrame(input.Frames);
+        GhostRide.Of(world).End(world, GhostFolder, Last.Result.Best);
     }
 
     public static int Int(IReadOnlyDictionary<string, ReplayValue> values, ProfileKey key) =>
