@@ -1,11 +1,13 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace DeadLane.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> candidates = new(ReservedCandidates);
+    private readonly List<RigidBodyShape> bodyShapes = new(ReservedCandidates);
     private long[] candidateOrder = new long[ReservedCandidates];
     private RigidBodyShape[] candidateShapes = new RigidBodyShape[ReservedCandidates];
     private int candidatesHeld;
@@ -25,6 +27,7 @@ public sealed partial class PhysicsWorld
         triggerPairs.Clear();
         triggerKeys.Clear();
         var tree = host!.World.DynamicTree;
+        CollectBodyShapes();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -36,7 +39,24 @@ public sealed partial class PhysicsWorld
             var shape = c.shapes[0];
             var box = shape.WorldBoundingBox;
             candidates.Clear();
-            tree.Query(candidates, in box);
+            if (c.owner == null)
+            {
+                // a static trigger pairs only with bodies: the few of them are cheaper to look through
+                // than the tree, most of which is the static road and scenery
+                for (int k = 0; k < bodyShapes.Count; k++)
+                {
+                    var candidate = bodyShapes[k];
+                    if (BoxesMeet(in box, candidate.WorldBoundingBox))
+                    {
+                        candidates.Add(candidate);
+                    }
+                }
+            }
+            else
+            {
+                tree.Query(candidates, in box);
+            }
+
             int count = SortByCollider(candidates, c);
             for (int k = 0; k < count; k++)
             {
@@ -55,6 +75,7 @@ public sealed partial class PhysicsWorld
 
         // the buffers must not keep the shapes of removed colliders alive
         candidates.Clear();
+        bodyShapes.Clear();
         Array.Clear(candidateShapes, 0, candidatesHeld);
         candidatesHeld = 0;
         for (int i = 0; i < triggerPairs.Count; i++)
@@ -134,6 +155,34 @@ public sealed partial class PhysicsWorld
 
         Array.Clear(candidateShapes, 0, count);
     }
+
+    /// <summary>The shapes on bodies that are in the tree now, in any order (the candidates are sorted after).</summary>
+    private void CollectBodyShapes()
+    {
+        bodyShapes.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.owner == null || c.physicsId == 0)
+            {
+                continue;
+            }
+
+            for (int k = 0; k < c.shapes.Count; k++)
+            {
+                var s = c.shapes[k];
+                if (s.RigidBody != null && s.RigidBody != host!.World.NullBody)
+                {
+                    bodyShapes.Add(s);
+                }
+            }
+        }
+    }
+
+    private static bool BoxesMeet(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
+        a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
+        a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
