@@ -1,3 +1,4 @@
+using DeadLane.Game.Shared;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Diagnostics;
 using DeadLane.Platform.Rendering;
@@ -17,6 +18,11 @@ public static class HeadlessRunner
     public static int Run(HostOptions options, Action<World, ServiceSite>? services)
     {
         using var session = HostSession.Start(options, services: services);
+        if (!options.Report)
+        {
+            ReportBooks.Stop(session.World);
+        }
+
         // without a report nobody reads the frame figures, so they are not taken
         var stats = Play(session, measure: options.Report || options.AllocSites);
         if (options.Report)
