@@ -58,12 +58,13 @@ public sealed partial class PhysicsWorld
             }
 
             int count = SortByCollider(candidates, c);
+            bool boxed = UnrotatedBox(shape, out var inner);
             for (int k = 0; k < count; k++)
             {
                 var candidate = candidateShapes[k];
                 var other = ((IColliderShape)candidate).Collider;
                 long key = ColliderPair.KeyOf(c, other);
-                if (triggerKeys.Contains(key) || !Overlaps(shape, candidate))
+                if (triggerKeys.Contains(key) || !Meets(shape, in box, boxed, in inner, candidate))
                 {
                     continue;
                 }
@@ -178,6 +179,53 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    /// <summary>
+    /// Whether a trigger's shape overlaps a candidate. The exact test is only needed in between:
+    /// bounds apart cannot overlap, and bounds inside a trigger that is an unrotated box do.
+    /// </summary>
+    private static bool Meets(RigidBodyShape trigger, in JBoundingBox bounds, bool boxed, in JBoundingBox inner, RigidBodyShape candidate)
+    {
+        var other = candidate.WorldBoundingBox;
+        if (!BoxesMeet(in bounds, in other))
+        {
+            return false;
+        }
+
+        return (boxed && Inside(in other, in inner)) || Overlaps(trigger, candidate);
+    }
+
+    /// <summary>The exact region of a shape that is a box turned neither on its body nor with it.</summary>
+    private static bool UnrotatedBox(RigidBodyShape shape, out JBoundingBox region)
+    {
+        region = default;
+        if (shape is not TransformedShape { OriginalShape: BoxShape box } placed || !IsIdentity(placed.Transformation))
+        {
+            return false;
+        }
+
+        ref var data = ref shape.RigidBody.Data;
+        var q = data.Orientation;
+        if (q.X != 0f || q.Y != 0f || q.Z != 0f || q.W != 1f)
+        {
+            return false;
+        }
+
+        var centre = data.Position + placed.Translation;
+        var half = box.Size * 0.5f;
+        region = new JBoundingBox(centre - half, centre + half);
+        return true;
+    }
+
+    private static bool IsIdentity(in JMatrix m) =>
+        m.M11 == 1f && m.M22 == 1f && m.M33 == 1f &&
+        m.M12 == 0f && m.M13 == 0f && m.M21 == 0f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f;
+
+    // strictly inside, so a candidate only touching the region's faces still gets the exact test
+    private static bool Inside(in JBoundingBox a, in JBoundingBox region) =>
+        region.Min.X < a.Min.X && a.Max.X < region.Max.X &&
+        region.Min.Y < a.Min.Y && a.Max.Y < region.Max.Y &&
+        region.Min.Z < a.Min.Z && a.Max.Z < region.Max.Z;
 
     private static bool BoxesMeet(in JBoundingBox a, in JBoundingBox b) =>
         a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
