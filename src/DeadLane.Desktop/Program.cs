@@ -7,6 +7,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        FixedVectorPath.Ensure();
         var outcome = HostCommandLine.Parse(args);
         if (outcome.Options == null)
         {

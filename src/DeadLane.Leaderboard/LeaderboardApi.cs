@@ -149,17 +149,16 @@ public static class LeaderboardApi
     /// </summary>
     public static async Task<Standing> Record(ILeaderboardStore store, Boards boards, DailySweep sweep, string board, string playerId, RunEntry run)
     {
-        var standing = await store.SubmitAsync(board, playerId, run).ConfigureAwait(false);
         if (Boards.TryDaily(board, out var day))
         {
+            var daily = await store.SubmitAsync(board, playerId, run).ConfigureAwait(false);
             await store.KeepUntilAsync(board, playerId, run.RunId, Boards.ExpiryOf(day)).ConfigureAwait(false);
             await sweep.MaybeAsync().ConfigureAwait(false);
+            return daily;
         }
-        else if (Boards.Levels.Contains(run.Level))
-        {
-            await store.SubmitAsync(Boards.OfLevel(board, run.Level), playerId, run).ConfigureAwait(false);
-        }
-        return standing;
+        // the level board in the same step: one round trip, and no run on one board but not the other
+        var levelBoard = Boards.Levels.Contains(run.Level) ? Boards.OfLevel(board, run.Level) : null;
+        return await store.SubmitAsync(board, playerId, run, levelBoard).ConfigureAwait(false);
     }
 
     public static IResult Error(int status, string message) => Results.Json(new { error = message }, statusCode: status);

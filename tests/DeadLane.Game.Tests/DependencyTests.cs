@@ -15,7 +15,7 @@ public sealed partial class DependencyTests
 
     // the nine subsystems and the game-wide parts they share; each of them may use any other
     private static readonly string[] Features =
-        ["core", "combat", "enemies", "hud", "profile", "menus", "services", "fx", "scenery", "vehicles", "options", "daily"];
+        ["core", "combat", "enemies", "hud", "profile", "menus", "services", "fx", "scenery", "vehicles", "options", "daily", "replays"];
 
     // folder -> the other folders its files may use (a folder may always use itself)
     private static readonly Dictionary<string, string[]> Allowed = BuildRules();

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
+using DeadLane.Leaderboard.Storage;
 
 namespace DeadLane.Leaderboard.Tests;
 
@@ -114,6 +115,33 @@ public sealed class BoardTests : IDisposable
         Assert.Equal(new long[] { 39, 37 }, fromFirst.Select(e => e.GetProperty("distance").GetInt64()));
         // the run id guard holds across servers too
         Assert.Equal((2, 37), await first.SubmitOkAsync(ann.Token, 1000, "r37"));
+    }
+
+    [RedisFact]
+    public async Task Redis_keeps_a_bounded_window_of_run_ids_and_reloads_a_lost_script()
+    {
+        await using var server = await Start("redis");
+        var ann = await server.RegisterAsync("Ann");
+        var runs = RedisLeaderboardStore.RunIdsKept + 5;
+        for (var i = 1; i <= runs; i++)
+        {
+            Assert.Equal((1, i * 10L), await server.SubmitOkAsync(ann.Token, i * 10, $"r{i}"));
+        }
+        using var connection = await StackExchange.Redis.ConnectionMultiplexer.ConnectAsync(redis!.Endpoint);
+        var db = connection.GetDatabase();
+        var ids = $"dl:{{b:{TestServer.Board}}}:runs:{ann.PlayerId}";
+        Assert.Equal(RedisLeaderboardStore.RunIdsKept, await db.SortedSetLengthAsync(ids));
+        Assert.InRange((await db.KeyTimeToLiveAsync(ids))!.Value, TimeSpan.FromDays(6), RedisLeaderboardStore.RetryWindow);
+
+        // the newest ids still count once; a forgotten old one re-records a distance the best already beats
+        Assert.Equal((1, runs * 10L), await server.SubmitOkAsync(ann.Token, 99_999, $"r{runs}"));
+        Assert.Equal((1, runs * 10L), await server.SubmitOkAsync(ann.Token, 10, "r1"));
+
+        // Redis lost its scripts (a restart without them, SCRIPT FLUSH): the next submission loads it again
+        await db.ExecuteAsync("SCRIPT", "FLUSH");
+        Assert.Equal((1, 5000L), await server.SubmitOkAsync(ann.Token, 5000, "after-flush"));
+        var level = (await server.Client.GetFromJsonAsync<JsonElement[]>($"/v1/boards/{TestServer.Board}.GamePlay/top"))!;
+        Assert.Equal(5000, level[0].GetProperty("distance").GetInt64());
     }
 
     [RedisFact]

@@ -114,10 +114,12 @@ public sealed class DailyBoardTests : IDisposable
         using var connection = await StackExchange.Redis.ConnectionMultiplexer.ConnectAsync(redis!.Endpoint);
         var db = connection.GetDatabase();
         var expiry = Boards.ExpiryOf(new DateOnly(2027, 1, 4)).UtcDateTime;
-        foreach (var key in new[] { $"dl:{{b:{Today}}}:z", $"dl:{{b:{Today}}}:best:{ann.PlayerId}", $"dl:{{b:{Today}}}:run:{ann.PlayerId}:d1" })
+        foreach (var key in new[] { $"dl:{{b:{Today}}}:z", $"dl:{{b:{Today}}}:best:{ann.PlayerId}" })
         {
             Assert.Equal(expiry, await db.KeyExpireTimeAsync(key));
         }
+        // the run ids go sooner, with the retry window, but never outlive the day's board
+        Assert.InRange(await db.KeyExpireTimeAsync($"dl:{{b:{Today}}}:runs:{ann.PlayerId}") ?? DateTime.MaxValue, DateTime.UnixEpoch, expiry);
         Assert.Null(await db.KeyExpireTimeAsync($"dl:{{b:{TestServer.Board}}}:z"));
     }
 

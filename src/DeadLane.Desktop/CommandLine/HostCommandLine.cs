@@ -125,6 +125,20 @@ public static class HostCommandLine
             HelpName = "FILE",
         };
 
+        public readonly Option<string?> Replay = new("--replay")
+        {
+            Description = "Watch a recorded run (a file of DATA/replays): in the window, or headless with --report (the same books as the run had).",
+            HelpName = "FILE",
+        };
+
+        public readonly Option<int> ReplaySpeed = new("--replay-speed")
+        {
+            Description = "In the window: the speed a watched replay starts at, 1 to 16 times (the keys 1, 2 and 4 change it).",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+            CustomParser = r => ParseWhole(r, "a speed", 1, ReplaySpeedMax) ?? 1,
+        };
+
         public readonly Option<string?> Input = new("--input")
         {
             Description = "Replay a recorded input file or a hand-written input script.",
@@ -184,7 +198,7 @@ public static class HostCommandLine
         var root = new RootCommand("Dead Lane: drive the endless highway, shoot the zombies that board you, dodge the traffic.")
         {
             s.DataDir, s.Seed, s.Daily, s.Date, s.Scene, s.Set, s.Dev, s.Mute, s.Windowed, s.Fullscreen, s.Headless,
-            s.Frames, s.FrameTime, s.MaxFps, s.Screenshot, s.Record, s.Input, s.Report, s.Bot, s.Leaderboard,
+            s.Frames, s.FrameTime, s.MaxFps, s.Screenshot, s.Record, s.Input, s.Replay, s.ReplaySpeed, s.Report, s.Bot, s.Leaderboard,
             s.HudBlocks, s.AllocSites, s.LayoutTour, s.WriteIcon,
         };
         root.TreatUnmatchedTokensAsErrors = true;
@@ -245,6 +259,8 @@ public static class HostCommandLine
                 ScreenshotPath = result.GetValue(s.Screenshot),
                 RecordPath = result.GetValue(s.Record),
                 InputPath = result.GetValue(s.Input),
+                ReplayPath = result.GetValue(s.Replay),
+                ReplaySpeed = result.GetValue(s.ReplaySpeed),
                 Report = result.GetValue(s.Report),
                 Bot = result.GetValue(s.Bot),
                 HudBlocks = result.GetValue(s.HudBlocks),
@@ -267,9 +283,32 @@ public static class HostCommandLine
             errors.Add("--data-dir needs a directory; an empty one would mean the player's own data.");
         }
 
-        if (headless && frames == null && r.GetValue(s.Input) == null)
+        if (headless && frames == null && r.GetValue(s.Input) == null && r.GetValue(s.Replay) == null)
         {
-            errors.Add("--headless needs --frames N (how many frames to run), or --input FILE to run until the script ends.");
+            errors.Add("--headless needs --frames N (how many frames to run), or --input FILE (or --replay FILE) to run until it ends.");
+        }
+
+        if (r.GetValue(s.Replay) is { } replay)
+        {
+            // a replay brings its own run: where it starts, what drives it and what it read
+            foreach (var (given, name) in new (bool, string)[]
+                     {
+                         (r.GetValue(s.Input) != null, "--input"), (r.GetValue(s.Record) != null, "--record"), (r.GetValue(s.Bot), "--bot"),
+                         (r.GetValue(s.Scene) != null, "--scene"), ((r.GetValue(s.Set) ?? []).Length > 0, "--set"),
+                         (r.GetResult(s.Seed) is { Implicit: false }, "--seed"), (r.GetValue(s.FrameTime) != null, "--frame-time"),
+                         (r.GetValue(s.Daily), "--daily"),
+                     })
+            {
+                if (given)
+                {
+                    errors.Add($"--replay plays the run as it was recorded; it cannot be combined with {name}.");
+                }
+            }
+
+            if (string.IsNullOrWhiteSpace(replay))
+            {
+                errors.Add("--replay needs a file.");
+            }
         }
 
         if (screenshot != null && frames == null)
@@ -361,6 +400,9 @@ public static class HostCommandLine
     // a key the game stores keeps its own type, whatever the value looks like
     private static bool? KnownKeyIsInteger(string key) =>
         ProfileKeys.Find(key) is { } known ? known.Type == ProfileValueType.Int : null;
+
+    /// <summary>Fastest start speed of a watched replay (checks in a software-rendered window use it).</summary>
+    public const int ReplaySpeedMax = 16;
 
     private static int? ParseWhole(ArgumentResult result, string what, int min, int max)
     {

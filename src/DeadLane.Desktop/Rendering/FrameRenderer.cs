@@ -33,6 +33,29 @@ public sealed class FrameRenderer : IDisposable
         ui = new UiRenderer(regular, bold, textures, pictures, atlas);
     }
 
+    /// <summary>
+    /// The badge of a watched replay, over everything at the bottom of the window: its title and,
+    /// beneath, its state and keys. Sizes follow the window's height, so it reads the same at
+    /// 800×600 and at 1920×1080.
+    /// </summary>
+    public void DrawReplayBadge(string title, string detail, int width, int height)
+    {
+        float unit = height / 720f;
+        float titleSize = 30f * unit;
+        float detailSize = 17f * unit;
+        var titleBox = bold.Measure(title, titleSize);
+        var detailBox = regular.Measure(detail, detailSize);
+        float w = MathF.Max(titleBox.X, detailBox.X) + (36f * unit);
+        float h = titleBox.Y + detailBox.Y + (22f * unit);
+        float x = (width - w) / 2f;
+        // at the bottom, clear of the run's counters and distance along the top
+        float y = height - h - (14f * unit);
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.25f, 8, new Color(12, 14, 20, 210));
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), 0.25f, 8, MathF.Max(1f, 2f * unit), new Color(230, 60, 50, 255));
+        bold.Draw(title, new System.Numerics.Vector2((width - titleBox.X) / 2f, y + (8f * unit)), titleSize, new Color(240, 70, 60, 255));
+        regular.Draw(detail, new System.Numerics.Vector2((width - detailBox.X) / 2f, y + titleBox.Y + (12f * unit)), detailSize, new Color(235, 235, 240, 255));
+    }
+
     /// <summary>3D draw calls of the last frame, plus one for the interface.</summary>
     public int LastDrawCalls { get; private set; }
 

@@ -34,31 +34,50 @@ public static class WindowHost
         }
 
         var devices = new DeviceInput();
-        using var session = HostSession.Start(options, devices, services: HostServices.Local);
-        var world = session.World;
-        NativeLog.Attach(world.Log);
-        DriverCache.Redirect(session.Paths);
-
-        OpenWindow(options, session.Paths, world.Log);
-        devices.ClicksHooked = devices.TapsHooked = InputHook.Install(devices.Clicks, devices.Taps);
-        if (!devices.ClicksHooked)
-        {
-            world.Log.Debug("mouse clicks and keys are read once a frame: a click shorter than a frame may be missed");
-        }
-
-        world.Services.Clipboard = new WindowClipboard();
-        ApplyStoredWindow(options, world);
+        var session = HostSession.Start(options, devices, services: HostServices.Local);
         try
         {
-            using var renderer = new FrameRenderer(world.Log);
-            using var audio = new AudioOutput(world.Audio, options.Mute, world.Log);
-            return Loop(options, session, devices, renderer);
+            var world = session.World;
+            NativeLog.Attach(world.Log);
+            DriverCache.Redirect(session.Paths);
+
+            OpenWindow(options, session.Paths, world.Log);
+            devices.ClicksHooked = devices.TapsHooked = InputHook.Install(devices.Clicks, devices.Taps);
+            if (!devices.ClicksHooked)
+            {
+                world.Log.Debug("mouse clicks and keys are read once a frame: a click shorter than a frame may be missed");
+            }
+
+            world.Services.Clipboard = new WindowClipboard();
+            if (session.Playback == null)
+            {
+                // a watched run's preferences are the run's, not the window's
+                ApplyStoredWindow(options, world);
+            }
+
+            try
+            {
+                using var renderer = new FrameRenderer(world.Log);
+                var audio = new AudioOutput(world.Audio, options.Mute, world.Log);
+                try
+                {
+                    return Loop(options, ref session, ref audio, devices, renderer);
+                }
+                finally
+                {
+                    audio.Dispose();
+                }
+            }
+            finally
+            {
+                session.Flush();
+                Raylib.CloseWindow();
+                NativeLog.Detach();
+            }
         }
         finally
         {
-            session.Flush();
-            Raylib.CloseWindow();
-            NativeLog.Detach();
+            session.Dispose();
         }
     }
 
@@ -145,10 +164,13 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(HostOptions options, HostSession session, DeviceInput devices, FrameRenderer renderer)
+    private static int Loop(HostOptions options, ref HostSession session, ref AudioOutput audio, DeviceInput devices, FrameRenderer renderer)
     {
         var world = session.World;
         var rs = world.Rendering;
+        var watch = session.Playback != null ? new ReplayWatch(options.ReplaySpeed) : null;
+        WatchSession? watching = null;
+        var clock = new FrameClock();
         int hostVersion = -1;
         bool cursorHidden = false;
         var stats = new RunStatistics(options.Frames);
@@ -164,6 +186,47 @@ public static class WindowHost
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames == null || frames < options.Frames))
         {
             HandleWindowKeys(session);
+            if (watch != null)
+            {
+                watch.ReadKeys();
+                if (watching != null && watch.Leave)
+                {
+                    // back to the player's world, where it stood
+                    audio.Dispose();
+                    session = watching.Live;
+                    watching.Dispose();
+                    watching = null;
+                    watch = null;
+                    world = session.World;
+                    rs = world.Rendering;
+                    audio = new AudioOutput(world.Audio, options.Mute || world.Audio.Muted, world.Log);
+                    ReportScreen(rs);
+                    continue;
+                }
+
+                if (watch.Leave || (options.Report && options.Frames == null && session.Playback!.IsFinished))
+                {
+                    break;
+                }
+
+                if (watch.TakeJumpBack() is { } target)
+                {
+                    // a world cannot run backwards: the run is played again from its start to there, as fast as it goes
+                    audio.Dispose();
+                    var replayOptions = watching?.Watched.Options ?? options;
+                    session = ReplayWatch.PlayTo(session, replayOptions, devices, target);
+                    if (watching != null)
+                    {
+                        watching = watching.With(session);
+                    }
+
+                    world = session.World;
+                    rs = world.Rendering;
+                    audio = new AudioOutput(world.Audio, options.Mute, world.Log);
+                    ReportScreen(rs);
+                }
+            }
+
             bool nowFocused = Raylib.IsWindowFocused();
             if (focused && !nowFocused)
             {
@@ -177,20 +240,45 @@ public static class WindowHost
                 ReportScreen(rs);
             }
 
-            float measured = frames == 0 ? HostOptions.DefaultFrameTime : Raylib.GetFrameTime();
-            float frameTime = session.NextFrameTime(measured);
-            if (tour != null)
+            float measured = frames == 0 ? HostOptions.DefaultFrameTime : clock.Round(Raylib.GetFrameTime());
+            long cost = 0;
+            if (watch == null)
             {
-                tour.BeforeFrame(world, frameTime);
-                if (tour.Done)
+                float frameTime = session.NextFrameTime(measured);
+                if (tour != null)
                 {
-                    break;
+                    tour.BeforeFrame(world, frameTime);
+                    if (tour.Done)
+                    {
+                        break;
+                    }
+                }
+
+                cost = session.RunFrame(frameTime);
+            }
+            else
+            {
+                for (int step = 0; step < watch.FramesPerDraw && session.PrepareReplayFrame(); step++)
+                {
+                    cost += session.RunFrame(session.NextFrameTime(measured));
                 }
             }
 
-            long cost = session.RunFrame(frameTime);
             ApplyResolutionRequest(rs);
             ApplyHostSettings(options, world.Host, ref hostVersion);
+            if (watch == null && WatchSession.TakeRequest(session, devices) is { } asked)
+            {
+                // the player asked to watch a replay: the world waits while another plays it
+                watching = asked;
+                watch = new ReplayWatch(1);
+                audio.Dispose();
+                session = asked.Watched;
+                world = session.World;
+                rs = world.Rendering;
+                audio = new AudioOutput(world.Audio, options.Mute, world.Log);
+                ReportScreen(rs);
+            }
+
 
             if (rs.CursorHidden != cursorHidden)
             {
@@ -214,6 +302,11 @@ public static class WindowHost
             renderer.DrawPictures(world, Raylib.GetRenderHeight());
             Raylib.BeginDrawing();
             renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (watch != null)
+            {
+                renderer.DrawReplayBadge(ReplayWatch.Title, watch.Detail(session.Playback!), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
+
             frames++;
             if (options.Frames != null && frames == options.Frames && options.ScreenshotPath != null)
             {
@@ -233,6 +326,16 @@ public static class WindowHost
             TakeRequestedScreenshots(session, renderer);
             Raylib.EndDrawing();
             stats.EndFrame(cost, DeadLane.Game.Hosting.GameHost.IsRunPlaying(session.World));
+        }
+
+        if (watching != null)
+        {
+            // the window closed while a replay played: the player's world is the one to settle
+            audio.Dispose();
+            session = watching.Live;
+            watching.Dispose();
+            world = session.World;
+            audio = new AudioOutput(world.Audio, true, world.Log);
         }
 
         stats.Finish();
@@ -266,7 +369,7 @@ public static class WindowHost
             RunReport.Write(stdout, world, stats, figures);
         }
 
-        return 0;
+        return HeadlessRunner.ReplayOutcome(session);
     }
 
     private static double Fps(FrameSamples frames) => frames.Mean > 0 ? 1000.0 / frames.Mean : 0;

@@ -34,18 +34,22 @@ public static class DailyPlan
     /// <summary>The nitro upgrade level every daily run has, whatever the player has bought.</summary>
     public const int NitroLevel = 0;
 
-    public static string LevelTitle(string scene)
+    public static string LevelTitle(string scene) => IndexOfLevel(scene) is int i and >= 0 ? LevelTitles[i] : scene;
+
+    private static int IndexOfLevel(string scene)
     {
         for (int i = 0; i < Levels.Count; i++)
         {
             if (Levels[i] == scene)
             {
-                return LevelTitles[i];
+                return i;
             }
         }
 
-        return scene;
+        return -1;
     }
+
+    public static bool IsLevel(string scene) => IndexOfLevel(scene) >= 0;
 
     public static int CycleDays => Levels.Count * VehicleCount;
 

@@ -43,16 +43,18 @@ public sealed class DailyRun
     public void End() => Active = false;
 
     /// <summary>
-    /// A level is being built: a daily one starts from the day's seed, so the road, the zombies and
-    /// the traffic are the same for everyone whatever was played before.
+    /// From now on, a level that starts loading during a daily run starts from the day's seed, so
+    /// the road, the zombies and the traffic are the same for everyone whatever was played before.
+    /// Attached before anything that notes where a run begins (a replay's recorder), so that it
+    /// notes the seeded state.
     /// </summary>
-    public void OnLevelBuilding(World world)
+    public void Attach(World world) => world.Scenes.LoadStarting += entry =>
     {
-        if (Active)
+        if (Active && DailyPlan.IsLevel(entry.Name))
         {
             world.Random.Seed(Day.Seed);
         }
-    }
+    };
 
     public static int DayStamp(DateOnly date) => (date.Year * 10000) + (date.Month * 100) + date.Day;
 

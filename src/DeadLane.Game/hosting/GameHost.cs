@@ -45,6 +45,7 @@ public static class GameHost
         ServicesReport.Write(w, world);
         MenuReport.Write(w, world);
         GarageReport.Write(w, world);
+        ReplayReport.Write(w, world);
     }
 
     /// <summary>A run is being played: started, not over, not paused. The report counts its frames' allocations apart.</summary>

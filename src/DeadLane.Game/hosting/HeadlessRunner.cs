@@ -31,7 +31,28 @@ public static class HeadlessRunner
             RunReport.Write(stdout, session.World, stats, null);
         }
 
-        return 0;
+        return ReplayOutcome(session);
+    }
+
+    /// <summary>Exit code of a watched replay: 0 when it ended as recorded, else 1 with one line saying what differs.</summary>
+    public const int ReplayDiffersExitCode = 1;
+
+    public static int ReplayOutcome(HostSession session)
+    {
+        if (session.Playback is not { } playback)
+        {
+            return 0;
+        }
+
+        // a run stopped short by --frames or by leaving was watched, not checked
+        string? problem = playback.IsFinished ? playback.Verdict : null;
+        if (problem == null)
+        {
+            return 0;
+        }
+
+        Console.Error.WriteLine($"deadlane: --replay {session.Options.ReplayPath}: {problem}");
+        return ReplayDiffersExitCode;
     }
 
     /// <summary>
@@ -55,8 +76,21 @@ public static class HeadlessRunner
                 break;
             }
 
+            if (session.Playback != null && !session.PrepareReplayFrame())
+            {
+                break;
+            }
+
             long cost = session.RunFrame(session.NextFrameTime(HostOptions.DefaultFrameTime));
             AnswerRequests(session.World);
+            if (WatchSession.TakeRequest(session, null) is { } watch)
+            {
+                using (watch)
+                {
+                    watch.PlayThrough();
+                }
+            }
+
             if (measure)
             {
                 stats.EndFrame(cost, GameHost.IsRunPlaying(session.World));

@@ -58,6 +58,12 @@ public sealed class HostOptions
 
     public string? InputPath { get; init; }
 
+    /// <summary>A replay file to watch (<c>--replay</c>): its run, as recorded, in a world whose stored values are copies.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>In the window: the speed a watched replay starts at (1, 2 or 4; the keys change it).</summary>
+    public int ReplaySpeed { get; init; } = 1;
+
     public bool Report { get; init; }
 
     /// <summary>Charge the run frames' allocations to the hooks and frame phases that made them and list the top ones in the report (headless).</summary>

@@ -9,6 +9,7 @@ using DeadLane.Platform.Input;
 using DeadLane.Platform.Logging;
 using DeadLane.Platform.Scenes;
 using DeadLane.Platform.Settings;
+using DeadLane.Game.Replays;
 using DataPaths = DeadLane.Platform.Settings.DataPaths;
 
 namespace DeadLane.Game.Hosting;
@@ -25,6 +26,8 @@ public sealed class HostSession : IDisposable
     private readonly InputFrame frame = new();
     private readonly List<IDisposable> owned = [];
     private ScriptReplaySource? replay;
+    private RunRecorder? runRecorder;
+    private ReplayPlayback? playback;
     private StreamWriter? recordWriter;
     private InputScriptRecorder? recorder;
     private bool disposed;
@@ -57,6 +60,12 @@ public sealed class HostSession : IDisposable
     /// <summary>The replayed script, when <c>--input</c> was given.</summary>
     public ScriptReplaySource? Replay => replay;
 
+    /// <summary>Records every run of this session into the data directory's replays (none while watching one).</summary>
+    public RunRecorder? Recorder => runRecorder;
+
+    /// <summary>The replay being watched, when this session plays one (<c>--replay</c>, or the game's Watch).</summary>
+    public ReplayPlayback? Playback => playback;
+
     /// <summary>
     /// The duration to give the coming frame: <c>--frame-time</c> if given, else the recorded one
     /// while a recording replays, else <paramref name="measured"/> (the window's clock, or the
@@ -64,6 +73,11 @@ public sealed class HostSession : IDisposable
     /// </summary>
     public float NextFrameTime(float measured)
     {
+        if (playback != null)
+        {
+            return pendingReplayTime;
+        }
+
         if (Options.FrameTime is { } fixedTime)
         {
             return fixedTime;
@@ -89,6 +103,21 @@ public sealed class HostSession : IDisposable
         Action<World, ServiceSite>? services = null)
     {
         var paths = DataPaths.Resolve(options.DataDir);
+        ReplayFile? watched = null;
+        ISettingsStore? preferences = null;
+        if (options.ReplayPath != null)
+        {
+            watched = LoadReplay(options.ReplayPath);
+
+            // a watched run reads and writes only copies of what it found: nothing stored changes
+            var copy = new MemorySettingsStore();
+            RunRecorder.Apply(watched.Settings, copy);
+            settings ??= copy;
+            var prefs = new MemorySettingsStore();
+            RunRecorder.Apply(watched.Preferences, prefs);
+            preferences = prefs;
+        }
+
         DataDirectoryLock? dataLock = null;
         if (settings == null && !DataDirectoryLock.TryAcquire(paths.DataDirectory, out dataLock, out string problem))
         {
@@ -99,7 +128,7 @@ public sealed class HostSession : IDisposable
 
         try
         {
-            return Build(options, devices, settings, logSinks, scenes, services, paths, dataLock);
+            return Build(options, devices, settings, preferences, watched, logSinks, scenes, services, paths, dataLock);
         }
         catch (Exception)
         {
@@ -113,6 +142,8 @@ public sealed class HostSession : IDisposable
         HostOptions options,
         IInputSource? devices,
         ISettingsStore? settings,
+        ISettingsStore? givenPreferences,
+        ReplayFile? watched,
         IReadOnlyList<ILogSink>? logSinks,
         Action<World>? scenes,
         Action<World, ServiceSite>? services,
@@ -135,9 +166,9 @@ public sealed class HostSession : IDisposable
         var daily = new DailySettings(settings ?? fileStore!);
         var world = new World(new WorldOptions
         {
-            Seed = options.Seed,
+            Seed = watched?.Seed ?? options.Seed,
             Settings = daily,
-            Preferences = preferences,
+            Preferences = givenPreferences ?? preferences,
             DevelopmentMode = options.Development,
             StrictHooks = options.StrictHooks,
             ScreenWidth = options.WindowWidth,
@@ -147,6 +178,7 @@ public sealed class HostSession : IDisposable
         var session = new HostSession(options, paths, world);
         daily.Run = DailyRun.Of(world);
         daily.Run.FixedDate = options.DailyDate;
+        daily.Run.Attach(world);
         if (options.Report)
         {
             // the report's stateHash: half-second samples are enough, a run that parts never meets again
@@ -200,6 +232,18 @@ public sealed class HostSession : IDisposable
 
         (scenes ?? GameHost.RegisterScenes)(world);
         GameHost.Configure(world);
+        if (watched != null)
+        {
+            return session.StartWatching(watched);
+        }
+
+        if (fileStore != null)
+        {
+            var replays = ReplayStore.In(paths.DataDirectory, world.Log);
+            WatchRequests.Of(world).Store = replays;
+            WatchRequests.Of(world).History = RunHistory.Open(paths.DataDirectory, world.Log);
+            session.runRecorder = new RunRecorder(world, replays);
+        }
 
         if (devices != null)
         {
@@ -247,6 +291,67 @@ public sealed class HostSession : IDisposable
         return session;
     }
 
+    private float pendingReplayTime = HostOptions.DefaultFrameTime;
+
+    private static ReplayFile LoadReplay(string path)
+    {
+        try
+        {
+            var file = ReplayFile.Load(path, BuildIdentity.Current);
+            if (!RunRecorder.IsLevel(file.Level))
+            {
+                throw new ReplayFormatException($"names the level '{SettingAssignment.Echo(file.Level)}', which this build does not have");
+            }
+
+            return file;
+        }
+        catch (ReplayFormatException ex)
+        {
+            throw new HostStartException($"--replay {path}: {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>Sets the world where the run began and loads its level; the replay is the only input.</summary>
+    private HostSession StartWatching(ReplayFile watched)
+    {
+        // the services object is kept across scenes; where it already stood when the run began, it stands here too
+        if (watched.ServicesBefore)
+        {
+            World.BeginHookBatch();
+            try
+            {
+                DeadLane.Game.Services.Content.ServicesContent.Add(World);
+            }
+            finally
+            {
+                World.EndHookBatch();
+            }
+        }
+        try
+        {
+            World.RestoreClock(watched.Clock);
+        }
+        catch (ArgumentException)
+        {
+            throw new HostStartException($"--replay {Options.ReplayPath}: starts at object serial {watched.Clock.NextSerial}, which a fresh game has already passed; not a run this build recorded");
+        }
+
+        World.Random.State = watched.Random;
+        if (watched.Daily is { } day)
+        {
+            // the day's run again: the day lends its seed, vehicle and equipment as it did
+            var daily = DailyRun.Of(World);
+            daily.FixedDate = day;
+            daily.Begin();
+        }
+
+        playback = new ReplayPlayback(watched, World);
+        sources.Clear();
+        sources.Add(playback);
+        World.Scenes.LoadNow(watched.Level);
+        return this;
+    }
+
     /// <summary>Gathers this frame's input from every source and runs one frame; returns the simulation's cost in stopwatch ticks.</summary>
     public long RunFrame(float frameTime)
     {
@@ -255,6 +360,8 @@ public sealed class HostSession : IDisposable
         {
             sources[i].Fill(frame, World, frameTime);
         }
+
+        runRecorder?.BeforeFrame(frameTime, frame);
 
         if (recorder != null)
         {
@@ -274,7 +381,25 @@ public sealed class HostSession : IDisposable
 
         long start = Stopwatch.GetTimestamp();
         World.RunFrame(frameTime, frame);
-        return Stopwatch.GetTimestamp() - start;
+        long cost = Stopwatch.GetTimestamp() - start;
+        runRecorder?.AfterFrame();
+        playback?.AfterFrame();
+        return cost;
+    }
+
+    /// <summary>
+    /// While a replay plays: reads its coming frame (whose time <see cref="NextFrameTime"/> then
+    /// gives); false once every frame has been played.
+    /// </summary>
+    public bool PrepareReplayFrame()
+    {
+        if (playback == null || !playback.Prepare(out float seconds))
+        {
+            return false;
+        }
+
+        pendingReplayTime = seconds;
+        return true;
     }
 
     /// <summary>Makes every stored-setting write and the recording durable (window close, end of a run).</summary>

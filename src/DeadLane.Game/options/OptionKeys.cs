@@ -41,12 +41,15 @@ public static class OptionKeys
     public static readonly OptionKey ColourBlindPalette = new("ColourBlindPalette", 0, 0, 1);
     public static readonly OptionKey PauseOnFocusLoss = new("PauseOnFocusLoss", 1, 0, 1);
 
+    /// <summary>1: erasing the progress leaves the run history (the History panel) in place; by default it goes with the rest.</summary>
+    public static readonly OptionKey KeepHistoryOnErase = new("KeepHistoryOnErase", 0, 0, 1);
+
     /// <summary>The stored name of an action's keyboard ("Key.Nitro") or gamepad ("Pad.Nitro") binding.</summary>
     public static string Binding(InputAction action, bool gamepad) => (gamepad ? "Pad." : "Key.") + action;
 
     public static readonly IReadOnlyList<OptionKey> All =
     [
         MasterVolume, EffectsVolume, EngineVolume, Muted, Fullscreen, WindowSize, FrameCap, VSync, UiScale,
-        AntiAliasing, TiltStrength, CameraShake, NitroFieldOfView, ColourBlindPalette, PauseOnFocusLoss,
+        AntiAliasing, TiltStrength, CameraShake, NitroFieldOfView, ColourBlindPalette, PauseOnFocusLoss, KeepHistoryOnErase,
     ];
 }

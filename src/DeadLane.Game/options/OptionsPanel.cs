@@ -57,6 +57,7 @@ public static class OptionsPanel
             (OptionKeys.CameraShake.Name, "Camera shake"),
             (OptionKeys.NitroFieldOfView.Name, "Wider view on nitro"),
             (OptionKeys.ColourBlindPalette.Name, "Colour-blind palette"),
+            (OptionKeys.KeepHistoryOnErase.Name, "Keep run history when progress is erased"),
         ]),
         ("KEYS", []),
     ];

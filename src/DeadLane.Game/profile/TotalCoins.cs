@@ -92,6 +92,13 @@ public class TotalCoins : Behaviour
     public void ClearCoins()
     {
         Settings.DeleteAll();
+
+        // the run history is progress too, unless the player chose to keep it
+        if (World.Preferences.GetInt(DeadLane.Game.Options.OptionKeys.KeepHistoryOnErase.Name, DeadLane.Game.Options.OptionKeys.KeepHistoryOnErase.Default) == 0)
+        {
+            DeadLane.Game.Replays.WatchRequests.Of(World).History?.Clear();
+        }
+
         UpdateCoins();
     }
 

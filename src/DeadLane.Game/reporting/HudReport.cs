@@ -27,6 +27,10 @@ public static class HudReport
             w.WriteNumber("distance", r.Distance);
             w.WriteNumber("coinsCredited", r.CoinsCredited);
             w.WriteString("cause", r.Cause);
+            if (RunLog.Of(world).StateHashOf(i) is not 0 and var hash)
+            {
+                w.WriteString("stateHash", DeadLane.Game.Replays.ReplayFile.Hex(hash));
+            }
             w.WriteEndObject();
         }
 

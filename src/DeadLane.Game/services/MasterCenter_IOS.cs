@@ -225,16 +225,17 @@ public class MasterCenter_IOS : Behaviour
         Tally.ScoresSubmitted++;
 
         // the day's run goes to the day's board only, never to the ordinary one
-        var daily = DailyRun.Of(World);
-        string board = daily.Active ? daily.Day.Board : leaderBoardID[0];
-        Social.ReportScore(score, board, success => Log.Debug(success ? "Update Score Success" : "Update Score Fail"));
+        Social.ReportScore(score, Board, success => Log.Debug(success ? "Update Score Success" : "Update Score Fail"));
     }
+
+    /// <summary>The board of the run being played: the day's during a daily run, else the ordinary one.</summary>
+    private string Board => DailyRun.Of(World) is { Active: true } daily ? daily.Day.Board : leaderBoardID[0];
 
     public void Leaderboard_ShowLeaderboard()
     {
         if (Social.IsSignedIn)
         {
-            Social.ShowLeaderboard(leaderBoardID[0]);
+            Social.ShowLeaderboard(Board);
             return;
         }
 
@@ -244,7 +245,7 @@ public class MasterCenter_IOS : Behaviour
         {
             if (success)
             {
-                Social.ShowLeaderboard(leaderBoardID[0]);
+                Social.ShowLeaderboard(Board);
             }
             else
             {

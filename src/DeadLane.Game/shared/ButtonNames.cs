@@ -21,6 +21,9 @@ public static class ButtonNames
     public const string LeaderBoard = "LeaderBoard";
     public const string TestEndScreen = "TestEndScreen";
 
+    /// <summary>The results' button that plays the run just ended again (its replay).</summary>
+    public const string Watch = "Watch";
+
     /// <summary>The run-start card's button that moves to the next hint.</summary>
     public const string NextHint = "NextHint";
 

@@ -19,9 +19,10 @@ public interface ILeaderboardStore : IDisposable
     /// <summary>The player id the token hash belongs to, or null.</summary>
     Task<string?> FindPlayerByTokenHashAsync(string tokenHash);
 
-    /// <summary>Records a run unless its run id was seen before for this player and board, and
-    /// returns the player's standing afterwards either way.</summary>
-    Task<Standing> SubmitAsync(string board, string playerId, RunEntry run);
+    /// <summary>Records a run unless its run id was seen before for this player and board (on
+    /// <paramref name="board"/> and, in the same step, on <paramref name="levelBoard"/> when one is
+    /// given), and returns the player's standing on <paramref name="board"/> afterwards either way.</summary>
+    Task<Standing> SubmitAsync(string board, string playerId, RunEntry run, string? levelBoard = null);
 
     /// <summary>Lets the run and the player's best on a board go at <paramref name="until"/> (a day's
     /// board); a store that forgets by itself (Redis) marks the keys, another keeps them until

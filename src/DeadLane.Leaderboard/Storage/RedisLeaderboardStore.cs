@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using StackExchange.Redis;
 
 namespace DeadLane.Leaderboard.Storage;
@@ -10,20 +11,38 @@ namespace DeadLane.Leaderboard.Storage;
 /// </summary>
 public sealed partial class RedisLeaderboardStore : ILeaderboardStore
 {
-    // Records the run once (its hash doubles as the idempotency key), raises the best only when
-    // the new distance is greater (ZADD GT) and copies the details of a new best; then reads the
+    /// <summary>How long a run id is remembered, so a retry of it answers the standing and changes
+    /// nothing; past it (or once <see cref="RunIdsKept"/> newer runs came in) a resend records the
+    /// run again, which leaves the best as it was.</summary>
+    public static readonly TimeSpan RetryWindow = TimeSpan.FromDays(7);
+
+    /// <summary>Run ids remembered per player and board, newest first: the bound on what a
+    /// player's runs keep in Redis.</summary>
+    public const int RunIdsKept = 64;
+
+    /// <summary>How long a verified token is taken from this process's memory before Redis is
+    /// asked again; tokens are never reissued, so this only delays noticing a wiped store.</summary>
+    public static readonly TimeSpan TokenCacheLife = TimeSpan.FromMinutes(1);
+
+    private const int TokenCacheCapacity = 100_000;
+
+    // Records the run id once, raises the best only when the new distance is greater (ZADD GT),
+    // copies the details of a new best, on the board and its level board; then reads the
     // standing, all in one atomic step so two servers cannot interleave between read and write.
-    private const string SubmitScript = """
-        if redis.call('EXISTS', KEYS[1]) == 0 then
-          redis.call('HSET', KEYS[1], 'distance', ARGV[2], 'vehicle', ARGV[3], 'level', ARGV[4], 'time', ARGV[5])
-          if redis.call('ZADD', KEYS[2], 'GT', 'CH', ARGV[2], ARGV[1]) == 1 then
-            redis.call('HSET', KEYS[3], 'distance', ARGV[2], 'vehicle', ARGV[3], 'level', ARGV[4], 'time', ARGV[5])
-          end
-        end
-        local best = redis.call('ZSCORE', KEYS[2], ARGV[1])
-        local above = redis.call('ZCOUNT', KEYS[2], '(' .. best, '+inf')
-        return {best, above}
-        """;
+    private static readonly string SubmitScript = SubmitScriptSource;
+
+    internal static string SubmitScriptSource
+    {
+        get
+        {
+            using var stream = typeof(RedisLeaderboardStore).Assembly.GetManifestResourceStream("Submit.lua")!;
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+    }
+
+    private readonly ConcurrentDictionary<string, (string Player, long Until)> verifiedTokens = new(StringComparer.Ordinal);
+    private byte[]? submitSha;
 
     private readonly ConnectionMultiplexer connection;
     private readonly IDatabase db;
@@ -57,17 +76,61 @@ public sealed partial class RedisLeaderboardStore : ILeaderboardStore
             return 0;
         });
 
-    public Task<string?> FindPlayerByTokenHashAsync(string tokenHash) =>
-        Guard(async () => (string?)await db.StringGetAsync(TokenKey(tokenHash)).ConfigureAwait(false));
+    public Task<string?> FindPlayerByTokenHashAsync(string tokenHash)
+    {
+        // a submission's token is checked in this process's memory when it was seen lately: one
+        // round trip to Redis per submission instead of two in turn
+        if (verifiedTokens.TryGetValue(tokenHash, out var known) && known.Until > Environment.TickCount64)
+        {
+            return Task.FromResult<string?>(known.Player);
+        }
+        return Guard(async () =>
+        {
+            var player = (string?)await db.StringGetAsync(TokenKey(tokenHash)).ConfigureAwait(false);
+            if (player is not null)
+            {
+                if (verifiedTokens.Count >= TokenCacheCapacity)
+                {
+                    verifiedTokens.Clear();
+                }
+                verifiedTokens[tokenHash] = (player, Environment.TickCount64 + (long)TokenCacheLife.TotalMilliseconds);
+            }
+            return player;
+        });
+    }
 
-    public Task<Standing> SubmitAsync(string board, string playerId, RunEntry run) =>
+    public Task<Standing> SubmitAsync(string board, string playerId, RunEntry run, string? levelBoard = null) =>
         Guard(async () =>
         {
-            RedisKey[] keys = [RunKey(board, playerId, run.RunId), BoardKey(board), BestKey(board, playerId)];
-            RedisValue[] args = [playerId, run.Distance, run.Vehicle, run.Level, run.Time.ToUnixTimeMilliseconds()];
-            var result = (RedisResult[])(await db.ScriptEvaluateAsync(SubmitScript, keys, args).ConfigureAwait(false))!;
+            RedisKey[] keys = levelBoard is null
+                ? [RunIdsKey(board, playerId), BoardKey(board), BestKey(board, playerId)]
+                : [RunIdsKey(board, playerId), BoardKey(board), BestKey(board, playerId), BoardKey(levelBoard), BestKey(levelBoard, playerId)];
+            RedisValue[] args =
+            [
+                playerId, run.Distance, run.Vehicle, run.Level, run.Time.ToUnixTimeMilliseconds(), run.RunId,
+                (long)RetryWindow.TotalMilliseconds, RunIdsKept,
+            ];
+            var result = (RedisResult[])(await EvaluateSubmit(keys, args).ConfigureAwait(false))!;
             return new Standing((long)result[1] + 1, (long)(double)result[0]);
         });
+
+    // EVALSHA of the loaded script; loaded again after Redis lost it (a restart, SCRIPT FLUSH)
+    private async Task<RedisResult> EvaluateSubmit(RedisKey[] keys, RedisValue[] args)
+    {
+        if (submitSha is { } sha)
+        {
+            try
+            {
+                return await db.ScriptEvaluateAsync(sha, keys, args).ConfigureAwait(false);
+            }
+            catch (RedisServerException e) when (e.Message.StartsWith("NOSCRIPT", StringComparison.Ordinal))
+            {
+            }
+        }
+        var loaded = await db.ExecuteAsync("SCRIPT", "LOAD", SubmitScript).ConfigureAwait(false);
+        submitSha = Convert.FromHexString((string)loaded!);
+        return await db.ScriptEvaluateAsync(submitSha, keys, args).ConfigureAwait(false);
+    }
 
     public Task KeepUntilAsync(string board, string playerId, string runId, DateTimeOffset until) =>
         Guard(async () =>
@@ -78,7 +141,8 @@ public sealed partial class RedisLeaderboardStore : ILeaderboardStore
             {
                 batch.KeyExpireAsync(BoardKey(board), until.UtcDateTime),
                 batch.KeyExpireAsync(BestKey(board, playerId), until.UtcDateTime),
-                batch.KeyExpireAsync(RunKey(board, playerId, runId), until.UtcDateTime),
+                // the run ids go by themselves within the retry window; never later than the day
+                batch.KeyExpireAsync(RunIdsKey(board, playerId), until.UtcDateTime, ExpireWhen.LessThanCurrentExpiry),
             };
             batch.Execute();
             await Task.WhenAll(done).ConfigureAwait(false);
@@ -141,9 +205,23 @@ public sealed partial class RedisLeaderboardStore : ILeaderboardStore
 
     public void Dispose() => connection.Dispose();
 
-    private static RedisKey BoardKey(string board) => $"dl:{{b:{board}}}:z";
-    private static RedisKey BestKey(string board, string player) => $"dl:{{b:{board}}}:best:{player}";
-    private static RedisKey RunKey(string board, string player, string runId) => $"dl:{{b:{board}}}:run:{player}:{runId}";
+    // A level board carries its board's hash tag (dl:{b:BOARD}.LEVEL:…), so one script can
+    // write both on one shard.
+    private static string Tagged(string board)
+    {
+        foreach (var level in Boards.Levels)
+        {
+            if (board.Length > level.Length + 1 && board.EndsWith(level, StringComparison.Ordinal) && board[^(level.Length + 1)] == '.')
+            {
+                return $"{{b:{board[..^(level.Length + 1)]}}}.{level}";
+            }
+        }
+        return $"{{b:{board}}}";
+    }
+
+    private static RedisKey BoardKey(string board) => $"dl:{Tagged(board)}:z";
+    private static RedisKey BestKey(string board, string player) => $"dl:{Tagged(board)}:best:{player}";
+    private static RedisKey RunIdsKey(string board, string player) => $"dl:{Tagged(board)}:runs:{player}";
     private static RedisKey PlayerKey(string player) => $"dl:player:{player}";
     private static RedisKey TokenKey(string tokenHash) => $"dl:token:{tokenHash}";
     private static readonly RedisKey ServerIdKey = "dl:server:id";

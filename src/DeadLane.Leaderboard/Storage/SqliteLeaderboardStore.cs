@@ -95,12 +95,17 @@ public sealed partial class SqliteLeaderboardStore : ILeaderboardStore
         return Task.FromResult(command.ExecuteScalar() as string);
     }
 
-    public async Task<Standing> SubmitAsync(string board, string playerId, RunEntry run)
+    public async Task<Standing> SubmitAsync(string board, string playerId, RunEntry run, string? levelBoard = null)
     {
         await writer.WaitAsync().ConfigureAwait(false);
         try
         {
-            return Submit(board, playerId, run);
+            var standing = Submit(board, playerId, run);
+            if (levelBoard is not null)
+            {
+                Submit(levelBoard, playerId, run);
+            }
+            return standing;
         }
         finally
         {

@@ -34,20 +34,34 @@ public sealed partial class World
     /// velocities, all by their exact bits. Two runs that agree on it frame after frame are the
     /// same run; the first frame where it differs is where they part.
     /// </summary>
-    public ulong StateFingerprint()
+    public ulong StateFingerprint() => Fingerprint(sceneOnly: false);
+
+    /// <summary>
+    /// Like <see cref="StateFingerprint"/>, over the loaded scene's own objects only (those kept
+    /// across scenes left out) and counted by their order instead of their serials: a scene
+    /// played in a fresh world from the same clock, random state and input gives the same value
+    /// as where it was first played, whatever came before it there.
+    /// </summary>
+    public ulong SceneFingerprint() => Fingerprint(sceneOnly: true);
+
+    private long sceneFirstSerial;
+
+    private ulong Fingerprint(bool sceneOnly)
     {
         ulong h = Fnv.Offset;
+        long ordinal = 0;
         h = Fnv.Mix(h, Random.StateFingerprint);
         h = Fnv.Mix(h, (ulong)BitConverter.DoubleToInt64Bits(Time.Total));
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.IsAlive)
+            if (!o.IsAlive || (sceneOnly && (o.serial < sceneFirstSerial || o.Transform.Root.GameObject.survivesSceneLoad)))
             {
                 continue;
             }
 
-            h = Fnv.Mix(h, (ulong)o.serial);
+            // the scene's own objects by their order, not by serial: objects kept across scenes may have been made in it or before it
+            h = Fnv.Mix(h, sceneOnly ? (ulong)ordinal++ : (ulong)o.serial);
             h = Fnv.Mix(h, o.ActiveInHierarchy ? 1UL : 0UL);
             var t = o.Transform;
             h = Mix(h, t.LocalPosition);

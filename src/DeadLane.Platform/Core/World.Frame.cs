@@ -1,5 +1,6 @@
 using DeadLane.Platform.Diagnostics;
 using DeadLane.Platform.Input;
+using DeadLane.Platform.Timing;
 
 namespace DeadLane.Platform.Core;
 
@@ -139,9 +140,35 @@ public sealed partial class World
         Physics.UpdateDisplayPoses(step > 0 ? (float)(Time.Accumulator / step) : 1f);
     }
 
+    /// <summary>Highest serial a restored clock may set: far beyond any real run, far below overflowing.</summary>
+    public const long MaxRestoredSerial = 1L << 52;
+
     internal void OnSceneLoadStarting()
     {
         Time.OnSceneLoaded();
+        physicsClock = Time.Total;
+        sceneFirstSerial = nextSerial;
+        Physics.StartOverIfEmpty();
+    }
+
+    /// <summary>The clocks now, to start another world's scene at the same moment (<see cref="RestoreClock"/>).</summary>
+    public ClockState CaptureClock() => Time.Capture(nextSerial);
+
+    /// <summary>
+    /// Puts the clocks where <paramref name="clock"/> says, before a scene is loaded: a scene's
+    /// delayed calls and routines are due at absolute times, so a run played again must start at
+    /// the same moment to round the same way.
+    /// </summary>
+    public void RestoreClock(in ClockState clock)
+    {
+        if (!double.IsFinite(clock.Total) || !double.IsFinite(clock.UnscaledTotal) || clock.Total < 0 || clock.UnscaledTotal < 0
+            || clock.FrameCount < 0 || clock.StepCount < 0 || !float.IsFinite(clock.Scale) || clock.NextSerial < nextSerial || clock.NextSerial > MaxRestoredSerial)
+        {
+            throw new ArgumentException("the clock holds a negative or non-finite value, or a serial already taken", nameof(clock));
+        }
+
+        Time.Restore(clock);
+        nextSerial = clock.NextSerial;
         physicsClock = Time.Total;
     }
 }

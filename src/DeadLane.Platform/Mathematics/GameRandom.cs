@@ -43,6 +43,21 @@ public sealed class GameRandom
         }
     }
 
+    /// <summary>The generator's exact state, so a run can start again from where another began.</summary>
+    public RandomState State
+    {
+        get => new(s0, s1, s2, s3);
+        set
+        {
+            if ((value.S0 | value.S1 | value.S2 | value.S3) == 0)
+            {
+                throw new ArgumentException("an all-zero state would only ever give zeros", nameof(value));
+            }
+
+            (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
+        }
+    }
+
     /// <summary>The whole generator state in one word, for run fingerprints.</summary>
     public ulong StateFingerprint => ((ulong)s0 << 48) ^ ((ulong)s1 << 32) ^ ((ulong)s2 << 16) ^ s3;
 
@@ -138,3 +153,6 @@ public sealed class GameRandom
         return (uint)(m >> 32);
     }
 }
+
+/// <summary>The four words of a <see cref="GameRandom"/>.</summary>
+public readonly record struct RandomState(uint S0, uint S1, uint S2, uint S3);

@@ -75,6 +75,51 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Parks <see cref="PreparedBodies"/> new bodies; the first rented is the first made.</summary>
+    /// <summary>
+    /// At a scene load that left nothing physical behind, drops the Jitter world and its parked
+    /// bodies and shapes: the next scene starts in a fresh one, as it would in a fresh process.
+    /// Reused bodies and shapes keep their places and ids from the scene before, which orders
+    /// the solver's contacts differently, so without this a run played after another would not
+    /// play the same as the same run played first.
+    /// </summary>
+    internal bool StartOverIfEmpty()
+    {
+        if (host == null || bodies.Count > 0 || colliders.Count > 0 || wheels.Count > 0 || terrains.Count > 0)
+        {
+            return false;
+        }
+
+        host = null;
+        spareBodies.Clear();
+        foreach (var spares in spareShapes.Values)
+        {
+            spares.Clear();
+        }
+
+        shapeOwners.Clear();
+        bodiesByDepth.Clear();
+
+        // pairs are keyed by collider ids, which start again from 1
+        contactPairs.Clear();
+        previousContactPairs.Clear();
+        contactKeys.Clear();
+        previousContactKeys.Clear();
+        triggerPairs.Clear();
+        previousTriggerPairs.Clear();
+        triggerKeys.Clear();
+        previousTriggerKeys.Clear();
+        events.Clear();
+        eventPoints.Clear();
+        candidates.Clear();
+        candidatesHeld = 0;
+        nextColliderId = 1;
+        nextBodyOrder = 0;
+        freshKnown = false;
+        structureDirty = true;
+        depthOrderDirty = true;
+        return true;
+    }
+
     private void PrepareSpareBodies()
     {
         var made = new RigidBody[PreparedBodies];

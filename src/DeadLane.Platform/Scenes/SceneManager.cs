@@ -47,6 +47,12 @@ public sealed class SceneManager
 
     public bool IsLoadPending => pending != null;
 
+    /// <summary>
+    /// Raised as a scene starts loading: the old scene is gone, the clocks are at the load's
+    /// moment and nothing of the new scene exists yet (a recorder notes where a run begins).
+    /// </summary>
+    public event Action<SceneEntry>? LoadStarting;
+
     /// <summary>Registers a scene under a build number, a name and any further names it answers to.</summary>
     public void Register(int number, string name, Action<World> build, params string[] aliases)
     {
@@ -127,6 +133,7 @@ public sealed class SceneManager
         world.MakeCurrent();
         world.UnloadScene();
         world.OnSceneLoadStarting();
+        LoadStarting?.Invoke(entry);
         ActiveSceneName = entry.Name;
         ActiveSceneNumber = entry.Number;
         LoadCount++;

@@ -37,7 +37,15 @@ public static class GuardedFile
     /// </summary>
     public static GuardedRead TryRead(string path, int maxBytes, out string text, out string problem)
     {
-        text = string.Empty;
+        var found = TryReadBytes(path, maxBytes, out byte[] bytes, out problem);
+        text = found == GuardedRead.Read ? Encoding.UTF8.GetString(bytes) : string.Empty;
+        return found;
+    }
+
+    /// <summary>As <see cref="TryRead"/>, for a binary file: its bytes, whole.</summary>
+    public static GuardedRead TryReadBytes(string path, int maxBytes, out byte[] bytes, out string problem)
+    {
+        bytes = [];
         problem = string.Empty;
         try
         {
@@ -95,7 +103,7 @@ public static class GuardedFile
                 return GuardedRead.Refused;
             }
 
-            text = Encoding.UTF8.GetString(buffer, 0, total);
+            bytes = buffer[..total];
             return GuardedRead.Read;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -78,6 +78,18 @@ public sealed class GameTime
 
     internal void EndStep() => inStep = false;
 
+    /// <summary>Sets the clocks to where another world's stood (a replay starting where its run began).</summary>
+    internal void Restore(in ClockState c)
+    {
+        Total = c.Total;
+        UnscaledTotal = c.UnscaledTotal;
+        FrameCount = c.FrameCount;
+        StepCount = c.StepCount;
+        Scale = c.Scale;
+    }
+
+    internal ClockState Capture(long nextSerial) => new(Total, UnscaledTotal, FrameCount, StepCount, scale, nextSerial);
+
     internal void OnSceneLoaded()
     {
         sceneStart = Total;
@@ -85,3 +97,6 @@ public sealed class GameTime
         Accumulator = 0;
     }
 }
+
+/// <summary>The clocks of a world at one moment, by their exact values, and the serial its next object will get.</summary>
+public readonly record struct ClockState(double Total, double UnscaledTotal, long FrameCount, long StepCount, float Scale, long NextSerial);

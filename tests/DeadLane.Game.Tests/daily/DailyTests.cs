@@ -90,6 +90,8 @@ public sealed class DailyRunTests : GameTest
         run.EndRun();
         run.UntilButtons();
 
+        Assert.Equal("TODAY'S BEST", run.World.Find("Banner Caption")!.GetComponent<DeadLane.Platform.UI.Label>()!.Text);
+
         // the ordinary best and the player's own garage are as they were; the day's best is new
         Assert.Equal(900f, stored.ReadFloat(ProfileKeys.BestDistance));
         Assert.Equal(1234f, DailyRun.BestOf(stored, Day));

@@ -1,4 +1,3 @@
-using DeadLane.Game.Daily;
 using DeadLane.Game.Combat;
 using DeadLane.Game.Combat.Content;
 using DeadLane.Game.Enemies.Content;
@@ -79,7 +78,6 @@ public sealed partial class GamePlayScene
 
     private void Compose()
     {
-        DailyRun.Of(World).OnLevelBuilding(World);
         RunContent.BuildEnvironment(this);
         CombatContent.Build(this);
         RunContent.BuildVehicles(this);

@@ -1,3 +1,4 @@
+using DeadLane.Game.Daily;
 using DeadLane.Game.Shared;
 using DeadLane.Game.Ui;
 
@@ -15,8 +16,8 @@ public static class ResultsPanel
     public const float CardY = 14f;
     public const float RowTop = 92f;
     public const float RowHeight = 66f;
-    public static readonly Vector2 PlayAgainSize = new(300f, 86f);
-    public const float IconButtonSize = 86f;
+    public static readonly Vector2 PlayAgainSize = new(262f, 78f);
+    public const float IconButtonSize = 78f;
     public const float ButtonGap = 12f;
 
     // the banner slides in from off screen on the left shortly after the panel opens
@@ -47,7 +48,8 @@ public static class ResultsPanel
         tally.finalCoins = Row(ui, card, 0, IconKind.Skull, HudStyle.Toxic, "KILLS");
         tally.finalScore = Row(ui, card, 1, IconKind.Coin, HudStyle.Gold, "CASH");
         tally.finalDistance = Row(ui, card, 2, IconKind.ArrowRight, HudStyle.Nitro, "DISTANCE");
-        tally.bestDistance = Row(ui, card, 3, IconKind.Trophy, HudStyle.Gold, "BEST");
+        tally.bestDistance = Row(ui, card, 3, IconKind.Trophy, HudStyle.Gold, "BEST", out var bestCaption);
+        DailyCaption.On(bestCaption, "TODAY'S BEST");
 
         float balanceY = RowTop + (4 * RowHeight) + 10f;
         ui.Icon("Balance Icon", card, IconKind.Coin, HudStyle.Gold, UIRect.Anchors.Top, new Vector2(26f, 26f), new Vector2(-96f, balanceY + 3f), HudStyle.Gold.Shade(0.62f));
@@ -65,13 +67,16 @@ public static class ResultsPanel
         return panel;
     }
 
-    private static Label Row(UiKit ui, GameObject card, int index, IconKind icon, Color color, string caption)
+    private static Label Row(UiKit ui, GameObject card, int index, IconKind icon, Color color, string caption) =>
+        Row(ui, card, index, icon, color, caption, out _);
+
+    private static Label Row(UiKit ui, GameObject card, int index, IconKind icon, Color color, string caption, out Label captionLabel)
     {
         float y = RowTop + (index * RowHeight);
         var row = ui.At("Row " + caption, card, UIRect.Anchors.Top, new Vector2(CardSize.X - 60f, RowHeight - 8f), new Vector2(0f, y));
         UiKit.Panel(row, new Color(1f, 1f, 1f, index % 2 == 0 ? 0.06f : 0.03f), 12f);
         ui.Icon("Row Icon", row, icon, color, UIRect.Anchors.Left, new Vector2(40f, 40f), new Vector2(16f, 0f), color.Shade(0.55f));
-        ui.Text("Row Caption", row, caption, HudStyle.BodyText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(240f, 40f), new Vector2(72f, 0f));
+        captionLabel = ui.Text("Row Caption", row, caption, HudStyle.BodyText, HudStyle.TextSoft, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(240f, 40f), new Vector2(72f, 0f));
         return ui.Text(caption + " Value", row, string.Empty, HudStyle.BigText, HudStyle.Text, TextAlignX.Right, UIRect.Anchors.Right, new Vector2(260f, 50f), new Vector2(-20f, 0f));
     }
 
@@ -89,7 +94,7 @@ public static class ResultsPanel
 
     private static GameObject Buttons(UiKit ui, GameObject card, Ace_IngameUiControl hud)
     {
-        float width = PlayAgainSize.X + (3f * (ButtonGap + IconButtonSize));
+        float width = PlayAgainSize.X + (4f * (ButtonGap + IconButtonSize));
         var group = ui.At("buttonGroup", card, UIRect.Anchors.Bottom, new Vector2(width, IconButtonSize), new Vector2(0f, -26f));
         string op = nameof(Ace_IngameUiControl.OnButtonClick);
         var left = UIRect.Anchors.Left;
@@ -99,6 +104,8 @@ public static class ResultsPanel
         MenuButtons.Make(ui, group, ButtonNames.Home, string.Empty, IconKind.Home, HudStyle.ButtonDark, HudStyle.Text, hud, op, left, size, new Vector2(x, 0f));
         MenuButtons.Make(ui, group, ButtonNames.RateGame, string.Empty, IconKind.Star, HudStyle.ButtonDark, HudStyle.Gold, hud, op, left, size, new Vector2(x + IconButtonSize + ButtonGap, 0f));
         MenuButtons.Make(ui, group, ButtonNames.LeaderBoard, string.Empty, IconKind.Leaderboard, HudStyle.ButtonDark, HudStyle.Nitro, hud, op, left, size, new Vector2(x + (2 * (IconButtonSize + ButtonGap)), 0f));
+        var watch = group.AddComponent<DeadLane.Game.Replays.WatchLastRun>();
+        MenuButtons.Make(ui, group, ButtonNames.Watch, string.Empty, IconKind.Play, HudStyle.ButtonDark, HudStyle.Text, watch, nameof(DeadLane.Game.Replays.WatchLastRun.OnButtonClick), left, size, new Vector2(x + (3 * (IconButtonSize + ButtonGap)), 0f));
         return group;
     }
 
@@ -109,6 +116,7 @@ public static class ResultsPanel
         ui.Icon("Banner Icon", banner, IconKind.Trophy, HudStyle.KeyCapText, UIRect.Anchors.Left, new Vector2(40f, 40f), new Vector2(26f, 0f), HudStyle.Gold);
         var caption = ui.Text("Banner Caption", banner, "BEST DISTANCE", HudStyle.BodyText, HudStyle.KeyCapText, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(260f, 44f), new Vector2(80f, 0f));
         caption.Effect = TextEffect.None;
+        DailyCaption.On(caption, "TODAY'S BEST");
         var value = ui.Text("Banner Best", banner, "0" + GameEnd.DistanceUnit, HudStyle.BigText - 4f, HudStyle.KeyCapText, TextAlignX.Right, UIRect.Anchors.Right, new Vector2(180f, 44f), new Vector2(-28f, 0f));
         value.Effect = TextEffect.None;
 

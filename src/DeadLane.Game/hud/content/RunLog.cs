@@ -10,6 +10,7 @@ public sealed class RunLog
     public const string CauseCrash = "crash";
 
     private readonly List<RunResult> entries = [];
+    private readonly List<ulong> stateHashes = [];
 
     /// <summary>Runs settled, oldest first.</summary>
     public IReadOnlyList<RunResult> Entries => entries;
@@ -18,5 +19,14 @@ public sealed class RunLog
 
     public static RunLog Of(World world) => world.Extension<RunLog>();
 
-    public void Record(RunResult result) => entries.Add(result);
+    public void Record(RunResult result)
+    {
+        entries.Add(result);
+        stateHashes.Add(0);
+    }
+
+    /// <summary>The run's own fingerprint (see the replays), 0 where none was taken.</summary>
+    public ulong StateHashOf(int index) => stateHashes[index];
+
+    public void SetStateHash(int index, ulong hash) => stateHashes[index] = hash;
 }

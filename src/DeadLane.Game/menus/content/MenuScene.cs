@@ -97,6 +97,8 @@ public static class MenuScene
         parts.LevelPanel = LevelPanel.Build(parts, layer);
         parts.ControlPanel = ControlPanel.Build(parts, layer);
         parts.CreditsPanel = CreditsPanel.Build(parts, layer);
+        var replays = ReplaysPanel.Build(parts, layer);
+        var history = HistoryPanel.Build(parts, layer);
         parts.LoadingPanel = LoadingPanel.Build(parts, layer);
         parts.DailyPanel = DailyPanel.Build(parts, layer);
         BackButton.Build(parts);
@@ -109,6 +111,10 @@ public static class MenuScene
         BuildOptions(parts);
 
         Wire(parts);
+        parts.BackStep(replays, parts.TopMenu);
+        parts.Panels.AddPanel(replays);
+        parts.BackStep(history, parts.TopMenu);
+        parts.Panels.AddPanel(history);
         FocusFrame.Build(parts);
         GarageContent.Wire(parts);
         StoreContent.Wire(parts);

@@ -8,7 +8,7 @@ namespace DeadLane.Game.Menus.Content;
 /// <summary>
 /// The top menu: the title band with "Play" on the left, and a grid of the other entries at
 /// the bottom right (the day's run, free cash, store, rate, leaderboard, share, more games,
-/// credits, options),
+/// credits, options, replays, history),
 /// closing up when the rate button goes for good.
 /// </summary>
 public static class TopMenuPanel
@@ -17,7 +17,7 @@ public static class TopMenuPanel
     public const string CreditsButton = ButtonNames.Credits;
     public const string StoreButton = ButtonNames.NitroStore;
     public const int GridColumns = 2;
-    public const int GridRows = 5;
+    public const int GridRows = 6;
 
     public static GameObject Build(MenuParts p, GameObject layer)
     {
@@ -48,6 +48,8 @@ public static class TopMenuPanel
         Entry(ui, grid, 6, ButtonNames.MoreGames, "MORE GAMES", IconKind.Plus, HudStyle.ButtonDark, menu, op);
         Entry(ui, grid, 7, CreditsButton, "CREDITS", IconKind.Heart, HudStyle.ButtonDark, p.Routes, route);
         Entry(ui, grid, 8, OptionsPanel.OpenButton, "OPTIONS", IconKind.Gear, HudStyle.ButtonDark, p.Routes, route);
+        Entry(ui, grid, 9, ReplaysPanel.OpenButton, "REPLAYS", IconKind.Play, HudStyle.ButtonDark, p.Routes, route);
+        Entry(ui, grid, 10, HistoryPanel.OpenButton, "HISTORY", IconKind.Leaderboard, HudStyle.ButtonDark, p.Routes, route);
         return panel;
     }
 
