@@ -1,34 +1,38 @@
+using System.Diagnostics;
 using System.Globalization;
 using DeadLane.Game.Autopilot;
-using DeadLane.Game.Enemies.Content;
-using DeadLane.Game.Hosting;
-using DeadLane.Game.Hud.Content;
 using DeadLane.Game.Shared;
-using DeadLane.Platform.Core;
-using DeadLane.Platform.Input;
-using DeadLane.Platform.Settings;
 
 namespace DeadLane.Strategies;
 
 /// <summary>
 /// The balance table: each strategy (the scripted players and the autopilot) plays several seeds
-/// of a long headless session straight in the gameplay scene, started by the game's headless host
+/// of a long headless session straight in a gameplay scene, started by the game's headless host
 /// from a fresh profile, and the table shows how long its runs last, what its kills came from and
-/// what it earns. Usage:
-/// <c>dotnet run -c Release --project bench/DeadLane.Strategies -- [--seeds N] [--minutes M] [--runs] [--strategy NAME]...</c>
-/// (<c>--runs</c> also lists every run on standard error).
+/// what it earns, one block per level, then the balance goals and whether each holds. Every
+/// session is a process of its own (the game keeps its live objects in class-wide references),
+/// <c>--jobs</c> of them at once. Usage:
+/// <c>dotnet run -c Release --project bench/DeadLane.Strategies -- [--seeds N] [--minutes M] [--level SCENE]... [--strategy NAME]... [--sweep STEP] [--jobs J] [--runs]</c>
+/// (<c>--runs</c> also lists every run on standard error). The exit code is 1 when a goal fails.
 /// </summary>
 public static class Program
 {
     public const string Autopilot = "autopilot";
-    private const float Frame = 1f / 60f;
 
     public static int Main(string[] args)
     {
-        int seeds = 5;
-        bool verbose = false;
+        if (args.Length > 0 && args[0] == Session.WorkerFlag)
+        {
+            return Session.Work(args);
+        }
+
+        int seeds = 10;
+        int jobs = 6;
         float minutes = 10f;
-        var chosen = new List<string>();
+        float sweep = Goals.SweepStep;
+        bool verbose = false;
+        var strategies = new List<string>();
+        var levels = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -39,126 +43,102 @@ public static class Program
                 case "--minutes" when i + 1 < args.Length:
                     minutes = float.Parse(args[++i], CultureInfo.InvariantCulture);
                     break;
+                case "--jobs" when i + 1 < args.Length:
+                    jobs = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
+                    break;
+                case "--sweep" when i + 1 < args.Length:
+                    sweep = float.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--level" when i + 1 < args.Length:
+                    levels.Add(args[++i]);
+                    break;
+                case "--strategy" when i + 1 < args.Length:
+                    strategies.Add(args[++i]);
+                    break;
+                case "--goals" when i + 1 < args.Length:
+                    Goals.Checked = args[++i];
+                    break;
                 case "--runs":
                     verbose = true;
                     break;
-                case "--strategy" when i + 1 < args.Length:
-                    chosen.Add(args[++i]);
-                    break;
                 default:
-                    Console.Error.WriteLine("usage: [--seeds N] [--minutes M] [--runs] [--strategy idle|park-left|park-right|weave|autopilot]...");
+                    Console.Error.WriteLine("usage: [--seeds N] [--minutes M] [--level GamePlay|cityGameplay|NightGameplay]... [--strategy NAME]... [--sweep STEP] [--jobs J] [--runs]");
+                    Console.Error.WriteLine("strategies: " + string.Join(", ", ScriptedPlayer.Names) + ", " + ScriptedPlayer.Park(-1.2f, false) + ", " + ScriptedPlayer.Park(-1.2f, true) + ", " + Autopilot);
                     return 2;
             }
         }
 
-        if (chosen.Count == 0)
+        if (levels.Count == 0)
         {
-            chosen.AddRange(ScriptedPlayer.Names);
-            chosen.Add(Autopilot);
+            levels.AddRange(Goals.Levels);
         }
 
-        Console.WriteLine($"{seeds} seeds × {minutes:0.#} simulated minutes each, straight into \"{SceneNames.GamePlay}\" from a fresh profile, 60 frames/s");
+        if (strategies.Count == 0)
+        {
+            strategies.AddRange(AllStrategies(sweep));
+        }
+
+        var work = new List<Session.Job>();
+        foreach (var level in levels)
+        {
+            foreach (var name in strategies)
+            {
+                for (int seed = 1; seed <= seeds; seed++)
+                {
+                    work.Add(new Session.Job(name, level, seed, minutes));
+                }
+            }
+        }
+
+        var clock = Stopwatch.StartNew();
+        var results = Session.RunAll(work, jobs, verbose);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{seeds} seeds × {minutes:0.#} simulated minutes each, from a fresh profile, 60 frames/s; {work.Count} sessions on {jobs} processes in {clock.Elapsed.TotalMinutes:0.#} min"));
+
+        bool ok = true;
+        foreach (var level in levels)
+        {
+            var rows = strategies.Select(s => Row.Of(s, seeds, minutes, results.Where(r => r.Job.Level == level && r.Job.Strategy == s).ToList())).ToList();
+            Console.WriteLine();
+            Console.WriteLine($"### \"{level}\"");
+            Console.WriteLine();
+            Row.PrintHeader();
+            foreach (var row in rows)
+            {
+                row.Print();
+            }
+
+            Console.WriteLine();
+            ok &= Goals.Check(level, rows, Console.Out);
+        }
+
+        if (levels.Count > 1)
+        {
+            Console.WriteLine();
+            ok &= Goals.CheckLevels(levels, strategies.Contains(Autopilot) ? levels.Select(l => Row.Of(Autopilot, seeds, minutes, results.Where(r => r.Job.Level == l && r.Job.Strategy == Autopilot).ToList())).ToList() : [], Console.Out);
+        }
+
         Console.WriteLine();
-        Console.WriteLine("| strategy | runs | median run (s) | first runs ≥ 30 s | kills: bullets | run over | nitro | damage car | cash / min | cash / min running |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
-        foreach (var name in chosen)
-        {
-            var total = new Tally();
-            int longFirst = 0;
-            for (int seed = 1; seed <= seeds; seed++)
-            {
-                var one = Play(name, seed, minutes, verbose);
-                total.Add(one);
-                if (one.Runs.Count > 0 && one.Runs[0] >= 30)
-                {
-                    longFirst++;
-                }
-            }
-
-            var sorted = total.Runs.Order().ToList();
-            double median = sorted.Count == 0 ? 0 : sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2.0;
-            double cashPerMinute = total.Cash / (seeds * (double)minutes);
-            double running = (total.Runs.Sum() + total.Unsettled) / 60.0;
-            double cashPerRunningMinute = running > 0 ? total.Cash / running : 0;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {name} | {sorted.Count} | {median:0.#} | {longFirst} of {seeds} | {total.Bullets} | {total.RunOver} | {total.Nitro} | {total.DamageCar} | {cashPerMinute:0.#} | {cashPerRunningMinute:0.#} |"));
-        }
-
-        return 0;
+        Console.WriteLine(ok ? "balance: every goal holds" : "balance: a goal fails");
+        return ok ? 0 : 1;
     }
 
-    private static Tally Play(string name, int seed, float minutes, bool verbose)
+    /// <summary>Every strategy of the full table: the habits, the parked sweep from limit to limit with and without the guns, the autopilot.</summary>
+    public static IEnumerable<string> AllStrategies(float step)
     {
-        using var session = HostSession.Start(new HostOptions { Headless = true, Seed = seed, Scene = SceneNames.GamePlay }, settings: new MemorySettingsStore(), logSinks: []);
-        var world = session.World;
-        IInputSource player = name == Autopilot ? new AutopilotPlayer(seed) : new ScriptedPlayer(name, seed);
-
-        var tally = new Tally();
-        var input = new InputFrame();
-        int frames = (int)(minutes * 60f * 60f);
-        int settled = 0;
-        for (int i = 0; i < frames; i++)
+        foreach (var name in ScriptedPlayer.Names)
         {
-            // a run's zombie figures, taken while its results show, before the next run resets them
-            if (RunLog.Of(world).Count > settled && !world.Scenes.IsLoadPending)
-            {
-                settled = RunLog.Of(world).Count;
-                tally.Bullets += ZombieTally.Of(world).CountWithPending(ZombieEnd.bullets);
-                tally.RunOver += ZombieTally.Of(world).CountWithPending(ZombieEnd.runOver);
-                tally.Nitro += ZombieTally.Of(world).CountWithPending(ZombieEnd.nitro);
-                tally.DamageCar += ZombieTally.Of(world).CountWithPending(ZombieEnd.damageCar);
-                if (verbose)
-                {
-                    var z = ZombieTally.Of(world);
-                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"{name} seed {seed} run {settled}: {RunLog.Of(world).Entries[^1].Distance} s, {RunLog.Of(world).Entries[^1].Cause}, boardings {z.Boardings}, lowest health {z.HealthMin:0.###}"));
-                }
-            }
-
-            input.Clear();
-            player.Fill(input, world, Frame);
-            world.RunFrame(Frame, input);
+            yield return name;
         }
 
-        // only settled runs have a length; the cash of the one still going when time ran out was earned all the same
-        foreach (var run in RunLog.Of(world).Entries)
+        int steps = (int)MathF.Round(2f * Goals.LaneLimit / step);
+        for (int i = 0; i <= steps; i++)
         {
-            tally.Runs.Add(run.Distance);
-            tally.Cash += run.Cash;
+            float x = -Goals.LaneLimit + (i * step);
+            yield return ScriptedPlayer.Park(x, false);
+            yield return ScriptedPlayer.Park(x, true);
         }
 
-        var hud = DeadLane.Game.Hud.Ace_IngameUiControl.Static;
-        var director = DeadLane.Game.Core.GameController.Static;
-        if (hud != null && director != null && !director.isgameOver && hud.GameObject.World == world)
-        {
-            tally.Cash += hud.inGameCashCount;
-            tally.Unsettled += director.isGameStarted ? hud.inGameDistance : 0;
-        }
-
-        world.Scenes.LoadNow(SceneNames.GamePlay);
-        return tally;
-    }
-
-    private sealed class Tally
-    {
-        public List<int> Runs { get; } = [];
-
-        public long Cash;
-        public int Unsettled;
-        public int Bullets;
-        public int RunOver;
-        public int Nitro;
-        public int DamageCar;
-
-        public void Add(Tally other)
-        {
-            Runs.AddRange(other.Runs);
-            Cash += other.Cash;
-            Unsettled += other.Unsettled;
-            Bullets += other.Bullets;
-            RunOver += other.RunOver;
-            Nitro += other.Nitro;
-            DamageCar += other.DamageCar;
-        }
+        yield return Autopilot;
     }
 }

@@ -9,6 +9,11 @@ using System.Text.Json;
 // and reads the top 10 every tenth submission. It then checks that every accepted submission
 // shows on the board: each player's best is the largest distance it had accepted.
 
+if (args.Length > 0 && args[0] == "--verify")
+{
+    return await DeadLane.LeaderboardBench.VerifyLoad.Run(args[1..]);
+}
+
 var url = "http://127.0.0.1:5080";
 var clients = 32;
 var scores = 200;

@@ -1,14 +1,19 @@
 #!/usr/bin/env bash
 # Load test of the leaderboard server on loopback.
 #   bash bench/leaderboard/run.sh [--store redis|sqlite] [--clients C] [--scores M] [--servers N] [--fault]
+#   bash bench/leaderboard/run.sh --verify [--store redis|sqlite] [--servers N] [--workers W] [--replays R] [--forgeries F]
 # Starts its own redis-server (on a port of its own, in a temporary directory) when the store is
 # Redis, N server processes (Release build) sharing that store, and the load generator spread over
 # them. --fault restarts Redis in the middle of the load: the servers answer 503 while it is gone,
 # the clients retry with the same run ids, and the count check must still hold.
+# --verify measures the replay verification instead: the game records R daily runs (the autopilot,
+# headless), then every one is sent four times and F forgeries made from them (distance, input or
+# seed edited) to the day's board; it prints verifications per second, the time from submission to
+# ranked, and fails unless every genuine run is ranked and every forgery refused.
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
 
-store=redis clients=32 scores=300 servers=1 fault=0
+store=redis clients=32 scores=300 servers=1 fault=0 verify=0 workers=4 replays=4 forgeries=1000
 while [ $# -gt 0 ]; do
     case "$1" in
         --store) store=$2; shift 2 ;;
@@ -16,6 +21,10 @@ while [ $# -gt 0 ]; do
         --scores) scores=$2; shift 2 ;;
         --servers) servers=$2; shift 2 ;;
         --fault) fault=1; shift ;;
+        --verify) verify=1; shift ;;
+        --workers) workers=$2; shift 2 ;;
+        --replays) replays=$2; shift 2 ;;
+        --forgeries) forgeries=$2; shift 2 ;;
         *) echo "unknown option $1" >&2; exit 2 ;;
     esac
 done
@@ -52,11 +61,30 @@ else
     store_arg=sqlite
 fi
 
+today=$(date -u +%Y-%m-%d)
+if [ "$verify" = 1 ]; then
+    dotnet build -c Release -v q src/DeadLane.Desktop >/dev/null
+    mkdir -p "$work/replays"
+    games=()
+    for r in $(seq 1 "$replays"); do
+        # one daily run of the autopilot each (it ends its first run well inside these frames)
+        dotnet src/DeadLane.Desktop/bin/Release/net10.0/DeadLane.dll --headless --daily --date "$today" --bot --seed "$r" \
+            --frames 12000 --data-dir "$work/game$r" >/dev/null 2>"$work/game$r.log" &
+        games+=($!)
+    done
+    for g in "${games[@]}"; do wait "$g"; done
+    for r in $(seq 1 "$replays"); do
+        first=$(ls "$work/game$r/replays/"*.replay | head -n 1)
+        cp "$first" "$work/replays/run$r.replay"
+    done
+fi
+
 urls=()
 for n in $(seq 1 "$servers"); do
     port=$(free_port)
     dotnet src/DeadLane.Leaderboard/bin/Release/net10.0/DeadLane.Leaderboard.dll --store "$store_arg" \
         --data-dir "$work/server" --urls "http://127.0.0.1:$port" --player-rate 0 --address-rate 0 \
+        --today "$today" --verify-workers "$workers" \
         >"$work/server$n.log" 2>&1 &
     pids+=($!)
     wait_port "$port"
@@ -65,6 +93,16 @@ done
 
 per=$(( clients / servers ))
 bench=bench/leaderboard/bin/Release/net10.0/DeadLane.LeaderboardBench.dll
+if [ "$verify" = 1 ]; then
+    # every submission goes to the first server; the others take their share of the queue
+    rc=0
+    out=$(dotnet "$bench" --verify --url "${urls[0]}" --replays "$work/replays" --board "daily-$today" --forgeries "$forgeries") || rc=$?
+    echo "store $store, $servers server(s) × $workers workers: $out"
+    for u in "${urls[@]}"; do
+        echo "  $u verified: $(curl -s "$u/v1/verification")"
+    done
+    exit "$rc"
+fi
 bench_pids=()
 for u in "${urls[@]}"; do
     dotnet "$bench" --url "$u" --clients "$per" --scores "$scores" >"$work/bench-${#bench_pids[@]}.out" 2>&1 &

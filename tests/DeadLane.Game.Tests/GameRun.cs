@@ -91,6 +91,13 @@ internal sealed class GameRun : SceneDriver
         return run;
     }
 
+    /// <summary>Puts the run past the nitro's warm-up (its distance moves on by as much) and runs a frame.</summary>
+    public void WarmNitro()
+    {
+        Hud.distanceCount = MathF.Max(Hud.distanceCount, DeadLane.Game.Hud.Content.HudPanel.NitroWarmupSeconds);
+        World.RunFrame(FrameTime);
+    }
+
     /// <summary>Holds the left steering button down from the next frame on.</summary>
     public void KeepLeft() => Hold(ButtonNames.SteerLeft);
 

@@ -1,4 +1,5 @@
 using DeadLane.Game.Core;
+using DeadLane.Game.Enemies;
 using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Autopilot;
@@ -11,48 +12,56 @@ public sealed partial class AutopilotPlayer
         float low = car.limits.Count > 1 ? car.limits[0] : -2.5f;
         float high = car.limits.Count > 1 ? car.limits[1] : 2.5f;
 
-        // the nearest traffic car ahead rules the steering while it is there; since traffic steers
-        // by the device's tilt too, the bot dodges late (a long swerve would drag the car along)
-        float ahead = tuning.DodgeAhead * (0.15f + (0.85f * skill));
-        float nearest = float.MaxValue;
-        float threatX = 0f;
+        // traffic ahead rules the steering while it is there: head for the spot across the road
+        // (a lane limit or the middle) whose nearest car comes last, passing no nearer car on the
+        // way; since traffic steers by the device's tilt too, the bot swerves only when it must
+        float ahead = tuning.DodgeAheadSeconds * (0.15f + (0.85f * skill));
+        bool seen = false;
         int watched = skill >= carelessBelow ? traffic.Count : 0; // a worn-out player forgets the traffic
         for (int i = 0; i < watched; i++)
         {
-            var p = traffic[i].Transform.Position;
-            float dz = p.Z - at.Z;
-            if (dz > -tuning.TrafficBehind && dz < tuning.TrafficAhead && dz < nearest)
-            {
-                nearest = dz;
-                threatX = p.X;
-            }
+            float dz = Body(traffic[i]).Z - at.Z;
+            seen |= dz > -tuning.TrafficBehind && dz < tuning.TrafficAhead;
         }
 
         float axis;
-        if (nearest != float.MaxValue)
+        if (seen)
         {
-            // hold still once clear, or while the car is still far off
-            if (MathF.Abs(at.X - threatX) > tuning.TrafficClearance || nearest > ahead)
+            float mid = 0.5f * (low + high);
+            float here = Threat(at.X, watched, at);
+            if (float.IsNaN(dodgeTarget))
             {
-                axis = 0f;
+                dodgeTarget = at.X;
             }
-            else
-            {
-                if (MathF.Abs(at.X - threatX) > DodgeHysteresis)
-                {
-                    dodgeSide = at.X > threatX ? 1 : -1;
-                }
 
-                // pressing on against a lane limit gains nothing and, in tilt mode, drags the car over
-                bool atLimit = dodgeSide > 0 ? at.X >= high - LimitSlack : at.X <= low + LimitSlack;
-                axis = atLimit ? 0f : dodgeSide;
+            // a car near in the way of the spot it steers for: pick the spot anew, else hold on to that choice
+            float best = Threat(dodgeTarget, watched, at);
+            if (MathF.Min(here, best) < ahead)
+            {
+                foreach (float spot in (ReadOnlySpan<float>)[low, mid, high])
+                {
+                    bool crossing = MathF.Sign(spot - mid) * MathF.Sign(at.X - mid) < 0 && MathF.Abs(at.X - mid) > MiddleBand;
+                    float way = MathF.Min(Threat(spot, watched, at), crossing ? Threat(mid, watched, at) : float.MaxValue);
+                    if (way > best + tuning.DodgeMarginSeconds)
+                    {
+                        best = way;
+                        dodgeTarget = spot;
+                    }
+                }
             }
+
+            float target = dodgeTarget;
+            float error = target - at.X;
+            bool atLimit = error > 0f ? at.X >= high - LimitSlack : at.X <= low + LimitSlack;
+            axis = MathF.Abs(error) < LimitSlack || atLimit ? 0f : Math.Clamp(error * tuning.DodgeGain, -1f, 1f);
         }
         else
         {
-            // no traffic: run over the nearest road zombie ahead, else wait at a lane limit (the
-            // traffic comes down the middle, so there it passes by)
-            float target = dodgeSide > 0 ? high + 1f : low - 1f;
+            dodgeTarget = float.NaN;
+
+            // no traffic: run over the nearest road zombie ahead, else wait in the middle, where
+            // either side is one slide away when the next car comes
+            float target = 0.5f * (low + high);
             float best = float.MaxValue;
             for (int i = 0; i < walkers.Count; i++)
             {
@@ -71,6 +80,33 @@ public sealed partial class AutopilotPlayer
 
         Apply(frame, world, axis, buttonsShowing);
     }
+
+    /// <summary>
+    /// Seconds until the nearest traffic car whose body would touch the vehicle at x = <paramref name="x"/>
+    /// reaches it (0 for one alongside); MaxValue when none comes.
+    /// </summary>
+    private float Threat(float x, int watched, Vector3 at)
+    {
+        var car = playerCarControl.Static;
+        float speed = car != null && !car.IsRemoved ? car.carSpeed * car.turnSpeed * playerCarControl.isDoubleSpeed : 0f;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < watched; i++)
+        {
+            var p = Body(traffic[i]);
+            float dz = p.Z - at.Z;
+            if (dz > -tuning.TrafficBehind && dz < tuning.TrafficAhead && MathF.Abs(p.X - x) < tuning.TrafficClearance)
+            {
+                float closing = MathF.Max(speed - traffic[i].carDotProduct, tuning.SlowestClosing);
+                nearest = MathF.Min(nearest, MathF.Max(dz, 0f) / closing);
+            }
+        }
+
+        return nearest;
+    }
+
+    /// <summary>Where a traffic car's body is: the centre of its solid box, which may sit beside the car's root (its lane).</summary>
+    private static Vector3 Body(Car car) =>
+        car.GetComponent<BoxCollider>() is { } box ? car.Transform.TransformPoint(box.Center) : car.Transform.Position;
 
     /// <summary>
     /// Turns a steering value into the player's input: the device's tilt in tilt mode; in button

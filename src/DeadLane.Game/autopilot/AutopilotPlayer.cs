@@ -18,8 +18,8 @@ namespace DeadLane.Game.Autopilot;
 /// </summary>
 public sealed partial class AutopilotPlayer : IInputSource
 {
-    private const float DodgeHysteresis = 0.4f;
     private const float LimitSlack = 0.05f;
+    private const float MiddleBand = 0.4f;
     private const float ButtonThreshold = 0.3f;
 
     // made with the player: as statics they were made at its first shot, in the middle of a run
@@ -43,7 +43,7 @@ public sealed partial class AutopilotPlayer : IInputSource
     private float carelessBelow;
     private string? heldSteer;
     private Key heldKey;
-    private int dodgeSide = 1;
+    private float dodgeTarget = float.NaN;
     private int shots;
     private int pauses;
     private int boosts;
@@ -162,6 +162,7 @@ public sealed partial class AutopilotPlayer : IInputSource
         nextPauseAt = Draw(tuning.PauseEveryMin, tuning.PauseEveryMax);
         nextNitroAt = Draw(tuning.NitroEveryMin, tuning.NitroEveryMax);
         carelessBelow = Draw(0f, 2f * tuning.CarelessBelow);
+        dodgeTarget = float.NaN;
     }
 
     private void OnResults(InputFrame frame, Ace_IngameUiControl hud, float frameTime)
@@ -319,7 +320,7 @@ public sealed partial class AutopilotPlayer : IInputSource
 
         for (int i = 0; i < traffic.Count; i++)
         {
-            var p = traffic[i].Transform.Position;
+            var p = Body(traffic[i]);
             float dz = p.Z - at.Z;
             if (dz > -tuning.TrafficBehind && dz < tuning.NitroClearAhead && MathF.Abs(p.X - at.X) < tuning.TrafficClearance)
             {

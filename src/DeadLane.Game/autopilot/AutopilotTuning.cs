@@ -38,10 +38,19 @@ public sealed record AutopilotTuning
 
     public float AimWidth { get; init; } = 5f;
 
-    /// <summary>Traffic this close ahead stops the bot chasing road zombies; this close (scaled by skill) makes it swerve.</summary>
+    /// <summary>Traffic this close ahead (or this close behind) stops the bot chasing road zombies.</summary>
     public float TrafficAhead { get; init; } = 45f;
 
-    public float DodgeAhead { get; init; } = 16f;
+    /// <summary>
+    /// A car this many seconds (scaled by skill) from the spot the bot steers for, or from the
+    /// vehicle, makes it choose its spot again; it moves to another only when that one's nearest
+    /// car comes this much later.
+    /// </summary>
+    public float DodgeAheadSeconds { get; init; } = 3.2f;
+    public float DodgeMarginSeconds { get; init; } = 0.3f;
+
+    /// <summary>Closing speed assumed for a car that is as fast as the vehicle or faster, in units/s.</summary>
+    public float SlowestClosing { get; init; } = 2f;
 
     public float TrafficBehind { get; init; } = 3f;
 
@@ -58,10 +67,13 @@ public sealed record AutopilotTuning
 
     public float SteerDeadZone { get; init; } = 0.35f;
 
+    /// <summary>Steering axis per unit of sideways error while dodging traffic: full tilt until the vehicle is nearly there.</summary>
+    public float DodgeGain { get; init; } = 3.6f;
+
     /// <summary>Sideways acceleration of the bot's device at full tilt, in g (as the host's emulated device).</summary>
     public float MaxTiltG { get; init; } = 0.6f;
 
-    public float SkillFadeSeconds { get; init; } = 150f;
+    public float SkillFadeSeconds { get; init; } = 220f;
 
     public float MinSkill { get; init; } = 0.12f;
 

@@ -20,6 +20,7 @@ public static class CityScene
         Atmosphere = CityTuning.Atmosphere,
         Segments = CityMesh.For,
         Clouds = false,
+        Play = CityTuning.Play,
     };
 
     /// <summary>The scene builder registered under <see cref="SceneNames.CityGamePlay"/>.</summary>

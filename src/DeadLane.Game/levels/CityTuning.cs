@@ -9,6 +9,13 @@ namespace DeadLane.Game.Levels;
 /// </summary>
 public static class CityTuning
 {
+    /// <summary>
+    /// How the city plays, the calm deck: a spawn step every 4 s (few zombies make it up onto
+    /// the deck), calmer traffic at 7.5 units/s in the highway's lanes, and the distance paying
+    /// twice the highway's rate.
+    /// </summary>
+    public static readonly LevelPlay Play = new(TimeSpawn: 4, TrafficLanes: RunTuning.HighwayPlay.TrafficLanes, TrafficSpeed: 7.5f, DistancePay: 0.03f);
+
     /// <summary>A bright, hazy midday: high sun from the right, a grey-blue fill, a pale sky that fades into the haze.</summary>
     public static readonly AtmosphereLook Atmosphere = new(
         SunDirection: Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.4f)),

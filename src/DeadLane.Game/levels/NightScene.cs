@@ -22,6 +22,7 @@ public static class NightScene
         Segments = SegmentMesh.For,
         Props = PropTemplates.ForSide,
         Clouds = false,
+        Play = NightTuning.Play,
         Finish = Finish,
     };
 

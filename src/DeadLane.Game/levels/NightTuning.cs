@@ -9,6 +9,12 @@ namespace DeadLane.Game.Levels;
 /// </summary>
 public static class NightTuning
 {
+    /// <summary>
+    /// How the night plays, no mercy: a spawn step every second (a boarder each side every 3 s, a
+    /// road zombie every 3 s), the highway's traffic, and the distance paying a third more.
+    /// </summary>
+    public static readonly LevelPlay Play = new(TimeSpawn: 1, TrafficLanes: RunTuning.HighwayPlay.TrafficLanes, TrafficSpeed: 8.5f, DistancePay: 0.02f);
+
     /// <summary>A cold, weak moon from the front left; a faint sky fill; a deep blue dark.</summary>
     public static readonly AtmosphereLook Atmosphere = new(
         SunDirection: Vector3.Normalize(new Vector3(0.45f, -0.55f, -0.7f)),

@@ -65,12 +65,12 @@ public static class VehicleCatalog
     /// </summary>
     public static readonly IReadOnlyList<VehicleValues> Vehicles =
     [
-        new(0, "Sport car", "Sport car  ::   Speed 100km/h", "FREE ", 0, CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 2.3f, Tilt: 1.1f, Health: 1.0f, WheelSpeed: 900f),
-        new(1, "Police car", "Police car  ::   Speed 100km/h", "1000 ", 1000, CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 2.1f, Tilt: 1.0f, Health: 1.2f, WheelSpeed: 880f),
-        new(2, "Truck car", "Truck car  ::   Speed 90km/h", "3000 ", 3000, CarSpeed: 9f, TurnSpeed: 2f, SteerAngle: 1.55f, Tilt: 0.75f, Health: 1.6f, WheelSpeed: 640f),
-        new(3, "Humvee", "Humvee  ::  Speed 120km/h", "8000 ", 8000, CarSpeed: 12f, TurnSpeed: 2f, SteerAngle: 1.85f, Tilt: 0.85f, Health: 1.4f, WheelSpeed: 760f),
-        new(4, "Tank", "Tank  ::  Speed 80km/h", "12000 ", 12000, CarSpeed: 8f, TurnSpeed: 2f, SteerAngle: 1.3f, Tilt: 0.6f, Health: 2.0f, WheelSpeed: 520f),
-        new(5, "Agrimotor", "Agrimotor  ::  Speed 100km/h", "6000 ", 6000, CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 1.7f, Tilt: 0.8f, Health: 1.3f, WheelSpeed: 420f),
+        new(0, "Sport car", "Sport car  ::   Speed 100km/h", "FREE ", 0, CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 3.4f, Tilt: 1.1f, Health: 1.0f, WheelSpeed: 900f),
+        new(1, "Police car", "Police car  ::   Speed 100km/h", "1000 ", 1000, CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 3.1f, Tilt: 1.0f, Health: 1.2f, WheelSpeed: 880f),
+        new(2, "Truck car", "Truck car  ::   Speed 90km/h", "3000 ", 3000, CarSpeed: 9f, TurnSpeed: 2f, SteerAngle: 2.3f, Tilt: 0.75f, Health: 1.6f, WheelSpeed: 640f),
+        new(3, "Humvee", "Humvee  ::  Speed 120km/h", "8000 ", 8000, CarSpeed: 12f, TurnSpeed: 2f, SteerAngle: 2.8f, Tilt: 0.85f, Health: 1.4f, WheelSpeed: 760f),
+        new(4, "Tank", "Tank  ::  Speed 80km/h", "12000 ", 12000, CarSpeed: 8f, TurnSpeed: 2f, SteerAngle: 1.95f, Tilt: 0.6f, Health: 2.0f, WheelSpeed: 520f),
+        new(5, "Agrimotor", "Agrimotor  ::  Speed 100km/h", "6000 ", 6000, CarSpeed: 10f, TurnSpeed: 2f, SteerAngle: 2.5f, Tilt: 0.8f, Health: 1.3f, WheelSpeed: 420f),
     ];
 
     /// <summary>

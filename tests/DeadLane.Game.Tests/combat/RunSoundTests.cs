@@ -48,6 +48,8 @@ public class RunSoundTests
     public void The_engine_rises_with_nitro_and_settles_back_after_it()
     {
         var run = GameRun.Start(s => s.Write(ProfileKeys.NitrousLevel[0], 1));
+        run.Director.car = []; // no traffic to end the run before the boost is over
+        run.WarmNitro();
         var engine = SoundController.Static.bgSound;
         run.World.RunFrames(30, Frame);
         float cruising = engine.PitchScale;

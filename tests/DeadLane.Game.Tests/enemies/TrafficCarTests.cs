@@ -45,12 +45,37 @@ public class TrafficCarTests
     }
 
     [Theory]
+    [InlineData(0, -2.6f)]
+    [InlineData(1, 0f)]
+    [InlineData(2, 2.6f)]
+    public void A_car_spawned_in_the_middle_drives_in_its_templates_lane_at_the_given_speed(int kind, float lane)
+    {
+        var (world, car) = Road(kind, lane, speedLimit: 8.5f);
+        for (int i = 0; i < 400; i++)
+        {
+            world.RunFrame(Step);
+        }
+
+        // the director spawns every car at x = 0: the body, wheels and centre of mass carry the lane
+        var body = Body(car);
+        Assert.InRange(body.X, lane - 0.05f, lane + 0.05f);
+        Assert.True(body.Z - car.Transform.Position.Z > EnemyTuning.TrafficLead - 0.5f, $"lead {body.Z - car.Transform.Position.Z}");
+        Assert.InRange(car.carDotProduct, 8.5f - 0.6f, 8.5f + 0.6f);
+        car.wheelColliders[0]!.GetWorldPose(out var wheel, out _);
+        Assert.InRange(wheel.X, lane - 1.2f, lane + 0.2f);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
     [InlineData(-0.3f)]
     public void Front_wheels_steer_with_the_device_tilt(float tilt)
     {
         var (world, car) = Road(1);
+
+        // a steering scale large enough to see the drift in a short drive
+        car.start = 2f;
+        car.End = 0.6f;
         var input = new InputFrame { Acceleration = new Vector3(tilt, 0f, -1f) };
         for (int i = 0; i < 100; i++)
         {
@@ -68,11 +93,11 @@ public class TrafficCarTests
         Assert.InRange(car.turnAngle, car.End, car.start);
         if (tilt == 0f)
         {
-            Assert.InRange(car.Transform.Position.X, -0.05f, 0.05f);
+            Assert.InRange(Body(car).X, -0.05f, 0.05f);
         }
         else
         {
-            Assert.True(car.Transform.Position.X * tilt > 0.05f, $"x {car.Transform.Position.X}");
+            Assert.True(Body(car).X * tilt > 0.05f, $"x {Body(car).X}");
         }
     }
 
@@ -102,7 +127,7 @@ public class TrafficCarTests
         }
 
         var wall = new GameObject("Bounds") { Tag = Car.BoundsTag };
-        wall.Transform.Position = car.Transform.Position + new Vector3(0f, 0.9f, 3.5f);
+        wall.Transform.Position = Body(car) + new Vector3(0f, 0.4f, 3.5f);
         wall.AddComponent(new BoxCollider { Size = new Vector3(8f, 2f, 0.5f) });
         world.Add(wall);
         Assert.True(world.RunUntil(() => !car.isonce, 100, Step));
@@ -110,7 +135,7 @@ public class TrafficCarTests
         var at = car.Transform.Position;
 
         // a second contact with the bounds changes nothing: the car stays frozen where it is
-        wall.Transform.Position = car.Transform.Position + new Vector3(0f, 0.9f, -3f);
+        wall.Transform.Position = Body(car) + new Vector3(0f, 0.4f, -3f);
         for (int i = 0; i < 30; i++)
         {
             world.RunFrame(Step);
@@ -121,14 +146,17 @@ public class TrafficCarTests
         Assert.True(Vector3.Distance(at, car.Transform.Position) < 1e-3f);
     }
 
-    private static (World World, Car Car) Road(int kind)
+    // the centre of the car's solid body, which sits ahead of (and beside) the car's root
+    private static Vector3 Body(Car car) => car.Transform.TransformPoint(car.GetComponent<BoxCollider>()!.Center);
+
+    private static (World World, Car Car) Road(int kind, float lane = 0f, float speedLimit = float.NaN)
     {
         var world = new World(new WorldOptions { StrictHooks = true, Seed = 1 });
         var ground = new GameObject("Road");
         ground.Transform.Position = new Vector3(0f, -0.5f, 500f);
         ground.AddComponent(new BoxCollider { Size = new Vector3(40f, 1f, 1200f) });
         world.Add(ground);
-        var car = world.Spawn(TrafficCarModels.Build(TrafficCarModels.Kinds[kind]), new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
+        var car = world.Spawn(TrafficCarModels.Build(TrafficCarModels.Kinds[kind], lane, speedLimit), new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
         world.RunFrame(Step);
         return (world, car.GetComponent<Car>()!);
     }

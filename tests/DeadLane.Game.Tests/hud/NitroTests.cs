@@ -1,5 +1,6 @@
 using DeadLane.Game.Core;
 using DeadLane.Game.Profile;
+using DeadLane.Platform.Input;
 using DeadLane.Game.Shared;
 
 namespace DeadLane.Game.Tests.Hud;
@@ -26,9 +27,26 @@ public sealed class NitroTests : GameTest
     }
 
     [Fact]
+    public void Nitro_fires_neither_by_button_nor_by_key_in_a_runs_first_seconds()
+    {
+        var run = GameRun.Start();
+        run.Click(ButtonNames.Nitro);
+        run.Tap(Key.Space);
+        Assert.False(run.Hud.isN2o);
+        Assert.Equal(2, run.Hud.inGameNitrousCount);
+
+        run.WarmNitro();
+        run.Tap(Key.Space);
+        Assert.True(run.Hud.isN2o);
+        Assert.Equal(1, run.Hud.inGameNitrousCount);
+    }
+
+    [Fact]
     public void Presses_at_zero_four_and_six_seconds_end_the_last_boost_at_nine()
     {
         var run = GameRun.Start();
+        run.Director.car = []; // no traffic to end the run before the last boost
+        run.WarmNitro();
         run.Click(ButtonNames.Nitro);
         double t0 = run.World.Time.Total;
         Assert.True(run.Hud.isN2o);

@@ -18,6 +18,7 @@ public sealed class RunFlowTests : GameTest
     public void Distance_waits_for_the_start_and_stands_still_while_paused()
     {
         var run = GameRun.Start(skipInfo: false);
+        run.Director.car = []; // no traffic in the way of the ten seconds
         int before = run.Hud.distanceCountText.Version;
         run.Seconds(2.4f);
         Assert.False(run.Director.isGameStarted);
@@ -188,6 +189,7 @@ public sealed class RunFlowTests : GameTest
     public void Keys_press_the_buttons_a_pointer_would(Key key, string button)
     {
         var run = GameRun.Start();
+        run.WarmNitro();
         var target = run.ButtonNamed(button);
         run.Tap(key);
         Assert.Equal(1, target.FireCount);
@@ -225,11 +227,34 @@ public sealed class RunFlowTests : GameTest
     [Fact]
     public void Hugging_a_lane_limit_is_no_shelter_from_boarders()
     {
-        // held left from the first frame, the vehicle parks at its limit, out of the traffic's way
+        // held left from the first frame, the vehicle parks at its limit; with the traffic gone the boarders alone end the run
         var run = GameRun.Start();
+        run.Director.car = [];
         Assert.True(run.World.RunUntil(() => RunLog.Of(run.World).Count > 0, 60 * 60, Frame), $"a parked vehicle outlived a minute: health {run.Car.health} at x {run.Car.Transform.Position.X}, boardings {ZombieTally.Of(run.World).Boardings}, damage car {ZombieTally.Of(run.World).Count(ZombieEnd.damageCar)}, run over {ZombieTally.Of(run.World).Count(ZombieEnd.runOver)}, spawned {ZombieTally.Of(run.World).SpawnedOn(GameController.ZombieCreateStates.left)}");
         var result = RunLog.Of(run.World).Entries[0];
         Assert.Equal(RunLog.CauseHealth, result.Cause);
         Assert.Equal(-run.Car.limits[0], -run.Car.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void Distance_pays_more_the_longer_the_run_and_nothing_once_it_has_ended()
+    {
+        var run = GameRun.Quiet();
+        run.Frames(1);
+        var pay = run.Hud.GetComponent<DeadLane.Game.Hud.Content.DistancePay>()!;
+        run.Seconds(2.4f);
+        Assert.Equal(0, run.Hud.inGameCashCount); // nothing before the start
+
+        foreach (int metres in new[] { 10, 40, 80 })
+        {
+            Assert.True(run.World.RunUntil(() => run.Hud.inGameDistance >= metres, 60 * 90, run.FrameTime));
+            Assert.Equal((int)MathF.Floor(pay.PerSquareMetre * metres * metres), run.Hud.inGameCashCount);
+        }
+
+        run.EndRun();
+        int credited = run.Hud.inGameCashCount;
+        run.UntilButtons();
+        Assert.Equal(credited, run.Hud.inGameCashCount);
+        Assert.Equal(credited, run.World.Settings.ReadInt(ProfileKeys.TotalCoins));
     }
 }

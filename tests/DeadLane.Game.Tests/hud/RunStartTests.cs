@@ -3,6 +3,7 @@ using DeadLane.Game.Profile;
 using DeadLane.Game.Shared;
 using DeadLane.Platform.Input;
 using DeadLane.Platform.Objects;
+using DeadLane.Platform.UI;
 
 namespace DeadLane.Game.Tests.Hud;
 
@@ -30,6 +31,11 @@ public sealed class RunStartTests : GameTest
         Assert.False(run.Hud.Transform.FindDeep("tutorial_info")!.GameObject.ActiveSelf);
         Assert.True(card.ActiveInHierarchy);
         Assert.Equal([false, true, false], hints.Select(h => h.ActiveSelf));
+
+        // docked in the bottom left corner: the traffic comes up the road's top centre in plain view
+        At(run, 2.6f);
+        var docked = card.GetComponent<UIRect>()!.GetScreenRect();
+        Assert.True(docked.Right < run.World.Rendering.ScreenWidth * 0.4f && docked.Top > run.World.Rendering.ScreenHeight * 0.6f, $"card at {docked}");
 
         At(run, 5.05f);
         Assert.Equal([false, false, true], hints.Select(h => h.ActiveSelf));

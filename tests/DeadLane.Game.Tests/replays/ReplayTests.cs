@@ -32,10 +32,11 @@ public sealed class ReplayTests : IDisposable
     {
         string data = Path.Combine(dir, "data");
         var played = new List<(int Kills, int Distance, ulong Hash)>();
-        using (var session = HostSession.Start(new HostOptions { DataDir = data, Headless = true, Bot = true, Frames = 30000, StrictHooks = true }, logSinks: []))
+        // the autopilot's runs last two or three minutes: room for three of them and the menus between
+        using (var session = HostSession.Start(new HostOptions { DataDir = data, Headless = true, Bot = true, Frames = 48000, StrictHooks = true }, logSinks: []))
         {
             var log = RunLog.Of(session.World);
-            for (int i = 0; i < 30000 && log.Count < 3; i++)
+            for (int i = 0; i < 48000 && log.Count < 3; i++)
             {
                 session.RunFrame(Frame);
             }

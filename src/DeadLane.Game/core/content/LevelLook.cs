@@ -18,6 +18,9 @@ public sealed class LevelLook
 
     public bool Clouds { get; init; } = true;
 
+    /// <summary>How the level plays: the spawn interval, the traffic's lanes and speed.</summary>
+    public LevelPlay Play { get; init; } = RunTuning.HighwayPlay;
+
     /// <summary>Called once the rest of the scene is built: level-only objects, or changes to the templates.</summary>
     public Action<GamePlayScene>? Finish { get; init; }
 }
@@ -36,3 +39,12 @@ public sealed record AtmosphereLook(
     Color SkyGround,
     Color Fog,
     float FogDensity);
+
+/// <summary>
+/// The authored values that make a level play like itself: the director's spawn step, the lanes
+/// the traffic templates drive in (x of the car's body beside the spawn point at x = 0; one
+/// template of every kind per lane), the speed limit of every car (one for all, so that no car
+/// runs into the one ahead of it in its lane), and the cash a run
+/// earns for distance (<see cref="Hud.DistancePay"/>, per square metre).
+/// </summary>
+public sealed record LevelPlay(int TimeSpawn, float[] TrafficLanes, float TrafficSpeed, float DistancePay);

@@ -31,7 +31,7 @@ using Scenery = RunTuning.Scenery;
 /// field of view 62°; the camera under it carries the shake (0.22 m radius instead of the
 /// default 0.7, which is too violent for the frequent corpse shakes) and the field-of-view
 /// change at 3 per second.</item>
-/// <item>Director: a spawn step every 3 s; vehicles 0 to 5 in garage order.</item>
+/// <item>Director: the level's spawn step (<see cref="LevelPlay.TimeSpawn"/>, 3 s on the highway); vehicles 0 to 5 in garage order.</item>
 /// <item>Vehicles: forward speeds 20, 20, 18, 24, 16, 20 m/s (carSpeed × turnSpeed with
 /// turnSpeed 2), health 1.0, 1.2, 1.6, 1.4, 2.0, 1.3, steering (steerAngle) and lean (tilt)
 /// falling with heft; lane limits ±2.6, inside the ±3.5 of the roadside spawns. Bodies are
@@ -93,7 +93,7 @@ public static class RunContent
 
         var obj = new GameObject("GameController");
         var director = obj.AddComponent<GameController>();
-        director.timeSpawn = Director.TimeSpawn;
+        director.timeSpawn = scene.Look.Play.TimeSpawn;
         foreach (var rig in scene.Vehicles)
         {
             director.playerCars.Add(rig.Root);

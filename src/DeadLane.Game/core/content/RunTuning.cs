@@ -178,20 +178,27 @@ public static partial class RunTuning
         public const float ShakeDecrease = 1f;
     }
 
+    /// <summary>
+    /// How the highway plays ("Open road, fast traffic"): a spawn step every 3 s (each side gets a
+    /// boarder every 9 s, the road a zombie every 9 s), traffic in three lanes, the middle one and
+    /// one at each lane limit, so no spot of the road is out of every car's way, at 8.5 units/s, so
+    /// that it comes at the vehicle fast; and distance pay of 0.015 d² (54 after a minute, 216 after
+    /// two). The reasons and the measurements are in docs/balance.md.
+    /// </summary>
+    public static readonly LevelPlay HighwayPlay = new(TimeSpawn: 3, TrafficLanes: [-2.6f, 0f, 2.6f], TrafficSpeed: 8.5f, DistancePay: 0.015f);
+
     /// <summary>The run director.</summary>
     public static class Director
     {
-        /// <summary>Seconds between spawn steps: each side gets a boarding zombie every 9 s, the road one every 9 s.</summary>
-        public const int TimeSpawn = 3;
-
         /// <summary>
         /// Copies of the director's templates alive at once at most, made up front for the pools:
-        /// two boarders a side (and their corpses' last seconds), road zombies for 15 s of a 9 s
-        /// cycle, cars for 15 s of one every 30 units at up to 80 units/s.
+        /// two boarders a side (and their corpses' last seconds), road zombies for 15 s of the
+        /// night's 3 s cycle, cars for 15 s of one every 30 units at up to 80 units/s, spread over
+        /// a level's templates (one per kind and lane) with room for one picked often in a row.
         /// </summary>
-        public const int WarmBoarding = 6;
-        public const int WarmRoad = 3;
-        public const int WarmTraffic = 40;
+        public const int WarmBoarding = 10;
+        public const int WarmRoad = 12;
+        public const int WarmTraffic = 80;
     }
 
     /// <summary>Effect templates owned by the director.</summary>
@@ -211,8 +218,8 @@ public static partial class RunTuning
         /// every quarter second for their 1.5 s of flight, and what the zombies leave behind.
         /// </summary>
         public const int WarmBullets = 28;
-        public const int WarmCorpses = 4;
-        public const int WarmBlood = 6;
+        public const int WarmCorpses = 8;
+        public const int WarmBlood = 10;
 
         /// <summary>The vehicle's origin is on the road: the fire starts in its body.</summary>
         public const float BurstLift = 0.9f;

@@ -22,10 +22,16 @@ namespace DeadLane.Game.Enemies.Content;
 /// start with the vehicle's velocity (they were just struck by it): the torso (12 kg) then pulls 6 to
 /// 14 units/s ahead of the vehicle, the limbs scatter outward and upward a few metres from there.</item>
 /// <item>Traffic: hatchback, pickup and van, 1000 kg each on four wheel colliders, booster
-/// <see cref="EnemyTuning.TrafficBooster"/>, speed limits 8.5 to 11 units/s (the player is faster and
-/// catches up from behind), steering 2° at rest blending to 0.6° from 12 units/s on, times the tilt
-/// and the booster: in tilt steering a car ahead drifts the way the player tilts, a threat to a
-/// lazy dodge, while a full dodge outruns it (the car steers by the same tilt, only slower). The
+/// <see cref="EnemyTuning.TrafficBooster"/>, torque <see cref="EnemyTuning.TrafficTorque"/> (up to speed within about a
+/// second), one template of each per lane of the level (<see cref="Run.LevelPlay.TrafficLanes"/>: the
+/// middle and one at each lane limit, so no spot of the road is out of every car's way) and one
+/// speed limit for every car of a level (<see cref="Run.LevelPlay.TrafficSpeed"/>, slower than the
+/// player, so it catches up from behind and no car runs into the one ahead of it). The director
+/// spawns every car at x = 0, 40 ahead: the body, wheels and centre of mass sit in the lane and
+/// <see cref="EnemyTuning.TrafficLead"/> further ahead, so a first-time player sees the first car
+/// come for a few seconds. Steering by the tilt is slight (<see cref="EnemyTuning.SteerAtRest"/>° at rest,
+/// <see cref="EnemyTuning.SteerAtSpeed"/>° at speed, times the tilt and the booster), so a player who
+/// dodges is not followed into the crash. The
 /// body box is tagged "EnemyCars"; a box larger by <see cref="EnemyTuning.ScrapeMargin"/> is a
 /// "Damagecars" trigger, so a near miss scrapes (shake, "CarHit") and hurts boarders. The margin
 /// is kept narrow so that a car passing a vehicle parked at a lane limit does not sweep the riders
@@ -55,9 +61,12 @@ public static class EnemyContent
             scene.RoadZombies.Add(ZombieModels.Road(look, corpse));
         }
 
-        foreach (var kind in TrafficCarModels.Kinds)
+        foreach (var lane in scene.Look.Play.TrafficLanes)
         {
-            scene.TrafficCars.Add(TrafficCarModels.Build(kind));
+            foreach (var kind in TrafficCarModels.Kinds)
+            {
+                scene.TrafficCars.Add(TrafficCarModels.Build(kind, lane, scene.Look.Play.TrafficSpeed));
+            }
         }
 
         foreach (var rig in scene.Vehicles)

@@ -21,8 +21,18 @@ public static class EnemyTuning
     public const float CorpseForce = 25f;
 
     public const int TrafficBooster = 3;
-    public const float SteerAtRest = 2f;
-    public const float SteerAtSpeed = 0.6f;
+
+    /// <summary>Motor torque per wheel before the booster: a car spawned at rest is up to its speed within about a second.</summary>
+    public const float TrafficTorque = 400f;
+
+    /// <summary>
+    /// How far ahead of its root a car's body sits: the director spawns cars 40 units ahead,
+    /// so they appear this much farther off, still well inside the clear road before the fog, and a
+    /// first-time player sees the first one come for a few seconds.
+    /// </summary>
+    public const float TrafficLead = 14f;
+    public const float SteerAtRest = 0.15f;
+    public const float SteerAtSpeed = 0.05f;
     public const float SteerBlendSpeed = 12f;
     public static readonly Vector3 ScrapeMargin = new(0.2f, 0.4f, 0.8f);
 

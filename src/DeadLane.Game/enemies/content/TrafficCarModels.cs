@@ -38,32 +38,40 @@ public static class TrafficCarModels
         new("Van", Length: 4.8f, Width: 1.96f, Wheelbase: 2.9f, Track: 1.66f, SpeedLimit: 8.5f, Body: Color.FromHex("#E6E1D3"), Build: Van),
     ];
 
-    public static GameObject Build(CarKind kind)
+    /// <summary>
+    /// A car of <paramref name="kind"/> whose body, wheels and centre of mass sit <paramref name="lane"/>
+    /// units to the side of its root (the director spawns every car at x = 0, so the lane is the template's),
+    /// driving up to <paramref name="speedLimit"/> units/s (the kind's own limit when not given).
+    /// </summary>
+    public static GameObject Build(CarKind kind, float lane = 0f, float speedLimit = float.NaN)
     {
         var root = new GameObject(kind.Name) { Tag = CrashTag };
+        var side = new Vector3(lane, 0f, TrafficLead);
         root.AddComponent(new Rigidbody { Mass = Mass, AngularDrag = 0.5f });
         float bodyHeight = kind.Name == "Van" ? 1.75f : 1.2f;
-        root.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.3f + (bodyHeight * 0.5f), 0f), Size = new Vector3(kind.Width, bodyHeight, kind.Length) });
+        root.AddComponent(new BoxCollider { Center = side + new Vector3(0f, 0.3f + (bodyHeight * 0.5f), 0f), Size = new Vector3(kind.Width, bodyHeight, kind.Length) });
 
         var scrape = new GameObject("ScrapeZone", root.Transform) { Tag = ScrapeTag };
         scrape.AddComponent(new BoxCollider
         {
             IsTrigger = true,
-            Center = new Vector3(0f, 0.3f + (bodyHeight * 0.5f), 0f),
+            Center = side + new Vector3(0f, 0.3f + (bodyHeight * 0.5f), 0f),
             Size = new Vector3(kind.Width + ScrapeMargin.X, bodyHeight + ScrapeMargin.Y, kind.Length + ScrapeMargin.Z),
         });
 
         var shell = new GameObject("Body", root.Transform);
+        shell.Transform.LocalPosition = side;
         shell.AddComponent(new MeshRenderer { Mesh = kind.Mesh, Material = Paint.Value });
 
         var centre = new GameObject("CenterOfMass", root.Transform);
-        centre.Transform.LocalPosition = new Vector3(0f, 0.45f, 0.05f);
+        centre.Transform.LocalPosition = side + new Vector3(0f, 0.45f, 0.05f);
 
         var car = new Car
         {
             centerOfMass = centre.Transform,
+            maxTorque = TrafficTorque,
             boostervalue = TrafficBooster,
-            speedLimit = kind.SpeedLimit,
+            speedLimit = float.IsNaN(speedLimit) ? kind.SpeedLimit : speedLimit,
             start = SteerAtRest,
             End = SteerAtSpeed,
             steerCurve = AnimationCurve.EaseInOut(0f, 0f, SteerBlendSpeed, 1f),
@@ -76,13 +84,13 @@ public static class TrafficCarModels
             float x = (i % 2 == 0 ? -0.5f : 0.5f) * kind.Track;
             float z = (i < 2 ? 0.5f : -0.5f) * kind.Wheelbase;
             var mount = new GameObject("Wheel " + names[i], root.Transform);
-            mount.Transform.LocalPosition = new Vector3(x, mountY, z);
+            mount.Transform.LocalPosition = side + new Vector3(x, mountY, z);
             var wheel = new WheelCollider { Radius = WheelRadius, SuspensionDistance = Suspension };
             mount.AddComponent(wheel);
             car.wheelColliders[i] = wheel;
 
             var tyre = new GameObject("Tyre " + names[i], root.Transform);
-            tyre.Transform.LocalPosition = new Vector3(x, WheelRadius, z);
+            tyre.Transform.LocalPosition = side + new Vector3(x, WheelRadius, z);
             tyre.AddComponent(new MeshRenderer { Mesh = WheelMesh.Value, Material = Paint.Value });
             car.tireMeshes[i] = tyre.Transform;
         }

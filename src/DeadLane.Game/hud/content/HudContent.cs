@@ -81,6 +81,7 @@ public static class HudContent
         starter.hud = parts.Menu;
         starter.tutorial_info = info;
         root.AddComponent<HudKeyBindings>().Bindings.AddRange(Keys);
+        root.AddComponent<DistancePay>().PerSquareMetre = scene.Look.Play.DistancePay;
 
         scene.Hud = hud;
         scene.HudMenu = parts.Menu;

@@ -36,6 +36,9 @@ public static class HudPanel
     public const float NitroSizeButtons = 128f;
     public const float NitroGapButtons = 26f;
 
+    /// <summary>Seconds of running before the nitro button fires (see <see cref="NitroButtonState"/>).</summary>
+    public const float NitroWarmupSeconds = 25f;
+
     /// <summary>What the HUD panel hands to the rest of the HUD.</summary>
     public sealed class Parts
     {
@@ -156,7 +159,11 @@ public static class HudPanel
         state.Face = face;
         state.Icon = icon;
         state.Glow = glow;
-        UiKit.Bind(button, hud, nameof(Ace_IngameUiControl.OnButtonClick), fireOnPress: true, tinted: icon);
+        state.WarmupSeconds = NitroWarmupSeconds;
+        state.Button = UiKit.Bind(button, hud, nameof(Ace_IngameUiControl.OnButtonClick), fireOnPress: true, tinted: icon);
+
+        // cold from the scene's first frame, before the state's own first step has run
+        state.Button.Interactable = NitroWarmupSeconds <= 0f;
         return count;
     }
 

@@ -20,9 +20,15 @@ public static class InfoScreen
     public static readonly Vector2 CardSize = new(840f, 272f);
     public const float CardY = -90f;
 
-    /// <summary>Where the card sits once the run is on: under the distance panel, small enough to leave the road ahead clear.</summary>
-    public static readonly Vector2 DockedPosition = new(0f, 142f);
-    public const float DockedScale = 0.56f;
+    /// <summary>
+    /// Where the card sits once the run is on: small in the bottom left corner, under the rear
+    /// gun's button, over the verge beside the vehicle. The traffic comes up the road's top
+    /// centre, so a card there would hide the first car until it is nearly on the vehicle.
+    /// </summary>
+    public static readonly Vector2 DockedAnchor = UIRect.Anchors.BottomLeft;
+    public static readonly Vector2 DockedPivot = new(0f, 1f);
+    public static readonly Vector2 DockedPosition = new(18f, -18f);
+    public const float DockedScale = 0.5f;
     public const float IconColumn = 214f;
     public const float IconSize = 76f;
 
@@ -76,6 +82,8 @@ public static class InfoScreen
 
         var dock = card.AddComponent<HintCard>();
         dock.Info = screen;
+        dock.DockedAnchor = DockedAnchor;
+        dock.DockedPivot = DockedPivot;
         dock.DockedPosition = DockedPosition;
         dock.DockedScale = DockedScale;
         hints[^1].AddComponent<HintCard.Last>().Seconds = TutorialButtonSequencer.HintSeconds;
