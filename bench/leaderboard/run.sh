@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Load test of the leaderboard server on loopback.
-#   bash bench/leaderboard/run.sh [--store redis|sqlite] [--clients C] [--scores M] [--servers N] [--fault]
+#   bash bench/leaderboard/run.sh [--store redis|sqlite] [--clients C] [--scores M] [--players P] [--servers N] [--fault]
 #   bash bench/leaderboard/run.sh --verify [--store redis|sqlite] [--servers N] [--workers W] [--replays R] [--forgeries F]
 # Starts its own redis-server (on a port of its own, in a temporary directory) when the store is
 # Redis, N server processes (Release build) sharing that store, and the load generator spread over
@@ -13,13 +13,14 @@
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
 
-store=redis clients=32 scores=300 servers=1 fault=0 verify=0 workers=4 replays=4 forgeries=1000
+store=redis clients=32 scores=300 players=0 servers=1 fault=0 verify=0 workers=4 replays=4 forgeries=1000
 while [ $# -gt 0 ]; do
     case "$1" in
         --store) store=$2; shift 2 ;;
         --clients) clients=$2; shift 2 ;;
         --scores) scores=$2; shift 2 ;;
         --servers) servers=$2; shift 2 ;;
+        --players) players=$2; shift 2 ;;
         --fault) fault=1; shift ;;
         --verify) verify=1; shift ;;
         --workers) workers=$2; shift 2 ;;
@@ -57,6 +58,7 @@ if [ "$store" = redis ]; then
     redis_port=$(free_port)
     start_redis
     store_arg="redis://127.0.0.1:$redis_port"
+    used_before=$(redis-cli -p "$redis_port" info memory | sed -n 's/^used_memory:\([0-9]*\).*/\1/p' | tr -d '\r')
 else
     store_arg=sqlite
 fi
@@ -105,11 +107,16 @@ if [ "$verify" = 1 ]; then
 fi
 bench_pids=()
 for u in "${urls[@]}"; do
-    dotnet "$bench" --url "$u" --clients "$per" --scores "$scores" >"$work/bench-${#bench_pids[@]}.out" 2>&1 &
+    dotnet "$bench" --url "$u" --clients "$per" --scores "$scores" --players "$(( players / servers ))" >"$work/bench-${#bench_pids[@]}.out" 2>&1 &
     bench_pids+=($!)
 done
+fault_missed=0
 if [ "$fault" = 1 ] && [ "$store" = redis ]; then
     sleep 1
+    # the restart must land while the load is still going, or it tests nothing
+    alive=0
+    for pid in "${bench_pids[@]}"; do kill -0 "$pid" 2>/dev/null && alive=1; done
+    if [ "$alive" = 0 ]; then echo "fault: the load ended before Redis was stopped; give it more --scores" >&2; fault_missed=1; fi
     redis-cli -p "$redis_port" shutdown >/dev/null 2>&1 || true   # a clean stop: acknowledged writes are in the AOF
     wait "$redis_pid" 2>/dev/null || true
     echo "fault: redis stopped for 2 s" >&2
@@ -121,4 +128,20 @@ for i in "${!bench_pids[@]}"; do
     wait "${bench_pids[$i]}" || rc=1
     echo "store $store, server ${urls[$i]}: $(cat "$work/bench-$i.out")"
 done
+if [ "$fault_missed" = 1 ]; then rc=1; fi
+if [ "$store" = redis ] && [ "$fault" = 0 ]; then
+    # what Redis keeps for all that was submitted, per submission (registrations included)
+    used=$(redis-cli -p "$redis_port" info memory | sed -n 's/^used_memory:\([0-9]*\).*/\1/p' | tr -d '\r')
+    echo "redis: $(( (used - used_before) / (clients * scores) )) B per submission ($(( used - used_before )) B after $(( clients * scores )) submissions, $(redis-cli -p "$redis_port" dbsize | tr -d '\r') keys)"
+    # the ceiling: the submit script itself, EVALSHA straight from redis-benchmark with as many
+    # connections as there were clients, a board and its level board as the server writes them
+    sha=$(redis-cli -p "$redis_port" -x script load <src/DeadLane.Leaderboard/Storage/Submit.lua | tr -d '\r')
+    now=$(date +%s%3N)
+    raw=$(redis-benchmark -p "$redis_port" -c "$clients" -n "$(( clients * scores ))" -r 10000 --threads 2 --csv \
+        EVALSHA "$sha" 5 'dl:{b:raw}:runs:p__rand_int__' 'dl:{b:raw}:z' 'dl:{b:raw}:best:p__rand_int__' \
+        'dl:{b:raw}.GamePlay:z' 'dl:{b:raw}.GamePlay:best:p__rand_int__' \
+        p__rand_int__ __rand_int__ 2 GamePlay "$now" r__rand_int____rand_int__ 604800000 64 | tail -1 | tr -d '"')
+    served=$(cat "$work"/bench-*.out | sed -n 's/.*submissions\/s \([0-9]*\).*/\1/p' | awk '{ s += $1 } END { print s }')
+    echo "$raw" | awk -F, -v served="$served" -v c="$clients" '{ printf "raw EVALSHA of the submit script, %d connections: %.0f/s, p50 %s ms, p99 %s ms; the server does %.2f of it\n", c, $2, $5, $7, served / $2 }'
+fi
 exit "$rc"
