@@ -4,16 +4,22 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
 
-// A bounded load test of a running leaderboard server on loopback: C clients register, each
-// submits M scores (retrying a refused or failed request with the same run id, as the game does)
+// A bounded load test of a running leaderboard server on loopback: P players register (C by
+// default), C clients each submit M scores in turn for their share of the players (retrying a refused or failed request with the same run id, as the game does)
 // and reads the top 10 every tenth submission. It then checks that every accepted submission
 // shows on the board: each player's best is the largest distance it had accepted.
+
+if (args.Length > 0 && args[0] == "--verify")
+{
+    return await DeadLane.LeaderboardBench.VerifyLoad.Run(args[1..]);
+}
 
 var url = "http://127.0.0.1:5080";
 var clients = 32;
 var scores = 200;
 var board = "DeadLaneDistance01";
 var maxSeconds = 300;
+var playerCount = 0;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -23,8 +29,9 @@ for (var i = 0; i < args.Length; i++)
         case "--scores": scores = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--board": board = args[++i]; break;
         case "--max-seconds": maxSeconds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--players": playerCount = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine("usage: --url URL --clients C --scores M [--board ID] [--max-seconds S]");
+            Console.Error.WriteLine("usage: --url URL --clients C --scores M [--players P] [--board ID] [--max-seconds S]");
             return 2;
     }
 }
@@ -36,13 +43,14 @@ using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer
 };
 using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(maxSeconds));
 var latencies = new double[clients][];
-var accepted = new long[clients];
+playerCount = Math.Max(playerCount, clients);
+var accepted = new long[playerCount];
 var retries = 0L;
 var unavailable = 0L;
-var players = new Player[clients];
+var players = new Player[playerCount];
 var tag = Guid.NewGuid().ToString("N")[..8];
 
-for (var c = 0; c < clients; c++)
+for (var c = 0; c < playerCount; c++)
 {
     players[c] = await Retry(async () =>
     {
@@ -60,9 +68,12 @@ var clock = Stopwatch.StartNew();
 await Task.WhenAll(Enumerable.Range(0, clients).Select(async c =>
 {
     var own = latencies[c] = new double[scores];
+    var share = (playerCount - c + clients - 1) / clients;
     for (var m = 0; m < scores; m++)
     {
-        var distance = (m + 1) * 10L + c % 10;
+        // this client's players take turns; each one's distances still rise
+        var p = c + clients * (m % share);
+        var distance = (m / share + 1) * 10L + c % 10;
         var started = Stopwatch.GetTimestamp();
         await Retry<string>(async () =>
         {
@@ -70,7 +81,7 @@ await Task.WhenAll(Enumerable.Range(0, clients).Select(async c =>
             {
                 Content = JsonContent.Create(new { distance, vehicle = c % 6, level = "GamePlay", runId = $"{tag}-{c}-{m}" }),
             };
-            request.Headers.Authorization = new("Bearer", players[c].Token);
+            request.Headers.Authorization = new("Bearer", players[p].Token);
             using var response = await http.SendAsync(request, stop.Token);
             if (response.StatusCode == HttpStatusCode.OK)
             {
@@ -83,7 +94,7 @@ await Task.WhenAll(Enumerable.Range(0, clients).Select(async c =>
             return null;
         });
         own[m] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        accepted[c] = distance;
+        accepted[p] = distance;
         if (m % 10 == 9)
         {
             using var top = await http.GetAsync($"/v1/boards/{board}/top?n=10", stop.Token);
@@ -94,7 +105,7 @@ var seconds = clock.Elapsed.TotalSeconds;
 
 // the count check, read back through the API
 var lost = 0;
-for (var c = 0; c < clients; c++)
+for (var c = 0; c < playerCount; c++)
 {
     // the server may still be answering 503 while it reconnects after the restart: that is not a lost score
     var best = await Retry<object>(async () =>
@@ -117,7 +128,7 @@ for (var c = 0; c < clients; c++)
 var all = latencies.SelectMany(l => l).Order().ToArray();
 var total = (long)clients * scores;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"clients {clients}, scores {total}, seconds {seconds:F2}, submissions/s {total / seconds:F0}, p50 {Percentile(0.50):F2} ms, p99 {Percentile(0.99):F2} ms, retries {retries}, 503s {unavailable}, players checked {clients}, lost {lost}"));
+    $"clients {clients}, scores {total}, seconds {seconds:F2}, submissions/s {total / seconds:F0}, p50 {Percentile(0.50):F2} ms, p99 {Percentile(0.99):F2} ms, retries {retries}, 503s {unavailable}, players checked {playerCount}, lost {lost}"));
 return lost == 0 ? 0 : 1;
 
 double Percentile(double p) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)(p * all.Length))];

@@ -1,21 +1,31 @@
 #!/usr/bin/env bash
 # Load test of the leaderboard server on loopback.
-#   bash bench/leaderboard/run.sh [--store redis|sqlite] [--clients C] [--scores M] [--servers N] [--fault]
+#   bash bench/leaderboard/run.sh [--store redis|sqlite] [--clients C] [--scores M] [--players P] [--servers N] [--fault]
+#   bash bench/leaderboard/run.sh --verify [--store redis|sqlite] [--servers N] [--workers W] [--replays R] [--forgeries F]
 # Starts its own redis-server (on a port of its own, in a temporary directory) when the store is
 # Redis, N server processes (Release build) sharing that store, and the load generator spread over
 # them. --fault restarts Redis in the middle of the load: the servers answer 503 while it is gone,
 # the clients retry with the same run ids, and the count check must still hold.
+# --verify measures the replay verification instead: the game records R daily runs (the autopilot,
+# headless), then every one is sent four times and F forgeries made from them (distance, input or
+# seed edited) to the day's board; it prints verifications per second, the time from submission to
+# ranked, and fails unless every genuine run is ranked and every forgery refused.
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
 
-store=redis clients=32 scores=300 servers=1 fault=0
+store=redis clients=32 scores=300 players=0 servers=1 fault=0 verify=0 workers=4 replays=4 forgeries=1000
 while [ $# -gt 0 ]; do
     case "$1" in
         --store) store=$2; shift 2 ;;
         --clients) clients=$2; shift 2 ;;
         --scores) scores=$2; shift 2 ;;
         --servers) servers=$2; shift 2 ;;
+        --players) players=$2; shift 2 ;;
         --fault) fault=1; shift ;;
+        --verify) verify=1; shift ;;
+        --workers) workers=$2; shift 2 ;;
+        --replays) replays=$2; shift 2 ;;
+        --forgeries) forgeries=$2; shift 2 ;;
         *) echo "unknown option $1" >&2; exit 2 ;;
     esac
 done
@@ -48,8 +58,27 @@ if [ "$store" = redis ]; then
     redis_port=$(free_port)
     start_redis
     store_arg="redis://127.0.0.1:$redis_port"
+    used_before=$(redis-cli -p "$redis_port" info memory | sed -n 's/^used_memory:\([0-9]*\).*/\1/p' | tr -d '\r')
 else
     store_arg=sqlite
+fi
+
+today=$(date -u +%Y-%m-%d)
+if [ "$verify" = 1 ]; then
+    dotnet build -c Release -v q src/DeadLane.Desktop >/dev/null
+    mkdir -p "$work/replays"
+    games=()
+    for r in $(seq 1 "$replays"); do
+        # one daily run of the autopilot each (it ends its first run well inside these frames)
+        dotnet src/DeadLane.Desktop/bin/Release/net10.0/DeadLane.dll --headless --daily --date "$today" --bot --seed "$r" \
+            --frames 12000 --data-dir "$work/game$r" >/dev/null 2>"$work/game$r.log" &
+        games+=($!)
+    done
+    for g in "${games[@]}"; do wait "$g"; done
+    for r in $(seq 1 "$replays"); do
+        first=$(ls "$work/game$r/replays/"*.replay | head -n 1)
+        cp "$first" "$work/replays/run$r.replay"
+    done
 fi
 
 urls=()
@@ -57,6 +86,7 @@ for n in $(seq 1 "$servers"); do
     port=$(free_port)
     dotnet src/DeadLane.Leaderboard/bin/Release/net10.0/DeadLane.Leaderboard.dll --store "$store_arg" \
         --data-dir "$work/server" --urls "http://127.0.0.1:$port" --player-rate 0 --address-rate 0 \
+        --today "$today" --verify-workers "$workers" \
         >"$work/server$n.log" 2>&1 &
     pids+=($!)
     wait_port "$port"
@@ -65,13 +95,28 @@ done
 
 per=$(( clients / servers ))
 bench=bench/leaderboard/bin/Release/net10.0/DeadLane.LeaderboardBench.dll
+if [ "$verify" = 1 ]; then
+    # every submission goes to the first server; the others take their share of the queue
+    rc=0
+    out=$(dotnet "$bench" --verify --url "${urls[0]}" --replays "$work/replays" --board "daily-$today" --forgeries "$forgeries") || rc=$?
+    echo "store $store, $servers server(s) × $workers workers: $out"
+    for u in "${urls[@]}"; do
+        echo "  $u verified: $(curl -s "$u/v1/verification")"
+    done
+    exit "$rc"
+fi
 bench_pids=()
 for u in "${urls[@]}"; do
-    dotnet "$bench" --url "$u" --clients "$per" --scores "$scores" >"$work/bench-${#bench_pids[@]}.out" 2>&1 &
+    dotnet "$bench" --url "$u" --clients "$per" --scores "$scores" --players "$(( players / servers ))" >"$work/bench-${#bench_pids[@]}.out" 2>&1 &
     bench_pids+=($!)
 done
+fault_missed=0
 if [ "$fault" = 1 ] && [ "$store" = redis ]; then
     sleep 1
+    # the restart must land while the load is still going, or it tests nothing
+    alive=0
+    for pid in "${bench_pids[@]}"; do kill -0 "$pid" 2>/dev/null && alive=1; done
+    if [ "$alive" = 0 ]; then echo "fault: the load ended before Redis was stopped; give it more --scores" >&2; fault_missed=1; fi
     redis-cli -p "$redis_port" shutdown >/dev/null 2>&1 || true   # a clean stop: acknowledged writes are in the AOF
     wait "$redis_pid" 2>/dev/null || true
     echo "fault: redis stopped for 2 s" >&2
@@ -83,4 +128,20 @@ for i in "${!bench_pids[@]}"; do
     wait "${bench_pids[$i]}" || rc=1
     echo "store $store, server ${urls[$i]}: $(cat "$work/bench-$i.out")"
 done
+if [ "$fault_missed" = 1 ]; then rc=1; fi
+if [ "$store" = redis ] && [ "$fault" = 0 ]; then
+    # what Redis keeps for all that was submitted, per submission (registrations included)
+    used=$(redis-cli -p "$redis_port" info memory | sed -n 's/^used_memory:\([0-9]*\).*/\1/p' | tr -d '\r')
+    echo "redis: $(( (used - used_before) / (clients * scores) )) B per submission ($(( used - used_before )) B after $(( clients * scores )) submissions, $(redis-cli -p "$redis_port" dbsize | tr -d '\r') keys)"
+    # the ceiling: the submit script itself, EVALSHA straight from redis-benchmark with as many
+    # connections as there were clients, a board and its level board as the server writes them
+    sha=$(redis-cli -p "$redis_port" -x script load <src/DeadLane.Leaderboard/Storage/Submit.lua | tr -d '\r')
+    now=$(date +%s%3N)
+    raw=$(redis-benchmark -p "$redis_port" -c "$clients" -n "$(( clients * scores ))" -r 10000 --threads 2 --csv \
+        EVALSHA "$sha" 5 'dl:{b:raw}:runs:p__rand_int__' 'dl:{b:raw}:z' 'dl:{b:raw}:best:p__rand_int__' \
+        'dl:{b:raw}.GamePlay:z' 'dl:{b:raw}.GamePlay:best:p__rand_int__' \
+        p__rand_int__ __rand_int__ 2 GamePlay "$now" r__rand_int____rand_int__ 604800000 64 | tail -1 | tr -d '"')
+    served=$(cat "$work"/bench-*.out | sed -n 's/.*submissions\/s \([0-9]*\).*/\1/p' | awk '{ s += $1 } END { print s }')
+    echo "$raw" | awk -F, -v served="$served" -v c="$clients" '{ printf "raw EVALSHA of the submit script, %d connections: %.0f/s, p50 %s ms, p99 %s ms; the server does %.2f of it\n", c, $2, $5, $7, served / $2 }'
+fi
 exit "$rc"

@@ -16,7 +16,7 @@ public static class LeaderboardServer
         var boards = new Boards(options, clock);
         var sweep = new DailySweep(store, boards, clock);
         var tally = new VerificationTally();
-        verifier ??= new NoVerifier();
+        verifier ??= new ReplayVerifier(options);
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(boards);
         builder.Services.AddSingleton(sweep);

@@ -1,4 +1,8 @@
+using DeadLane.Game.Hosting;
 using DeadLane.Leaderboard;
+
+// before anything else: replays are played on the one vector path the game takes
+FixedVectorPath.Ensure();
 
 ServerOptions options;
 try

@@ -51,6 +51,9 @@ public static class DailyPlan
 
     public static bool IsLevel(string scene) => IndexOfLevel(scene) >= 0;
 
+    /// <summary>The random state a day's level starts from.</summary>
+    public static RandomState StartState(DailyDay day) => new GameRandom(day.Seed).State;
+
     public static int CycleDays => Levels.Count * VehicleCount;
 
     public static DailyDay For(DateOnly date)

@@ -61,6 +61,9 @@ public sealed class HostOptions
     /// <summary>A replay file to watch (<c>--replay</c>): its run, as recorded, in a world whose stored values are copies.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>A replay already read (the leaderboard server's, from a request), played as <see cref="ReplayPath"/> would be.</summary>
+    public DeadLane.Game.Replays.ReplayFile? Replay { get; init; }
+
     /// <summary>In the window: the speed a watched replay starts at (1, 2 or 4; the keys change it).</summary>
     public int ReplaySpeed { get; init; } = 1;
 

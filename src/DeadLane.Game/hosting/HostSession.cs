@@ -105,9 +105,9 @@ public sealed class HostSession : IDisposable
         var paths = DataPaths.Resolve(options.DataDir);
         ReplayFile? watched = null;
         ISettingsStore? preferences = null;
-        if (options.ReplayPath != null)
+        if (options.Replay != null || options.ReplayPath != null)
         {
-            watched = LoadReplay(options.ReplayPath);
+            watched = options.Replay ?? LoadReplay(options.ReplayPath!);
 
             // a watched run reads and writes only copies of what it found: nothing stored changes
             var copy = new MemorySettingsStore();

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace DeadLane.Desktop;
+namespace DeadLane.Game.Hosting;
 
 /// <summary>
 /// Keeps the simulation on one vector path on every x64 processor. The physics library and the
@@ -9,11 +9,12 @@ namespace DeadLane.Desktop;
 /// it has not, and the two round differently, so a run (and a replay) would part between
 /// machines. The runtime reads its instruction-set switches only from the environment at start,
 /// so the game starts itself again in place (same process id, same standard streams) with AVX2
-/// switched off, before anything else runs. The 128-bit path is the one every processor the
+/// switched off, before anything else runs. The leaderboard server does the same, so it plays
+/// submitted replays on the path they were recorded on. The 128-bit path is the one every processor the
 /// runtime supports has; on this machine it simulates as fast as the 256-bit one. Where the
 /// switch is already set (by the player, a test or this very restart) nothing happens.
 /// </summary>
-internal static class FixedVectorPath
+public static class FixedVectorPath
 {
     public const string Switch = "DOTNET_EnableAVX2";
 
