@@ -79,8 +79,8 @@ batch() {
     done
     for p in "${pids[@]}"; do wait "$p" || failed=1; done
 }
-batch "full 360 .ci/listen.input --set gunindex=1"
-batch "half 360 .ci/listen.input --set gunindex=1" "mute 360 .ci/listen.input --set gunindex=1" "gun0 190 .ci/listen-gun.input --set gunindex=0"
+batch "full 420 .ci/listen.input --set gunindex=1"
+batch "half 420 .ci/listen.input --set gunindex=1" "mute 420 .ci/listen.input --set gunindex=1" "gun0 190 .ci/listen-gun.input --set gunindex=0"
 batch "gun1 190 .ci/listen-gun.input --set gunindex=1" "gun2 190 .ci/listen-gun.input --set gunindex=2" "gun3 190 .ci/listen-gun.input --set gunindex=3"
 batch "gun4 190 .ci/listen-gun.input --set gunindex=4" "gun5 190 .ci/listen-gun.input --set gunindex=5"
 if [ "$failed" -ne 0 ]; then exit 1; fi
