@@ -87,18 +87,7 @@ public sealed unsafe class InterfaceAtlas : IDisposable
             }
 
             int height = y + shelf;
-            var atlas = Raylib.GenImageColor(PackWidth, height, new Color(0, 0, 0, 0));
-            Raylib.ImageDrawRectangle(ref atlas, 0, 0, WhiteSide, WhiteSide, Color.White);
-            for (int i = 0; i < fonts.Count; i++)
-            {
-                var img = images[i];
-                var src = new Rectangle(0, 0, img.Width, img.Height);
-                var dst = new Rectangle(places[i].X, places[i].Y, img.Width, img.Height);
-                Raylib.ImageDraw(ref atlas, img, src, dst, Color.White);
-            }
-
-            var tex = Raylib.LoadTextureFromImage(atlas);
-            Raylib.UnloadImage(atlas);
+            var tex = Upload(images, places, height);
             if (tex.Id == 0)
             {
                 return null;
@@ -122,6 +111,54 @@ public sealed unsafe class InterfaceAtlas : IDisposable
                     Raylib.UnloadImage(img);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// Packs the images (all RGBA) at their places into one texture. Copied here rather than with the library's
+    /// image drawing, which goes pixel by pixel through its format conversions over an atlas of some 60 MB and
+    /// cost a tenth of a second of every start. The result is the library's, byte for byte: its blend of a
+    /// source pixel over the atlas's transparent black leaves a clear pixel clear, copies an opaque one and
+    /// raises a partial one's alpha by one.
+    /// </summary>
+    private static Texture2D Upload(Image[] images, (int X, int Y)[] places, int height)
+    {
+        var pixels = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)PackWidth * (nuint)height * 4);
+        try
+        {
+            for (int row = 0; row < WhiteSide; row++)
+            {
+                new Span<byte>(pixels + ((long)row * PackWidth * 4), WhiteSide * 4).Fill(255);
+            }
+
+            for (int i = 0; i < images.Length; i++)
+            {
+                var img = images[i];
+                var source = (byte*)img.Data;
+                for (int row = 0; row < img.Height; row++)
+                {
+                    byte* from = source + ((long)row * img.Width * 4);
+                    byte* to = pixels + ((((long)(places[i].Y + row) * PackWidth) + places[i].X) * 4);
+                    for (int p = 0; p < img.Width * 4; p += 4)
+                    {
+                        byte a = from[p + 3];
+                        if (a != 0)
+                        {
+                            to[p] = from[p];
+                            to[p + 1] = from[p + 1];
+                            to[p + 2] = from[p + 2];
+                            to[p + 3] = a == 255 ? a : (byte)(a + 1);
+                        }
+                    }
+                }
+            }
+
+            var atlas = new Image { Data = pixels, Width = PackWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(atlas);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(pixels);
         }
     }
 
