@@ -59,7 +59,10 @@ public sealed unsafe class InterfaceAtlas : IDisposable
             for (int i = 0; i < fonts.Count; i++)
             {
                 images[i] = Raylib.LoadImageFromTexture(fonts[i].Set.FontAt(fonts[i].Index).Texture);
-                Raylib.ImageFormat(ref images[i], PixelFormat.UncompressedR8G8B8A8);
+                if (images[i].Format != PixelFormat.UncompressedGrayAlpha)
+                {
+                    Raylib.ImageFormat(ref images[i], PixelFormat.UncompressedR8G8B8A8);
+                }
             }
 
             // shelves of the tallest images first; the white block opens the first shelf
@@ -115,9 +118,15 @@ public sealed unsafe class InterfaceAtlas : IDisposable
     }
 
     /// <summary>
-    /// Packs the images (all RGBA) at their places into one texture. Copied here rather than with the library's
-    /// image drawing, which goes pixel by pixel through its format conversions over an atlas of some 60 MB and
-    /// cost a tenth of a second of every start. The result is the library's, byte for byte: its blend of a
+    /// A level of the fonts' grey-and-alpha images as the library's own conversion to RGBA gives it (through a
+    /// float between 0 and 1 and back, truncated), so converting here gives its bytes.
+    /// </summary>
+    private static readonly byte[] Level = Enumerable.Range(0, 256).Select(v => (byte)(v / 255.0f * 255.0f)).ToArray();
+
+    /// <summary>
+    /// Packs the images (RGBA, or the fonts' grey and alpha as read back) at their places into one texture. Copied here rather than with the library's
+    /// image conversion and drawing, which go pixel by pixel through floats and format switches over an atlas of
+    /// some 60 MB and cost about 170 ms of every start. The result is the library's, byte for byte: its blend of a
     /// source pixel over the atlas's transparent black leaves a clear pixel clear, copies an opaque one and
     /// raises a partial one's alpha by one.
     /// </summary>
@@ -135,19 +144,28 @@ public sealed unsafe class InterfaceAtlas : IDisposable
             {
                 var img = images[i];
                 var source = (byte*)img.Data;
+                int step = img.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
                 for (int row = 0; row < img.Height; row++)
                 {
-                    byte* from = source + ((long)row * img.Width * 4);
+                    byte* from = source + ((long)row * img.Width * step);
                     byte* to = pixels + ((((long)(places[i].Y + row) * PackWidth) + places[i].X) * 4);
-                    for (int p = 0; p < img.Width * 4; p += 4)
+                    for (int col = 0; col < img.Width; col++, from += step, to += 4)
                     {
-                        byte a = from[p + 3];
+                        byte a = step == 2 ? Level[from[1]] : from[3];
                         if (a != 0)
                         {
-                            to[p] = from[p];
-                            to[p + 1] = from[p + 1];
-                            to[p + 2] = from[p + 2];
-                            to[p + 3] = a == 255 ? a : (byte)(a + 1);
+                            if (step == 2)
+                            {
+                                to[0] = to[1] = to[2] = Level[from[0]];
+                            }
+                            else
+                            {
+                                to[0] = from[0];
+                                to[1] = from[1];
+                                to[2] = from[2];
+                            }
+
+                            to[3] = a == 255 ? a : (byte)(a + 1);
                         }
                     }
                 }
