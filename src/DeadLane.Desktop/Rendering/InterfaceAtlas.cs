@@ -15,10 +15,10 @@ public sealed unsafe class InterfaceAtlas : IDisposable
     private const int Gap = 2;
 
     /// <summary>Side of the white block; its centre is sampled, far from any edge.</summary>
-    private const int WhiteSide = 8;
+    public const int WhiteSide = 8;
 
     /// <summary>Width the images are packed into.</summary>
-    private const int PackWidth = 4096;
+    public const int PackWidth = 4096;
 
     private readonly Texture2D texture;
 
@@ -123,60 +123,70 @@ public sealed unsafe class InterfaceAtlas : IDisposable
     /// </summary>
     private static readonly byte[] Level = Enumerable.Range(0, 256).Select(v => (byte)(v / 255.0f * 255.0f)).ToArray();
 
-    /// <summary>
-    /// Packs the images (RGBA, or the fonts' grey and alpha as read back) at their places into one texture. Copied here rather than with the library's
-    /// image conversion and drawing, which go pixel by pixel through floats and format switches over an atlas of
-    /// some 60 MB and cost about 170 ms of every start. The result is the library's, byte for byte: its blend of a
-    /// source pixel over the atlas's transparent black leaves a clear pixel clear, copies an opaque one and
-    /// raises a partial one's alpha by one.
-    /// </summary>
+    /// <summary>Packs the images at their places into one texture (see <see cref="Pack"/>).</summary>
     private static Texture2D Upload(Image[] images, (int X, int Y)[] places, int height)
     {
-        var pixels = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)PackWidth * (nuint)height * 4);
+        long size = (long)PackWidth * height * 4;
+        var pixels = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)size);
         try
         {
-            for (int row = 0; row < WhiteSide; row++)
-            {
-                new Span<byte>(pixels + ((long)row * PackWidth * 4), WhiteSide * 4).Fill(255);
-            }
-
-            for (int i = 0; i < images.Length; i++)
-            {
-                var img = images[i];
-                var source = (byte*)img.Data;
-                int step = img.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
-                for (int row = 0; row < img.Height; row++)
-                {
-                    byte* from = source + ((long)row * img.Width * step);
-                    byte* to = pixels + ((((long)(places[i].Y + row) * PackWidth) + places[i].X) * 4);
-                    for (int col = 0; col < img.Width; col++, from += step, to += 4)
-                    {
-                        byte a = step == 2 ? Level[from[1]] : from[3];
-                        if (a != 0)
-                        {
-                            if (step == 2)
-                            {
-                                to[0] = to[1] = to[2] = Level[from[0]];
-                            }
-                            else
-                            {
-                                to[0] = from[0];
-                                to[1] = from[1];
-                                to[2] = from[2];
-                            }
-
-                            to[3] = a == 255 ? a : (byte)(a + 1);
-                        }
-                    }
-                }
-            }
-
+            Pack(images, places, new Span<byte>(pixels, checked((int)size)));
             var atlas = new Image { Data = pixels, Width = PackWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Raylib.LoadTextureFromImage(atlas);
         }
         finally
         {
             System.Runtime.InteropServices.NativeMemory.Free(pixels);
+        }
+    }
+
+    /// <summary>
+    /// Writes the white block and the images (RGBA, or the fonts' grey and alpha as read back) at their places
+    /// into <paramref name="atlas"/>: RGBA rows <see cref="PackWidth"/> wide, cleared to transparent black. Done
+    /// here rather than with the library's image conversion and drawing, which go pixel by pixel through floats
+    /// and format switches over an atlas of some 60 MB and cost about 170 ms of every start. The bytes are the
+    /// library's: its blend of a source pixel over transparent black leaves a clear pixel clear, copies an
+    /// opaque one and raises a partial one's alpha by one.
+    /// </summary>
+    public static void Pack(ReadOnlySpan<Image> images, ReadOnlySpan<(int X, int Y)> places, Span<byte> atlas)
+    {
+        for (int row = 0; row < WhiteSide; row++)
+        {
+            atlas.Slice(row * PackWidth * 4, WhiteSide * 4).Fill(255);
+        }
+
+        for (int i = 0; i < images.Length; i++)
+        {
+            var img = images[i];
+            int step = img.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+            var source = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * step);
+            for (int row = 0; row < img.Height; row++)
+            {
+                var from = source.Slice(row * img.Width * step, img.Width * step);
+                var to = atlas.Slice((((places[i].Y + row) * PackWidth) + places[i].X) * 4, img.Width * 4);
+                for (int col = 0; col < img.Width; col++)
+                {
+                    int f = col * step, t = col * 4;
+                    byte a = step == 2 ? Level[from[f + 1]] : from[f + 3];
+                    if (a == 0)
+                    {
+                        continue;
+                    }
+
+                    if (step == 2)
+                    {
+                        to[t] = to[t + 1] = to[t + 2] = Level[from[f]];
+                    }
+                    else
+                    {
+                        to[t] = from[f];
+                        to[t + 1] = from[f + 1];
+                        to[t + 2] = from[f + 2];
+                    }
+
+                    to[t + 3] = a == 255 ? a : (byte)(a + 1);
+                }
+            }
         }
     }
 
