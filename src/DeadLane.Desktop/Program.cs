@@ -8,6 +8,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         FixedVectorPath.Ensure();
+        Window.StartupClock.Mark("main");
         var outcome = HostCommandLine.Parse(args);
         if (outcome.Options == null)
         {

@@ -15,10 +15,10 @@ public sealed unsafe class InterfaceAtlas : IDisposable
     private const int Gap = 2;
 
     /// <summary>Side of the white block; its centre is sampled, far from any edge.</summary>
-    private const int WhiteSide = 8;
+    public const int WhiteSide = 8;
 
     /// <summary>Width the images are packed into.</summary>
-    private const int PackWidth = 4096;
+    public const int PackWidth = 4096;
 
     private readonly Texture2D texture;
 
@@ -59,7 +59,10 @@ public sealed unsafe class InterfaceAtlas : IDisposable
             for (int i = 0; i < fonts.Count; i++)
             {
                 images[i] = Raylib.LoadImageFromTexture(fonts[i].Set.FontAt(fonts[i].Index).Texture);
-                Raylib.ImageFormat(ref images[i], PixelFormat.UncompressedR8G8B8A8);
+                if (images[i].Format != PixelFormat.UncompressedGrayAlpha)
+                {
+                    Raylib.ImageFormat(ref images[i], PixelFormat.UncompressedR8G8B8A8);
+                }
             }
 
             // shelves of the tallest images first; the white block opens the first shelf
@@ -87,18 +90,7 @@ public sealed unsafe class InterfaceAtlas : IDisposable
             }
 
             int height = y + shelf;
-            var atlas = Raylib.GenImageColor(PackWidth, height, new Color(0, 0, 0, 0));
-            Raylib.ImageDrawRectangle(ref atlas, 0, 0, WhiteSide, WhiteSide, Color.White);
-            for (int i = 0; i < fonts.Count; i++)
-            {
-                var img = images[i];
-                var src = new Rectangle(0, 0, img.Width, img.Height);
-                var dst = new Rectangle(places[i].X, places[i].Y, img.Width, img.Height);
-                Raylib.ImageDraw(ref atlas, img, src, dst, Color.White);
-            }
-
-            var tex = Raylib.LoadTextureFromImage(atlas);
-            Raylib.UnloadImage(atlas);
+            var tex = Upload(images, places, height);
             if (tex.Id == 0)
             {
                 return null;
@@ -120,6 +112,79 @@ public sealed unsafe class InterfaceAtlas : IDisposable
                 if (img.Data != null)
                 {
                     Raylib.UnloadImage(img);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// A level of the fonts' grey-and-alpha images as the library's own conversion to RGBA gives it (through a
+    /// float between 0 and 1 and back, truncated), so converting here gives its bytes.
+    /// </summary>
+    private static readonly byte[] Level = Enumerable.Range(0, 256).Select(v => (byte)(v / 255.0f * 255.0f)).ToArray();
+
+    /// <summary>Packs the images at their places into one texture (see <see cref="Pack"/>).</summary>
+    private static Texture2D Upload(Image[] images, (int X, int Y)[] places, int height)
+    {
+        long size = (long)PackWidth * height * 4;
+        var pixels = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)size);
+        try
+        {
+            Pack(images, places, new Span<byte>(pixels, checked((int)size)));
+            var atlas = new Image { Data = pixels, Width = PackWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(atlas);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(pixels);
+        }
+    }
+
+    /// <summary>
+    /// Writes the white block and the images (RGBA, or the fonts' grey and alpha as read back) at their places
+    /// into <paramref name="atlas"/>: RGBA rows <see cref="PackWidth"/> wide, cleared to transparent black. Done
+    /// here rather than with the library's image conversion and drawing, which go pixel by pixel through floats
+    /// and format switches over an atlas of some 60 MB and cost about 170 ms of every start. The bytes are the
+    /// library's: its blend of a source pixel over transparent black leaves a clear pixel clear, copies an
+    /// opaque one and raises a partial one's alpha by one.
+    /// </summary>
+    public static void Pack(ReadOnlySpan<Image> images, ReadOnlySpan<(int X, int Y)> places, Span<byte> atlas)
+    {
+        for (int row = 0; row < WhiteSide; row++)
+        {
+            atlas.Slice(row * PackWidth * 4, WhiteSide * 4).Fill(255);
+        }
+
+        for (int i = 0; i < images.Length; i++)
+        {
+            var img = images[i];
+            int step = img.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+            var source = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * step);
+            for (int row = 0; row < img.Height; row++)
+            {
+                var from = source.Slice(row * img.Width * step, img.Width * step);
+                var to = atlas.Slice((((places[i].Y + row) * PackWidth) + places[i].X) * 4, img.Width * 4);
+                for (int col = 0; col < img.Width; col++)
+                {
+                    int f = col * step, t = col * 4;
+                    byte a = step == 2 ? Level[from[f + 1]] : from[f + 3];
+                    if (a == 0)
+                    {
+                        continue;
+                    }
+
+                    if (step == 2)
+                    {
+                        to[t] = to[t + 1] = to[t + 2] = Level[from[f]];
+                    }
+                    else
+                    {
+                        to[t] = from[f];
+                        to[t + 1] = from[f + 1];
+                        to[t + 2] = from[f + 2];
+                    }
+
+                    to[t + 3] = a == 255 ? a : (byte)(a + 1);
                 }
             }
         }

@@ -35,6 +35,7 @@ public static class WindowHost
 
         var devices = new DeviceInput();
         var session = HostSession.Start(options, devices, services: HostServices.Local);
+        StartupClock.Mark("session");
         try
         {
             var world = session.World;
@@ -42,6 +43,7 @@ public static class WindowHost
             DriverCache.Redirect(session.Paths);
 
             OpenWindow(options, session.Paths, world.Log);
+            StartupClock.Mark("window");
             devices.ClicksHooked = devices.TapsHooked = InputHook.Install(devices.Clicks, devices.Taps);
             if (!devices.ClicksHooked)
             {
@@ -58,7 +60,9 @@ public static class WindowHost
             try
             {
                 using var renderer = new FrameRenderer(world.Log);
+                StartupClock.Mark("renderer");
                 var audio = new AudioOutput(world.Audio, options.Mute, world.Log);
+                StartupClock.Mark("audio");
                 try
                 {
                     return Loop(options, ref session, ref audio, devices, renderer);
@@ -183,6 +187,7 @@ public static class WindowHost
         ReportScreen(rs);
         bool focused = true;
         long frames = 0;
+        double firstFrameMs = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && (options.Frames == null || frames < options.Frames))
         {
             HandleWindowKeys(session);
@@ -255,6 +260,10 @@ public static class WindowHost
                 }
 
                 cost = session.RunFrame(frameTime);
+                if (frames == 0)
+                {
+                    StartupClock.Mark("first update");
+                }
             }
             else
             {
@@ -325,6 +334,11 @@ public static class WindowHost
 
             TakeRequestedScreenshots(session, renderer);
             Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                StartupClock.Mark("first frame");
+                firstFrameMs = LogStartup(world.Log);
+            }
             stats.EndFrame(cost, DeadLane.Game.Hosting.GameHost.IsRunPlaying(session.World));
         }
 
@@ -363,6 +377,7 @@ public static class WindowHost
                 AudioOutput.DeliveredFrames)
             {
                 WholeFrameMsMax = stats.WorstFrameMs,
+                FirstFrameMs = firstFrameMs,
                 HudFps = options.HudBlocks > 0 ? (Fps(stats.WithInterface), Fps(stats.WithoutInterface)) : null,
                 HudCpuMs = options.HudBlocks > 0 ? stats.CpuMsPerFrame : null,
             };
@@ -370,6 +385,14 @@ public static class WindowHost
         }
 
         return HeadlessRunner.ReplayOutcome(session);
+    }
+
+    /// <summary>Logs (with <c>--dev</c>) when each step of the start was done; returns the first frame's time.</summary>
+    private static double LogStartup(DeadLane.Platform.Logging.Log log)
+    {
+        var steps = StartupClock.Since();
+        log.Debug("start: " + string.Join(", ", steps.Select(s => $"{s.Step} {s.Ms:0} ms")));
+        return steps[^1].Ms;
     }
 
     private static double Fps(FrameSamples frames) => frames.Mean > 0 ? 1000.0 / frames.Mean : 0;
