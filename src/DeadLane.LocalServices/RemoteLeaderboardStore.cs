@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
+using DeadLane.Leaderboard.Contract;
 using DeadLane.Platform.Services;
 using DeadLane.Platform.Settings;
 
@@ -28,7 +29,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
     public const string CredentialsFileName = "leaderboard-remote.json";
 
     /// <summary>The server keeps display names of 1 to 24 characters.</summary>
-    public const int MaxNameLength = 24;
+    public const int MaxNameLength = PlayerNames.MaxLength;
 
     private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan LastRetry = TimeSpan.FromMinutes(1);
@@ -106,7 +107,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
             }
 
             var rows = new List<LeaderboardRow>();
-            using (var response = http.GetAsync(BoardPath(board) + "/top?n=" + top.ToString(CultureInfo.InvariantCulture)).GetAwaiter().GetResult())
+            using (var response = http.GetAsync(Routes.TopPath(board, top)).GetAwaiter().GetResult())
             {
                 if (!response.IsSuccessStatusCode)
                 {
@@ -117,28 +118,28 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
                 foreach (var row in response.Content.ReadFromJsonAsync<JsonElement[]>().GetAwaiter().GetResult() ?? [])
                 {
                     rows.Add(new LeaderboardRow(
-                        row.GetProperty("rank").GetInt32(),
+                        row.GetProperty(TopRow.Fields.Rank).GetInt32(),
                         new ScoreEntry(
                             string.Empty,
                             board,
-                            row.GetProperty("name").GetString() ?? string.Empty,
-                            row.GetProperty("distance").GetInt64(),
-                            row.GetProperty("vehicle").GetInt32(),
-                            row.GetProperty("level").GetString() ?? string.Empty,
-                            DateTimeOffset.Parse(row.GetProperty("time").GetString()!, CultureInfo.InvariantCulture),
+                            row.GetProperty(TopRow.Fields.Name).GetString() ?? string.Empty,
+                            row.GetProperty(TopRow.Fields.Distance).GetInt64(),
+                            row.GetProperty(TopRow.Fields.Vehicle).GetInt32(),
+                            row.GetProperty(TopRow.Fields.Level).GetString() ?? string.Empty,
+                            DateTimeOffset.Parse(row.GetProperty(TopRow.Fields.Time).GetString()!, CultureInfo.InvariantCulture),
                             ScoreSync.Sent)));
                 }
             }
 
             int? rank = null;
             long? best = null;
-            using (var response = http.GetAsync(BoardPath(board) + "/players/" + Uri.EscapeDataString(me.PlayerId!)).GetAwaiter().GetResult())
+            using (var response = http.GetAsync(Routes.PlayerPath(board, me.PlayerId!)).GetAwaiter().GetResult())
             {
                 if (response.IsSuccessStatusCode)
                 {
                     var standing = response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult();
-                    rank = standing.GetProperty("rank").GetInt32();
-                    best = standing.GetProperty("best").GetInt64();
+                    rank = standing.GetProperty(StandingResponse.Fields.Rank).GetInt32();
+                    best = standing.GetProperty(StandingResponse.Fields.Best).GetInt64();
                 }
             }
 
@@ -223,9 +224,9 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
                 return SendOutcome.Later;
             }
 
-            using var request = new HttpRequestMessage(HttpMethod.Post, BoardPath(entry.Board) + "/scores")
+            using var request = new HttpRequestMessage(HttpMethod.Post, Routes.ScoresPath(entry.Board))
             {
-                Content = JsonContent.Create(new { distance = entry.Distance, vehicle = entry.Vehicle, level = entry.Level, runId = entry.RunId }),
+                Content = JsonContent.Create(new ScoreRequest(entry.Distance, entry.Vehicle, entry.Level, entry.RunId)),
             };
             request.Headers.Authorization = new("Bearer", me.Token);
             using var response = http.SendAsync(request).GetAwaiter().GetResult();
@@ -277,7 +278,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
             return credentials;
         }
 
-        using var response = http.PostAsJsonAsync("v1/players", new { name = playerName }).GetAwaiter().GetResult();
+        using var response = http.PostAsJsonAsync(Routes.PlayersPath, new RegisterRequest(playerName)).GetAwaiter().GetResult();
         if (!response.IsSuccessStatusCode)
         {
             report("leaderboard server: registering failed (" + (int)response.StatusCode + ")");
@@ -285,7 +286,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
         }
 
         var body = response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult();
-        var fresh = new Credentials(serverId, Server.AbsoluteUri, Text(body, "playerId"), Text(body, "token"));
+        var fresh = new Credentials(serverId, Server.AbsoluteUri, Text(body, RegisterResponse.Fields.PlayerId), Text(body, RegisterResponse.Fields.Token));
         if (!fresh.IsValid)
         {
             // a server that answers nonsense gets no file to poison later starts with
@@ -303,14 +304,14 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
     /// <summary>The id the server gives itself, or null from a server that has none (older ones answer 404).</summary>
     private string? AskServerId()
     {
-        using var response = http.GetAsync("v1/server").GetAwaiter().GetResult();
+        using var response = http.GetAsync(Routes.ServerPath).GetAwaiter().GetResult();
         if (response.StatusCode == HttpStatusCode.NotFound)
         {
             return null;
         }
 
         response.EnsureSuccessStatusCode();
-        string? id = Text(response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult(), "id");
+        string? id = Text(response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult(), ServerInfo.Fields.Id);
         return Credentials.IsIdentifier(id) ? id : throw new FormatException("the server's id is not one");
     }
 
@@ -342,8 +343,6 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
 
         credentials = null;
     }
-
-    private static string BoardPath(string board) => "v1/boards/" + Uri.EscapeDataString(board);
 
     // the network failing and a server answering nonsense (a field missing, null or of another
     // kind) end the same way: the board of this machine, one line, and the scores wait

@@ -22,7 +22,7 @@ public static class VerifiedRuns
     public static void Map(WebApplication app, IRunQueue queue, IRunVerifier verifier, Boards boards, ServerOptions options, TimeProvider clock, VerificationTally tally)
     {
         var perPlayer = new RateLimiter(options.PlayerSubmissionsPerMinute, clock);
-        var store = app.Services.GetRequiredService<Storage.ILeaderboardStore>();
+        var store = app.Services.GetRequiredService<Storage.IBoardStore>();
 
         app.MapPost("/v1/boards/{board}/runs", async (string board, HttpContext context) =>
         {
