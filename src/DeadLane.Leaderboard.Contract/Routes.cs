@@ -11,6 +11,11 @@ public static class Routes
     public const string Top = "/v1/boards/{board}/top";
     public const string Player = "/v1/boards/{board}/players/{playerId}";
 
+    /// <summary>A replay sent as a score, and where its verdict is read (<see cref="RunStatus"/> and the run's id).</summary>
+    public const string Runs = "/v1/boards/{board}/runs";
+    public const string RunStatus = "/v1/runs/";
+    public const string Verification = "/v1/verification";
+
     /// <summary>The query parameter of <see cref="Top"/>: how many rows.</summary>
     public const string TopCount = "n";
 
@@ -26,6 +31,8 @@ public static class Routes
 
     public static string TopPath(string board, int count) =>
         BoardPath(board) + "/top?" + TopCount + "=" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string RunsPath(string board) => BoardPath(board) + "/runs";
 
     public static string PlayerPath(string board, string playerId) => BoardPath(board) + "/players/" + Uri.EscapeDataString(playerId);
 

@@ -10,7 +10,7 @@ namespace DeadLane.Leaderboard.Verification;
 public static class VerifiedRuns
 {
     public const string ContentType = "application/x-deadlane-replay";
-    public const string StatusPath = "/v1/runs/";
+    public const string StatusPath = Contract.Routes.RunStatus;
     public const int RetryWhenFullSeconds = 5;
     private const int IdLength = 32;
 
@@ -24,7 +24,7 @@ public static class VerifiedRuns
         var perPlayer = new RateLimiter(options.PlayerSubmissionsPerMinute, clock);
         var store = app.Services.GetRequiredService<Storage.IBoardStore>();
 
-        app.MapPost("/v1/boards/{board}/runs", async (string board, HttpContext context) =>
+        app.MapPost(Contract.Routes.Runs, async (string board, HttpContext context) =>
         {
             if (boards.RefuseSubmission(board) is { } refused)
             {
@@ -76,7 +76,7 @@ public static class VerifiedRuns
                 : Results.Json(new { state = status.State, reason = status.Reason, rank = status.Rank, best = status.Best });
         });
 
-        app.MapGet("/v1/verification", async () => Results.Json(new
+        app.MapGet(Contract.Routes.Verification, async () => Results.Json(new
         {
             queued = await queue.QueuedCountAsync().ConfigureAwait(false),
             workers = options.VerifyWorkers,
