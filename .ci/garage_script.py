@@ -2,7 +2,8 @@
 """Writes the input script of the garage check: from a fresh start (splash, menu) it plays runs
 with the on-screen steering parked at the left lane limit and all four guns firing, until the
 farming time is up; then it goes home, buys vehicle 1 and one nitro level for it, selects it and
-starts the next run. With --seeded the farming is left out (the coins are seeded instead)."""
+starts the next run. With --seeded the farming is left out (the coins are seeded, or earned before
+by the autopilot, as CI does: parked play no longer earns enough to farm with)."""
 import sys
 
 farm = 0.0 if "--seeded" in sys.argv else float(sys.argv[1] if len(sys.argv) > 1 and sys.argv[1][0].isdigit() else 2400)

@@ -116,6 +116,8 @@ def main():
         rows.append(("bytes allocated per run frame (allocBytesPerRunFrame)", f"{two['allocBytesPerRunFrame']:.2f} ({two['allocatingRunFrames']} of {two['runFrames']} frames allocate, most {two['allocRunFrameMaxBytes']} B)"))
         rows.append(("full collections in 10 min (gcGen2), runs played", f"{two['gcGen2']}, {two['runs']}"))
         rows.append(("simulation ms per frame, mean / 99th percentile", f"{two['frameMsMean']:.3f} / {two['frameMsP99']:.3f}"))
+        rows.append(("simulated time / wall time, 10 min headless, cores 0-1 / " + a.cores,
+                     f"{two['simSeconds'] / two['wallSeconds']:.0f}x / {many['simSeconds'] / many['wallSeconds']:.0f}x (with --report)"))
 
     width = max(len(k) for k, _ in rows)
     print(f"| {'figure'.ljust(width)} | value |")

@@ -93,3 +93,32 @@ public sealed record ServerInfo(
 
 /// <summary>Every refusal's body.</summary>
 public sealed record ErrorResponse([property: JsonPropertyName("error")] string Error);
+
+/// <summary>A replay taken: where its verdict will be read.</summary>
+public sealed record RunAccepted([property: JsonPropertyName(RunAccepted.Fields.Status)] string Status)
+{
+    public static class Fields
+    {
+        public const string Status = "status";
+    }
+}
+
+/// <summary>A replay's verdict: queued, ranked (with the player's rank and best) or refused (with the reason).</summary>
+public sealed record RunVerdict(
+    [property: JsonPropertyName(RunVerdict.Fields.State)] string State,
+    [property: JsonPropertyName(RunVerdict.Fields.Reason)] string? Reason,
+    [property: JsonPropertyName(RunVerdict.Fields.Rank)] long? Rank,
+    [property: JsonPropertyName(RunVerdict.Fields.Best)] long? Best)
+{
+    public const string Queued = "queued";
+    public const string Ranked = "ranked";
+    public const string Refused = "refused";
+
+    public static class Fields
+    {
+        public const string State = "state";
+        public const string Reason = "reason";
+        public const string Rank = "rank";
+        public const string Best = "best";
+    }
+}

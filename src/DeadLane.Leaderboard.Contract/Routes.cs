@@ -16,6 +16,9 @@ public static class Routes
     public const string RunStatus = "/v1/runs/";
     public const string Verification = "/v1/verification";
 
+    /// <summary>The content type a replay is sent with.</summary>
+    public const string ReplayContentType = "application/x-deadlane-replay";
+
     /// <summary>The query parameter of <see cref="Top"/>: how many rows.</summary>
     public const string TopCount = "n";
 

@@ -24,12 +24,15 @@ namespace DeadLane.LocalServices;
 /// afresh; an answer without a valid player id and token is never saved.
 /// </summary>
 /// <remarks>Called from the services worker and from the retry timer; one send at a time.</remarks>
-public sealed class RemoteLeaderboardStore : ILeaderboardStore
+public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns
 {
     public const string CredentialsFileName = "leaderboard-remote.json";
 
     /// <summary>The server keeps display names of 1 to 24 characters.</summary>
     public const int MaxNameLength = PlayerNames.MaxLength;
+
+    /// <summary>The body type of a replay sent to be verified.</summary>
+    public const string ReplayContentType = Routes.ReplayContentType;
 
     private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan LastRetry = TimeSpan.FromMinutes(1);
@@ -39,6 +42,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
     private readonly ILeaderboardStore local;
     private readonly HttpClient http;
     private readonly string credentialsPath;
+    private readonly VerifiedRunBook runs;
     private readonly string playerName;
     private readonly Action<string> report;
     private readonly Lock sendGate = new();
@@ -68,6 +72,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
         this.report = report;
         this.playerName = DisplayName(playerName);
         credentialsPath = Path.Combine(dataDirectory, CredentialsFileName);
+        runs = new VerifiedRunBook(Path.Combine(dataDirectory, VerifiedRunBook.FolderName));
         Server = new Uri(server.AbsoluteUri.TrimEnd('/') + "/");
         http = new HttpClient(handler ?? new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(3) })
         {
@@ -94,6 +99,79 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
         bool added = local.Submit(entry with { Sync = ScoreSync.Pending });
         SendPending();
         return added;
+    }
+
+    public bool SubmitRun(ScoreEntry entry, byte[] replay)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        ArgumentNullException.ThrowIfNull(replay);
+        if (!Credentials.IsIdentifier(entry.RunId))
+        {
+            throw new ArgumentException("a run id names a file: letters, digits, '-' and '_' only", nameof(entry));
+        }
+
+        // the replay first: a score marked pending without its replay would go as a plain score
+        lock (sendGate)
+        {
+            runs.KeepReplay(entry.RunId, replay);
+        }
+
+        return Submit(entry);
+    }
+
+    public RunStanding Standing(string runId)
+    {
+        lock (sendGate)
+        {
+            if (runs.Settled(runId) is { } settled)
+            {
+                return settled;
+            }
+
+            if (runs.HasReplay(runId))
+            {
+                return new RunStanding(RunCheck.Verifying);
+            }
+
+            if (runs.StatusOf(runId) is not { } status)
+            {
+                return new RunStanding(RunCheck.Unknown);
+            }
+
+            try
+            {
+                using var response = http.GetAsync(status.TrimStart('/')).GetAwaiter().GetResult();
+                if (!response.IsSuccessStatusCode)
+                {
+                    return new RunStanding(RunCheck.Verifying);
+                }
+
+                var body = response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult();
+                RunStanding now = Text(body, RunVerdict.Fields.State) switch
+                {
+                    RunVerdict.Ranked => new RunStanding(RunCheck.Ranked, body.GetProperty(RunVerdict.Fields.Rank).GetInt32()),
+                    RunVerdict.Refused => new RunStanding(RunCheck.Refused, Reason: Text(body, RunVerdict.Fields.Reason) ?? "refused"),
+                    _ => new RunStanding(RunCheck.Verifying),
+                };
+                if (now.State == RunCheck.Refused)
+                {
+                    // never ranked online: the score belongs to this machine's board alone
+                    local.MarkSync(runId, ScoreSync.LocalOnly);
+                    report("leaderboard server: run " + runId + " refused (" + now.Reason + "); kept on this machine");
+                }
+
+                if (now.State != RunCheck.Verifying)
+                {
+                    runs.Settle(runId, now);
+                }
+
+                return now;
+            }
+            catch (Exception ex) when (IsTransient(ex))
+            {
+                return new RunStanding(RunCheck.Verifying);
+            }
+        }
     }
 
     public LeaderboardView Read(string board, string player, int top)
@@ -217,6 +295,11 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
 
     private SendOutcome Send(ScoreEntry entry)
     {
+        if (runs.ReplayOf(entry.RunId) is { } replay)
+        {
+            return SendRun(entry, replay);
+        }
+
         for (int attempt = 0; attempt < 2; attempt++)
         {
             if (EnsureRegistered() is not { } me)
@@ -254,6 +337,69 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore
         }
 
         return SendOutcome.Later;
+    }
+
+    /// <summary>Sends a run's replay to be played again; the status address it gets is kept to ask later.</summary>
+    private SendOutcome SendRun(ScoreEntry entry, byte[] replay)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            if (EnsureRegistered() is not { } me)
+            {
+                return SendOutcome.Later;
+            }
+
+            using var request = new HttpRequestMessage(HttpMethod.Post, Routes.RunsPath(entry.Board))
+            {
+                Content = new ByteArrayContent(replay),
+            };
+            request.Content.Headers.ContentType = new(ReplayContentType);
+            request.Headers.Authorization = new("Bearer", me.Token);
+            using var response = http.SendAsync(request).GetAwaiter().GetResult();
+            int code = (int)response.StatusCode;
+            if (response.StatusCode == HttpStatusCode.Accepted)
+            {
+                string? status = Text(response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult(), RunAccepted.Fields.Status);
+                if (!VerifiedRunBook.IsStatusPath(status))
+                {
+                    throw new FormatException("the server's status address is not one");
+                }
+
+                runs.Accepted(entry.RunId, status!);
+                return SendOutcome.Accepted;
+            }
+
+            if (response.StatusCode == HttpStatusCode.Unauthorized)
+            {
+                report("leaderboard server: the player's token was refused; registering again");
+                Forget();
+                continue;
+            }
+
+            if (code >= 500 || response.StatusCode is HttpStatusCode.TooManyRequests or HttpStatusCode.RequestTimeout)
+            {
+                return SendOutcome.Later;
+            }
+
+            string reason = ErrorOf(response) ?? "refused (" + code + ")";
+            runs.Settle(entry.RunId, new RunStanding(RunCheck.Refused, Reason: reason));
+            report("leaderboard server: run " + entry.RunId + " refused (" + reason + "); kept on this machine");
+            return SendOutcome.Refused;
+        }
+
+        return SendOutcome.Later;
+    }
+
+    private static string? ErrorOf(HttpResponseMessage response)
+    {
+        try
+        {
+            return Text(response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult(), "error");
+        }
+        catch (Exception ex) when (IsTransient(ex))
+        {
+            return null;
+        }
     }
 
     /// <summary>The stored credentials for this server, registering first when there are none; null while registering is not possible.</summary>

@@ -104,6 +104,59 @@ public sealed class GameClientTests
     }
 
     [Fact]
+    public async Task A_run_sent_with_its_replay_waits_offline_then_verifies_and_is_ranked_or_refused()
+    {
+        var address = new Uri($"http://127.0.0.1:{FreePort()}/");
+        var dir = NewDir();
+        using var player = Client(address, dir, "Ann");
+        static byte[] Replay(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+        // offline: the run waits on this machine with its replay, verifying
+        Assert.True(player.SubmitRun(Score("good", "Ann", 640), Replay("distance:640")));
+        Assert.True(player.SubmitRun(Score("forged", "Ann", 9000), Replay("forged")));
+        Assert.True(player.SubmitRun(Score("bad", "Ann", 5), Replay("bad")));
+        Assert.Equal(RunCheck.Verifying, player.Standing("good").State);
+        Assert.Equal(3, player.WithSync(ScoreSync.Pending, 10).Count);
+
+        await using var server = await TestServer.StartAsync(configure: o => o.Urls = address.AbsoluteUri.TrimEnd('/'), verifier: new TextVerifier());
+        player.SendPending();
+        Assert.Empty(player.WithSync(ScoreSync.Pending, 10));
+
+        // one refused on arrival, one by the replay played again, one ranked
+        Assert.Equal(new RunStanding(RunCheck.Refused, Reason: "not a replay file"), player.Standing("bad"));
+        var good = await Settled(player, "good");
+        var forged = await Settled(player, "forged");
+        Assert.Equal(new RunStanding(RunCheck.Ranked, 1), good);
+        Assert.Equal(RunCheck.Refused, forged.State);
+        Assert.Contains("claims 9000 m", forged.Reason, StringComparison.Ordinal);
+        Assert.Equal(640, (await server.TopAsync()).Single().GetProperty("distance").GetInt64());
+
+        // refused scores stay on this machine; the standings outlive the process
+        Assert.Equal(
+            new[] { "bad", "forged" },
+            player.WithSync(ScoreSync.LocalOnly, 10).Select(e => e.RunId).Order(StringComparer.Ordinal));
+        using var later = Client(address, dir, "Ann");
+        Assert.Equal(good, later.Standing("good"));
+        Assert.Equal(forged, later.Standing("forged"));
+        Assert.Equal(RunCheck.Unknown, later.Standing("never").State);
+    }
+
+    private static async Task<RunStanding> Settled(RemoteLeaderboardStore player, string runId)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (true)
+        {
+            var standing = player.Standing(runId);
+            if (standing.State != RunCheck.Verifying || DateTime.UtcNow > deadline)
+            {
+                return standing;
+            }
+
+            await Task.Delay(20);
+        }
+    }
+
+    [Fact]
     public void The_server_is_remembered_per_data_directory_until_turned_off()
     {
         var dir = NewDir();

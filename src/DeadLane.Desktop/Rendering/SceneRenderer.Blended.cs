@@ -34,6 +34,16 @@ public sealed partial class SceneRenderer
             }
         }
 
+        var free = rs.FreeMeshes;
+        for (int i = 0; i < free.Count; i++)
+        {
+            var f = free[i];
+            if (f.Visible && frustum.Touches(f.Mesh.Bounds, f.LocalToWorld))
+            {
+                AddSortItem(SortKind.Free, i, f.Material.RenderQueue, Vector3.DistanceSquared(Vector3.Transform(f.Mesh.Bounds.Center, f.LocalToWorld), camPos), false);
+            }
+        }
+
         // a cached comparison: sorting with an IComparer would wrap it in a new delegate every call
         sortItems.AsSpan(0, sortCount).Sort(SortOrder);
         blended.Clear();
@@ -56,6 +66,15 @@ public sealed partial class SceneRenderer
                         texture = r.Material?.MainTexture;
                         doubleSided = r.Material?.DoubleSided ?? false;
                         writer.AppendMesh(blended, blendedIndices, r.Mesh!, r.Transform.DisplayLocalToWorld, r.Material);
+                        break;
+                    }
+
+                case SortKind.Free:
+                    {
+                        var f = rs.FreeMeshes[item.Index];
+                        texture = f.Material.MainTexture;
+                        doubleSided = f.Material.DoubleSided;
+                        writer.AppendMesh(blended, blendedIndices, f.Mesh, f.LocalToWorld, f.Material);
                         break;
                     }
 
@@ -153,6 +172,7 @@ public sealed partial class SceneRenderer
         StaticMesh,
         Particles,
         Trail,
+        Free,
     }
 
     private readonly record struct SortItem(SortKind Kind, int Index, int Queue, float DistanceSquared, bool Additive);

@@ -1,4 +1,5 @@
 using DeadLane.Game.Menus.Content;
+using DeadLane.Game.Services.Content;
 using DeadLane.Game.Shared;
 using DeadLane.Game.Ui;
 
@@ -38,6 +39,7 @@ public static class DailyPanel
         var equal = Fact(ui, card, "Daily Equal", 3, HudStyle.TinyText, HudStyle.TextSoft);
         equal.Text = EqualStart;
         menu.Best = Fact(ui, card, "Daily Best", 4.3f, HudStyle.BodyText, HudStyle.Gold);
+        VerifyCaption.On(Fact(ui, card, "Daily Verify", 5.6f, HudStyle.TinyText, HudStyle.TextSoft), RunSubmissions.AskSeconds, thisRunOnly: false);
         menu.Countdown = Fact(ui, card, "Daily Countdown", 5.0f, HudStyle.SmallText, HudStyle.Nitro);
 
         ui.Text("Daily Top Title", card, "TODAY'S TOP 10", HudStyle.SmallText, HudStyle.Gold, TextAlignX.Left, UIRect.Anchors.Top, RowSize, new Vector2(RowsX, FactsTop));

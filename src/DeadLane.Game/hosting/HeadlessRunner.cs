@@ -1,3 +1,4 @@
+using DeadLane.Game.Shared;
 using DeadLane.Platform.Core;
 using DeadLane.Platform.Diagnostics;
 using DeadLane.Platform.Rendering;
@@ -17,7 +18,13 @@ public static class HeadlessRunner
     public static int Run(HostOptions options, Action<World, ServiceSite>? services)
     {
         using var session = HostSession.Start(options, services: services);
-        var stats = Play(session);
+        if (!options.Report)
+        {
+            ReportBooks.Stop(session.World);
+        }
+
+        // without a report nobody reads the frame figures, so they are not taken
+        var stats = Play(session, measure: options.Report || options.AllocSites);
         if (options.Report)
         {
             using var stdout = Console.OpenStandardOutput();
@@ -48,8 +55,11 @@ public static class HeadlessRunner
         return ReplayDiffersExitCode;
     }
 
-    /// <summary>Runs a started session's frames as fast as they go and measures them.</summary>
-    public static RunStatistics Play(HostSession session)
+    /// <summary>
+    /// Runs a started session's frames as fast as they go and, when <paramref name="measure"/>,
+    /// measures each of them (otherwise the statistics hold nothing but the end of the run).
+    /// </summary>
+    public static RunStatistics Play(HostSession session, bool measure = true)
     {
         var options = session.Options;
         if (options.AllocSites)
@@ -81,7 +91,10 @@ public static class HeadlessRunner
                 }
             }
 
-            stats.EndFrame(cost, GameHost.IsRunPlaying(session.World));
+            if (measure)
+            {
+                stats.EndFrame(cost, GameHost.IsRunPlaying(session.World));
+            }
         }
 
         stats.Finish();

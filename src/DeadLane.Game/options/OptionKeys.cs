@@ -44,6 +44,12 @@ public static class OptionKeys
     /// <summary>1: erasing the progress leaves the run history (the History panel) in place; by default it goes with the rest.</summary>
     public static readonly OptionKey KeepHistoryOnErase = new("KeepHistoryOnErase", 0, 0, 1);
 
+    /// <summary>1: a daily run shows the translucent vehicle of the player's best attempt of the day.</summary>
+    public static readonly OptionKey Ghost = new("Ghost", 1, 0, 1);
+
+    /// <summary>1: an ordinary run's new best goes to the online board with its replay, to be verified (daily runs always do).</summary>
+    public static readonly OptionKey VerifyOrdinaryRuns = new("VerifyOrdinaryRuns", 0, 0, 1);
+
     /// <summary>The stored name of an action's keyboard ("Key.Nitro") or gamepad ("Pad.Nitro") binding.</summary>
     public static string Binding(InputAction action, bool gamepad) => (gamepad ? "Pad." : "Key.") + action;
 
@@ -51,5 +57,6 @@ public static class OptionKeys
     [
         MasterVolume, EffectsVolume, EngineVolume, Muted, Fullscreen, WindowSize, FrameCap, VSync, UiScale,
         AntiAliasing, TiltStrength, CameraShake, NitroFieldOfView, ColourBlindPalette, PauseOnFocusLoss, KeepHistoryOnErase,
+        Ghost, VerifyOrdinaryRuns,
     ];
 }

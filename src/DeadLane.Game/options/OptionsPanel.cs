@@ -58,6 +58,8 @@ public static class OptionsPanel
             (OptionKeys.NitroFieldOfView.Name, "Wider view on nitro"),
             (OptionKeys.ColourBlindPalette.Name, "Colour-blind palette"),
             (OptionKeys.KeepHistoryOnErase.Name, "Keep run history when progress is erased"),
+            (OptionKeys.Ghost.Name, "Ghost"),
+            (OptionKeys.VerifyOrdinaryRuns.Name, "Send ordinary bests with their replay"),
         ]),
         ("KEYS", []),
     ];

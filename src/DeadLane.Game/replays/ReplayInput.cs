@@ -252,7 +252,7 @@ public sealed class ReplayInputWriter
         }
 
         // a name past the limits is cut; the game ignores presses of elements it does not have
-        string kept = name.Length > ReplayInput.MaxNameLength ? name[..ReplayInput.MaxNameLength] : name;
+        ReadOnlySpan<char> kept = name.AsSpan(0, Math.Min(name.Length, ReplayInput.MaxNameLength));
         index = names.Count;
         if (index < ReplayInput.MaxNames)
         {
@@ -262,9 +262,11 @@ public sealed class ReplayInputWriter
         ReplayInput.WriteVarint(bytes, (uint)Math.Min(index, ReplayInput.MaxNames - 1));
         if (index < ReplayInput.MaxNames)
         {
-            byte[] utf8 = Encoding.UTF8.GetBytes(kept);
-            ReplayInput.WriteVarint(bytes, (uint)utf8.Length);
-            foreach (byte b in utf8)
+            // encoded on the stack: a run's first press of each element allocates nothing either
+            Span<byte> utf8 = stackalloc byte[ReplayInput.MaxNameLength * 3];
+            int length = Encoding.UTF8.GetBytes(kept, utf8);
+            ReplayInput.WriteVarint(bytes, (uint)length);
+            foreach (byte b in utf8[..length])
             {
                 bytes.Add(b);
             }

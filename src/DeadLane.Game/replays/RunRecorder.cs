@@ -5,6 +5,7 @@ using DeadLane.Game.Menus;
 using DeadLane.Game.Options;
 using DeadLane.Game.Profile;
 using DeadLane.Game.Services;
+using DeadLane.Game.Services.Content;
 using DeadLane.Game.Shared;
 using DeadLane.Platform.Scenes;
 using DeadLane.Platform.Settings;
@@ -94,6 +95,9 @@ public sealed class RunRecorder
     /// <summary>Where <see cref="Last"/> was saved, if it was.</summary>
     public string? LastPath { get; private set; }
 
+    /// <summary>The ghosts live beside the replays, in the data directory.</summary>
+    private string? GhostFolder => store == null ? null : System.IO.Path.GetDirectoryName(store.DirectoryPath);
+
     /// <summary>The levels: a run is a load of one of these.</summary>
     public static bool IsLevel(string scene) =>
         scene is SceneNames.GamePlay or SceneNames.CityGamePlay or SceneNames.NightGamePlay;
@@ -101,6 +105,8 @@ public sealed class RunRecorder
     private void OnLoadStarting(SceneEntry entry)
     {
         active = IsLevel(entry.Name);
+        RunSubmissions.Of(world).Recording = active;
+        GhostRide.Of(world).Begin(world, active ? GhostFolder : null);
         if (!active)
         {
             return;
@@ -142,10 +148,13 @@ public sealed class RunRecorder
         if (log.Count == settledBefore)
         {
             fingerprint.AfterFrame(world, input.Frames);
+            GhostRide.Of(world).AfterFrame(input.Frames);
             if (input.Frames >= ReplayFile.MaxFrames)
             {
                 world.Log.Error("the run is longer than a replay may be; it is not recorded");
                 active = false;
+                RunSubmissions.Of(world).Recording = false;
+                GhostRide.Of(world).End(world, null, best: false);
             }
 
             return;
@@ -180,6 +189,10 @@ public sealed class RunRecorder
         WatchRequests.Of(world).LastRecorded = LastPath;
         WatchRequests.Of(world).History?.Add(new HistoryRun(Last.RecordedUtc, level, Last.Vehicle, row.Distance, row.Kills, row.Cash, Last.Result.Seconds));
         RunLog.Of(world).SetStateHash(settledBefore, Last.Result.StateHash);
+        RunSubmissions.Of(world).Recorded(world, Last.ToBytes());
+        // the settling frame is the run's last pose too
+        GhostRide.Of(world).AfterFrame(input.Frames);
+        GhostRide.Of(world).End(world, GhostFolder, Last.Result.Best);
     }
 
     public static int Int(IReadOnlyDictionary<string, ReplayValue> values, ProfileKey key) =>

@@ -69,14 +69,7 @@ public sealed class LocalGameServices(World world, string playerName, Leaderboar
             return;
         }
 
-        var entry = new ScoreEntry(
-            Guid.NewGuid().ToString("N"),
-            leaderboardId,
-            playerName,
-            score,
-            world.Settings.ReadInt(ProfileKeys.VehicleIndex),
-            world.Scenes.ActiveSceneName,
-            DateTimeOffset.UtcNow);
+        var entry = NewEntry(score, leaderboardId);
         StoreUnstored();
         var store = Store;
         world.Services.Worker.Run(
@@ -91,6 +84,68 @@ public sealed class LocalGameServices(World world, string playerName, Leaderboar
                 completed(result.Succeeded);
             });
     }
+
+    /// <summary>
+    /// Stores a run's score with its replay for a board that verifies runs, and returns its run id;
+    /// <paramref name="standing"/> hears "verifying" at once and where it stands after the store's
+    /// first attempt. A store that does not verify takes it as a plain score (ranked at once).
+    /// </summary>
+    public string ReportRun(long score, string leaderboardId, byte[] replay, Action<RunStanding> standing)
+    {
+        ArgumentNullException.ThrowIfNull(standing);
+        var entry = NewEntry(score, leaderboardId);
+        if (!signedIn || Store is not IVerifiedRuns verified)
+        {
+            ReportScore(score, leaderboardId, _ => { });
+            world.MainThread.Post(() => standing(new RunStanding(RunCheck.Unknown)));
+            return entry.RunId;
+        }
+
+        world.Services.Worker.Run(
+            () =>
+            {
+                verified.SubmitRun(entry, replay);
+                return verified.Standing(entry.RunId);
+            },
+            result =>
+            {
+                if (!result.Succeeded)
+                {
+                    world.Log.Info("leaderboard: the run of " + score + " m could not be kept to send (" + result.Error!.Message + ")");
+                }
+
+                standing(result.Succeeded ? result.Value! : new RunStanding(RunCheck.Refused, Reason: "not stored"));
+            });
+        return entry.RunId;
+    }
+
+    /// <summary>Asks the store where a run sent with its replay stands now.</summary>
+    public void AskStanding(string runId, Action<RunStanding> standing)
+    {
+        if (Store is not IVerifiedRuns verified)
+        {
+            return;
+        }
+
+        world.Services.Worker.Run(
+            () => verified.Standing(runId),
+            result =>
+            {
+                if (result.Succeeded)
+                {
+                    standing(result.Value!);
+                }
+            });
+    }
+
+    private ScoreEntry NewEntry(long score, string leaderboardId) => new(
+        Guid.NewGuid().ToString("N"),
+        leaderboardId,
+        playerName,
+        score,
+        world.Settings.ReadInt(ProfileKeys.VehicleIndex),
+        world.Scenes.ActiveSceneName,
+        DateTimeOffset.UtcNow);
 
     /// <summary>Hands the scores kept in memory to the store again, oldest first; those it takes are let go.</summary>
     public void StoreUnstored()

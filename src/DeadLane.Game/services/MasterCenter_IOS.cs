@@ -1,5 +1,7 @@
 using DeadLane.Game.Daily;
+using DeadLane.Game.Options;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Services.Content;
 using DeadLane.Game.Shared;
 using DeadLane.Platform.Services;
 
@@ -223,6 +225,15 @@ public class MasterCenter_IOS : Behaviour
         }
 
         Tally.ScoresSubmitted++;
+
+        // a daily run (and an ordinary one when the player chose so) goes with its replay, to be
+        // played again by the board, once the recorder has written it
+        bool verify = DailyRun.Of(World).Active
+            || World.Preferences.GetInt(OptionKeys.VerifyOrdinaryRuns.Name, OptionKeys.VerifyOrdinaryRuns.Default) == 1;
+        if (verify && World.Services.Leaderboard is IVerifiedRuns && RunSubmissions.Of(World).TryClaim(score, Board))
+        {
+            return;
+        }
 
         // the day's run goes to the day's board only, never to the ordinary one
         Social.ReportScore(score, Board, success => Log.Debug(success ? "Update Score Success" : "Update Score Fail"));

@@ -9,7 +9,7 @@ namespace DeadLane.Leaderboard.Verification;
 /// </summary>
 public static class VerifiedRuns
 {
-    public const string ContentType = "application/x-deadlane-replay";
+    public const string ContentType = Contract.Routes.ReplayContentType;
     public const string StatusPath = Contract.Routes.RunStatus;
     public const int RetryWhenFullSeconds = 5;
     private const int IdLength = 32;
@@ -61,7 +61,7 @@ public static class VerifiedRuns
             }
             var status = StatusPath + id;
             context.Response.Headers.Location = status;
-            return Results.Json(new { status }, statusCode: StatusCodes.Status202Accepted);
+            return Results.Json(new Contract.RunAccepted(status), statusCode: StatusCodes.Status202Accepted);
         });
 
         app.MapGet(StatusPath + "{id}", async (string id) =>
@@ -73,7 +73,7 @@ public static class VerifiedRuns
             var status = await queue.RunStatusAsync(id).ConfigureAwait(false);
             return status is null
                 ? LeaderboardApi.Error(StatusCodes.Status404NotFound, "no such run")
-                : Results.Json(new { state = status.State, reason = status.Reason, rank = status.Rank, best = status.Best });
+                : Results.Json(new Contract.RunVerdict(status.State, status.Reason, status.Rank, status.Best));
         });
 
         app.MapGet(Contract.Routes.Verification, async () => Results.Json(new

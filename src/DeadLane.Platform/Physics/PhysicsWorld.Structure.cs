@@ -196,8 +196,22 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            body.Orientation = rotation.ToJitter();
-            body.Position = (position + Vector3.Transform(rb.appliedCenterOfMass, rotation)).ToJitter();
+            // each assignment moves the body's shapes in the tree again: code that sets the position
+            // and then the rotation (the vehicle, every step) would pay four times for one pose
+            var orientation = rotation.ToJitter();
+            var current = body.Orientation;
+            bool turned = current.X != orientation.X || current.Y != orientation.Y || current.Z != orientation.Z || current.W != orientation.W;
+            if (turned)
+            {
+                body.Orientation = orientation;
+            }
+
+            var centre = (position + Vector3.Transform(rb.appliedCenterOfMass, rotation)).ToJitter();
+            var at = body.Position;
+            if (!turned || at.X != centre.X || at.Y != centre.Y || at.Z != centre.Z)
+            {
+                body.Position = centre;
+            }
         }
 
         var t = rb.Transform;

@@ -1,11 +1,13 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace DeadLane.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> candidates = new(ReservedCandidates);
+    private readonly List<RigidBodyShape> bodyShapes = new(ReservedCandidates);
     private long[] candidateOrder = new long[ReservedCandidates];
     private RigidBodyShape[] candidateShapes = new RigidBodyShape[ReservedCandidates];
     private int candidatesHeld;
@@ -25,6 +27,7 @@ public sealed partial class PhysicsWorld
         triggerPairs.Clear();
         triggerKeys.Clear();
         var tree = host!.World.DynamicTree;
+        CollectBodyShapes();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -36,14 +39,32 @@ public sealed partial class PhysicsWorld
             var shape = c.shapes[0];
             var box = shape.WorldBoundingBox;
             candidates.Clear();
-            tree.Query(candidates, in box);
+            if (c.owner == null)
+            {
+                // a static trigger pairs only with bodies: the few of them are cheaper to look through
+                // than the tree, most of which is the static road and scenery
+                for (int k = 0; k < bodyShapes.Count; k++)
+                {
+                    var candidate = bodyShapes[k];
+                    if (BoxesMeet(in box, candidate.WorldBoundingBox))
+                    {
+                        candidates.Add(candidate);
+                    }
+                }
+            }
+            else
+            {
+                tree.Query(candidates, in box);
+            }
+
             int count = SortByCollider(candidates, c);
+            bool boxed = UnrotatedBox(shape, out var inner);
             for (int k = 0; k < count; k++)
             {
                 var candidate = candidateShapes[k];
                 var other = ((IColliderShape)candidate).Collider;
                 long key = ColliderPair.KeyOf(c, other);
-                if (triggerKeys.Contains(key) || !Overlaps(shape, candidate))
+                if (triggerKeys.Contains(key) || !Meets(shape, in box, boxed, in inner, candidate))
                 {
                     continue;
                 }
@@ -55,6 +76,7 @@ public sealed partial class PhysicsWorld
 
         // the buffers must not keep the shapes of removed colliders alive
         candidates.Clear();
+        bodyShapes.Clear();
         Array.Clear(candidateShapes, 0, candidatesHeld);
         candidatesHeld = 0;
         for (int i = 0; i < triggerPairs.Count; i++)
@@ -134,6 +156,81 @@ public sealed partial class PhysicsWorld
 
         Array.Clear(candidateShapes, 0, count);
     }
+
+    /// <summary>The shapes on bodies that are in the tree now, in any order (the candidates are sorted after).</summary>
+    private void CollectBodyShapes()
+    {
+        bodyShapes.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.owner == null || c.physicsId == 0)
+            {
+                continue;
+            }
+
+            for (int k = 0; k < c.shapes.Count; k++)
+            {
+                var s = c.shapes[k];
+                if (s.RigidBody != null && s.RigidBody != host!.World.NullBody)
+                {
+                    bodyShapes.Add(s);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a trigger's shape overlaps a candidate. The exact test is only needed in between:
+    /// bounds apart cannot overlap, and bounds inside a trigger that is an unrotated box do.
+    /// </summary>
+    private static bool Meets(RigidBodyShape trigger, in JBoundingBox bounds, bool boxed, in JBoundingBox inner, RigidBodyShape candidate)
+    {
+        var other = candidate.WorldBoundingBox;
+        if (!BoxesMeet(in bounds, in other))
+        {
+            return false;
+        }
+
+        return (boxed && Inside(in other, in inner)) || Overlaps(trigger, candidate);
+    }
+
+    /// <summary>The exact region of a shape that is a box turned neither on its body nor with it.</summary>
+    private static bool UnrotatedBox(RigidBodyShape shape, out JBoundingBox region)
+    {
+        region = default;
+        if (shape is not TransformedShape { OriginalShape: BoxShape box } placed || !IsIdentity(placed.Transformation))
+        {
+            return false;
+        }
+
+        ref var data = ref shape.RigidBody.Data;
+        var q = data.Orientation;
+        if (q.X != 0f || q.Y != 0f || q.Z != 0f || q.W != 1f)
+        {
+            return false;
+        }
+
+        var centre = data.Position + placed.Translation;
+        var half = box.Size * 0.5f;
+        region = new JBoundingBox(centre - half, centre + half);
+        return true;
+    }
+
+    private static bool IsIdentity(in JMatrix m) =>
+        m.M11 == 1f && m.M22 == 1f && m.M33 == 1f &&
+        m.M12 == 0f && m.M13 == 0f && m.M21 == 0f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f;
+
+    // strictly inside, so a candidate only touching the region's faces still gets the exact test
+    private static bool Inside(in JBoundingBox a, in JBoundingBox region) =>
+        region.Min.X < a.Min.X && a.Max.X < region.Max.X &&
+        region.Min.Y < a.Min.Y && a.Max.Y < region.Max.Y &&
+        region.Min.Z < a.Min.Z && a.Max.Z < region.Max.Z;
+
+    private static bool BoxesMeet(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
+        a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
+        a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {

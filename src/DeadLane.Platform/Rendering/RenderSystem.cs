@@ -31,6 +31,7 @@ public sealed class RenderSystem
     private readonly List<Light> lights = [];
     private readonly List<ParticleEmitter> emitters = new(ReservedEffects);
     private readonly List<TrailRenderer> trails = new(ReservedEffects);
+    private readonly List<FreeMesh> freeMeshes = [];
     private readonly Queue<ScreenshotRequest> screenshots = new();
     private readonly List<MeshRenderer> batchScratch = [];
     private ResolutionRequest? resolutionRequest;
@@ -90,6 +91,19 @@ public sealed class RenderSystem
     public IReadOnlyList<ParticleEmitter> ParticleEmitters => emitters;
 
     public IReadOnlyList<TrailRenderer> Trails => trails;
+
+    /// <summary>The meshes drawn with no object behind them (<see cref="FreeMesh"/>).</summary>
+    public IReadOnlyList<FreeMesh> FreeMeshes => freeMeshes;
+
+    public void AddFreeMesh(FreeMesh mesh)
+    {
+        if (!freeMeshes.Contains(mesh))
+        {
+            freeMeshes.Add(mesh);
+        }
+    }
+
+    public void RemoveFreeMesh(FreeMesh mesh) => freeMeshes.Remove(mesh);
 
     /// <summary>
     /// The main camera: the first live camera (in object creation order) whose object is tagged

@@ -127,3 +127,35 @@ public sealed class MemoryLeaderboardStore : ILeaderboardStore
     {
     }
 }
+
+/// <summary>Where a run sent with its replay stands on the online board.</summary>
+public enum RunCheck
+{
+    /// <summary>No such run was sent with a replay.</summary>
+    Unknown = 0,
+
+    /// <summary>Waiting to be sent, or sent and not yet played again by the server.</summary>
+    Verifying = 1,
+
+    /// <summary>The server played it to the end it claims and ranked it.</summary>
+    Ranked = 2,
+
+    /// <summary>The server refused it (the reason says why); the score stays on this machine.</summary>
+    Refused = 3,
+}
+
+/// <summary>A run's standing: the rank once ranked, the reason once refused.</summary>
+public sealed record RunStanding(RunCheck State, int? Rank = null, string? Reason = null);
+
+/// <summary>
+/// A board that takes runs with their replay, to be played again and ranked only when they end as
+/// they claim. Calls block like the store's; one caller at a time.
+/// </summary>
+public interface IVerifiedRuns
+{
+    /// <summary>Stores the score durably with its replay and queues both to be sent; false when the run id is already stored.</summary>
+    bool SubmitRun(ScoreEntry entry, byte[] replay);
+
+    /// <summary>Where the run stands now (asks the server while it is verifying).</summary>
+    RunStanding Standing(string runId);
+}

@@ -43,6 +43,29 @@ public class TriggerTests
         Assert.Equal(["trigger+ Zombie", "trigger- Zombie"], bulletLog.Events);
     }
 
+    // a 4 m box zone, turned about Y or not, with its centre moved or not: whole inside, across a face,
+    // in a corner of its bounds that the turned box does not cover, and beside it
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0f, true)]
+    [InlineData(0f, 0f, 2f, 0f, 0f, true)]
+    [InlineData(0f, 0f, 2.6f, 0f, 0f, false)]
+    [InlineData(45f, 0f, 1.7f, 0f, 1.7f, false)]
+    [InlineData(45f, 0f, 0.5f, 0f, 0.5f, true)]
+    [InlineData(0f, 10f, 1.7f, 0f, 1.7f, false)]
+    [InlineData(0f, 10f, 11.5f, 0f, 0f, true)]
+    public void A_body_is_in_a_box_zone_exactly_where_the_box_is(float turn, float centreX, float x, float y, float z, bool inside)
+    {
+        var world = NewWorld();
+        var zoneLog = new EventRecorder();
+        var zone = Add(world, "Zone", Vector3.Zero, new BoxCollider { IsTrigger = true, Size = new Vector3(4f), Center = new Vector3(centreX, 0f, 0f) }, zoneLog);
+        zone.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
+        Ball(world, "Ball", new Vector3(x, y, z), 0.2f, gravity: false);
+
+        Run(world, 3);
+
+        Assert.Equal(inside ? ["trigger+ Ball"] : [], zoneLog.Events);
+    }
+
     [Fact]
     public void Trigger_passing_static_colliders_reports_nothing()
     {

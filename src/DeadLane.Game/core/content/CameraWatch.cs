@@ -1,3 +1,5 @@
+using DeadLane.Game.Shared;
+
 namespace DeadLane.Game.Core.Content;
 
 /// <summary>
@@ -36,6 +38,11 @@ public sealed class CameraWatch : Behaviour
 
     protected override void OnAfterFrame()
     {
+        if (!ReportBooks.KeptIn(World))
+        {
+            return;
+        }
+
         var director = GameController.Static;
         float boost = playerCarControl.isDoubleSpeed;
         framesSinceBoostChange = boost == lastBoost ? framesSinceBoostChange + 1 : 0;

@@ -55,6 +55,11 @@ public class RoadWatch : Behaviour
 
     protected override void OnAfterFrame()
     {
+        if (!ReportBooks.KeptIn(World))
+        {
+            return;
+        }
+
         for (int i = 0; i < segments.Count; i++)
         {
             float z = segments[i].StartZ;

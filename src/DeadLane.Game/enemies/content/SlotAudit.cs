@@ -21,6 +21,11 @@ public sealed class SlotAudit : Behaviour
 
     protected override void OnAfterFrame()
     {
+        if (!ReportBooks.KeptIn(World))
+        {
+            return;
+        }
+
         if (--countdown > 0)
         {
             return;

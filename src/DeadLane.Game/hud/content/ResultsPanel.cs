@@ -1,5 +1,6 @@
 using DeadLane.Game.Daily;
 using DeadLane.Game.Shared;
+using DeadLane.Game.Services.Content;
 using DeadLane.Game.Ui;
 
 namespace DeadLane.Game.Hud.Content;
@@ -16,6 +17,9 @@ public static class ResultsPanel
     public const float CardY = 14f;
     public const float RowTop = 92f;
     public const float RowHeight = 66f;
+
+    /// <summary>From the balance line down to the line of the run's verification.</summary>
+    public const float VerifyGap = 34f;
     public static readonly Vector2 PlayAgainSize = new(262f, 78f);
     public const float IconButtonSize = 78f;
     public const float ButtonGap = 12f;
@@ -55,6 +59,9 @@ public static class ResultsPanel
         ui.Icon("Balance Icon", card, IconKind.Coin, HudStyle.Gold, UIRect.Anchors.Top, new Vector2(26f, 26f), new Vector2(-96f, balanceY + 3f), HudStyle.Gold.Shade(0.62f));
         ui.Text("Balance Caption", card, "COINS", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Right, UIRect.Anchors.Top, new Vector2(120f, 32f), new Vector2(-66f, balanceY));
         recorder.Balance = ui.Text("Balance", card, "0", HudStyle.BodyText, HudStyle.Gold, TextAlignX.Left, UIRect.Anchors.Top, new Vector2(200f, 32f), new Vector2(106f, balanceY));
+
+        var verify = ui.Text("Results Verify", card, string.Empty, HudStyle.TinyText, HudStyle.TextSoft, TextAlignX.Center, UIRect.Anchors.Top, new Vector2(560f, 28f), new Vector2(0f, balanceY + VerifyGap));
+        VerifyCaption.On(verify, RunSubmissions.AskSeconds, thisRunOnly: true);
 
         // both come up at the end of the tally
         tally.newSticker = Sticker(ui, card);
