@@ -1,4 +1,5 @@
 using System.Globalization;
+using DeadLane.Leaderboard.Contract;
 
 namespace DeadLane.Leaderboard;
 
@@ -10,9 +11,9 @@ namespace DeadLane.Leaderboard;
 /// </summary>
 public sealed class Boards(ServerOptions options, TimeProvider clock)
 {
-    public const string DailyPrefix = "daily-";
+    public const string DailyPrefix = BoardNames.DailyPrefix;
     public const int KeptDays = 30;
-    private const string DateFormat = "yyyy-MM-dd";
+    private const string DateFormat = BoardNames.DateFormat;
 
     /// <summary>The game's levels (their scene names); a run of another level stays off the level boards.</summary>
     public static readonly IReadOnlyList<string> Levels = ["GamePlay", "cityGameplay", "NightGameplay"];
@@ -25,18 +26,13 @@ public sealed class Boards(ServerOptions options, TimeProvider clock)
     public DateOnly FirstKept => Today.AddDays(1 - KeptDays);
 
     /// <summary>The day's board id.</summary>
-    public static string Daily(DateOnly date) => DailyPrefix + date.ToString(DateFormat, CultureInfo.InvariantCulture);
+    public static string Daily(DateOnly date) => BoardNames.Daily(date);
 
     /// <summary>The board of one level beside a configured board.</summary>
-    public static string OfLevel(string board, string level) => board + "." + level;
+    public static string OfLevel(string board, string level) => BoardNames.OfLevel(board, level);
 
     /// <summary>The date a daily board id names, or false.</summary>
-    public static bool TryDaily(string board, out DateOnly date)
-    {
-        date = default;
-        return board.StartsWith(DailyPrefix, StringComparison.Ordinal)
-            && DateOnly.TryParseExact(board.AsSpan(DailyPrefix.Length), DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
-    }
+    public static bool TryDaily(string board, out DateOnly date) => BoardNames.TryDaily(board, out date);
 
     /// <summary>Whether scores may be sent to the board, and if not, the status and why.</summary>
     public (int Status, string Error)? RefuseSubmission(string board)
@@ -82,7 +78,7 @@ public sealed class Boards(ServerOptions options, TimeProvider clock)
 }
 
 /// <summary>Drops the day boards past the days kept, at most once an hour per process.</summary>
-public sealed class DailySweep(Storage.ILeaderboardStore store, Boards boards, TimeProvider clock)
+public sealed class DailySweep(Storage.IBoardStore store, Boards boards, TimeProvider clock)
 {
     public static readonly TimeSpan Every = TimeSpan.FromHours(1);
     private long next = long.MinValue;

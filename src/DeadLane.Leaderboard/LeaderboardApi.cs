@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DeadLane.Leaderboard.Contract;
 using DeadLane.Leaderboard.Storage;
 using DeadLane.Leaderboard.Verification;
 using Microsoft.AspNetCore.Http.Features;
@@ -9,9 +10,9 @@ namespace DeadLane.Leaderboard;
 /// <c>{ "error": "..." }</c> and changes nothing.</summary>
 public static class LeaderboardApi
 {
-    public const int MaxTop = 100;
+    public const int MaxTop = Routes.MaxTop;
 
-    public static void Map(WebApplication app, ILeaderboardStore store, ServerOptions options, TimeProvider clock, Boards boards, DailySweep sweep)
+    public static void Map(WebApplication app, IBoardStore store, ServerOptions options, TimeProvider clock, Boards boards, DailySweep sweep)
     {
         var perPlayer = new RateLimiter(options.PlayerSubmissionsPerMinute, clock);
         var perAddress = new RateLimiter(options.AddressRequestsPerMinute, clock);
@@ -46,16 +47,16 @@ public static class LeaderboardApi
             }
         });
 
-        app.MapGet("/healthz", async () =>
+        app.MapGet(Routes.Health, async () =>
         {
             await store.PingAsync().ConfigureAwait(false);
             return Results.Json(new { status = "ok", store = store.Kind });
         });
 
-        app.MapGet("/v1/server", async () =>
-            Results.Json(new { id = await store.ServerIdAsync().ConfigureAwait(false), boards = options.Boards }));
+        app.MapGet(Routes.Server, async () =>
+            Results.Json(new ServerInfo(await store.ServerIdAsync().ConfigureAwait(false), options.Boards)));
 
-        app.MapPost("/v1/players", async (HttpContext context) =>
+        app.MapPost(Routes.Players, async (HttpContext context) =>
         {
             var (body, bad) = await ReadBody(context, options.MaxBodyBytes).ConfigureAwait(false);
             if (bad is not null)
@@ -69,10 +70,10 @@ public static class LeaderboardApi
             var playerId = Tokens.NewPlayerId();
             var token = Tokens.NewToken();
             await store.CreatePlayerAsync(playerId, name, Tokens.Hash(token), clock.GetUtcNow()).ConfigureAwait(false);
-            return Results.Json(new { playerId, token }, statusCode: StatusCodes.Status201Created);
+            return Results.Json(new RegisterResponse(playerId, token), statusCode: StatusCodes.Status201Created);
         });
 
-        app.MapPost("/v1/boards/{board}/scores", async (string board, HttpContext context) =>
+        app.MapPost(Routes.Scores, async (string board, HttpContext context) =>
         {
             if (boards.RefuseSubmission(board) is { } refused)
             {
@@ -99,35 +100,27 @@ public static class LeaderboardApi
             }
             var run = new RunEntry(score.RunId, score.Distance, score.Vehicle, score.Level, clock.GetUtcNow());
             var standing = await Record(store, boards, sweep, board, playerId, run).ConfigureAwait(false);
-            return Results.Json(new { rank = standing.Rank, best = standing.Best });
+            return Results.Json(new ScoreResponse(standing.Rank, standing.Best));
         });
 
-        app.MapGet("/v1/boards/{board}/top", async (string board, HttpContext context) =>
+        app.MapGet(Routes.Top, async (string board, HttpContext context) =>
         {
             if (!boards.IsReadable(board))
             {
                 return Error(StatusCodes.Status404NotFound, "unknown board");
             }
-            var n = 10;
-            var text = context.Request.Query["n"];
+            var n = Routes.DefaultTop;
+            var text = context.Request.Query[Routes.TopCount];
             if (text.Count > 0 && (!int.TryParse(text[0], out n) || n < 1 || n > MaxTop))
             {
                 return Error(StatusCodes.Status400BadRequest, $"n must be a whole number from 1 to {MaxTop}");
             }
             var top = await store.TopAsync(board, n).ConfigureAwait(false);
-            return Results.Json(top.Select(e => new
-            {
-                rank = e.Rank,
-                playerId = e.PlayerId,
-                name = e.Name,
-                distance = e.Distance,
-                vehicle = e.Vehicle,
-                level = e.Level,
-                time = e.Time.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
-            }));
+            return Results.Json(top.Select(e => new TopRow(e.Rank, e.PlayerId, e.Name, e.Distance, e.Vehicle, e.Level,
+                e.Time.ToString("O", System.Globalization.CultureInfo.InvariantCulture))));
         });
 
-        app.MapGet("/v1/boards/{board}/players/{playerId}", async (string board, string playerId) =>
+        app.MapGet(Routes.Player, async (string board, string playerId) =>
         {
             if (!boards.IsReadable(board))
             {
@@ -136,7 +129,7 @@ public static class LeaderboardApi
             var standing = await store.StandingAsync(board, playerId).ConfigureAwait(false);
             return standing is null
                 ? Error(StatusCodes.Status404NotFound, "no score of that player on this board")
-                : Results.Json(new { playerId, rank = standing.Rank, best = standing.Best });
+                : Results.Json(new StandingResponse(playerId, standing.Rank, standing.Best));
         });
 
         app.MapFallback(() => Error(StatusCodes.Status404NotFound, "no such endpoint"));
@@ -147,7 +140,7 @@ public static class LeaderboardApi
     /// run with the day's expiry. Each step is idempotent by run id, so a retry after a failure
     /// between them completes what was left.
     /// </summary>
-    public static async Task<Standing> Record(ILeaderboardStore store, Boards boards, DailySweep sweep, string board, string playerId, RunEntry run)
+    public static async Task<Standing> Record(IBoardStore store, Boards boards, DailySweep sweep, string board, string playerId, RunEntry run)
     {
         if (Boards.TryDaily(board, out var day))
         {
@@ -161,7 +154,7 @@ public static class LeaderboardApi
         return await store.SubmitAsync(board, playerId, run, levelBoard).ConfigureAwait(false);
     }
 
-    public static IResult Error(int status, string message) => Results.Json(new { error = message }, statusCode: status);
+    public static IResult Error(int status, string message) => Results.Json(new ErrorResponse(message), statusCode: status);
 
     public static IResult TooMany(HttpContext context, int retryAfterSeconds)
     {
@@ -171,7 +164,7 @@ public static class LeaderboardApi
 
     public static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 
-    public static async Task<string?> Authenticate(HttpContext context, ILeaderboardStore store)
+    public static async Task<string?> Authenticate(HttpContext context, IBoardStore store)
     {
         var header = context.Request.Headers.Authorization.ToString();
         const string prefix = "Bearer ";

@@ -33,7 +33,7 @@ public static class LeaderboardServer
     }
 
     /// <summary>The store of the options; every store also holds the verification queue.</summary>
-    public static ILeaderboardStore OpenStore(ServerOptions options)
+    public static IBoardStore OpenStore(ServerOptions options)
     {
         if (options.Store == "sqlite")
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using DeadLane.Leaderboard.Contract;
 
 namespace DeadLane.Leaderboard;
 
@@ -8,20 +9,19 @@ namespace DeadLane.Leaderboard;
 /// store, and reaches it only as a parameter.</summary>
 public static class Validation
 {
-    public const int MaxNameLength = 24;
+    public const int MaxNameLength = PlayerNames.MaxLength;
     public const int MaxRunIdLength = 64;
     public const int MaxLevelLength = 32;
     public const int VehicleCount = 6;
 
-    public static bool IsBoardName(string board) =>
-        board.Length is > 0 and <= 64 && board.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-');
+    public static bool IsBoardName(string board) => BoardNames.IsBoardName(board);
 
     /// <summary>A display name: trimmed, 1 to 24 characters, none of them control or format
     /// characters (so no line breaks, no invisible direction marks).</summary>
     public static bool TryName(JsonElement body, out string name, out string error)
     {
         name = "";
-        if (!body.TryGetProperty("name", out var value) || value.ValueKind != JsonValueKind.String)
+        if (!body.TryGetProperty(RegisterRequest.Fields.Name, out var value) || value.ValueKind != JsonValueKind.String)
         {
             error = "name must be a string";
             return false;
@@ -32,25 +32,7 @@ public static class Validation
             return false;
         }
         name = name.Trim();
-        var length = new StringInfo(name).LengthInTextElements;
-        if (length is < 1 or > MaxNameLength)
-        {
-            error = $"name must be 1 to {MaxNameLength} characters";
-            return false;
-        }
-        foreach (var rune in name.EnumerateRunes())
-        {
-            var category = Rune.GetUnicodeCategory(rune);
-            if (category is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate
-                or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned or UnicodeCategory.LineSeparator
-                or UnicodeCategory.ParagraphSeparator)
-            {
-                error = "name must be printable";
-                return false;
-            }
-        }
-        error = "";
-        return true;
+        return PlayerNames.IsAcceptable(name, out error);
     }
 
     /// <summary>A score: a whole distance from 0 to the maximum, a vehicle index, a level name and
@@ -58,7 +40,7 @@ public static class Validation
     public static bool TryScore(JsonElement body, long maxDistance, out (long Distance, int Vehicle, string Level, string RunId) score, out string error)
     {
         score = default;
-        if (!body.TryGetProperty("distance", out var distanceValue) || distanceValue.ValueKind != JsonValueKind.Number
+        if (!body.TryGetProperty(ScoreRequest.Fields.Distance, out var distanceValue) || distanceValue.ValueKind != JsonValueKind.Number
             || !distanceValue.TryGetInt64(out var distance))
         {
             error = "distance must be a whole number";
@@ -69,18 +51,18 @@ public static class Validation
             error = $"distance must be from 0 to {maxDistance}";
             return false;
         }
-        if (!body.TryGetProperty("vehicle", out var vehicleValue) || vehicleValue.ValueKind != JsonValueKind.Number
+        if (!body.TryGetProperty(ScoreRequest.Fields.Vehicle, out var vehicleValue) || vehicleValue.ValueKind != JsonValueKind.Number
             || !vehicleValue.TryGetInt32(out var vehicle) || vehicle < 0 || vehicle >= VehicleCount)
         {
             error = $"vehicle must be a whole number from 0 to {VehicleCount - 1}";
             return false;
         }
-        if (!TryToken(body, "level", MaxLevelLength, out var level))
+        if (!TryToken(body, ScoreRequest.Fields.Level, MaxLevelLength, out var level))
         {
             error = $"level must be 1 to {MaxLevelLength} letters, digits, '.', '_' or '-'";
             return false;
         }
-        if (!TryToken(body, "runId", MaxRunIdLength, out var runId))
+        if (!TryToken(body, ScoreRequest.Fields.RunId, MaxRunIdLength, out var runId))
         {
             error = $"runId must be 1 to {MaxRunIdLength} letters, digits, '.', '_' or '-'";
             return false;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
+using DeadLane.Leaderboard.Contract;
 using DeadLane.Platform.Services;
 using DeadLane.Platform.Settings;
 
@@ -28,10 +29,10 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns
     public const string CredentialsFileName = "leaderboard-remote.json";
 
     /// <summary>The server keeps display names of 1 to 24 characters.</summary>
-    public const int MaxNameLength = 24;
+    public const int MaxNameLength = PlayerNames.MaxLength;
 
     /// <summary>The body type of a replay sent to be verified.</summary>
-    public const string ReplayContentType = "application/x-deadlane-replay";
+    public const string ReplayContentType = Routes.ReplayContentType;
 
     private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan LastRetry = TimeSpan.FromMinutes(1);
@@ -146,10 +147,10 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns
                 }
 
                 var body = response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult();
-                RunStanding now = Text(body, "state") switch
+                RunStanding now = Text(body, RunVerdict.Fields.State) switch
                 {
-                    "ranked" => new RunStanding(RunCheck.Ranked, body.GetProperty("rank").GetInt32()),
-                    "refused" => new RunStanding(RunCheck.Refused, Reason: Text(body, "reason") ?? "refused"),
+                    RunVerdict.Ranked => new RunStanding(RunCheck.Ranked, body.GetProperty(RunVerdict.Fields.Rank).GetInt32()),
+                    RunVerdict.Refused => new RunStanding(RunCheck.Refused, Reason: Text(body, RunVerdict.Fields.Reason) ?? "refused"),
                     _ => new RunStanding(RunCheck.Verifying),
                 };
                 if (now.State == RunCheck.Refused)
@@ -184,7 +185,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns
             }
 
             var rows = new List<LeaderboardRow>();
-            using (var response = http.GetAsync(BoardPath(board) + "/top?n=" + top.ToString(CultureInfo.InvariantCulture)).GetAwaiter().GetResult())
+            using (var response = http.GetAsync(Routes.TopPath(board, top)).GetAwaiter().GetResult())
             {
                 if (!response.IsSuccessStatusCode)
                 {
@@ -195,28 +196,28 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns
                 foreach (var row in response.Content.ReadFromJsonAsync<JsonElement[]>().GetAwaiter().GetResult() ?? [])
                 {
                     rows.Add(new LeaderboardRow(
-                        row.GetProperty("rank").GetInt32(),
+                        row.GetProperty(TopRow.Fields.Rank).GetInt32(),
                         new ScoreEntry(
                             string.Empty,
                             board,
-                            row.GetProperty("name").GetString() ?? string.Empty,
-                            row.GetProperty("distance").GetInt64(),
-                            row.GetProperty("vehicle").GetInt32(),
-                            row.GetProperty("level").GetString() ?? string.Empty,
-                            DateTimeOffset.Parse(row.GetProperty("time").GetString()!, CultureInfo.InvariantCulture),
+                            row.GetProperty(TopRow.Fields.Name).GetString() ?? string.Empty,
+                            row.GetProperty(TopRow.Fields.Distance).GetInt64(),
+                            row.GetProperty(TopRow.Fields.Vehicle).GetInt32(),
+                            row.GetProperty(TopRow.Fields.Level).GetString() ?? string.Empty,
+                            DateTimeOffset.Parse(row.GetProperty(TopRow.Fields.Time).GetString()!, CultureInfo.InvariantCulture),
                             ScoreSync.Sent)));
                 }
             }
 
             int? rank = null;
             long? best = null;
-            using (var response = http.GetAsync(BoardPath(board) + "/players/" + Uri.EscapeDataString(me.PlayerId!)).GetAwaiter().GetResult())
+            using (var response = http.GetAsync(Routes.PlayerPath(board, me.PlayerId!)).GetAwaiter().GetResult())
             {
                 if (response.IsSuccessStatusCode)
                 {
                     var standing = response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult();
-                    rank = standing.GetProperty("rank").GetInt32();
-                    best = standing.GetProperty("best").GetInt64();
+                    rank = standing.GetProperty(StandingResponse.Fields.Rank).GetInt32();
+                    best = standing.GetProperty(StandingResponse.Fields.Best).GetInt64();
                 }
             }
 
@@ -306,9 +307,9 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns
                 return SendOutcome.Later;
             }
 
-            using var request = new HttpRequestMessage(HttpMethod.Post, BoardPath(entry.Board) + "/scores")
+            using var request = new HttpRequestMessage(HttpMethod.Post, Routes.ScoresPath(entry.Board))
             {
-                Content = JsonContent.Create(new { distance = entry.Distance, vehicle = entry.Vehicle, level = entry.Level, runId = entry.RunId }),
+                Content = JsonContent.Create(new ScoreRequest(entry.Distance, entry.Vehicle, entry.Level, entry.RunId)),
             };
             request.Headers.Authorization = new("Bearer", me.Token);
             using var response = http.SendAsync(request).GetAwaiter().GetResult();
@@ -348,7 +349,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns
                 return SendOutcome.Later;
             }
 
-            using var request = new HttpRequestMessage(HttpMethod.Post, BoardPath(entry.Board) + "/runs")
+            using var request = new HttpRequestMessage(HttpMethod.Post, Routes.RunsPath(entry.Board))
             {
                 Content = new ByteArrayContent(replay),
             };
@@ -358,7 +359,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns
             int code = (int)response.StatusCode;
             if (response.StatusCode == HttpStatusCode.Accepted)
             {
-                string? status = Text(response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult(), "status");
+                string? status = Text(response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult(), RunAccepted.Fields.Status);
                 if (!VerifiedRunBook.IsStatusPath(status))
                 {
                     throw new FormatException("the server's status address is not one");
@@ -423,7 +424,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns
             return credentials;
         }
 
-        using var response = http.PostAsJsonAsync("v1/players", new { name = playerName }).GetAwaiter().GetResult();
+        using var response = http.PostAsJsonAsync(Routes.PlayersPath, new RegisterRequest(playerName)).GetAwaiter().GetResult();
         if (!response.IsSuccessStatusCode)
         {
             report("leaderboard server: registering failed (" + (int)response.StatusCode + ")");
@@ -431,7 +432,7 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns
         }
 
         var body = response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult();
-        var fresh = new Credentials(serverId, Server.AbsoluteUri, Text(body, "playerId"), Text(body, "token"));
+        var fresh = new Credentials(serverId, Server.AbsoluteUri, Text(body, RegisterResponse.Fields.PlayerId), Text(body, RegisterResponse.Fields.Token));
         if (!fresh.IsValid)
         {
             // a server that answers nonsense gets no file to poison later starts with
@@ -449,14 +450,14 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns
     /// <summary>The id the server gives itself, or null from a server that has none (older ones answer 404).</summary>
     private string? AskServerId()
     {
-        using var response = http.GetAsync("v1/server").GetAwaiter().GetResult();
+        using var response = http.GetAsync(Routes.ServerPath).GetAwaiter().GetResult();
         if (response.StatusCode == HttpStatusCode.NotFound)
         {
             return null;
         }
 
         response.EnsureSuccessStatusCode();
-        string? id = Text(response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult(), "id");
+        string? id = Text(response.Content.ReadFromJsonAsync<JsonElement>().GetAwaiter().GetResult(), ServerInfo.Fields.Id);
         return Credentials.IsIdentifier(id) ? id : throw new FormatException("the server's id is not one");
     }
 
@@ -488,8 +489,6 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns
 
         credentials = null;
     }
-
-    private static string BoardPath(string board) => "v1/boards/" + Uri.EscapeDataString(board);
 
     // the network failing and a server answering nonsense (a field missing, null or of another
     // kind) end the same way: the board of this machine, one line, and the scores wait

@@ -26,8 +26,8 @@ internal sealed class VerifiedRunBook(string folder)
     private readonly Dictionary<string, RunStanding> settled = [];
 
     public static bool IsStatusPath(string? status) =>
-        status is { Length: > 9 and <= 200 } && status.StartsWith("/v1/runs/", StringComparison.Ordinal)
-        && status.AsSpan(9).IndexOfAnyExcept(IdCharacters) < 0;
+        status is { Length: > 9 and <= 200 } && status.StartsWith(Leaderboard.Contract.Routes.RunStatus, StringComparison.Ordinal)
+        && status.AsSpan(Leaderboard.Contract.Routes.RunStatus.Length).IndexOfAnyExcept(IdCharacters) < 0;
 
     public void KeepReplay(string runId, byte[] replay) => Write(Path(runId, ".replay"), replay);
 

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
 using DeadLane.Leaderboard.Storage;
+using DeadLane.Tests.Shared;
 
 namespace DeadLane.Leaderboard.Tests;
 
@@ -43,6 +44,34 @@ public sealed class BoardTests : IDisposable
         await server.SubmitOkAsync(bob.Token, 400, "b2", vehicle: 5);
         top = await server.TopAsync(1);
         Assert.Equal(("Bob", 400L, 5), (top[0].GetProperty("name").GetString(), top[0].GetProperty("distance").GetInt64(), top[0].GetProperty("vehicle").GetInt32()));
+    }
+
+    [Fact]
+    public async Task The_file_store_lists_a_tie_by_the_earlier_best_like_the_games_store()
+    {
+        var dir = Directory.CreateTempSubdirectory("deadlane-ties-").FullName;
+        try
+        {
+            using var store = new SqliteLeaderboardStore(Path.Combine(dir, "leaderboard.db"));
+            foreach (var player in TieCases.Board.Select(b => b.Player))
+            {
+                await store.CreatePlayerAsync(player, player, "hash-" + player, TieCases.Start);
+            }
+            var n = 0;
+            foreach (var (player, distance, minute) in TieCases.Runs)
+            {
+                await store.SubmitAsync(TestServer.Board, player, new RunEntry("r" + n++, distance, 0, "GamePlay", TieCases.At(minute)));
+            }
+
+            var top = await store.TopAsync(TestServer.Board, TieCases.Board.Length);
+            Assert.Equal(TieCases.Board, top.Select(e => (e.PlayerId, e.Rank)));
+            Assert.Equal(TieCases.At(2), top[1].Time);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using DeadLane.LocalServices;
 using DeadLane.Platform.Services;
+using DeadLane.Tests.Shared;
 
 namespace DeadLane.LocalServices.Tests;
 
@@ -18,6 +19,23 @@ public sealed class LeaderboardStoreTests : IDisposable
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_tie_is_listed_by_the_earlier_best_like_the_servers_store(string kind)
+    {
+        using var store = Open(kind);
+        var n = 0;
+        foreach (var (player, distance, minute) in TieCases.Runs)
+        {
+            store.Submit(new ScoreEntry("r" + n++, Board, player, distance, 0, "GamePlay", TieCases.At(minute)));
+        }
+
+        var view = store.Read(Board, "zed", TieCases.Board.Length);
+        Assert.Equal(TieCases.Board, view.Top.Select(r => (r.Entry.Player, (long)r.Rank)));
+        Assert.Equal(TieCases.At(2), view.Top[1].Entry.RecordedAt);
+        Assert.Equal(2, view.PlayerRank);
     }
 
     [Theory]

@@ -1,7 +1,6 @@
 namespace DeadLane.Leaderboard.Storage;
 
-/// <summary>Competition ranking over a list already sorted highest first: equal distances share
-/// the rank of the first of them ("1, 2, 2, 4").</summary>
+/// <summary>The board's ranks (<see cref="Contract.Ranking"/>) over a page already in its order.</summary>
 internal static class Ranking
 {
     public static List<BoardEntry> Assign(IReadOnlyList<BoardEntry> sorted)
@@ -10,10 +9,7 @@ internal static class Ranking
         long rank = 0;
         for (var i = 0; i < sorted.Count; i++)
         {
-            if (i == 0 || sorted[i].Distance != sorted[i - 1].Distance)
-            {
-                rank = i + 1;
-            }
+            rank = Contract.Ranking.Next(i, rank, i == 0 ? 0 : sorted[i - 1].Distance, sorted[i].Distance);
             ranked.Add(sorted[i] with { Rank = rank });
         }
         return ranked;

@@ -9,7 +9,7 @@ namespace DeadLane.Leaderboard.Storage;
 /// hash tag, so a board lives on one Redis Cluster shard and its submission script stays atomic;
 /// boards spread across shards. Several server processes may share one Redis.
 /// </summary>
-public sealed partial class RedisLeaderboardStore : ILeaderboardStore
+public sealed partial class RedisLeaderboardStore : IBoardStore
 {
     /// <summary>How long a run id is remembered, so a retry of it answers the standing and changes
     /// nothing; past it (or once <see cref="RunIdsKept"/> newer runs came in) a resend records the

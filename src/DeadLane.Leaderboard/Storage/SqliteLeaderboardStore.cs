@@ -9,7 +9,7 @@ namespace DeadLane.Leaderboard.Storage;
 /// which is far cheaper than SQLite's sleep-and-retry on a busy database. Reads never wait
 /// (write-ahead log).
 /// </summary>
-public sealed partial class SqliteLeaderboardStore : ILeaderboardStore
+public sealed partial class SqliteLeaderboardStore : IBoardStore
 {
     private const string Schema = """
         PRAGMA journal_mode = WAL;
@@ -35,7 +35,9 @@ public sealed partial class SqliteLeaderboardStore : ILeaderboardStore
             level TEXT NOT NULL,
             time INTEGER NOT NULL,
             PRIMARY KEY (board, player_id));
-        CREATE INDEX IF NOT EXISTS bests_by_distance ON bests (board, distance DESC, player_id DESC);
+        -- the board's order (Contract.Ranking); files of earlier versions had ties by player id
+        DROP INDEX IF EXISTS bests_by_distance;
+        CREATE INDEX IF NOT EXISTS bests_in_order ON bests (board, distance DESC, time ASC, player_id ASC);
         CREATE TABLE IF NOT EXISTS server (
             key TEXT PRIMARY KEY,
             value TEXT NOT NULL);
@@ -180,7 +182,7 @@ public sealed partial class SqliteLeaderboardStore : ILeaderboardStore
             SELECT b.player_id, p.name, b.distance, b.vehicle, b.level, b.time
             FROM bests b JOIN players p ON p.id = b.player_id
             WHERE b.board = $board
-            ORDER BY b.distance DESC, b.player_id DESC
+            ORDER BY b.distance DESC, b.time ASC, b.player_id ASC
             LIMIT $count
             """;
         command.Parameters.AddWithValue("$board", board);

@@ -6,9 +6,9 @@ public sealed record QueuedRun(string Id, string Board, string PlayerId, byte[] 
 /// <summary>Where a submitted run stands: "queued" (also while a worker plays it), "ranked" or "refused".</summary>
 public sealed record RunStatus(string State, string? Reason = null, long? Rank = null, long? Best = null)
 {
-    public const string Queued = "queued";
-    public const string Ranked = "ranked";
-    public const string Refused = "refused";
+    public const string Queued = Contract.RunVerdict.Queued;
+    public const string Ranked = Contract.RunVerdict.Ranked;
+    public const string Refused = Contract.RunVerdict.Refused;
 }
 
 /// <summary>

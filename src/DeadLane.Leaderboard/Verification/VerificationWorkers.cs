@@ -36,7 +36,7 @@ public sealed class VerificationTally
 /// answer is refused, so a replay that kills its player cannot keep the queue busy.
 /// </summary>
 public sealed class VerificationWorkers(
-    IRunQueue queue, ILeaderboardStore store, IRunVerifier verifier, Boards boards, DailySweep sweep,
+    IRunQueue queue, IBoardStore store, IRunVerifier verifier, Boards boards, DailySweep sweep,
     ServerOptions options, TimeProvider clock, VerificationTally tally, ILogger<VerificationWorkers> log) : BackgroundService
 {
     public const int MaxAttempts = 3;

@@ -9,8 +9,8 @@ namespace DeadLane.Leaderboard.Verification;
 /// </summary>
 public static class VerifiedRuns
 {
-    public const string ContentType = "application/x-deadlane-replay";
-    public const string StatusPath = "/v1/runs/";
+    public const string ContentType = Contract.Routes.ReplayContentType;
+    public const string StatusPath = Contract.Routes.RunStatus;
     public const int RetryWhenFullSeconds = 5;
     private const int IdLength = 32;
 
@@ -22,9 +22,9 @@ public static class VerifiedRuns
     public static void Map(WebApplication app, IRunQueue queue, IRunVerifier verifier, Boards boards, ServerOptions options, TimeProvider clock, VerificationTally tally)
     {
         var perPlayer = new RateLimiter(options.PlayerSubmissionsPerMinute, clock);
-        var store = app.Services.GetRequiredService<Storage.ILeaderboardStore>();
+        var store = app.Services.GetRequiredService<Storage.IBoardStore>();
 
-        app.MapPost("/v1/boards/{board}/runs", async (string board, HttpContext context) =>
+        app.MapPost(Contract.Routes.Runs, async (string board, HttpContext context) =>
         {
             if (boards.RefuseSubmission(board) is { } refused)
             {
@@ -61,7 +61,7 @@ public static class VerifiedRuns
             }
             var status = StatusPath + id;
             context.Response.Headers.Location = status;
-            return Results.Json(new { status }, statusCode: StatusCodes.Status202Accepted);
+            return Results.Json(new Contract.RunAccepted(status), statusCode: StatusCodes.Status202Accepted);
         });
 
         app.MapGet(StatusPath + "{id}", async (string id) =>
@@ -73,10 +73,10 @@ public static class VerifiedRuns
             var status = await queue.RunStatusAsync(id).ConfigureAwait(false);
             return status is null
                 ? LeaderboardApi.Error(StatusCodes.Status404NotFound, "no such run")
-                : Results.Json(new { state = status.State, reason = status.Reason, rank = status.Rank, best = status.Best });
+                : Results.Json(new Contract.RunVerdict(status.State, status.Reason, status.Rank, status.Best));
         });
 
-        app.MapGet("/v1/verification", async () => Results.Json(new
+        app.MapGet(Contract.Routes.Verification, async () => Results.Json(new
         {
             queued = await queue.QueuedCountAsync().ConfigureAwait(false),
             workers = options.VerifyWorkers,

@@ -9,7 +9,7 @@ namespace DeadLane.Leaderboard.Storage;
 /// Implementations are called concurrently from request threads and must be safe for that. A store
 /// that cannot reach its backing service throws <see cref="StoreUnavailableException"/>.
 /// </remarks>
-public interface ILeaderboardStore : IDisposable
+public interface IBoardStore : IDisposable
 {
     /// <summary>Short name for the health check and the log ("sqlite", "redis").</summary>
     string Kind { get; }
