@@ -148,9 +148,9 @@ def centroid(mono, rate, starts, size=4096):
     for s in starts:
         seg = mono[s:s + size]
         seg = [complex(v) for v in seg] + [0j] * (size - len(seg))
-        spec = fft(seg)
+        spectrum = fft(seg)
         for k in range(1, size // 2):
-            power[k] += abs(spec[k]) ** 2
+            power[k] += abs(spectrum[k]) ** 2
     total = sum(power)
     return sum(p * k * rate / size for k, p in enumerate(power)) / total if total > 0 else 0.0
 

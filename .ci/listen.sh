@@ -72,9 +72,9 @@ for gun in 0 1 2 3 4 5; do options "$OUT/data-gun$gun" EngineVolume 0; done
 failed=0
 batch() {
     local pids=()
-    for spec in "$@"; do
+    for job in "$@"; do
         # shellcheck disable=SC2086
-        play $spec & pids+=("$!")
+        play $job & pids+=("$!")
         sleep 1.5
     done
     for p in "${pids[@]}"; do wait "$p" || failed=1; done
