@@ -20,10 +20,9 @@ namespace DeadLane.Game.Replays;
 public sealed class RunFingerprint
 {
     public const int Interval = 30;
-    private const ulong Prime = 1099511628211UL;
-    private ulong hash = 14695981039346656037UL;
+    private ulong hash = Fnv.Offset;
 
-    public void Reset() => hash = 14695981039346656037UL;
+    public void Reset() => hash = Fnv.Offset;
 
     /// <summary>After run frame <paramref name="runFrame"/> (1 = the first).</summary>
     public void AfterFrame(World world, int runFrame)
@@ -36,26 +35,10 @@ public sealed class RunFingerprint
 
     public ulong Final(World world)
     {
-        ulong h = hash;
-        ulong word = world.SceneFingerprint();
-        return Mix(h, word);
+        return Fnv.Mix(hash, world.SceneFingerprint());
     }
 
-    private void Fold(ulong word) => hash = Mix(hash, word);
-
-    private static ulong Mix(ulong h, ulong word)
-    {
-        unchecked
-        {
-            for (int i = 0; i < 8; i++)
-            {
-                h ^= (byte)(word >> (i * 8));
-                h *= Prime;
-            }
-        }
-
-        return h;
-    }
+    private void Fold(ulong word) => hash = Fnv.Mix(hash, word);
 }
 
 /// <summary>

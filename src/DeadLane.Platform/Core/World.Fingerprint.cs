@@ -92,25 +92,25 @@ public sealed partial class World
         h = Mix(h, new Vector3(q.X, q.Y, q.Z));
         return Fnv.Mix(h, BitConverter.SingleToUInt32Bits(q.W));
     }
+}
 
-    /// <summary>FNV-1a over 64-bit words: cheap, and the same in every process (unlike the runtime's hash codes).</summary>
-    private static class Fnv
+/// <summary>FNV-1a over 64-bit words: cheap, and the same in every process (unlike the runtime's hash codes).</summary>
+public static class Fnv
+{
+    public const ulong Offset = 14695981039346656037UL;
+    private const ulong Prime = 1099511628211UL;
+
+    public static ulong Mix(ulong h, ulong word)
     {
-        public const ulong Offset = 14695981039346656037UL;
-        private const ulong Prime = 1099511628211UL;
-
-        public static ulong Mix(ulong h, ulong word)
+        unchecked
         {
-            unchecked
+            for (int i = 0; i < 8; i++)
             {
-                for (int i = 0; i < 8; i++)
-                {
-                    h ^= (byte)(word >> (i * 8));
-                    h *= Prime;
-                }
+                h ^= (byte)(word >> (i * 8));
+                h *= Prime;
             }
-
-            return h;
         }
+
+        return h;
     }
 }
