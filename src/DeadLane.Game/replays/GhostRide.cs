@@ -30,6 +30,9 @@ public sealed class GhostRide
     /// <summary>Frames between the two points the ghost's heading is taken from (one frame is too noisy).</summary>
     public const int HeadingSpan = 6;
 
+    /// <summary>Frames of path room made when a daily run loads (ten minutes at 60 a second), so noting it allocates nothing mid-run.</summary>
+    public const int PathRoom = 10 * 60 * 60;
+
     /// <summary>Longest path read back: two hours of frames at 60 a second, x and z each.</summary>
     private const int MaxPathBytes = 2 * 60 * 60 * 60 * 2 * sizeof(float);
 
@@ -57,6 +60,11 @@ public sealed class GhostRide
         shown = [];
         var daily = DailyRun.Of(world);
         active = daily.Active;
+        if (active)
+        {
+            driven.EnsureCapacity(PathRoom);
+        }
+
         Hide();
         if (!active || folder == null
             || world.Preferences.GetInt(OptionKeys.Ghost.Name, OptionKeys.Ghost.Default) == 0)
