@@ -131,7 +131,7 @@ public sealed class RunRecorder
         if (log.Count == settledBefore)
         {
             fingerprint.AfterFrame(world, input.Frames);
-            GhostRide.Of(world).AfterFrame(input.Frames);
+            GhostRide.Of(world).AfterFrame(world);
             if (input.Frames >= ReplayFile.MaxFrames)
             {
                 world.Log.Error("the run is longer than a replay may be; it is not recorded");
@@ -174,7 +174,7 @@ public sealed class RunRecorder
         RunLog.Of(world).SetStateHash(settledBefore, Last.Result.StateHash);
         RunSubmissions.Of(world).Recorded(world, Last.ToBytes());
         // the settling frame is the run's last pose too
-        GhostRide.Of(world).AfterFrame(input.Frames);
+        GhostRide.Of(world).AfterFrame(world);
         GhostRide.Of(world).End(world, GhostFolder, Last.Result.Best);
     }
 

@@ -2,6 +2,7 @@ using DeadLane.Game.Hosting;
 using DeadLane.Game.Hud.Content;
 using DeadLane.Game.Options;
 using DeadLane.Game.Replays;
+using System.Numerics;
 
 namespace DeadLane.Game.Tests.Replays;
 
@@ -25,8 +26,9 @@ public sealed class GhostTests : IDisposable
         string withGhost = Path.Combine(dir, "with");
         var first = Drive(withGhost, ghostOption: true);
         Assert.False(first.SawGhost);
-        var path = GhostRide.Read(GhostRide.PathOf(withGhost, Day), new DeadLane.Platform.Logging.Log());
-        Assert.Equal(first.Frames, path.Length);
+        // one point per 1/60 s of the run's game time (the autopilot's pauses stop it), the moment the level loaded the first
+        var path = GhostPath.Read(GhostRide.PathOf(withGhost, Day), new DeadLane.Platform.Logging.Log());
+        Assert.Equal((int)(first.Seconds * GhostPath.Rate) + 1, path.Length);
 
         string without = Path.Combine(dir, "without");
         Copy(withGhost, without);
@@ -46,11 +48,58 @@ public sealed class GhostTests : IDisposable
         Directory.CreateDirectory(dir);
         string file = Path.Combine(dir, "bad.path");
         File.WriteAllBytes(file, bytes);
-        Assert.Empty(GhostRide.Read(file, new DeadLane.Platform.Logging.Log()));
+        Assert.Empty(GhostPath.Read(file, new DeadLane.Platform.Logging.Log()));
+    }
+
+    [Fact]
+    public void A_path_noted_from_one_start_lines_up_with_a_run_started_at_another_moment_with_uneven_frames()
+    {
+        // one attempt started by --daily with steady frames; another from another scene, later on
+        // the world's clock, with the long first frame of a load from the menu and uneven frames after
+        Drive(Path.Combine(dir, "steady"), ghostOption: true);
+        var uneven = DriveFromAnotherScene(Path.Combine(dir, "uneven"));
+        var a = GhostPath.Read(GhostRide.PathOf(Path.Combine(dir, "steady"), Day), new DeadLane.Platform.Logging.Log());
+        var b = uneven.Points;
+        Assert.True(uneven.Frames < b.Length * 0.8, "the frames are longer than 1/60 s, so there are fewer frames than points");
+
+        // the autopilot drives straight at first: the same moment of either run is the same place
+        // (from the end of the long first frame, before which the uneven run has no pose)
+        for (int k = (int)(LongFirstFrame * GhostPath.Rate) + 1; k < AlignedSeconds * GhostPath.Rate; k++)
+        {
+            Assert.True(Vector2.Distance(a[k], b[k]) < AlignedMetres, $"at {k / (float)GhostPath.Rate:0.00} s of the run: {a[k]} against {b[k]}");
+        }
+    }
+
+    private const int AlignedSeconds = 4;
+    private const float AlignedMetres = 0.5f;
+    private const float LongFirstFrame = 0.25f;
+
+    /// <summary>Frame times as a window gives them: a long first frame after the load, then uneven ones.</summary>
+    private static readonly float[] UnevenFrames = [1f / 60f, 1f / 30f, 1f / 45f, 1f / 60f, 1f / 24f];
+
+    private static (Vector2[] Points, int Frames) DriveFromAnotherScene(string data)
+    {
+        using var session = HostSession.Start(new HostOptions { DataDir = data, Headless = true, Bot = true, DailyDate = Day, Scene = DeadLane.Game.Shared.SceneNames.Demo, StrictHooks = true }, logSinks: []);
+        for (int i = 0; i < 200; i++)
+        {
+            session.RunFrame(Frame);
+        }
+
+        session.World.Scenes.Load(DeadLane.Game.Daily.DailyRun.Of(session.World).Begin().Level);
+        session.RunFrame(Frame);
+        session.RunFrame(LongFirstFrame);
+        int frames = 1;
+        var ghost = GhostRide.Of(session.World);
+        while (ghost.Driven.Count < (AlignedSeconds + 1) * GhostPath.Rate)
+        {
+            session.RunFrame(UnevenFrames[frames++ % UnevenFrames.Length]);
+        }
+
+        return (ghost.Driven.Points.ToArray(), frames);
     }
 
     /// <summary>One daily run of the autopilot in a fresh session on <paramref name="data"/>.</summary>
-    private static (ulong Hash, int Frames, bool SawGhost) Drive(string data, bool ghostOption)
+    private static (ulong Hash, double Seconds, bool SawGhost) Drive(string data, bool ghostOption)
     {
         // the option as the player left it in the options panel of an earlier session
         using (var options = HostSession.Start(new HostOptions { DataDir = data, Headless = true }, logSinks: []))
@@ -61,7 +110,6 @@ public sealed class GhostTests : IDisposable
         using var session = HostSession.Start(new HostOptions { DataDir = data, Headless = true, Bot = true, Daily = true, DailyDate = Day, StrictHooks = true }, logSinks: []);
         var log = RunLog.Of(session.World);
         bool saw = false;
-        int frames = 0;
         for (int i = 0; i < 20000 && log.Count == 0; i++)
         {
             session.RunFrame(Frame);
@@ -69,8 +117,7 @@ public sealed class GhostTests : IDisposable
         }
 
         Assert.Equal(1, log.Count);
-        frames = session.Recorder!.Last!.Frames;
-        return (log.StateHashOf(0), frames, saw);
+        return (log.StateHashOf(0), session.Recorder!.Last!.Result.Seconds, saw);
     }
 
     private static void Copy(string from, string to)
