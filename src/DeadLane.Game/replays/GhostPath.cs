@@ -101,15 +101,12 @@ public sealed class GhostPath
         return bytes;
     }
 
-    /// <summary>Writes the path atomically (a temporary file, then a rename); false, with one line, when it cannot.</summary>
-    public static bool Write(string file, IReadOnlyList<Vector2> path, Log log) => WriteFile(file, ToBytes(path), log);
-
-    /// <summary>Writes bytes durably (a temporary file, then a rename); false, with one line, when it cannot.</summary>
-    public static bool WriteFile(string file, byte[] bytes, Log log)
+    /// <summary>Writes the path durably (a temporary file, then a rename); false, with one line, when it cannot.</summary>
+    public static bool Write(string file, IReadOnlyList<Vector2> path, Log log)
     {
         try
         {
-            DurableFile.WriteAllBytes(file, bytes);
+            DurableFile.WriteAllBytes(file, ToBytes(path));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

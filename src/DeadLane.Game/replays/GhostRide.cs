@@ -11,7 +11,7 @@ namespace DeadLane.Game.Replays;
 /// attempt is kept beside the replays ("ghosts/YYYY-MM-DD.path"). The next attempt of the day
 /// shows that path as a translucent copy of the day's vehicle, and, when the day's leader's run
 /// has been fetched from the online board and played down to its path
-/// ("ghosts/YYYY-MM-DD.leader.path"), the leader's as a second one
+/// ("ghosts/YYYY-MM-DD.leader.path", <see cref="LeaderGhost"/>), the leader's as a second one
 /// of another colour. Each ghost is a <see cref="FreeMesh"/>: no object, no collider, nothing
 /// the run's state or fingerprint sees, so a run plays the same with or without them. The
 /// "Ghost" option turns both off.
@@ -77,6 +77,11 @@ public sealed class GhostRide
         {
             own.Show(world, GhostPath.Read(PathOf(folder!, daily.Day.Date), world.Log), daily.Day.Vehicle);
             leader.Show(world, GhostPath.Read(LeaderPathOf(folder!, daily.Day.Date), world.Log), daily.Day.Vehicle);
+            if (leader.Path.Length == 0)
+            {
+                // none kept for the day yet: fetched now, it joins this run when it arrives
+                LeaderGhost.Of(world).Refresh(world, daily.Day, boardLeader: null);
+            }
         }
     }
 

@@ -30,14 +30,51 @@ public sealed class GhostTests : IDisposable
         var path = GhostPath.Read(GhostRide.PathOf(withGhost, Day), new DeadLane.Platform.Logging.Log());
         Assert.Equal((int)(first.Seconds * GhostPath.Rate) + 1, path.Length);
 
+        // a leader's path kept for the day too (its own run, shifted a lane over): both ghosts, or with the option off neither
+        GhostPath.Write(GhostRide.LeaderPathOf(withGhost, Day), path.Select(p => p + new Vector2(2.5f, 0f)).ToArray(), new DeadLane.Platform.Logging.Log());
         string without = Path.Combine(dir, "without");
         Copy(withGhost, without);
         var shown = Drive(withGhost, ghostOption: true);
         var hidden = Drive(without, ghostOption: false);
-        Assert.True(shown.SawGhost);
-        Assert.False(hidden.SawGhost);
+        Assert.True(shown.SawGhost && shown.SawLeader);
+        Assert.False(hidden.SawGhost || hidden.SawLeader);
         Assert.Equal(shown.Hash, hidden.Hash);
         Assert.Equal(first.Hash, shown.Hash);
+    }
+
+    [Fact]
+    public void A_leaders_run_that_is_not_the_days_run_of_this_build_or_will_not_play_shows_no_ghost()
+    {
+        Drive(dir, ghostOption: true, keep: out var genuine);
+        var bytes = genuine.ToBytes();
+        var plan = DeadLane.Game.Daily.DailyPlan.For(Day);
+        Func<ReplayFile, CancellationToken, Vector2[]> plays = GhostReduction.PathOf;
+        Assert.NotEmpty(LeaderGhost.PathOf(bytes, plan, plays, CancellationToken.None, out _)!);
+
+        var cases = new (string Why, byte[] Bytes, DeadLane.Game.Daily.DailyDay Day, Func<ReplayFile, CancellationToken, Vector2[]> Plays, string Line)[]
+        {
+            ("empty", [], plan, plays, "not a replay this build plays"),
+            ("cut short", bytes[..(bytes.Length / 2)], plan, plays, "not a replay this build plays"),
+            ("a byte changed", Flipped(bytes), plan, plays, "not a replay this build plays"),
+            ("another day's", bytes, DeadLane.Game.Daily.DailyPlan.For(Day.AddDays(1)), plays, "not the daily run of 2027-01-05"),
+            ("breaks the world it drives", bytes, plan, (_, _) => throw new InvalidOperationException("boom"), "cannot be played (boom)"),
+            ("leaves nothing", bytes, plan, (_, _) => [], "left no path"),
+        };
+        foreach (var c in cases)
+        {
+            Assert.True(LeaderGhost.PathOf(c.Bytes, c.Day, c.Plays, CancellationToken.None, out string? why) == null, c.Why);
+            Assert.Contains(c.Line, why, StringComparison.Ordinal);
+        }
+
+        // past its budget the playing down stops
+        Assert.ThrowsAny<OperationCanceledException>(() => LeaderGhost.PathOf(bytes, plan, plays, new CancellationToken(canceled: true), out _));
+    }
+
+    private static byte[] Flipped(byte[] bytes)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[copy.Length / 2] ^= 0x40;
+        return copy;
     }
 
     [Theory]
@@ -99,7 +136,9 @@ public sealed class GhostTests : IDisposable
     }
 
     /// <summary>One daily run of the autopilot in a fresh session on <paramref name="data"/>.</summary>
-    private static (ulong Hash, double Seconds, bool SawGhost) Drive(string data, bool ghostOption)
+    private static (ulong Hash, double Seconds, bool SawGhost, bool SawLeader) Drive(string data, bool ghostOption) => Drive(data, ghostOption, out _);
+
+    private static (ulong Hash, double Seconds, bool SawGhost, bool SawLeader) Drive(string data, bool ghostOption, out ReplayFile keep)
     {
         // the option as the player left it in the options panel of an earlier session
         using (var options = HostSession.Start(new HostOptions { DataDir = data, Headless = true }, logSinks: []))
@@ -109,15 +148,17 @@ public sealed class GhostTests : IDisposable
 
         using var session = HostSession.Start(new HostOptions { DataDir = data, Headless = true, Bot = true, Daily = true, DailyDate = Day, StrictHooks = true }, logSinks: []);
         var log = RunLog.Of(session.World);
-        bool saw = false;
+        bool saw = false, sawLeader = false;
         for (int i = 0; i < 20000 && log.Count == 0; i++)
         {
             session.RunFrame(Frame);
             saw |= GhostRide.Of(session.World).Ghost is { Visible: true };
+            sawLeader |= GhostRide.Of(session.World).LeaderMesh is { Visible: true };
         }
 
         Assert.Equal(1, log.Count);
-        return (log.StateHashOf(0), session.Recorder!.Last!.Result.Seconds, saw);
+        keep = session.Recorder!.Last!;
+        return (log.StateHashOf(0), keep.Result.Seconds, saw, sawLeader);
     }
 
     private static void Copy(string from, string to)
