@@ -89,15 +89,18 @@ public sealed class GhostTests : IDisposable
     }
 
     [Fact]
-    public void A_path_noted_from_one_start_lines_up_with_a_run_started_at_another_moment_with_uneven_frames()
+    public void A_path_noted_from_one_start_lines_up_with_a_replay_of_a_run_started_at_another_moment_with_uneven_frames()
     {
         // one attempt started by --daily with steady frames; another from another scene, later on
         // the world's clock, with the long first frame of a load from the menu and uneven frames after
         Drive(Path.Combine(dir, "steady"), ghostOption: true);
         var uneven = DriveFromAnotherScene(Path.Combine(dir, "uneven"));
         var a = GhostPath.Read(GhostRide.PathOf(Path.Combine(dir, "steady"), Day), new DeadLane.Platform.Logging.Log());
-        var b = uneven.Points;
-        Assert.True(uneven.Frames < b.Length * 0.8, "the frames are longer than 1/60 s, so there are fewer frames than points");
+
+        // the other run's replay, played down as a leader's run is, gives the path it noted as it was driven
+        var b = GhostReduction.PathOf(uneven.Replay, CancellationToken.None);
+        Assert.Equal(uneven.Noted, b);
+        Assert.True(uneven.Replay.Frames < b.Length * 0.8, "the frames are longer than 1/60 s, so there are fewer frames than points");
 
         // the autopilot drives straight at first: the same moment of either run is the same place
         // (from the end of the long first frame, before which the uneven run has no pose)
@@ -114,7 +117,8 @@ public sealed class GhostTests : IDisposable
     /// <summary>Frame times as a window gives them: a long first frame after the load, then uneven ones.</summary>
     private static readonly float[] UnevenFrames = [1f / 60f, 1f / 30f, 1f / 45f, 1f / 60f, 1f / 24f];
 
-    private static (Vector2[] Points, int Frames) DriveFromAnotherScene(string data)
+    /// <summary>A daily run of the autopilot begun from another scene, to its end: the path it noted and its replay.</summary>
+    private static (Vector2[] Noted, ReplayFile Replay) DriveFromAnotherScene(string data)
     {
         using var session = HostSession.Start(new HostOptions { DataDir = data, Headless = true, Bot = true, DailyDate = Day, Scene = DeadLane.Game.Shared.SceneNames.Demo, StrictHooks = true }, logSinks: []);
         for (int i = 0; i < 200; i++)
@@ -125,14 +129,14 @@ public sealed class GhostTests : IDisposable
         session.World.Scenes.Load(DeadLane.Game.Daily.DailyRun.Of(session.World).Begin().Level);
         session.RunFrame(Frame);
         session.RunFrame(LongFirstFrame);
-        int frames = 1;
-        var ghost = GhostRide.Of(session.World);
-        while (ghost.Driven.Count < (AlignedSeconds + 1) * GhostPath.Rate)
+        var log = RunLog.Of(session.World);
+        for (int i = 0; i < 20000 && log.Count == 0; i++)
         {
-            session.RunFrame(UnevenFrames[frames++ % UnevenFrames.Length]);
+            session.RunFrame(UnevenFrames[i % UnevenFrames.Length]);
         }
 
-        return (ghost.Driven.Points.ToArray(), frames);
+        Assert.Equal(1, log.Count);
+        return ([.. GhostRide.Of(session.World).Driven.Points], session.Recorder!.Last!);
     }
 
     /// <summary>One daily run of the autopilot in a fresh session on <paramref name="data"/>.</summary>
