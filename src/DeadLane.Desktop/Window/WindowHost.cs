@@ -63,6 +63,7 @@ public static class WindowHost
             try
             {
                 using var renderer = new FrameRenderer(world.Log);
+                NativeStubs.MakeInBackground();
                 StartupClock.Mark("renderer");
                 var audio = new AudioOutput(world.Audio, options.Mute, world.Log);
                 StartupClock.Mark("audio");
