@@ -22,19 +22,17 @@ internal sealed class SlowFrames(Log log)
     private long lastEnd;
     private long frame;
 
-    public bool Enabled => log.DebugEnabled;
-
-    /// <summary>Stamps the end of part <paramref name="part"/> (0 = the frame's start, after the last one's end).</summary>
-    public void Mark(int part)
+    /// <summary>Stamps point <paramref name="point"/>: 0 the frame's start, N the end of its Nth part.</summary>
+    public void Mark(int point)
     {
         if (log.DebugEnabled)
         {
-            stamps[part] = Stopwatch.GetTimestamp();
+            stamps[point] = Stopwatch.GetTimestamp();
         }
     }
 
-    /// <summary>Sets the end of part <paramref name="part"/> to a stamp taken elsewhere.</summary>
-    public void Mark(int part, long stamp) => stamps[part] = stamp;
+    /// <summary>Sets point <paramref name="point"/> to a stamp taken elsewhere.</summary>
+    public void Mark(int point, long stamp) => stamps[point] = stamp;
 
     /// <summary>Ends the frame and logs it when it was slow.</summary>
     public void End(bool inRun)
