@@ -6,7 +6,7 @@ namespace DeadLane.Desktop.Rendering;
 /// Turns a mesh into local-space vertices and indices for the GPU, cut into spatial chunks:
 /// triangles are grouped by where their centres fall on a grid over the mesh's two longest
 /// axes, and each chunk gets its own vertices, index range and box, so a large mesh can be
-/// culled piece by piece. Triangle winding is kept. Load-time work: reuses its buffers but may grow them.
+/// culled piece by piece. Triangle winding is kept. Reuses its buffers; only a mesh beyond the room made up front grows them.
 /// </summary>
 public sealed class MeshChunker
 {
@@ -16,12 +16,17 @@ public sealed class MeshChunker
     /// <summary>At most this many chunks per mesh, so drawing one stays a handful of ranges.</summary>
     public const int MaxChunks = 32;
 
-    private readonly List<MeshChunk> chunks = [];
-    private int[] cellOfTriangle = [];
-    private int[] sorted = [];
-    private int[] cellStart = [];
-    private int[] remap = [];
-    private int[] stamp = [];
+    // room for the largest mesh the game draws this way (about 3 600 vertices, 1 200 triangles):
+    // a mesh larger than all before it is often first drawn in a run (a wreck at the first crash)
+    private const int ReservedVertices = 8192;
+    private const int ReservedTriangles = 4096;
+
+    private readonly List<MeshChunk> chunks = new(MaxChunks);
+    private int[] cellOfTriangle = new int[ReservedTriangles];
+    private int[] sorted = new int[ReservedTriangles];
+    private int[] cellStart = new int[MaxChunks + 1];
+    private int[] remap = new int[ReservedVertices];
+    private int[] stamp = new int[ReservedVertices];
 
     public GrowableBuffer<RenderVertex> Vertices { get; } = new(4096);
 

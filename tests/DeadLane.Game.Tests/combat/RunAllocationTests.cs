@@ -1,4 +1,6 @@
+using DeadLane.Game.Enemies;
 using DeadLane.Game.Hosting;
+using DeadLane.Game.Shared;
 using DeadLane.Platform.Input;
 
 namespace DeadLane.Game.Tests.Combat;
@@ -35,6 +37,30 @@ public class RunAllocationTests
 
         Assert.True(shots > 4, $"{shots} shots in flight");
         Assert.True(GameHost.IsRunPlaying(run.World));
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
+    public void A_fresh_worlds_first_cars_and_road_zombies_allocate_nothing()
+    {
+        // what the process sets up once (code, the runtime's own tables) is done by a run before
+        GameRun.Start(scene: SceneNames.NightGamePlay).Seconds(6f);
+
+        // the least of a few fresh worlds: under load the runtime's per-thread count can take in bytes nobody allocated
+        long least = long.MaxValue;
+        int cars = 0, walkers = 0;
+        for (int k = 0; k < 3 && least != 0; k++)
+        {
+            var run = GameRun.Start(scene: SceneNames.NightGamePlay);
+            run.Frames(2);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Seconds(6f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            cars = Roster<Car>.Of(run.World).Count;
+            walkers = Roster<NormalZombieController>.Of(run.World).Count;
+        }
+
+        Assert.True(cars > 0 && walkers > 0, $"{cars} cars and {walkers} road zombies came");
         Assert.Equal(0, least);
     }
 }

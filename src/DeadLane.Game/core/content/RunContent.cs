@@ -1,6 +1,7 @@
 using DeadLane.Game.Combat.Content;
 using DeadLane.Game.Enemies;
 using DeadLane.Game.Profile;
+using DeadLane.Game.Shared;
 using DeadLane.Game.Vehicles;
 using static DeadLane.Game.Core.Content.RunTuning;
 
@@ -114,6 +115,13 @@ public static class RunContent
             creators.Add(world.Add(PropTemplates.Creator(-1, props, templates)));
             creators.Add(world.Add(PropTemplates.Creator(1, props, templates)));
         }
+
+        // the rosters the run's zombies, cars and props join as they appear are made with the
+        // scene, not by the first one's enable hook mid-run (the world keeps them across scenes)
+        _ = Roster<SmartZombieController>.Of(world);
+        _ = Roster<NormalZombieController>.Of(world);
+        _ = Roster<Car>.Of(world);
+        _ = Roster<RemoveBehindCamera>.Of(world);
 
         var warmer = world.Add(new GameObject("Pool Warmer")).AddComponent<PoolWarmer>();
         Warm(warmer, scene.Explosion, Effects.WarmExplosions);
