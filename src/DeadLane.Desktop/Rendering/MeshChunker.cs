@@ -17,7 +17,7 @@ public sealed class MeshChunker
     public const int MaxChunks = 32;
 
     // room for the largest mesh the game draws this way (about 3 600 vertices, 1 200 triangles):
-    // a mesh larger than all before it is often first drawn in a run (a wreck at the first crash)
+    // a mesh larger than all before it may first be drawn in a run (one came at a city crash)
     private const int ReservedVertices = 8192;
     private const int ReservedTriangles = 4096;
 
