@@ -78,7 +78,7 @@ public sealed class FrameRenderer : IDisposable
     private void DrawPictures(World world, int frameHeight, bool settle)
     {
         int screenHeight = world.Rendering.ScreenHeight;
-        pictures.Render(world, scene);
+        pictures.Render(world, scene, world.Scenes.LoadCount, all: settle);
         scene.PrepareCards(world.Rendering, frameHeight > 0 ? frameHeight : screenHeight, settle);
         ui.TakeCopies();
     }
