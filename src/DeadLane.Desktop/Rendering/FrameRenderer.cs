@@ -23,6 +23,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly InterfaceAtlas? atlas;
     private readonly PictureTargets pictures = new();
     private bool interfaceWarmed;
+    private int warmedLoads = -1;
 
     public FrameRenderer(Log log)
     {
@@ -107,24 +108,34 @@ public sealed class FrameRenderer : IDisposable
 
         // the warm-up switches targets, so it runs only where the window is the target
         bool offscreen = smooth && world.Rendering.MainCamera is { AntiAliasing: true } && smoothing.Valid;
-        if (warm)
+        bool warmLit = false;
+        if (warm && PastFirstFrame(world.Scenes.LoadCount))
         {
-            scene.WarmDriver(offscreen);
-            if (!interfaceWarmed)
+            // one warm-up a frame, none in a scene's first: each compiles several draw states on a
+            // software rasterizer, about 300 ms together on a second start, all of it before the
+            // top menu's first frame when they ran at once
+            if (!scene.WarmDriver(offscreen))
             {
-                ui.WarmDriver();
-                interfaceWarmed = true;
+                if (!interfaceWarmed)
+                {
+                    ui.WarmDriver();
+                    interfaceWarmed = true;
+                }
+                else
+                {
+                    warmLit = true;
+                }
             }
         }
 
         if (offscreen && smoothing.Begin(width, height))
         {
-            scene.Draw(world.Rendering, width, height, warm);
+            scene.Draw(world.Rendering, width, height, warmLit);
             smoothing.End();
         }
         else
         {
-            scene.Draw(world.Rendering, width, height, warm);
+            scene.Draw(world.Rendering, width, height, warmLit);
         }
 
         int screenWidth = Math.Max(1, world.Rendering.ScreenWidth);
@@ -134,6 +145,18 @@ public sealed class FrameRenderer : IDisposable
         }
 
         LastDrawCalls = scene.DrawCalls + 1;
+    }
+
+    /// <summary>False in the first frame drawn after a scene load (<paramref name="sceneLoads"/> changed), true after it.</summary>
+    private bool PastFirstFrame(int sceneLoads)
+    {
+        if (sceneLoads == warmedLoads)
+        {
+            return true;
+        }
+
+        warmedLoads = sceneLoads;
+        return false;
     }
 
     /// <summary>

@@ -13,7 +13,8 @@ namespace DeadLane.Desktop.Rendering;
 // by how many point lights they may get: once per number of directional lights, the first frame
 // that has more point lights in view than warmed so far draws a speck with each common lit
 // feature set for every number up to those (at least the two an explosion's flash brings), so a
-// flash, or the night's lamps reaching a draw in a new number, never compile mid-run.
+// flash, or the night's lamps reaching a draw in a new number, never compile mid-run. The host
+// warms one thing a frame (one number of point lights at a time), none in a scene's first frame.
 public sealed partial class SceneRenderer
 {
     private static readonly ShaderFeatures[] LitFeatureSets =
@@ -22,6 +23,7 @@ public sealed partial class SceneRenderer
     /// <summary>Point lights warmed ahead whatever a scene shows: a flash, or two.</summary>
     private const int WarmPointLights = 2;
 
+    // per number of directional lights, how many point light numbers (from 0) are warmed
     private readonly int[] warmedPointLights = new int[SceneShader.MaxDirectionalLights + 1];
     private readonly Vector4[] warmLightPositions = new Vector4[SceneShader.MaxPointLights];
     private readonly Vector3[] warmLightColors = new Vector3[SceneShader.MaxPointLights];
@@ -46,12 +48,13 @@ public sealed partial class SceneRenderer
     /// Compiles the unlit blended draws for the target the scene is about to be drawn into (the
     /// window, or the anti-aliasing pass's off-screen target) and the card drawing into its own,
     /// once per kind of target. Call before the scene, with the window as the current target.
+    /// False when there was nothing left to warm for this kind of target.
     /// </summary>
-    public void WarmDriver(bool offscreenScene)
+    public bool WarmDriver(bool offscreenScene)
     {
         if (offscreenScene ? warmedOffscreen : warmedWindow)
         {
-            return;
+            return false;
         }
 
         if (!hasWarmTarget)
@@ -61,7 +64,7 @@ public sealed partial class SceneRenderer
             hasWarmTarget = Raylib.IsRenderTextureValid(warmTarget);
             if (!hasWarmTarget)
             {
-                return;
+                return false;
             }
 
             Raylib.SetTextureFilter(warmTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
@@ -93,22 +96,23 @@ public sealed partial class SceneRenderer
         warmedWindow |= !offscreenScene;
         EndOwnPass();
         Rlgl.DisableDepthTest();
+        return true;
     }
 
     /// <summary>
-    /// Draws the lit opaque specks for the point light counts the camera's lights may bring that
-    /// are not warmed yet (see above), into the current target; the frame's shader values are set after it.
+    /// Draws the lit opaque specks for the lowest point light count the camera's lights may bring
+    /// that is not warmed yet (see above), into the current target; the frame's shader values are set after it.
     /// </summary>
     private void WarmLitDraws()
     {
         int want = Math.Min(Math.Max(candidateCount, WarmPointLights), SceneShader.MaxPointLights);
-        int from = warmedPointLights[lightDirs];
-        if (want <= from || !hasWarmTarget)
+        int n = warmedPointLights[lightDirs];
+        if (n > want || !hasWarmTarget)
         {
             return;
         }
 
-        warmedPointLights[lightDirs] = want;
+        warmedPointLights[lightDirs] = n + 1;
         var white = RenderVertex.Pack(1f, 1f, 1f, 1f);
         warmTriangle[0] = new RenderVertex(new Vector3(-1f, -1f, 0.5f), Vector3.UnitY, Vector2.Zero, white, 0u);
         warmTriangle[1] = new RenderVertex(new Vector3(-0.99f, -1f, 0.5f), Vector3.UnitY, Vector2.UnitX, white, 0u);
@@ -121,31 +125,28 @@ public sealed partial class SceneRenderer
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        for (int n = from == 0 ? 0 : from + 1; n <= want; n++)
+        for (int i = 0; i < n; i++)
         {
-            for (int i = 0; i < n; i++)
-            {
-                // far off and black: nothing shows
-                warmLightPositions[i] = new Vector4(1e6f, 1e6f, 1e6f, 1f);
-                warmLightColors[i] = Vector3.Zero;
-                warmLightSpots[i] = SceneShaderValues.NoSpot;
-            }
-
-            shader.SetLights(dirDirections.AsSpan(0, lightDirs), dirColors.AsSpan(0, lightDirs), warmLightPositions.AsSpan(0, n), warmLightColors.AsSpan(0, n), warmLightSpots.AsSpan(0, n));
-            foreach (var features in LitFeatureSets)
-            {
-                LitSpeck(features);
-            }
-
-            // transparent meshes: lit, blended, not writing depth
-            Rlgl.EnableColorBlend();
-            Rlgl.DisableDepthMask();
-            Rlgl.SetBlendMode(BlendMode.Alpha);
-            LitSpeck(ShaderFeatures.Mixed);
-            LitSpeck(ShaderFeatures.Mixed | ShaderFeatures.Textured);
-            Rlgl.DisableColorBlend();
-            Rlgl.EnableDepthMask();
+            // far off and black: nothing shows
+            warmLightPositions[i] = new Vector4(1e6f, 1e6f, 1e6f, 1f);
+            warmLightColors[i] = Vector3.Zero;
+            warmLightSpots[i] = SceneShaderValues.NoSpot;
         }
+
+        shader.SetLights(dirDirections.AsSpan(0, lightDirs), dirColors.AsSpan(0, lightDirs), warmLightPositions.AsSpan(0, n), warmLightColors.AsSpan(0, n), warmLightSpots.AsSpan(0, n));
+        foreach (var features in LitFeatureSets)
+        {
+            LitSpeck(features);
+        }
+
+        // transparent meshes: lit, blended, not writing depth
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        LitSpeck(ShaderFeatures.Mixed);
+        LitSpeck(ShaderFeatures.Mixed | ShaderFeatures.Textured);
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthMask();
 
         usedLights = ulong.MaxValue;
     }
