@@ -34,13 +34,15 @@ public static class WindowHost
         }
 
         var devices = new DeviceInput();
-        var session = HostSession.Start(options, devices, services: HostServices.Local);
+        var session = HostSession.Start(options, devices, services: HostServices.Local, firstSceneLater: true);
         StartupClock.Mark("session");
+        FirstSceneBuild? scene = null;
         try
         {
             var world = session.World;
             NativeLog.Attach(world.Log);
             DriverCache.Redirect(session.Paths);
+            scene = new FirstSceneBuild(session);
 
             OpenWindow(options, session.Paths, world.Log);
             StartupClock.Mark("window");
@@ -50,17 +52,19 @@ public static class WindowHost
                 world.Log.Debug("mouse clicks and keys are read once a frame: a click shorter than a frame may be missed");
             }
 
-            world.Services.Clipboard = new WindowClipboard();
-            if (session.Playback == null)
-            {
-                // a watched run's preferences are the run's, not the window's
-                ApplyStoredWindow(options, world);
-            }
-
             try
             {
                 using var renderer = new FrameRenderer(world.Log);
                 StartupClock.Mark("renderer");
+                scene.Join();
+                StartupClock.Mark("scene", scene.DoneStamp);
+                world.Services.Clipboard = new WindowClipboard();
+                if (session.Playback == null)
+                {
+                    // a watched run's preferences are the run's, not the window's
+                    ApplyStoredWindow(options, world);
+                }
+
                 var audio = new AudioOutput(world.Audio, options.Mute, world.Log);
                 StartupClock.Mark("audio");
                 try
@@ -74,6 +78,8 @@ public static class WindowHost
             }
             finally
             {
+                // a start that failed while the scene was built waits for it before closing the session
+                scene.Wait();
                 session.Flush();
                 Raylib.CloseWindow();
                 NativeLog.Detach();
@@ -81,6 +87,7 @@ public static class WindowHost
         }
         finally
         {
+            scene?.Wait();
             session.Dispose();
         }
     }
