@@ -26,9 +26,15 @@ public sealed class FrameRenderer : IDisposable
     private int warmedLoads = -1;
 
     public FrameRenderer(Log log)
+        : this(log, FontFinder.Find(bold: false), FontFinder.Find(bold: true))
     {
-        regular = new FontSet(FontFinder.Find(bold: false), log);
-        bold = new FontSet(FontFinder.Find(bold: true), log);
+    }
+
+    /// <summary>A renderer with the fonts found already (null: the built-in font).</summary>
+    public FrameRenderer(Log log, string? regularFont, string? boldFont)
+    {
+        regular = new FontSet(regularFont, log);
+        bold = new FontSet(boldFont, log);
         scene = new SceneRenderer(textures);
         atlas = InterfaceAtlas.Build(regular, bold);
         ui = new UiRenderer(regular, bold, textures, pictures, atlas);

@@ -43,6 +43,7 @@ public static class WindowHost
             NativeLog.Attach(world.Log);
             DriverCache.Redirect(session.Paths);
             scene = new FirstSceneBuild(session);
+            var fonts = FontFinder.StartLookups();
 
             OpenWindow(options, session.Paths, world.Log);
             StartupClock.Mark("window");
@@ -54,7 +55,7 @@ public static class WindowHost
 
             try
             {
-                using var renderer = new FrameRenderer(world.Log);
+                using var renderer = new FrameRenderer(world.Log, fonts.Regular.Result, fonts.Bold.Result);
                 StartupClock.Mark("renderer");
                 scene.Join();
                 StartupClock.Mark("scene", scene.DoneStamp);
@@ -398,7 +399,9 @@ public static class WindowHost
     private static double LogStartup(DeadLane.Platform.Logging.Log log)
     {
         var steps = StartupClock.Since();
-        log.Debug("start: " + string.Join(", ", steps.Select(s => $"{s.Step} {s.Ms:0} ms")));
+        // the processor time of all threads so far: on a busy machine a steadier figure than the clock's
+        double cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+        log.Debug("start: " + string.Join(", ", steps.Select(s => $"{s.Step} {s.Ms:0} ms")) + $" (processor {cpu:0} ms)");
         return steps[^1].Ms;
     }
 
