@@ -22,15 +22,6 @@ public static class FontFinder
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
     ];
 
-    /// <summary>
-    /// Starts both lookups at once on the thread pool (each runs fontconfig's program, 20 to 60 ms
-    /// at start), so they are done by the time the window is open; read the results with
-    /// <see cref="Task{TResult}.Result"/>. Start them after the caches are redirected
-    /// (<see cref="Window.DriverCache"/>): fontconfig reads its cache from there.
-    /// </summary>
-    public static (Task<string?> Regular, Task<string?> Bold) StartLookups() =>
-        (Task.Run(() => Find(bold: false)), Task.Run(() => Find(bold: true)));
-
     /// <summary>Path of a sans-serif font file (bold or regular), or null when none is found.</summary>
     public static string? Find(bool bold)
     {

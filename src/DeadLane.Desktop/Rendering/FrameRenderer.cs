@@ -26,17 +26,21 @@ public sealed class FrameRenderer : IDisposable
     private int warmedLoads = -1;
 
     public FrameRenderer(Log log)
-        : this(log, FontFinder.Find(bold: false), FontFinder.Find(bold: true))
+        : this(log, FontImages.Load(FontFinder.Find(bold: false)), FontImages.Load(FontFinder.Find(bold: true)))
     {
     }
 
-    /// <summary>A renderer with the fonts found already (null: the built-in font).</summary>
-    public FrameRenderer(Log log, string? regularFont, string? boldFont)
+    /// <summary>A renderer with the faces' glyphs made already (see <see cref="FontImages.StartLoading"/>).</summary>
+    public FrameRenderer(Log log, FontImages regularFont, FontImages boldFont)
     {
         regular = new FontSet(regularFont, log);
         bold = new FontSet(boldFont, log);
         scene = new SceneRenderer(textures);
         atlas = InterfaceAtlas.Build(regular, bold);
+
+        // without the atlas, each size gets a texture of its own
+        regular.Upload();
+        bold.Upload();
         ui = new UiRenderer(regular, bold, textures, pictures, atlas);
     }
 

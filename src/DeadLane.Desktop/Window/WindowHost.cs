@@ -43,7 +43,7 @@ public static class WindowHost
             NativeLog.Attach(world.Log);
             DriverCache.Redirect(session.Paths);
             scene = new FirstSceneBuild(session);
-            var fonts = FontFinder.StartLookups();
+            var fonts = FontImages.StartLoading();
 
             OpenWindow(options, session.Paths, world.Log);
             StartupClock.Mark("window");
