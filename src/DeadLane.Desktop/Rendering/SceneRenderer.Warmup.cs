@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -14,17 +15,31 @@ namespace DeadLane.Desktop.Rendering;
 // that has more point lights in view than warmed so far draws a speck with each common lit
 // feature set for every number up to those (at least the two an explosion's flash brings), so a
 // flash, or the night's lamps reaching a draw in a new number, never compile mid-run. The host
-// warms one thing a frame (one number of point lights at a time), none in a scene's first frame.
+// warms one thing a frame, none in a scene's first frame, and the lit specks take a few
+// milliseconds of each frame until all are drawn.
 public sealed partial class SceneRenderer
 {
-    private static readonly ShaderFeatures[] LitFeatureSets =
-        [ShaderFeatures.Lit, ShaderFeatures.Lit | ShaderFeatures.FaceLit, ShaderFeatures.Mixed, ShaderFeatures.Mixed | ShaderFeatures.Textured];
+    // each common lit feature set opaque, then the transparent meshes' (blended)
+    private static readonly (ShaderFeatures Features, bool Blended)[] LitSpecks =
+    [
+        (ShaderFeatures.Lit, false), (ShaderFeatures.Lit | ShaderFeatures.FaceLit, false), (ShaderFeatures.Mixed, false), (ShaderFeatures.Mixed | ShaderFeatures.Textured, false),
+        (ShaderFeatures.Mixed, true), (ShaderFeatures.Mixed | ShaderFeatures.Textured, true),
+    ];
+
+    /// <summary>
+    /// Time a frame gives the lit specks: about one compile on a software rasterizer's second
+    /// start (the lot is some fifty specks there), the whole remainder when the driver's cache has them.
+    /// </summary>
+    private const double WarmBudgetMs = 20;
 
     /// <summary>Point lights warmed ahead whatever a scene shows: a flash, or two.</summary>
     private const int WarmPointLights = 2;
 
     // per number of directional lights, how many point light numbers (from 0) are warmed
     private readonly int[] warmedPointLights = new int[SceneShader.MaxDirectionalLights + 1];
+
+    // and of the next count, how many of its specks are drawn
+    private readonly int[] warmedLitSpecks = new int[SceneShader.MaxDirectionalLights + 1];
     private readonly Vector4[] warmLightPositions = new Vector4[SceneShader.MaxPointLights];
     private readonly Vector3[] warmLightColors = new Vector3[SceneShader.MaxPointLights];
     private readonly Vector4[] warmLightSpots = new Vector4[SceneShader.MaxPointLights];
@@ -100,8 +115,9 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>
-    /// Draws the lit opaque specks for the lowest point light count the camera's lights may bring
-    /// that is not warmed yet (see above), into the current target; the frame's shader values are set after it.
+    /// Draws the lit specks still to warm for the point light counts the camera's lights may bring
+    /// (see above), lowest count first, into the current target, until <see cref="WarmBudgetMs"/>
+    /// are spent (the next frame goes on where this one stopped); the frame's shader values are set after it.
     /// </summary>
     private void WarmLitDraws()
     {
@@ -112,7 +128,7 @@ public sealed partial class SceneRenderer
             return;
         }
 
-        warmedPointLights[lightDirs] = n + 1;
+        long start = Stopwatch.GetTimestamp();
         var white = RenderVertex.Pack(1f, 1f, 1f, 1f);
         warmTriangle[0] = new RenderVertex(new Vector3(-1f, -1f, 0.5f), Vector3.UnitY, Vector2.Zero, white, 0u);
         warmTriangle[1] = new RenderVertex(new Vector3(-0.99f, -1f, 0.5f), Vector3.UnitY, Vector2.UnitX, white, 0u);
@@ -122,33 +138,59 @@ public sealed partial class SceneRenderer
         shader.SetFrame(Matrix4x4.Identity, Vector3.Zero, Vector3.Zero, Vector3.Zero, 0f);
         shader.SetWorldSpace();
         shader.SetAdditive(false);
-        Rlgl.DisableColorBlend();
         Rlgl.EnableDepthTest();
+        SetWarmLights(n);
+        while (true)
+        {
+            var (features, blended) = LitSpecks[warmedLitSpecks[lightDirs]];
+            if (blended)
+            {
+                // transparent meshes: lit, blended, not writing depth
+                Rlgl.EnableColorBlend();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+            }
+            else
+            {
+                Rlgl.DisableColorBlend();
+                Rlgl.EnableDepthMask();
+            }
+
+            LitSpeck(features);
+            if (++warmedLitSpecks[lightDirs] == LitSpecks.Length)
+            {
+                warmedLitSpecks[lightDirs] = 0;
+                warmedPointLights[lightDirs] = ++n;
+                if (n > want)
+                {
+                    break;
+                }
+
+                SetWarmLights(n);
+            }
+
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= WarmBudgetMs)
+            {
+                break;
+            }
+        }
+
+        Rlgl.DisableColorBlend();
         Rlgl.EnableDepthMask();
+        usedLights = ulong.MaxValue;
+    }
+
+    /// <summary><paramref name="n"/> point lights far off and black (nothing shows) beside the frame's directional ones.</summary>
+    private void SetWarmLights(int n)
+    {
         for (int i = 0; i < n; i++)
         {
-            // far off and black: nothing shows
             warmLightPositions[i] = new Vector4(1e6f, 1e6f, 1e6f, 1f);
             warmLightColors[i] = Vector3.Zero;
             warmLightSpots[i] = SceneShaderValues.NoSpot;
         }
 
         shader.SetLights(dirDirections.AsSpan(0, lightDirs), dirColors.AsSpan(0, lightDirs), warmLightPositions.AsSpan(0, n), warmLightColors.AsSpan(0, n), warmLightSpots.AsSpan(0, n));
-        foreach (var features in LitFeatureSets)
-        {
-            LitSpeck(features);
-        }
-
-        // transparent meshes: lit, blended, not writing depth
-        Rlgl.EnableColorBlend();
-        Rlgl.DisableDepthMask();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        LitSpeck(ShaderFeatures.Mixed);
-        LitSpeck(ShaderFeatures.Mixed | ShaderFeatures.Textured);
-        Rlgl.DisableColorBlend();
-        Rlgl.EnableDepthMask();
-
-        usedLights = ulong.MaxValue;
     }
 
     private void LitSpeck(ShaderFeatures features)
