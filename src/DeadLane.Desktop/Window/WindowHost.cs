@@ -27,6 +27,7 @@ public static class WindowHost
     {
         // the menu's sounds and meshes are made meanwhile; a scene that needs one sooner waits for it
         _ = Task.Run(MenuAssets.Build);
+
         // before anything is loaded or written: without a display the window library would crash
         if (DisplayCheck.Problem() is { } noDisplay)
         {
