@@ -8,8 +8,8 @@ namespace DeadLane.Desktop.Window;
 /// bindings ahead of use, on a thread of its own. The runtime builds a call's stub the first time
 /// it is made, and each one allocates about 40 bytes on the calling thread: a run's first blended
 /// draw, first clipped panel or first sound of a kind paid that in its frame. All of them on the
-/// main thread cost about 26 ms, so they are made beside the start instead, long done by the time
-/// a run begins.
+/// main thread cost about 26 ms, so they are made beside the game from its first frame on, long
+/// done by the time a run begins.
 /// </summary>
 internal static class NativeStubs
 {

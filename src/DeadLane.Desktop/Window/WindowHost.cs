@@ -62,7 +62,6 @@ public static class WindowHost
             try
             {
                 using var renderer = new FrameRenderer(world.Log, fonts.Regular.Result, fonts.Bold.Result);
-                NativeStubs.MakeInBackground();
                 StartupClock.Mark("renderer");
                 scene.Join();
                 StartupClock.Mark("scene", scene.DoneStamp);
@@ -367,7 +366,11 @@ public static class WindowHost
             {
                 StartupClock.Mark("first frame");
                 firstFrameMs = LogStartup(world.Log);
+
+                // after the first frame, so the start does not share its cores with it
+                NativeStubs.MakeInBackground();
             }
+
             bool inRun = DeadLane.Game.Hosting.GameHost.IsRunPlaying(session.World);
             stats.EndFrame(cost, inRun);
             slow.End(inRun);

@@ -19,6 +19,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        JitterWarmup.Run();
+
         var ledger = world.Allocations;
         ledger?.Enter(null, "physics structure");
         events.Clear();
