@@ -26,7 +26,7 @@ public sealed class SceneShader : IDisposable
     public const int MaxDirectionalLights = 2;
     public const int MaxPointLights = 8;
 
-    private static readonly int[] PointSlotSizes = [0, 1, 2, 4, 8];
+    private static readonly int[] PointSlotSizes = [0, 1, 2, 3, 4, 5, 6, 7, 8];
 
     /// <summary>Point light slots compiled ahead: an explosion's flash, or two.</summary>
     private const int WarmPointSlots = 2;
