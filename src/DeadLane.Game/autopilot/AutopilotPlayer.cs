@@ -48,6 +48,8 @@ public sealed partial class AutopilotPlayer : IInputSource
     private int pauses;
     private int boosts;
     private int plays;
+    private int runShots;
+    private int runSwerves;
 
     public AutopilotPlayer(int seed, AutopilotTuning? tuning = null)
     {
@@ -66,6 +68,16 @@ public sealed partial class AutopilotPlayer : IInputSource
 
     /// <summary>Nitro presses (button and key).</summary>
     public int Boosts => boosts;
+
+    /// <summary>Seconds of driving in the current (or just finished) run.</summary>
+    public float RunSeconds => runClock;
+
+    /// <summary>Second of driving at which this run's bot stops watching the traffic; NaN when it never does.</summary>
+    public int RunShots => runShots;
+
+    public int RunSwerves => runSwerves;
+
+    public float CarelessAt => carelessBelow > tuning.MinSkill ? tuning.SkillFadeSeconds * (1f - carelessBelow) : float.NaN;
 
     public void Fill(InputFrame frame, World world, float frameTime)
     {
@@ -154,6 +166,8 @@ public sealed partial class AutopilotPlayer : IInputSource
     {
         sceneClock = 0f;
         runClock = 0f;
+        runShots = 0;
+        runSwerves = 0;
         panelClock = 0f;
 
         // let go of whatever was held into the old scene, so nothing stays pressed
@@ -289,6 +303,7 @@ public sealed partial class AutopilotPlayer : IInputSource
             }
 
             shots++;
+            runShots++;
             if (tuning.KeyShotEvery > 0 && shots % tuning.KeyShotEvery == 0)
             {
                 Tap(frame, gunKeys[gun]);
