@@ -41,6 +41,7 @@ public sealed partial class AutopilotPlayer : IInputSource
     private float nextPauseAt;
     private float nextNitroAt;
     private float carelessBelow;
+    private float carelessAt;
     private string? heldSteer;
     private Key heldKey;
     private float dodgeTarget = float.NaN;
@@ -72,12 +73,15 @@ public sealed partial class AutopilotPlayer : IInputSource
     /// <summary>Seconds of driving in the current (or just finished) run.</summary>
     public float RunSeconds => runClock;
 
-    /// <summary>Second of driving at which this run's bot stops watching the traffic; NaN when it never does.</summary>
     public int RunShots => runShots;
 
     public int RunSwerves => runSwerves;
 
-    public float CarelessAt => carelessBelow > tuning.MinSkill ? tuning.SkillFadeSeconds * (1f - carelessBelow) : float.NaN;
+    /// <summary>How tired the bot is in this run, in seconds of <see cref="AutopilotTuning.SkillFadeSeconds"/>.</summary>
+    public float Fatigue => (runClock * tuning.FatiguePerSecond) + (runSwerves * tuning.FatiguePerSwerve);
+
+    /// <summary>Second of driving at which this run's bot stopped watching the traffic; NaN while it watches.</summary>
+    public float CarelessAt => carelessAt;
 
     public void Fill(InputFrame frame, World world, float frameTime)
     {
@@ -176,6 +180,7 @@ public sealed partial class AutopilotPlayer : IInputSource
         nextPauseAt = Draw(tuning.PauseEveryMin, tuning.PauseEveryMax);
         nextNitroAt = Draw(tuning.NitroEveryMin, tuning.NitroEveryMax);
         carelessBelow = Draw(0f, 2f * tuning.CarelessBelow);
+        carelessAt = float.NaN;
         dodgeTarget = float.NaN;
     }
 
@@ -241,7 +246,12 @@ public sealed partial class AutopilotPlayer : IInputSource
 
         runClock += frameTime;
         panelClock = 0f;
-        float skill = Math.Clamp(1f - (runClock / tuning.SkillFadeSeconds), tuning.MinSkill, 1f);
+        float skill = Math.Clamp(1f - (Fatigue / tuning.SkillFadeSeconds), tuning.MinSkill, 1f);
+        if (skill < carelessBelow && float.IsNaN(carelessAt))
+        {
+            carelessAt = runClock;
+        }
+
         var at = car.Transform.Position;
 
         // the rosters hold what a search of every object by type would find, in the same order
