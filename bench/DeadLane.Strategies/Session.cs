@@ -194,7 +194,7 @@ public static class Session
         return tally;
     }
 
-    /// <summary>When the autopilot's attention went: the run's driving seconds and the second it stopped watching the traffic.</summary>
+    /// <summary>When the autopilot's attention went and what tired it: the run's driving seconds, the second it stopped watching the traffic, its fatigue, shots and swerves.</summary>
     private static string Attention(IInputSource player) => player is AutopilotPlayer bot
         ? string.Create(CultureInfo.InvariantCulture, $", driven {bot.RunSeconds:0.#} s, careless from {bot.CarelessAt:0.#} s, fatigue {bot.Fatigue:0.#}, shots {bot.RunShots}, swerves {bot.RunSwerves}")
         : "";

@@ -73,11 +73,13 @@ public sealed partial class AutopilotPlayer : IInputSource
     /// <summary>Seconds of driving in the current (or just finished) run.</summary>
     public float RunSeconds => runClock;
 
+    /// <summary>Shots it fired in the current (or just finished) run.</summary>
     public int RunShots => runShots;
 
+    /// <summary>Times in the current (or just finished) run a car near its spot made it head for another.</summary>
     public int RunSwerves => runSwerves;
 
-    /// <summary>How tired the bot is in this run, in seconds of <see cref="AutopilotTuning.SkillFadeSeconds"/>.</summary>
+    /// <summary>How tired the bot is in this run, in units of <see cref="AutopilotTuning.SkillFadeSeconds"/>.</summary>
     public float Fatigue => (runClock * tuning.FatiguePerSecond) + (runSwerves * tuning.FatiguePerSwerve);
 
     /// <summary>Second of driving at which this run's bot stopped watching the traffic; NaN while it watches.</summary>
