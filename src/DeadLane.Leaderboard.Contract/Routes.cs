@@ -16,6 +16,9 @@ public static class Routes
     public const string RunStatus = "/v1/runs/";
     public const string Verification = "/v1/verification";
 
+    /// <summary>The replay of a board's leader, served only when the leader's best is a verified run.</summary>
+    public const string LeaderReplay = "/v1/boards/{board}/leader/replay";
+
     /// <summary>The content type a replay is sent with.</summary>
     public const string ReplayContentType = "application/x-deadlane-replay";
 
@@ -36,6 +39,8 @@ public static class Routes
         BoardPath(board) + "/top?" + TopCount + "=" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string RunsPath(string board) => BoardPath(board) + "/runs";
+
+    public static string LeaderReplayPath(string board) => BoardPath(board) + "/leader/replay";
 
     public static string PlayerPath(string board, string playerId) => BoardPath(board) + "/players/" + Uri.EscapeDataString(playerId);
 

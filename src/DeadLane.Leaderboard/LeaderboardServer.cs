@@ -25,10 +25,12 @@ public static class LeaderboardServer
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(clock);
         builder.Services.AddSingleton((IRunQueue)store);
+        builder.Services.AddSingleton((ILeaderReplays)store);
         builder.Services.AddHostedService<VerificationWorkers>();
         var app = builder.Build();
         LeaderboardApi.Map(app, store, options, clock, boards, sweep);
         VerifiedRuns.Map(app, (IRunQueue)store, verifier, boards, options, clock, tally);
+        LeaderRuns.Map(app, store, (ILeaderReplays)store, boards);
         return app;
     }
 

@@ -24,7 +24,7 @@ namespace DeadLane.LocalServices;
 /// afresh; an answer without a valid player id and token is never saved.
 /// </summary>
 /// <remarks>Called from the services worker and from the retry timer; one send at a time.</remarks>
-public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns
+public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns, IBoardLeaders
 {
     public const string CredentialsFileName = "leaderboard-remote.json";
 
@@ -227,6 +227,22 @@ public sealed class RemoteLeaderboardStore : ILeaderboardStore, IVerifiedRuns
         {
             report("leaderboard server: out of reach (" + ex.GetType().Name + "); showing this machine's board");
             return local.Read(board, player, top);
+        }
+    }
+
+    public byte[]? LeaderReplay(string board)
+    {
+        try
+        {
+            // the client's cap on an answer bounds it; the caller checks the file as it would any replay
+            using var response = http.GetAsync(Routes.LeaderReplayPath(board)).GetAwaiter().GetResult();
+            return response.IsSuccessStatusCode && response.Content.Headers.ContentType?.MediaType == ReplayContentType
+                ? response.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult()
+                : null;
+        }
+        catch (Exception ex) when (IsTransient(ex))
+        {
+            return null;
         }
     }
 

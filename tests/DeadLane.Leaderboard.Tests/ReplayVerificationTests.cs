@@ -184,7 +184,7 @@ public sealed class ReplayVerificationTests(DailyReplay genuine) : IClassFixture
         return await server.Client.SendAsync(request);
     }
 
-    private static async Task<string> Accepted(TestServer server, string token, byte[] body, string board = Daily)
+    internal static async Task<string> Accepted(TestServer server, string token, byte[] body, string board = Daily)
     {
         using var response = await Post(server, token, body, board);
         Assert.True(response.StatusCode == HttpStatusCode.Accepted, await response.Content.ReadAsStringAsync());
@@ -194,7 +194,7 @@ public sealed class ReplayVerificationTests(DailyReplay genuine) : IClassFixture
     private static async Task<string> StatusOf(HttpResponseMessage response) =>
         (await response.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("status").GetString()!;
 
-    private static async Task<JsonElement> Settle(TestServer server, string status)
+    internal static async Task<JsonElement> Settle(TestServer server, string status)
     {
         for (int i = 0; i < 1200; i++)
         {

@@ -155,6 +155,45 @@ public sealed class VerifiedRunTests : IDisposable
         Assert.Equal("ranked", again.GetProperty("state").GetString());
     }
 
+    [Theory]
+    [MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
+    public async Task The_leaders_replay_is_served_only_while_the_leader_stands_on_a_verified_run(string store)
+    {
+        await using var server = await Start(store, new TextVerifier());
+        var (ann, bob, cy) = (await server.RegisterAsync("Ann"), await server.RegisterAsync("Bob"), await server.RegisterAsync("Cy"));
+        Assert.Equal("unknown board", await LeaderMissing(server, "nowhere"));
+        Assert.Equal("nobody has a run on this board yet", await LeaderMissing(server));
+
+        // the first verified run leads; a shorter one and a later one as long leave Ann's in place
+        foreach (var (token, run) in new[] { (ann.Token, "distance:640"), (bob.Token, "distance:500"), (bob.Token, "distance:640") })
+        {
+            Assert.Equal("ranked", (await Settle(server, await Submit(server, token, run))).GetProperty("state").GetString());
+        }
+        Assert.Equal("distance:640", await Leader(server));
+
+        // a plain score on top is no run to race
+        await server.SubmitOkAsync(cy.Token, 900, "cy-1");
+        Assert.Equal("the board's leader has no verified run", await LeaderMissing(server));
+
+        Assert.Equal("ranked", (await Settle(server, await Submit(server, bob.Token, "distance:1000"))).GetProperty("state").GetString());
+        Assert.Equal("distance:1000", await Leader(server));
+    }
+
+    private static async Task<string> Leader(TestServer server)
+    {
+        using var response = await server.Client.GetAsync($"/v1/boards/{TestServer.Board}/leader/replay");
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal(VerifiedRuns.ContentType, response.Content.Headers.ContentType!.MediaType);
+        return await response.Content.ReadAsStringAsync();
+    }
+
+    private static async Task<string> LeaderMissing(TestServer server, string board = TestServer.Board)
+    {
+        using var response = await server.Client.GetAsync($"/v1/boards/{board}/leader/replay");
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+        return (await response.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("error").GetString()!;
+    }
+
     [RedisFact]
     public async Task Two_servers_on_one_redis_share_the_verification_work()
     {

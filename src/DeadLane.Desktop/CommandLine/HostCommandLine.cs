@@ -147,7 +147,7 @@ public static class HostCommandLine
 
         public readonly Option<bool> Report = new("--report") { Description = "Print one JSON object with run statistics on standard output at exit." };
 
-        public readonly Option<bool> AllocSites = new("--alloc-sites") { Description = "With --headless --report: list the hooks and frame phases that allocated in a run's frames (allocSites)." };
+        public readonly Option<bool> AllocSites = new("--alloc-sites") { Description = "With --report: list the hooks and frame phases that allocated in a run's frames (allocSites)." };
 
         public readonly Option<bool> Bot = new("--bot") { Description = "Let the game's autopilot play, through the same inputs a player uses." };
 
@@ -321,9 +321,9 @@ public static class HostCommandLine
             errors.Add("--screenshot needs the window; it cannot be combined with --headless.");
         }
 
-        if (r.GetValue(s.AllocSites) && !(headless && r.GetValue(s.Report)))
+        if (r.GetValue(s.AllocSites) && !r.GetValue(s.Report))
         {
-            errors.Add("--alloc-sites lists its sites in the report of a headless run: it needs --headless and --report.");
+            errors.Add("--alloc-sites lists its sites in the report: it needs --report.");
         }
 
         if (r.GetResult(s.WriteIcon) != null && string.IsNullOrWhiteSpace(r.GetValue(s.WriteIcon)))

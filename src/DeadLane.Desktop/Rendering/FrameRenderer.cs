@@ -59,6 +59,9 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>3D draw calls of the last frame, plus one for the interface.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>When the last frame's 3D scene was queued (a <see cref="System.Diagnostics.Stopwatch"/> stamp), which splits its drawing from the interface's.</summary>
+    public long SceneQueuedStamp { get; private set; }
+
     /// <summary>False leaves the interface out (measuring what it costs).</summary>
     public bool DrawInterface { get; set; } = true;
 
@@ -127,6 +130,7 @@ public sealed class FrameRenderer : IDisposable
             scene.Draw(world.Rendering, width, height, warm);
         }
 
+        SceneQueuedStamp = System.Diagnostics.Stopwatch.GetTimestamp();
         int screenWidth = Math.Max(1, world.Rendering.ScreenWidth);
         if (DrawInterface)
         {

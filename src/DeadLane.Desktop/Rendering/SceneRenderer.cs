@@ -16,6 +16,10 @@ namespace DeadLane.Desktop.Rendering;
 public sealed partial class SceneRenderer : IDisposable
 {
     private const int OpaqueVertices = 32768;
+
+    // draw runs of a frame, each a change of texture, culling, blending or cell: a busy run has
+    // some hundred, and a list grown mid-run allocates in that frame
+    private const int RunsReserved = 1024;
     private static readonly Raylib_cs.Color NoCameraBackground = new(20, 22, 28, 255);
     private readonly SceneShader shader = new();
     private readonly SkyPass sky = new();
@@ -29,8 +33,8 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly GrowableBuffer<uint> blendedIndices = new(16384);
     private readonly VertexBuffer opaqueBuffer = new(dynamic: true, initialVertices: OpaqueVertices, initialIndices: OpaqueVertices * 2);
     private readonly VertexBuffer blendedBuffer = new(dynamic: true, initialVertices: 8192, initialIndices: 16384);
-    private readonly List<DrawRun> opaqueRuns = [];
-    private readonly List<DrawRun> blendedRuns = [];
+    private readonly List<DrawRun> opaqueRuns = new(RunsReserved);
+    private readonly List<DrawRun> blendedRuns = new(RunsReserved);
     private readonly Vector3[] dirDirections = new Vector3[SceneShader.MaxDirectionalLights];
     private readonly Vector3[] dirColors = new Vector3[SceneShader.MaxDirectionalLights];
     private readonly Vector4[] pointPosRange = new Vector4[SceneShader.MaxPointLights];

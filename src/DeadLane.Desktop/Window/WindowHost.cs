@@ -20,6 +20,9 @@ public static class WindowHost
     /// <summary>The players' screenshot key (F12 is the window library's own, see README).</summary>
     public const Key ScreenshotKey = Key.F2;
 
+    /// <summary>The allocation ledger's phases of the window's own work: the pictures, the scene and the interface, then presenting.</summary>
+    public const string DrawingPhase = "drawing", PresentPhase = "present";
+
     public static int Run(HostOptions options)
     {
         // before anything is loaded or written: without a display the window library would crash
@@ -60,6 +63,7 @@ public static class WindowHost
             try
             {
                 using var renderer = new FrameRenderer(world.Log);
+                NativeStubs.MakeInBackground();
                 StartupClock.Mark("renderer");
                 var audio = new AudioOutput(world.Audio, options.Mute, world.Log);
                 StartupClock.Mark("audio");
@@ -177,7 +181,13 @@ public static class WindowHost
         var clock = new FrameClock();
         int hostVersion = -1;
         bool cursorHidden = false;
-        var stats = new RunStatistics(options.Frames);
+        if (options.AllocSites)
+        {
+            world.Allocations = new DeadLane.Platform.Diagnostics.AllocationLedger();
+        }
+
+        var stats = new RunStatistics(options.Frames) { Ledger = world.Allocations };
+        var slow = new SlowFrames(world.Log);
         var tour = options.LayoutTourDirectory is { } tourDirectory ? new DeadLane.Game.Layout.LayoutTourRunner(tourDirectory) : null;
         if (tour != null)
         {
@@ -245,6 +255,7 @@ public static class WindowHost
                 ReportScreen(rs);
             }
 
+            slow.Mark(0);
             float measured = frames == 0 ? HostOptions.DefaultFrameTime : clock.Round(Raylib.GetFrameTime());
             long cost = 0;
             if (watch == null)
@@ -273,6 +284,7 @@ public static class WindowHost
                 }
             }
 
+            slow.Mark(1);
             ApplyResolutionRequest(rs);
             ApplyHostSettings(options, world.Host, ref hostVersion);
             if (watch == null && WatchSession.TakeRequest(session, devices) is { } asked)
@@ -308,7 +320,9 @@ public static class WindowHost
                 stats.InterfaceDrawn = renderer.DrawInterface;
             }
 
+            world.Allocations?.Phase(DrawingPhase);
             renderer.DrawPictures(world, Raylib.GetRenderHeight());
+            slow.Mark(2);
             Raylib.BeginDrawing();
             renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (watch != null)
@@ -333,13 +347,19 @@ public static class WindowHost
             }
 
             TakeRequestedScreenshots(session, renderer);
+            slow.Mark(3, renderer.SceneQueuedStamp);
+            slow.Mark(4);
+            world.Allocations?.Phase(PresentPhase);
             Raylib.EndDrawing();
+            world.Allocations?.Phase(DeadLane.Platform.Diagnostics.AllocationLedger.HostPhase);
             if (frames == 1)
             {
                 StartupClock.Mark("first frame");
                 firstFrameMs = LogStartup(world.Log);
             }
-            stats.EndFrame(cost, DeadLane.Game.Hosting.GameHost.IsRunPlaying(session.World));
+            bool inRun = DeadLane.Game.Hosting.GameHost.IsRunPlaying(session.World);
+            stats.EndFrame(cost, inRun);
+            slow.End(inRun);
         }
 
         if (watching != null)

@@ -3,6 +3,9 @@ namespace DeadLane.Game.Daily;
 /// <summary>A caption that names the day's best during a daily run ("TODAY'S BEST") and the ordinary best otherwise.</summary>
 public sealed class DailyCaption : Behaviour
 {
+    /// <summary>The caption of the day's best, in the HUD and the results.</summary>
+    public const string TodaysBest = "TODAY'S BEST";
+
     public Label Label = null!;
     public string Ordinary = string.Empty;
     public string Daily = string.Empty;

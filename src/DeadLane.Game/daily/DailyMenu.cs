@@ -1,5 +1,6 @@
 using System.Globalization;
 using DeadLane.Game.Menus;
+using DeadLane.Game.Replays;
 using DeadLane.Game.Shared;
 using DeadLane.Game.Vehicles;
 using DeadLane.Platform.Services;
@@ -91,6 +92,11 @@ public sealed class DailyMenu : Behaviour
                     Shown = result.Value!;
                     Fill(Shown.Top);
                     Status.Text = Shown.Top.Count == 0 ? EmptyText : string.Empty;
+                    if (Shown.Top.Count > 0)
+                    {
+                        // a leader further than the one whose ghost is kept: fetch the new leader's run
+                        LeaderGhost.Of(World).Refresh(World, day, Shown.Top[0].Entry.Distance);
+                    }
                 }
                 else
                 {

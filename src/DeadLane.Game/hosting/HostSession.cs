@@ -243,6 +243,12 @@ public sealed class HostSession : IDisposable
             WatchRequests.Of(world).Store = replays;
             WatchRequests.Of(world).History = RunHistory.Open(paths.DataDirectory, world.Log);
             session.runRecorder = new RunRecorder(world, replays);
+
+            // the day's leader's ghost: played down on a thread of its own, stopped before anything else closes
+            var leader = LeaderGhost.Of(world);
+            leader.Folder = paths.DataDirectory;
+            leader.Reducer = GhostReduction.PathOf;
+            session.owned.Insert(0, leader);
         }
 
         if (devices != null)

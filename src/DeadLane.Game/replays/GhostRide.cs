@@ -1,212 +1,194 @@
-using System.Buffers.Binary;
-using System.Numerics;
 using DeadLane.Game.Core;
 using DeadLane.Game.Daily;
 using DeadLane.Game.Options;
 using DeadLane.Game.Vehicles;
-using DeadLane.Platform.Logging;
-using DeadLane.Platform.Rendering;
 
 namespace DeadLane.Game.Replays;
 
 /// <summary>
-/// The ghost of a daily run: while the day's run is driven, the path of the vehicle (x and z per
-/// frame) is noted, and the path of the day's best attempt is kept beside the replays
-/// ("ghosts/YYYY-MM-DD.path", little-endian floats). The next attempt of the day shows that
-/// path as a translucent copy of the day's vehicle, one pose per frame of the run. The ghost is
-/// a <see cref="FreeMesh"/>: no object, no collider, nothing the run's state or fingerprint sees,
-/// so a run plays the same with or without it. The "Ghost" option turns it off.
+/// The ghosts of a daily run. While the day's run is driven, the vehicle's path is noted
+/// (<see cref="GhostPath"/>, keyed to the run's own time), and the path of the day's best
+/// attempt is kept beside the replays ("ghosts/YYYY-MM-DD.path"). The next attempt of the day
+/// shows that path as a translucent copy of the day's vehicle, and, when the day's leader's run
+/// has been fetched from the online board and played down to its path
+/// ("ghosts/YYYY-MM-DD.leader.path", <see cref="LeaderGhost"/>), the leader's as a second one
+/// of another colour. Each ghost is a <see cref="FreeMesh"/>: no object, no collider, nothing
+/// the run's state or fingerprint sees, so a run plays the same with or without them. The
+/// "Ghost" option turns both off.
 /// </summary>
 public sealed class GhostRide
 {
     public const string FolderName = "ghosts";
+    public const string OwnSuffix = ".path";
+    public const string LeaderSuffix = ".leader.path";
 
-    /// <summary>How opaque the ghost is drawn.</summary>
-    public const float Opacity = 0.35f;
+    /// <summary>The own best's tint (a pale blue) and the leader's (a gold), over the vehicle's own colours.</summary>
+    public static readonly Color OwnTint = new(0.75f, 0.9f, 1f, 0.35f);
+    public static readonly Color LeaderTint = new(1f, 0.78f, 0.25f, 0.4f);
 
-    /// <summary>The ghost's tint, over the vehicle's own colours.</summary>
-    public static readonly Color Tint = new(0.75f, 0.9f, 1f, Opacity);
-
-    /// <summary>Frames between the two points the ghost's heading is taken from (one frame is too noisy).</summary>
-    public const int HeadingSpan = 6;
-
-    /// <summary>Frames of path room made when a daily run loads (ten minutes at 60 a second), so noting it allocates nothing mid-run.</summary>
-    public const int PathRoom = 10 * 60 * 60;
-
-    /// <summary>Longest path read back: two hours of frames at 60 a second, x and z each.</summary>
-    private const int MaxPathBytes = 2 * 60 * 60 * 60 * 2 * sizeof(float);
-
-    private readonly List<Vector2> driven = [];
-    private Vector2[] shown = [];
-    private FreeMesh? ghost;
-    private int ghostVehicle = -1;
+    private readonly GhostPath driven = new();
+    private readonly GhostCar own = new("Ghost", OwnTint);
+    private readonly GhostCar leader = new("Leader Ghost", LeaderTint);
+    private double runStart;
     private bool active;
+    private bool shown;
 
     public static GhostRide Of(World world) => world.Extension<GhostRide>();
 
-    /// <summary>The path the ghost follows this run (empty: no ghost).</summary>
-    public IReadOnlyList<Vector2> Shown => shown;
+    /// <summary>The path the own-best ghost follows this run (empty: none).</summary>
+    public IReadOnlyList<Vector2> Shown => own.Path;
 
-    /// <summary>The ghost's mesh while a run shows one (the renderer's and the tests' view).</summary>
-    public FreeMesh? Ghost => ghost;
+    /// <summary>The path the leader's ghost follows this run (empty: none).</summary>
+    public IReadOnlyList<Vector2> LeaderShown => leader.Path;
 
-    public static string PathOf(string folder, DateOnly day) =>
-        System.IO.Path.Combine(folder, FolderName, day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".path");
+    /// <summary>The own-best ghost's mesh while a run shows one (the renderer's and the tests' view).</summary>
+    public FreeMesh? Ghost => own.Mesh;
 
-    /// <summary>A run starts loading: a daily run notes its path and shows the day's best one, if any.</summary>
+    /// <summary>The leader's ghost's mesh while a run shows one.</summary>
+    public FreeMesh? LeaderMesh => leader.Mesh;
+
+    /// <summary>The path noted so far this run.</summary>
+    public GhostPath Driven => driven;
+
+    public static string PathOf(string folder, DateOnly day) => FileOf(folder, day, OwnSuffix);
+
+    public static string LeaderPathOf(string folder, DateOnly day) => FileOf(folder, day, LeaderSuffix);
+
+    public static string FileOf(string folder, DateOnly day, string suffix) =>
+        System.IO.Path.Combine(folder, FolderName, DailyPlan.Format(day) + suffix);
+
+    /// <summary>A run starts loading (the clocks at the load's moment): a daily run notes its path and shows the day's ghosts, if any.</summary>
     public void Begin(World world, string? folder)
     {
         driven.Clear();
-        shown = [];
+        own.Hide();
+        leader.Hide();
         var daily = DailyRun.Of(world);
         active = daily.Active;
-        if (active)
-        {
-            driven.EnsureCapacity(PathRoom);
-        }
-
-        Hide();
-        if (!active || folder == null
-            || world.Preferences.GetInt(OptionKeys.Ghost.Name, OptionKeys.Ghost.Default) == 0)
+        runStart = world.Time.Total;
+        shown = active && folder != null && world.Preferences.GetInt(OptionKeys.Ghost.Name, OptionKeys.Ghost.Default) != 0;
+        if (!active)
         {
             return;
         }
 
-        shown = Read(PathOf(folder, daily.Day.Date), world.Log);
-        if (shown.Length > 0)
+        driven.MakeRoom();
+        if (shown)
         {
-            Show(world, daily.Day.Vehicle);
+            own.Show(world, GhostPath.Read(PathOf(folder!, daily.Day.Date), world.Log), daily.Day.Vehicle);
+            leader.Show(world, GhostPath.Read(LeaderPathOf(folder!, daily.Day.Date), world.Log), daily.Day.Vehicle);
+            if (leader.Path.Length == 0)
+            {
+                // none kept for the day yet: fetched now, it joins this run when it arrives
+                LeaderGhost.Of(world).Refresh(world, daily.Day, boardLeader: null);
+            }
         }
     }
 
-    /// <summary>After a frame of the run: note where the vehicle is, and put the ghost where the best attempt was.</summary>
-    public void AfterFrame(int runFrame)
+    /// <summary>
+    /// The day's leader's path became known during the run (fetched and played down on another
+    /// thread): its ghost joins from the moment of the run it has reached.
+    /// </summary>
+    public void ShowLeader(World world, DateOnly day, Vector2[] path)
+    {
+        var daily = DailyRun.Of(world);
+        if (active && shown && daily.Active && daily.Day.Date == day)
+        {
+            leader.Show(world, path, daily.Day.Vehicle);
+        }
+    }
+
+    /// <summary>After a frame of the run: note where the vehicle is, and put the ghosts where their runs were at this moment of the run.</summary>
+    public void AfterFrame(World world)
     {
         if (!active)
         {
             return;
         }
 
-        if (playerCarControl.Static is { } car)
+        double runTime = world.Time.Total - runStart;
+        var car = playerCarControl.Static;
+        if (car != null)
         {
             var p = car.Transform.Position;
-            driven.Add(new Vector2(p.X, p.Z));
+            driven.Note(runTime, new Vector2(p.X, p.Z));
         }
 
-        if (ghost == null)
-        {
-            return;
-        }
-
-        int at = runFrame - 1;
-        if (at < 0 || at >= shown.Length)
-        {
-            ghost.Visible = false;
-            return;
-        }
-
-        var here = shown[at];
-        var back = shown[Math.Max(0, at - HeadingSpan)];
-        var ahead = shown[Math.Min(shown.Length - 1, at + HeadingSpan)];
-        var way = ahead - back;
-        float yaw = way.LengthSquared() > 1e-6f ? MathF.Atan2(way.X, way.Y) : 0f;
-        float y = playerCarControl.Static?.Transform.Position.Y ?? 0f;
-        ghost.LocalToWorld = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(here.X, y, here.Y);
-        ghost.Visible = true;
+        float y = car?.Transform.Position.Y ?? 0f;
+        own.Place(runTime, y);
+        leader.Place(runTime, y);
     }
 
     /// <summary>The run ended: a new best of the day keeps its path for the next attempt.</summary>
     public void End(World world, string? folder, bool best)
     {
-        Hide();
-        if (!active || !best || folder == null || driven.Count == 0)
-        {
-            active = false;
-            return;
-        }
-
+        own.Hide();
+        leader.Hide();
+        bool keep = active && best && folder != null && driven.Count > 0;
         active = false;
-        string path = PathOf(folder, DailyRun.Of(world).Day.Date);
-        try
+        if (keep)
         {
-            var bytes = new byte[driven.Count * 2 * sizeof(float)];
-            for (int i = 0; i < driven.Count; i++)
-            {
-                BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(i * 8), driven[i].X);
-                BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan((i * 8) + 4), driven[i].Y);
-            }
-
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            string temp = path + ".tmp";
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            world.Log.Info("ghost: cannot keep the path of the day's best (" + ex.Message + ")");
+            GhostPath.Write(PathOf(folder!, DailyRun.Of(world).Day.Date), driven.Points, world.Log);
         }
     }
 
-    /// <summary>The path in <paramref name="path"/>; nothing (and one line) for a file that is not one.</summary>
-    public static Vector2[] Read(string path, Log log)
+    /// <summary>One translucent copy of the day's vehicle following a path.</summary>
+    private sealed class GhostCar(string name, Color tint)
     {
-        try
+        private FreeMesh? mesh;
+        private int vehicle = -1;
+
+        public Vector2[] Path { get; private set; } = [];
+
+        public FreeMesh? Mesh => mesh;
+
+        public void Show(World world, Vector2[] path, int vehicleIndex)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            Path = path;
+            if (path.Length == 0)
             {
-                return [];
+                Hide();
+                return;
             }
 
-            if (info.Length > MaxPathBytes || info.Length % 8 != 0)
+            if (mesh == null || vehicle != vehicleIndex)
             {
-                log.Info("ghost: " + path + " is not a path; no ghost today");
-                return [];
-            }
-
-            var bytes = File.ReadAllBytes(path);
-            var points = new Vector2[bytes.Length / 8];
-            for (int i = 0; i < points.Length; i++)
-            {
-                points[i] = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(i * 8)), BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan((i * 8) + 4)));
-                if (!float.IsFinite(points[i].X) || !float.IsFinite(points[i].Y))
+                if (mesh != null)
                 {
-                    log.Info("ghost: " + path + " is not a path; no ghost today");
-                    return [];
+                    world.Rendering.RemoveFreeMesh(mesh);
                 }
+
+                mesh = new FreeMesh(VehicleCatalog.Meshes(vehicleIndex).Body, new Material(tint, Material.TransparentQueue, name)) { Visible = false };
+                vehicle = vehicleIndex;
             }
 
-            return points;
+            world.Rendering.AddFreeMesh(mesh);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Info("ghost: cannot read " + path + " (" + ex.Message + ")");
-            return [];
-        }
-    }
 
-    private void Show(World world, int vehicle)
-    {
-        if (ghost == null || ghostVehicle != vehicle)
+        public void Place(double runTime, float y)
         {
-            if (ghost != null)
+            if (mesh == null)
             {
-                world.Rendering.RemoveFreeMesh(ghost);
+                return;
             }
 
-            var material = new Material(Tint, Material.TransparentQueue, "Ghost");
-            ghost = new FreeMesh(VehicleCatalog.Meshes(vehicle).Body, material);
-            ghostVehicle = vehicle;
+            if (!GhostPath.TryPose(Path, runTime, out var at, out float yaw))
+            {
+                mesh.Visible = false;
+                return;
+            }
+
+            mesh.LocalToWorld = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(at.X, y, at.Y);
+            mesh.Visible = true;
         }
 
-        world.Rendering.AddFreeMesh(ghost);
-    }
-
-    private void Hide()
-    {
-        if (ghost != null)
+        public void Hide()
         {
-            ghost.Visible = false;
+            Path = [];
+            if (mesh != null)
+            {
+                mesh.Visible = false;
+            }
         }
     }
 }

@@ -114,7 +114,11 @@ public sealed class GrowingBytes(int capacity = 64 * 1024)
 public sealed class ReplayInputWriter
 {
     private readonly GrowingBytes bytes = new();
-    private readonly Dictionary<string, int> names = new(StringComparer.Ordinal);
+    // room for the elements a run presses (pause, nitro, the guns, the results' buttons …), so
+    // a run's first press of one more element does not grow the table in its frame
+    private const int NamesReserved = 64;
+
+    private readonly Dictionary<string, int> names = new(NamesReserved, StringComparer.Ordinal);
     private float frameTime = -1f;
     private int idle;
     private Vector2 pointer;

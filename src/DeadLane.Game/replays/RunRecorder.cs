@@ -64,6 +64,7 @@ public sealed class RunRecorder
     private Dictionary<string, ReplayValue> settings = [];
     private Dictionary<string, ReplayValue> preferences = [];
     private int settledBefore;
+    private static bool packingWarmed;
 
     public RunRecorder(World world, ReplayStore? store)
     {
@@ -108,6 +109,36 @@ public sealed class RunRecorder
         settledBefore = RunLog.Of(world).Count;
         input.Clear();
         fingerprint.Reset();
+        WarmPacking();
+    }
+
+    /// <summary>
+    /// Packs a throwaway replay once, while the first level loads: the build's identity, the
+    /// header's JSON, the compressor and the checksum each load and compile their code the first
+    /// time they run, which cost the frame that settled the first run about 20 ms.
+    /// </summary>
+    private void WarmPacking()
+    {
+        if (packingWarmed)
+        {
+            return;
+        }
+
+        packingWarmed = true;
+        var build = BuildIdentity.Current;
+        _ = new ReplayFile
+        {
+            BuildVersion = build.Version,
+            SimulationHash = build.SimulationHash,
+            RecordedUtc = DateTime.UtcNow,
+            Level = level,
+            Clock = clock,
+            Random = random,
+            Settings = settings,
+            Preferences = preferences,
+            Result = new ReplayResult(0, 0, 0, RunLog.CauseCrash, 0, false, 0),
+            Input = [ReplayInput.EndFrame],
+        }.ToBytes();
     }
 
     /// <summary>The frame about to run, with the input every source gave it.</summary>
@@ -131,7 +162,7 @@ public sealed class RunRecorder
         if (log.Count == settledBefore)
         {
             fingerprint.AfterFrame(world, input.Frames);
-            GhostRide.Of(world).AfterFrame(input.Frames);
+            GhostRide.Of(world).AfterFrame(world);
             if (input.Frames >= ReplayFile.MaxFrames)
             {
                 world.Log.Error("the run is longer than a replay may be; it is not recorded");
@@ -174,7 +205,7 @@ public sealed class RunRecorder
         RunLog.Of(world).SetStateHash(settledBefore, Last.Result.StateHash);
         RunSubmissions.Of(world).Recorded(world, Last.ToBytes());
         // the settling frame is the run's last pose too
-        GhostRide.Of(world).AfterFrame(input.Frames);
+        GhostRide.Of(world).AfterFrame(world);
         GhostRide.Of(world).End(world, GhostFolder, Last.Result.Best);
     }
 

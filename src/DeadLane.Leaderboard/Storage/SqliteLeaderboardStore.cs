@@ -57,7 +57,7 @@ public sealed partial class SqliteLeaderboardStore : IBoardStore
         }.ToString();
         using var connection = Open();
         using var command = connection.CreateCommand();
-        command.CommandText = Schema + QueueSchema;
+        command.CommandText = Schema + QueueSchema + LeaderSchema;
         command.ExecuteNonQuery();
     }
 

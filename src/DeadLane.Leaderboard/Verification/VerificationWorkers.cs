@@ -37,7 +37,7 @@ public sealed class VerificationTally
 /// </summary>
 public sealed class VerificationWorkers(
     IRunQueue queue, IBoardStore store, IRunVerifier verifier, Boards boards, DailySweep sweep,
-    ServerOptions options, TimeProvider clock, VerificationTally tally, ILogger<VerificationWorkers> log) : BackgroundService
+    ServerOptions options, TimeProvider clock, VerificationTally tally, ILogger<VerificationWorkers> log, ILeaderReplays leaders) : BackgroundService
 {
     public const int MaxAttempts = 3;
     public static readonly TimeSpan Idle = TimeSpan.FromMilliseconds(50);
@@ -104,6 +104,7 @@ public sealed class VerificationWorkers(
         if (verdict.Run is { } entry)
         {
             var standing = await LeaderboardApi.Record(store, boards, sweep, run.Board, run.PlayerId, entry).ConfigureAwait(false);
+            await LeaderRuns.KeepIfLeader(leaders, run, entry, standing).ConfigureAwait(false);
             status = new RunStatus(RunStatus.Ranked, Rank: standing.Rank, Best: standing.Best);
         }
         else

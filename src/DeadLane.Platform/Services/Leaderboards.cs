@@ -159,3 +159,14 @@ public interface IVerifiedRuns
     /// <summary>Where the run stands now (asks the server while it is verifying).</summary>
     RunStanding Standing(string runId);
 }
+
+/// <summary>A board that serves the run of its leader, for the game to race as a ghost.</summary>
+public interface IBoardLeaders
+{
+    /// <summary>
+    /// The replay file of the board's leader when the leader stands on a verified run; null when
+    /// there is none, or the board cannot be reached (nothing is reported: a ghost is a nicety).
+    /// Safe from any thread; the answer is untrusted input.
+    /// </summary>
+    byte[]? LeaderReplay(string board);
+}

@@ -70,6 +70,7 @@ public class CommandLineTests
             Assert.True(h.Headless);
             Assert.True(h.Fullscreen);
             Assert.True(h.AllocSites);
+            Assert.True(Parse("--frames", "5", "--report", "--alloc-sites").AllocSites);
 
             var d = Parse("--daily", "--date", "2027-02-28");
             Assert.True(d.Daily);
@@ -130,7 +131,7 @@ public class CommandLineTests
     [InlineData("--headless|--frames|3|--screenshot|a.png", "cannot be combined with --headless")]
     [InlineData("--frames|0", "positive")]
     [InlineData("--windowed|800x600|--fullscreen", "exclude each other")]
-    [InlineData("--frames|3|--report|--alloc-sites", "--alloc-sites lists")]
+    [InlineData("--frames|3|--alloc-sites", "--alloc-sites lists")]
     [InlineData("--headless|--frames|3|--alloc-sites", "--alloc-sites lists")]
     [InlineData("--input|/no/such/file.txt", "no such file")]
     [InlineData("--bogus", "--bogus")]

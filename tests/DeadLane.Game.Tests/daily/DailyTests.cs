@@ -84,13 +84,14 @@ public sealed class DailyRunTests : GameTest
         Assert.NotEqual(director.playerCars[ownVehicle].Name, director.playerCars[plan.Vehicle].Name);
         Assert.Equal(0, run.World.Settings.ReadInt(ProfileKeys.GunIndex));
         Assert.Equal(0, run.World.Settings.ReadInt(ProfileKeys.NitrousLevel[plan.Vehicle]));
+        Assert.Equal(DailyCaption.TodaysBest, BestCaption(run));
 
         run.Hud.inGameDistance = 1234;
         run.Hud.inGameCashCount = 50;
         run.EndRun();
         run.UntilButtons();
 
-        Assert.Equal("TODAY'S BEST", run.World.Find("Banner Caption")!.GetComponent<DeadLane.Platform.UI.Label>()!.Text);
+        Assert.Equal(DailyCaption.TodaysBest, run.World.Find("Banner Caption")!.GetComponent<DeadLane.Platform.UI.Label>()!.Text);
 
         // the ordinary best and the player's own garage are as they were; the day's best is new
         Assert.Equal(900f, stored.ReadFloat(ProfileKeys.BestDistance));
@@ -116,4 +117,15 @@ public sealed class DailyRunTests : GameTest
         Assert.Equal(ownVehicle, run.World.Settings.ReadInt(ProfileKeys.VehicleIndex));
         Assert.Equal(900f, run.World.Settings.ReadFloat(ProfileKeys.BestDistance));
     }
+
+    [Fact]
+    public void An_ordinary_run_keeps_the_plain_best_caption_in_the_hud()
+    {
+        var run = GameRun.Start(s => s.Write(ProfileKeys.BestDistance, 900f));
+        Assert.Equal("BEST", BestCaption(run));
+        Assert.Equal("900", run.Hud.bestDistancecount.Text);
+    }
+
+    private static string BestCaption(GameRun run) =>
+        run.Hud.HudMenu.Transform.FindDeep("Best Caption")!.GameObject.GetComponent<DeadLane.Platform.UI.Label>()!.Text;
 }

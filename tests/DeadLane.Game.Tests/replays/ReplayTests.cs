@@ -96,6 +96,41 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_runs_first_press_of_each_element_allocates_nothing_in_the_recorder()
+    {
+        // a run presses pause, nitro, the four guns, the results' buttons …: each name is new once
+        var presses = new List<InputFrame>();
+        for (int i = 0; i < 24; i++)
+        {
+            var f = new InputFrame();
+            f.Elements.Add(new ElementEvent("Element" + i, true));
+            f.Elements.Add(new ElementEvent("Element" + i, false));
+            presses.Add(f);
+        }
+
+        void Run(ReplayInputWriter writer)
+        {
+            foreach (var f in presses)
+            {
+                writer.Record(1f / 60f, f);
+            }
+        }
+
+        Run(new ReplayInputWriter());
+        long least = long.MaxValue;
+        for (int k = 0; k < 3 && least != 0; k++)
+        {
+            // a recorder as the session makes it, the first run it records
+            var writer = new ReplayInputWriter();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Run(writer);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void Input_frames_come_back_exactly_with_their_times()
     {
         var frames = new List<(float Time, InputFrame Frame)>();

@@ -1,4 +1,5 @@
 using DeadLane.Game.Core;
+using DeadLane.Game.Daily;
 using DeadLane.Game.Shared;
 using DeadLane.Game.Ui;
 
@@ -18,6 +19,21 @@ public static class HudPanel
     public static readonly Vector2 DistanceSize = new(300f, 112f);
     public const float TopMargin = 20f;
     public const float PauseSize = 92f;
+
+    // the best line under the distance: trophy, caption, number (x from the card's centre)
+    public static readonly Vector2 BestIconSize = new(28f, 28f);
+    public static readonly Vector2 BestIconAt = new(-84f, 72f);
+    public static readonly Vector2 BestCaptionSize = new(56f, 28f);
+    public static readonly Vector2 BestCaptionAt = new(-56f, 72f);
+    public static readonly Vector2 BestNumberSize = new(130f, 28f);
+    public static readonly Vector2 BestNumberAt = new(10f, 72f);
+
+    // during a daily run the longer caption takes the line's middle, the trophy and number move out
+    public static readonly Vector2 DailyBestIconAt = new(-138f, 72f);
+    public static readonly Vector2 DailyBestCaptionSize = new(132f, 28f);
+    public static readonly Vector2 DailyBestCaptionAt = new(-106f, 72f);
+    public static readonly Vector2 DailyBestNumberSize = new(108f, 28f);
+    public static readonly Vector2 DailyBestNumberAt = new(36f, 72f);
 
     // low-health warning: stepped red bands this deep along the edges
     public const int WarningSteps = 10;
@@ -108,10 +124,16 @@ public static class HudPanel
         var panel = ui.Card("Distance", menu, top, DistanceSize, new Vector2(0f, TopMargin), HudStyle.Panel);
         hud.distanceCountText = ui.Text("distanceCountText", panel, "0" + Ace_IngameUiControl.DistanceUnit, HudStyle.HugeText, HudStyle.Text, TextAlignX.Center, top, new Vector2(280f, 66f), new Vector2(0f, 4f));
         var tl = new Vector2(0f, 0f);
-        ui.Icon("Best Icon", panel, IconKind.Trophy, HudStyle.Gold, top, new Vector2(28f, 28f), new Vector2(-84f, 72f), pivot: tl);
+        var icon = ui.Icon("Best Icon", panel, IconKind.Trophy, HudStyle.Gold, top, BestIconSize, BestIconAt, pivot: tl);
         // right-aligned: where a small window keeps the text at its least size, it grows away from the number
-        ui.Text("Best Caption", panel, "BEST", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Right, top, new Vector2(56f, 28f), new Vector2(-56f, 72f), tl);
-        hud.bestDistancecount = ui.Text("bestDistancecount", panel, "0", HudStyle.BodyText, HudStyle.Gold, TextAlignX.Left, top, new Vector2(130f, 28f), new Vector2(10f, 72f), tl);
+        var caption = ui.Text("Best Caption", panel, "BEST", HudStyle.SmallText, HudStyle.TextSoft, TextAlignX.Right, top, BestCaptionSize, BestCaptionAt, tl);
+        hud.bestDistancecount = ui.Text("bestDistancecount", panel, "0", HudStyle.BodyText, HudStyle.Gold, TextAlignX.Left, top, BestNumberSize, BestNumberAt, tl);
+
+        // a daily run shows the day's best there, under a caption that says so and needs more room
+        DailyCaption.On(caption, DailyCaption.TodaysBest);
+        DailyPlace.On(icon.GameObject, DailyBestIconAt);
+        DailyPlace.On(caption.GameObject, DailyBestCaptionAt, DailyBestCaptionSize);
+        DailyPlace.On(hud.bestDistancecount.GameObject, DailyBestNumberAt, DailyBestNumberSize);
     }
 
     private static void BuildPause(UiKit ui, GameObject menu, Ace_IngameUiControl hud)

@@ -53,7 +53,7 @@ public static class ResultsPanel
         tally.finalScore = Row(ui, card, 1, IconKind.Coin, HudStyle.Gold, "CASH");
         tally.finalDistance = Row(ui, card, 2, IconKind.ArrowRight, HudStyle.Nitro, "DISTANCE");
         tally.bestDistance = Row(ui, card, 3, IconKind.Trophy, HudStyle.Gold, "BEST", out var bestCaption);
-        DailyCaption.On(bestCaption, "TODAY'S BEST");
+        DailyCaption.On(bestCaption, DailyCaption.TodaysBest);
 
         float balanceY = RowTop + (4 * RowHeight) + 10f;
         ui.Icon("Balance Icon", card, IconKind.Coin, HudStyle.Gold, UIRect.Anchors.Top, new Vector2(26f, 26f), new Vector2(-96f, balanceY + 3f), HudStyle.Gold.Shade(0.62f));
@@ -123,7 +123,7 @@ public static class ResultsPanel
         ui.Icon("Banner Icon", banner, IconKind.Trophy, HudStyle.KeyCapText, UIRect.Anchors.Left, new Vector2(40f, 40f), new Vector2(26f, 0f), HudStyle.Gold);
         var caption = ui.Text("Banner Caption", banner, "BEST DISTANCE", HudStyle.BodyText, HudStyle.KeyCapText, TextAlignX.Left, UIRect.Anchors.Left, new Vector2(260f, 44f), new Vector2(80f, 0f));
         caption.Effect = TextEffect.None;
-        DailyCaption.On(caption, "TODAY'S BEST");
+        DailyCaption.On(caption, DailyCaption.TodaysBest);
         var value = ui.Text("Banner Best", banner, "0" + GameEnd.DistanceUnit, HudStyle.BigText - 4f, HudStyle.KeyCapText, TextAlignX.Right, UIRect.Anchors.Right, new Vector2(180f, 44f), new Vector2(-28f, 0f));
         value.Effect = TextEffect.None;
 
