@@ -211,6 +211,19 @@ public sealed class BoardTests : IDisposable
     }
 
     [RedisFact]
+    public async Task A_redis_that_asks_for_a_password_takes_submissions_through_the_general_client()
+    {
+        // the submissions' own pipe speaks no login; an address with a password must not reach it
+        redis = new RedisInstance("--requirepass", "lane-test-pass");
+        await using var server = await TestServer.StartAsync(redis.Endpoint + ",password=lane-test-pass");
+        var ann = await server.RegisterAsync("Ann");
+        var bob = await server.RegisterAsync("Bob");
+        Assert.Equal((1, 30L), await server.SubmitOkAsync(ann.Token, 30, "r1"));
+        Assert.Equal((2, 20L), await server.SubmitOkAsync(bob.Token, 20, "r2"));
+        Assert.Equal((1, 30L), await server.SubmitOkAsync(ann.Token, 25, "r3"));
+    }
+
+    [RedisFact]
     public async Task A_stalled_redis_answers_503_within_the_timeout_and_the_retry_counts_once()
     {
         redis = new RedisInstance();

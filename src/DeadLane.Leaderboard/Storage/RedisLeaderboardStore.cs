@@ -50,7 +50,8 @@ public sealed partial class RedisLeaderboardStore : IBoardStore
 #pragma warning restore CA5350
 
     private readonly ConcurrentDictionary<string, (string Player, long Until)> verifiedTokens = new(StringComparer.Ordinal);
-    private readonly ScriptPipe submissions;
+    // null where the endpoint needs the general client (a login, TLS, a cluster): submissions then go through it
+    private volatile ScriptPipe? submissions;
 
     private readonly ConnectionMultiplexer connection;
     private readonly IDatabase db;
@@ -66,7 +67,10 @@ public sealed partial class RedisLeaderboardStore : IBoardStore
         options.ReconnectRetryPolicy = new LinearRetry(250);
         connection = ConnectionMultiplexer.Connect(options);
         db = connection.GetDatabase();
-        submissions = new ScriptPipe(options.EndPoints[0], SubmitConnections);
+        if (ScriptPipe.Fits(options))
+        {
+            submissions = new ScriptPipe(options.EndPoints[0], SubmitConnections);
+        }
     }
 
     public string Kind => "redis";
@@ -118,8 +122,42 @@ public sealed partial class RedisLeaderboardStore : IBoardStore
             playerId, Text(run.Distance), Text(run.Vehicle), run.Level, Text(run.Time.ToUnixTimeMilliseconds()), run.RunId,
             Text((long)RetryWindow.TotalMilliseconds), Text(RunIdsKept),
         ];
-        var (best, above) = await submissions.EvaluateAsync(SubmitSha, SubmitScript, keys, args).ConfigureAwait(false);
-        return new Standing(above + 1, best);
+        if (submissions is { } pipe)
+        {
+            try
+            {
+                var (best, above) = await pipe.EvaluateAsync(SubmitSha, SubmitScript, keys, args).ConfigureAwait(false);
+                return new Standing(above + 1, best);
+            }
+            catch (ScriptPipe.UnfitException)
+            {
+                // a cluster or a login the address did not show: the general client from now on
+                if (Interlocked.CompareExchange(ref submissions, null, pipe) == pipe)
+                {
+                    pipe.Dispose();
+                }
+            }
+        }
+        return await Guard(async () =>
+        {
+            var result = (RedisResult[])(await EvaluateSubmit(keys, args).ConfigureAwait(false))!;
+            return new Standing((long)result[1] + 1, (long)(double)result[0]);
+        }).ConfigureAwait(false);
+    }
+
+    // EVALSHA of the script through the general client; EVAL of its text when Redis lost it
+    private async Task<RedisResult> EvaluateSubmit(string[] keys, string[] args)
+    {
+        RedisKey[] redisKeys = Array.ConvertAll(keys, k => (RedisKey)k);
+        RedisValue[] redisArgs = Array.ConvertAll(args, a => (RedisValue)a);
+        try
+        {
+            return await db.ScriptEvaluateAsync(Convert.FromHexString(SubmitSha), redisKeys, redisArgs).ConfigureAwait(false);
+        }
+        catch (RedisServerException e) when (e.Message.StartsWith("NOSCRIPT", StringComparison.Ordinal))
+        {
+            return await db.ScriptEvaluateAsync(SubmitScript, redisKeys, redisArgs).ConfigureAwait(false);
+        }
     }
 
     private static string Text(long value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -197,7 +235,7 @@ public sealed partial class RedisLeaderboardStore : IBoardStore
 
     public void Dispose()
     {
-        submissions.Dispose();
+        submissions?.Dispose();
         connection.Dispose();
     }
 

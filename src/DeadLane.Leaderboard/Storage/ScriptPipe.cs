@@ -64,6 +64,10 @@ internal sealed class ScriptPipe : IDisposable
         }
         if (reply.Error is { } failed)
         {
+            if (NeedsGeneralClient(failed))
+            {
+                throw new UnfitException(failed);
+            }
             if (failed.StartsWith("LOADING", StringComparison.Ordinal))
             {
                 throw new StoreUnavailableException("redis is loading its data");
@@ -72,6 +76,24 @@ internal sealed class ScriptPipe : IDisposable
         }
         return reply.Value;
     }
+
+    /// <summary>
+    /// Whether the endpoint asks for what only the general client speaks: a login, a secure
+    /// connection, another database than 0, or several nodes. The pipe then is not used at all.
+    /// </summary>
+    public static bool Fits(StackExchange.Redis.ConfigurationOptions options) =>
+        options.EndPoints.Count == 1 && options.Password is null && options.User is null && !options.Ssl
+        && options.DefaultDatabase is null or 0;
+
+    // a cluster's redirects and a login the endpoint did not name are the general client's to handle
+    private static bool NeedsGeneralClient(string error) =>
+        error.StartsWith("MOVED ", StringComparison.Ordinal) || error.StartsWith("ASK ", StringComparison.Ordinal)
+        || error.StartsWith("CROSSSLOT", StringComparison.Ordinal) || error.StartsWith("NOAUTH", StringComparison.Ordinal)
+        || error.StartsWith("NOPERM", StringComparison.Ordinal) || error.StartsWith("WRONGPASS", StringComparison.Ordinal)
+        || error.Contains("unauthenticated", StringComparison.Ordinal); // a long call before a login is a protocol error
+
+    /// <summary>Redis answered the pipe with what only the general client can follow (a cluster's redirect, a login).</summary>
+    public sealed class UnfitException(string error) : Exception("redis: " + error);
 
     private Task<Reply> Call(string command, string scriptOrSha, string[] keys, string[] args)
     {
