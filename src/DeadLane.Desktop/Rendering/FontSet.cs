@@ -11,32 +11,44 @@ namespace DeadLane.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
-    private static readonly int[] Sizes = [14, 20, 28, 40, 56, 80, 112];
+    /// <summary>The pixel sizes each face is loaded at.</summary>
+    internal static readonly int[] Sizes = [14, 20, 28, 40, 56, 80, 112];
+
+    /// <summary>The characters each size has.</summary>
+    internal static readonly int[] Codepoints = BuildCodepoints();
+
+    /// <summary>The pixel sizes each face is loaded at, smallest first.</summary>
+    public static IReadOnlyList<int> SizeLadder => Sizes;
+
+    /// <summary>The characters each size has, in the order of its glyphs.</summary>
+    public static IReadOnlyList<int> Characters => Codepoints;
+
     private readonly Font[] fonts;
     private readonly int[] sizes;
     private readonly bool owned;
     private readonly int[][] lookup;
+    private Image[] images;
     private bool inAtlas;
 
-    public FontSet(string? path, Log log)
+    /// <summary>
+    /// The set of the glyphs made already; until <see cref="Upload"/>, its sizes have no texture
+    /// (the interface atlas may take their images first).
+    /// </summary>
+    public FontSet(FontImages faces, Log log)
     {
-        var codepoints = BuildCodepoints();
+        ArgumentNullException.ThrowIfNull(faces);
         var loaded = new List<Font>();
         var loadedSizes = new List<int>();
-        if (path != null)
+        var loadedImages = new List<Image>();
+        foreach (var (font, image) in faces.Sizes)
         {
-            foreach (int size in Sizes)
-            {
-                var f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-                if (Raylib.IsFontValid(f) && f.GlyphCount > 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-                {
-                    Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                    loaded.Add(f);
-                    loadedSizes.Add(size);
-                }
-            }
+            loaded.Add(font);
+            loadedSizes.Add(font.BaseSize);
+            loadedImages.Add(image);
         }
 
+        images = [.. loadedImages];
+        string? path = faces.File;
         owned = loaded.Count > 0;
         if (!owned)
         {
@@ -65,6 +77,29 @@ public sealed unsafe class FontSet : IDisposable
 
     internal Font FontAt(int index) => fonts[index];
 
+    /// <summary>The glyph image of size <paramref name="index"/>, until <see cref="Upload"/> lets it go.</summary>
+    internal Image ImageAt(int index) => images[index];
+
+    /// <summary>
+    /// Gives each size a texture of its own made from its glyph image, unless the interface atlas
+    /// took them, and lets the images go.
+    /// </summary>
+    public void Upload()
+    {
+        for (int i = 0; i < images.Length; i++)
+        {
+            if (!inAtlas)
+            {
+                fonts[i].Texture = Raylib.LoadTextureFromImage(images[i]);
+                Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            }
+
+            Raylib.UnloadImage(images[i]);
+        }
+
+        images = [];
+    }
+
     /// <summary>
     /// Points a size at its glyphs' new place in a shared atlas (their image copied there, at
     /// <paramref name="x"/>, <paramref name="y"/>) and gives its own texture back.
@@ -72,7 +107,11 @@ public sealed unsafe class FontSet : IDisposable
     internal void MoveToAtlas(int index, Texture2D atlas, int x, int y)
     {
         ref var font = ref fonts[index];
-        Raylib.UnloadTexture(font.Texture);
+        if (font.Texture.Id != 0)
+        {
+            Raylib.UnloadTexture(font.Texture);
+        }
+
         font.Texture = atlas;
         for (int i = 0; i < font.GlyphCount; i++)
         {
@@ -195,6 +234,12 @@ public sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
+        foreach (var image in images)
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        images = [];
         if (owned)
         {
             foreach (var f in fonts)

@@ -23,13 +23,24 @@ public sealed class FrameRenderer : IDisposable
     private readonly InterfaceAtlas? atlas;
     private readonly PictureTargets pictures = new();
     private bool interfaceWarmed;
+    private int warmedLoads = -1;
 
     public FrameRenderer(Log log)
+        : this(log, FontImages.Load(FontFinder.Find(bold: false)), FontImages.Load(FontFinder.Find(bold: true)))
     {
-        regular = new FontSet(FontFinder.Find(bold: false), log);
-        bold = new FontSet(FontFinder.Find(bold: true), log);
+    }
+
+    /// <summary>A renderer with the faces' glyphs made already (see <see cref="FontImages.StartLoading"/>).</summary>
+    public FrameRenderer(Log log, FontImages regularFont, FontImages boldFont)
+    {
+        regular = new FontSet(regularFont, log);
+        bold = new FontSet(boldFont, log);
         scene = new SceneRenderer(textures);
         atlas = InterfaceAtlas.Build(regular, bold);
+
+        // without the atlas, each size gets a texture of its own
+        regular.Upload();
+        bold.Upload();
         ui = new UiRenderer(regular, bold, textures, pictures, atlas);
     }
 
@@ -81,7 +92,7 @@ public sealed class FrameRenderer : IDisposable
     private void DrawPictures(World world, int frameHeight, bool settle)
     {
         int screenHeight = world.Rendering.ScreenHeight;
-        pictures.Render(world, scene);
+        pictures.Render(world, scene, world.Scenes.LoadCount, all: settle);
         scene.PrepareCards(world.Rendering, frameHeight > 0 ? frameHeight : screenHeight, settle);
         ui.TakeCopies();
     }
@@ -110,24 +121,34 @@ public sealed class FrameRenderer : IDisposable
 
         // the warm-up switches targets, so it runs only where the window is the target
         bool offscreen = smooth && world.Rendering.MainCamera is { AntiAliasing: true } && smoothing.Valid;
-        if (warm)
+        bool warmLit = false;
+        if (warm && PastFirstFrame(world.Scenes.LoadCount))
         {
-            scene.WarmDriver(offscreen);
-            if (!interfaceWarmed)
+            // one warm-up a frame, none in a scene's first: each compiles several draw states on a
+            // software rasterizer, about 300 ms together on a second start, all of it before the
+            // top menu's first frame when they ran at once
+            if (!scene.WarmDriver(offscreen))
             {
-                ui.WarmDriver();
-                interfaceWarmed = true;
+                if (!interfaceWarmed)
+                {
+                    ui.WarmDriver();
+                    interfaceWarmed = true;
+                }
+                else
+                {
+                    warmLit = true;
+                }
             }
         }
 
         if (offscreen && smoothing.Begin(width, height))
         {
-            scene.Draw(world.Rendering, width, height, warm);
+            scene.Draw(world.Rendering, width, height, warmLit);
             smoothing.End();
         }
         else
         {
-            scene.Draw(world.Rendering, width, height, warm);
+            scene.Draw(world.Rendering, width, height, warmLit);
         }
 
         SceneQueuedStamp = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -138,6 +159,18 @@ public sealed class FrameRenderer : IDisposable
         }
 
         LastDrawCalls = scene.DrawCalls + 1;
+    }
+
+    /// <summary>False in the first frame drawn after a scene load (<paramref name="sceneLoads"/> changed), true after it.</summary>
+    private bool PastFirstFrame(int sceneLoads)
+    {
+        if (sceneLoads == warmedLoads)
+        {
+            return true;
+        }
+
+        warmedLoads = sceneLoads;
+        return false;
     }
 
     /// <summary>

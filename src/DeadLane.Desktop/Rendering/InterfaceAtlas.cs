@@ -53,68 +53,56 @@ public sealed unsafe class InterfaceAtlas : IDisposable
             }
         }
 
+        // the glyph images are the sets' own, made on the processor with the glyphs
         var images = new Image[fonts.Count];
-        try
+        for (int i = 0; i < fonts.Count; i++)
         {
-            for (int i = 0; i < fonts.Count; i++)
-            {
-                images[i] = Raylib.LoadImageFromTexture(fonts[i].Set.FontAt(fonts[i].Index).Texture);
-                if (images[i].Format != PixelFormat.UncompressedGrayAlpha)
-                {
-                    Raylib.ImageFormat(ref images[i], PixelFormat.UncompressedR8G8B8A8);
-                }
-            }
-
-            // shelves of the tallest images first; the white block opens the first shelf
-            var order = new int[fonts.Count];
-            for (int i = 0; i < order.Length; i++)
-            {
-                order[i] = i;
-            }
-
-            Array.Sort(order, (a, b) => images[b].Height.CompareTo(images[a].Height));
-            var places = new (int X, int Y)[fonts.Count];
-            int x = WhiteSide + Gap, y = 0, shelf = WhiteSide;
-            foreach (int i in order)
-            {
-                if (x + images[i].Width > PackWidth)
-                {
-                    x = 0;
-                    y += shelf + Gap;
-                    shelf = 0;
-                }
-
-                places[i] = (x, y);
-                x += images[i].Width + Gap;
-                shelf = Math.Max(shelf, images[i].Height);
-            }
-
-            int height = y + shelf;
-            var tex = Upload(images, places, height);
-            if (tex.Id == 0)
+            images[i] = fonts[i].Set.ImageAt(fonts[i].Index);
+            if (images[i].Data == null || (images[i].Format != PixelFormat.UncompressedGrayAlpha && images[i].Format != PixelFormat.UncompressedR8G8B8A8))
             {
                 return null;
             }
-
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            for (int i = 0; i < fonts.Count; i++)
-            {
-                fonts[i].Set.MoveToAtlas(fonts[i].Index, tex, places[i].X, places[i].Y);
-            }
-
-            // the block's inner part: bilinear samples there see white only
-            return new InterfaceAtlas(tex, new Rectangle(Gap, Gap, WhiteSide - (2 * Gap), WhiteSide - (2 * Gap)));
         }
-        finally
+
+        // shelves of the tallest images first; the white block opens the first shelf
+        var order = new int[fonts.Count];
+        for (int i = 0; i < order.Length; i++)
         {
-            foreach (var img in images)
-            {
-                if (img.Data != null)
-                {
-                    Raylib.UnloadImage(img);
-                }
-            }
+            order[i] = i;
         }
+
+        Array.Sort(order, (a, b) => images[b].Height.CompareTo(images[a].Height));
+        var places = new (int X, int Y)[fonts.Count];
+        int x = WhiteSide + Gap, y = 0, shelf = WhiteSide;
+        foreach (int i in order)
+        {
+            if (x + images[i].Width > PackWidth)
+            {
+                x = 0;
+                y += shelf + Gap;
+                shelf = 0;
+            }
+
+            places[i] = (x, y);
+            x += images[i].Width + Gap;
+            shelf = Math.Max(shelf, images[i].Height);
+        }
+
+        int height = y + shelf;
+        var tex = Upload(images, places, height);
+        if (tex.Id == 0)
+        {
+            return null;
+        }
+
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        for (int i = 0; i < fonts.Count; i++)
+        {
+            fonts[i].Set.MoveToAtlas(fonts[i].Index, tex, places[i].X, places[i].Y);
+        }
+
+        // the block's inner part: bilinear samples there see white only
+        return new InterfaceAtlas(tex, new Rectangle(Gap, Gap, WhiteSide - (2 * Gap), WhiteSide - (2 * Gap)));
     }
 
     /// <summary>

@@ -11,14 +11,23 @@ namespace DeadLane.Desktop.Rendering;
 /// picture, drawn by its camera before the frame (a still only once and after each requested
 /// update), handed to the interface as a copy that was never a target (see <see cref="TargetCopy"/>),
 /// released when no camera has drawn into it for a while (its scene is gone).
+/// A picture the interface shows this frame is always drawn before it; the others are drawn
+/// ahead a few a frame, none in a scene's first frame: the menu makes fifteen pictures (the
+/// garages' and the level cards') that its top panel never shows, and drawing them all first
+/// held its first frame back by about 100 ms.
 /// </summary>
 public sealed class PictureTargets : IDisposable
 {
     private const long UnusedFramesBeforeRelease = 600;
+
+    /// <summary>Pictures not shown yet drawn a frame (about 7 ms each on a software rasterizer).</summary>
+    private const int AheadPerFrame = 2;
     private readonly Dictionary<ModelPicture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<ModelPicture> scratch = [];
+    private readonly HashSet<ModelPicture> shown = new(ReferenceEqualityComparer.Instance);
     private readonly TargetCopier copier = new();
     private long frame;
+    private int lastSceneLoads = -1;
 
     private sealed class Entry
     {
@@ -32,13 +41,18 @@ public sealed class PictureTargets : IDisposable
     public int LastRendered { get; private set; }
 
     /// <summary>
-    /// Draws every live picture camera that is due into its target. Call outside any other
+    /// Draws the live picture cameras that are due into their targets: every one the interface
+    /// shows, and of the others a few, none in the first frame after <paramref name="sceneLoads"/>
+    /// changed (every one when <paramref name="all"/>, for a one-off frame). Call outside any other
     /// target (before the window's frame begins): an off-screen target cannot be nested.
     /// </summary>
-    public void Render(World world, SceneRenderer scene)
+    public void Render(World world, SceneRenderer scene, int sceneLoads, bool all = false)
     {
         frame++;
         LastRendered = 0;
+        int ahead = all ? int.MaxValue : sceneLoads == lastSceneLoads ? AheadPerFrame : 0;
+        lastSceneLoads = sceneLoads;
+        bool shownKnown = false;
         var cameras = world.Rendering.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -55,6 +69,24 @@ public sealed class PictureTargets : IDisposable
                 continue;
             }
 
+            if (ahead > 0)
+            {
+                ahead--;
+            }
+            else
+            {
+                if (!shownKnown)
+                {
+                    CollectShown(world);
+                    shownKnown = true;
+                }
+
+                if (!shown.Contains(picture))
+                {
+                    continue;
+                }
+            }
+
             Draw(world, scene, camera, e);
             copier.Queue(e.Copy, e.Gpu, e.Gpu.Texture.Width, e.Gpu.Texture.Height, TextureFilter.Bilinear);
             e.DrawnVersion = picture.Version;
@@ -68,6 +100,20 @@ public sealed class PictureTargets : IDisposable
         if (frame % UnusedFramesBeforeRelease == 0)
         {
             Release();
+        }
+    }
+
+    /// <summary>The pictures of the interface's images this frame would draw.</summary>
+    private void CollectShown(World world)
+    {
+        shown.Clear();
+        var items = world.UI.BuildDrawList();
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Graphic is DeadLane.Platform.UI.Image { RenderTexture: { } picture })
+            {
+                shown.Add(picture);
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -13,16 +14,32 @@ namespace DeadLane.Desktop.Rendering;
 // by how many point lights they may get: once per number of directional lights, the first frame
 // that has more point lights in view than warmed so far draws a speck with each common lit
 // feature set for every number up to those (at least the two an explosion's flash brings), so a
-// flash, or the night's lamps reaching a draw in a new number, never compile mid-run.
+// flash, or the night's lamps reaching a draw in a new number, never compile mid-run. The host
+// warms one thing a frame, none in a scene's first frame, and the lit specks take a few
+// milliseconds of each frame until all are drawn.
 public sealed partial class SceneRenderer
 {
-    private static readonly ShaderFeatures[] LitFeatureSets =
-        [ShaderFeatures.Lit, ShaderFeatures.Lit | ShaderFeatures.FaceLit, ShaderFeatures.Mixed, ShaderFeatures.Mixed | ShaderFeatures.Textured];
+    // each common lit feature set opaque, then the transparent meshes' (blended)
+    private static readonly (ShaderFeatures Features, bool Blended)[] LitSpecks =
+    [
+        (ShaderFeatures.Lit, false), (ShaderFeatures.Lit | ShaderFeatures.FaceLit, false), (ShaderFeatures.Mixed, false), (ShaderFeatures.Mixed | ShaderFeatures.Textured, false),
+        (ShaderFeatures.Mixed, true), (ShaderFeatures.Mixed | ShaderFeatures.Textured, true),
+    ];
+
+    /// <summary>
+    /// Time a frame gives the lit specks: about one compile on a software rasterizer's second
+    /// start (the lot is some fifty specks there), the whole remainder when the driver's cache has them.
+    /// </summary>
+    private const double WarmBudgetMs = 20;
 
     /// <summary>Point lights warmed ahead whatever a scene shows: a flash, or two.</summary>
     private const int WarmPointLights = 2;
 
+    // per number of directional lights, how many point light numbers (from 0) are warmed
     private readonly int[] warmedPointLights = new int[SceneShader.MaxDirectionalLights + 1];
+
+    // and of the next count, how many of its specks are drawn
+    private readonly int[] warmedLitSpecks = new int[SceneShader.MaxDirectionalLights + 1];
     private readonly Vector4[] warmLightPositions = new Vector4[SceneShader.MaxPointLights];
     private readonly Vector3[] warmLightColors = new Vector3[SceneShader.MaxPointLights];
     private readonly Vector4[] warmLightSpots = new Vector4[SceneShader.MaxPointLights];
@@ -46,12 +63,13 @@ public sealed partial class SceneRenderer
     /// Compiles the unlit blended draws for the target the scene is about to be drawn into (the
     /// window, or the anti-aliasing pass's off-screen target) and the card drawing into its own,
     /// once per kind of target. Call before the scene, with the window as the current target.
+    /// False when there was nothing left to warm for this kind of target.
     /// </summary>
-    public void WarmDriver(bool offscreenScene)
+    public bool WarmDriver(bool offscreenScene)
     {
         if (offscreenScene ? warmedOffscreen : warmedWindow)
         {
-            return;
+            return false;
         }
 
         if (!hasWarmTarget)
@@ -61,7 +79,7 @@ public sealed partial class SceneRenderer
             hasWarmTarget = Raylib.IsRenderTextureValid(warmTarget);
             if (!hasWarmTarget)
             {
-                return;
+                return false;
             }
 
             Raylib.SetTextureFilter(warmTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
@@ -93,22 +111,24 @@ public sealed partial class SceneRenderer
         warmedWindow |= !offscreenScene;
         EndOwnPass();
         Rlgl.DisableDepthTest();
+        return true;
     }
 
     /// <summary>
-    /// Draws the lit opaque specks for the point light counts the camera's lights may bring that
-    /// are not warmed yet (see above), into the current target; the frame's shader values are set after it.
+    /// Draws the lit specks still to warm for the point light counts the camera's lights may bring
+    /// (see above), lowest count first, into the current target, until <see cref="WarmBudgetMs"/>
+    /// are spent (the next frame goes on where this one stopped); the frame's shader values are set after it.
     /// </summary>
     private void WarmLitDraws()
     {
         int want = Math.Min(Math.Max(candidateCount, WarmPointLights), SceneShader.MaxPointLights);
-        int from = warmedPointLights[lightDirs];
-        if (want <= from || !hasWarmTarget)
+        int n = warmedPointLights[lightDirs];
+        if (n > want || !hasWarmTarget)
         {
             return;
         }
 
-        warmedPointLights[lightDirs] = want;
+        long start = Stopwatch.GetTimestamp();
         var white = RenderVertex.Pack(1f, 1f, 1f, 1f);
         warmTriangle[0] = new RenderVertex(new Vector3(-1f, -1f, 0.5f), Vector3.UnitY, Vector2.Zero, white, 0u);
         warmTriangle[1] = new RenderVertex(new Vector3(-0.99f, -1f, 0.5f), Vector3.UnitY, Vector2.UnitX, white, 0u);
@@ -118,36 +138,59 @@ public sealed partial class SceneRenderer
         shader.SetFrame(Matrix4x4.Identity, Vector3.Zero, Vector3.Zero, Vector3.Zero, 0f);
         shader.SetWorldSpace();
         shader.SetAdditive(false);
-        Rlgl.DisableColorBlend();
         Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        for (int n = from == 0 ? 0 : from + 1; n <= want; n++)
+        SetWarmLights(n);
+        while (true)
         {
-            for (int i = 0; i < n; i++)
+            var (features, blended) = LitSpecks[warmedLitSpecks[lightDirs]];
+            if (blended)
             {
-                // far off and black: nothing shows
-                warmLightPositions[i] = new Vector4(1e6f, 1e6f, 1e6f, 1f);
-                warmLightColors[i] = Vector3.Zero;
-                warmLightSpots[i] = SceneShaderValues.NoSpot;
+                // transparent meshes: lit, blended, not writing depth
+                Rlgl.EnableColorBlend();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+            }
+            else
+            {
+                Rlgl.DisableColorBlend();
+                Rlgl.EnableDepthMask();
             }
 
-            shader.SetLights(dirDirections.AsSpan(0, lightDirs), dirColors.AsSpan(0, lightDirs), warmLightPositions.AsSpan(0, n), warmLightColors.AsSpan(0, n), warmLightSpots.AsSpan(0, n));
-            foreach (var features in LitFeatureSets)
+            LitSpeck(features);
+            if (++warmedLitSpecks[lightDirs] == LitSpecks.Length)
             {
-                LitSpeck(features);
+                warmedLitSpecks[lightDirs] = 0;
+                warmedPointLights[lightDirs] = ++n;
+                if (n > want)
+                {
+                    break;
+                }
+
+                SetWarmLights(n);
             }
 
-            // transparent meshes: lit, blended, not writing depth
-            Rlgl.EnableColorBlend();
-            Rlgl.DisableDepthMask();
-            Rlgl.SetBlendMode(BlendMode.Alpha);
-            LitSpeck(ShaderFeatures.Mixed);
-            LitSpeck(ShaderFeatures.Mixed | ShaderFeatures.Textured);
-            Rlgl.DisableColorBlend();
-            Rlgl.EnableDepthMask();
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= WarmBudgetMs)
+            {
+                break;
+            }
         }
 
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthMask();
         usedLights = ulong.MaxValue;
+    }
+
+    /// <summary><paramref name="n"/> point lights far off and black (nothing shows) beside the frame's directional ones.</summary>
+    private void SetWarmLights(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            warmLightPositions[i] = new Vector4(1e6f, 1e6f, 1e6f, 1f);
+            warmLightColors[i] = Vector3.Zero;
+            warmLightSpots[i] = SceneShaderValues.NoSpot;
+        }
+
+        shader.SetLights(dirDirections.AsSpan(0, lightDirs), dirColors.AsSpan(0, lightDirs), warmLightPositions.AsSpan(0, n), warmLightColors.AsSpan(0, n), warmLightSpots.AsSpan(0, n));
     }
 
     private void LitSpeck(ShaderFeatures features)

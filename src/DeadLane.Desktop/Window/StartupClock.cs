@@ -14,6 +14,9 @@ internal static class StartupClock
 
     public static void Mark(string step) => Steps.Add((step, Stopwatch.GetTimestamp()));
 
+    /// <summary>Stamps a step that ended at <paramref name="stamp"/> (a <see cref="Stopwatch"/> stamp), on another thread say.</summary>
+    public static void Mark(string step, long stamp) => Steps.Add((step, stamp));
+
     /// <summary>Each step stamped so far, in milliseconds from the process's start.</summary>
     public static List<(string Step, double Ms)> Since()
     {

@@ -25,6 +25,9 @@ public static class WindowHost
 
     public static int Run(HostOptions options)
     {
+        // the menu's sounds and meshes are made meanwhile; a scene that needs one sooner waits for it
+        _ = Task.Run(MenuAssets.Build);
+
         // before anything is loaded or written: without a display the window library would crash
         if (DisplayCheck.Problem() is { } noDisplay)
         {
@@ -37,13 +40,16 @@ public static class WindowHost
         }
 
         var devices = new DeviceInput();
-        var session = HostSession.Start(options, devices, services: HostServices.Local);
+        var session = HostSession.Start(options, devices, services: HostServices.Local, firstSceneLater: true);
         StartupClock.Mark("session");
+        FirstSceneBuild? scene = null;
         try
         {
             var world = session.World;
             NativeLog.Attach(world.Log);
             DriverCache.Redirect(session.Paths);
+            scene = new FirstSceneBuild(session);
+            var fonts = FontImages.StartLoading();
 
             OpenWindow(options, session.Paths, world.Log);
             StartupClock.Mark("window");
@@ -53,18 +59,20 @@ public static class WindowHost
                 world.Log.Debug("mouse clicks and keys are read once a frame: a click shorter than a frame may be missed");
             }
 
-            world.Services.Clipboard = new WindowClipboard();
-            if (session.Playback == null)
-            {
-                // a watched run's preferences are the run's, not the window's
-                ApplyStoredWindow(options, world);
-            }
-
             try
             {
-                using var renderer = new FrameRenderer(world.Log);
+                using var renderer = new FrameRenderer(world.Log, fonts.Regular.Result, fonts.Bold.Result);
                 NativeStubs.MakeInBackground();
                 StartupClock.Mark("renderer");
+                scene.Join();
+                StartupClock.Mark("scene", scene.DoneStamp);
+                world.Services.Clipboard = new WindowClipboard();
+                if (session.Playback == null)
+                {
+                    // a watched run's preferences are the run's, not the window's
+                    ApplyStoredWindow(options, world);
+                }
+
                 var audio = new AudioOutput(world.Audio, options.Mute, world.Log);
                 StartupClock.Mark("audio");
                 try
@@ -78,6 +86,8 @@ public static class WindowHost
             }
             finally
             {
+                // a start that failed while the scene was built waits for it before closing the session
+                scene.Wait();
                 session.Flush();
                 Raylib.CloseWindow();
                 NativeLog.Detach();
@@ -85,6 +95,7 @@ public static class WindowHost
         }
         finally
         {
+            scene?.Wait();
             session.Dispose();
         }
     }
@@ -411,7 +422,9 @@ public static class WindowHost
     private static double LogStartup(DeadLane.Platform.Logging.Log log)
     {
         var steps = StartupClock.Since();
-        log.Debug("start: " + string.Join(", ", steps.Select(s => $"{s.Step} {s.Ms:0} ms")));
+        // the processor time of all threads so far: on a busy machine a steadier figure than the clock's
+        double cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+        log.Debug("start: " + string.Join(", ", steps.Select(s => $"{s.Step} {s.Ms:0} ms")) + $" (processor {cpu:0} ms)");
         return steps[^1].Ms;
     }
 

@@ -31,6 +31,7 @@ public sealed class HostSession : IDisposable
     private StreamWriter? recordWriter;
     private InputScriptRecorder? recorder;
     private bool disposed;
+    private int? firstScene;
 
     /// <summary>Recorded frames are pushed to the file this often, so a crash loses little.</summary>
     private const int RecordFlushFrames = 60;
@@ -92,7 +93,9 @@ public sealed class HostSession : IDisposable
     /// settings (tests), <paramref name="logSinks"/> replaces the default sinks;
     /// <paramref name="scenes"/> registers other scenes than the game's (the benchmark, test arenas);
     /// <paramref name="services"/> puts the host's service providers in (<see cref="HostServices.Local"/>
-    /// for this machine's; none leaves the engine's own).
+    /// for this machine's; none leaves the engine's own). <paramref name="firstSceneLater"/> leaves
+    /// the first scene to <see cref="LoadFirstScene"/> (everything that can fail at start, an
+    /// unknown scene included, has failed by then).
     /// </summary>
     public static HostSession Start(
         HostOptions options,
@@ -100,7 +103,8 @@ public sealed class HostSession : IDisposable
         ISettingsStore? settings = null,
         IReadOnlyList<ILogSink>? logSinks = null,
         Action<World>? scenes = null,
-        Action<World, ServiceSite>? services = null)
+        Action<World, ServiceSite>? services = null,
+        bool firstSceneLater = false)
     {
         var paths = DataPaths.Resolve(options.DataDir);
         ReplayFile? watched = null;
@@ -128,7 +132,13 @@ public sealed class HostSession : IDisposable
 
         try
         {
-            return Build(options, devices, settings, preferences, watched, logSinks, scenes, services, paths, dataLock);
+            var session = Build(options, devices, settings, preferences, watched, logSinks, scenes, services, paths, dataLock);
+            if (!firstSceneLater)
+            {
+                session.LoadFirstScene();
+            }
+
+            return session;
         }
         catch (Exception)
         {
@@ -293,8 +303,22 @@ public sealed class HostSession : IDisposable
             session.StartRecording(options.RecordPath, scene.Name);
         }
 
-        world.Scenes.LoadNow(scene.Number);
+        session.firstScene = scene.Number;
         return session;
+    }
+
+    /// <summary>
+    /// Loads the first scene, when <see cref="Start"/> left it; nothing once it is loaded. A host
+    /// may call it on another thread (the window builds it while its window opens), provided
+    /// nothing else touches the world until it returns.
+    /// </summary>
+    public void LoadFirstScene()
+    {
+        if (firstScene is { } number)
+        {
+            firstScene = null;
+            World.Scenes.LoadNow(number);
+        }
     }
 
     private float pendingReplayTime = HostOptions.DefaultFrameTime;
