@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """The game's performance and determinism figures side by side, as one markdown table.
 
-  python3 bench/figures.py [--frames N] [--cores 0-7] [--pairs P] [--skip-window]
+  python3 bench/figures.py [--frames N] [--cores 0-7] [--pairs P] [--skip-window | --night-only]
 
 Publishes the build to ship (Release, precompiled with ReadyToRun, into a temporary directory),
 then plays GamePlay with the autopilot, with the default options (anti-aliasing AUTO):
@@ -15,6 +15,7 @@ then plays GamePlay with the autopilot, with the default options (anti-aliasing 
   - headless for ten simulated minutes in two processes at once, pinned to 2 and to the given
     cores: their state fingerprints (equal when the run is reproducible), bytes allocated per
     frame of a running run, and full collections.
+With --night-only it prints the night's ratios alone (the window runs of the third item).
 Without a display the window runs go through xvfb-run. Pinning needs taskset and enough cores.
 """
 import argparse
@@ -73,12 +74,42 @@ def ratios(a, tmp, size, first, second):
     return f"{found[0]:.2f} / {found[len(found) // 2]:.2f} / {found[-1]:.2f} ({a.pairs} pairs)"
 
 
+def night(a, tmp):
+    """The night level against GamePlay at both sizes, in interleaved pairs."""
+    return [(f"fps night / GamePlay, {w}x{h}, min / median / max", ratios(a, tmp, (w, h), ("GamePlay", 2), ("NightGameplay", 2)))
+            for w, h in ((1280, 720), (1920, 1080))]
+
+
+def headless(a, tmp):
+    """Ten simulated minutes in two processes at once, pinned to cores 0-1 and to --cores."""
+    rows = []
+    procs = []
+    for name, cores in (("two", "0-1"), ("many", a.cores)):
+        procs.append((name, cores, subprocess.Popen(
+            pinned(cores) + ["dotnet", GAME, "--data-dir", os.path.join(tmp, name), "--scene", "GamePlay", "--headless", "--bot", "--frames", "36000", "--report"],
+            stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)))
+    reports = {}
+    for name, cores, p in procs:
+        out, _ = p.communicate(timeout=1800)
+        reports[name] = next(json.loads(l) for l in out.splitlines() if l.startswith("{"))
+    two, many = reports["two"], reports["many"]
+    same = "same" if two["stateHash"] == many["stateHash"] else "DIFFERENT"
+    rows.append(("state fingerprint, 10 min headless, cores 0-1 / " + a.cores, f"{two['stateHash']} / {many['stateHash']} ({same})"))
+    rows.append(("bytes allocated per run frame (allocBytesPerRunFrame)", f"{two['allocBytesPerRunFrame']:.2f} ({two['allocatingRunFrames']} of {two['runFrames']} frames allocate, most {two['allocRunFrameMaxBytes']} B)"))
+    rows.append(("full collections in 10 min (gcGen2), runs played", f"{two['gcGen2']}, {two['runs']}"))
+    rows.append(("simulation ms per frame, mean / 99th percentile", f"{two['frameMsMean']:.3f} / {two['frameMsP99']:.3f}"))
+    rows.append(("simulated time / wall time, 10 min headless, cores 0-1 / " + a.cores,
+                 f"{two['simSeconds'] / two['wallSeconds']:.0f}x / {many['simSeconds'] / many['wallSeconds']:.0f}x (with --report)"))
+    return rows
+
+
 def main():
     ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     ap.add_argument("--frames", type=int, default=2400, help="frames of each window run (default 2400)")
     ap.add_argument("--cores", default="0-7", help="cores for the window runs and the second headless process (default 0-7)")
     ap.add_argument("--pairs", type=int, default=3, help="interleaved pairs of runs for each ratio (default 3)")
     ap.add_argument("--skip-window", action="store_true", help="headless figures only")
+    ap.add_argument("--night-only", action="store_true", help="the night / GamePlay frame rate ratios only")
     a = ap.parse_args()
 
     global GAME
@@ -88,7 +119,9 @@ def main():
         subprocess.run(["dotnet", "publish", os.path.join(ROOT, "src", "DeadLane.Desktop"), "-c", "Release", "-r", rid(),
                         "--self-contained", "false", "-o", ship, "-v", "q", "-nologo"], check=True, stdout=subprocess.DEVNULL)
         GAME = os.path.join(ship, "DeadLane.dll")
-        if not a.skip_window:
+        if a.night_only:
+            rows += night(a, tmp)
+        elif not a.skip_window:
             for w, h in ((1280, 720), (1920, 1080)):
                 r = play(["--windowed", f"{w}x{h}", "--frame-time", "0.016667", "--frames", str(a.frames), "--max-fps", "0", "--hud-blocks", "10"],
                          os.path.join(tmp, f"hud{w}"), True, a.cores, (w, h))
@@ -97,27 +130,11 @@ def main():
             r = play(["--frames", str(a.frames)], os.path.join(tmp, "paced"), True, a.cores)
             rows.append(("worst frame after the first second, 60 fps window (ms)", f"{r['wholeFrameMsMax']:.1f} (99th percentile {r['wholeFrameMsP99']:.1f})"))
             rows.append(("bytes allocated per run frame, window", f"{r['allocBytesPerRunFrame']:.2f} ({r['allocatingRunFrames']} of {r['runFrames']} frames allocate, most {r['allocRunFrameMaxBytes']} B)"))
-            for size in ((1280, 720), (1920, 1080)):
-                rows.append((f"fps night / GamePlay, {size[0]}x{size[1]}, min / median / max", ratios(a, tmp, size, ("GamePlay", 2), ("NightGameplay", 2))))
+            rows += night(a, tmp)
             rows.append(("fps anti-aliasing AUTO / OFF, 1280x720, min / median / max", ratios(a, tmp, (1280, 720), ("GamePlay", 0), ("GamePlay", 2))))
 
-        procs = []
-        for name, cores in (("two", "0-1"), ("many", a.cores)):
-            procs.append((name, cores, subprocess.Popen(
-                pinned(cores) + ["dotnet", GAME, "--data-dir", os.path.join(tmp, name), "--scene", "GamePlay", "--headless", "--bot", "--frames", "36000", "--report"],
-                stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)))
-        reports = {}
-        for name, cores, p in procs:
-            out, _ = p.communicate(timeout=1800)
-            reports[name] = next(json.loads(l) for l in out.splitlines() if l.startswith("{"))
-        two, many = reports["two"], reports["many"]
-        same = "same" if two["stateHash"] == many["stateHash"] else "DIFFERENT"
-        rows.append(("state fingerprint, 10 min headless, cores 0-1 / " + a.cores, f"{two['stateHash']} / {many['stateHash']} ({same})"))
-        rows.append(("bytes allocated per run frame (allocBytesPerRunFrame)", f"{two['allocBytesPerRunFrame']:.2f} ({two['allocatingRunFrames']} of {two['runFrames']} frames allocate, most {two['allocRunFrameMaxBytes']} B)"))
-        rows.append(("full collections in 10 min (gcGen2), runs played", f"{two['gcGen2']}, {two['runs']}"))
-        rows.append(("simulation ms per frame, mean / 99th percentile", f"{two['frameMsMean']:.3f} / {two['frameMsP99']:.3f}"))
-        rows.append(("simulated time / wall time, 10 min headless, cores 0-1 / " + a.cores,
-                     f"{two['simSeconds'] / two['wallSeconds']:.0f}x / {many['simSeconds'] / many['wallSeconds']:.0f}x (with --report)"))
+        if not a.night_only:
+            rows += headless(a, tmp)
 
     width = max(len(k) for k, _ in rows)
     print(f"| {'figure'.ljust(width)} | value |")

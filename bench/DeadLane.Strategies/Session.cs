@@ -161,7 +161,7 @@ public static class Session
                 if (verbose)
                 {
                     Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"{job.Strategy} {job.Level} seed {job.Seed} run {settled}: {RunLog.Of(world).Entries[^1].Distance} s, {RunLog.Of(world).Entries[^1].Cause}, boardings {z.Boardings}, lowest health {z.HealthMin:0.###}"));
+                        $"{job.Strategy} {job.Level} seed {job.Seed} run {settled}: {RunLog.Of(world).Entries[^1].Distance} s, {RunLog.Of(world).Entries[^1].Cause}, boardings {z.Boardings}, lowest health {z.HealthMin:0.###}{Attention(player)}"));
                 }
             }
 
@@ -193,6 +193,11 @@ public static class Session
 
         return tally;
     }
+
+    /// <summary>When the autopilot's attention went and what tired it: the run's driving seconds, the second it stopped watching the traffic, its fatigue, shots and swerves.</summary>
+    private static string Attention(IInputSource player) => player is AutopilotPlayer bot
+        ? string.Create(CultureInfo.InvariantCulture, $", driven {bot.RunSeconds:0.#} s, careless from {bot.CarelessAt:0.#} s, fatigue {bot.Fatigue:0.#}, shots {bot.RunShots}, swerves {bot.RunSwerves}")
+        : "";
 
     /// <summary>
     /// How long the first traffic car of a run is in plain view (its body wholly on screen, in

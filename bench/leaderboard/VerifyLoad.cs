@@ -16,6 +16,9 @@ namespace DeadLane.LeaderboardBench;
 /// seed changed, in turn); it waits until every submission has settled and prints verifications
 /// per second, the time from submission to ranked (p50, p99), and how many genuine runs were
 /// ranked and forgeries refused. It fails unless every genuine run is ranked and every forgery refused.
+/// With <c>--run-seconds S</c> only the replays of runs from S to 1.2 S long are sent (a run's length
+/// sets what a verification costs); with <c>--rate R</c> the submissions arrive at R a second instead
+/// of all at once, so the time to ranked is that of a queue below its capacity.
 /// </summary>
 public static class VerifyLoad
 {
@@ -25,6 +28,7 @@ public static class VerifyLoad
     {
         string url = "http://127.0.0.1:5080", dir = ".", board = "DeadLaneDistance01";
         int genuineCopies = 4, forgeries = 1000, players = 16, maxSeconds = 900;
+        double runSeconds = 0, rate = 0;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -36,16 +40,19 @@ public static class VerifyLoad
                 case "--forgeries": forgeries = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--players": players = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--max-seconds": maxSeconds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--run-seconds": runSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--rate": rate = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine("usage: --verify --url URL --replays DIR [--board ID] [--genuine G] [--forgeries F] [--players P] [--max-seconds S]");
+                    Console.Error.WriteLine("usage: --verify --url URL --replays DIR [--board ID] [--genuine G] [--forgeries F] [--players P] [--run-seconds S] [--rate R] [--max-seconds S]");
                     return 2;
             }
         }
 
-        var files = Directory.GetFiles(dir, "*" + ReplayFile.Extension).Order(StringComparer.Ordinal).Select(f => ReplayFile.Read(File.ReadAllBytes(f), null)).ToArray();
+        var files = Directory.GetFiles(dir, "*" + ReplayFile.Extension).Order(StringComparer.Ordinal).Select(f => ReplayFile.Read(File.ReadAllBytes(f), null))
+            .Where(f => runSeconds <= 0 || (f.Result.Seconds >= runSeconds && f.Result.Seconds <= runSeconds * LongestOfBand)).ToArray();
         if (files.Length == 0)
         {
-            Console.Error.WriteLine($"no replays in {dir}");
+            Console.Error.WriteLine($"no replays in {dir}" + (runSeconds > 0 ? $" of runs from {runSeconds:F0} to {runSeconds * LongestOfBand:F0} s" : ""));
             return 2;
         }
 
@@ -80,8 +87,83 @@ public static class VerifyLoad
         var submissions = new List<(string Status, bool Genuine, string Kind, long At)>();
         var arrival = new Dictionary<string, int>();
         int fullQueue = 0;
+        var ranked = new List<double>();
+        var settledAfterPlay = new List<double>();
+        int genuineRanked = 0, genuineRefused = 0, forgedRanked = 0, forgedRefused = 0;
+        var pending = new List<(string Status, bool Genuine, string Kind, long At)>();
+        bool sent = false;
+
+        // the statuses are read while the submissions go on, so a run's time to ranked is seen
+        // within a round of reads (a few at a time) of when it settled
+        var polling = Task.Run(async () =>
+        {
+            while (true)
+            {
+                stop.Token.ThrowIfCancellationRequested();
+                bool last = Volatile.Read(ref sent);
+                List<(string Status, bool Genuine, string Kind, long At)> round;
+                lock (pending)
+                {
+                    round = [.. pending];
+                }
+                if (round.Count == 0 && last)
+                {
+                    return;
+                }
+                var states = new string[round.Count];
+                var reasons = new string?[round.Count];
+                await Parallel.ForEachAsync(Enumerable.Range(0, round.Count), new ParallelOptions { MaxDegreeOfParallelism = PollersAtOnce, CancellationToken = stop.Token }, async (k, token) =>
+                {
+                    var body = await http.GetFromJsonAsync<JsonElement>(round[k].Status, token);
+                    states[k] = body.GetProperty("state").GetString()!;
+                    reasons[k] = body.TryGetProperty("reason", out var r) && r.ValueKind == JsonValueKind.String ? r.GetString() : null;
+                });
+                var settled = new HashSet<string>(StringComparer.Ordinal);
+                for (int k = 0; k < round.Count; k++)
+                {
+                    var s = round[k];
+                    if (states[k] == "queued")
+                    {
+                        continue;
+                    }
+                    settled.Add(s.Status);
+                    double ms = Stopwatch.GetElapsedTime(s.At).TotalMilliseconds;
+                    settledAfterPlay.Add(ms);
+                    bool isRanked = states[k] == "ranked";
+                    if (s.Genuine)
+                    {
+                        if (isRanked) { genuineRanked++; ranked.Add(ms); }
+                        else { genuineRefused++; Console.Error.WriteLine("genuine refused: " + reasons[k]); }
+                    }
+                    else if (isRanked)
+                    {
+                        forgedRanked++;
+                        Console.Error.WriteLine($"forgery ({s.Kind}) ranked");
+                    }
+                    else
+                    {
+                        forgedRefused++;
+                    }
+                }
+                lock (pending)
+                {
+                    pending.RemoveAll(p => settled.Contains(p.Status));
+                }
+                await Task.Delay(PollEvery, stop.Token);
+            }
+        });
+
         for (int i = 0; i < work.Count; i++)
         {
+            if (rate > 0)
+            {
+                // a steady arrival: submission i goes at i / rate seconds
+                var due = TimeSpan.FromSeconds(i / rate) - started.Elapsed;
+                if (due > TimeSpan.Zero)
+                {
+                    await Task.Delay(due, stop.Token);
+                }
+            }
             while (true)
             {
                 using var request = new HttpRequestMessage(HttpMethod.Post, $"/v1/boards/{board}/runs") { Content = new ByteArrayContent(work[i].Body) };
@@ -97,7 +179,12 @@ public static class VerifyLoad
                 }
                 if (response.StatusCode == HttpStatusCode.Accepted)
                 {
-                    submissions.Add(((await response.Content.ReadFromJsonAsync<JsonElement>(stop.Token)).GetProperty("status").GetString()!, work[i].Genuine, work[i].Kind, at));
+                    var accepted = ((await response.Content.ReadFromJsonAsync<JsonElement>(stop.Token)).GetProperty("status").GetString()!, work[i].Genuine, work[i].Kind, at);
+                    submissions.Add(accepted);
+                    lock (pending)
+                    {
+                        pending.Add(accepted);
+                    }
                 }
                 else
                 {
@@ -108,56 +195,29 @@ public static class VerifyLoad
                 break;
             }
         }
-
-        var ranked = new List<double>();
-        int genuineRanked = 0, genuineRefused = 0, forgedRanked = 0, forgedRefused = arrival.Where(a => a.Key.StartsWith("forged", StringComparison.Ordinal)).Sum(a => a.Value);
-        var pending = new List<(string Status, bool Genuine, string Kind, long At)>(submissions);
-        var firstSeen = new Dictionary<string, long>();
-        while (pending.Count > 0)
-        {
-            stop.Token.ThrowIfCancellationRequested();
-            var still = new List<(string, bool, string, long)>();
-            foreach (var s in pending)
-            {
-                var body = await http.GetFromJsonAsync<JsonElement>(s.Status, stop.Token);
-                string state = body.GetProperty("state").GetString()!;
-                if (state == "queued")
-                {
-                    still.Add(s);
-                    continue;
-                }
-                bool isRanked = state == "ranked";
-                if (s.Genuine)
-                {
-                    if (isRanked) { genuineRanked++; ranked.Add(Stopwatch.GetElapsedTime(s.At).TotalMilliseconds); }
-                    else { genuineRefused++; Console.Error.WriteLine("genuine refused: " + body.GetProperty("reason").GetString()); }
-                }
-                else if (isRanked)
-                {
-                    forgedRanked++;
-                    Console.Error.WriteLine($"forgery ({s.Kind}) ranked");
-                }
-                else
-                {
-                    forgedRefused++;
-                }
-            }
-            pending = still;
-            if (pending.Count > 0)
-            {
-                await Task.Delay(100, stop.Token);
-            }
-        }
+        double sending = started.Elapsed.TotalSeconds;
+        Volatile.Write(ref sent, true);
+        await polling;
+        forgedRefused += arrival.Where(a => a.Key.StartsWith("forged", StringComparison.Ordinal)).Sum(a => a.Value);
         double seconds = started.Elapsed.TotalSeconds;
-        var sorted = ranked.Order().ToArray();
-        double P(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+        double P(List<double> all, double q)
+        {
+            var sorted = all.Order().ToArray();
+            return sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+        }
         int genuine = work.Count(w => w.Genuine);
-        var runSeconds = files.Average(f => f.Result.Seconds);
+        var meanRun = files.Average(f => f.Result.Seconds);
+        var arrived = rate > 0 ? string.Create(CultureInfo.InvariantCulture, $"at {rate:F1}/s (sent in {sending:F1} s)") : "at once";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"replays {files.Length} (mean run {runSeconds:F0} s), submissions {work.Count}, verified {submissions.Count} in {seconds:F1} s: {submissions.Count / seconds:F2} verifications/s; submission to ranked p50 {P(0.5) / 1000:F2} s, p99 {P(0.99) / 1000:F2} s; "
-            + $"genuine ranked {genuineRanked}/{genuine}, forgeries refused {forgedRefused}/{forgeries} ({string.Join(", ", arrival.Select(a => a.Key + ": " + a.Value))} on arrival), queue full {fullQueue} times"));
+            $"replays {files.Length} (mean run {meanRun:F0} s), submissions {work.Count} {arrived}, verified {submissions.Count} in {seconds:F1} s: {submissions.Count / seconds:F2} verifications/s; submission to ranked p50 {P(ranked, 0.5) / 1000:F2} s, p99 {P(ranked, 0.99) / 1000:F2} s ({ranked.Count} runs); to settled (every played run) p50 {P(settledAfterPlay, 0.5) / 1000:F2} s, p99 {P(settledAfterPlay, 0.99) / 1000:F2} s; genuine ranked {genuineRanked}/{genuine}, forgeries refused {forgedRefused}/{forgeries} ({string.Join(", ", arrival.Select(a => a.Key + ": " + a.Value))} on arrival), queue full {fullQueue} times"));
         return genuineRanked == genuine && forgedRefused == forgeries ? 0 : 1;
     }
+
+    /// <summary>The longest run of a band, as a multiple of its shortest.</summary>
+    private const double LongestOfBand = 1.2;
+
+    private const int PollersAtOnce = 16;
+    private static readonly TimeSpan PollEvery = TimeSpan.FromMilliseconds(100);
 
     private const int SteerFrames = 120;
     private static readonly System.Numerics.Vector3 HardOver = new(-0.9f, 0f, -0.4f);

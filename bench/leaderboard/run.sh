@@ -2,18 +2,21 @@
 # Load test of the leaderboard server on loopback.
 #   bash bench/leaderboard/run.sh [--store redis|sqlite] [--clients C] [--scores M] [--players P] [--servers N] [--fault]
 #   bash bench/leaderboard/run.sh --verify [--store redis|sqlite] [--servers N] [--workers W] [--replays R] [--forgeries F]
+#                                 [--genuine G] [--run-seconds S] [--rate A]
 # Starts its own redis-server (on a port of its own, in a temporary directory) when the store is
 # Redis, N server processes (Release build) sharing that store, and the load generator spread over
 # them. --fault restarts Redis in the middle of the load: the servers answer 503 while it is gone,
 # the clients retry with the same run ids, and the count check must still hold.
 # --verify measures the replay verification instead: the game records R daily runs (the autopilot,
-# headless), then every one is sent four times and F forgeries made from them (distance, input or
-# seed edited) to the day's board; it prints verifications per second, the time from submission to
-# ranked, and fails unless every genuine run is ranked and every forgery refused.
+# headless, R seeds), then every one is sent G times (4) and F forgeries made from them (distance,
+# input or seed edited) to the day's board; it prints verifications per second, the time from
+# submission to ranked, and fails unless every genuine run is ranked and every forgery refused.
+# --run-seconds S sends only the runs from S to 1.2 S long (record enough seeds to find some);
+# --rate A sends A submissions a second instead of all at once.
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
 
-store=redis clients=32 scores=300 players=0 servers=1 fault=0 verify=0 workers=4 replays=4 forgeries=1000
+store=redis clients=32 scores=300 players=0 servers=1 fault=0 verify=0 workers=4 replays=4 forgeries=1000 genuine=4 run_seconds=0 rate=0
 while [ $# -gt 0 ]; do
     case "$1" in
         --store) store=$2; shift 2 ;;
@@ -26,6 +29,9 @@ while [ $# -gt 0 ]; do
         --workers) workers=$2; shift 2 ;;
         --replays) replays=$2; shift 2 ;;
         --forgeries) forgeries=$2; shift 2 ;;
+        --genuine) genuine=$2; shift 2 ;;
+        --run-seconds) run_seconds=$2; shift 2 ;;
+        --rate) rate=$2; shift 2 ;;
         *) echo "unknown option $1" >&2; exit 2 ;;
     esac
 done
@@ -43,8 +49,7 @@ trap cleanup EXIT
 free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1]); s.close()'; }
 wait_port() { for _ in $(seq 1 200); do (echo >"/dev/tcp/127.0.0.1/$1") 2>/dev/null && return 0; sleep 0.05; done; return 1; }
 
-dotnet build -c Release -v q src/DeadLane.Leaderboard bench/leaderboard/DeadLane.LeaderboardBench.csproj >/dev/null 2>&1 \
-    || dotnet build -c Release src/DeadLane.Leaderboard >&2
+dotnet build -c Release -v q src/DeadLane.Leaderboard >/dev/null 2>&1 || dotnet build -c Release src/DeadLane.Leaderboard >&2
 dotnet build -c Release -v q bench/leaderboard/DeadLane.LeaderboardBench.csproj >/dev/null
 
 start_redis() {
@@ -67,17 +72,14 @@ today=$(date -u +%Y-%m-%d)
 if [ "$verify" = 1 ]; then
     dotnet build -c Release -v q src/DeadLane.Desktop >/dev/null
     mkdir -p "$work/replays"
-    games=()
+    # one daily run of the autopilot per seed, a few at a time (each ends its first run well inside
+    # these frames); only a first run is the day's run, a later one starts from another state
+    frames=$(awk -v s="$run_seconds" 'BEGIN { print (s > 0 ? int((s * 1.2 + 30) * 60) : 12000) }')
+    seq 1 "$replays" | xargs -P "$(nproc)" -I{} sh -c \
+        "dotnet src/DeadLane.Desktop/bin/Release/net10.0/DeadLane.dll --headless --daily --date $today --bot --seed {} --frames $frames --data-dir $work/game{} >/dev/null 2>$work/game{}.log"
     for r in $(seq 1 "$replays"); do
-        # one daily run of the autopilot each (it ends its first run well inside these frames)
-        dotnet src/DeadLane.Desktop/bin/Release/net10.0/DeadLane.dll --headless --daily --date "$today" --bot --seed "$r" \
-            --frames 12000 --data-dir "$work/game$r" >/dev/null 2>"$work/game$r.log" &
-        games+=($!)
-    done
-    for g in "${games[@]}"; do wait "$g"; done
-    for r in $(seq 1 "$replays"); do
-        first=$(ls "$work/game$r/replays/"*.replay | head -n 1)
-        cp "$first" "$work/replays/run$r.replay"
+        first=$(ls "$work/game$r/replays/"*.replay 2>/dev/null | head -n 1) || true
+        if [ -n "$first" ]; then cp "$first" "$work/replays/run$r.replay"; fi
     done
 fi
 
@@ -98,7 +100,8 @@ bench=bench/leaderboard/bin/Release/net10.0/DeadLane.LeaderboardBench.dll
 if [ "$verify" = 1 ]; then
     # every submission goes to the first server; the others take their share of the queue
     rc=0
-    out=$(dotnet "$bench" --verify --url "${urls[0]}" --replays "$work/replays" --board "daily-$today" --forgeries "$forgeries") || rc=$?
+    out=$(dotnet "$bench" --verify --url "${urls[0]}" --replays "$work/replays" --board "daily-$today" --forgeries "$forgeries" \
+        --genuine "$genuine" --run-seconds "$run_seconds" --rate "$rate") || rc=$?
     echo "store $store, $servers server(s) × $workers workers: $out"
     for u in "${urls[@]}"; do
         echo "  $u verified: $(curl -s "$u/v1/verification")"

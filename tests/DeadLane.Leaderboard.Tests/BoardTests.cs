@@ -210,6 +210,43 @@ public sealed class BoardTests : IDisposable
         Assert.Equal((1, 30), await server.SubmitOkAsync(bob.Token, 30, "r3"));
     }
 
+    [RedisFact]
+    public async Task A_redis_that_asks_for_a_password_takes_submissions_through_the_general_client()
+    {
+        // the submissions' own pipe speaks no login; an address with a password must not reach it
+        redis = new RedisInstance("--requirepass", "lane-test-pass");
+        await using var server = await TestServer.StartAsync(redis.Endpoint + ",password=lane-test-pass");
+        var ann = await server.RegisterAsync("Ann");
+        var bob = await server.RegisterAsync("Bob");
+        Assert.Equal((1, 30L), await server.SubmitOkAsync(ann.Token, 30, "r1"));
+        Assert.Equal((2, 20L), await server.SubmitOkAsync(bob.Token, 20, "r2"));
+        Assert.Equal((1, 30L), await server.SubmitOkAsync(ann.Token, 25, "r3"));
+    }
+
+    [RedisFact]
+    public async Task A_stalled_redis_answers_503_within_the_timeout_and_the_retry_counts_once()
+    {
+        redis = new RedisInstance();
+        await using var server = await TestServer.StartAsync(redis.Endpoint);
+        var ann = await server.RegisterAsync("Ann");
+        await server.SubmitOkAsync(ann.Token, 10, "r1");
+
+        // Redis holds every script call unanswered for longer than a submission may wait
+        using var connection = await StackExchange.Redis.ConnectionMultiplexer.ConnectAsync(redis.Endpoint);
+        await connection.GetDatabase().ExecuteAsync("CLIENT", "PAUSE", "4000", "WRITE");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using (var stalled = await server.SubmitAsync(ann.Token, new { distance = 20, vehicle = 0, level = "GamePlay", runId = "r2" }))
+        {
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, stalled.StatusCode);
+            Assert.InRange(clock.Elapsed, ScriptPipe.Timeout, TimeSpan.FromSeconds(3.5));
+        }
+
+        // the stalled call may still have run once Redis went on; the retry changes nothing then
+        await Task.Delay(TimeSpan.FromSeconds(4) - clock.Elapsed + TimeSpan.FromMilliseconds(200));
+        Assert.Equal((1, 20L), await server.SubmitOkAsync(ann.Token, 20, "r2"));
+        Assert.Equal((1, 20L), await server.SubmitOkAsync(ann.Token, 20, "r2"));
+    }
+
     [Fact]
     public async Task Sqlite_keeps_only_the_hash_of_a_token_and_survives_a_restart()
     {

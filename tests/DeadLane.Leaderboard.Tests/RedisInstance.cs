@@ -12,9 +12,12 @@ namespace DeadLane.Leaderboard.Tests;
 public sealed class RedisInstance : IDisposable
 {
     private Process? process;
+    private readonly string[] extraArgs;
 
-    public RedisInstance()
+    /// <param name="extraArgs">More of redis-server's options, e.g. "--requirepass", "secret".</param>
+    public RedisInstance(params string[] extraArgs)
     {
+        this.extraArgs = extraArgs;
         Port = FreePort();
         Start();
     }
@@ -47,7 +50,7 @@ public sealed class RedisInstance : IDisposable
             UseShellExecute = false,
         };
         foreach (var arg in new[] { "--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                     "--bind", "127.0.0.1", "--save", "", "--appendonly", "no", "--protected-mode", "yes" })
+                     "--bind", "127.0.0.1", "--save", "", "--appendonly", "no", "--protected-mode", "yes" }.Concat(extraArgs))
         {
             info.ArgumentList.Add(arg);
         }

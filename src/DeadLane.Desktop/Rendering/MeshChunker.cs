@@ -6,15 +6,25 @@ namespace DeadLane.Desktop.Rendering;
 /// Turns a mesh into local-space vertices and indices for the GPU, cut into spatial chunks:
 /// triangles are grouped by where their centres fall on a grid over the mesh's two longest
 /// axes, and each chunk gets its own vertices, index range and box, so a large mesh can be
-/// culled piece by piece. Triangle winding is kept. Reuses its buffers; only a mesh beyond the room made up front grows them.
+/// culled piece by piece and each piece lit by only the lights that reach it: a lit mesh's
+/// chunks are at most <see cref="LightCellSize"/> on a side. Triangle winding is kept. Reuses its
+/// buffers; only a mesh beyond the room made up front grows them.
 /// </summary>
 public sealed class MeshChunker
 {
     /// <summary>Meshes below this many triangles stay one chunk.</summary>
     public const int TrianglesPerChunk = 256;
 
-    /// <summary>At most this many chunks per mesh, so drawing one stays a handful of ranges.</summary>
-    public const int MaxChunks = 32;
+    /// <summary>At most this many chunks per mesh; the chunks of one light set join into few ranges.</summary>
+    public const int MaxChunks = 128;
+
+    /// <summary>
+    /// Longest side in metres of a lit mesh's chunk (within <see cref="MaxChunks"/>): a piece of
+    /// road or land this long is reached by one street lamp, or two where their reaches meet, and
+    /// by the headlights only ahead of the car. Every light of a draw costs its loop at every
+    /// pixel of it, so smaller pieces mean fewer lights paid for where they add nothing.
+    /// </summary>
+    public const float LightCellSize = 10f;
 
     // room for the largest mesh the game draws this way (about 3 600 vertices, 1 200 triangles):
     // a mesh larger than all before it may first be drawn in a run (one came at a city crash)
@@ -52,7 +62,8 @@ public sealed class MeshChunker
             return;
         }
 
-        GridFor(mesh.Bounds, triangles, out int axisA, out int axisB, out int cellsA, out int cellsB);
+        bool lit = material is not { Unlit: true };
+        GridFor(mesh.Bounds, triangles, lit ? LightCellSize : 0f, out int axisA, out int axisB, out int cellsA, out int cellsB);
         int cells = cellsA * cellsB;
         Grow(ref cellOfTriangle, triangles);
         Grow(ref sorted, triangles);
@@ -136,8 +147,11 @@ public sealed class MeshChunker
         }
     }
 
-    /// <summary>Picks the grid: cells in proportion to the two longest sides, about <see cref="TrianglesPerChunk"/> triangles each.</summary>
-    private static void GridFor(Bounds bounds, int triangles, out int axisA, out int axisB, out int cellsA, out int cellsB)
+    /// <summary>
+    /// Picks the grid: cells in proportion to the two longest sides, about <see cref="TrianglesPerChunk"/>
+    /// triangles each, and none longer than <paramref name="side"/> (if not 0).
+    /// </summary>
+    private static void GridFor(Bounds bounds, int triangles, float side, out int axisA, out int axisB, out int cellsA, out int cellsB)
     {
         var size = bounds.Size;
         axisA = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
@@ -146,6 +160,11 @@ public sealed class MeshChunker
         float a = Axis(size, axisA), b = Axis(size, axisB);
         cellsA = b > 1e-6f ? Math.Clamp((int)MathF.Round(MathF.Sqrt(wanted * a / b)), 1, wanted) : wanted;
         cellsB = Math.Max(1, wanted / cellsA);
+        if (side > 0f)
+        {
+            cellsA = Math.Min(Math.Max(cellsA, (int)MathF.Ceiling(a / side)), MaxChunks);
+            cellsB = Math.Min(Math.Max(cellsB, (int)MathF.Ceiling(b / side)), Math.Max(1, MaxChunks / cellsA));
+        }
     }
 
     private static int Cell(float value, float min, float size, int cells) =>

@@ -53,6 +53,7 @@ public sealed partial class SceneRenderer
         {
             ref readonly var item = ref sortItems[i];
             int first = blendedIndices.Count;
+            int firstVertex = blended.Count;
             Texture? texture;
             bool doubleSided;
             var shading = ShaderFeatures.Mixed;
@@ -85,7 +86,7 @@ public sealed partial class SceneRenderer
                         doubleSided = true;
                         if (TryAppendCard(e, camera, out uint cardTexture))
                         {
-                            AddBlendedRun(first, cardTexture, doubleSided, BlendMode.AlphaPremultiply, ShaderFeatures.VertexFlags);
+                            AddBlendedRun(first, cardTexture, doubleSided, BlendMode.AlphaPremultiply, ShaderFeatures.VertexFlags, Bounds.Empty);
                             continue;
                         }
 
@@ -110,12 +111,32 @@ public sealed partial class SceneRenderer
                     }
             }
 
-            AddBlendedRun(first, TextureIdOf(texture), doubleSided, blend, shading);
+            // a lit run gets the lights that reach the box of what it draws
+            var box = (shading & ShaderFeatures.Lit) != 0 ? BoxOf(blended.Span[firstVertex..]) : Bounds.Empty;
+            AddBlendedRun(first, TextureIdOf(texture), doubleSided, blend, shading, box);
         }
     }
 
+    private static Bounds BoxOf(ReadOnlySpan<RenderVertex> vertices)
+    {
+        if (vertices.IsEmpty)
+        {
+            return Bounds.Empty;
+        }
+
+        var min = vertices[0].Position;
+        var max = min;
+        for (int i = 1; i < vertices.Length; i++)
+        {
+            min = Vector3.Min(min, vertices[i].Position);
+            max = Vector3.Max(max, vertices[i].Position);
+        }
+
+        return new Bounds(min, max);
+    }
+
     /// <summary>Draws the indices appended since <paramref name="first"/> with one state, joining the last run when it has the same.</summary>
-    private void AddBlendedRun(int first, uint tex, bool doubleSided, BlendMode blend, ShaderFeatures shading)
+    private void AddBlendedRun(int first, uint tex, bool doubleSided, BlendMode blend, ShaderFeatures shading, Bounds box)
     {
         int count = blendedIndices.Count - first;
         if (count == 0)
@@ -126,11 +147,11 @@ public sealed partial class SceneRenderer
         if (blendedRuns.Count > 0 && blendedRuns[^1].SameState(tex, doubleSided, blend, shading) && blendedRuns[^1].First + blendedRuns[^1].Count == first)
         {
             var last = blendedRuns[^1];
-            blendedRuns[^1] = last with { Count = last.Count + count };
+            blendedRuns[^1] = last with { Count = last.Count + count, Box = last.Box.Encapsulate(box) };
         }
         else
         {
-            blendedRuns.Add(new DrawRun(first, count, tex, doubleSided, blend, shading, Bounds.Empty));
+            blendedRuns.Add(new DrawRun(first, count, tex, doubleSided, blend, shading, box));
         }
     }
 

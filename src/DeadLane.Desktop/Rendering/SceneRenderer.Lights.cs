@@ -91,6 +91,8 @@ public sealed partial class SceneRenderer
             candidateColors[at] = candidateColors[at - 1];
             candidateSpots[at] = candidateSpots[at - 1];
             candidateDistance[at] = candidateDistance[at - 1];
+            candidateSlices[at] = candidateSlices[at - 1];
+            candidateReach.AsSpan((at - 1) * LightReach.Shells, LightReach.Shells).CopyTo(candidateReach.AsSpan(at * LightReach.Shells, LightReach.Shells));
             at--;
         }
 
@@ -98,10 +100,8 @@ public sealed partial class SceneRenderer
         candidateColors[at] = color;
         candidateSpots[at] = spot;
         candidateDistance[at] = distance;
+        candidateSlices[at] = LightReach.Boxes(posRange, spot, candidateReach.AsSpan(at * LightReach.Shells, LightReach.Shells));
     }
-
-    /// <summary>Hands the shader the lights that reach <paramref name="box"/> (a world box; empty: the nearest of all), if they differ from the last draw's.</summary>
-    private void UseLights(in Bounds box) => UseLights(LightsReaching(box));
 
     /// <summary>The candidates that reach <paramref name="box"/> (empty: the nearest), at most as many as the shader has slots, as bits.</summary>
     private ulong LightsReaching(in Bounds box)

@@ -76,15 +76,14 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>
-    /// Draws the chunks in view, neighbours joined into ranges; a lit mesh's chunks go in groups
-    /// that share the lights reaching them, so a long strip of road loops over each stretch's own.
+    /// Draws the chunks in view, a lit mesh's in one group per set of lights that reach them (a
+    /// strip of road loops over each stretch's own), each group's chunks in order with neighbours
+    /// joined into ranges.
     /// </summary>
     private void DrawChunks(ResidentMesh gpu, in Matrix4x4 world, uint textureId, bool doubleSided, ShaderFeatures shading)
     {
         bool lit = (shading & ShaderFeatures.Lit) != 0;
-        int ranges = 0;
-        int runFirst = -1, runEnd = -1;
-        ulong groupLights = 0;
+        int inView = 0;
         for (int c = 0; c < gpu.ChunkCount; c++)
         {
             ref readonly var chunk = ref gpu.Chunk(c);
@@ -94,60 +93,68 @@ public sealed partial class SceneRenderer
                 continue;
             }
 
-            ulong lights = lit ? LightsReaching(box) : 0;
-            if (lights != groupLights && runFirst >= 0)
-            {
-                AddRange(ref ranges, runFirst, runEnd);
-                DrawChunkGroup(gpu, ranges, groupLights, lit, textureId, doubleSided, shading);
-                ranges = 0;
-                runFirst = -1;
-            }
-
-            groupLights = lights;
+            chunkOrder[inView] = c;
+            chunkLights[inView++] = lit ? LightsReaching(box) : 0;
             Triangles += chunk.IndexCount / 3;
             sinceFlush += chunk.IndexCount;
-            if (chunk.FirstIndex == runEnd && runFirst >= 0)
+        }
+
+        for (int k = 0; k < inView; k++)
+        {
+            if (chunkOrder[k] < 0)
             {
-                runEnd += chunk.IndexCount;
                 continue;
             }
 
-            if (runFirst >= 0)
+            ulong lights = chunkLights[k];
+            var groupBox = Bounds.Empty;
+            int ranges = 0;
+            int runFirst = -1, runEnd = -1;
+            for (int j = k; j < inView; j++)
             {
-                AddRange(ref ranges, runFirst, runEnd);
+                if (chunkOrder[j] < 0 || chunkLights[j] != lights)
+                {
+                    continue;
+                }
+
+                ref readonly var chunk = ref gpu.Chunk(chunkOrder[j]);
+                chunkOrder[j] = -1;
+                if (lit && !chunk.Bounds.IsEmpty)
+                {
+                    groupBox = groupBox.Encapsulate(chunk.Bounds.Transform(world));
+                }
+
+                if (chunk.FirstIndex == runEnd)
+                {
+                    runEnd += chunk.IndexCount;
+                    continue;
+                }
+
+                if (runFirst >= 0)
+                {
+                    AddRange(ref ranges, runFirst, runEnd);
+                }
+
+                runFirst = chunk.FirstIndex;
+                runEnd = chunk.FirstIndex + chunk.IndexCount;
             }
 
-            runFirst = chunk.FirstIndex;
-            runEnd = chunk.FirstIndex + chunk.IndexCount;
-        }
-
-        if (runFirst >= 0)
-        {
             AddRange(ref ranges, runFirst, runEnd);
-            DrawChunkGroup(gpu, ranges, groupLights, lit, textureId, doubleSided, shading);
+            if (lit)
+            {
+                DrawLit(groupBox, lights, textureId, doubleSided, shading, gpu.Buffer, 0, 0, ranges);
+            }
+            else
+            {
+                SetRunState(textureId, doubleSided, shading);
+                gpu.Buffer.DrawRanges(rangeCounts.AsSpan(0, ranges), rangeOffsets.AsSpan(0, ranges));
+                DrawCalls++;
+            }
         }
-    }
-
-    private void DrawChunkGroup(ResidentMesh gpu, int ranges, ulong lights, bool lit, uint textureId, bool doubleSided, ShaderFeatures shading)
-    {
-        if (lit)
-        {
-            UseLights(lights);
-        }
-
-        SetRunState(textureId, doubleSided, shading);
-        gpu.Buffer.DrawRanges(rangeCounts.AsSpan(0, ranges), rangeOffsets.AsSpan(0, ranges));
-        DrawCalls++;
     }
 
     private void AddRange(ref int ranges, int first, int end)
     {
-        if (ranges == rangeCounts.Length)
-        {
-            Array.Resize(ref rangeCounts, ranges * 2);
-            Array.Resize(ref rangeOffsets, ranges * 2);
-        }
-
         rangeCounts[ranges] = end - first;
         rangeOffsets[ranges] = (nint)first * sizeof(uint);
         ranges++;

@@ -45,8 +45,11 @@ public sealed partial class SceneRenderer : IDisposable
     private ResidentItem[] residentItems = new ResidentItem[64];
     private int residentCount;
     private int sinceFlush;
-    private int[] rangeCounts = new int[MeshChunker.MaxChunks];
-    private nint[] rangeOffsets = new nint[MeshChunker.MaxChunks];
+    // a mesh's chunks in view and the lights of each, and the index ranges of one group of them
+    private readonly int[] chunkOrder = new int[MeshChunker.MaxChunks];
+    private readonly ulong[] chunkLights = new ulong[MeshChunker.MaxChunks];
+    private readonly int[] rangeCounts = new int[MeshChunker.MaxChunks];
+    private readonly nint[] rangeOffsets = new nint[MeshChunker.MaxChunks];
     private Camera[] cameraOrder = new Camera[4];
     private ResidentItem[] staticOrder = new ResidentItem[64];
     private SortItem[] sortItems = new SortItem[256];
@@ -87,7 +90,7 @@ public sealed partial class SceneRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
         for (int i = 0; i < cameras; i++)
         {
-            DrawCamera(rs, cameraOrder[i], aspect, first: i == 0, warm: warmLit);
+            DrawCamera(rs, cameraOrder[i], aspect, width, height, first: i == 0, warm: warmLit);
         }
 
         Rlgl.DisableDepthTest();
@@ -102,7 +105,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void DrawPicture(RenderSystem rs, Camera camera, int width, int height)
     {
         statics.Refresh(rs);
-        DrawCamera(rs, camera, height > 0 ? (float)width / height : 1f, first: true);
+        DrawCamera(rs, camera, height > 0 ? (float)width / height : 1f, width, height, first: true);
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -120,7 +123,7 @@ public sealed partial class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private void DrawCamera(RenderSystem rs, Camera camera, float aspect, bool first, bool warm = false)
+    private void DrawCamera(RenderSystem rs, Camera camera, float aspect, int width, int height, bool first, bool warm = false)
     {
         var view = camera.ViewMatrix;
         var proj = camera.GetProjectionMatrix(aspect);
@@ -131,6 +134,7 @@ public sealed partial class SceneRenderer : IDisposable
         var camUp = Vector3.Transform(Vector3.UnitY, camRot);
         var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
         frustum.Set(viewProj);
+        SetBandTarget(viewProj, width, height);
 
         Rlgl.DrawRenderBatchActive();
         GatherLights(rs, camPos);
@@ -186,10 +190,7 @@ public sealed partial class SceneRenderer : IDisposable
             int i = staticOrder[k].Index;
             var bin = statics.Bin(i);
             var buffer = statics.Buffer(i);
-            UseLights(bin.Box);
-            SetRunState(TextureIdOf(bin.Texture), bin.DoubleSided, ShaderFeatures.Mixed);
-            buffer.Draw(0, buffer.IndexCount);
-            DrawCalls++;
+            DrawLit(bin.Box, LightsReaching(bin.Box), TextureIdOf(bin.Texture), bin.DoubleSided, ShaderFeatures.Mixed, buffer, 0, buffer.IndexCount);
             Triangles += buffer.IndexCount / 3;
         }
 
@@ -200,10 +201,7 @@ public sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < opaqueRuns.Count; i++)
         {
             var run = opaqueRuns[i];
-            UseLights(run.Box);
-            SetRunState(run.TextureId, run.DoubleSided, run.Shading);
-            opaqueBuffer.Draw(run.First, run.Count);
-            DrawCalls++;
+            DrawLit(run.Box, LightsReaching(run.Box), run.TextureId, run.DoubleSided, run.Shading, opaqueBuffer, run.First, run.Count);
             Triangles += run.Count / 3;
         }
 
@@ -227,12 +225,15 @@ public sealed partial class SceneRenderer : IDisposable
                 shader.SetAdditive(run.Blend == BlendMode.Additive);
                 if ((run.Shading & ShaderFeatures.Lit) != 0)
                 {
-                    UseLights(run.Box);
+                    DrawLit(run.Box, LightsReaching(run.Box), run.TextureId, run.DoubleSided, run.Shading, blendedBuffer, run.First, run.Count);
+                }
+                else
+                {
+                    SetRunState(run.TextureId, run.DoubleSided, run.Shading);
+                    blendedBuffer.Draw(run.First, run.Count);
+                    DrawCalls++;
                 }
 
-                SetRunState(run.TextureId, run.DoubleSided, run.Shading);
-                blendedBuffer.Draw(run.First, run.Count);
-                DrawCalls++;
                 Triangles += run.Count / 3;
             }
 

@@ -13,8 +13,9 @@ namespace DeadLane.Desktop.Rendering;
 /// <para>Behind it are compiled variants (see <see cref="SceneShaderSource"/>): one per set of
 /// <see cref="ShaderFeatures"/>, and for lit ones with exactly as many directional light slots
 /// as the frame has lights and the next size up of point light slots as the draw has lights
-/// (each draw gets only the lights that reach it; unused point slots are black, which adds
-/// exactly nothing). Variants compile when the directional lights of a scene first differ in
+/// (0 to 4, 6 or 8: each draw gets only the lights that reach it, and with its chunks and bands
+/// of rows a draw rarely gets more than four; unused point slots are black, which adds exactly
+/// nothing; every further size is another dozen compiles at a scene's start). Variants compile when the directional lights of a scene first differ in
 /// number from the last ones (in practice the first frame of a scene): every feature set met so
 /// far, or known to be common, for the new number of directional lights and up to two point
 /// lights, so a flash of light mid-run finds its variant ready; anything else compiles on first
@@ -26,7 +27,7 @@ public sealed class SceneShader : IDisposable
     public const int MaxDirectionalLights = 2;
     public const int MaxPointLights = 8;
 
-    private static readonly int[] PointSlotSizes = [0, 1, 2, 4, 8];
+    private static readonly int[] PointSlotSizes = [0, 1, 2, 3, 4, 6, 8];
 
     /// <summary>Point light slots compiled ahead: an explosion's flash, or two.</summary>
     private const int WarmPointSlots = 2;

@@ -118,15 +118,16 @@ public static class SceneShaderSource
         #if POINT_SLOTS > 0
                 for (int i = 0; i < POINT_SLOTS; i++)
                 {
-                    // w holds the inverse of the light's range
+                    // w holds the inverse of the light's range; a spot's xyz its axis and w its
+                    // cone's rim as a scale and offset of the cosine (see SceneShaderValues), so
+                    // the soft rim is one multiply-add; a plain point light's passes everywhere
                     vec3 d = pointPosRange[i].xyz - worldPos;
-                    float inv = inversesqrt(max(dot(d, d), 1e-8));
-                    vec3 l = d * inv;
-                    float att = clamp(1.0 - dot(d, l) * pointPosRange[i].w, 0.0, 1.0);
-                    // a spot's cone with a soft rim; a plain point light has no direction and a cosine of -2, so it passes everywhere
-                    float edge = pointSpot[i].w;
-                    float spot = smoothstep(edge, edge + (1.0 - edge) * 0.5, dot(-l, pointSpot[i].xyz));
-                    light += pointColor[i] * max(dot(n, l), 0.0) * att * att * spot;
+                    float dd = max(dot(d, d), 1e-8);
+                    float inv = inversesqrt(dd);
+                    float att = clamp(1.0 - dd * inv * pointPosRange[i].w, 0.0, 1.0);
+                    float t = clamp(dot(d, pointSpot[i].xyz) * inv + pointSpot[i].w, 0.0, 1.0);
+                    float facing = max(dot(n, d), 0.0) * inv;
+                    light += pointColor[i] * (facing * att * att * (t * t * (3.0 - 2.0 * t)));
                 }
         #endif
                 c *= light;

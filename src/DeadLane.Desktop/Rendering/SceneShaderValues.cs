@@ -66,11 +66,24 @@ public sealed class SceneShaderValues
             // a black light adds exactly zero
             PointPosRange[i] = i < points ? new Vector4(pointPosRange[i].X, pointPosRange[i].Y, pointPosRange[i].Z, 1f / pointPosRange[i].W) : new Vector4(0f, 0f, 0f, 1f);
             PointColors[i] = i < points ? pointColors[i] : Vector3.Zero;
-            PointSpots[i] = i < points && i < pointSpots.Length ? pointSpots[i] : NoSpot;
+            PointSpots[i] = ShaderCone(i < points && i < pointSpots.Length ? pointSpots[i] : NoSpot);
         }
 
         PointSlots = pointSlots;
         LightStamp++;
+    }
+
+    /// <summary>
+    /// A cone (axis, cosine of the half angle) as the shader takes it: the soft rim rises from
+    /// the half angle's cosine to halfway between it and 1, so the light's share there is
+    /// smoothstep of cos·A + B, with the axis turned and scaled by A so the shader dots it
+    /// straight with the way to the light. <see cref="NoSpot"/> gives a share of 1 everywhere.
+    /// </summary>
+    public static Vector4 ShaderCone(Vector4 spot)
+    {
+        float edge = spot.W;
+        float scale = 2f / MathF.Max(1f - edge, 1e-6f);
+        return new Vector4(-scale * spot.X, -scale * spot.Y, -scale * spot.Z, -edge * scale);
     }
 
     public void SetModel(in Matrix4x4 model)

@@ -38,6 +38,7 @@ public sealed partial class AutopilotPlayer
             float best = Threat(dodgeTarget, watched, at);
             if (MathF.Min(here, best) < ahead)
             {
+                float was = dodgeTarget;
                 foreach (float spot in (ReadOnlySpan<float>)[low, mid, high])
                 {
                     bool crossing = MathF.Sign(spot - mid) * MathF.Sign(at.X - mid) < 0 && MathF.Abs(at.X - mid) > MiddleBand;
@@ -48,6 +49,8 @@ public sealed partial class AutopilotPlayer
                         dodgeTarget = spot;
                     }
                 }
+
+                runSwerves += MathF.Abs(dodgeTarget - was) > LimitSlack ? 1 : 0;
             }
 
             float target = dodgeTarget;

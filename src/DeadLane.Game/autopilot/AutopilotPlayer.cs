@@ -41,6 +41,7 @@ public sealed partial class AutopilotPlayer : IInputSource
     private float nextPauseAt;
     private float nextNitroAt;
     private float carelessBelow;
+    private float carelessAt;
     private string? heldSteer;
     private Key heldKey;
     private float dodgeTarget = float.NaN;
@@ -48,6 +49,8 @@ public sealed partial class AutopilotPlayer : IInputSource
     private int pauses;
     private int boosts;
     private int plays;
+    private int runShots;
+    private int runSwerves;
 
     public AutopilotPlayer(int seed, AutopilotTuning? tuning = null)
     {
@@ -66,6 +69,21 @@ public sealed partial class AutopilotPlayer : IInputSource
 
     /// <summary>Nitro presses (button and key).</summary>
     public int Boosts => boosts;
+
+    /// <summary>Seconds of driving in the current (or just finished) run.</summary>
+    public float RunSeconds => runClock;
+
+    /// <summary>Shots it fired in the current (or just finished) run.</summary>
+    public int RunShots => runShots;
+
+    /// <summary>Times in the current (or just finished) run a car near its spot made it head for another.</summary>
+    public int RunSwerves => runSwerves;
+
+    /// <summary>How tired the bot is in this run, in units of <see cref="AutopilotTuning.SkillFadeSeconds"/>.</summary>
+    public float Fatigue => (runClock * tuning.FatiguePerSecond) + (runSwerves * tuning.FatiguePerSwerve);
+
+    /// <summary>Second of driving at which this run's bot stopped watching the traffic; NaN while it watches.</summary>
+    public float CarelessAt => carelessAt;
 
     public void Fill(InputFrame frame, World world, float frameTime)
     {
@@ -154,6 +172,8 @@ public sealed partial class AutopilotPlayer : IInputSource
     {
         sceneClock = 0f;
         runClock = 0f;
+        runShots = 0;
+        runSwerves = 0;
         panelClock = 0f;
 
         // let go of whatever was held into the old scene, so nothing stays pressed
@@ -162,6 +182,7 @@ public sealed partial class AutopilotPlayer : IInputSource
         nextPauseAt = Draw(tuning.PauseEveryMin, tuning.PauseEveryMax);
         nextNitroAt = Draw(tuning.NitroEveryMin, tuning.NitroEveryMax);
         carelessBelow = Draw(0f, 2f * tuning.CarelessBelow);
+        carelessAt = float.NaN;
         dodgeTarget = float.NaN;
     }
 
@@ -227,7 +248,12 @@ public sealed partial class AutopilotPlayer : IInputSource
 
         runClock += frameTime;
         panelClock = 0f;
-        float skill = Math.Clamp(1f - (runClock / tuning.SkillFadeSeconds), tuning.MinSkill, 1f);
+        float skill = Math.Clamp(1f - (Fatigue / tuning.SkillFadeSeconds), tuning.MinSkill, 1f);
+        if (skill < carelessBelow && float.IsNaN(carelessAt))
+        {
+            carelessAt = runClock;
+        }
+
         var at = car.Transform.Position;
 
         // the rosters hold what a search of every object by type would find, in the same order
@@ -289,6 +315,7 @@ public sealed partial class AutopilotPlayer : IInputSource
             }
 
             shots++;
+            runShots++;
             if (tuning.KeyShotEvery > 0 && shots % tuning.KeyShotEvery == 0)
             {
                 Tap(frame, gunKeys[gun]);

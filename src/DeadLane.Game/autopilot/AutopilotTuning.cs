@@ -2,9 +2,12 @@ namespace DeadLane.Game.Autopilot;
 
 /// <summary>
 /// How the scripted player plays: reaction ranges, pacing and how its attention fades over a
-/// run. Its skill starts at 1 and falls linearly to <see cref="MinSkill"/> over
-/// <see cref="SkillFadeSeconds"/> of running time, so runs end on their own (a tired player
-/// misses boarders and reacts late to traffic) and a long session holds several runs.
+/// run. Its skill starts at 1 and falls linearly to <see cref="MinSkill"/> as its fatigue grows
+/// to <see cref="SkillFadeSeconds"/>, so runs end on their own (a tired player misses boarders
+/// and reacts late to traffic) and a long session holds several runs. Fatigue grows with the
+/// work the road gives it, as a person's would: mostly with every swerve that traffic forces,
+/// a little with time. So the same bot lasts longer on a calm road than on a busy one, with the
+/// same tuning on every level.
 /// </summary>
 public sealed record AutopilotTuning
 {
@@ -74,6 +77,17 @@ public sealed record AutopilotTuning
     public float MaxTiltG { get; init; } = 0.6f;
 
     public float SkillFadeSeconds { get; init; } = 220f;
+
+    /// <summary>
+    /// What tires the bot, in units of <see cref="SkillFadeSeconds"/>: every second of driving
+    /// a little, and every swerve (a car in the way of its spot makes it head for another) much
+    /// more. On the highway, where it swerves about once in 4.5 s, the two add up to about one
+    /// a second, as the clock alone did before. Boarders do not count: a shot is a tap, and the
+    /// night's swarm would tire it out in half the time.
+    /// </summary>
+    public float FatiguePerSecond { get; init; } = 0.22f;
+
+    public float FatiguePerSwerve { get; init; } = 3.4f;
 
     public float MinSkill { get; init; } = 0.12f;
 

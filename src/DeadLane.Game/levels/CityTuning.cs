@@ -9,12 +9,16 @@ namespace DeadLane.Game.Levels;
 /// </summary>
 public static class CityTuning
 {
+    /// <summary>The city's traffic lanes, one template of every kind per entry: the lane limits thrice each, the middle once.</summary>
+    private static readonly float[] OuterLanes = [-2.6f, -2.6f, -2.6f, 0f, 2.6f, 2.6f, 2.6f];
+
     /// <summary>
     /// How the city plays, the calm deck: a spawn step every 4 s (few zombies make it up onto
-    /// the deck), calmer traffic at 7.5 units/s in the highway's lanes, and the distance paying
-    /// twice the highway's rate.
+    /// the deck), calmer traffic at 7.5 units/s that keeps to the deck's outer lanes (three cars
+    /// in seven by each lane limit, one in seven in the middle, so a driver is made to swerve
+    /// less often than on the highway), and the distance paying twice the highway's rate.
     /// </summary>
-    public static readonly LevelPlay Play = new(TimeSpawn: 4, TrafficLanes: RunTuning.HighwayPlay.TrafficLanes, TrafficSpeed: 7.5f, DistancePay: 0.03f);
+    public static readonly LevelPlay Play = new(TimeSpawn: 4, TrafficLanes: OuterLanes, TrafficSpeed: 7.5f, DistancePay: 0.03f);
 
     /// <summary>A bright, hazy midday: high sun from the right, a grey-blue fill, a pale sky that fades into the haze.</summary>
     public static readonly AtmosphereLook Atmosphere = new(

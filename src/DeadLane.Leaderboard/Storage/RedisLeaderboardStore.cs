@@ -41,8 +41,17 @@ public sealed partial class RedisLeaderboardStore : IBoardStore
         }
     }
 
+    /// <summary>Connections of the submissions' own pipe to Redis (<see cref="ScriptPipe"/>).</summary>
+    public const int SubmitConnections = 2;
+
+    // Redis names a loaded script by the SHA-1 of its text (a name, not a safeguard)
+#pragma warning disable CA5350
+    private static readonly string SubmitSha = Convert.ToHexStringLower(System.Security.Cryptography.SHA1.HashData(System.Text.Encoding.UTF8.GetBytes(SubmitScript)));
+#pragma warning restore CA5350
+
     private readonly ConcurrentDictionary<string, (string Player, long Until)> verifiedTokens = new(StringComparer.Ordinal);
-    private byte[]? submitSha;
+    // null where the endpoint needs the general client (a login, TLS, a cluster): submissions then go through it
+    private volatile ScriptPipe? submissions;
 
     private readonly ConnectionMultiplexer connection;
     private readonly IDatabase db;
@@ -58,6 +67,10 @@ public sealed partial class RedisLeaderboardStore : IBoardStore
         options.ReconnectRetryPolicy = new LinearRetry(250);
         connection = ConnectionMultiplexer.Connect(options);
         db = connection.GetDatabase();
+        if (ScriptPipe.Fits(options))
+        {
+            submissions = new ScriptPipe(options.EndPoints[0], SubmitConnections);
+        }
     }
 
     public string Kind => "redis";
@@ -99,38 +112,55 @@ public sealed partial class RedisLeaderboardStore : IBoardStore
         });
     }
 
-    public Task<Standing> SubmitAsync(string board, string playerId, RunEntry run, string? levelBoard = null) =>
-        Guard(async () =>
-        {
-            RedisKey[] keys = levelBoard is null
-                ? [RunIdsKey(board, playerId), BoardKey(board), BestKey(board, playerId)]
-                : [RunIdsKey(board, playerId), BoardKey(board), BestKey(board, playerId), BoardKey(levelBoard), BestKey(levelBoard, playerId)];
-            RedisValue[] args =
-            [
-                playerId, run.Distance, run.Vehicle, run.Level, run.Time.ToUnixTimeMilliseconds(), run.RunId,
-                (long)RetryWindow.TotalMilliseconds, RunIdsKept,
-            ];
-            var result = (RedisResult[])(await EvaluateSubmit(keys, args).ConfigureAwait(false))!;
-            return new Standing((long)result[1] + 1, (long)(double)result[0]);
-        });
-
-    // EVALSHA of the loaded script; loaded again after Redis lost it (a restart, SCRIPT FLUSH)
-    private async Task<RedisResult> EvaluateSubmit(RedisKey[] keys, RedisValue[] args)
+    public async Task<Standing> SubmitAsync(string board, string playerId, RunEntry run, string? levelBoard = null)
     {
-        if (submitSha is { } sha)
+        string[] keys = levelBoard is null
+            ? [RunIdsKey(board, playerId), BoardKey(board), BestKey(board, playerId)]
+            : [RunIdsKey(board, playerId), BoardKey(board), BestKey(board, playerId), BoardKey(levelBoard), BestKey(levelBoard, playerId)];
+        string[] args =
+        [
+            playerId, Text(run.Distance), Text(run.Vehicle), run.Level, Text(run.Time.ToUnixTimeMilliseconds()), run.RunId,
+            Text((long)RetryWindow.TotalMilliseconds), Text(RunIdsKept),
+        ];
+        if (submissions is { } pipe)
         {
             try
             {
-                return await db.ScriptEvaluateAsync(sha, keys, args).ConfigureAwait(false);
+                var (best, above) = await pipe.EvaluateAsync(SubmitSha, SubmitScript, keys, args).ConfigureAwait(false);
+                return new Standing(above + 1, best);
             }
-            catch (RedisServerException e) when (e.Message.StartsWith("NOSCRIPT", StringComparison.Ordinal))
+            catch (ScriptPipe.UnfitException)
             {
+                // a cluster or a login the address did not show: the general client from now on
+                if (Interlocked.CompareExchange(ref submissions, null, pipe) == pipe)
+                {
+                    pipe.Dispose();
+                }
             }
         }
-        var loaded = await db.ExecuteAsync("SCRIPT", "LOAD", SubmitScript).ConfigureAwait(false);
-        submitSha = Convert.FromHexString((string)loaded!);
-        return await db.ScriptEvaluateAsync(submitSha, keys, args).ConfigureAwait(false);
+        return await Guard(async () =>
+        {
+            var result = (RedisResult[])(await EvaluateSubmit(keys, args).ConfigureAwait(false))!;
+            return new Standing((long)result[1] + 1, (long)(double)result[0]);
+        }).ConfigureAwait(false);
     }
+
+    // EVALSHA of the script through the general client; EVAL of its text when Redis lost it
+    private async Task<RedisResult> EvaluateSubmit(string[] keys, string[] args)
+    {
+        RedisKey[] redisKeys = Array.ConvertAll(keys, k => (RedisKey)k);
+        RedisValue[] redisArgs = Array.ConvertAll(args, a => (RedisValue)a);
+        try
+        {
+            return await db.ScriptEvaluateAsync(Convert.FromHexString(SubmitSha), redisKeys, redisArgs).ConfigureAwait(false);
+        }
+        catch (RedisServerException e) when (e.Message.StartsWith("NOSCRIPT", StringComparison.Ordinal))
+        {
+            return await db.ScriptEvaluateAsync(SubmitScript, redisKeys, redisArgs).ConfigureAwait(false);
+        }
+    }
+
+    private static string Text(long value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public Task KeepUntilAsync(string board, string playerId, string runId, DateTimeOffset until) =>
         Guard(async () =>
@@ -203,7 +233,11 @@ public sealed partial class RedisLeaderboardStore : IBoardStore
             return (string)(await db.StringGetAsync(ServerIdKey).ConfigureAwait(false))!;
         });
 
-    public void Dispose() => connection.Dispose();
+    public void Dispose()
+    {
+        submissions?.Dispose();
+        connection.Dispose();
+    }
 
     // A level board carries its board's hash tag (dl:{b:BOARD}.LEVEL:…), so one script can
     // write both on one shard.
@@ -219,9 +253,9 @@ public sealed partial class RedisLeaderboardStore : IBoardStore
         return $"{{b:{board}}}";
     }
 
-    private static RedisKey BoardKey(string board) => $"dl:{Tagged(board)}:z";
-    private static RedisKey BestKey(string board, string player) => $"dl:{Tagged(board)}:best:{player}";
-    private static RedisKey RunIdsKey(string board, string player) => $"dl:{Tagged(board)}:runs:{player}";
+    private static string BoardKey(string board) => $"dl:{Tagged(board)}:z";
+    private static string BestKey(string board, string player) => $"dl:{Tagged(board)}:best:{player}";
+    private static string RunIdsKey(string board, string player) => $"dl:{Tagged(board)}:runs:{player}";
     private static RedisKey PlayerKey(string player) => $"dl:player:{player}";
     private static RedisKey TokenKey(string tokenHash) => $"dl:token:{tokenHash}";
     private static readonly RedisKey ServerIdKey = "dl:server:id";

@@ -49,24 +49,43 @@ public sealed class VerificationWorkers(
 
     protected override Task ExecuteAsync(CancellationToken stoppingToken)
     {
+        // Each worker has a thread of its own: a replay holds its thread for a second or more, and
+        // on the thread pool the workers would take the threads the requests need until the pool
+        // grew (slowly), so submissions and status reads would queue behind the replays.
         var workers = new Task[options.VerifyWorkers];
         for (int i = 0; i < workers.Length; i++)
         {
-            workers[i] = Task.Run(() => Work(stoppingToken), CancellationToken.None);
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var thread = new Thread(() =>
+            {
+                Work(stoppingToken);
+                done.SetResult();
+            })
+            {
+                IsBackground = true,
+                Name = "verification " + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            };
+            thread.Start();
+            workers[i] = done.Task;
         }
         return Task.WhenAll(workers);
     }
 
-    private async Task Work(CancellationToken stopping)
+    // The store's calls are waited for on this thread, so the replay plays here and not on the
+    // thread that happened to complete the claim.
+    private void Work(CancellationToken stopping)
     {
         while (!stopping.IsCancellationRequested)
         {
             try
             {
-                if (!await Once(stopping).ConfigureAwait(false))
+                var run = Claim().GetAwaiter().GetResult();
+                if (run is null)
                 {
-                    await Task.Delay(Idle, stopping).ConfigureAwait(false);
+                    stopping.WaitHandle.WaitOne(Idle);
+                    continue;
                 }
+                Settle(run, Decide(run, stopping)).GetAwaiter().GetResult();
             }
             catch (OperationCanceledException) when (stopping.IsCancellationRequested)
             {
@@ -74,31 +93,31 @@ public sealed class VerificationWorkers(
             }
             catch (StoreUnavailableException)
             {
-                await Pause(StoreGone, stopping).ConfigureAwait(false);
+                stopping.WaitHandle.WaitOne(StoreGone);
             }
 #pragma warning disable CA1031 // a worker outlives any one run's fault
             catch (Exception e)
 #pragma warning restore CA1031
             {
                 log.LogError(e, "verification worker fault");
-                await Pause(StoreGone, stopping).ConfigureAwait(false);
+                stopping.WaitHandle.WaitOne(StoreGone);
             }
         }
     }
 
-    /// <summary>Verifies one run if one waits; false when none did.</summary>
-    public async Task<bool> Once(CancellationToken stopping)
+    private Task<QueuedRun?> Claim()
     {
         var now = clock.GetUtcNow();
-        var run = await queue.ClaimRunAsync(now, now + options.VerifyBudget + LeaseMargin).ConfigureAwait(false);
-        if (run is null)
-        {
-            return false;
-        }
+        return queue.ClaimRunAsync(now, now + options.VerifyBudget + LeaseMargin);
+    }
 
-        var verdict = run.Attempts > MaxAttempts
+    private Verdict Decide(QueuedRun run, CancellationToken stopping) =>
+        run.Attempts > MaxAttempts
             ? Verdict.Refuse($"could not be verified in {MaxAttempts} attempts")
             : Play(run, stopping);
+
+    private async Task Settle(QueuedRun run, Verdict verdict)
+    {
         tally.Count(verdict);
         RunStatus status;
         if (verdict.Run is { } entry)
@@ -112,7 +131,6 @@ public sealed class VerificationWorkers(
             status = new RunStatus(RunStatus.Refused, verdict.Refusal);
         }
         await queue.FinishRunAsync(run.Id, status, clock.GetUtcNow() + StatusKept).ConfigureAwait(false);
-        return true;
     }
 
     private Verdict Play(QueuedRun run, CancellationToken stopping)
@@ -126,18 +144,6 @@ public sealed class VerificationWorkers(
         catch (OperationCanceledException) when (!stopping.IsCancellationRequested)
         {
             return Verdict.Refuse($"took longer than the {options.VerifyBudget.TotalSeconds:0} s a replay may take to verify");
-        }
-    }
-
-    private static async Task Pause(TimeSpan time, CancellationToken stopping)
-    {
-        try
-        {
-            await Task.Delay(time, stopping).ConfigureAwait(false);
-        }
-        catch (OperationCanceledException)
-        {
-            // stopping
         }
     }
 }

@@ -11,6 +11,9 @@ namespace DeadLane.Desktop.Tests.Hosting;
 public sealed class CrossProcessDeterminismTests : IDisposable
 {
     private const string TenMinutes = "36000";
+
+    // five minutes: the 4 January road is the city's, whose calm deck tires the autopilot slowly
+    private const string DailyFrames = "18000";
     private readonly string dir = Directory.CreateTempSubdirectory("deadlane-processes-").FullName;
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
@@ -32,8 +35,8 @@ public sealed class CrossProcessDeterminismTests : IDisposable
     [Fact]
     public async Task The_daily_run_is_the_same_road_for_everyone_that_day_and_another_the_next()
     {
-        string[] today = ["--daily", "--date", "2027-01-04", "--headless", "--bot", "--frames", "12000", "--report"];
-        string[] tomorrow = ["--daily", "--date", "2027-01-05", "--headless", "--bot", "--frames", "12000", "--report"];
+        string[] today = ["--daily", "--date", "2027-01-04", "--headless", "--bot", "--frames", DailyFrames, "--report"];
+        string[] tomorrow = ["--daily", "--date", "2027-01-05", "--headless", "--bot", "--frames", DailyFrames, "--report"];
         var first = RunGame("d1", today);
         var second = RunGame("d2", today);
         var next = RunGame("d3", tomorrow);
@@ -46,7 +49,7 @@ public sealed class CrossProcessDeterminismTests : IDisposable
         Assert.NotEqual(a.GetProperty("stateHash").GetString(), c.GetProperty("stateHash").GetString());
         // the bot finished a run: it paid and set the day's best, and never moved the ordinary one
         var settled = a.GetProperty("runResults");
-        Assert.True(settled.GetArrayLength() >= 1, "the autopilot should end a daily run in 12000 frames");
+        Assert.True(settled.GetArrayLength() >= 1, "the autopilot should end a daily run in " + DailyFrames + " frames");
         Assert.Equal(0, a.GetProperty("bestDistance").GetDouble());
         Assert.Equal(settled[0].GetProperty("distance").GetDouble(), a.GetProperty("dailyBest").GetDouble());
         Assert.Equal(settled[0].GetProperty("coinsCredited").GetInt32(), a.GetProperty("totalCoins").GetInt32());

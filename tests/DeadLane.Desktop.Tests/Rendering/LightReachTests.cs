@@ -53,4 +53,72 @@ public class LightReachTests
         // a light kept must light some of the box, a light left out none of it
         Assert.Equal(reaches, most > 0f);
     }
+
+    [Theory]
+    [MemberData(nameof(Lights))]
+    public void Every_point_a_light_adds_to_lies_in_its_reach_boxes(string name, Vector4 posRange, Vector4 spot, bool reaches)
+    {
+        _ = reaches;
+        Span<Bounds> boxes = stackalloc Bounds[LightReach.Shells];
+        int count = LightReach.Boxes(posRange, spot, boxes);
+        var centre = new Vector3(posRange.X, posRange.Y, posRange.Z);
+        var random = new Random(11);
+        int lit = 0;
+        for (int i = 0; i < 40000; i++)
+        {
+            var at = centre + ((new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) - new Vector3(0.5f)) * (2.2f * posRange.W));
+            if (Falloff(posRange, spot, at) <= 0f)
+            {
+                continue;
+            }
+
+            lit++;
+            bool inside = false;
+            for (int b = 0; b < count && !inside; b++)
+            {
+                inside = at.X >= boxes[b].Min.X && at.Y >= boxes[b].Min.Y && at.Z >= boxes[b].Min.Z
+                    && at.X <= boxes[b].Max.X && at.Y <= boxes[b].Max.Y && at.Z <= boxes[b].Max.Z;
+            }
+
+            Assert.True(inside, $"{name}: {at} is lit but outside every box");
+        }
+
+        Assert.True(lit > 100, name);
+    }
+
+    [Fact]
+    public void A_spots_shells_are_tighter_near_the_lamp_than_one_box()
+    {
+        // a headlight aimed down the road: right by the lamp its beam is narrow, not the far end's width
+        var posRange = new Vector4(0f, 1.1f, 0f, 48f);
+        Span<Bounds> boxes = stackalloc Bounds[LightReach.Shells];
+        Assert.Equal(LightReach.Shells, LightReach.Boxes(posRange, Spot(new Vector3(0f, -0.12f, 1f), 27f), boxes));
+        Assert.True(boxes[0].Size.X < 2f && boxes[0].Min.Y > 0f, $"{boxes[0]}");
+        Assert.True(boxes[^1].Size.X > 30f, $"{boxes[^1]}");
+    }
+
+    [Theory]
+    [InlineData(27f)]
+    [InlineData(60f)]
+    [InlineData(150f)]
+    public void The_shaders_cone_is_the_soft_rim_as_one_multiply_add(float halfAngleDegrees)
+    {
+        // the rim rises from the half angle's cosine to halfway between it and 1
+        var spot = Spot(new Vector3(0.2f, -0.3f, 1f), halfAngleDegrees);
+        var cone = SceneShaderValues.ShaderCone(spot);
+        var random = new Random(3);
+        for (int i = 0; i < 2000; i++)
+        {
+            var d = Vector3.Normalize(new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) - new Vector3(0.5f)) * (1f + (9f * random.NextSingle()));
+            float inv = 1f / d.Length();
+            float x = Vector3.Dot(-d * inv, new Vector3(spot.X, spot.Y, spot.Z));
+            float rim = Math.Clamp((x - spot.W) / ((1f - spot.W) * 0.5f), 0f, 1f);
+            float shader = Math.Clamp((Vector3.Dot(d, new Vector3(cone.X, cone.Y, cone.Z)) * inv) + cone.W, 0f, 1f);
+            Assert.True(MathF.Abs(rim - shader) < 1e-5f, $"{rim} against {shader}");
+        }
+
+        // a plain point light passes everywhere
+        var none = SceneShaderValues.ShaderCone(SceneShaderValues.NoSpot);
+        Assert.True(none.W >= 1f && none.X == 0f && none.Y == 0f && none.Z == 0f);
+    }
 }

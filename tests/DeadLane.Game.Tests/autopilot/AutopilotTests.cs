@@ -60,6 +60,35 @@ public sealed class AutopilotTests : GameTest
         Assert.Equal(runs.Max(r => r.Distance), root.GetProperty("bestDistance").GetSingle());
     }
 
+    [Fact]
+    public void The_bot_tires_with_the_swerves_the_traffic_forces_so_the_calm_city_deck_tires_it_less_than_the_highway()
+    {
+        (float PerSecond, int Swerves) Drive(string level)
+        {
+            var world = TestHost.Start(3, level);
+            var bot = new AutopilotPlayer(3);
+            var input = new InputFrame();
+            for (int i = 0; i < 5 * 60 * 60 && bot.RunSeconds < 100f; i++)
+            {
+                input.Clear();
+                bot.Fill(input, world, Frame);
+                world.RunFrame(Frame, input);
+            }
+
+            Assert.Equal(0, RunLog.Of(world).Count); // still in its first run
+            return (bot.Fatigue / bot.RunSeconds, bot.RunSwerves);
+        }
+
+        var tuning = new AutopilotTuning();
+        var highway = Drive(SceneNames.GamePlay);
+        var city = Drive(SceneNames.CityGamePlay);
+
+        // dodging is most of what tires it: more than the seconds alone, and the city's traffic, which keeps to the lane limits, makes it swerve less
+        Assert.True(highway.PerSecond > 2f * tuning.FatiguePerSecond, $"highway: {highway}");
+        Assert.True(city.Swerves < highway.Swerves, $"city {city}, highway {highway}");
+        Assert.True(city.PerSecond < 0.9f * highway.PerSecond, $"city {city}, highway {highway}");
+    }
+
     private static byte[] Report(World world)
     {
         using var stream = new MemoryStream();
