@@ -122,7 +122,25 @@ public sealed class FrameRenderer : IDisposable
         // the warm-up switches targets, so it runs only where the window is the target
         bool offscreen = smooth && world.Rendering.MainCamera is { AntiAliasing: true } && smoothing.Valid;
         bool warmLit = false;
-        if (warm && PastFirstFrame(world.Scenes.LoadCount))
+        bool atLoad = world.Rendering.WarmUpAtLoad;
+        scene.WarmWithoutBudget = atLoad;
+        bool past = warm && PastFirstFrame(world.Scenes.LoadCount);
+        if (warm && atLoad)
+        {
+            // a level: everything at once from its first frame on (a light count new later, in the frame it appears)
+            while (scene.WarmDriver(offscreen))
+            {
+            }
+
+            if (!interfaceWarmed)
+            {
+                ui.WarmDriver();
+                interfaceWarmed = true;
+            }
+
+            warmLit = true;
+        }
+        else if (past)
         {
             // one warm-up a frame, none in a scene's first: each compiles several draw states on a
             // software rasterizer, about 300 ms together on a second start, all of it before the

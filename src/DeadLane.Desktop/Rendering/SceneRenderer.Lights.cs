@@ -22,6 +22,8 @@ public sealed partial class SceneRenderer
     private readonly Vector4[] candidateSpots = new Vector4[MaxCandidateLights];
     private readonly float[] candidateDistance = new float[MaxCandidateLights];
     private int candidateCount;
+    // point and spot lights of the scene, in view or not
+    private int sceneLightCount;
     private int lightDirs;
     private ulong usedLights = ulong.MaxValue;
 
@@ -30,6 +32,7 @@ public sealed partial class SceneRenderer
     {
         lightDirs = 0;
         candidateCount = 0;
+        sceneLightCount = 0;
         var lights = rs.Lights;
         for (int i = 0; i < lights.Count; i++)
         {
@@ -52,6 +55,7 @@ public sealed partial class SceneRenderer
                 continue;
             }
 
+            sceneLightCount++;
             float range = MathF.Max(1e-3f, l.Range);
             if (!frustum.TouchesSphere(l.Position, range))
             {

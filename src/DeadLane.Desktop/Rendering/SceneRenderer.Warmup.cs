@@ -32,6 +32,12 @@ public sealed partial class SceneRenderer
     /// </summary>
     private const double WarmBudgetMs = 20;
 
+    /// <summary>
+    /// Set for a scene that warms at its load (<c>RenderSystem.WarmUpAtLoad</c>): the lit specks
+    /// take the frame they need, for as many point lights as the scene has, not only those in view.
+    /// </summary>
+    public bool WarmWithoutBudget { get; set; }
+
     /// <summary>Point lights warmed ahead whatever a scene shows: a flash, or two.</summary>
     private const int WarmPointLights = 2;
 
@@ -121,7 +127,7 @@ public sealed partial class SceneRenderer
     /// </summary>
     private void WarmLitDraws()
     {
-        int want = Math.Min(Math.Max(candidateCount, WarmPointLights), SceneShader.MaxPointLights);
+        int want = Math.Min(Math.Max(WarmWithoutBudget ? Math.Max(candidateCount, sceneLightCount) : candidateCount, WarmPointLights), SceneShader.MaxPointLights);
         int n = warmedPointLights[lightDirs];
         if (n > want || !hasWarmTarget)
         {
@@ -169,7 +175,7 @@ public sealed partial class SceneRenderer
                 SetWarmLights(n);
             }
 
-            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= WarmBudgetMs)
+            if (!WarmWithoutBudget && Stopwatch.GetElapsedTime(start).TotalMilliseconds >= WarmBudgetMs)
             {
                 break;
             }

@@ -411,6 +411,7 @@ public static class WindowHost
                 AudioOutput.DeliveredFrames)
             {
                 WholeFrameMsMax = stats.WorstFrameMs,
+                RunFrameMsMax = stats.WorstRunFrameMs,
                 FirstFrameMs = firstFrameMs,
                 HudFps = options.HudBlocks > 0 ? (Fps(stats.WithInterface), Fps(stats.WithoutInterface)) : null,
                 HudCpuMs = options.HudBlocks > 0 ? stats.CpuMsPerFrame : null,

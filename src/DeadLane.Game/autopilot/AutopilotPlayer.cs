@@ -29,9 +29,9 @@ public sealed partial class AutopilotPlayer : IInputSource
     private readonly Random random;
 
     // room for a crowd, so the bot's busiest look at the road grows nothing in a run
-    private readonly List<SmartZombieController> boarders = new(64);
-    private readonly List<NormalZombieController> walkers = new(64);
-    private readonly List<Car> traffic = new(64);
+    private readonly List<SmartZombieController> boarders = new(Roster<SmartZombieController>.Room);
+    private readonly List<NormalZombieController> walkers = new(Roster<NormalZombieController>.Room);
+    private readonly List<Car> traffic = new(Roster<Car>.Room);
     private readonly float[] gunReady = new float[4];
     private readonly List<Key> keysToRelease = new(16);
     private int seenLoads = -1;

@@ -10,6 +10,9 @@ public readonly record struct WindowFigures(double RenderFpsMean, double WholeFr
     /// <summary>The longest whole frame after the first second.</summary>
     public double WholeFrameMsMax { get; init; }
 
+    /// <summary>The longest whole frame of a run being played, more than a second into that run.</summary>
+    public double RunFrameMsMax { get; init; }
+
     /// <summary>Milliseconds from the process's start until its first frame was drawn.</summary>
     public double FirstFrameMs { get; init; }
 
@@ -74,6 +77,7 @@ public static class RunReport
             w.WriteNumber("wholeFrameMsMean", Math.Round(f.WholeFrameMsMean, 4));
             w.WriteNumber("wholeFrameMsP99", Math.Round(f.WholeFrameMsP99, 4));
             w.WriteNumber("wholeFrameMsMax", Math.Round(f.WholeFrameMsMax, 4));
+            w.WriteNumber("runFrameMsMax", Math.Round(f.RunFrameMsMax, 4));
             w.WriteNumber("firstFrameMs", Math.Round(f.FirstFrameMs, 1));
             if (f.HudFps is { } hud)
             {

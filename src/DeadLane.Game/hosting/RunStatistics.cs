@@ -25,6 +25,7 @@ public sealed class RunStatistics
     private readonly long[] cpuFrames = new long[2];
     private long blockFrames;
     private long lastFrameAlloc;
+    private long runStartTicks;
     private bool lastRunFrame;
     private long runAllocBytes;
     private long allocatingRunFrames;
@@ -80,6 +81,12 @@ public sealed class RunStatistics
 
     /// <summary>The longest whole frame that ended more than a second after the first one (stalls, not start-up).</summary>
     public double WorstFrameMs { get; private set; }
+
+    /// <summary>
+    /// The longest whole frame of a run being played, more than a second into that run: what a
+    /// player feels as a stall, with the scene's load and the run's opening left out.
+    /// </summary>
+    public double WorstRunFrameMs { get; private set; }
 
     public double WallSeconds => Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
 
@@ -155,6 +162,15 @@ public sealed class RunStatistics
                 allocatingRunFrames++;
                 mostRunFrameBytes = Math.Max(mostRunFrameBytes, bytes);
             }
+        }
+
+        if (inRun && !lastRunFrame)
+        {
+            runStartTicks = now;
+        }
+        else if (inRun && lastFrameEndTicks != 0 && Stopwatch.GetElapsedTime(runStartTicks, now).TotalSeconds > 1.0)
+        {
+            WorstRunFrameMs = Math.Max(WorstRunFrameMs, Stopwatch.GetElapsedTime(lastFrameEndTicks, now).TotalMilliseconds);
         }
 
         lastFrameAlloc = allocated;

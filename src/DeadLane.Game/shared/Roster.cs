@@ -11,8 +11,10 @@ namespace DeadLane.Game.Shared;
 public sealed class Roster<T>
     where T : Component
 {
-    // room for a crowd of members, so the most at once grows nothing in a run
-    private readonly List<T> members = new(64);
+    /// <summary>Room for a crowd of members, so the most at once grows nothing in a run; lists a roster is copied into take as much.</summary>
+    public const int Room = 64;
+
+    private readonly List<T> members = new(Room);
 
     public int Count => members.Count;
 

@@ -61,6 +61,14 @@ public sealed class RenderSystem
 
     public bool FogEnabled => FogDensity > 0f;
 
+    /// <summary>
+    /// Whether a host that compiles draw states ahead does all of it in the scene's first frame:
+    /// for a scene whose later frames are play, where a stall is felt, and whose first frame a
+    /// load already makes long. Otherwise the work is spread over the first frames, so the
+    /// first one shows sooner.
+    /// </summary>
+    public bool WarmUpAtLoad { get; set; }
+
     /// <summary>Light that reaches every surface from everywhere, added to the lights' contribution.</summary>
     public Color AmbientColor { get; set; } = new(0.35f, 0.35f, 0.4f);
 

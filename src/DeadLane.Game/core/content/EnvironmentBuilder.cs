@@ -15,6 +15,8 @@ public static class EnvironmentBuilder
         rendering.SkyGroundColor = look.SkyGround;
         rendering.FogColor = look.Fog;
         rendering.FogDensity = look.FogDensity;
+        // a run's frames after its first are play: compile what it draws in the loading frame
+        rendering.WarmUpAtLoad = true;
 
         var sun = new GameObject("Sun");
         sun.Transform.LocalRotation = MathUtil.LookRotation(look.SunDirection);

@@ -15,8 +15,10 @@ public sealed class SlotAudit : Behaviour
 {
     public int EveryFrames = 15;
 
-    [NotCloned] private readonly List<SmartZombieController> zombies = [];
-    [NotCloned] private readonly List<GameObject> slots = [];
+    [NotCloned] private readonly List<SmartZombieController> zombies = new(Roster<SmartZombieController>.Room);
+    // room for every object of a vehicle, its wreck's pieces included, so the search grows nothing in a run
+    private const int VehicleObjectsRoom = 512;
+    [NotCloned] private readonly List<GameObject> slots = new(VehicleObjectsRoom);
     [NotCloned] private int countdown;
 
     protected override void OnAfterFrame()
