@@ -125,20 +125,34 @@ public sealed class RunRecorder
         }
 
         packingWarmed = true;
+        _ = Pack(new ReplayResult(0, 0, 0, RunLog.CauseCrash, 0, false, 0), [ReplayInput.EndFrame], 0).ToBytes();
+    }
+
+    // the replay of the run being recorded, with what it ended with (the warm-up packs a throwaway one the same way)
+    private ReplayFile Pack(ReplayResult result, byte[] inputBytes, int frames)
+    {
         var build = BuildIdentity.Current;
-        _ = new ReplayFile
+        return new ReplayFile
         {
             BuildVersion = build.Version,
             SimulationHash = build.SimulationHash,
             RecordedUtc = DateTime.UtcNow,
             Level = level,
+            Seed = world.Random.CurrentSeed,
+            Vehicle = Int(settings, ProfileKeys.VehicleIndex),
+            Gun = Int(settings, ProfileKeys.GunIndex),
+            NitroLevel = NitroLevelOf(settings),
+            Control = Int(settings, ProfileKeys.Control),
             Clock = clock,
+            ServicesBefore = servicesBefore,
+            Daily = dailyDate,
             Random = random,
             Settings = settings,
             Preferences = preferences,
-            Result = new ReplayResult(0, 0, 0, RunLog.CauseCrash, 0, false, 0),
-            Input = [ReplayInput.EndFrame],
-        }.ToBytes();
+            Frames = frames,
+            Result = result,
+            Input = inputBytes,
+        };
     }
 
     /// <summary>The frame about to run, with the input every source gave it.</summary>
@@ -177,28 +191,10 @@ public sealed class RunRecorder
         active = false;
         input.Finish();
         var row = log.Entries[settledBefore];
-        var build = BuildIdentity.Current;
-        Last = new ReplayFile
-        {
-            BuildVersion = build.Version,
-            SimulationHash = build.SimulationHash,
-            RecordedUtc = DateTime.UtcNow,
-            Level = level,
-            Seed = world.Random.CurrentSeed,
-            Vehicle = Int(settings, ProfileKeys.VehicleIndex),
-            Gun = Int(settings, ProfileKeys.GunIndex),
-            NitroLevel = NitroLevelOf(settings),
-            Control = Int(settings, ProfileKeys.Control),
-            Clock = clock,
-            ServicesBefore = servicesBefore,
-            Daily = dailyDate,
-            Random = random,
-            Settings = settings,
-            Preferences = preferences,
-            Frames = input.Frames,
-            Result = new ReplayResult(row.Kills, row.Cash, row.Distance, row.Cause, fingerprint.Final(world), bestBefore < row.Distance, world.Time.Total - clock.Total),
-            Input = input.Bytes.ToArray(),
-        };
+        Last = Pack(
+            new ReplayResult(row.Kills, row.Cash, row.Distance, row.Cause, fingerprint.Final(world), bestBefore < row.Distance, world.Time.Total - clock.Total),
+            input.Bytes.ToArray(),
+            input.Frames);
         LastPath = store?.Save(Last);
         WatchRequests.Of(world).LastRecorded = LastPath;
         WatchRequests.Of(world).History?.Add(new HistoryRun(Last.RecordedUtc, level, Last.Vehicle, row.Distance, row.Kills, row.Cash, Last.Result.Seconds));
